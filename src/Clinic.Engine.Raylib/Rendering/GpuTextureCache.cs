@@ -1,0 +1,105 @@
+using Raylib_cs;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Clinic.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of the engine's CPU textures, keyed by texture id. Painters create and rewrite
+/// textures while the game runs, so a copy is uploaded on first use, updated when the texture's
+/// version moved, and freed once its texture was collected or has not been drawn for a while.
+/// </summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    /// <summary>Frames a texture may go undrawn before its GPU copy is freed (about ten seconds).</summary>
+    private const int EvictAfterFrames = 600;
+    private const int SweepEveryFrames = 120;
+
+    private sealed class Entry
+    {
+        public required WeakReference<Texture2D> Source;
+        public uint GlId;
+        public int Version;
+        public int Width, Height;
+        public long LastUsedFrame;
+    }
+
+    private readonly Dictionary<int, Entry> entries = new();
+    private readonly List<int> doomed = new();
+    private byte[] scratch = Array.Empty<byte>();
+    private long frame;
+    private Texture2D? lastTexture;
+    private Entry? lastEntry;
+
+    public int Count => entries.Count;
+    public int UploadsThisFrame { get; private set; }
+
+    /// <summary>The GL texture to draw <paramref name="texture"/> with; the white texel when it is null.</summary>
+    public uint Resolve(Texture2D? texture)
+    {
+        if (texture is null) return Rlgl.GetTextureIdDefault();
+        Entry? e;
+        if (ReferenceEquals(texture, lastTexture)) e = lastEntry!;
+        else if (!entries.TryGetValue(texture.Id, out e))
+        {
+            e = new Entry { Source = new WeakReference<Texture2D>(texture), Width = texture.Width, Height = texture.Height, Version = texture.Version };
+            e.GlId = Upload(texture, 0);
+            entries.Add(texture.Id, e);
+        }
+        if (e.Version != texture.Version)
+        {
+            e.Version = texture.Version;
+            Upload(texture, e.GlId);
+        }
+        e.LastUsedFrame = frame;
+        lastTexture = texture;
+        lastEntry = e;
+        return e.GlId;
+    }
+
+    /// <summary>Called once the frame has been presented: frees copies nobody can draw any more.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        UploadsThisFrame = 0;
+        lastTexture = null;
+        lastEntry = null;
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (var (id, e) in entries)
+            if (!e.Source.TryGetTarget(out _) || frame - e.LastUsedFrame > EvictAfterFrames)
+                doomed.Add(id);
+        foreach (var id in doomed)
+        {
+            Rlgl.UnloadTexture(entries[id].GlId);
+            entries.Remove(id);
+        }
+        doomed.Clear();
+    }
+
+    private uint Upload(Texture2D texture, uint existing)
+    {
+        UploadsThisFrame++;
+        int bytes = texture.Width * texture.Height * 4;
+        if (scratch.Length < bytes) scratch = new byte[bytes];
+        Premultiply.Pixels(texture.Pixels, scratch.AsSpan(0, bytes));
+        fixed (byte* p = scratch)
+        {
+            if (existing != 0)
+            {
+                Rlgl.UpdateTexture(existing, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                return existing;
+            }
+            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+            return id;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Rlgl.UnloadTexture(e.GlId);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,100 @@
+namespace Clinic.Engine;
+
+/// <summary>
+/// Mixes every sounding voice into mono floats at 44,100 Hz, a frame's worth at a time (the fractional
+/// remainder carries over, so the sample count follows the unscaled clock exactly). Soft-clipped.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int SampleRate = 44100;
+
+    private readonly List<AudioSource> sources = new();
+    private float[] buffer = new float[4096];
+    private int lastCount;
+    private double carry;
+
+    public bool Muted { get; set; }
+    public long SamplesMixed { get; private set; }
+    public float LastPeak { get; private set; }
+
+    internal AudioMixer(Runtime runtime) { _ = runtime; }
+
+    internal void Register(Component c)
+    {
+        if (c is AudioSource s) sources.Add(s);
+    }
+
+    public ReadOnlySpan<float> LastFrame => buffer.AsSpan(0, lastCount);
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    /// <summary>Clip names of every voice sounding now, across all sources.</summary>
+    public List<string> SoundingClips()
+    {
+        var names = new List<string>();
+        foreach (var s in sources)
+            if (!s.Destroyed && s.isActiveAndEnabled) names.AddRange(s.SoundingClipNames());
+        return names;
+    }
+
+    internal void MixFrame(float unscaledDt)
+    {
+        sources.RemoveAll(static s => s.Destroyed);
+        double exact = unscaledDt * SampleRate + carry;
+        int count = (int)exact;
+        carry = exact - count;
+        if (count > buffer.Length) Array.Resize(ref buffer, Math.Max(count, buffer.Length * 2));
+        var outBuf = buffer.AsSpan(0, count);
+        outBuf.Clear();
+        foreach (var s in sources)
+        {
+            if (!s.isActiveAndEnabled) continue;
+            float vol = s.mute ? 0f : Math.Max(0f, s.volume);
+            float pitch = s.pitch <= 0 ? 0.0001f : s.pitch;
+            if (s.Main != null && !s.Main.Paused)
+            {
+                if (!MixVoice(s.Main, outBuf, vol, pitch, s.loop)) s.Main = null;
+            }
+            for (int i = s.OneShots.Count - 1; i >= 0; i--)
+                if (!MixVoice(s.OneShots[i], outBuf, vol * s.OneShots[i].Scale, pitch, false)) s.OneShots.RemoveAt(i);
+        }
+        float peak = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float x = outBuf[i];
+            // Soft limiter: transparent below 0.8, rounds off above so overlapping voices never wrap.
+            float ax = MathF.Abs(x);
+            if (ax > 0.8f) x = MathF.Sign(x) * (0.8f + 0.2f * MathF.Tanh((ax - 0.8f) / 0.2f));
+            if (Muted) x = 0;
+            outBuf[i] = x;
+            if (MathF.Abs(x) > peak) peak = MathF.Abs(x);
+        }
+        LastPeak = peak;
+        lastCount = count;
+        SamplesMixed += count;
+    }
+
+    /// <summary>Adds a voice into the buffer; returns false when it reached its end.</summary>
+    private static bool MixVoice(AudioSource.Voice v, Span<float> output, float volume, float pitch, bool loop)
+    {
+        var data = v.Clip.Samples;
+        if (data.Length == 0) return false;
+        double step = pitch * v.Clip.Frequency / (double)SampleRate;
+        double pos = v.Position;
+        for (int i = 0; i < output.Length; i++)
+        {
+            if (pos >= data.Length)
+            {
+                if (!loop) { v.Position = pos; return false; }
+                pos -= data.Length;
+            }
+            int i0 = (int)pos;
+            int i1 = i0 + 1 < data.Length ? i0 + 1 : (loop ? 0 : i0);
+            float f = (float)(pos - i0);
+            output[i] += (data[i0] + (data[i1] - data[i0]) * f) * volume;
+            pos += step;
+        }
+        v.Position = pos;
+        return true;
+    }
+}

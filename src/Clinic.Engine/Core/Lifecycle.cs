@@ -1,0 +1,284 @@
+using System.Reflection;
+
+namespace Clinic.Engine;
+
+/// <summary>
+/// Runs the wake / enable / start / disable / destroy callbacks and keeps the per-frame callback lists.
+/// Objects built by a scene or template stay dormant until the build returns, then wake in creation order.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime runtime;
+    private int buildDepth;
+    private readonly List<SceneObject> built = new();
+    private readonly List<Component> pendingStart = new();
+    private int creationCounter;
+
+    internal readonly ComponentList Updaters = new();
+    internal readonly ComponentList FixedUpdaters = new();
+    internal readonly ComponentList LateUpdaters = new();
+    internal readonly List<Component> All = new();
+
+    public Lifecycle(Runtime runtime) { this.runtime = runtime; }
+
+    public bool Building => buildDepth > 0;
+
+    public void OnObjectCreated(SceneObject obj)
+    {
+        if (buildDepth > 0) built.Add(obj);
+        else obj.MarkLive();
+    }
+
+    /// <summary>Runs a builder with wake-ups held back, then wakes what it made.</summary>
+    public SceneObject BuildDeferred(Func<SceneObject> build)
+    {
+        SceneObject root;
+        buildDepth++;
+        try { root = build(); }
+        finally { buildDepth--; }
+        if (buildDepth == 0) WakeBuilt(0);
+        return root;
+    }
+
+    public void BuildScene(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        finally { buildDepth--; }
+        if (buildDepth == 0) WakeBuilt(0);
+    }
+
+    private void WakeBuilt(int from)
+    {
+        var objects = built.GetRange(from, built.Count - from);
+        built.RemoveRange(from, built.Count - from);
+        foreach (var o in objects) o.MarkLive();
+        foreach (var o in objects)
+        {
+            if (o.Destroyed || !o.activeInHierarchy || o.LastActiveState) continue;
+            o.LastActiveState = true;
+            ActivateComponents(o);
+        }
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        c.CreationIndex = creationCounter++;
+        All.Add(c);
+        runtime.Render.Register(c);
+        runtime.Physics.Register(c);
+        runtime.Audio.Register(c);
+        var flags = TypeFlags.Of(c.GetType());
+        if (flags.HasUpdate) Updaters.Add(c);
+        if (flags.HasFixedUpdate) FixedUpdaters.Add(c);
+        if (flags.HasLateUpdate) LateUpdaters.Add(c);
+        var o = c.gameObject;
+        if (o.Live && o.activeInHierarchy)
+        {
+            o.LastActiveState = true;
+            Activate(c);
+        }
+    }
+
+    private void ActivateComponents(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!o.activeInHierarchy) return; // a callback deactivated it again
+            Activate(list[i]);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+            if (c.Destroyed || !c.gameObject.activeInHierarchy) return;
+        }
+        if (c.enabled && !c.EnabledState)
+        {
+            c.EnabledState = true;
+            if (!c.Started) pendingStart.Add(c);
+            c.OnEnable();
+        }
+    }
+
+    private static void Deactivate(Component c)
+    {
+        if (!c.EnabledState) return;
+        c.EnabledState = false;
+        c.OnDisable();
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        var o = c.gameObject;
+        if (!o.Live || !o.activeInHierarchy) return;
+        if (c.enabled) Activate(c);
+        else Deactivate(c);
+    }
+
+    /// <summary>Propagates a change of an object's active state (or parent) to its subtree.</summary>
+    public void ActivationChanged(SceneObject obj, bool wasActive)
+    {
+        if (!obj.Live) return;
+        bool now = obj.activeInHierarchy;
+        if (now == wasActive) return;
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        foreach (var o in subtree)
+        {
+            if (o.Destroyed) continue;
+            bool active = o.activeInHierarchy;
+            if (active == o.LastActiveState) continue;
+            o.LastActiveState = active;
+            if (active) ActivateComponents(o);
+            else
+            {
+                runtime.Routines.StopAllOn(o);
+                var list = o.Components;
+                for (int i = 0; i < list.Count; i++) Deactivate(list[i]);
+            }
+        }
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        var children = o.transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
+    }
+
+    public void DestroyObject(SceneObject obj)
+    {
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        foreach (var o in subtree)
+        {
+            if (o.Destroyed) continue;
+            runtime.Routines.StopAllOn(o);
+            foreach (var c in o.Components.ToArray()) Deactivate(c);
+        }
+        foreach (var o in subtree)
+        {
+            if (o.Destroyed) continue;
+            o.MarkDestroyed();
+            o.LastActiveState = false;
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Destroyed) continue;
+                c.Destroyed = true;
+                runtime.Invokes.Cancel(c, null);
+                if (c.Awoken) c.OnDestroy();
+            }
+        }
+        var parent = obj.transform.parent;
+        if (parent != null) parent.Children.Remove(obj.transform);
+        else runtime.Roots.Remove(obj);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        Deactivate(c);
+        c.Destroyed = true;
+        runtime.Invokes.Cancel(c, null);
+        runtime.Routines.StopAll(c);
+        if (c.Awoken) c.OnDestroy();
+        c.gameObject.DetachComponent(c);
+    }
+
+    /// <summary>Calls Start on every pending component that is active and enabled now.</summary>
+    public void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Destroyed || c.Started) continue;
+            if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    public void RunUpdates(ComponentList list, int phase)
+    {
+        int count = list.Count;
+        var items = list.Items;
+        for (int i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (c == null) continue;
+            if (c.Destroyed) { list.RemoveAt(i); continue; }
+            if (!c.Started || !c.EnabledState) continue;
+            switch (phase)
+            {
+                case 0: c.Update(); break;
+                case 1: c.FixedUpdate(); break;
+                default: c.LateUpdate(); break;
+            }
+        }
+        list.Compact();
+    }
+
+    public void Forget(Component c) => All.Remove(c);
+
+    public void PruneDestroyed()
+    {
+        if (All.Count > 0 && All.Count % 64 == 0) All.RemoveAll(c => c.Destroyed);
+    }
+
+    private readonly record struct TypeFlags(bool HasUpdate, bool HasFixedUpdate, bool HasLateUpdate)
+    {
+        private static readonly Dictionary<Type, TypeFlags> cache = new();
+
+        public static TypeFlags Of(Type t)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue(t, out var f)) return f;
+                f = new TypeFlags(Overrides(t, "Update"), Overrides(t, "FixedUpdate"), Overrides(t, "LateUpdate"));
+                cache[t] = f;
+                return f;
+            }
+        }
+
+        private static bool Overrides(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+    }
+}
+
+/// <summary>A list that tolerates removal during iteration: removed slots become null and are compacted afterwards.</summary>
+internal sealed class ComponentList
+{
+    public Component?[] Items = new Component?[64];
+    public int Count;
+    private bool holes;
+
+    public void Add(Component c)
+    {
+        if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        Items[Count++] = c;
+    }
+
+    public void RemoveAt(int i) { Items[i] = null; holes = true; }
+
+    public void Compact()
+    {
+        if (!holes) return;
+        int w = 0;
+        for (int r = 0; r < Count; r++)
+            if (Items[r] != null) Items[w++] = Items[r];
+        for (int i = w; i < Count; i++) Items[i] = null;
+        Count = w;
+        holes = false;
+    }
+}

@@ -1,0 +1,174 @@
+namespace Clinic.Engine;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder for the store and other files; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+    public ILog Log { get; init; } = new ConsoleLog();
+    public IAppServices Services { get; init; } = new RecordingAppServices();
+    public IReadOnlyList<SceneDefinition> Scenes { get; init; } = Array.Empty<SceneDefinition>();
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    /// <summary>When true the mixer produces silence (the voices still advance).</summary>
+    public bool Mute { get; init; }
+}
+
+/// <summary>
+/// The engine: objects, the frame loop and every subsystem. One frame, in order:
+/// input; pending starts; pointer events; fixed physics steps (fixed updates, then trigger contacts);
+/// updates; delayed calls and timers; routines; tweens; late updates; destroyed-object chores;
+/// scene load requested this frame; texture commits and the draw list; audio mix; store flush.
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic] private static Runtime? threadCurrent;
+    private static Runtime? globalCurrent;
+
+    /// <summary>The runtime the static facades use: the newest one created on this thread, else the newest anywhere.</summary>
+    public static Runtime? Current => threadCurrent ?? globalCurrent;
+
+    public TimeState Time { get; } = new();
+    public InputSnapshot Input { get; } = new();
+    public ILog Log { get; }
+    public IAppServices Services { get; }
+    public KeyValueStore Store { get; }
+    public DrawList DrawList { get; } = new();
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public string? DataDirectory { get; }
+
+    internal readonly List<SceneObject> Roots = new();
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineRunner Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal TimerQueue Timers { get; }
+    internal SceneLoader Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public PointerEventSystem Pointer { get; }
+    public RenderSystem Render { get; }
+    public AudioMixer Audio { get; }
+
+    internal event Action? Quitting;
+    private float fixedAccumulator;
+    private bool shutDown;
+
+    public Runtime(RuntimeOptions options)
+    {
+        threadCurrent = this;
+        globalCurrent = this;
+        Log = options.Log;
+        Services = options.Services;
+        DataDirectory = options.DataDirectory;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Invokes = new InvokeScheduler(this);
+        Timers = new TimerQueue(this);
+        Scenes = new SceneLoader(this, options.Scenes);
+        Store = new KeyValueStore(options.DataDirectory, Log);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Pointer = new PointerEventSystem(this);
+        Render = new RenderSystem(this);
+        Audio = new AudioMixer(this) { Muted = options.Mute };
+    }
+
+    /// <summary>Makes this runtime the one the static facades use on the calling thread.</summary>
+    public void MakeCurrent()
+    {
+        threadCurrent = this;
+        globalCurrent = this;
+    }
+
+    public string ActiveSceneName => Scenes.ActiveName;
+    public int ActiveSceneIndex => Scenes.ActiveIndex;
+    public IReadOnlyList<SceneObject> RootObjects => Roots;
+
+    /// <summary>Loads the first scene at once (before any frame).</summary>
+    public void Start(int firstSceneIndex = 0)
+    {
+        MakeCurrent();
+        if (Scenes.Count > 0) Scenes.LoadNow(firstSceneIndex);
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> unscaled seconds with this frame's input.</summary>
+    public void RunFrame(float deltaSeconds, InputSnapshot input)
+    {
+        MakeCurrent();
+        Time.Advance(deltaSeconds);
+        Input.CopyFrom(input);
+
+        Lifecycle.RunPendingStarts();
+        Pointer.Process();
+
+        fixedAccumulator += Time.deltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= Time.fixedDeltaTime - 1e-6f && steps < 8)
+        {
+            fixedAccumulator -= Time.fixedDeltaTime;
+            steps++;
+            Lifecycle.RunUpdates(Lifecycle.FixedUpdaters, 1);
+            Physics.Step();
+        }
+        if (steps == 8) fixedAccumulator = 0;
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates(Lifecycle.Updaters, 0);
+        Invokes.Tick();
+        Timers.Tick();
+        Routines.Tick();
+        Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        Lifecycle.RunUpdates(Lifecycle.LateUpdaters, 2);
+        Lifecycle.PruneDestroyed();
+
+        Scenes.ApplyRequest();
+
+        Render.BuildDrawList(DrawList);
+        Audio.MixFrame(Time.unscaledDeltaTime);
+        Store.FlushIfDirty();
+    }
+
+    public void RequestQuit()
+    {
+        QuitRequested = true;
+        Services.Quit();
+    }
+
+    /// <summary>Application quit: quit callbacks run, then the store is saved. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        MakeCurrent();
+        foreach (var c in Lifecycle.All.ToArray())
+            if (!c.Destroyed) c.OnApplicationQuit();
+        Quitting?.Invoke();
+        Store.Save();
+    }
+
+    /// <summary>Mixed audio of the last frame: mono floats at 44,100 Hz.</summary>
+    public ReadOnlySpan<float> AudioFrame => Audio.LastFrame;
+
+    /// <summary>Live objects of every loaded scene, depth first (for tests and tools).</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = Roots.Count - 1; i >= 0; i--) stack.Push(Roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            var ch = o.transform.Children;
+            for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].gameObject);
+        }
+    }
+}

@@ -1,0 +1,94 @@
+namespace Clinic.Engine;
+
+public enum LogLevel { Debug, Info, Warning, Error }
+
+public interface ILog
+{
+    void Write(LogLevel level, string message);
+}
+
+public static class LogExtensions
+{
+    public static void Debug(this ILog log, string m) => log.Write(LogLevel.Debug, m);
+    public static void Info(this ILog log, string m) => log.Write(LogLevel.Info, m);
+    public static void Warn(this ILog log, string m) => log.Write(LogLevel.Warning, m);
+    public static void Error(this ILog log, string m) => log.Write(LogLevel.Error, m);
+}
+
+/// <summary>Keeps every line in memory; tests read what was logged.</summary>
+public sealed class MemoryLog : ILog
+{
+    private readonly List<(LogLevel, string)> lines = new();
+    public ILog? Forward { get; init; }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (lines) lines.Add((level, message));
+        Forward?.Write(level, message);
+    }
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines { get { lock (lines) return lines.ToArray(); } }
+    public bool Contains(string text) { lock (lines) return lines.Exists(l => l.Item2.Contains(text, StringComparison.Ordinal)); }
+}
+
+public sealed class ConsoleLog : ILog
+{
+    public LogLevel Minimum { get; init; } = LogLevel.Info;
+    public void Write(LogLevel level, string message)
+    {
+        if (level < Minimum) return;
+        var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
+        if (level >= LogLevel.Warning) Console.Error.WriteLine(line); else Console.WriteLine(line);
+    }
+}
+
+/// <summary>What the application's surroundings provide: links, quitting, identity, reachability.</summary>
+public interface IAppServices
+{
+    /// <summary>Opens an http or https address with the user's browser. Never runs a shell.</summary>
+    void OpenUrl(Uri url);
+    void Quit();
+    string ApplicationId { get; }
+    bool InternetReachable { get; }
+}
+
+/// <summary>Services for tests and headless runs: remembers opened links and quit requests.</summary>
+public sealed class RecordingAppServices : IAppServices
+{
+    public List<Uri> OpenedUrls { get; } = new();
+    public int QuitRequests { get; private set; }
+    public string ApplicationId { get; init; } = "com.clinic.game";
+    public bool InternetReachable { get; set; } = true;
+    public void OpenUrl(Uri url) => OpenedUrls.Add(url);
+    public void Quit() => QuitRequests++;
+}
+
+/// <summary>Static access to the application services and the application-quit event.</summary>
+public static class App
+{
+    private static Runtime R => Runtime.Current!;
+
+    /// <summary>Opens the address when it is an absolute http or https URL; anything else is refused and logged.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            R.Log.Warn($"refused to open '{url}': only http and https addresses are opened");
+            return false;
+        }
+        R.Services.OpenUrl(uri);
+        return true;
+    }
+
+    public static void Quit() => R.RequestQuit();
+    public static string identifier => R.Services.ApplicationId;
+    public static bool internetReachable => R.Services.InternetReachable;
+    public static ILog Log => R.Log;
+
+    /// <summary>Raised once when the application quits, before the store is flushed.</summary>
+    public static event Action? quitting
+    {
+        add => R.Quitting += value;
+        remove => R.Quitting -= value;
+    }
+}

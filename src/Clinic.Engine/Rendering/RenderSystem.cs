@@ -1,0 +1,330 @@
+using System.Numerics;
+
+namespace Clinic.Engine;
+
+/// <summary>Something drawn in screen space after the world (a UI canvas). Lower <see cref="overlayOrder"/> first.</summary>
+public abstract class OverlayRenderer : Component
+{
+    public int overlayOrder;
+    internal protected abstract void EmitOverlay(RenderContext context);
+}
+
+/// <summary>
+/// Turns the live renderers into the frame's draw list: world renderers by sorting order through the main
+/// camera, then overlays. Keeps its buffers between frames so a steady frame allocates nothing.
+/// </summary>
+public sealed class RenderSystem
+{
+    private readonly Runtime runtime;
+    private readonly List<Renderer> renderers = new();
+    private readonly List<OverlayRenderer> overlays = new();
+    private readonly List<SpriteMask> masks = new();
+    private Renderer[] sortBuffer = new Renderer[256];
+    private OverlayRenderer[] overlayBuffer = new OverlayRenderer[16];
+    private readonly RenderContext context;
+    private static readonly RendererOrder rendererOrder = new();
+    private static readonly OverlayOrder overlayOrderComparer = new();
+
+    internal RenderSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        context = new RenderContext(this);
+    }
+
+    internal void Register(Component c)
+    {
+        switch (c)
+        {
+            case Renderer r: renderers.Add(r); break;
+            case OverlayRenderer o: overlays.Add(o); break;
+            case SpriteMask m: masks.Add(m); break;
+        }
+    }
+
+    internal List<SpriteMask> Masks => masks;
+
+    public void BuildDrawList(DrawList list)
+    {
+        list.Clear();
+        list.ScreenWidth = runtime.ScreenWidth;
+        list.ScreenHeight = runtime.ScreenHeight;
+        var cam = Camera.mainCamera;
+        list.ClearColor = cam?.backgroundColor ?? Color.Black;
+        Prune();
+
+        context.Begin(list, cam, runtime.ScreenWidth, runtime.ScreenHeight);
+        if (cam != null)
+        {
+            int n = 0;
+            foreach (var r in renderers)
+            {
+                if (!r.isActiveAndEnabled) continue;
+                if (n == sortBuffer.Length) Array.Resize(ref sortBuffer, n * 2);
+                sortBuffer[n++] = r;
+            }
+            Array.Sort(sortBuffer, 0, n, rendererOrder);
+            for (int i = 0; i < n; i++) { sortBuffer[i].Emit(context); sortBuffer[i] = null!; }
+        }
+
+        int k = 0;
+        foreach (var o in overlays)
+        {
+            if (!o.isActiveAndEnabled) continue;
+            if (k == overlayBuffer.Length) Array.Resize(ref overlayBuffer, k * 2);
+            overlayBuffer[k++] = o;
+        }
+        Array.Sort(overlayBuffer, 0, k, overlayOrderComparer);
+        for (int i = 0; i < k; i++) { overlayBuffer[i].EmitOverlay(context); overlayBuffer[i] = null!; }
+    }
+
+    private void Prune()
+    {
+        renderers.RemoveAll(static r => r.Destroyed);
+        overlays.RemoveAll(static o => o.Destroyed);
+        masks.RemoveAll(static m => m.Destroyed);
+    }
+
+    private sealed class RendererOrder : IComparer<Renderer>
+    {
+        public int Compare(Renderer? a, Renderer? b)
+        {
+            int c = a!.sortingOrder.CompareTo(b!.sortingOrder);
+            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+        }
+    }
+
+    private sealed class OverlayOrder : IComparer<OverlayRenderer>
+    {
+        public int Compare(OverlayRenderer? a, OverlayRenderer? b)
+        {
+            int c = a!.overlayOrder.CompareTo(b!.overlayOrder);
+            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+        }
+    }
+}
+
+/// <summary>Helpers that renderers use to write geometry into the draw list in screen pixels (origin top-left).</summary>
+public sealed class RenderContext
+{
+    private readonly RenderSystem system;
+    private readonly Dictionary<ulong, int> maskSets = new();
+    private DrawList list = null!;
+    private Matrix3x2 worldToScreen;
+    private readonly Vector2[] radialPoints = new Vector2[16];
+
+    internal RenderContext(RenderSystem system) { this.system = system; }
+
+    public DrawList List => list;
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    /// <summary>World to screen pixels, y down.</summary>
+    public Matrix3x2 WorldToScreen => worldToScreen;
+
+    internal void Begin(DrawList drawList, Camera? cam, int width, int height)
+    {
+        list = drawList;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        maskSets.Clear();
+        if (cam != null)
+        {
+            float ppu = cam.PixelsPerUnit;
+            var c = cam.transform.position;
+            worldToScreen = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(ppu, -ppu) *
+                            Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+        }
+        else worldToScreen = Matrix3x2.Identity;
+    }
+
+    public Vector2 ToScreen(Vector2 world) => Vector2.Transform(world, worldToScreen);
+
+    /// <summary>UV rectangle (u0, v0 top, u1, v1 bottom) of a sprite, mirrored as asked.</summary>
+    public static Vector4 UvOf(Sprite s, bool flipX = false, bool flipY = false)
+    {
+        var t = s.Texture;
+        float u0 = s.Rect.X / (float)t.Width, u1 = (s.Rect.X + s.Rect.Width) / (float)t.Width;
+        float v0 = s.Rect.Y / (float)t.Height, v1 = (s.Rect.Y + s.Rect.Height) / (float)t.Height;
+        if (flipX) (u0, u1) = (u1, u0);
+        if (flipY) (v0, v1) = (v1, v0);
+        return new Vector4(u0, v0, u1, v1);
+    }
+
+    public static (Vector2 min, Vector2 max) BoundsOf(Vector2 localMin, Vector2 localMax, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(localMin, m);
+        var b = Vector2.Transform(new Vector2(localMax.X, localMin.Y), m);
+        var c = Vector2.Transform(localMax, m);
+        var d = Vector2.Transform(new Vector2(localMin.X, localMax.Y), m);
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    public void EmitSprite(Sprite s, Matrix3x2 localToWorld, Color color, bool flipX, bool flipY, Renderer? r)
+    {
+        s.Texture.CommitFrame();
+        ref var item = ref EmitRect(s.Texture, UvOf(s, flipX, flipY), s.LocalMin, s.LocalMax, localToWorld * worldToScreen, color.Pack());
+        ApplyMask(ref item, r);
+    }
+
+    /// <summary>A textured rectangle from local corners through a local-to-screen matrix.</summary>
+    public ref DrawItem EmitRect(Texture2D? tex, Vector4 uv, Vector2 localMin, Vector2 localMax, Matrix3x2 localToScreen, uint color)
+    {
+        var tl = Vector2.Transform(new Vector2(localMin.X, localMax.Y), localToScreen);
+        var tr = Vector2.Transform(localMax, localToScreen);
+        var br = Vector2.Transform(new Vector2(localMax.X, localMin.Y), localToScreen);
+        var bl = Vector2.Transform(localMin, localToScreen);
+        return ref list.AddQuad(tex, tl, tr, br, bl, uv.X, uv.Y, uv.Z, uv.W, color);
+    }
+
+    /// <summary>The sprite with a sector of <paramref name="hiddenDegrees"/> hidden, clockwise from the top.</summary>
+    public void EmitSpriteRadial(Sprite s, Matrix3x2 localToWorld, Color color, bool flipX, bool flipY, float hiddenDegrees, Renderer? r)
+    {
+        float shown = 360f - Math.Clamp(hiddenDegrees, 0f, 360f);
+        if (shown <= 0f) return;
+        s.Texture.CommitFrame();
+        // The hidden part starts at the top and runs clockwise, so the shown part ends at the top.
+        float start = 90f + shown; // counter-clockwise angle (degrees) where the shown sector begins
+        ref var item = ref EmitRadial(s.Texture, UvOf(s, flipX, flipY), s.LocalMin, s.LocalMax, localToWorld * worldToScreen, color.Pack(), start, -shown);
+        ApplyMask(ref item, r);
+    }
+
+    /// <summary>
+    /// Draws the part of a rectangle inside a sector seen from its centre: from angle <paramref name="startDeg"/>
+    /// (counter-clockwise from +X) sweeping <paramref name="sweepDeg"/> (negative = clockwise).
+    /// </summary>
+    public ref DrawItem EmitRadial(Texture2D? tex, Vector4 uv, Vector2 localMin, Vector2 localMax, Matrix3x2 localToScreen, uint color, float startDeg, float sweepDeg)
+    {
+        sweepDeg = Math.Clamp(sweepDeg, -360f, 360f);
+        var center = (localMin + localMax) / 2;
+        // Break the sweep at the rectangle's corners so every fan triangle lies on one edge: exact, no sampling.
+        int n = 0;
+        radialPoints[n++] = new Vector2(startDeg, 0);
+        Span<float> corners = stackalloc float[4];
+        var half = (localMax - localMin) / 2;
+        float ca = MathF.Atan2(half.Y, half.X) * MathUtil.Rad2Deg;
+        corners[0] = ca; corners[1] = 180 - ca; corners[2] = 180 + ca; corners[3] = 360 - ca;
+        float dir = MathF.Sign(sweepDeg);
+        float total = MathF.Abs(sweepDeg);
+        Span<float> offsets = stackalloc float[8];
+        int m = 0;
+        for (int turn = 0; turn < 2; turn++)
+            foreach (var c in corners)
+            {
+                float off = dir > 0 ? MathUtil.NormalizeAngle(c - startDeg) : MathUtil.NormalizeAngle(startDeg - c);
+                off += turn * 360f;
+                if (off > 0 && off < total) offsets[m++] = off;
+            }
+        offsets[..m].Sort();
+        for (int i = 0; i < m; i++) radialPoints[n++] = new Vector2(startDeg + dir * offsets[i], 0);
+        radialPoints[n++] = new Vector2(startDeg + sweepDeg, 0);
+
+        int first = list.AllocVertices((n - 1) * 3);
+        var verts = list.Vertices;
+        var cs = Vector2.Transform(center, localToScreen);
+        var cuv = new Vector2((uv.X + uv.Z) / 2, (uv.Y + uv.W) / 2);
+        int w = first;
+        for (int i = 0; i < n - 1; i++)
+        {
+            var p0 = EdgePoint(center, half, radialPoints[i].X);
+            var p1 = EdgePoint(center, half, radialPoints[i + 1].X);
+            verts[w++] = new DrawVertex(cs.X, cs.Y, cuv.X, cuv.Y, color);
+            verts[w++] = Vert(p0, localMin, localMax, uv, localToScreen, color);
+            verts[w++] = Vert(p1, localMin, localMax, uv, localToScreen, color);
+        }
+        ref var item = ref list.AddItem();
+        item.Kind = DrawKind.Triangles;
+        item.Texture = tex;
+        item.FirstVertex = first;
+        item.VertexCount = (n - 1) * 3;
+        return ref item;
+    }
+
+    private static Vector2 EdgePoint(Vector2 center, Vector2 half, float deg)
+    {
+        float a = deg * MathUtil.Deg2Rad;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(d.X);
+        float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(d.Y);
+        return center + d * MathF.Min(tx, ty);
+    }
+
+    private static DrawVertex Vert(Vector2 local, Vector2 min, Vector2 max, Vector4 uv, Matrix3x2 m, uint color)
+    {
+        float fx = (local.X - min.X) / (max.X - min.X), fy = (local.Y - min.Y) / (max.Y - min.Y);
+        var s = Vector2.Transform(local, m);
+        return new DrawVertex(s.X, s.Y, uv.X + (uv.Z - uv.X) * fx, uv.W + (uv.Y - uv.W) * fy, color);
+    }
+
+    /// <summary>Triangles already in screen pixels (three vertices each).</summary>
+    public ref DrawItem EmitTriangles(Texture2D? tex, ReadOnlySpan<DrawVertex> screenVertices, Renderer? r)
+    {
+        tex?.CommitFrame();
+        int first = list.AllocVertices(screenVertices.Length);
+        screenVertices.CopyTo(list.Vertices.AsSpan(first));
+        ref var item = ref list.AddItem();
+        item.Kind = DrawKind.Triangles;
+        item.Texture = tex;
+        item.FirstVertex = first;
+        item.VertexCount = screenVertices.Length;
+        ApplyMask(ref item, r);
+        return ref item;
+    }
+
+    public void EmitText(string text, Vector4 box, float fontSize, TextAlign align, Color color)
+    {
+        ref var item = ref list.AddItem();
+        item.Kind = DrawKind.Text;
+        item.Text = text;
+        item.TextBox = box;
+        item.FontSize = fontSize;
+        item.Align = align;
+        item.TextColor = color.Pack();
+    }
+
+    /// <summary>Sets the mask of a just-written item from its renderer's interaction and the active masks.</summary>
+    public void ApplyMask(ref DrawItem item, Renderer? r)
+    {
+        if (r == null || r.maskInteraction == SpriteMaskInteraction.None) return;
+        ulong bits = 0;
+        var masks = system.Masks;
+        for (int i = 0; i < masks.Count && i < 64; i++)
+        {
+            var m = masks[i];
+            if (m.sprite != null && m.isActiveAndEnabled && m.AppliesTo(r.sortingOrder)) bits |= 1UL << i;
+        }
+        item.Mask = r.maskInteraction;
+        if (!maskSets.TryGetValue(bits, out int set))
+        {
+            int firstShape = list.MaskShapeCount;
+            for (int i = 0; i < masks.Count && i < 64; i++)
+            {
+                if ((bits & (1UL << i)) == 0) continue;
+                var m = masks[i];
+                var s = m.sprite!;
+                s.Texture.CommitFrame();
+                var mtx = m.transform.localToWorldMatrix * worldToScreen;
+                var tl = Vector2.Transform(new Vector2(s.LocalMin.X, s.LocalMax.Y), mtx);
+                var tr = Vector2.Transform(s.LocalMax, mtx);
+                var br = Vector2.Transform(new Vector2(s.LocalMax.X, s.LocalMin.Y), mtx);
+                var bl = Vector2.Transform(s.LocalMin, mtx);
+                var uv = UvOf(s);
+                int v = list.AllocVertices(6);
+                var vs = list.Vertices;
+                uint white = 0xFFFFFFFF;
+                vs[v] = new DrawVertex(tl.X, tl.Y, uv.X, uv.Y, white);
+                vs[v + 1] = new DrawVertex(bl.X, bl.Y, uv.X, uv.W, white);
+                vs[v + 2] = new DrawVertex(br.X, br.Y, uv.Z, uv.W, white);
+                vs[v + 3] = new DrawVertex(tl.X, tl.Y, uv.X, uv.Y, white);
+                vs[v + 4] = new DrawVertex(br.X, br.Y, uv.Z, uv.W, white);
+                vs[v + 5] = new DrawVertex(tr.X, tr.Y, uv.Z, uv.Y, white);
+                ref var shape = ref list.AddMaskShape();
+                shape.Texture = s.Texture;
+                shape.FirstVertex = v;
+                shape.VertexCount = 6;
+                shape.AlphaCutoff = m.alphaCutoff;
+            }
+            set = list.AddMaskSet(firstShape, list.MaskShapeCount - firstShape);
+            maskSets[bits] = set;
+        }
+        item.MaskSet = set;
+    }
+}

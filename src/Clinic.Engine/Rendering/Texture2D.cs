@@ -1,0 +1,70 @@
+namespace Clinic.Engine;
+
+/// <summary>
+/// An RGBA8 texture whose pixels live on the CPU. Rows are stored top row first; texel (x, y) has
+/// y = 0 at the top. Hosts upload it and upload again when <see cref="Version"/> changes, which
+/// <see cref="Apply"/> bumps at most once per frame no matter how often it is called.
+/// Sampling is bilinear with clamped edges and no mipmaps.
+/// </summary>
+public sealed class Texture2D
+{
+    private static int nextId;
+
+    public int Id { get; } = Interlocked.Increment(ref nextId);
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>RGBA bytes, straight (not premultiplied) alpha, <c>Width * Height * 4</c> long.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Changes when pixels were applied; a host re-uploads when it differs from what it has.</summary>
+    public int Version { get; private set; }
+    private bool dirty;
+
+    public Texture2D(int width, int height, string name = "texture", byte[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        Width = width;
+        Height = height;
+        Name = name;
+        Pixels = pixels ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size does not match the texture size", nameof(pixels));
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        int i = (y * Width + x) * 4;
+        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+
+    public byte GetAlpha(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        uint p = c.Pack();
+        int i = (y * Width + x) * 4;
+        Pixels[i] = (byte)p; Pixels[i + 1] = (byte)(p >> 8); Pixels[i + 2] = (byte)(p >> 16); Pixels[i + 3] = (byte)(p >> 24);
+    }
+
+    public void Fill(Color c)
+    {
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                SetPixel(x, y, c);
+    }
+
+    /// <summary>Marks the pixels as changed; the version moves once per frame at most.</summary>
+    public void Apply() => dirty = true;
+
+    /// <summary>Called by the runtime once per frame before the draw list is made.</summary>
+    internal void CommitFrame()
+    {
+        if (!dirty) return;
+        dirty = false;
+        Version++;
+    }
+
+    internal bool IsDirty => dirty;
+}
