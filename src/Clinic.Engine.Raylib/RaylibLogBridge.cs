@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Clinic.Engine.Raylib;
 
@@ -36,10 +34,10 @@ internal static unsafe class RaylibLogBridge
         {
             var log = target;
             if (log is null || quietDepth > 0) return;
-            var lvl = level >= (int)TraceLogLevel.Error ? LogLevel.Error
-                : level == (int)TraceLogLevel.Warning ? LogLevel.Warning
+            var lvl = level >= (int)RlTraceLogLevel.Error ? LogLevel.Error
+                : level == (int)RlTraceLogLevel.Warning ? LogLevel.Warning
                 : LogLevel.Debug;
-            log.Write(lvl, "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
+            log.Write(lvl, "raylib: " + RlLogging.GetLogMessage((IntPtr)text, (IntPtr)args));
         }
         catch
         {

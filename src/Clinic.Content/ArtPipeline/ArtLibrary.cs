@@ -14,7 +14,7 @@ namespace Clinic.Content.ArtPipeline;
 public sealed class ArtLibrary
 {
     /// <summary>Art pixels per world unit: an SVG 800 px wide is an 8-unit sprite.</summary>
-    public const float PixelsPerUnit = 100f;
+    public const float PixelsPerUnit = GameFrame.PixelsPerUnit;
 
     private const string ResourcePrefix = "Art/";
 

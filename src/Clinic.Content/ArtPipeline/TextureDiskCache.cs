@@ -21,11 +21,7 @@ internal sealed class TextureDiskCache
 
     private readonly string directory;
 
-    public TextureDiskCache(string directory)
-    {
-        this.directory = directory;
-        Directory.CreateDirectory(directory);
-    }
+    public TextureDiskCache(string directory) => this.directory = directory;
 
     public static string KeyFor(string svgText, float scale)
     {
@@ -65,6 +61,7 @@ internal sealed class TextureDiskCache
         BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(16), Checksum(texture.Pixels));
         try
         {
+            Directory.CreateDirectory(directory);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);

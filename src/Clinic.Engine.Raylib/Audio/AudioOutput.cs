@@ -1,5 +1,3 @@
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Clinic.Engine.Raylib;
 
@@ -17,7 +15,7 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     private readonly SampleRing queue = new(ChunkFrames * 8);
     private readonly float[] chunk = new float[ChunkFrames];
-    private AudioStream stream;
+    private RlAudioStream stream;
     private bool deviceOpen;
     private int framesWaited;
 
@@ -28,14 +26,15 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         try
         {
+            AlsaQuiet.Install();
             using (RaylibLogBridge.Quiet())
                 RL.InitAudioDevice();
-            deviceOpen = true;
             if (!RL.IsAudioDeviceReady())
             {
                 log.Warn("audio: no output device could be opened; the game runs silent");
                 return false;
             }
+            deviceOpen = true;
             RL.SetAudioStreamBufferSizeDefault(ChunkFrames);
             stream = RL.LoadAudioStream(SampleRate, 32, 1);
             if (!RL.IsAudioStreamValid(stream))

@@ -1,5 +1,3 @@
-using Raylib_cs;
-using Rlgl = Raylib_cs.Rlgl;
 
 namespace Clinic.Engine.Raylib;
 
@@ -85,10 +83,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             if (existing != 0)
             {
-                Rlgl.UpdateTexture(existing, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                Rlgl.UpdateTexture(existing, 0, 0, texture.Width, texture.Height, RlPixelFormat.UncompressedR8G8B8A8, p);
                 return existing;
             }
-            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, RlPixelFormat.UncompressedR8G8B8A8, 1);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);

@@ -21,11 +21,10 @@ public sealed class RuntimeOptions
 /// </summary>
 public sealed class Runtime
 {
-    [ThreadStatic] private static Runtime? threadCurrent;
-    private static Runtime? globalCurrent;
+    private static Runtime? current;
 
-    /// <summary>The runtime the static facades use: the newest one created on this thread, else the newest anywhere.</summary>
-    public static Runtime? Current => threadCurrent ?? globalCurrent;
+    /// <summary>The runtime the static facades use: the newest one, or the one that last ran a frame.</summary>
+    public static Runtime? Current => current;
 
     public TimeState Time { get; } = new();
     public InputSnapshot Input { get; } = new();
@@ -53,11 +52,15 @@ public sealed class Runtime
     internal event Action? Quitting;
     private float fixedAccumulator;
     private bool shutDown;
+    private bool disposed;
 
     public Runtime(RuntimeOptions options)
     {
-        threadCurrent = this;
-        globalCurrent = this;
+        // One game at a time: a runtime left behind (a finished test) is torn down so its objects stop
+        // listening to process-wide events before this one's objects wake.
+        var previous = Current;
+        if (previous != null && !previous.disposed) previous.Dispose();
+        current = this;
         Log = options.Log;
         Services = options.Services;
         DataDirectory = options.DataDirectory;
@@ -76,12 +79,8 @@ public sealed class Runtime
         Audio = new AudioMixer(this) { Muted = options.Mute };
     }
 
-    /// <summary>Makes this runtime the one the static facades use on the calling thread.</summary>
-    public void MakeCurrent()
-    {
-        threadCurrent = this;
-        globalCurrent = this;
-    }
+    /// <summary>Makes this runtime the one the static facades use.</summary>
+    public void MakeCurrent() => current = this;
 
     public string ActiveSceneName => Scenes.ActiveName;
     public int ActiveSceneIndex => Scenes.ActiveIndex;
@@ -103,6 +102,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> unscaled seconds with this frame's input.</summary>
     public void RunFrame(float deltaSeconds, InputSnapshot input)
     {
+        if (disposed) throw new ObjectDisposedException(nameof(Runtime), "this runtime was disposed");
         MakeCurrent();
         Time.Advance(deltaSeconds);
         Input.CopyFrom(input);
@@ -154,6 +154,22 @@ public sealed class Runtime
         Quitting?.Invoke();
         Store.Save();
     }
+
+    /// <summary>
+    /// Destroys every object, persistent ones included, so that nothing of this runtime keeps reacting to
+    /// static events. The runtime cannot run frames afterwards. Does not save the store (see <see cref="Shutdown"/>).
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        var before = Current;
+        MakeCurrent();
+        foreach (var root in Roots.ToArray()) SceneObject.Destroy(root);
+        disposed = true;
+        if (before != null && before != this) before.MakeCurrent();
+    }
+
+    public bool IsDisposed => disposed;
 
     /// <summary>Mixed audio of the last frame: mono floats at 44,100 Hz.</summary>
     public ReadOnlySpan<float> AudioFrame => Audio.LastFrame;

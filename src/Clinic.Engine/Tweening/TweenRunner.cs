@@ -1,9 +1,222 @@
+using System.Numerics;
+
 namespace Clinic.Engine;
 
-/// <summary>Advances every running tween once a frame. (Being filled in.)</summary>
+/// <summary>
+/// Owns every tween of a runtime and advances the top-level ones once a frame, in creation order, so that
+/// among parallel tweens on one property the newest writes last and wins. Tweens made during this phase
+/// (by tween callbacks) first move in the next frame. Ended tweens leave the list at the end of the phase
+/// and their state is recycled; their handles are detached first.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly Runtime runtime;
-    internal TweenRunner(Runtime runtime) { this.runtime = runtime; _ = this.runtime; }
-    internal void Update(float scaledDt, float unscaledDt) { _ = scaledDt; _ = unscaledDt; }
+    private TweenCore[] list = new TweenCore[64];
+    private int count;
+    private readonly Stack<TweenerCore> freeTweeners = new();
+    private readonly Stack<SequenceCore> freeSequences = new();
+    private bool updating;
+    /// <summary>Some tween ended or was nested since the last compaction.</summary>
+    private bool listChanged;
+
+    internal TweenRunner(Runtime runtime) { this.runtime = runtime; }
+
+    /// <summary>Top-level tweens that have not ended (paused ones included).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < count; i++) if (list[i] is { Active: true, Parent: null }) n++;
+            return n;
+        }
+    }
+
+    // ---- the frame ----
+
+    internal void Update(float scaledDt, float unscaledDt)
+    {
+        if (updating) return;
+        updating = true;
+        int n = count;
+        int i = 0;
+        while (i < n)
+        {
+            // One try around the whole walk: a throwing callback costs its own tween only, and the walk resumes after it.
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (!c.Active || !c.Playing || c.Parent != null) continue;
+                    // A frozen tween does not even start: a zero-length scaled tween waits out a pause.
+                    float dt = c.Independent ? unscaledDt : scaledDt;
+                    if (dt <= 0f) continue;
+                    c.Advance(dt);
+                }
+            }
+            catch (Exception e)
+            {
+                Fail(list[i], e);
+                i++;
+            }
+        }
+        if (listChanged) Compact();
+        updating = false;
+    }
+
+    private void Compact()
+    {
+        listChanged = false;
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var c = list[r];
+            if (c.Active && c.Parent == null)
+            {
+                if (w != r) list[w] = c;
+                w++;
+                continue;
+            }
+            c.Listed = false;
+            if (c.Parent == null) Release(c);
+        }
+        Array.Clear(list, w, count - w);
+        count = w;
+    }
+
+    // ---- creating ----
+
+    internal Tweener NewTweener(TweenProperty property, object? target, Delegate? getter, Delegate? setter, string? propertyName, Vector4 end, float duration)
+    {
+        var core = freeTweeners.Count > 0 ? freeTweeners.Pop() : new TweenerCore(this);
+        core.Init(property, target, getter, setter, propertyName, end, duration);
+        var handle = new Tweener(core);
+        Add(core);
+        return handle;
+    }
+
+    internal Sequence NewSequence()
+    {
+        var core = freeSequences.Count > 0 ? freeSequences.Pop() : new SequenceCore(this);
+        core.Init();
+        var handle = new Sequence(core);
+        Add(core);
+        return handle;
+    }
+
+    private void Add(TweenCore core)
+    {
+        if (count == list.Length) Array.Resize(ref list, count * 2);
+        list[count++] = core;
+        core.Listed = true;
+    }
+
+    /// <summary>Recycles an ended top-level tween (and, through it, the tweens of a sequence).</summary>
+    private void Release(TweenCore c)
+    {
+        if (c.Pooled) return;
+        c.Pooled = true;
+        if (c.Handle != null) c.Handle.Core = null;
+        c.Clear();
+        if (c is TweenerCore t) freeTweeners.Push(t);
+        else freeSequences.Push((SequenceCore)c);
+    }
+
+    /// <summary>A listed tween ended or went into a sequence: the next compaction takes it out.</summary>
+    internal void NoteLeaving() => listChanged = true;
+
+    /// <summary>A tween of a released sequence: recycled now, or by the compaction that still sees it in the list.</summary>
+    internal void ReleaseNested(TweenCore c)
+    {
+        c.Parent = null;
+        c.Active = false;
+        if (!c.Listed) Release(c);
+        else
+        {
+            if (c.Handle != null) { c.Handle.Core = null; c.Handle = null; }
+            listChanged = true;
+        }
+    }
+
+    // ---- ending ----
+
+    internal void Kill(TweenCore c, bool complete)
+    {
+        if (!c.Active || c.Parent != null) return;
+        try
+        {
+            if (complete)
+            {
+                c.JumpToEnd();
+                if (!c.Active) return;
+                c.CompleteCallback?.Invoke();
+                if (!c.Active) return;
+            }
+            c.End(true);
+        }
+        catch (Exception e) { Fail(c, e); }
+    }
+
+    internal void Restart(TweenCore c)
+    {
+        if (!c.Active || c.Parent != null) return;
+        try { c.Rewind(); }
+        catch (Exception e) { Fail(c, e); return; }
+        c.Playing = true;
+    }
+
+    /// <summary>The target of <paramref name="c"/> (or of a tween inside it) was destroyed: the whole tween ends without a word.</summary>
+    internal void Lose(TweenCore c)
+    {
+        var root = c.Root;
+        root.Active = false;
+        root.Playing = false;
+        listChanged = true;
+    }
+
+    private void Fail(TweenCore c, Exception e)
+    {
+        runtime.Log.Error($"a tween callback threw and the tween was killed: {e}");
+        if (!c.Active) return;
+        try { c.End(true); }
+        catch (Exception again) { runtime.Log.Error($"the OnKill callback of a failed tween threw: {again}"); }
+    }
+
+    internal void Warn(string message) => runtime.Log.Warn(message);
+
+    // ---- by target ----
+
+    internal int Kill(object target, bool complete)
+    {
+        int killed = 0, n = count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Active || c.Parent != null || !ReferenceEquals(c.Target, target)) continue;
+            Kill(c, complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    internal int KillAll(bool complete)
+    {
+        int killed = 0, n = count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Active || c.Parent != null) continue;
+            Kill(c, complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    internal bool IsTweening(object target)
+    {
+        for (int i = 0; i < count; i++)
+            if (list[i] is { Active: true, Parent: null } c && ReferenceEquals(c.Target, target)) return true;
+        return false;
+    }
 }

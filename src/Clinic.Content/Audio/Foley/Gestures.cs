@@ -43,7 +43,9 @@ internal static class Gestures
         {
             // Higher partials die sooner, as they do in real struck objects.
             float partialDecay = decay / MathF.Sqrt(ratio);
-            s.Mix(Osc.Tone(length, Wave.Sine, hz * ratio).Shape(Env.Perc(0.0015f, partialDecay)), 0f, gain);
+            float partialLength = MathF.Min(length, partialDecay * 7f);
+            var partial = Osc.Tone(partialLength, Wave.Sine, hz * ratio).Shape(Env.Perc(0.0015f, partialDecay));
+            s.Mix(partial.FadeEdges(0f, partialLength * 0.1f), 0f, gain);
             gain *= brightness;
         }
         return s.Normalize();
@@ -153,8 +155,10 @@ internal static class Gestures
     /// <summary>A rising run of bell notes, one per <paramref name="step"/> seconds, with a touch of room.</summary>
     public static Signal Arpeggio(ReadOnlySpan<float> notesHz, float step, float decay, float room = 0.25f)
     {
-        var s = Signal.Silence(notesHz.Length * step + decay * 5f);
+        float length = notesHz.Length * step + decay * 3.5f;
+        var s = Signal.Silence(length);
         for (int i = 0; i < notesHz.Length; i++) s.Mix(Bell(notesHz[i], decay), i * step, 0.8f + 0.2f * i / notesHz.Length);
-        return s.WithReverb(room, 1.2f, 0.7f, 0.35f, 0.3f).Normalize();
+        // The last bell is cut while still audible, so it is faded rather than chopped.
+        return s.Shape(Env.Trapezoid(0f, decay * 1.5f, length)).WithReverb(room, 1.2f, 0.7f, 0.35f, 0.25f).Normalize();
     }
 }

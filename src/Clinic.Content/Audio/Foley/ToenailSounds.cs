@@ -86,7 +86,7 @@ internal static class ToenailSounds
     }
 
     /// <summary>
-    /// Only whole cycles per loop and an integer tremolo rate, so the tonal part repeats exactly;
+    /// Only whole cycles per loop and an integer tremolo rate, so the tonal layer repeats exactly;
     /// the brush noise is then folded over the seam.
     /// </summary>
     public static Signal DrillLoop(Rng r)

@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using Clinic.Engine;
+
+namespace Clinic.Content.Audio;
+
+/// <summary>
+/// All effects and music, synthesised once in the background at start-up. A clip asked for
+/// before the background work reaches it is made on the asking thread right away, so an early
+/// caller waits only for its own clip.
+/// </summary>
+public sealed class SoundBank
+{
+    private readonly Slot[] _sounds;
+    private readonly Slot[] _music;
+    private readonly Dictionary<string, int> _soundIndex;
+
+    private SoundBank()
+    {
+        var names = SoundLibrary.SoundNames;
+        _sounds = names.Select(name => new Slot(() => SoundLibrary.MakeSound(name))).ToArray();
+        _music = Enum.GetValues<MusicTrack>().Select(track => new Slot(() => SoundLibrary.MakeMusic(track))).ToArray();
+        _soundIndex = names.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
+        Ready = Task.CompletedTask;
+    }
+
+    /// <summary>Returns at once; the clips are made on the thread pool.</summary>
+    public static SoundBank StartGenerating()
+    {
+        var bank = new SoundBank();
+        bank.Ready = Task.Run(bank.GenerateAllAsync);
+        return bank;
+    }
+
+    /// <summary>Completes when every clip exists; faults if a recipe failed.</summary>
+    public Task Ready { get; private set; }
+
+    public bool IsReady => Ready.IsCompletedSuccessfully;
+
+    /// <summary>The effect's clip, blocking until it is made.</summary>
+    /// <exception cref="ArgumentException">No effect has that name.</exception>
+    public AudioClip GetSound(string name) =>
+        _soundIndex.TryGetValue(name, out int i) ? _sounds[i].Get() : throw new ArgumentException($"No sound is named '{name}'.", nameof(name));
+
+    /// <summary>The track's clip, blocking until it is made.</summary>
+    public AudioClip GetMusic(MusicTrack track)
+    {
+        if ((int)track < 0 || (int)track >= _music.Length) throw new ArgumentOutOfRangeException(nameof(track));
+        return _music[(int)track].Get();
+    }
+
+    private async Task GenerateAllAsync()
+    {
+        // Music first: the tracks are the longest jobs, and the menu track is wanted soonest.
+        var all = _music.Concat(_sounds).ToArray();
+        var oneAtATime = Partitioner.Create(all, EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(oneAtATime, slot => slot.Build());
+        // A slot another thread claimed may still be in progress.
+        await Task.WhenAll(all.Select(slot => slot.Done)).ConfigureAwait(false);
+    }
+
+    /// <summary>One clip: made exactly once, by whichever thread claims it first.</summary>
+    private sealed class Slot(Func<AudioClip> make)
+    {
+        private readonly TaskCompletionSource<AudioClip> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int _claimed;
+
+        public Task<AudioClip> Done => _done.Task;
+
+        public void Build()
+        {
+            if (Interlocked.Exchange(ref _claimed, 1) != 0) return;
+            try
+            {
+                _done.SetResult(make());
+            }
+            catch (Exception e)
+            {
+                _done.SetException(e);
+            }
+        }
+
+        public AudioClip Get()
+        {
+            Build();
+            return _done.Task.GetAwaiter().GetResult();
+        }
+    }
+}

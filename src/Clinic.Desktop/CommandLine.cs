@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Clinic.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    /// <summary>The size came from --window (and is then kept even if the monitor is smaller).</summary>
+    public bool WindowSizeGiven { get; init; }
+    public bool Mute { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Quit after this much game time.</summary>
+    public double? Seconds { get; init; }
+    public int? Level { get; init; }
+    public bool Autoplay { get; init; }
+    public string? CaptureDirectory { get; init; }
+    /// <summary>Frame rate cap of the window; 0 runs as fast as the machine can (for measuring).</summary>
+    public int MaxFps { get; init; } = 60;
+    public bool Help { get; init; }
+}
+
+/// <summary>Parses the program's options. Both "--name value" and "--name=value" are accepted.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: Clinic [options]
+
+          --data-dir DIR   folder for saves, logs and screenshots
+                           (default: $XDG_DATA_HOME/clinic, else ~/.local/share/clinic)
+          --window WxH     window size in pixels (default 540x960)
+          --mute           never open the sound device
+          --headless       no window and no sound; the game runs on a fixed 1/60 s clock
+                           as fast as it can
+          --seconds S      quit after S seconds of game time
+          --level N        start at level N (0 is the first level)
+          --autoplay       the scripted player plays; without --data-dir a fresh temporary
+                           data folder is used, so real saves are never touched
+          --capture DIR    save one PNG per second of game time into DIR (needs the window)
+          --max-fps N      frame rate cap of the window (default 60; 0 for none)
+          --help           show this text
+
+        Keys: F12 saves a screenshot into the data folder. The left mouse button is a finger;
+        a right-button drag is a two-finger squeeze (the first finger stays where it went down).
+        """;
+
+    private const int MaxWindowSide = 16384;
+
+    /// <summary>Returns false with a one-line reason when the command line is not understood.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            bool NextValue(out string value)
+            {
+                if (inline is not null) { value = inline; return true; }
+                if (i + 1 < args.Count) { value = args[++i]; return true; }
+                value = "";
+                return false;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--mute":
+                    options = options with { Mute = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--data-dir":
+                    if (!NextValue(out var dir) || dir.Length == 0) return Fail(out error, "--data-dir needs a folder");
+                    options = options with { DataDirectory = dir };
+                    break;
+                case "--capture":
+                    if (!NextValue(out var capture) || capture.Length == 0) return Fail(out error, "--capture needs a folder");
+                    options = options with { CaptureDirectory = capture };
+                    break;
+                case "--window":
+                    if (!NextValue(out var size) || !TryParseSize(size, out int w, out int h))
+                        return Fail(out error, $"--window needs a size like 540x960 (each side 1 to {MaxWindowSide})");
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
+                    break;
+                case "--seconds":
+                    if (!NextValue(out var secs) || !double.TryParse(secs, NumberStyles.Float, CultureInfo.InvariantCulture, out double s)
+                        || !double.IsFinite(s) || s <= 0)
+                        return Fail(out error, "--seconds needs a positive number of seconds");
+                    options = options with { Seconds = s };
+                    break;
+                case "--level":
+                    if (!NextValue(out var lvl) || !int.TryParse(lvl, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+                        return Fail(out error, "--level needs a level number (0 or more)");
+                    options = options with { Level = level };
+                    break;
+                case "--max-fps":
+                    if (!NextValue(out var fps) || !int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int maxFps) || maxFps > 1000)
+                        return Fail(out error, "--max-fps needs a frame rate from 0 to 1000");
+                    options = options with { MaxFps = maxFps };
+                    break;
+                default:
+                    return Fail(out error, arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+            if (inline is not null && name is "--help" or "-h" or "--mute" or "--headless" or "--autoplay")
+                return Fail(out error, $"{name} takes no value");
+        }
+        if (options.Headless && options.CaptureDirectory is not null)
+            return Fail(out error, "--capture needs the window; it cannot be used with --headless");
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= MaxWindowSide && height is >= 1 and <= MaxWindowSide;
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

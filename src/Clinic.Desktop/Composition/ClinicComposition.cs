@@ -1,0 +1,33 @@
+using Clinic.Engine;
+
+namespace Clinic.Desktop;
+
+/// <summary>
+/// The game as the program ships it: the scenes in build order (splash first) and, for
+/// <c>--autoplay</c>, the scripted player. An empty build list is valid: the program then runs an
+/// empty screen, which is how the host is tried before any scene exists.
+/// </summary>
+internal sealed class ClinicComposition : IGameComposition
+{
+    private readonly IReadOnlyList<SceneDefinition> scenes;
+    private readonly Func<GameOptions, IAutoplayDriver?> autoplay;
+
+    public ClinicComposition(IReadOnlyList<SceneDefinition>? scenes = null, Func<GameOptions, IAutoplayDriver?>? autoplay = null)
+    {
+        this.scenes = scenes ?? Array.Empty<SceneDefinition>();
+        this.autoplay = autoplay ?? (_ => null);
+    }
+
+    public GameSetup Build(GameOptions options)
+    {
+        if (scenes.Count == 0) options.Log.Warn("the build list has no scenes; the window stays empty");
+        IAutoplayDriver? driver = null;
+        if (options.Autoplay)
+        {
+            driver = autoplay(options);
+            if (driver is null) options.Log.Warn("no scripted player is part of this build; --autoplay runs the normal game");
+        }
+        if (options.Level is int level) options.Log.Info($"start level requested: {level}");
+        return new GameSetup { Scenes = scenes, StartSceneIndex = 0, Autoplay = driver };
+    }
+}

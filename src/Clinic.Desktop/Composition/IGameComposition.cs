@@ -1,0 +1,44 @@
+using Clinic.Engine;
+
+namespace Clinic.Desktop;
+
+/// <summary>What the command line tells the game itself.</summary>
+/// <param name="Level">The level to start at (0 is the first), or null for the normal start.</param>
+/// <param name="Autoplay">The scripted player should play.</param>
+/// <param name="DataDirectory">The data folder of this run.</param>
+/// <param name="Log">The program's log.</param>
+public sealed record GameOptions(int? Level, bool Autoplay, string DataDirectory, ILog Log);
+
+/// <summary>The game put together for one run: the build list of scenes, where to start, and an optional scripted player.</summary>
+public sealed class GameSetup
+{
+    public required IReadOnlyList<SceneDefinition> Scenes { get; init; }
+    /// <summary>Build index of the scene loaded first.</summary>
+    public int StartSceneIndex { get; init; }
+    /// <summary>Drives the input instead of the person at the mouse; null for normal play.</summary>
+    public IAutoplayDriver? Autoplay { get; init; }
+}
+
+/// <summary>
+/// The seam between the program and the game: the program parses options and runs the loop, the
+/// composition decides what is played. <see cref="Build"/> runs once, before the runtime exists;
+/// it must not load scenes itself (the program starts the runtime on <see cref="GameSetup.StartSceneIndex"/>).
+/// </summary>
+public interface IGameComposition
+{
+    GameSetup Build(GameOptions options);
+}
+
+/// <summary>
+/// A scripted player. The loop calls <see cref="BeforeFrame"/> every frame after the window's real input
+/// was read and before the runtime runs that frame; the driver may rewrite the snapshot (pointer,
+/// touches, keys in screen pixels with the origin at the bottom-left) and may look at the runtime's
+/// objects to aim. The program quits with <see cref="ExitCode"/> once <see cref="Finished"/> turns true.
+/// </summary>
+public interface IAutoplayDriver
+{
+    void BeforeFrame(Runtime runtime, float deltaSeconds, InputSnapshot input);
+    bool Finished { get; }
+    /// <summary>0 when every level was played through; anything else reports a failure.</summary>
+    int ExitCode { get; }
+}

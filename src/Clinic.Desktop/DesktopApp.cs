@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Clinic.Content.ArtPipeline;
+using Clinic.Engine;
+using Clinic.Engine.Raylib;
+
+namespace Clinic.Desktop;
+
+/// <summary>The program: options, data folder, log, the game's composition, the host and the loop.</summary>
+internal static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(IReadOnlyList<string> args, IGameComposition composition, TextWriter stdout, TextWriter stderr,
+        Func<string, string?> environment)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            stderr.WriteLine($"Clinic: {error}");
+            stderr.WriteLine();
+            stderr.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (!options.Headless && !HasDisplay(environment))
+        {
+            stderr.WriteLine("Clinic needs a display to open its window (neither DISPLAY nor WAYLAND_DISPLAY is set); run it with --headless to play without one.");
+            return ExitFailure;
+        }
+
+        var folder = DataFolder.Choose(options, environment, Path.GetTempPath());
+        Directory.CreateDirectory(folder.Path);
+        using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
+        log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
+
+        IFrameHost frameHost;
+        if (options.Headless)
+        {
+            frameHost = new HeadlessFrameHost(options.WindowWidth, options.WindowHeight);
+            log.Info($"headless: {options.WindowWidth}x{options.WindowHeight}, fixed 1/60 s frames, no sound device");
+        }
+        else
+        {
+            var window = RaylibHost.TryOpen(new RaylibHostOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                FontTtf = GameFont.LoadInterTtf(),
+                Mute = options.Mute,
+                ScreenshotDirectory = Path.Combine(folder.Path, "screenshots"),
+                TargetFps = options.MaxFps,
+                FitToMonitor = !options.WindowSizeGiven,
+            }, log, out var failure);
+            if (window is null)
+            {
+                log.Error(failure);
+                stderr.WriteLine($"Clinic needs a display: {failure}. Run it with --headless to play without a window.");
+                return ExitFailure;
+            }
+            frameHost = new WindowFrameHost(window);
+        }
+
+        using (frameHost)
+        {
+            if (options.CaptureDirectory is { } capture) Directory.CreateDirectory(capture);
+            var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
+            var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log));
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                DataDirectory = folder.Path,
+                Log = log,
+                Services = services,
+                Scenes = setup.Scenes,
+                ScreenWidth = frameHost.Width,
+                ScreenHeight = frameHost.Height,
+                Mute = options.Mute || options.Headless,
+            });
+            var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
+                new LoopSettings(options.Seconds, options.CaptureDirectory), log);
+
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop(); });
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop(); });
+
+            int code;
+            try
+            {
+                runtime.Start(setup.StartSceneIndex);
+                code = loop.Run(SinceProcessStart);
+            }
+            catch (Exception e)
+            {
+                log.Error($"the game stopped on an error: {e}");
+                return ExitFailure;
+            }
+            runtime.Shutdown();
+            log.Info($"frame times: {loop.Stats.Summary()}");
+            log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
+            return code;
+        }
+    }
+
+    /// <summary>A window needs an X11 or Wayland display; without one GLFW fails deep inside raylib.</summary>
+    internal static bool HasDisplay(Func<string, string?> environment) =>
+        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
+    }
+}

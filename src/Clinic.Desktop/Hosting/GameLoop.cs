@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using Clinic.Engine;
+
+namespace Clinic.Desktop;
+
+/// <summary>When the loop ends by itself and what it saves on the way.</summary>
+internal sealed record LoopSettings(double? Seconds, string? CaptureDirectory);
+
+/// <summary>
+/// The program's frame loop, the same with and without a window: read input, let the scripted
+/// player (if any) rewrite it, run the engine frame, show it and play its sound.
+/// </summary>
+internal sealed class GameLoop
+{
+    private readonly IFrameHost host;
+    private readonly Runtime runtime;
+    private readonly DesktopServices services;
+    private readonly IAutoplayDriver? autoplay;
+    private readonly LoopSettings settings;
+    private readonly ILog log;
+    private readonly InputSnapshot input = new();
+    private volatile bool stopRequested;
+
+    public GameLoop(IFrameHost host, Runtime runtime, DesktopServices services, IAutoplayDriver? autoplay, LoopSettings settings, ILog log)
+    {
+        this.host = host;
+        this.runtime = runtime;
+        this.services = services;
+        this.autoplay = autoplay;
+        this.settings = settings;
+        this.log = log;
+    }
+
+    public FrameStats Stats { get; } = new();
+    public double GameSeconds { get; private set; }
+
+    /// <summary>Ends the loop after the current frame (Ctrl+C, a termination signal). Safe from any thread.</summary>
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>Runs until the window closes, the game quits, the time is up or the scripted player is done; returns the exit code.</summary>
+    public int Run(Func<TimeSpan>? sinceStart = null)
+    {
+        int nextCapture = 1;
+        var clock = Stopwatch.StartNew();
+        long frameStart = clock.ElapsedTicks;
+        while (true)
+        {
+            float dt = host.BeginFrame(input);
+            if (host.CloseRequested)
+            {
+                log.Info("window closed");
+                return 0;
+            }
+            runtime.SetScreenSize(host.Width, host.Height);
+            autoplay?.BeforeFrame(runtime, dt, input);
+
+            long updateStart = clock.ElapsedTicks;
+            runtime.RunFrame(dt, input);
+            long updateTicks = clock.ElapsedTicks - updateStart;
+            GameSeconds += dt;
+
+            if (settings.CaptureDirectory is { } captureDir && GameSeconds >= nextCapture)
+            {
+                host.CaptureNextFrame(Path.Combine(captureDir, $"capture-{nextCapture.ToString("D4", CultureInfo.InvariantCulture)}.png"));
+                nextCapture = (int)Math.Floor(GameSeconds) + 1;
+            }
+            host.EndFrame(runtime.DrawList, runtime.AudioFrame);
+
+            long now = clock.ElapsedTicks;
+            if (Stats.Frames == 0 && sinceStart is not null)
+                log.Info($"first frame shown {sinceStart().TotalMilliseconds:0} ms after start");
+            Stats.Add(now - frameStart, updateTicks);
+            frameStart = now;
+
+            if (autoplay is { Finished: true })
+            {
+                log.Info($"scripted player finished with exit code {autoplay.ExitCode}");
+                return autoplay.ExitCode;
+            }
+            if (settings.Seconds is double limit && GameSeconds >= limit - 1e-9)
+            {
+                log.Info($"{limit.ToString(CultureInfo.InvariantCulture)} s of game time played");
+                return 0;
+            }
+            if (runtime.QuitRequested || services.QuitRequested)
+            {
+                log.Info("the game asked to quit");
+                return 0;
+            }
+            if (stopRequested)
+            {
+                log.Info("stopped by a signal");
+                return 0;
+            }
+        }
+    }
+}

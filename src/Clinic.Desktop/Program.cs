@@ -1,0 +1,3 @@
+using Clinic.Desktop;
+
+return DesktopApp.Run(args, new ClinicComposition(), Console.Out, Console.Error, Environment.GetEnvironmentVariable);

@@ -1,0 +1,30 @@
+
+namespace Clinic.Engine.Raylib;
+
+/// <summary>Reads the mouse and the keys the game knows from raylib into an <see cref="InputSnapshot"/>.</summary>
+internal sealed class RaylibInput
+{
+    private static readonly (RlKey Native, KeyCode Game)[] Keys =
+    {
+        (RlKey.N, KeyCode.N), (RlKey.R, KeyCode.R), (RlKey.Escape, KeyCode.Escape),
+        (RlKey.Space, KeyCode.Space), (RlKey.Enter, KeyCode.Enter), (RlKey.KpEnter, KeyCode.Enter),
+        (RlKey.P, KeyCode.P), (RlKey.Left, KeyCode.Left), (RlKey.Right, KeyCode.Right),
+        (RlKey.Up, KeyCode.Up), (RlKey.Down, KeyCode.Down), (RlKey.F12, KeyCode.F12),
+    };
+
+    private readonly PointerTouchSynthesizer pointer = new();
+
+    public void Read(InputSnapshot input, int screenHeight)
+    {
+        var mouse = new MouseState(RL.GetMousePosition(),
+            RL.IsMouseButtonDown(RlMouseButton.Left), RL.IsMouseButtonDown(RlMouseButton.Right));
+        pointer.Update(mouse, screenHeight, input);
+        input.KeysDown.Clear();
+        input.KeysHeld.Clear();
+        foreach (var (native, game) in Keys)
+        {
+            if (RL.IsKeyPressed(native)) input.KeysDown.Add(game);
+            if (RL.IsKeyDown(native)) input.KeysHeld.Add(game);
+        }
+    }
+}

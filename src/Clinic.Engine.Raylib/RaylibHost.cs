@@ -1,0 +1,216 @@
+using System.Runtime.InteropServices;
+
+namespace Clinic.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, turns mouse and keys into the engine's input, draws the engine's
+/// draw list, plays its sound and takes screenshots. One frame is
+/// <see cref="BeginFrame"/> → (the engine runs) → <see cref="Render"/> → <see cref="PlayAudio"/> → <see cref="Present"/>.
+/// raylib is one global window, so only one host can be open at a time.
+/// </summary>
+public sealed unsafe class RaylibHost : IDisposable
+{
+    /// <summary>A frame longer than this (a stall, a debugger) counts as this long, so the game never leaps.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+    private static bool anyOpen;
+
+    private readonly ILog log;
+    private readonly RaylibHostOptions options;
+    private readonly DrawListRenderer renderer;
+    private readonly AudioOutput audio = new();
+    private readonly RaylibInput input = new();
+    private bool firstFrame = true;
+    private bool screenshotRequested;
+    private string? capturePath;
+    private bool disposed;
+
+    private RaylibHost(RaylibHostOptions options, ILog log, DrawListRenderer renderer)
+    {
+        this.options = options;
+        this.log = log;
+        this.renderer = renderer;
+        Width = RL.GetScreenWidth();
+        Height = RL.GetScreenHeight();
+    }
+
+    /// <summary>Window size in pixels, read at the start of each frame.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    /// <summary>The user closed the window.</summary>
+    public bool CloseRequested { get; private set; }
+    public bool AudioActive => audio.Active;
+    /// <summary>GPU textures currently held for the engine's textures.</summary>
+    public int GpuTextureCount => renderer.Textures.Count;
+
+    /// <summary>
+    /// Opens the window. Returns null with a reason when no window can be had (no display, no OpenGL 3.3,
+    /// an unusable font); the reason is meant for the person at the terminal.
+    /// </summary>
+    public static RaylibHost? TryOpen(RaylibHostOptions options, ILog log, out string failure)
+    {
+        failure = "";
+        if (anyOpen) throw new InvalidOperationException("a window is already open");
+        RaylibLogBridge.Install(log);
+        // The font needs no window: rasterize it while the window and its GL context come up.
+        var fontRaster = Task.Run(() => FontAtlas.Rasterize(options.FontTtf));
+        RL.SetConfigFlags(RlConfigFlags.Msaa4xHint | RlConfigFlags.VSyncHint | RlConfigFlags.ResizableWindow);
+        using (RaylibLogBridge.Quiet())
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            failure = "the window could not be opened (no display, or no OpenGL 3.3 driver)";
+            fontRaster.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            return null;
+        }
+        anyOpen = true;
+        RL.SetExitKey(RlKey.Null); // Escape belongs to the game (pause, back)
+        RL.SetWindowMinSize(180, 320);
+        RL.SetTargetFPS(options.TargetFps);
+        if (options.FitToMonitor) FitToMonitor(options.Width, options.Height);
+
+        DrawListRenderer renderer;
+        try
+        {
+            renderer = new DrawListRenderer(fontRaster.GetAwaiter().GetResult());
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException or InvalidOperationException)
+        {
+            RL.CloseWindow();
+            anyOpen = false;
+            failure = e.Message;
+            return null;
+        }
+
+        var host = new RaylibHost(options, log, renderer);
+        log.Info($"window: {host.Width}x{host.Height}, OpenGL via raylib {RL.RAYLIB_VERSION}");
+        if (options.Mute) log.Info("audio: muted, no sound device opened");
+        else host.audio.Open(log);
+        return host;
+    }
+
+    /// <summary>A portrait window taller than the screen loses its bottom; leave room for the title bar and panels.</summary>
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitorHeight = RL.GetMonitorHeight(RL.GetCurrentMonitor());
+        int room = (int)(monitorHeight * 0.9f);
+        if (monitorHeight <= 0 || height <= room) return;
+        RL.SetWindowSize(Math.Max(1, width * room / height), room);
+    }
+
+    /// <summary>
+    /// Reads this frame's input into <paramref name="snapshot"/> and returns the seconds since the last
+    /// frame (1/60 for the first one, at most <see cref="MaxFrameSeconds"/>).
+    /// </summary>
+    public float BeginFrame(InputSnapshot snapshot)
+    {
+        Width = Math.Max(1, RL.GetScreenWidth());
+        Height = Math.Max(1, RL.GetScreenHeight());
+        CloseRequested = RL.WindowShouldClose();
+        input.Read(snapshot, Height);
+        if (snapshot.KeysDown.Contains(KeyCode.F12) && options.ScreenshotDirectory is not null) screenshotRequested = true;
+        float dt = firstFrame ? 1f / 60f : RL.GetFrameTime();
+        firstFrame = false;
+        return Math.Clamp(dt, 0f, MaxFrameSeconds);
+    }
+
+    /// <summary>Draws <paramref name="list"/> into the back buffer; the frame stays open for <see cref="ReadScreen"/> until <see cref="Present"/>.</summary>
+    public void Render(DrawList list)
+    {
+        renderer.PrepareMasks(list, Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
+        RL.BeginDrawing();
+        var c = list.ClearColor;
+        RL.ClearBackground(new RlColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255));
+        renderer.DrawItems(list);
+    }
+
+    /// <summary>Queues this frame's mixed sound (mono, 44.1 kHz).</summary>
+    public void PlayAudio(ReadOnlySpan<float> samples)
+    {
+        try
+        {
+            audio.Feed(samples);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Warn($"audio: output failed ({e.Message}); the game continues silent");
+            audio.Dispose();
+        }
+    }
+
+    /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/>.</summary>
+    public void CaptureNextFrame(string path) => capturePath = path;
+
+    /// <summary>Shows the frame, after writing any screenshot asked for, and waits for the frame pacing.</summary>
+    public void Present()
+    {
+        if (screenshotRequested)
+        {
+            screenshotRequested = false;
+            var dir = options.ScreenshotDirectory!;
+            var path = Path.Combine(dir, $"clinic-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            if (WriteScreenshot(path)) log.Info($"screenshot: {path}");
+        }
+        if (capturePath is { } capture)
+        {
+            capturePath = null;
+            WriteScreenshot(capture);
+        }
+        RL.EndDrawing();
+        renderer.EndFrame();
+    }
+
+    /// <summary>Reads back what has been drawn so far this frame (call after <see cref="Render"/>, before <see cref="Present"/>).</summary>
+    public ScreenImage ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new ScreenImage(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes what has been drawn this frame as a PNG. TakeScreenshot would only write to the working folder.</summary>
+    public bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try
+            {
+                if (RL.ExportImage(image, path)) return true;
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+            log.Warn($"screenshot: could not write {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"screenshot: could not write {path} ({e.Message})");
+        }
+        return false;
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        renderer.Dispose();
+        RL.CloseWindow();
+        anyOpen = false;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Clinic.Engine.Raylib;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed class RaylibHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Clinic";
+    /// <summary>TrueType bytes of the game's font; every text is drawn with it.</summary>
+    public required byte[] FontTtf { get; init; }
+    /// <summary>Never opens the sound device.</summary>
+    public bool Mute { get; init; }
+    /// <summary>Where F12 saves screenshots; null disables the key.</summary>
+    public string? ScreenshotDirectory { get; init; }
+    /// <summary>Frame rate cap; 0 runs unpaced (for measuring).</summary>
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Shrinks the window (keeping its shape) when the monitor is too short to show it whole.</summary>
+    public bool FitToMonitor { get; init; }
+}
+
+/// <summary>The window's pixels read back after drawing: RGBA rows, top row first.</summary>
+public sealed class ScreenImage
+{
+    public ScreenImage(int width, int height, byte[] rgba) { Width = width; Height = height; Rgba = rgba; }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Rgba { get; }
+
+    /// <summary>The pixel at (x, y), y counted from the top.</summary>
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+    }
+}

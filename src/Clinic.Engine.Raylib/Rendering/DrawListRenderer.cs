@@ -1,0 +1,307 @@
+using System.Numerics;
+
+namespace Clinic.Engine.Raylib;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> through raylib's batcher. Consecutive items that share blending and
+/// masking go out as one batch (raylib itself splits draw calls only where the texture changes); a
+/// state change flushes. Mask sets are rendered first into screen-sized coverage layers, then masked
+/// items sample their layer at their own pixel.
+/// </summary>
+internal sealed unsafe class DrawListRenderer : IDisposable
+{
+    /// <summary>Vertices sent between two checks of the batch's room; a multiple of three.</summary>
+    private const int ChunkVertices = 3 * 1024;
+
+    private enum Program : byte { Plain, Inside, Outside }
+
+    private readonly GpuTextureCache textures = new();
+    private readonly MaskLayers layers = new();
+    private readonly FontAtlas font;
+    private readonly RlShader maskWrite, maskedInside, maskedOutside;
+    private readonly int insideChannel, outsideChannel;
+    private readonly List<TextLine> lines = new();
+    private readonly List<int> setsUsed = new();
+    private int[] slotOfSet = new int[16];
+
+    private bool stateKnown;
+    private Program program;
+    private bool additive;
+    private int slot;
+    private bool colorKnown;
+    private uint lastColor;
+
+    public DrawListRenderer(FontRaster fontRaster)
+    {
+        font = FontAtlas.Upload(fontRaster);
+        maskWrite = LoadShader(Shaders.MaskWrite);
+        maskedInside = LoadShader(Shaders.Masked(outside: false));
+        maskedOutside = LoadShader(Shaders.Masked(outside: true));
+        insideChannel = PrepareMasked(maskedInside);
+        outsideChannel = PrepareMasked(maskedOutside);
+        // Premultiplied colour makes "additive" a plain sum: the alpha is already in the colour.
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD);
+    }
+
+    public GpuTextureCache Textures => textures;
+    internal FontAtlas Font => font;
+
+    private static RlShader LoadShader(string fragment)
+    {
+        var shader = RL.LoadShaderFromMemory(Shaders.Vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("a mask shader did not compile (the driver needs OpenGL 3.3)");
+        return shader;
+    }
+
+    private static int PrepareMasked(RlShader shader)
+    {
+        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "maskLayer"), 1, RlUniformType.Int);
+        return RL.GetShaderLocation(shader, "maskChannel");
+    }
+
+    /// <summary>Renders the coverage of every mask set this frame's items use. Call before BeginDrawing.</summary>
+    public void PrepareMasks(DrawList list, int screenWidth, int screenHeight)
+    {
+        layers.Resize(screenWidth, screenHeight);
+        setsUsed.Clear();
+        if (slotOfSet.Length < list.MaskSetCount) slotOfSet = new int[Math.Max(list.MaskSetCount, slotOfSet.Length * 2)];
+        Array.Fill(slotOfSet, -1, 0, list.MaskSetCount);
+        foreach (ref readonly var item in list.ItemSpan)
+        {
+            if (item.Mask == SpriteMaskInteraction.None || (uint)item.MaskSet >= (uint)list.MaskSetCount) continue;
+            if (slotOfSet[item.MaskSet] >= 0) continue;
+            slotOfSet[item.MaskSet] = setsUsed.Count;
+            setsUsed.Add(item.MaskSet);
+        }
+        if (setsUsed.Count == 0) return;
+
+        colorKnown = false;
+        for (int layer = 0; layer * MaskLayers.SetsPerLayer < setsUsed.Count; layer++)
+        {
+            RL.BeginTextureMode(layers.Get(layer));
+            Rlgl.ColorMask(true, true, true, true);
+            RL.ClearBackground(new RlColor(0, 0, 0, 0));
+            RL.BeginShaderMode(maskWrite);
+            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.MAX);
+            Rlgl.SetBlendMode(RlBlendMode.Custom);
+            for (int channel = 0; channel < MaskLayers.SetsPerLayer; channel++)
+            {
+                int index = layer * MaskLayers.SetsPerLayer + channel;
+                if (index >= setsUsed.Count) break;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(channel == 0, channel == 1, channel == 2, channel == 3);
+                var range = list.MaskSets[setsUsed[index]];
+                int end = Math.Min(range.FirstShape + range.ShapeCount, list.MaskShapeCount);
+                for (int s = Math.Max(0, range.FirstShape); s < end; s++) EmitMaskShape(list, in list.MaskShapes[s]);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+            RL.EndShaderMode();
+            Rlgl.SetBlendMode(RlBlendMode.Alpha);
+            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD);
+            RL.EndTextureMode();
+        }
+    }
+
+    private void EmitMaskShape(DrawList list, in MaskShape shape)
+    {
+        if (!ValidRange(list, shape.FirstVertex, shape.VertexCount)) return;
+        uint id = textures.Resolve(shape.Texture);
+        uint cutoff = (uint)Math.Clamp(MathF.Round(shape.AlphaCutoff * 255f), 0f, 255f);
+        SetColorRaw(0x00FFFFFFu | (cutoff << 24));
+        BeginTriangles(id);
+        EmitVertices(list.Vertices, shape.FirstVertex, shape.VertexCount, tint: false);
+        Rlgl.End();
+    }
+
+    /// <summary>Draws every item in order. Call between BeginDrawing and EndDrawing, after <see cref="PrepareMasks"/>.</summary>
+    public void DrawItems(DrawList list)
+    {
+        stateKnown = false;
+        colorKnown = false;
+        foreach (ref readonly var item in list.ItemSpan)
+        {
+            if (item.Kind == DrawKind.Triangles)
+            {
+                if (!ValidRange(list, item.FirstVertex, item.VertexCount)) continue;
+                uint id = textures.Resolve(item.Texture);
+                Apply(in item, list);
+                BeginTriangles(id);
+                EmitVertices(list.Vertices, item.FirstVertex, item.VertexCount, tint: true);
+                Rlgl.End();
+            }
+            else if (!string.IsNullOrEmpty(item.Text))
+            {
+                Apply(in item, list);
+                EmitText(in item);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        RL.EndShaderMode();
+        Rlgl.SetBlendMode(RlBlendMode.Alpha);
+        BindMaskLayer(0);
+    }
+
+    /// <summary>Called after the frame was presented.</summary>
+    public void EndFrame() => textures.EndFrame();
+
+    private static bool ValidRange(DrawList list, int first, int count) =>
+        count >= 3 && first >= 0 && first + count <= list.VertexCount;
+
+    private void Apply(in DrawItem item, DrawList list)
+    {
+        var p = Program.Plain;
+        int s = -1;
+        if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount)
+        {
+            p = item.Mask == SpriteMaskInteraction.VisibleInsideMask ? Program.Inside : Program.Outside;
+            s = slotOfSet[item.MaskSet];
+        }
+        if (stateKnown && p == program && s == slot && item.Additive == additive) return;
+
+        Rlgl.DrawRenderBatchActive();
+        if (!stateKnown || item.Additive != additive)
+            Rlgl.SetBlendMode(item.Additive ? RlBlendMode.Custom : RlBlendMode.AlphaPremultiply);
+        if (!stateKnown || p != program)
+        {
+            if (p == Program.Plain) RL.EndShaderMode();
+            else RL.BeginShaderMode(p == Program.Inside ? maskedInside : maskedOutside);
+        }
+        if (p != Program.Plain)
+        {
+            int channel = s % MaskLayers.SetsPerLayer;
+            var selector = new Vector4(channel == 0 ? 1 : 0, channel == 1 ? 1 : 0, channel == 2 ? 1 : 0, channel == 3 ? 1 : 0);
+            if (p == Program.Inside) RL.SetShaderValue(maskedInside, insideChannel, selector, RlUniformType.Vec4);
+            else RL.SetShaderValue(maskedOutside, outsideChannel, selector, RlUniformType.Vec4);
+            BindMaskLayer(layers.Get(s / MaskLayers.SetsPerLayer).Texture.Id);
+        }
+        program = p;
+        slot = s;
+        additive = item.Additive;
+        stateKnown = true;
+    }
+
+    /// <summary>
+    /// The layer goes on texture unit 1 by hand: raylib forgets the extra samplers it binds itself at
+    /// every batch flush, and a long masked run can flush on its own.
+    /// </summary>
+    private static void BindMaskLayer(uint textureId)
+    {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(textureId);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>
+    /// Starts a triangle run on <paramref name="textureId"/>. raylib's begin resets the texture when the
+    /// primitive mode changes and a texture change does not carry the mode over, so the texture is set
+    /// on both sides of the begin.
+    /// </summary>
+    private static void BeginTriangles(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(RlDrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+    }
+
+    private void EmitVertices(DrawVertex[] vertices, int first, int count, bool tint)
+    {
+        int end = first + count - count % 3;
+        for (int i = first; i < end;)
+        {
+            int n = Math.Min(ChunkVertices, end - i);
+            Rlgl.CheckRenderBatchLimit(n);
+            for (int stop = i + n; i < stop; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                if (tint) SetColor(v.Color);
+                Rlgl.TexCoord2f(v.U, v.V);
+                Rlgl.Vertex2f(v.X, v.Y);
+            }
+        }
+    }
+
+    private void EmitText(in DrawItem item)
+    {
+        var glyphs = font.Glyphs;
+        float size = item.FontSize > 0 ? item.FontSize : 16f;
+        float scale = size / glyphs.BaseSize;
+        var box = item.TextBox;
+        string text = item.Text!;
+        TextLayout.BreakLines(text, glyphs, size, box.Z, lines);
+        float lineHeight = size * TextLayout.LineSpacing;
+        float top = box.Y + (box.W - (size + (lines.Count - 1) * lineHeight)) * 0.5f;
+        float pad = glyphs.Padding;
+        float iw = 1f / font.Width, ih = 1f / font.Height;
+
+        SetColor(item.TextColor);
+        BeginTriangles(font.TextureId);
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float x = item.Align switch
+            {
+                TextAlign.Center => box.X + (box.Z - line.Width) * 0.5f,
+                TextAlign.Right => box.X + box.Z - line.Width,
+                _ => box.X,
+            };
+            // Whole-pixel line origins keep glyph edges from smearing across two pixels.
+            x = MathF.Round(x);
+            float y = MathF.Round(top + li * lineHeight);
+            Rlgl.CheckRenderBatchLimit(line.Length * 6);
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char c = text[i];
+                float advance = glyphs.AdvanceOf(c) * scale;
+                if (c is not (' ' or '\t' or '\r'))
+                {
+                    ref readonly var g = ref glyphs[glyphs.IndexOf(c)];
+                    if (g.Width > 0 && g.Height > 0)
+                    {
+                        float x0 = x + (g.OffsetX - pad) * scale, y0 = y + (g.OffsetY - pad) * scale;
+                        float x1 = x0 + (g.Width + 2 * pad) * scale, y1 = y0 + (g.Height + 2 * pad) * scale;
+                        float u0 = (g.AtlasX - pad) * iw, v0 = (g.AtlasY - pad) * ih;
+                        float u1 = (g.AtlasX + g.Width + pad) * iw, v1 = (g.AtlasY + g.Height + pad) * ih;
+                        Corner(x0, y0, u0, v0); Corner(x0, y1, u0, v1); Corner(x1, y1, u1, v1);
+                        Corner(x0, y0, u0, v0); Corner(x1, y1, u1, v1); Corner(x1, y0, u1, v0);
+                    }
+                }
+                x += advance;
+            }
+        }
+        Rlgl.End();
+    }
+
+    private static void Corner(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private void SetColor(uint straight)
+    {
+        if (colorKnown && straight == lastColor) return;
+        lastColor = straight;
+        colorKnown = true;
+        uint p = Premultiply.Color(straight);
+        Rlgl.Color4ub((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+    }
+
+    /// <summary>Sets a colour that is not a tint (mask cutoffs) and must not be premultiplied.</summary>
+    private void SetColorRaw(uint packed)
+    {
+        colorKnown = false;
+        Rlgl.Color4ub((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), (byte)(packed >> 24));
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        layers.Dispose();
+        font.Dispose();
+        RL.UnloadShader(maskWrite);
+        RL.UnloadShader(maskedInside);
+        RL.UnloadShader(maskedOutside);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Clinic.Game;
+
+/// <summary>A screen that waits for the reward of a rewarded video asked for through <see cref="AdsManager"/>.</summary>
+public interface IRewardedVideoListener
+{
+    /// <summary>Called once, on the main thread, when the player has earned the reward.</summary>
+    void RewardedVideoComplete();
+}
+
+/// <summary>A screen that waits for the reward of a rewarded video asked for through the second ad facade.</summary>
+public interface IOnRewardVideoListener
+{
+    void OnRewardSuccessful();
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Globalization;
+using Clinic.Engine;
+using Clinic.Game.Platform;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// The step sequencer of a gameplay scene. It activates the current step's object on its screen, waits for
+/// <see cref="OnNextStep"/>, then deactivates the step, fades to another screen when the next step lives
+/// elsewhere, advances and activates the next step. After the last step it completes the level: raises
+/// <see cref="OnLevelFinish"/>, credits the coins, unlocks the next level and logs analytics.
+/// </summary>
+public sealed class GameManager : Component
+{
+    private static readonly LiveInstance<GameManager> registered = new();
+
+    /// <summary>The sequencer of the running scene; null when none is alive.</summary>
+    public static GameManager? instance => registered.Value;
+
+    public LevelsManager levelsManager = new();
+    public GPScreenManager[] Screens = Array.Empty<GPScreenManager>();
+    /// <summary>Position of the running step in the current level's step list.</summary>
+    public int currentStep;
+
+    /// <summary>Raised by a step's component when the step is done. The sequencer listens while enabled.</summary>
+    public static event Action? OnNextStep;
+
+    /// <summary>Raised once the last step is done.</summary>
+    public static event Action? OnLevelFinish;
+
+    // True while the transition in progress changes screens. It starts true so that the first screen fades in.
+    private bool fading = true;
+    private bool finsihed;
+
+    /// <summary>True once the last step has completed; no step is enabled or disabled any more.</summary>
+    public bool IsFinished => finsihed;
+
+    /// <summary>Steps of the level being played.</summary>
+    public IReadOnlyList<StepPreset> CurrentSteps => levelsManager.levels[GameConstants.currentLevel].levelPreset.steps;
+
+    /// <summary>Preset of the running step.</summary>
+    public StepPreset CurrentStepPreset => CurrentSteps[currentStep];
+
+    /// <summary>The screen the running step lives on.</summary>
+    public GPScreenManager CurrentScreen => Screens[ScreenIndexOf(CurrentStepPreset)];
+
+    /// <summary>The object of the running step.</summary>
+    public SceneObject CurrentStepObject => StepObjectOf(CurrentStepPreset);
+
+    /// <summary>Raises <see cref="OnNextStep"/> when anyone listens: how a step says it is done.</summary>
+    public static void RaiseNextStep()
+    {
+        var handlers = OnNextStep;
+        handlers?.Invoke();
+    }
+
+    /// <summary>
+    /// Index in <paramref name="screens"/> of the screen of <paramref name="type"/>. The scan runs to the end and
+    /// the last match wins, so duplicate screens resolve the same way everywhere; 0 when none matches.
+    /// </summary>
+    public static int FindScreenIndex(IReadOnlyList<GPScreenManager> screens, GameConstants.ScreenType type)
+    {
+        int found = 0;
+        for (int i = 0; i < screens.Count; i++)
+            if (screens[i].screenType == type) found = i;
+        return found;
+    }
+
+    public int ScreenIndexOf(StepPreset preset) => FindScreenIndex(Screens, preset.screenType);
+
+    public SceneObject StepObjectOf(StepPreset preset) => Screens[ScreenIndexOf(preset)].steps[preset.stepIndex];
+
+    protected override void Awake() => registered.TryRegister(this);
+
+    protected override void OnEnable() => OnNextStep += StepHandling;
+
+    protected override void OnDisable() => OnNextStep -= StepHandling;
+
+    protected override void Start()
+    {
+        StepEnabling();
+        LogLevelEvent("LevelStart");
+    }
+
+    protected override void Update()
+    {
+        // Finishes the running step as if its component had: a tester's shortcut in every build.
+        if (GameInput.GetKeyDown(KeyCode.N)) RaiseNextStep();
+    }
+
+    /// <summary>Finishes the step after <paramref name="delay"/> whole seconds (bound after an animation).</summary>
+    public void NextStepInvokeDelay(int delay) => Invoke(nameof(NextStepInvoke), delay);
+
+    public void NextStepInvoke() => RaiseNextStep();
+
+    /// <summary>
+    /// Starts the step routine. A raise after the level has finished is ignored, so a stray key press or a
+    /// late component cannot credit the level twice. A second raise while a routine still runs is not
+    /// guarded: both routines advance and a step is skipped.
+    /// </summary>
+    public void StepHandling()
+    {
+        if (finsihed) return;
+        StartRoutine(StepRoutine());
+    }
+
+    private IEnumerator StepRoutine()
+    {
+        if (!finsihed) StepDisabling();
+        yield return new WaitSeconds(fading ? 0.25f : 0f);
+        StepIncrement();
+        yield return new WaitSeconds(fading ? 0.25f : 0f);
+        if (!finsihed) StepEnabling();
+    }
+
+    public void StepEnabling()
+    {
+        var preset = CurrentStepPreset;
+        int screen = ScreenIndexOf(preset);
+        if (fading) RequireUi().FadeOutScreenOn(Screens[screen].gameObject);
+        // The step object is switched on at once, even while its screen root waits for the fade.
+        var stepObject = Screens[screen].steps[preset.stepIndex];
+        stepObject.SetActive(true);
+        if (preset.hintRequired)
+        {
+            var hints = HintsManager.instance ?? throw new InvalidOperationException("the scene has no HintsManager for the step's hint");
+            hints.ShowHint(stepObject.transform, preset.hintType, preset.hintDelay);
+        }
+    }
+
+    public void StepDisabling()
+    {
+        var steps = CurrentSteps;
+        var preset = steps[currentStep];
+        int screen = ScreenIndexOf(preset);
+        // At the last step there is no next screen, so the waits follow the previous transition.
+        if (currentStep < steps.Count - 1)
+        {
+            var next = steps[currentStep + 1];
+            if (Screens[screen].screenType != next.screenType)
+            {
+                RequireUi().FadeInScreenOff(Screens[screen].gameObject);
+                fading = true;
+            }
+            else
+            {
+                fading = false;
+            }
+        }
+        if (preset.disableAfterDone) Screens[screen].steps[preset.stepIndex].SetActive(false);
+    }
+
+    public void StepIncrement()
+    {
+        // A routine started before the finish may still reach here; the level completes only once.
+        if (finsihed) return;
+        if (currentStep >= CurrentSteps.Count - 1)
+        {
+            finsihed = true;
+            LevelComplete();
+        }
+        else
+        {
+            currentStep++;
+        }
+    }
+
+    public void LevelComplete()
+    {
+        var handlers = OnLevelFinish;
+        handlers?.Invoke();
+        Store.SetInt(PrefConstants.coinsPref, CoinsAfterLevel());
+        int level = GameConstants.currentLevel;
+        int played = Store.GetInt(PrefConstants.levelsPlayed, 0);
+        // Only finishing the newest unlocked level opens the next; the last level has none to open.
+        if (level >= played && level < levelsManager.levels.Count - 1)
+            Store.SetInt(PrefConstants.levelsPlayed, played + 1);
+        LogLevelEvent("LevelComplete");
+    }
+
+    /// <summary>Coins of the level being played: 10 per step.</summary>
+    public int GetCoinsEarned() => levelsManager.CoinsOf(GameConstants.currentLevel);
+
+    /// <summary>Credits the level's coins a second time (the rewarded video's double coins).</summary>
+    public void DoubleCoinsReward() => Store.SetInt(PrefConstants.coinsPref, CoinsAfterLevel());
+
+    /// <summary>Back to the splash scene.</summary>
+    public void ResetScene() => Scenes.Load(0);
+
+    private int CoinsAfterLevel() => Store.GetInt(PrefConstants.coinsPref, 0) + GetCoinsEarned();
+
+    private static UIHandler RequireUi() =>
+        UIHandler.instance ?? throw new InvalidOperationException("the scene has no UIHandler for the screen fade");
+
+    private static void LogLevelEvent(string parameter) =>
+        Analytics.LogEvent("LevelProgression", parameter, "Level" + GameConstants.currentLevel.ToString(CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// Plays a tool's animation at a speed that follows the finger: a still finger freezes it, a fast one plays
+/// it at up to twice its normal speed. Nothing happens while <see cref="inControl"/> is false.
+/// </summary>
+public sealed class DragSpeedScript : Component
+{
+    public const float SpeedFactor = 0.5f;
+    public const float MaxPlaybackSpeed = 2f;
+
+    public float speed;
+    public Animator? animator;
+    public static bool inControl;
+    public SoundManager.Sound soundOnDrag = SoundManager.Sound.Mixing;
+    public bool hasSound = true;
+    public bool singleLoopSound;
+
+    private bool singleLoopOnce;
+    private bool shouldFollow;
+    private Vector2 prevMousePosition;
+
+    protected override void Awake() => animator ??= GetComponent<Animator>();
+
+    protected override void Start()
+    {
+        if (animator != null) animator.speed = 0;
+    }
+
+    protected override void OnEnable() => inControl = true;
+
+    private static Vector2 Pointer => new(GameInput.mousePosition.X, GameInput.mousePosition.Y);
+
+    public void BeginDrag()
+    {
+        if (!inControl) return;
+        if (animator != null) animator.enabled = true;
+        shouldFollow = true;
+        prevMousePosition = Pointer;
+        if (!hasSound) return;
+        if (singleLoopSound)
+        {
+            if (!singleLoopOnce)
+            {
+                singleLoopOnce = true;
+                SoundManager.PlaySound(soundOnDrag);
+            }
+            SoundManager.UnPauseSound();
+        }
+        else
+        {
+            SoundManager.PlayLoopSound(soundOnDrag);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!inControl || !shouldFollow) return;
+        var now = Pointer;
+        speed = Vector2.Distance(prevMousePosition, now);
+        prevMousePosition = now;
+    }
+
+    protected override void Update()
+    {
+        if (!inControl || !shouldFollow || animator == null) return;
+        animator.speed = Math.Clamp(speed * SpeedFactor, 0f, MaxPlaybackSpeed);
+    }
+
+    public void EndDrag()
+    {
+        if (!inControl) return;
+        if (animator != null) animator.enabled = false;
+        shouldFollow = false;
+        if (!hasSound) return;
+        if (singleLoopSound) SoundManager.PauseSound();
+        else SoundManager.StopLoopSound();
+    }
+}

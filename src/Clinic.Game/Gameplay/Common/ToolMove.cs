@@ -1,0 +1,95 @@
+using System.Numerics;
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// Lets the finger drag a tool. While dragged, the resting sprite and its collider are off and child 0 (the
+/// tool held in the hand) shows instead. <see cref="inControl"/> is the one switch step scripts clear while
+/// they animate a tool themselves; while it is off, drags only restore the resting look.
+/// </summary>
+public sealed class ToolMove : Component
+{
+    public const float FollowSeconds = 0.1f;
+
+    /// <summary>True while any tool is being dragged.</summary>
+    public static bool isDragging;
+    /// <summary>True while the player steers the tools.</summary>
+    public static bool inControl = true;
+
+    public Vector3 toolDefaultPos;
+    public Vector3 customOffset;
+    public bool childFree;
+    public bool isFinished;
+
+    private SpriteRenderer? spriteRenderer;
+    private BoxCollider2D? boxCollider2D;
+    private bool defaultPosReset = true;
+
+    protected override void Start()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        boxCollider2D = GetComponent<BoxCollider2D>();
+        toolDefaultPos = transform.localPosition;
+    }
+
+    protected override void OnEnable()
+    {
+        if (defaultPosReset)
+        {
+            defaultPosReset = false;
+            toolDefaultPos = transform.localPosition;
+        }
+        inControl = true;
+    }
+
+    protected override void OnDisable() => isDragging = false;
+
+    private bool Steerable => inControl && !isFinished;
+
+    public void BeginDrag()
+    {
+        if (!Steerable)
+        {
+            OnEndDrag();
+            return;
+        }
+        if (spriteRenderer != null) spriteRenderer.enabled = false;
+        if (boxCollider2D != null) boxCollider2D.enabled = false;
+        if (!childFree && transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
+        isDragging = true;
+    }
+
+    public void Drag()
+    {
+        if (!Steerable)
+        {
+            OnEndDrag();
+            return;
+        }
+        var cam = Camera.mainCamera;
+        if (cam == null) return;
+        var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
+        var target = new Vector3(finger.X + customOffset.X, finger.Y + customOffset.Y, transform.position.Z);
+        transform.TweenMove(target, FollowSeconds);
+    }
+
+    public void EndDrag()
+    {
+        if (inControl) OnEndDrag();
+    }
+
+    /// <summary>Puts the tool back into its resting look where it is.</summary>
+    public void OnEndDrag()
+    {
+        if (boxCollider2D != null) boxCollider2D.enabled = true;
+        if (spriteRenderer != null) spriteRenderer.enabled = true;
+        if (!childFree && transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
+        isDragging = false;
+    }
+
+    public void SoundPlay()
+    {
+        if (GameManager.instance?.CurrentStepPreset.stepIndex == 0) SoundManager.PlayLoopSound(SoundManager.Sound.CottonBudWipe);
+    }
+}

@@ -1,0 +1,64 @@
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// The in-level progress bar. Steps slide it in, feed it their completion ratio and slide it out when done.
+/// Hidden it rests at anchored x -500, shown at 55.
+/// </summary>
+public sealed class ProgressBarScript : Component
+{
+    public const float ShownX = 55f;
+    public const float HiddenX = -500f;
+
+    private static readonly LiveInstance<ProgressBarScript> registered = new();
+
+    /// <summary>The bar of the running scene; null when none is alive.</summary>
+    public static ProgressBarScript? instance => registered.Value;
+
+    public RectTransform progressBarTransform = null!;
+    /// <summary>Filled image whose fill amount shows the progress.</summary>
+    public Image barFill = null!;
+
+    private Sequence? slide;
+
+    protected override void Awake()
+    {
+        registered.TryRegister(this);
+        // Looked up at wake, not start: the first step may ask for the bar before this component has started.
+        progressBarTransform = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    }
+
+    /// <summary>Fills the bar to <paramref name="fill"/> (held within 0..1) over 1 s.</summary>
+    public void BarFilling(float fill)
+    {
+        float target = float.IsNaN(fill) ? 0f : Math.Clamp(fill, 0f, 1f);
+        barFill.TweenFillAmount(target, 1f);
+    }
+
+    /// <summary>Empties the bar at once; a fill still running is stopped so it cannot refill it.</summary>
+    public void BarReset()
+    {
+        barFill.KillTweens();
+        barFill.fillAmount = 0f;
+    }
+
+    /// <summary>Empties the bar and slides it in after a 1 s pause.</summary>
+    public void ProgressBarAppear()
+    {
+        BarReset();
+        slide?.Kill();
+        slide = Tweens.Sequence()
+            .AppendInterval(1f)
+            .Append(progressBarTransform.TweenAnchorPosX(ShownX, 0.3f).SetEase(Ease.OutBack));
+    }
+
+    /// <summary>Slides the bar out, then empties it.</summary>
+    public void ProgressBarDisappear()
+    {
+        slide?.Kill();
+        slide = Tweens.Sequence()
+            .Append(progressBarTransform.TweenAnchorPosX(HiddenX, 0.3f).SetEase(Ease.InBack))
+            .AppendCallback(BarReset);
+    }
+}

@@ -1,0 +1,140 @@
+namespace Clinic.Game.Tests.Menus;
+
+public sealed class LevelScrollerTests
+{
+    private static readonly Vector2 Begin = new(270, 480);
+
+    private static (HeadlessHost host, LevelScroller scroller, int[] clicks) Build(int buttons)
+    {
+        LevelScroller scroller = null!;
+        var clicks = new int[buttons];
+        var host = HeadlessHost.WithScene(() =>
+        {
+            var row = new SceneObject("Carousel");
+            scroller = row.AddComponent<LevelScroller>();
+            scroller.levelBtns = Enumerable.Range(0, buttons).Select(i =>
+            {
+                var b = new SceneObject($"Level{i}", row.transform);
+                b.AddComponent<Image>();
+                int level = i;
+                b.AddComponent<Button>().onClick.Add(() => clicks[level]++);
+                return b.transform;
+            }).ToArray();
+        });
+        host.Step();
+        return (host, scroller, clicks);
+    }
+
+    private static float X(LevelScroller s, int i) => s.levelBtns[i].localPosition.X;
+
+    [Theory]
+    [InlineData(-1, 4)]
+    [InlineData(-6, 4)]
+    [InlineData(-10, 0)]
+    [InlineData(5, 0)]
+    [InlineData(7, 2)]
+    [InlineData(3, 3)]
+    public void PositionsWrapAroundTheList(int index, int wrapped)
+    {
+        var (_, scroller, _) = Build(5);
+        Assert.Equal(wrapped, scroller.IndexWrapper(index));
+    }
+
+    [Fact]
+    public void ItOpensOnTheThirdButtonAndRollsBackToTheFirst()
+    {
+        var (host, scroller, _) = Build(5);
+        Assert.Equal(2, scroller.activeBtn);
+        host.Advance(1.45f);
+        Assert.Equal(2, scroller.activeBtn);
+        host.Advance(0.15f);
+        Assert.Equal(0, scroller.activeBtn);
+        host.Advance(0.6f);
+        Assert.Equal(new[] { 0f, 220f, 400f, -400f, -220f }, Enumerable.Range(0, 5).Select(i => X(scroller, i)).ToArray());
+    }
+
+    [Fact]
+    public void SwipingRightFromTheFirstButtonCentresTheLast()
+    {
+        var (host, scroller, _) = Build(5);
+        host.Advance(2.2f);
+        scroller.RightSwipe();
+        host.Advance(0.6f);
+
+        Assert.Equal((4, 3, 0, 2, 1), (scroller.activeBtn, scroller.leftBtn, scroller.rightBtn, scroller.farLeftBtn, scroller.farRightBtn));
+        var expected = new (int button, float x, float scale, float alpha)[]
+        {
+            (4, 0, 1f, 1f), (3, -220, 0.8f, 0.7f), (0, 220, 0.8f, 0.7f), (2, -400, 0.6f, 0.3f), (1, 400, 0.6f, 0.3f),
+        };
+        foreach (var (button, x, scale, alpha) in expected)
+        {
+            var t = scroller.levelBtns[button];
+            Assert.Equal(x, t.localPosition.X, 3);
+            Assert.Equal(scale, t.localScale.X, 3);
+            Assert.Equal(alpha, t.gameObject.GetComponent<Image>()!.color.a, 3);
+        }
+        Assert.Equal(scroller.levelBtns.Length - 1, scroller.levelBtns[4].GetSiblingIndex());
+    }
+
+    // Each row: pointer x offsets of one drag, and the centred button after each of them.
+    [Theory]
+    [InlineData(new[] { 6 }, new[] { 4 })]
+    [InlineData(new[] { 5 }, new[] { 0 })]
+    [InlineData(new[] { -6 }, new[] { 1 })]
+    [InlineData(new[] { 6, 20, 40 }, new[] { 4, 4, 4 })]
+    [InlineData(new[] { 6, 20, -6, -30 }, new[] { 4, 4, 0, 0 })]
+    public void ADragSwipesAtMostOnceEachWayOnceBeyondFivePixels(int[] offsets, int[] centred)
+    {
+        var (host, scroller, _) = Build(5);
+        host.Advance(2.2f);
+        host.PointerDown(Begin);
+        host.Step();
+        scroller.BeginDrag();
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            host.PointerMove(Begin + new Vector2(offsets[i], 0));
+            host.Step();
+            scroller.Dragging();
+            host.Step();
+            Assert.Equal(centred[i], scroller.activeBtn);
+        }
+        scroller.EndDrag();
+        Assert.False(scroller.isSwippingLeft || scroller.isSwippingRight);
+    }
+
+    [Fact]
+    public void AfterASwipeOnlyTheCentredButtonIsInteractableAndPlayClicksIt()
+    {
+        var (host, scroller, clicks) = Build(5);
+        host.Advance(2.2f);
+        host.PointerDown(Begin);
+        host.Step();
+        scroller.BeginDrag();
+        host.PointerMove(Begin + new Vector2(-10, 0));
+        host.Step();
+        scroller.Dragging();
+        host.Step();
+
+        var buttons = scroller.levelBtns.Select(t => t.gameObject.GetComponent<Button>()!).ToArray();
+        Assert.All(buttons, b => Assert.False(b.interactable));
+        scroller.PlayClick(); // plays the centred level even mid-move
+        Assert.Equal(new[] { 0, 1, 0, 0, 0 }, clicks);
+
+        host.Advance(0.6f);
+        Assert.Equal(new[] { false, true, false, false, false }, buttons.Select(b => b.interactable).ToArray());
+    }
+
+    // With fewer than five buttons a button takes the nearest slot that names it, never two at once.
+    [Theory]
+    [InlineData(1, new[] { 0f })]
+    [InlineData(2, new[] { 0f, -220f })]
+    [InlineData(3, new[] { 0f, 220f, -220f })]
+    [InlineData(4, new[] { 0f, 220f, -400f, -220f })]
+    public void FewButtonsNeverShareASlot(int count, float[] xs)
+    {
+        var (host, scroller, _) = Build(count);
+        host.Advance(2.2f);
+        Assert.Equal(0, scroller.activeBtn);
+        Assert.Equal(xs, Enumerable.Range(0, count).Select(i => X(scroller, i)).ToArray());
+    }
+}
