@@ -23,7 +23,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private readonly Dictionary<int, Entry> entries = new();
     private readonly List<int> doomed = new();
-    private byte[] scratch = Array.Empty<byte>();
+    /// <summary>Size of the staging buffer uploads go through.</summary>
+    private const int StagingBytes = 256 * 1024;
+    private byte[] staging = Array.Empty<byte>();
     private long frame;
     private Texture2D? lastTexture;
     private Entry? lastEntry;
@@ -73,26 +75,36 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         doomed.Clear();
     }
 
+    /// <summary>
+    /// Premultiplies and sends the pixels in bands of rows, so the staging buffer stays small even for a
+    /// full-screen background.
+    /// </summary>
     private uint Upload(Texture2D texture, uint existing)
     {
         UploadsThisFrame++;
-        int bytes = texture.Width * texture.Height * 4;
-        if (scratch.Length < bytes) scratch = new byte[bytes];
-        Premultiply.Pixels(texture.Pixels, scratch.AsSpan(0, bytes));
-        fixed (byte* p = scratch)
+        int w = texture.Width, h = texture.Height;
+        uint id = existing;
+        if (id == 0)
         {
-            if (existing != 0)
-            {
-                Rlgl.UpdateTexture(existing, 0, 0, texture.Width, texture.Height, RlPixelFormat.UncompressedR8G8B8A8, p);
-                return existing;
-            }
-            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, RlPixelFormat.UncompressedR8G8B8A8, 1);
+            id = Rlgl.LoadTexture(null, w, h, RlPixelFormat.UncompressedR8G8B8A8, 1);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-            return id;
         }
+        int rowBytes = w * 4;
+        int bandRows = Math.Max(1, StagingBytes / rowBytes);
+        if (staging.Length < Math.Min(h, bandRows) * rowBytes) staging = new byte[Math.Min(h, bandRows) * rowBytes];
+        fixed (byte* p = staging)
+        {
+            for (int y = 0; y < h; y += bandRows)
+            {
+                int rows = Math.Min(bandRows, h - y);
+                Premultiply.Pixels(texture.Pixels.AsSpan(y * rowBytes, rows * rowBytes), staging.AsSpan(0, rows * rowBytes));
+                Rlgl.UpdateTexture(id, 0, y, w, rows, RlPixelFormat.UncompressedR8G8B8A8, p);
+            }
+        }
+        return id;
     }
 
     public void Dispose()

@@ -86,6 +86,7 @@ internal sealed class InvokeScheduler
 internal sealed class TimerQueue
 {
     private readonly List<(float due, Action action)> items = new();
+    private readonly List<Action> dueNow = new();
     private readonly Runtime runtime;
 
     public TimerQueue(Runtime runtime) { this.runtime = runtime; }
@@ -96,9 +97,14 @@ internal sealed class TimerQueue
     {
         if (items.Count == 0) return;
         float now = runtime.Time.time;
-        var due = items.FindAll(i => i.due <= now);
-        if (due.Count == 0) return;
-        items.RemoveAll(i => i.due <= now);
-        foreach (var d in due) d.action();
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].due > now) continue;
+            dueNow.Add(items[i].action);
+            items.RemoveAt(i);
+        }
+        // Collected newest-first above; run them in scheduling order.
+        for (int i = dueNow.Count - 1; i >= 0; i--) dueNow[i]();
+        dueNow.Clear();
     }
 }

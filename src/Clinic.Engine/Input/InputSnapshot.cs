@@ -48,9 +48,10 @@ public sealed class InputSnapshot
         PointerUp = other.PointerUp;
         Touches.Clear();
         Touches.AddRange(other.Touches);
+        // Plain loops: set operations over the interface would box an enumerator every frame.
         KeysDown.Clear();
-        KeysDown.UnionWith(other.KeysDown);
+        foreach (var k in other.KeysDown) KeysDown.Add(k);
         KeysHeld.Clear();
-        KeysHeld.UnionWith(other.KeysHeld);
+        foreach (var k in other.KeysHeld) KeysHeld.Add(k);
     }
 }

@@ -22,8 +22,9 @@ public sealed class RenderSystem
     private Renderer[] sortBuffer = new Renderer[256];
     private OverlayRenderer[] overlayBuffer = new OverlayRenderer[16];
     private readonly RenderContext context;
-    private static readonly RendererOrder rendererOrder = new();
-    private static readonly OverlayOrder overlayOrderComparer = new();
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<Renderer> rendererOrder = CompareRenderers;
+    private static readonly Comparison<OverlayRenderer> overlayOrderComparer = CompareOverlays;
 
     internal RenderSystem(Runtime runtime)
     {
@@ -62,7 +63,7 @@ public sealed class RenderSystem
                 if (n == sortBuffer.Length) Array.Resize(ref sortBuffer, n * 2);
                 sortBuffer[n++] = r;
             }
-            Array.Sort(sortBuffer, 0, n, rendererOrder);
+            sortBuffer.AsSpan(0, n).Sort(rendererOrder);
             for (int i = 0; i < n; i++) { sortBuffer[i].Emit(context); sortBuffer[i] = null!; }
         }
 
@@ -73,7 +74,7 @@ public sealed class RenderSystem
             if (k == overlayBuffer.Length) Array.Resize(ref overlayBuffer, k * 2);
             overlayBuffer[k++] = o;
         }
-        Array.Sort(overlayBuffer, 0, k, overlayOrderComparer);
+        overlayBuffer.AsSpan(0, k).Sort(overlayOrderComparer);
         for (int i = 0; i < k; i++) { overlayBuffer[i].EmitOverlay(context); overlayBuffer[i] = null!; }
     }
 
@@ -84,22 +85,16 @@ public sealed class RenderSystem
         masks.RemoveAll(static m => m.Destroyed);
     }
 
-    private sealed class RendererOrder : IComparer<Renderer>
+    private static int CompareRenderers(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            int c = a!.sortingOrder.CompareTo(b!.sortingOrder);
-            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
-        }
+        int c = a.sortingOrder.CompareTo(b.sortingOrder);
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
     }
 
-    private sealed class OverlayOrder : IComparer<OverlayRenderer>
+    private static int CompareOverlays(OverlayRenderer a, OverlayRenderer b)
     {
-        public int Compare(OverlayRenderer? a, OverlayRenderer? b)
-        {
-            int c = a!.overlayOrder.CompareTo(b!.overlayOrder);
-            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
-        }
+        int c = a.overlayOrder.CompareTo(b.overlayOrder);
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
     }
 }
 

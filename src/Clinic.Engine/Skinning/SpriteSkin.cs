@@ -7,7 +7,8 @@ namespace Clinic.Engine;
 /// masks like a sprite renderer. <see cref="vertices"/> are in the sprite's local space in world units (the pivot
 /// at the origin); texture coordinates come from where each vertex lies on the sprite's rectangle.
 /// <para>
-/// <see cref="Bind"/> records the rest pose (done on wake when nothing was bound). Each frame, while drawing, every
+/// <see cref="Bind"/> records the rest pose (done on wake, or at the first skinning, when the bind poses do not
+/// match the bones). Each frame, while drawing, every
 /// vertex is skinned on the CPU by linear blending: world = Σ wᵢ · v · bindPoseᵢ · boneWorldᵢ, plus whatever
 /// weight is left (1 − Σ wᵢ) times v · skinWorld, so an unweighted vertex just rides with the skin's own transform.
 /// Nothing is allocated per frame once the mesh is set.
@@ -129,6 +130,8 @@ public sealed class SpriteSkin : Renderer
     /// <summary>Skins the mesh now and returns the world positions of its vertices (valid until the next call).</summary>
     public ReadOnlySpan<Vector2> ComputeWorldVertices()
     {
+        // Bones handed over after the wake are bound at their first use, so they never fly off with an empty pose.
+        if (bindPoses.Length != bones.Length) Bind();
         int n = vertices.Length;
         if (skinned.Length != n) skinned = new Vector2[n];
         if (boneMatrices.Length != bones.Length) boneMatrices = new Matrix3x2[bones.Length];
@@ -136,7 +139,7 @@ public sealed class SpriteSkin : Renderer
         for (int b = 0; b < bones.Length; b++)
         {
             var bone = bones[b];
-            boneMatrices[b] = bone == null || !bone.gameObject.IsAlive || b >= bindPoses.Length
+            boneMatrices[b] = bone == null || !bone.gameObject.IsAlive
                 ? self // a lost bone leaves its vertices with the skin rather than flinging them away
                 : bindPoses[b] * bone.localToWorldMatrix;
         }

@@ -66,10 +66,10 @@ public static class TweenExtensions
     // ---- ending ----
 
     /// <summary>Same as <c>Tweens.Kill(transform, complete)</c>.</summary>
-    public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
+    public static int KillTweens(this Transform? t, bool complete = false) => Tweens.Kill(t, complete);
 
     /// <summary>Same as <c>Tweens.Kill(component, complete)</c>.</summary>
-    public static int KillTweens(this Component c, bool complete = false) => Tweens.Kill(c, complete);
+    public static int KillTweens(this Component? c, bool complete = false) => Tweens.Kill(c, complete);
 
     // ---- helpers ----
 

@@ -37,25 +37,20 @@ public static class Tweens
         return Runner.NewTweener(TweenProperty.TargetFloat, target, Checked(getter), Checked(setter), null, new Vector4(endValue, 0, 0, 0), duration);
     }
 
-    /// <summary>Kills every top-level tween whose <see cref="Tween.Target"/> is <paramref name="target"/>; returns how many.</summary>
-    public static int Kill(object target, bool complete = false)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return Runner.Kill(target, complete);
-    }
+    /// <summary>
+    /// Kills every top-level tween whose <see cref="Tween.Target"/> is <paramref name="target"/> (tweens inside
+    /// sequences are not looked at); returns how many. A null target kills nothing.
+    /// </summary>
+    public static int Kill(object? target, bool complete = false) => target == null ? 0 : Runner.Kill(target, complete);
 
     /// <summary>Completes every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public static int Complete(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return Runner.Kill(target, true);
-    }
+    public static int Complete(object? target) => target == null ? 0 : Runner.Kill(target, true);
 
     public static int KillAll(bool complete = false) => Runner.KillAll(complete);
 
     public static int ActiveCount => Runner.ActiveCount;
 
-    public static bool IsTweening(object target) => target != null && Runner.IsTweening(target);
+    public static bool IsTweening(object? target) => target != null && Runner.IsTweening(target);
 
     private static T Checked<T>(T value) where T : Delegate => value ?? throw new ArgumentNullException(typeof(T).Name);
 }

@@ -11,23 +11,22 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class AdsManager : Component
 {
-    private static AdsManager? instance;
+    private static readonly LiveInstance<AdsManager> registered = new();
     private static IRewardedVideoListener? RewardedcallbackObj;
 
     /// <summary>The live facade, or null when none exists (a destroyed one counts as absent).</summary>
-    public static AdsManager? Instance => Alive(instance) ? instance : null;
+    public static AdsManager? Instance => registered.Value;
 
     /// <summary>True from the moment a rewarded video opens until it closes.</summary>
     public bool IsRewardedVideoShowing { get; private set; }
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!registered.TryRegister(this))
         {
             SceneObject.Destroy(gameObject);
             return;
         }
-        instance = this;
         // A listener left by a facade of an earlier run cannot be waiting for this one's videos.
         RewardedcallbackObj = null;
         SceneObject.KeepAcrossLoads(gameObject);

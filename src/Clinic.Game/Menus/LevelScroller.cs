@@ -36,7 +36,7 @@ public sealed class LevelScroller : Component
         if (activeBtn != 0) Invoke(nameof(OrigSetUp), 1.5f);
     }
 
-    public void OrigSetUp()
+    private void OrigSetUp()
     {
         activeBtn = IndexWrapper(activeBtn - 1);
         LayoutPass();

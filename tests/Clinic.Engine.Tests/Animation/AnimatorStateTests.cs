@@ -5,7 +5,7 @@ public class AnimatorStateTests
     private const float Frame = 1f / 60f;
 
     private static AnimatorController SlideController() => new AnimatorController("slide")
-        .State("Idle", new AnimationClip("idle", 1f, loop: true).Position("Hand/Finger", (0f, Vector3.Zero)))
+        .State("Idle", new AnimationClip("idle", 1f, loop: true).Position("Hand/Finger", (0, Vector3.Zero)))
         .State("Slide", new AnimationClip("slide", 1f)
             .Position("Hand/Finger", (0f, Vector3.Zero), (1f, new Vector3(6f, 0f, 0f)))
             .Rotation("Hand/Finger", (0f, 0f), (1f, 720f)))

@@ -18,9 +18,9 @@ public class SpriteSkinTests
             bone = new SceneObject("Bone").transform;
             bone.position = new Vector3(0.5f, 0f, 0f);
             skin = new SceneObject("Skin").AddComponent<SpriteSkin>();
-            skin.transform.position = new Vector3(0.5f, 0f, 0f);
+            skin.transform.position = new Vector3(-0.5f, 0f, 0f);
             skin.sprite = Square();
-            skin.vertices = new[] { new Vector2(1f, 0f), new Vector2(-0.5f, 0f), new Vector2(0f, 0.5f) };
+            skin.vertices = new[] { new Vector2(2f, 0f), new Vector2(-0.5f, 0f), new Vector2(0f, 0.5f) };
             skin.triangles = new[] { 0, 1, 2 };
             skin.bones = new[] { bone };
             skin.weights = new[] { BoneWeight.One(0), default, default };
@@ -35,8 +35,8 @@ public class SpriteSkinTests
         float r = degrees * MathUtil.Deg2Rad;
         Assert.Equal(0.5f + dx + MathF.Cos(r), world[0].X, 4);
         Assert.Equal(dy + MathF.Sin(r), world[0].Y, 4);
-        Assert.Equal(new Vector2(0f, 0f), world[1]);
-        Assert.Equal(new Vector2(0.5f, 0.5f), world[2]);
+        Assert.Equal(new Vector2(-1f, 0f), world[1]);
+        Assert.Equal(new Vector2(-0.5f, 0.5f), world[2]);
     }
 
     [Fact]

@@ -78,17 +78,15 @@ public class SequenceTests
     {
         var stage = new TweenStage();
         var t = stage.Object();
-        var seen = new List<float>();
-        bool done = false;
+        var seen = new List<string>();
         Tweens.Sequence()
             .Append(t.TweenLocalMoveX(1f, 0.5f))
-            .AppendCallback(() => seen.Add(t.localPosition.X))
+            .AppendCallback(() => seen.Add($"x={t.localPosition.X}"))
             .Append(t.TweenLocalMoveX(2f, 0.5f))
-            .AppendCallback(() => seen.Add(t.localPosition.X))
-            .OnComplete(() => done = true);
+            .AppendCallback(() => seen.Add($"x={t.localPosition.X}"))
+            .OnComplete(() => seen.Add("complete"));
         stage.Tick(5f);
-        Assert.Equal(new[] { 1f, 2f }, seen);
-        Assert.True(done);
+        Assert.Equal(new[] { "x=1", "x=2", "complete" }, seen); // a callback at the very end runs before OnComplete
     }
 
     [Fact]

@@ -154,6 +154,7 @@ public class TweenerTests
         Assert.Equal(new[] { "a.kill", "b.complete", "b.kill" }, log);
         Assert.Equal(4f, b.localPosition.X);
         Assert.Equal(0, Tweens.Kill(b));
+        Assert.Equal(0, Tweens.Kill(null));
     }
 
     [Fact]
@@ -308,6 +309,17 @@ public class TweenerTests
         Assert.False(alpha.IsActive);
         Assert.False(called);
         Assert.DoesNotContain(stage.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Tweens_keep_running_on_inactive_objects()
+    {
+        var stage = new TweenStage();
+        var t = stage.Object();
+        t.TweenLocalMoveX(2f, 0.2f);
+        t.gameObject.SetActive(false);
+        stage.Seconds(0.3f);
+        Assert.Equal(2f, t.localPosition.X);
     }
 
     [Fact]

@@ -8,8 +8,16 @@ public sealed class FollowTransform : Component
 {
     public Transform? transformToFollow;
     private Vector3 orignalLocalPos;
+    private Tween? goingHome;
 
     protected override void Awake() => orignalLocalPos = transform.localPosition;
+
+    // Switched on again while still gliding home: the glide must not switch it off when it lands.
+    protected override void OnEnable()
+    {
+        goingHome?.Kill();
+        goingHome = null;
+    }
 
     protected override void FixedUpdate()
     {
@@ -22,6 +30,6 @@ public sealed class FollowTransform : Component
 
     public void NormalizeTransform()
     {
-        transform.TweenLocalMove(orignalLocalPos, 0.3f).OnComplete(() => enabled = false);
+        goingHome = transform.TweenLocalMove(orignalLocalPos, 0.3f).OnComplete(() => enabled = false);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Clinic.Engine;
 
 namespace Clinic.Game;
@@ -6,10 +7,12 @@ namespace Clinic.Game;
 /// The pixel side of a painter: a texture whose every texel is either clear or opaque white, and a round
 /// brush that stamps a disc, or the capsule between two positions, onto it. Texel (x, y) counts y from the
 /// bottom row. A pass visits only the box around the stroke, so its cost follows the brush, not the texture.
+/// The texture's own pixels are the state, so a changed texel is written once and nothing is copied later.
 /// </summary>
 public sealed class MaskBrush
 {
-    private readonly bool[] white;
+    private const uint WhiteTexel = 0xFFFFFFFF;
+    private const uint ClearTexel = 0;
 
     public Texture2D Texture { get; }
     public int Width => Texture.Width;
@@ -18,31 +21,37 @@ public sealed class MaskBrush
     public MaskBrush(int width, int height, string name = "mask")
     {
         Texture = new Texture2D(width, height, name);
-        white = new bool[width * height];
     }
 
-    public bool IsWhite(int x, int y) => white[y * Width + x];
+    private Span<uint> Texels => MemoryMarshal.Cast<byte, uint>(Texture.Pixels.AsSpan());
+
+    // The texture keeps its rows top first; the brush counts rows from the bottom.
+    private int RowStart(int y) => (Height - 1 - y) * Width;
+
+    public bool IsWhite(int x, int y) => Texels[RowStart(y) + x] == WhiteTexel;
 
     /// <summary>Makes every texel white (or clear) and returns how many are white afterwards.</summary>
     public int Fill(bool toWhite)
     {
-        Array.Fill(white, toWhite);
-        Array.Fill(Texture.Pixels, toWhite ? (byte)255 : (byte)0);
-        return toWhite ? white.Length : 0;
+        Texels.Fill(toWhite ? WhiteTexel : ClearTexel);
+        return toWhite ? Width * Height : 0;
     }
 
     /// <summary>
     /// One brush pass of radius <paramref name="radius"/> at <paramref name="cx"/>, <paramref name="cy"/>.
     /// With <paramref name="band"/> it covers the capsule from (<paramref name="lx"/>, <paramref name="ly"/>)
-    /// to the centre; otherwise the disc at the centre. Each texel that changes colour is written at once
-    /// and reported through <paramref name="changed"/> (which may refill the whole mask). Returns the number
-    /// of texels changed.
+    /// to the centre; otherwise the disc at the centre. The box is half-open, so a texel exactly
+    /// <paramref name="radius"/> right of or above the stroke stays out while the one as far left or below is
+    /// in. Each texel that changes colour is written at once and reported through <paramref name="changed"/>,
+    /// which may refill the whole mask (a completion): the texels visited after that already have the brush's
+    /// colour, so the order of the visit does not change the outcome. Returns the number of texels changed.
     /// </summary>
     public int Pass(int cx, int cy, int lx, int ly, bool band, int radius, bool erase, Action? changed)
     {
         int dx = cx - lx, dy = cy - ly;
         // A finger that has not moved a whole texel adds nothing to its own stroke.
         if (band && dx == 0 && dy == 0) return 0;
+        if (!band) { lx = cx; ly = cy; }
 
         int xmin = Math.Clamp(Math.Min(cx, lx) - radius, 0, Width);
         int ymin = Math.Clamp(Math.Min(cy, ly) - radius, 0, Height);
@@ -50,12 +59,14 @@ public sealed class MaskBrush
         int ymax = Math.Clamp(Math.Max(cy, ly) + radius, 0, Height);
         float r2 = radius * radius;
         float lengthSq = dx * dx + dy * dy;
-        bool target = !erase;
+        uint target = erase ? ClearTexel : WhiteTexel;
         int count = 0;
+        var texels = Texels;
 
-        for (int x = xmin; x < xmax; x++)
+        for (int y = ymin; y < ymax; y++)
         {
-            for (int y = ymin; y < ymax; y++)
+            int row = RowStart(y);
+            for (int x = xmin; x < xmax; x++)
             {
                 float ox, oy;
                 if (band)
@@ -71,22 +82,12 @@ public sealed class MaskBrush
                 }
                 if (ox * ox + oy * oy > r2) continue;
 
-                int i = y * Width + x;
-                if (white[i] == target) continue;
-                white[i] = target;
-                WriteTexel(x, y, target);
+                if (texels[row + x] == target) continue;
+                texels[row + x] = target;
                 count++;
                 changed?.Invoke();
             }
         }
         return count;
-    }
-
-    private void WriteTexel(int x, int y, bool toWhite)
-    {
-        int p = ((Height - 1 - y) * Width + x) * 4;
-        byte v = toWhite ? (byte)255 : (byte)0;
-        var px = Texture.Pixels;
-        px[p] = v; px[p + 1] = v; px[p + 2] = v; px[p + 3] = v;
     }
 }
