@@ -3,6 +3,7 @@ using Clinic.Engine;
 
 namespace Clinic.Desktop.Tests;
 
+[Collection(RuntimeCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"clinic-test-{Guid.NewGuid():N}");

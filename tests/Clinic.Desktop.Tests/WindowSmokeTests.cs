@@ -10,6 +10,7 @@ namespace Clinic.Desktop.Tests;
 /// Opens the real window on a hand-built draw list and reads the pixels back. Runs only where a
 /// display exists (CI starts Xvfb); elsewhere it reports itself as skipped.
 /// </summary>
+[Collection(RuntimeCollection.Name)]
 public sealed class WindowSmokeTests
 {
     private const int W = 540, H = 960;

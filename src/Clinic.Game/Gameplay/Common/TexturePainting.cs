@@ -145,8 +145,9 @@ public sealed class TexturePainting : Component
         workDoneThisFrame = false;
         if (brush == null || col == null || !canPaint || isDone || isDoneErase) return;
 
-        var (min, max) = ColliderBounds();
-        var size = max - min;
+        // The collider's world box is stretched over the whole texture; the object's rotation is ignored.
+        var bounds = col.bounds;
+        var (min, size) = (bounds.min, bounds.size);
         var c = (x: (int)((hit.X - min.X + offsetTrigger.X) * (brush.Width / size.X)),
                  y: (int)((hit.Y - min.Y + offsetTrigger.Y) * (brush.Height / size.Y)));
         if (!Drawing) lastPos = c;
@@ -158,12 +159,6 @@ public sealed class TexturePainting : Component
 
         lastPos = c;
         if (workDoneThisFrame) Commit(setMaskTexture: true);
-    }
-
-    private (Vector2 min, Vector2 max) ColliderBounds()
-    {
-        var b = col!.bounds;
-        return (new Vector2(b.min.X, b.min.Y), new Vector2(b.max.X, b.max.Y));
     }
 
     private void OnTexelChanged()
