@@ -36,73 +36,94 @@ internal static class DesktopApp
 
         var folder = DataFolder.Choose(options, environment, Path.GetTempPath());
         Directory.CreateDirectory(folder.Path);
-        using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
-        log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
-
-        IFrameHost frameHost;
-        if (options.Headless)
+        try
         {
-            frameHost = new HeadlessFrameHost(options.WindowWidth, options.WindowHeight);
-            log.Info($"headless: {options.WindowWidth}x{options.WindowHeight}, fixed 1/60 s frames, no sound device");
+            return Play(folder);
         }
-        else
+        finally
         {
-            var window = RaylibHost.TryOpen(new RaylibHostOptions
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                FontTtf = GameFont.LoadInterTtf(),
-                Mute = options.Mute,
-                ScreenshotDirectory = Path.Combine(folder.Path, "screenshots"),
-                TargetFps = options.MaxFps,
-                FitToMonitor = !options.WindowSizeGiven,
-            }, log, out var failure);
-            if (window is null)
-            {
-                log.Error(failure);
-                stderr.WriteLine($"Clinic needs a display: {failure}. Run it with --headless to play without a window.");
-                return ExitFailure;
-            }
-            frameHost = new WindowFrameHost(window);
+            // The scripted player's folder is throw-away; leaving one behind per run would pile up.
+            if (folder.IsTemporary) TryDelete(folder.Path);
         }
 
-        using (frameHost)
+        int Play(DataFolderChoice folder)
         {
-            if (options.CaptureDirectory is { } capture) Directory.CreateDirectory(capture);
-            var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
-            var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log));
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                DataDirectory = folder.Path,
-                Log = log,
-                Services = services,
-                Scenes = setup.Scenes,
-                ScreenWidth = frameHost.Width,
-                ScreenHeight = frameHost.Height,
-                Mute = options.Mute || options.Headless,
-            });
-            var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
-                new LoopSettings(options.Seconds, options.CaptureDirectory), log);
+            using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
+            log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
 
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop(); });
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop(); });
+            IFrameHost frameHost;
+            if (options.Headless)
+            {
+                frameHost = new HeadlessFrameHost(options.WindowWidth, options.WindowHeight);
+                log.Info($"headless: {options.WindowWidth}x{options.WindowHeight}, fixed 1/60 s frames, no sound device");
+            }
+            else
+            {
+                var window = RaylibHost.TryOpen(new RaylibHostOptions
+                {
+                    Width = options.WindowWidth,
+                    Height = options.WindowHeight,
+                    FontTtf = GameFont.LoadInterTtf(),
+                    Mute = options.Mute,
+                    ScreenshotDirectory = Path.Combine(folder.Path, "screenshots"),
+                    TargetFps = options.MaxFps,
+                    FitToMonitor = !options.WindowSizeGiven,
+                }, log, out var failure);
+                if (window is null)
+                {
+                    log.Error(failure);
+                    stderr.WriteLine($"Clinic needs a display: {failure}. Run it with --headless to play without a window.");
+                    return ExitFailure;
+                }
+                frameHost = new WindowFrameHost(window);
+            }
 
-            int code;
-            try
+            using (frameHost)
             {
-                runtime.Start(setup.StartSceneIndex);
-                code = loop.Run(SinceProcessStart);
+                if (options.CaptureDirectory is { } capture) Directory.CreateDirectory(capture);
+                var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
+                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log));
+                var runtime = new Runtime(new RuntimeOptions
+                {
+                    DataDirectory = folder.Path,
+                    Log = log,
+                    Services = services,
+                    Scenes = setup.Scenes,
+                    ScreenWidth = frameHost.Width,
+                    ScreenHeight = frameHost.Height,
+                    Mute = options.Mute || options.Headless,
+                });
+                var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
+                    new LoopSettings(options.Seconds, options.CaptureDirectory), log);
+
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop(); });
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop(); });
+
+                int code;
+                try
+                {
+                    runtime.Start(setup.StartSceneIndex);
+                    code = loop.Run(SinceProcessStart);
+                }
+                catch (Exception e)
+                {
+                    log.Error($"the game stopped on an error: {e}");
+                    return ExitFailure;
+                }
+                runtime.Shutdown();
+                runtime.Dispose();
+                log.Info($"frame times: {loop.Stats.Summary()}");
+                log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
+                return code;
             }
-            catch (Exception e)
-            {
-                log.Error($"the game stopped on an error: {e}");
-                return ExitFailure;
-            }
-            runtime.Shutdown();
-            log.Info($"frame times: {loop.Stats.Summary()}");
-            log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
-            return code;
+
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { Directory.Delete(path, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>A window needs an X11 or Wayland display; without one GLFW fails deep inside raylib.</summary>

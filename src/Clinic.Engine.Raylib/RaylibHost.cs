@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Clinic.Engine.Raylib;
 
 /// <summary>
@@ -53,7 +51,8 @@ public sealed unsafe class RaylibHost : IDisposable
         RaylibLogBridge.Install(log);
         // The font needs no window: rasterize it while the window and its GL context come up.
         var fontRaster = Task.Run(() => FontAtlas.Rasterize(options.FontTtf));
-        RL.SetConfigFlags(RlConfigFlags.Msaa4xHint | RlConfigFlags.VSyncHint | RlConfigFlags.ResizableWindow);
+        // No MSAA: sprite edges are antialiased by their own alpha, and under software GL it halves the frame rate.
+        RL.SetConfigFlags(RlConfigFlags.VSyncHint | RlConfigFlags.ResizableWindow);
         using (RaylibLogBridge.Quiet())
             RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())

@@ -1,4 +1,3 @@
-
 namespace Clinic.Engine.Raylib;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Clinic.Engine.Raylib;
 
 /// <summary>Reads the mouse and the keys the game knows from raylib into an <see cref="InputSnapshot"/>.</summary>
@@ -16,8 +15,11 @@ internal sealed class RaylibInput
 
     public void Read(InputSnapshot input, int screenHeight)
     {
+        // A press that was also released within this frame still counts as held for this frame, so a
+        // quick click reaches the game as a press now and a release on the next frame.
         var mouse = new MouseState(RL.GetMousePosition(),
-            RL.IsMouseButtonDown(RlMouseButton.Left), RL.IsMouseButtonDown(RlMouseButton.Right));
+            RL.IsMouseButtonDown(RlMouseButton.Left) || RL.IsMouseButtonPressed(RlMouseButton.Left),
+            RL.IsMouseButtonDown(RlMouseButton.Right) || RL.IsMouseButtonPressed(RlMouseButton.Right));
         pointer.Update(mouse, screenHeight, input);
         input.KeysDown.Clear();
         input.KeysHeld.Clear();

@@ -13,7 +13,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>Vertices sent between two checks of the batch's room; a multiple of three.</summary>
     private const int ChunkVertices = 3 * 1024;
 
-    private enum Program : byte { Plain, Inside, Outside }
+    private enum ShaderKind : byte { Plain, Inside, Outside }
 
     private readonly GpuTextureCache textures = new();
     private readonly MaskLayers layers = new();
@@ -25,7 +25,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private int[] slotOfSet = new int[16];
 
     private bool stateKnown;
-    private Program program;
+    private ShaderKind shaderKind;
     private bool additive;
     private int slot;
     private bool colorKnown;
@@ -44,7 +44,6 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     }
 
     public GpuTextureCache Textures => textures;
-    internal FontAtlas Font => font;
 
     private static RlShader LoadShader(string fragment)
     {
@@ -151,32 +150,32 @@ internal sealed unsafe class DrawListRenderer : IDisposable
 
     private void Apply(in DrawItem item, DrawList list)
     {
-        var p = Program.Plain;
+        var p = ShaderKind.Plain;
         int s = -1;
         if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount)
         {
-            p = item.Mask == SpriteMaskInteraction.VisibleInsideMask ? Program.Inside : Program.Outside;
+            p = item.Mask == SpriteMaskInteraction.VisibleInsideMask ? ShaderKind.Inside : ShaderKind.Outside;
             s = slotOfSet[item.MaskSet];
         }
-        if (stateKnown && p == program && s == slot && item.Additive == additive) return;
+        if (stateKnown && p == shaderKind && s == slot && item.Additive == additive) return;
 
         Rlgl.DrawRenderBatchActive();
         if (!stateKnown || item.Additive != additive)
             Rlgl.SetBlendMode(item.Additive ? RlBlendMode.Custom : RlBlendMode.AlphaPremultiply);
-        if (!stateKnown || p != program)
+        if (!stateKnown || p != shaderKind)
         {
-            if (p == Program.Plain) RL.EndShaderMode();
-            else RL.BeginShaderMode(p == Program.Inside ? maskedInside : maskedOutside);
+            if (p == ShaderKind.Plain) RL.EndShaderMode();
+            else RL.BeginShaderMode(p == ShaderKind.Inside ? maskedInside : maskedOutside);
         }
-        if (p != Program.Plain)
+        if (p != ShaderKind.Plain)
         {
             int channel = s % MaskLayers.SetsPerLayer;
             var selector = new Vector4(channel == 0 ? 1 : 0, channel == 1 ? 1 : 0, channel == 2 ? 1 : 0, channel == 3 ? 1 : 0);
-            if (p == Program.Inside) RL.SetShaderValue(maskedInside, insideChannel, selector, RlUniformType.Vec4);
+            if (p == ShaderKind.Inside) RL.SetShaderValue(maskedInside, insideChannel, selector, RlUniformType.Vec4);
             else RL.SetShaderValue(maskedOutside, outsideChannel, selector, RlUniformType.Vec4);
             BindMaskLayer(layers.Get(s / MaskLayers.SetsPerLayer).Texture.Id);
         }
-        program = p;
+        shaderKind = p;
         slot = s;
         additive = item.Additive;
         stateKnown = true;

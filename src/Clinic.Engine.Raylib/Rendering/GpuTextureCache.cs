@@ -1,4 +1,3 @@
-
 namespace Clinic.Engine.Raylib;
 
 /// <summary>
@@ -11,20 +10,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>Frames a texture may go undrawn before its GPU copy is freed (about ten seconds).</summary>
     private const int EvictAfterFrames = 600;
     private const int SweepEveryFrames = 120;
+    /// <summary>Size of the staging buffer uploads go through.</summary>
+    private const int StagingBytes = 256 * 1024;
 
     private sealed class Entry
     {
         public required WeakReference<Texture2D> Source;
         public uint GlId;
         public int Version;
-        public int Width, Height;
         public long LastUsedFrame;
     }
 
     private readonly Dictionary<int, Entry> entries = new();
     private readonly List<int> doomed = new();
-    /// <summary>Size of the staging buffer uploads go through.</summary>
-    private const int StagingBytes = 256 * 1024;
     private byte[] staging = Array.Empty<byte>();
     private long frame;
     private Texture2D? lastTexture;
@@ -41,7 +39,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (ReferenceEquals(texture, lastTexture)) e = lastEntry!;
         else if (!entries.TryGetValue(texture.Id, out e))
         {
-            e = new Entry { Source = new WeakReference<Texture2D>(texture), Width = texture.Width, Height = texture.Height, Version = texture.Version };
+            e = new Entry { Source = new WeakReference<Texture2D>(texture), Version = texture.Version };
             e.GlId = Upload(texture, 0);
             entries.Add(texture.Id, e);
         }

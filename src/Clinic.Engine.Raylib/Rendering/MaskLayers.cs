@@ -1,4 +1,3 @@
-
 namespace Clinic.Engine.Raylib;
 
 /// <summary>Screen-sized render textures that hold the coverage of this frame's mask sets, four to a texture.</summary>

@@ -40,7 +40,7 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Draws a sprite where the mask layer covers its pixel (or, with <c>invert</c>, where it does not).
+    /// Draws a sprite where the mask layer covers its pixel (or, for <paramref name="outside"/>, where it does not).
     /// The layer has the screen's size, so the fragment's own window position addresses it exactly;
     /// four mask sets share a layer, one per channel.
     /// </summary>
