@@ -30,6 +30,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>A component of this transform's object.</summary>
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
     /// <summary>First direct child with the name, or a path such as "Head/Eyes"; null when missing.</summary>
     public Transform? Find(string path)
     {
