@@ -13,7 +13,7 @@ internal sealed class InvokeScheduler
         public Component Target = null!;
         public string Method = "";
         public Action Call = null!;
-        public float Due;
+        public double Due;
         public float Period; // < 0: once
         public bool Cancelled;
     }
@@ -32,7 +32,7 @@ internal sealed class InvokeScheduler
         pending.Add(new Pending
         {
             Target = target, Method = methodName, Call = call,
-            Due = runtime.Time.time + Math.Max(0, delay),
+            Due = runtime.Time.Time64 + Math.Max(0, delay),
             Period = period < 0 ? -1 : Math.Max(period, 0.0001f),
         });
     }
@@ -66,7 +66,7 @@ internal sealed class InvokeScheduler
 
     public void Tick()
     {
-        float now = runtime.Time.time;
+        double now = runtime.Time.Time64 + TimeState.DueSlack;
         int count = pending.Count;
         for (int i = 0; i < count; i++)
         {
@@ -85,18 +85,18 @@ internal sealed class InvokeScheduler
 /// <summary>Plain delayed actions in scaled time (delayed destroy and similar engine chores).</summary>
 internal sealed class TimerQueue
 {
-    private readonly List<(float due, Action action)> items = new();
+    private readonly List<(double due, Action action)> items = new();
     private readonly List<Action> dueNow = new();
     private readonly Runtime runtime;
 
     public TimerQueue(Runtime runtime) { this.runtime = runtime; }
 
-    public void Schedule(float due, Action action) => items.Add((due, action));
+    public void Schedule(double due, Action action) => items.Add((due, action));
 
     public void Tick()
     {
         if (items.Count == 0) return;
-        float now = runtime.Time.time;
+        double now = runtime.Time.Time64 + TimeState.DueSlack;
         for (int i = items.Count - 1; i >= 0; i--)
         {
             if (items[i].due > now) continue;

@@ -33,7 +33,7 @@ public sealed class Routine
     private readonly Stack<IEnumerator> stack = new();
     private static readonly object NextFrame = new();
     private object? waitingOn;
-    private float waitUntil;
+    private double waitUntil;
     private int waitFrame;
     public bool IsDone { get; private set; }
 
@@ -60,10 +60,10 @@ public sealed class Routine
                     SetWait(NextFrame, 0, time.frameCount);
                     return;
                 case WaitSeconds ws:
-                    SetWait(ws, time.time + ws.Seconds, time.frameCount);
+                    SetWait(ws, time.Time64 + ws.Seconds, time.frameCount);
                     return;
                 case WaitRealSeconds wr:
-                    SetWait(wr, time.unscaledTime + wr.Seconds, time.frameCount);
+                    SetWait(wr, time.Unscaled64 + wr.Seconds, time.frameCount);
                     return;
                 case WaitUntil wu:
                     if (wu.Predicate()) continue;
@@ -84,15 +84,15 @@ public sealed class Routine
         if (stack.Count == 0) IsDone = true;
     }
 
-    private void SetWait(object on, float until, int frame) { waitingOn = on; waitUntil = until; waitFrame = frame; }
+    private void SetWait(object on, double until, int frame) { waitingOn = on; waitUntil = until; waitFrame = frame; }
 
     private bool Ready(TimeState time)
     {
         if (time.frameCount <= waitFrame) return false; // never resume in the frame that started the wait
         return waitingOn switch
         {
-            WaitSeconds => time.time >= waitUntil,
-            WaitRealSeconds => time.unscaledTime >= waitUntil,
+            WaitSeconds => time.Time64 + TimeState.DueSlack >= waitUntil,
+            WaitRealSeconds => time.Unscaled64 + TimeState.DueSlack >= waitUntil,
             WaitUntil wu => wu.Predicate(),
             Routine r => r.IsDone,
             _ => true,

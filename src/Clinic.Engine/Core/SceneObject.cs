@@ -163,7 +163,7 @@ public sealed class SceneObject
     {
         if (obj == null || obj.Destroyed) return;
         if (delay <= 0) { Destroy(obj); return; }
-        obj.Runtime.Timers.Schedule(obj.Runtime.Time.time + delay, () => Destroy(obj));
+        obj.Runtime.Timers.Schedule(obj.Runtime.Time.Time64 + delay, () => Destroy(obj));
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>

@@ -8,8 +8,14 @@ public sealed class TimeState
 
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
-    public float time { get; private set; }
-    public float unscaledTime { get; private set; }
+    public float time => (float)Time64;
+    public float unscaledTime => (float)Unscaled64;
+    /// <summary>The clocks kept in double precision, so that waits land on the frame they are due even late in a session.</summary>
+    internal double Time64 { get; private set; }
+    internal double Unscaled64 { get; private set; }
+
+    /// <summary>Slack when comparing a due time with the clock: frames summed from 1/60 s steps are not exact.</summary>
+    internal const double DueSlack = 1e-6;
     public float fixedDeltaTime { get; set; } = 0.02f;
     public int frameCount { get; private set; }
     private float scale = 1f;
@@ -26,8 +32,8 @@ public sealed class TimeState
         if (dt > MaxDelta) dt = MaxDelta;
         unscaledDeltaTime = dt;
         deltaTime = dt * scale;
-        time += deltaTime;
-        unscaledTime += dt;
+        Time64 += deltaTime;
+        Unscaled64 += dt;
         frameCount++;
     }
 }

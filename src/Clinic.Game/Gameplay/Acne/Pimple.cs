@@ -122,14 +122,25 @@ public sealed class PussPinchTrigger : Component
     public Vector3 startPos;
     public Pimple pimple = null!;
 
+    // The finger whose touch-down position is in startPos; -1 before any.
+    private int startFinger = -1;
+
     protected override void Update()
     {
         if (!canPinch || GameInput.touchCount < 2) return;
         touch = GameInput.GetTouch(1);
+        if (touch.phase != TouchPhase.Began && touch.fingerId != startFinger)
+        {
+            // A finger that was already down before the squeeze could be read travels from where it is now;
+            // measured from an old or empty start, the slightest move would squeeze.
+            startPos = new Vector3(touch.position.X, touch.position.Y, 0);
+            startFinger = touch.fingerId;
+        }
         switch (touch.phase)
         {
             case TouchPhase.Began:
                 startPos = new Vector3(touch.position.X, touch.position.Y, 0);
+                startFinger = touch.fingerId;
                 pimple.pussPinchHint.SetActive(false);
                 break;
             case TouchPhase.Moved when !pussPinched:
