@@ -14,19 +14,25 @@ public sealed class SoundBank
     private readonly Slot[] _music;
     private readonly Dictionary<string, int> _soundIndex;
 
-    private SoundBank()
+    private SoundBank(string? cacheDirectory)
     {
+        var cache = cacheDirectory == null ? null : new ClipDiskCache(cacheDirectory);
+        Func<AudioClip> Cached(string kind, string name, Func<AudioClip> make) =>
+            cache == null ? make : () => cache.LoadOrMake(kind, name, make);
         var names = SoundLibrary.SoundNames;
-        _sounds = names.Select(name => new Slot(() => SoundLibrary.MakeSound(name))).ToArray();
-        _music = Enum.GetValues<MusicTrack>().Select(track => new Slot(() => SoundLibrary.MakeMusic(track))).ToArray();
+        _sounds = names.Select(name => new Slot(Cached("sound", name, () => SoundLibrary.MakeSound(name)))).ToArray();
+        _music = Enum.GetValues<MusicTrack>().Select(track => new Slot(Cached("music", SoundLibrary.MusicName(track), () => SoundLibrary.MakeMusic(track)))).ToArray();
         _soundIndex = names.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
         Ready = Task.CompletedTask;
     }
 
-    /// <summary>Returns at once; the clips are made on the thread pool.</summary>
-    public static SoundBank StartGenerating()
+    /// <summary>
+    /// Returns at once; the clips are made on the thread pool. With <paramref name="cacheDirectory"/> they are
+    /// read from there when an earlier start of the same build left them, and written there otherwise.
+    /// </summary>
+    public static SoundBank StartGenerating(string? cacheDirectory = null)
     {
-        var bank = new SoundBank();
+        var bank = new SoundBank(cacheDirectory);
         bank.Ready = Task.Run(bank.GenerateAllAsync);
         return bank;
     }

@@ -72,6 +72,9 @@ internal sealed class GameLoop
                 log.Info($"first frame shown {sinceStart().TotalMilliseconds:0} ms after start");
             Stats.Add(now - frameStart, updateTicks);
             frameStart = now;
+            // Loading leaves large temporary buffers behind (rasterized art, synthesized clips); compact once
+            // after the first scene settled so the process gives that memory back.
+            if (Stats.Frames == SettleFrame) SettleMemory();
 
             if (autoplay is { Finished: true })
             {
@@ -94,5 +97,13 @@ internal sealed class GameLoop
                 return 0;
             }
         }
+    }
+
+    private const int SettleFrame = 180;
+
+    private static void SettleMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 }

@@ -5,7 +5,7 @@ namespace Clinic.Content.Tests.Audio;
 /// <summary>One background-built bank for every test that only reads clips, so each clip is synthesised once per run.</summary>
 internal static class SharedClips
 {
-    private static readonly Lazy<SoundBank> LazyBank = new(SoundBank.StartGenerating);
+    private static readonly Lazy<SoundBank> LazyBank = new(() => SoundBank.StartGenerating());
 
     public static SoundBank Bank => LazyBank.Value;
 

@@ -1,0 +1,37 @@
+using Clinic.Content.Audio;
+
+namespace Clinic.Content.Tests.Audio;
+
+public sealed class SoundBankCacheTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "clinic-sound-cache-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public async Task A_second_bank_reads_the_clips_an_earlier_one_left_and_a_damaged_file_is_made_again()
+    {
+        var first = SoundBank.StartGenerating(dir);
+        var made = first.GetSound("UIButtonClick").Samples;
+        await first.Ready;
+        var files = Directory.GetFiles(dir, "*.pcm");
+        Assert.Equal(SoundLibrary.SoundNames.Count + 3, files.Length);
+
+        var damaged = files.Single(f => Path.GetFileName(f).StartsWith("sound-UIButtonClick-", StringComparison.Ordinal));
+        var bytes = File.ReadAllBytes(damaged);
+        bytes[^3] ^= 0x5A;
+        File.WriteAllBytes(damaged, bytes);
+        File.WriteAllBytes(files.Single(f => Path.GetFileName(f).StartsWith("sound-Spray-", StringComparison.Ordinal)), new byte[7]);
+
+        var second = SoundBank.StartGenerating(dir);
+        Assert.Equal(made, second.GetSound("UIButtonClick").Samples);
+        Assert.Equal(SoundLibrary.MakeSound("Spray").Samples, second.GetSound("Spray").Samples);
+        Assert.Equal("game play", second.GetMusic(MusicTrack.Gameplay).name);
+        await second.Ready;
+        Assert.Equal(bytes.Length, new FileInfo(damaged).Length);
+        Assert.NotEqual(bytes, File.ReadAllBytes(damaged));
+    }
+}
