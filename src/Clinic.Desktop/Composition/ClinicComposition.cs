@@ -3,16 +3,25 @@ using Clinic.Engine;
 namespace Clinic.Desktop;
 
 /// <summary>
-/// The game as the program ships it: the scenes in build order (splash first) and, for
-/// <c>--autoplay</c>, the scripted player. An empty build list is valid: the program then runs an
-/// empty screen, which is how the host is tried before any scene exists.
+/// The game as the program ships it (<see cref="GameComposition"/>: the build list, the start scene and, for
+/// <c>--autoplay</c>, the scripted player), or a given build list and scripted player, which is how the host is
+/// tried on its own. An empty build list is valid: the program then runs an empty screen.
 /// </summary>
 internal sealed class ClinicComposition : IGameComposition
 {
     private readonly IReadOnlyList<SceneDefinition> scenes;
     private readonly Func<GameOptions, IAutoplayDriver?> autoplay;
+    private readonly bool theGame;
 
-    public ClinicComposition(IReadOnlyList<SceneDefinition>? scenes = null, Func<GameOptions, IAutoplayDriver?>? autoplay = null)
+    /// <summary>The game itself.</summary>
+    public ClinicComposition()
+    {
+        scenes = Array.Empty<SceneDefinition>();
+        autoplay = _ => null;
+        theGame = true;
+    }
+
+    public ClinicComposition(IReadOnlyList<SceneDefinition>? scenes, Func<GameOptions, IAutoplayDriver?>? autoplay = null)
     {
         this.scenes = scenes ?? Array.Empty<SceneDefinition>();
         this.autoplay = autoplay ?? (_ => null);
@@ -20,6 +29,7 @@ internal sealed class ClinicComposition : IGameComposition
 
     public GameSetup Build(GameOptions options)
     {
+        if (theGame) return GameComposition.Build(options);
         if (scenes.Count == 0) options.Log.Warn("the build list has no scenes; the window stays empty");
         IAutoplayDriver? driver = null;
         if (options.Autoplay)

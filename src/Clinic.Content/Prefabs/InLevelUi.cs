@@ -1,0 +1,168 @@
+using System.Numerics;
+using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Prefabs.UiKit;
+
+namespace Clinic.Content.Prefabs;
+
+/// <summary>The overlay of a gameplay scene as built, for the scene's wiring and for tests.</summary>
+public sealed class InLevelUiParts
+{
+    public required UIHandler Handler { get; init; }
+    public required FinishPanel Panel { get; init; }
+    public required ProgressBarScript ProgressBar { get; init; }
+    public required Button NextButton { get; init; }
+    public required Button ReplayButton { get; init; }
+    public required Button DoubleCoinsButton { get; init; }
+}
+
+/// <summary>
+/// The overlays every gameplay scene shares, on one canvas (back to front): Home and Restart, the progress bar,
+/// the coin that pops at each finished step, the finish panel, the screen-swap fade and the two loading covers;
+/// plus the celebration confetti in the world.
+/// </summary>
+public static class InLevelUi
+{
+    /// <summary>The fade's colour: the clinic's light mint, so a screen swap reads as a soft blink.</summary>
+    public static readonly Color FadeColor = Color.Rgb(0xF2, 0xFB, 0xF7);
+
+    public static InLevelUiParts Build(SceneObject[] screens)
+    {
+        var canvas = Canvas("In-Level Canvas", 10).transform;
+        var handler = canvas.gameObject.AddComponent<UIHandler>();
+        handler.Screens = screens;
+
+        var round = Art.Sprite("ui/button_round.svg");
+        IconButton("Home", canvas, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, handler.HomeBtn, TopLeft);
+        IconButton("Restart", canvas, round, Art.Sprite("ui/icon_restart.svg"), new Vector2(-110, -110), 140, handler.Restart, TopRight);
+
+        var bar = ProgressBar(canvas);
+        ScorePop(canvas);
+        var (panel, next, replay, doubleCoins) = FinishPanelOf(canvas, handler);
+        handler.finishPanel = panel;
+
+        handler.Fade = Cover("Fade", canvas, FadeColor, raycast: true);
+        handler.Fade.sprite = Art.Sprite("ui/fade.svg");
+        handler.loading = LoadingCover.In(canvas);
+        LoadingCover.Out(canvas);
+
+        handler.finishParticles = Confetti();
+        return new InLevelUiParts { Handler = handler, Panel = panel, ProgressBar = bar, NextButton = next, ReplayButton = replay, DoubleCoinsButton = doubleCoins };
+    }
+
+    private static ProgressBarScript ProgressBar(Transform canvas)
+    {
+        var back = Art.Sprite("ui/progress_bg.svg");
+        // No wider than the hidden position is far off the left edge, so the hidden bar is wholly off screen.
+        var rt = Rect("Progress Bar", canvas, new Vector2(ProgressBarScript.HiddenX, -260), new Vector2(480, 480f * back.Rect.Height / back.Rect.Width), TopLeft);
+        rt.pivot = new Vector2(0f, 0.5f);
+        var backImage = rt.gameObject.AddComponent<Image>();
+        backImage.sprite = back;
+        backImage.raycastTarget = false;
+        var fill = Fill("Fill", rt.transform).gameObject.AddComponent<Image>();
+        fill.sprite = Art.Sprite("ui/progress_fill.svg");
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var script = rt.gameObject.AddComponent<ProgressBarScript>();
+        script.barFill = fill;
+        return script;
+    }
+
+    private static void ScorePop(Transform canvas)
+    {
+        var holder = Rect("Score Pop", canvas, new Vector2(0, -330), new Vector2(160, 160), TopCentre);
+        var coin = Image("Coin", holder.transform, Art.Sprite("ui/coin.svg"), Vector2.Zero, new Vector2(110, 110));
+        coin.color = Color.White.WithAlpha(0f);
+        var label = Label("Plus", coin.transform, "+10", new Vector2(105, 0), new Vector2(140, 80), 54f, UiKit.Ink, align: TextAlign.Left);
+        var group = coin.gameObject.AddComponent<GroupAlpha>();
+        group.source = coin;
+        group.followers = new Graphic[] { label };
+        holder.gameObject.AddComponent<ScoreAnim>().scoreImg = coin;
+    }
+
+    private static (FinishPanel, Button next, Button replay, Button doubleCoins) FinishPanelOf(Transform canvas, UIHandler handler)
+    {
+        var panelObject = Fill("Finish Panel", canvas).gameObject;
+        var panel = panelObject.AddComponent<FinishPanel>();
+        var parent = Fill("Finish Panel Parent", panelObject.transform).gameObject;
+        parent.SetActive(false);
+        panel.finishPanelParent = parent;
+
+        panel.overlay = Cover("Overlay", parent.transform, new Color(0.12f, 0.06f, 0.1f, 0f), raycast: true);
+
+        var pop = Image("Pop Up", parent.transform, Art.Sprite("ui/panel.svg"), new Vector2(0, 40), new Vector2(760, 930));
+        panel.popUp = pop.transform;
+        var p = pop.transform;
+
+        var ribbon = ArtImage("Well Done Ribbon", p, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, 392), 0.86f);
+        Label("Well Done Text", ribbon.transform, "Well done!", new Vector2(0, 12), new Vector2(640, 120), 82f, UiKit.Cream);
+        panel.welldoneBG = ribbon.transform;
+
+        var stars = ArtImage("Stars", p, Art.Sprite("ui/stars.svg"), new Vector2(0, 255), 0.8f);
+        panel.wellDoneTxtImg = stars;
+        panel.wellDoneTxtTransform = stars.transform;
+
+        Label("Subtitle", p, "Her skin feels fresh and clear!", new Vector2(0, 135), new Vector2(680, 80), 42f, UiKit.Ink);
+
+        var bar = ArtImage("Coin Bar", p, Art.Sprite("ui/coin_bar.svg"), new Vector2(0, 15), 1.4f);
+        Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-190, 0), new Vector2(130, 130));
+        panel.currencyTxt = Label("Coins", bar.transform, "0", new Vector2(40, 0), new Vector2(300, 110), 74f, UiKit.Ink);
+        panel.currencyBar = bar.transform;
+
+        var pink = Art.Sprite("ui/button_pink.svg");
+        var doubleCoins = Button("Double Coins", p, pink, new Vector2(0, -165), 1.05f, panel.DoubleCoinsRewardBtn);
+        Image("Video Icon", doubleCoins.transform, Art.Sprite("ui/icon_video.svg"), new Vector2(-140, 6), new Vector2(96, 96));
+        Label("Double Coins Text", doubleCoins.transform, "Coins x2", new Vector2(45, 6), new Vector2(280, 100), 50f, UiKit.Cream);
+        panel.rewardVideoBtn = doubleCoins.transform;
+
+        var next = Button("Next", p, Art.Sprite("ui/button_green.svg"), new Vector2(70, -345), 0.9f, handler.HomeBtn);
+        Label("Next Text", next.transform, "Next", new Vector2(-20, 6), new Vector2(260, 100), 56f, UiKit.Cream);
+        Image("Next Icon", next.transform, Art.Sprite("ui/icon_next.svg"), new Vector2(120, 6), new Vector2(70, 70));
+        panel.nextBtn = next.transform;
+        // Replay grows with Next: it is a child of it, left of it.
+        var replay = IconButton("Replay", next.transform, Art.Sprite("ui/button_round.svg"), Art.Sprite("ui/icon_restart.svg"),
+            new Vector2(-310, 0), 130, handler.Restart);
+
+        var notice = ArtImage("Video Not Available", p, Art.Sprite("ui/info_panel.svg"), new Vector2(0, -165), 0.7f);
+        Label("Notice Text", notice.transform, "No video right now.\nPlease try again later.", new Vector2(0, -10), new Vector2(520, 260), 44f, UiKit.Ink);
+        notice.gameObject.SetActive(false);
+        panel.VideoNotAvailablePanel = notice.gameObject;
+
+        return (panel, next, replay, doubleCoins);
+    }
+
+    /// <summary>Confetti raining from the top edge of the view when the level completes.</summary>
+    private static ParticleSystem Confetti()
+    {
+        var emitter = new SceneObject("Finish Confetti");
+        emitter.transform.localPosition = new Vector3(0, 10.6f, 0);
+        emitter.transform.localEulerZ = 180f; // the edge shape emits along +Y; turned, it rains down
+        var ps = emitter.AddComponent<ParticleSystem>();
+        ps.sprite = Art.Sprite("fx/confetti.svg");
+        ps.sortingOrder = AcneOrder.Celebration;
+        ps.playOnAwake = false;
+        ps.looping = false;
+        ps.duration = 1.2f;
+        ps.rateOverTime = 45f;
+        ps.bursts = new[] { new ParticleBurst(0f, 30) };
+        ps.maxParticles = 200;
+        ps.shape = ParticleShape.Edge;
+        ps.shapeRadius = 6.2f;
+        ps.startLifetime = new FloatRange(3.5f, 5f);
+        ps.startSpeed = new FloatRange(2.5f, 6f);
+        ps.startSize = new FloatRange(0.28f, 0.48f);
+        ps.startRotation = new FloatRange(0f, 360f);
+        ps.angularVelocity = new FloatRange(-240f, 240f);
+        ps.startColor = new ColorRange(Color.Rgb(0xFF, 0x86, 0xB4), Color.Rgb(0x8A, 0xE3, 0xC8));
+        ps.gravityModifier = 0.35f;
+        ps.simulationSpace = ParticleSpace.World;
+        ps.colorOverLifetimeStart = Color.White;
+        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        ps.randomSeed = 7;
+        return ps;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Clinic.Content;
+using Clinic.Content.Autoplay;
+using Clinic.Content.Levels;
+using Clinic.Content.Scenes;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// Every level of the catalogue, played from the selection by the scripted player through simulated input only,
+/// in the real scenes of the game: its steps run in order, the finish panel counts its coins, the progress is
+/// saved, and Next leads back to the selection with the next level open.
+/// </summary>
+public sealed class PlaythroughTests : IDisposable
+{
+    /// <summary>Game time a level may take here; the slowest level plays in well under two minutes.</summary>
+    private const int MaxFrames = 60 * 240;
+
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"clinic-playthrough-{Guid.NewGuid():N}");
+    private HeadlessHost? host;
+
+    public PlaythroughTests()
+    {
+        // Rasterized art is shared between runs; it is keyed by the art's content.
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameConstants.currentLevel = 0;
+    }
+
+    public void Dispose()
+    {
+        host?.Runtime.Dispose();
+        GameConstants.currentLevel = 0;
+        EyeCloseOpenTween.eyeCloseOpen = null;
+        ToolMove.inControl = true;
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < LevelCatalog.Create().levels.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ALevelChosenOnTheSelectionPlaysThroughToTheFinishPanelAndBack(int level)
+    {
+        var catalogue = LevelCatalog.Create();
+        int stepCount = catalogue.levels[level].levelPreset.steps.Count;
+        const int coinsBefore = 35;
+
+        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
+        // The earlier levels count as played, so this one is open on the selection.
+        host.Store.SetInt(PrefConstants.levelsPlayed, level);
+        host.Store.SetInt(PrefConstants.coinsPref, coinsBefore);
+        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+
+        var player = new ScriptedPlayer(new[] { level });
+        var steps = new List<int>();
+        string? countedCoins = null;
+        bool sawGameplay = false;
+
+        bool finished = host.RunUntil(() =>
+        {
+            player.Drive(host);
+            if (GameManager.instance is { } gm)
+            {
+                sawGameplay = true;
+                if (!gm.IsFinished && (steps.Count == 0 || steps[^1] != gm.currentStep)) steps.Add(gm.currentStep);
+                if (host.FindComponent<FinishPanel>() is { nextBtn: { } next } panel && next.localScale.X >= 1.09f)
+                    countedCoins = panel.currencyTxt!.text;
+            }
+            return player.Done || player.Failure != null;
+        }, MaxFrames);
+
+        Assert.Null(player.Failure);
+        Assert.True(finished && player.Done, $"the player did not get through level {level} in {MaxFrames} frames");
+        Assert.True(sawGameplay);
+        Assert.Equal(new[] { level }, player.CompletedLevels);
+
+        Assert.Equal(Enumerable.Range(0, stepCount), steps);
+        int coins = stepCount * LevelPreset.CoinsPerStep;
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), countedCoins);
+        Assert.Equal(coinsBefore + coins, host.Store.GetInt(PrefConstants.coinsPref, 0));
+
+        bool hasNext = level < catalogue.levels.Count - 1;
+        Assert.Equal(hasNext ? level + 1 : level, host.Store.GetInt(PrefConstants.levelsPlayed, 0));
+
+        Assert.Equal(SelectionScene.Name, host.Runtime.ActiveSceneName);
+        var selection = host.FindComponent<SelectionManager>()!;
+        Assert.True(selection.IsUnlocked(level));
+        if (hasNext) Assert.True(selection.IsUnlocked(level + 1));
+        // The cards of levels still to come stay locked.
+        Assert.False(selection.IsUnlocked(catalogue.levels.Count));
+    }
+}
