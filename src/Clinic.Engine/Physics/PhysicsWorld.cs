@@ -30,7 +30,6 @@ public sealed class PhysicsWorld
     private readonly List<ContactEvent> events = new();
     private readonly List<ContactPair> ended = new();
     private readonly List<Collider2D> queryBuffer = new();
-    private Component[] deliveryBuffer = new Component[16];
     private int stepIndex;
 
     internal PhysicsWorld(Runtime runtime) { this.runtime = runtime; }
@@ -135,25 +134,18 @@ public sealed class PhysicsWorld
     private void DeliverTo(SceneObject target, ContactKind kind, Collider2D other)
     {
         if (target.Destroyed) return;
-        var list = target.Components;
-        int count = list.Count;
-        if (deliveryBuffer.Length < count) deliveryBuffer = new Component[Math.Max(count, deliveryBuffer.Length * 2)];
-        for (int i = 0; i < count; i++) deliveryBuffer[i] = list[i];
-        try
+        using var components = new ComponentSnapshot(target);
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < count; i++)
+            var c = components[i];
+            if (!c.isActiveAndEnabled) continue;
+            switch (kind)
             {
-                var c = deliveryBuffer[i];
-                if (!c.isActiveAndEnabled) continue;
-                switch (kind)
-                {
-                    case ContactKind.Enter: c.OnTriggerEnter2D(other); break;
-                    case ContactKind.Stay: c.OnTriggerStay2D(other); break;
-                    default: c.OnTriggerExit2D(other); break;
-                }
+                case ContactKind.Enter: c.OnTriggerEnter2D(other); break;
+                case ContactKind.Stay: c.OnTriggerStay2D(other); break;
+                default: c.OnTriggerExit2D(other); break;
             }
         }
-        finally { Array.Clear(deliveryBuffer, 0, count); }
     }
 
     // ---- point casts ----

@@ -29,7 +29,6 @@ public sealed class PointerEventSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Collider2D> worldHits = new();
     private readonly PointerEventData data = new();
-    private Component[] deliveryBuffer = new Component[16];
     private bool pressing;
     private Vector2 lastPosition;
     private SceneObject? downTarget, upTarget, clickTarget, beginDragTarget, dragTarget, endDragTarget;
@@ -193,28 +192,21 @@ public sealed class PointerEventSystem
     private void Deliver(SceneObject? target, PointerEventKind kind)
     {
         if (target == null || !target.activeInHierarchy) return;
-        var list = target.Components;
-        int count = list.Count;
-        if (deliveryBuffer.Length < count) deliveryBuffer = new Component[Math.Max(count, deliveryBuffer.Length * 2)];
-        for (int i = 0; i < count; i++) deliveryBuffer[i] = list[i];
-        try
+        using var components = new ComponentSnapshot(target);
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < count; i++)
+            var c = components[i];
+            if (!c.isActiveAndEnabled) continue;
+            switch (kind)
             {
-                var c = deliveryBuffer[i];
-                if (!c.isActiveAndEnabled) continue;
-                switch (kind)
-                {
-                    case PointerEventKind.Down: (c as IPointerDownHandler)?.OnPointerDown(data); break;
-                    case PointerEventKind.Up: (c as IPointerUpHandler)?.OnPointerUp(data); break;
-                    case PointerEventKind.Click: (c as IPointerClickHandler)?.OnPointerClick(data); break;
-                    case PointerEventKind.BeginDrag: (c as IBeginDragHandler)?.OnBeginDrag(data); break;
-                    case PointerEventKind.Drag: (c as IDragHandler)?.OnDrag(data); break;
-                    default: (c as IEndDragHandler)?.OnEndDrag(data); break;
-                }
+                case PointerEventKind.Down: (c as IPointerDownHandler)?.OnPointerDown(data); break;
+                case PointerEventKind.Up: (c as IPointerUpHandler)?.OnPointerUp(data); break;
+                case PointerEventKind.Click: (c as IPointerClickHandler)?.OnPointerClick(data); break;
+                case PointerEventKind.BeginDrag: (c as IBeginDragHandler)?.OnBeginDrag(data); break;
+                case PointerEventKind.Drag: (c as IDragHandler)?.OnDrag(data); break;
+                default: (c as IEndDragHandler)?.OnEndDrag(data); break;
             }
         }
-        finally { Array.Clear(deliveryBuffer, 0, count); }
     }
 
     private void SortCanvasesTopmostFirst()
