@@ -25,6 +25,7 @@ public static class AcneFrameBench
     public static void Run(Action<string, double> report)
     {
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-bench-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-bench-sound-cache"));
         GameConstants.currentLevel = 0;
         var runtime = new Runtime(new RuntimeOptions { Scenes = ClinicScenes.BuildList, Log = new MemoryLog(), Mute = true });
         runtime.Start(ClinicScenes.IndexOf(LevelCatalog.AcneScene));

@@ -6,12 +6,13 @@ namespace Clinic.Content;
 /// <summary>
 /// The art library and the sound bank of the process, made on first use. Scenes are rebuilt on every load and
 /// all of them read from these two, so art is rasterized once and every clip is synthesised once per run.
-/// A host that keeps rasterized art on disk says where before the first scene is built.
+/// A host that keeps rasterized art and clips on disk says where before the first scene is built.
 /// </summary>
 public static class GameAssets
 {
     private static readonly object gate = new();
     private static string? artCacheDirectory;
+    private static string? soundCacheDirectory;
     private static ArtLibrary? art;
     private static SoundBank? sounds;
 
@@ -21,6 +22,15 @@ public static class GameAssets
         lock (gate)
         {
             if (art == null) artCacheDirectory = cacheDirectory;
+        }
+    }
+
+    /// <summary>Keeps synthesised clips in <paramref name="cacheDirectory"/>; only effective before the sounds are first used.</summary>
+    public static void UseSoundCache(string? cacheDirectory)
+    {
+        lock (gate)
+        {
+            if (sounds == null) soundCacheDirectory = cacheDirectory;
         }
     }
 
@@ -37,7 +47,7 @@ public static class GameAssets
     {
         get
         {
-            lock (gate) return sounds ??= SoundBank.StartGenerating();
+            lock (gate) return sounds ??= SoundBank.StartGenerating(soundCacheDirectory);
         }
     }
 

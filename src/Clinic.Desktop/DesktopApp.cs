@@ -30,7 +30,7 @@ internal static class DesktopApp
         }
         if (!options.Headless && !HasDisplay(environment))
         {
-            stderr.WriteLine("Clinic needs a display to open its window (neither DISPLAY nor WAYLAND_DISPLAY is set); run it with --headless to play without one.");
+            stderr.WriteLine("Clinic needs a display to open its window (DISPLAY or WAYLAND_DISPLAY must name a running display server); run it with --headless to play without one.");
             return ExitFailure;
         }
 
@@ -82,7 +82,7 @@ internal static class DesktopApp
             {
                 if (options.CaptureDirectory is { } capture) Directory.CreateDirectory(capture);
                 var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
-                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log));
+                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout));
                 var runtime = new Runtime(new RuntimeOptions
                 {
                     DataDirectory = folder.Path,
@@ -126,9 +126,8 @@ internal static class DesktopApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>A window needs an X11 or Wayland display; without one GLFW fails deep inside raylib.</summary>
-    internal static bool HasDisplay(Func<string, string?> environment) =>
-        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    /// <summary>A window needs an X11 or Wayland display that answers; without one the windowing library fails deep inside.</summary>
+    internal static bool HasDisplay(Func<string, string?> environment) => DisplayProbe.Reachable(environment);
 
     private static TimeSpan SinceProcessStart()
     {

@@ -64,6 +64,8 @@ public sealed unsafe class RaylibHost : IDisposable
         anyOpen = true;
         RL.SetExitKey(RlKey.Null); // Escape belongs to the game (pause, back)
         RL.SetWindowMinSize(180, 320);
+        // A mirrored sprite (negative scale) or a skinned mesh may arrive wound the other way; 2D draws both faces.
+        Rlgl.DisableBackfaceCulling();
         RL.SetTargetFPS(options.TargetFps);
         if (options.FitToMonitor) FitToMonitor(options.Width, options.Height);
 

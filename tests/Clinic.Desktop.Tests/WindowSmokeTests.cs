@@ -103,6 +103,8 @@ public sealed class WindowSmokeTests
         Rect(list, null, 20, 240, 220, 300, Rgba(255, 255, 255, 128));
         Mesh(list, quadrants, 20, 320, 200);
         Rect(list, null, 20, 540, 220, 600, Rgba(0, 255, 255));
+        // Corners given right to left: the winding a mirrored (negatively scaled) sprite produces.
+        Rect(list, null, 220, 610, 20, 690, Rgba(255, 128, 0));
 
         int inside = MaskSet(list, disc, (300, 20, 500, 220));
         ref var yellow = ref Rect(list, null, 300, 20, 500, 220, Rgba(255, 255, 0));
@@ -164,6 +166,7 @@ public sealed class WindowSmokeTests
         Check(screen!, 70, 370, (255, 0, 0), "mesh, top-left");
         Check(screen!, 170, 470, (255, 255, 255), "mesh, bottom-right");
         Check(screen!, 120, 570, (0, 255, 255), "untextured triangles after textured ones");
+        Check(screen!, 120, 650, (255, 128, 0), "a mirrored quad is drawn, not culled");
         Check(screen!, 400, 120, (255, 255, 0), "inside the mask");
         Check(screen!, 305, 25, bg, "outside the mask, visible-inside item");
         Check(screen!, 350, 310, bg, "first disc of a two-shape mask hides the outside item");

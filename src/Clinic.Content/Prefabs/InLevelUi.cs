@@ -7,17 +7,6 @@ using static Clinic.Content.Prefabs.UiKit;
 
 namespace Clinic.Content.Prefabs;
 
-/// <summary>The overlay of a gameplay scene as built, for the scene's wiring and for tests.</summary>
-public sealed class InLevelUiParts
-{
-    public required UIHandler Handler { get; init; }
-    public required FinishPanel Panel { get; init; }
-    public required ProgressBarScript ProgressBar { get; init; }
-    public required Button NextButton { get; init; }
-    public required Button ReplayButton { get; init; }
-    public required Button DoubleCoinsButton { get; init; }
-}
-
 /// <summary>
 /// The overlays every gameplay scene shares, on one canvas (back to front): Home and Restart, the progress bar,
 /// the coin that pops at each finished step, the finish panel, the screen-swap fade and the two loading covers;
@@ -28,7 +17,7 @@ public static class InLevelUi
     /// <summary>The fade's colour: the clinic's light mint, so a screen swap reads as a soft blink.</summary>
     public static readonly Color FadeColor = Color.Rgb(0xF2, 0xFB, 0xF7);
 
-    public static InLevelUiParts Build(SceneObject[] screens)
+    public static UIHandler Build(SceneObject[] screens)
     {
         var canvas = Canvas("In-Level Canvas", 10).transform;
         var handler = canvas.gameObject.AddComponent<UIHandler>();
@@ -38,10 +27,9 @@ public static class InLevelUi
         IconButton("Home", canvas, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, handler.HomeBtn, TopLeft);
         IconButton("Restart", canvas, round, Art.Sprite("ui/icon_restart.svg"), new Vector2(-110, -110), 140, handler.Restart, TopRight);
 
-        var bar = ProgressBar(canvas);
+        ProgressBar(canvas);
         ScorePop(canvas);
-        var (panel, next, replay, doubleCoins) = FinishPanelOf(canvas, handler);
-        handler.finishPanel = panel;
+        handler.finishPanel = FinishPanelOf(canvas, handler);
 
         handler.Fade = Cover("Fade", canvas, FadeColor, raycast: true);
         handler.Fade.sprite = Art.Sprite("ui/fade.svg");
@@ -49,7 +37,7 @@ public static class InLevelUi
         LoadingCover.Out(canvas);
 
         handler.finishParticles = Confetti();
-        return new InLevelUiParts { Handler = handler, Panel = panel, ProgressBar = bar, NextButton = next, ReplayButton = replay, DoubleCoinsButton = doubleCoins };
+        return handler;
     }
 
     private static ProgressBarScript ProgressBar(Transform canvas)
@@ -84,7 +72,7 @@ public static class InLevelUi
         holder.gameObject.AddComponent<ScoreAnim>().scoreImg = coin;
     }
 
-    private static (FinishPanel, Button next, Button replay, Button doubleCoins) FinishPanelOf(Transform canvas, UIHandler handler)
+    private static FinishPanel FinishPanelOf(Transform canvas, UIHandler handler)
     {
         var panelObject = Fill("Finish Panel", canvas).gameObject;
         var panel = panelObject.AddComponent<FinishPanel>();
@@ -124,7 +112,7 @@ public static class InLevelUi
         Image("Next Icon", next.transform, Art.Sprite("ui/icon_next.svg"), new Vector2(120, 6), new Vector2(70, 70));
         panel.nextBtn = next.transform;
         // Replay grows with Next: it is a child of it, left of it.
-        var replay = IconButton("Replay", next.transform, Art.Sprite("ui/button_round.svg"), Art.Sprite("ui/icon_restart.svg"),
+        IconButton("Replay", next.transform, Art.Sprite("ui/button_round.svg"), Art.Sprite("ui/icon_restart.svg"),
             new Vector2(-310, 0), 130, handler.Restart);
 
         var notice = ArtImage("Video Not Available", p, Art.Sprite("ui/info_panel.svg"), new Vector2(0, -165), 0.7f);
@@ -132,7 +120,7 @@ public static class InLevelUi
         notice.gameObject.SetActive(false);
         panel.VideoNotAvailablePanel = notice.gameObject;
 
-        return (panel, next, replay, doubleCoins);
+        return panel;
     }
 
     /// <summary>Confetti raining from the top edge of the view when the level completes.</summary>

@@ -16,8 +16,9 @@ internal static class GameComposition
 {
     public static GameSetup Build(GameOptions options)
     {
-        // Rasterized art is kept beside the saves, so a second start skips the rasterizer.
+        // Rasterized art and synthesised clips are kept beside the saves, so a second start skips making them.
         GameAssets.UseArtCache(Path.Combine(options.DataDirectory, "cache", "art"));
+        GameAssets.UseSoundCache(Path.Combine(options.DataDirectory, "cache", "sound"));
         GameAssets.Warm();
 
         var catalogue = LevelCatalog.Create();
@@ -39,7 +40,7 @@ internal static class GameComposition
 
         IAutoplayDriver? driver = null;
         if (options.Autoplay)
-            driver = new AutoplayDriver(new ScriptedPlayer(plan), options.Log);
+            driver = new AutoplayDriver(new ScriptedPlayer(plan), options.Log, options.Output);
         return new GameSetup { Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver };
     }
 }
@@ -49,13 +50,22 @@ internal sealed class AutoplayDriver : IAutoplayDriver
 {
     private readonly ScriptedPlayer player;
     private readonly ILog log;
+    private readonly TextWriter output;
     private bool failureReported;
 
-    public AutoplayDriver(ScriptedPlayer player, ILog log)
+    /// <summary>Each finished level is reported as the plain line "level N complete" on <paramref name="output"/>.</summary>
+    public AutoplayDriver(ScriptedPlayer player, ILog log, TextWriter output)
     {
         this.player = player;
         this.log = log;
-        player.LevelCompleted += level => log.Info($"level {level} complete");
+        this.output = output;
+        player.LevelCompleted += level => Report($"level {level} complete");
+    }
+
+    private void Report(string line)
+    {
+        output.WriteLine(line);
+        output.Flush();
     }
 
     public void BeforeFrame(Runtime runtime, float deltaSeconds, InputSnapshot input)
@@ -64,7 +74,7 @@ internal sealed class AutoplayDriver : IAutoplayDriver
         if (player.Failure is { } failure && !failureReported)
         {
             failureReported = true;
-            log.Error(failure);
+            Report(failure);
         }
     }
 

@@ -21,8 +21,9 @@ public sealed class PlaythroughTests : IDisposable
 
     public PlaythroughTests()
     {
-        // Rasterized art is shared between runs; it is keyed by the art's content.
+        // Rasterized art and clips are shared between runs; the caches check what they hold.
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
         GameConstants.currentLevel = 0;
     }
 

@@ -12,6 +12,7 @@ public sealed class SceneSoundTests : IDisposable
     public SceneSoundTests()
     {
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
         GameConstants.currentLevel = 0;
         host = new HeadlessHost(ClinicScenes.BuildList);
         host.Start(ClinicScenes.IndexOf(SelectionScene.Name));

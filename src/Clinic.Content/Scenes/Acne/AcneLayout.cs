@@ -60,8 +60,8 @@ public static class AcneLayout
     // ---- the tissue the pin is wiped on ----
     public static readonly Vector3 TissueHidden = new(-0.35f, -12f, 0f);
     /// <summary>The tissue sprite hangs below the tissue's own point, across the path of the wiping needle.</summary>
-    public static readonly Vector3 TissueSpriteOffset = new(0f, -1.3f, 0f);
-    public const float TissueScale = 1.2f;
+    public static readonly Vector3 TissueSpriteOffset = new(0.1f, -1.35f, 0f);
+    public const float TissueScale = 1.45f;
 
     // ---- the wash (grimy face) ----
     public static readonly Vector3 SpongeRest = new(3.7f, -3.1f, 0f);

@@ -29,7 +29,7 @@ public static class AcneScene
         var final = Screen("AcneFinal Screen", ScreenType.AcneFinal);
 
         var ui = InLevelUi.Build(new[] { girl.gameObject, zoom.gameObject, final.gameObject });
-        var caption = SqueezeCaption(ui.Handler.transform);
+        var caption = SqueezeCaption(ui.transform);
         HintRig.Build(AcneOrder.Hint);
 
         girl.steps = PatientScreen(girl.transform, look, caption);
@@ -52,9 +52,10 @@ public static class AcneScene
 
     private static List<SceneObject> PatientScreen(Transform screen, AcneLevelLook look, SceneObject caption)
     {
-        Backdrop(screen);
-        // The patient is the screen the pimple step zooms: her root is the face centre.
+        // The patient is the screen the pimple step zooms: her root is the face centre. The room is part of it, so
+        // the zoom reads as the view closing in on the side of the room where the tissue is held up.
         var patient = Patient.Build("Patient", screen, AcneLayout.GirlScreenRest, 1f, new PatientLook(ExpressionRig: true, SkinnedLips: false, BlushAlpha: 0.55f));
+        RoomAround(patient.Root);
         var group = PimpleKit.Group(patient.Root);
         var pimples = new Pimple[AcneLevelLook.MostPimples];
         for (int i = 0; i < pimples.Length; i++)
@@ -64,7 +65,6 @@ public static class AcneScene
             if (i >= look.TreatablePimples) pimples[i].gameObject.SetActive(false);
         }
         var rest = AcneLayout.DecorativeSpots.Select((spot, i) => PimpleKit.Decorative(group, "Small Pimple " + i, spot)).ToArray();
-        Sprite("Counter", Art.Sprite("acne/counter_front.svg"), screen, AcneLayout.CounterFront.X, AcneLayout.CounterFront.Y, AcneOrder.Counter);
 
         var steps = new List<SceneObject>();
         steps.Insert(AcneStepSlots.PimplesThree, PimpleStep.Build("Pimples (3)", screen, patient.Root, pimples[..3], rest));
@@ -102,6 +102,23 @@ public static class AcneScene
         var steps = new List<SceneObject>();
         steps.Insert(AcneStepSlots.FinalSmile, smile);
         return steps;
+    }
+
+    /// <summary>
+    /// The room as seen from the patient's face (her root): the clinic wall and the counter, each with a mirrored
+    /// copy on the right, which the zoomed view of the pimple step looks at.
+    /// </summary>
+    private static void RoomAround(Transform face)
+    {
+        var wall = AcneLayout.ClinicBackground - AcneLayout.GirlScreenRest;
+        var counter = AcneLayout.CounterFront - AcneLayout.GirlScreenRest;
+        var bg = Art.Sprite("acne/bg_clinic.svg");
+        var front = Art.Sprite("acne/counter_front.svg");
+        float width = bg.Size.X;
+        Sprite("Clinic", bg, face, wall.X, wall.Y, AcneOrder.Background);
+        Sprite("Clinic Right", bg, face, wall.X + width, wall.Y, AcneOrder.Background).Renderer().flipX = true;
+        Sprite("Counter", front, face, counter.X, counter.Y, AcneOrder.Counter);
+        Sprite("Counter Right", front, face, counter.X + width, counter.Y, AcneOrder.Counter).Renderer().flipX = true;
     }
 
     private static void Backdrop(Transform screen) =>
