@@ -128,7 +128,7 @@ internal sealed class Lifecycle
         if (!obj.Live) return;
         bool now = obj.activeInHierarchy;
         if (now == wasActive) return;
-        var subtree = new List<SceneObject>();
+        var subtree = RentList();
         Collect(obj, subtree);
         foreach (var o in subtree)
         {
@@ -144,6 +144,19 @@ internal sealed class Lifecycle
                 for (int i = 0; i < list.Count; i++) Deactivate(list[i]);
             }
         }
+        ReturnList(subtree);
+    }
+
+    // Activation changes nest (an OnEnable may switch other objects), so each change takes its own list
+    // from a small pool instead of allocating one per call.
+    private readonly Stack<List<SceneObject>> listPool = new();
+
+    private List<SceneObject> RentList() => listPool.Count > 0 ? listPool.Pop() : new List<SceneObject>();
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        listPool.Push(list);
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)

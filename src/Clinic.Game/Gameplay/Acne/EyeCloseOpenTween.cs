@@ -84,34 +84,25 @@ public sealed class EyeSpriteBlink : Component
     public Sprite halfEye = null!;
     public Sprite fullEye = null!;
 
+    private static readonly WaitSeconds BeforeBlink = new(4f);
+    private static readonly WaitSeconds Stage = new(0.25f);
+
     protected override void Start() => StartRoutine(Blinking());
 
     private System.Collections.IEnumerator Blinking()
     {
+        // Two blinks: half, full, half, open, half, full, half, then open again until the next round.
+        var stages = new[] { halfEye, fullEye, halfEye, null, halfEye, fullEye, halfEye };
         while (true)
         {
-            yield return new WaitSeconds(4f);
-            foreach (var (visible, sprite) in Stages)
+            yield return BeforeBlink;
+            foreach (var sprite in stages)
             {
-                eyeBlinker.gameObject.SetActive(visible);
+                eyeBlinker.gameObject.SetActive(sprite != null);
                 if (sprite != null) eyeBlinker.sprite = sprite;
-                yield return new WaitSeconds(0.25f);
+                yield return Stage;
             }
             eyeBlinker.gameObject.SetActive(false);
-        }
-    }
-
-    private IEnumerable<(bool visible, Sprite? sprite)> Stages
-    {
-        get
-        {
-            yield return (true, halfEye);
-            yield return (true, fullEye);
-            yield return (true, halfEye);
-            yield return (false, null);
-            yield return (true, halfEye);
-            yield return (true, fullEye);
-            yield return (true, halfEye);
         }
     }
 }
