@@ -51,8 +51,9 @@ public sealed class ArtLibrary
     public Texture2D LoadTexture(string artPath, float scale = 1f)
     {
         RequireKnown(artPath);
+        // Shared art is only drawn, so a window may drop its CPU pixels once they are on the GPU.
         var lazy = textures.GetOrAdd((artPath, scale),
-            key => new Lazy<Texture2D>(() => Produce(key.Path, key.Scale), LazyThreadSafetyMode.ExecutionAndPublication));
+            key => new Lazy<Texture2D>(() => { var t = Produce(key.Path, key.Scale); t.isReadable = false; return t; }, LazyThreadSafetyMode.ExecutionAndPublication));
         return lazy.Value;
     }
 
@@ -60,7 +61,9 @@ public sealed class ArtLibrary
     public Texture2D LoadTextureCopy(string artPath, float scale = 1f)
     {
         var shared = LoadTexture(artPath, scale);
-        return new Texture2D(shared.Width, shared.Height, shared.Name, (byte[])shared.Pixels.Clone());
+        // The shared texture may have given its pixels to the GPU already; then make them again (from the disk cache).
+        return shared.PixelsReleased ? Produce(artPath, scale)
+            : new Texture2D(shared.Width, shared.Height, shared.Name, (byte[])shared.Pixels.Clone());
     }
 
     /// <summary>

@@ -42,6 +42,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             e = new Entry { Source = new WeakReference<Texture2D>(texture), Version = texture.Version };
             e.GlId = Upload(texture, 0);
             entries.Add(texture.Id, e);
+            texture.ReleasePixels(); // only drops art the game never reads; the GPU copy is kept from now on
         }
         if (e.Version != texture.Version)
         {
@@ -63,8 +64,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         lastEntry = null;
         if (frame % SweepEveryFrames != 0) return;
         foreach (var (id, e) in entries)
-            if (!e.Source.TryGetTarget(out _) || frame - e.LastUsedFrame > EvictAfterFrames)
+        {
+            // A texture whose CPU pixels were released cannot be uploaded again, so it keeps its GPU copy for its life.
+            bool alive = e.Source.TryGetTarget(out var source);
+            if (!alive || (frame - e.LastUsedFrame > EvictAfterFrames && !source!.PixelsReleased))
                 doomed.Add(id);
+        }
         foreach (var id in doomed)
         {
             Rlgl.UnloadTexture(entries[id].GlId);

@@ -14,8 +14,31 @@ public sealed class Texture2D
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>RGBA bytes, straight (not premultiplied) alpha, <c>Width * Height * 4</c> long.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, straight (not premultiplied) alpha, <c>Width * Height * 4</c> long (empty once released).</summary>
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>
+    /// False for art that is only drawn, never read or written by the game: a windowed host may then drop the
+    /// CPU copy once the GPU has its own, which halves what such textures cost.
+    /// </summary>
+    public bool isReadable = true;
+
+    /// <summary>True once <see cref="ReleasePixels"/> dropped the CPU copy.</summary>
+    public bool PixelsReleased { get; private set; }
+
+    /// <summary>Drops the CPU copy of a texture that is not readable (a host calls this after uploading it).</summary>
+    public void ReleasePixels()
+    {
+        if (isReadable || PixelsReleased) return;
+        Pixels = Array.Empty<byte>();
+        PixelsReleased = true;
+    }
+
+    private void RequirePixels()
+    {
+        if (PixelsReleased)
+            throw new InvalidOperationException($"the pixels of texture '{Name}' were released after upload; mark it readable to read or write it");
+    }
     /// <summary>Changes when pixels were applied; a host re-uploads when it differs from what it has.</summary>
     public int Version { get; private set; }
     private bool dirty;
@@ -32,16 +55,22 @@ public sealed class Texture2D
 
     public Color GetPixel(int x, int y)
     {
+        RequirePixels();
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
         int i = (y * Width + x) * 4;
         return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
     }
 
-    public byte GetAlpha(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
+    public byte GetAlpha(int x, int y)
+    {
+        RequirePixels();
+        return Pixels[(y * Width + x) * 4 + 3];
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
+        RequirePixels();
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         uint p = c.Pack();
         int i = (y * Width + x) * 4;
@@ -56,7 +85,11 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels as changed; the version moves once per frame at most.</summary>
-    public void Apply() => dirty = true;
+    public void Apply()
+    {
+        RequirePixels();
+        dirty = true;
+    }
 
     /// <summary>Called by the runtime once per frame before the draw list is made.</summary>
     internal void CommitFrame()

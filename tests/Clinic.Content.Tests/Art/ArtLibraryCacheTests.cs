@@ -108,6 +108,21 @@ public sealed class ArtLibraryCacheTests : IDisposable
         Assert.Same(shared, library.LoadTexture(Path));
     }
 
+    [Fact]
+    public void Shared_art_is_drawn_only_and_a_copy_is_still_made_after_its_pixels_went_to_the_gpu()
+    {
+        var library = new ArtLibrary(cacheDirectory: null);
+        var shared = library.LoadTexture(Path);
+        var before = (byte[])shared.Pixels.Clone();
+        Assert.False(shared.isReadable);
+
+        shared.ReleasePixels(); // what a window does once the texture is uploaded
+        var copy = library.LoadTextureCopy(Path);
+
+        Assert.True(copy.isReadable);
+        Assert.Equal(before, copy.Pixels);
+    }
+
     [Theory]
     [InlineData(false, 0f, 0f, 0.5f, 0.5f)]
     [InlineData(true, 0.5f, 1f, 0.5f, 1f)]
