@@ -15,11 +15,10 @@ internal sealed class RaylibInput
 
     public void Read(InputSnapshot input, int screenHeight)
     {
-        // A press that was also released within this frame still counts as held for this frame, so a
-        // quick click reaches the game as a press now and a release on the next frame.
+        // raylib keeps only the button state at the end of each poll: a press released within the same poll
+        // (a synthetic click with no hold) is not seen at all. A person's click lasts several frames.
         var mouse = new MouseState(RL.GetMousePosition(),
-            RL.IsMouseButtonDown(RlMouseButton.Left) || RL.IsMouseButtonPressed(RlMouseButton.Left),
-            RL.IsMouseButtonDown(RlMouseButton.Right) || RL.IsMouseButtonPressed(RlMouseButton.Right));
+            RL.IsMouseButtonDown(RlMouseButton.Left), RL.IsMouseButtonDown(RlMouseButton.Right));
         pointer.Update(mouse, screenHeight, input);
         input.KeysDown.Clear();
         input.KeysHeld.Clear();
