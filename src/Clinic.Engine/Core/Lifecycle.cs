@@ -21,8 +21,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(Runtime runtime) { this.runtime = runtime; }
 
-    public bool Building => buildDepth > 0;
-
     public void OnObjectCreated(SceneObject obj)
     {
         if (buildDepth > 0) built.Add(obj);
@@ -32,26 +30,24 @@ internal sealed class Lifecycle
     /// <summary>Runs a builder with wake-ups held back, then wakes what it made.</summary>
     public SceneObject BuildDeferred(Func<SceneObject> build)
     {
-        SceneObject root;
-        buildDepth++;
-        try { root = build(); }
-        finally { buildDepth--; }
-        if (buildDepth == 0) WakeBuilt(0);
-        return root;
+        SceneObject? root = null;
+        BuildScene(() => root = build());
+        return root!;
     }
 
+    /// <summary>Runs a scene's builder with wake-ups held back; the outermost build wakes everything it made.</summary>
     public void BuildScene(Action build)
     {
         buildDepth++;
         try { build(); }
         finally { buildDepth--; }
-        if (buildDepth == 0) WakeBuilt(0);
+        if (buildDepth == 0) WakeBuilt();
     }
 
-    private void WakeBuilt(int from)
+    private void WakeBuilt()
     {
-        var objects = built.GetRange(from, built.Count - from);
-        built.RemoveRange(from, built.Count - from);
+        var objects = built.ToArray();
+        built.Clear();
         foreach (var o in objects) o.MarkLive();
         foreach (var o in objects)
         {
@@ -185,6 +181,7 @@ internal sealed class Lifecycle
             {
                 if (c.Destroyed) continue;
                 c.Destroyed = true;
+                destroyedSincePrune++;
                 runtime.Invokes.Cancel(c, null);
                 if (c.Awoken) c.OnDestroy();
             }
@@ -198,6 +195,7 @@ internal sealed class Lifecycle
     {
         Deactivate(c);
         c.Destroyed = true;
+        destroyedSincePrune++;
         runtime.Invokes.Cancel(c, null);
         runtime.Routines.StopAll(c);
         if (c.Awoken) c.OnDestroy();
@@ -239,12 +237,18 @@ internal sealed class Lifecycle
         list.Compact();
     }
 
-    public void Forget(Component c) => All.Remove(c);
-
+    /// <summary>
+    /// Drops destroyed components from the list of all components in frames that destroyed any, so a
+    /// finished scene's objects are not kept alive by it after a load.
+    /// </summary>
     public void PruneDestroyed()
     {
-        if (All.Count > 0 && All.Count % 64 == 0) All.RemoveAll(c => c.Destroyed);
+        if (destroyedSincePrune == 0) return;
+        destroyedSincePrune = 0;
+        All.RemoveAll(static c => c.Destroyed);
     }
+
+    private int destroyedSincePrune;
 
     private readonly record struct TypeFlags(bool HasUpdate, bool HasFixedUpdate, bool HasLateUpdate)
     {

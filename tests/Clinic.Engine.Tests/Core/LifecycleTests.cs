@@ -149,6 +149,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Reloading_a_scene_again_and_again_does_not_keep_the_old_scenes_components()
+    {
+        var scenes = new[] { new SceneDefinition("Level", () =>
+        {
+            for (int i = 0; i < 5; i++) new SceneObject("O" + i).AddComponent<Singleton>();
+        }) };
+        var host = new HeadlessHost(scenes);
+        host.Start();
+        host.Step();
+        int live = host.Runtime.Lifecycle.All.Count;
+        for (int load = 0; load < 7; load++)
+        {
+            Scenes.Load("Level");
+            host.Step(2);
+        }
+        Assert.Equal(live, host.Runtime.Lifecycle.All.Count);
+        Assert.All(host.Runtime.Lifecycle.All, c => Assert.False(c.Destroyed));
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_placement()
     {
         SceneObject a = null!, b = null!;
