@@ -30,12 +30,15 @@ internal static class CommandLine
 
           --data-dir DIR   folder for saves, logs and screenshots
                            (default: $XDG_DATA_HOME/clinic, else ~/.local/share/clinic)
-          --window WxH     window size in pixels (default 540x960)
+          --window WxH     window size in pixels (default 540x960, shrunk to fit a
+                           shorter screen; a size given here is kept as it is)
           --mute           never open the sound device
           --headless       no window and no sound; the game runs on a fixed 1/60 s clock
-                           as fast as it can
+                           as fast as it can, until --seconds is up, the scripted player
+                           is done, or it is interrupted (Ctrl+C)
           --seconds S      quit after S seconds of game time
-          --level N        start at level N (0 is the first level)
+          --level N        start at level N: 0 is the card "Level 1" of the selection,
+                           1 is "Level 2", and so on
           --autoplay       the scripted player plays; without --data-dir a fresh temporary
                            data folder is used, so real saves are never touched
           --capture DIR    save one PNG per second of game time into DIR (needs the window)
@@ -68,7 +71,8 @@ internal static class CommandLine
             bool NextValue(out string value)
             {
                 if (inline is not null) { value = inline; return true; }
-                if (i + 1 < args.Count) { value = args[++i]; return true; }
+                // "--data-dir --mute" forgot the folder: an option is never taken as the value of another.
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) { value = args[++i]; return true; }
                 value = "";
                 return false;
             }

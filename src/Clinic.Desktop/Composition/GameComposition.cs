@@ -14,6 +14,9 @@ namespace Clinic.Desktop;
 /// </summary>
 internal static class GameComposition
 {
+    /// <summary>Levels of the catalogue (the command line checks <c>--level N</c> against it before anything starts).</summary>
+    public static int LevelCount => LevelCatalog.Create().levels.Count;
+
     public static GameSetup Build(GameOptions options)
     {
         // Rasterized art and synthesised clips are kept beside the saves, so a second start skips making them.
