@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Clinic.Content;
 using Clinic.Content.Levels;
+using Clinic.Content.Treatments.Acne;
 using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Game;
@@ -31,8 +32,8 @@ public static class DrawListBench
 
     private static (double UsPerItem, int Items, int Sets) Measure(int copies)
     {
-        GameConstants.currentLevel = 0;
-        var scene = ClinicScenes.BuildList[ClinicScenes.IndexOf(LevelCatalog.AcneScene)];
+        GameConstants.currentLevel = LevelCatalog.Create().levels.FindIndex(l => l.gameplayType == GameConstants.GPType.Acne);
+        var scene = ClinicScenes.BuildList[ClinicScenes.IndexOf(AcneTreatment.Scene)];
         // One scene that builds the acne scene's objects again and again, as a level showing many patients would.
         var many = new SceneDefinition(scene.Name, () => { for (int i = 0; i < copies; i++) scene.Build(); });
         var runtime = new Runtime(new RuntimeOptions { Scenes = new[] { many }, Log = new MemoryLog(), Mute = true });
