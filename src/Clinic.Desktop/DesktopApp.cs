@@ -92,7 +92,8 @@ internal static class DesktopApp
                 if (options.Headless && options.Seconds is null && !options.Autoplay)
                     log.Info("no --seconds given: the game runs until it is interrupted (Ctrl+C)");
                 var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
-                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout));
+                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
+                    CacheFolder.Choose(environment, Path.GetTempPath())));
                 var runtime = new Runtime(new RuntimeOptions
                 {
                     DataDirectory = folder.Path,
