@@ -21,7 +21,7 @@ namespace Clinic.Game.Tests.Robustness;
 /// </summary>
 public sealed class InputFuzzTests : Clinic.Testing.HostedTest
 {
-    private const double DefaultMinutes = 2;
+    private const double DefaultMinutes = 3;
     /// <summary>Noise between two take-overs by the scripted player.</summary>
     private const float StretchSeconds = 20f;
     /// <summary>Game time the scripted player may take to finish a level after the noise.</summary>
