@@ -1,3 +1,4 @@
+using Clinic.Content.Treatments.Acne;
 using System.Diagnostics;
 using Clinic.Content;
 using Clinic.Content.Levels;
@@ -26,9 +27,9 @@ public static class AcneFrameBench
     {
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-bench-art-cache"));
         GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-bench-sound-cache"));
-        GameConstants.currentLevel = 0;
+        GameConstants.currentLevel = LevelCatalog.Create().levels.FindIndex(l => l.gameplayType == GameConstants.GPType.Acne);
         var runtime = new Runtime(new RuntimeOptions { Scenes = ClinicScenes.BuildList, Log = new MemoryLog(), Mute = true });
-        runtime.Start(ClinicScenes.IndexOf(LevelCatalog.AcneScene));
+        runtime.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
         var input = new InputSnapshot();
 
         for (int i = 0; i < WarmFrames; i++) runtime.RunFrame(Frame, input);

@@ -40,7 +40,7 @@ internal static class GameComposition
 
         IAutoplayDriver? driver = null;
         if (options.Autoplay)
-            driver = new AutoplayDriver(new ScriptedPlayer(plan), options.Log, options.Output);
+            driver = new AutoplayDriver(new ScriptedPlayer(plan), catalogue, options.Log, options.Output);
         return new GameSetup { Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver };
     }
 }
@@ -53,13 +53,13 @@ internal sealed class AutoplayDriver : IAutoplayDriver
     private readonly TextWriter output;
     private bool failureReported;
 
-    /// <summary>Each finished level is reported as the plain line "level N complete" on <paramref name="output"/>.</summary>
-    public AutoplayDriver(ScriptedPlayer player, ILog log, TextWriter output)
+    /// <summary>Each finished level is reported as the plain line "level N complete (SceneName)" on <paramref name="output"/>.</summary>
+    public AutoplayDriver(ScriptedPlayer player, LevelsManager catalogue, ILog log, TextWriter output)
     {
         this.player = player;
         this.log = log;
         this.output = output;
-        player.LevelCompleted += level => Report($"level {level} complete");
+        player.LevelCompleted += level => Report($"level {level} complete ({catalogue.SceneNameOf(level)})");
     }
 
     private void Report(string line)

@@ -4,9 +4,10 @@ using Clinic.Engine;
 namespace Clinic.Game;
 
 /// <summary>
-/// Moves its own object to a configured local position when enabled (or on request), plays a sound with the
-/// motion and reports the end through callback lists. <see cref="ReturnBack"/> brings it home and disables it,
-/// so enabling it again replays the forward motion.
+/// Slides its object to a configured local position when switched on (or to a single axis value when scene
+/// data asks), with a sound, and back to where it woke. The four custom moves are exclusive: one asked for
+/// while another runs is dropped. A finished return switches the component off, so switching it on again
+/// replays the forward move.
 /// </summary>
 public sealed class DOPosition : Component
 {
@@ -27,6 +28,9 @@ public sealed class DOPosition : Component
 
     private bool isTweening;
 
+    /// <summary>True while one of the custom single-axis moves runs.</summary>
+    public bool IsTweening => isTweening;
+
     protected override void Awake() => returningPos = transform.localPosition;
 
     protected override void Start() => OnStepEnable.Invoke();
@@ -40,18 +44,28 @@ public sealed class DOPosition : Component
 
     public void Positioning()
     {
-        transform.TweenLocalMove(toPosition, duration).SetEase(easeType).SetDelay(delay).OnComplete(positioningEndCallback.Invoke);
+        transform.TweenLocalMove(toPosition, duration).SetEase(easeType).SetDelay(delay)
+            .OnComplete(positioningEndCallback.Invoke);
         if (hasSound) Invoke(nameof(PlaySound), delay);
     }
 
-    public void CustomDoPosY(float yPos) => CustomMove(transform.TweenLocalMoveY(yPos, duration));
+    public void CustomDoPosY(float yPos)
+    {
+        if (!BeginCustom()) return;
+        transform.TweenLocalMoveY(yPos, duration).SetEase(easeType).OnComplete(EndCustomWithCallback);
+        Invoke(nameof(PlaySound), delay);
+    }
 
-    public void CustomDoPosX(float xPos) => CustomMove(transform.TweenLocalMoveX(xPos, duration));
+    public void CustomDoPosX(float xPos)
+    {
+        if (!BeginCustom()) return;
+        transform.TweenLocalMoveX(xPos, duration).SetEase(easeType).OnComplete(EndCustomWithCallback);
+        Invoke(nameof(PlaySound), delay);
+    }
 
     public void CustomDoPosYNoCallback(float yPos)
     {
-        if (isTweening) return;
-        isTweening = true;
+        if (!BeginCustom()) return;
         transform.TweenLocalMoveY(yPos, duration).SetEase(easeType).OnComplete(() =>
         {
             OnNoCallback.Invoke();
@@ -62,8 +76,7 @@ public sealed class DOPosition : Component
 
     public void CustomDoPosXNoCallback(float xPos)
     {
-        if (isTweening) return;
-        isTweening = true;
+        if (!BeginCustom()) return;
         transform.TweenLocalMoveX(xPos, duration).SetEase(easeType).OnComplete(() => isTweening = false);
         PlaySound();
     }
@@ -81,19 +94,16 @@ public sealed class DOPosition : Component
 
     public void CustomSoundPlay() => SoundManager.PlayOneShotSound(customSound);
 
-    private void CustomMove(Tweener move)
+    private bool BeginCustom()
     {
-        if (isTweening)
-        {
-            move.Kill();
-            return;
-        }
+        if (isTweening) return false;
         isTweening = true;
-        move.SetEase(easeType).OnComplete(() =>
-        {
-            isTweening = false;
-            positioningEndCallback.Invoke();
-        });
-        Invoke(nameof(PlaySound), delay);
+        return true;
+    }
+
+    private void EndCustomWithCallback()
+    {
+        isTweening = false;
+        positioningEndCallback.Invoke();
     }
 }

@@ -1,10 +1,11 @@
+using Clinic.Content.Scenes;
 using System.Numerics;
 using Clinic.Content.ArtPipeline;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
 
-namespace Clinic.Content.Scenes.Acne;
+namespace Clinic.Content.Common;
 
 /// <summary>What a copy of the patient can do besides blinking by herself.</summary>
 public sealed record PatientLook(bool ExpressionRig, bool SkinnedLips, float BlushAlpha);
@@ -33,46 +34,46 @@ public static class Patient
     {
         var root = Node(name, parent, position.X, position.Y, scale).transform;
 
-        Sprite("Hair Back", Art.Sprite("acne/hair_back.svg"), root, 0, 0, AcneOrder.HairBack);
-        var face = Sprite("Face", Art.Sprite("acne/face.svg"), root, 0, 0, AcneOrder.Face);
+        Sprite("Hair Back", Art.Sprite("patient/hair_back.svg"), root, 0, 0, SortOrder.HairBack);
+        var face = Sprite("Face", Art.Sprite("patient/face.svg"), root, 0, 0, SortOrder.Face);
         var skin = Node("Skin Layers", root).transform;
         Blush(root, look.BlushAlpha);
 
-        var whites = Node("Eye Whites", root, 0, AcneFaceLayout.LeftEye.Y).transform;
-        EyeWhite(whites, "Eye White L", AcneFaceLayout.LeftEye.X, mirrored: false);
-        EyeWhite(whites, "Eye White R", AcneFaceLayout.RightEye.X, mirrored: true);
+        var whites = Node("Eye Whites", root, 0, PatientFaceLayout.LeftEye.Y).transform;
+        EyeWhite(whites, "Eye White L", PatientFaceLayout.LeftEye.X, mirrored: false);
+        EyeWhite(whites, "Eye White R", PatientFaceLayout.RightEye.X, mirrored: true);
 
         // The irises move together (rest x 0.19); each hangs on a bone turned a quarter so that the bone's own X
         // scale closes it from top and bottom, as the tweened rig expects of its eye bones.
         const float irisRestX = 0.19f;
-        var irises = Node("Irises", root, irisRestX, AcneFaceLayout.LeftEye.Y).transform;
-        var boneL = IrisOnBone(irises, "Eye Bone L", AcneFaceLayout.LeftEye.X - irisRestX);
-        var boneR = IrisOnBone(irises, "Eye Bone R", AcneFaceLayout.RightEye.X - irisRestX);
+        var irises = Node("Irises", root, irisRestX, PatientFaceLayout.LeftEye.Y).transform;
+        var boneL = IrisOnBone(irises, "Eye Bone L", PatientFaceLayout.LeftEye.X - irisRestX);
+        var boneR = IrisOnBone(irises, "Eye Bone R", PatientFaceLayout.RightEye.X - irisRestX);
 
-        var lids = Node("Eyelids", root, 0, AcneFaceLayout.LeftEye.Y + AcneFaceLayout.EyelidTopAboveEye).transform;
+        var lids = Node("Eyelids", root, 0, PatientFaceLayout.LeftEye.Y + PatientFaceLayout.EyelidTopAboveEye).transform;
         lids.localScale = new Vector3(1, 0, 1);
-        var lidSprite = Art.Sprite("acne/eyelid.svg", 0.5f, 1f);
-        Sprite("Eyelid L", lidSprite, lids, AcneFaceLayout.LeftEye.X, 0, AcneOrder.Eyelid);
-        Sprite("Eyelid R", lidSprite, lids, AcneFaceLayout.RightEye.X, 0, AcneOrder.Eyelid).Renderer().flipX = true;
+        var lidSprite = Art.Sprite("patient/eyelid.svg", 0.5f, 1f);
+        Sprite("Eyelid L", lidSprite, lids, PatientFaceLayout.LeftEye.X, 0, SortOrder.Eyelid);
+        Sprite("Eyelid R", lidSprite, lids, PatientFaceLayout.RightEye.X, 0, SortOrder.Eyelid).Renderer().flipX = true;
 
-        var blinker = Sprite("Eye Blinker", Art.Sprite("acne/eye_half.svg"), root, AcneFaceLayout.BothEyes.X, AcneFaceLayout.BothEyes.Y, AcneOrder.EyeBlinker);
+        var blinker = Sprite("Eye Blinker", Art.Sprite("patient/eye_half.svg"), root, PatientFaceLayout.BothEyes.X, PatientFaceLayout.BothEyes.Y, SortOrder.EyeBlinker);
         blinker.SetActive(false);
         face.With<EyeSpriteBlink>(b =>
         {
             b.eyeBlinker = blinker.Renderer();
-            b.halfEye = Art.Sprite("acne/eye_half.svg");
-            b.fullEye = Art.Sprite("acne/eye_closed.svg");
+            b.halfEye = Art.Sprite("patient/eye_half.svg");
+            b.fullEye = Art.Sprite("patient/eye_closed.svg");
         });
 
-        Sprite("Brows", Art.Sprite("acne/brows.svg"), root, AcneFaceLayout.Brows.X, AcneFaceLayout.Brows.Y, AcneOrder.Brows);
-        Sprite("Nose", Art.Sprite("acne/nose.svg"), root, AcneFaceLayout.Nose.X, AcneFaceLayout.Nose.Y, AcneOrder.Nose);
+        Sprite("Brows", Art.Sprite("patient/brows.svg"), root, PatientFaceLayout.Brows.X, PatientFaceLayout.Brows.Y, SortOrder.Brows);
+        Sprite("Nose", Art.Sprite("patient/nose.svg"), root, PatientFaceLayout.Nose.X, PatientFaceLayout.Nose.Y, SortOrder.Nose);
 
         Transform? cornerL = null, cornerR = null;
         SpriteSkin? lips = null;
         if (look.SkinnedLips) (lips, cornerL, cornerR) = SkinnedLips(root);
-        else Sprite("Lips", Art.Sprite("acne/lips.svg"), root, AcneFaceLayout.Lips.X, AcneFaceLayout.Lips.Y, AcneOrder.Lips);
+        else Sprite("Lips", Art.Sprite("patient/lips.svg"), root, PatientFaceLayout.Lips.X, PatientFaceLayout.Lips.Y, SortOrder.Lips);
 
-        Sprite("Hair Front", Art.Sprite("acne/hair_front.svg"), root, AcneFaceLayout.HairFront.X, AcneFaceLayout.HairFront.Y, AcneOrder.HairFront);
+        Sprite("Hair Front", Art.Sprite("patient/hair_front.svg"), root, PatientFaceLayout.HairFront.X, PatientFaceLayout.HairFront.Y, SortOrder.HairFront);
 
         EyeCloseOpenTween? eyes = null;
         if (look.ExpressionRig)
@@ -91,47 +92,47 @@ public static class Patient
 
     private static void Blush(Transform root, float alpha)
     {
-        var sprite = Art.Sprite("acne/blush.svg");
-        var l = Sprite("Blush L", sprite, root, AcneFaceLayout.LeftBlush.X, AcneFaceLayout.LeftBlush.Y, AcneOrder.Blush);
-        var r = Sprite("Blush R", sprite, root, AcneFaceLayout.RightBlush.X, AcneFaceLayout.RightBlush.Y, AcneOrder.Blush);
+        var sprite = Art.Sprite("patient/blush.svg");
+        var l = Sprite("Blush L", sprite, root, PatientFaceLayout.LeftBlush.X, PatientFaceLayout.LeftBlush.Y, SortOrder.Blush);
+        var r = Sprite("Blush R", sprite, root, PatientFaceLayout.RightBlush.X, PatientFaceLayout.RightBlush.Y, SortOrder.Blush);
         l.Renderer().color = Color.White.WithAlpha(alpha);
         r.Renderer().color = Color.White.WithAlpha(alpha);
     }
 
     private static void EyeWhite(Transform parent, string name, float x, bool mirrored)
     {
-        var sprite = Art.Sprite("acne/eye_white.svg");
-        var white = Sprite(name, sprite, parent, x, 0, AcneOrder.EyeWhite);
+        var sprite = Art.Sprite("patient/eye_white.svg");
+        var white = Sprite(name, sprite, parent, x, 0, SortOrder.EyeWhite);
         // Mirrored by the sprite, not by a negative scale: the mask keeps the unmirrored outline, which is near enough.
         white.Renderer().flipX = mirrored;
         white.With<SpriteMask>(m =>
         {
             m.sprite = sprite;
             m.isCustomRange = true;
-            m.backSortingOrder = AcneOrder.EyeWhite;
-            m.frontSortingOrder = AcneOrder.Iris;
+            m.backSortingOrder = SortOrder.EyeWhite;
+            m.frontSortingOrder = SortOrder.Iris;
         });
     }
 
     private static Transform IrisOnBone(Transform irises, string name, float x)
     {
         var bone = Node(name, irises, x, 0).Rotated(90f).transform;
-        var iris = Sprite(name + " Iris", Art.Sprite("acne/iris.svg"), bone, 0, 0, AcneOrder.Iris).Rotated(-90f);
+        var iris = Sprite(name + " Iris", Art.Sprite("patient/iris.svg"), bone, 0, 0, SortOrder.Iris).Rotated(-90f);
         iris.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         return bone;
     }
 
     private static (SpriteSkin, Transform, Transform) SkinnedLips(Transform root)
     {
-        var lipsObject = Node("Lips", root, AcneFaceLayout.Lips.X, AcneFaceLayout.Lips.Y);
-        var left = Node("Lip Corner L", lipsObject.transform, AcneFaceLayout.LipCornerLeft.X - AcneFaceLayout.Lips.X,
-            AcneFaceLayout.LipCornerLeft.Y - AcneFaceLayout.Lips.Y).transform;
-        var right = Node("Lip Corner R", lipsObject.transform, AcneFaceLayout.LipCornerRight.X - AcneFaceLayout.Lips.X,
-            AcneFaceLayout.LipCornerRight.Y - AcneFaceLayout.Lips.Y).transform;
+        var lipsObject = Node("Lips", root, PatientFaceLayout.Lips.X, PatientFaceLayout.Lips.Y);
+        var left = Node("Lip Corner L", lipsObject.transform, PatientFaceLayout.LipCornerLeft.X - PatientFaceLayout.Lips.X,
+            PatientFaceLayout.LipCornerLeft.Y - PatientFaceLayout.Lips.Y).transform;
+        var right = Node("Lip Corner R", lipsObject.transform, PatientFaceLayout.LipCornerRight.X - PatientFaceLayout.Lips.X,
+            PatientFaceLayout.LipCornerRight.Y - PatientFaceLayout.Lips.Y).transform;
         var skin = lipsObject.With<SpriteSkin>(s =>
         {
-            s.sprite = Art.Sprite("acne/lips.svg");
-            s.sortingOrder = AcneOrder.Lips;
+            s.sprite = Art.Sprite("patient/lips.svg");
+            s.sortingOrder = SortOrder.Lips;
             s.bones = new[] { left, right };
         });
         skin.CreateGrid(10, 4);

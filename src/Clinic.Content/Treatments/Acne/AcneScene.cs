@@ -1,3 +1,5 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Content.ArtPipeline;
 using Clinic.Content.Levels;
@@ -7,7 +9,7 @@ using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
 using static Clinic.Game.GameConstants;
 
-namespace Clinic.Content.Scenes.Acne;
+namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// The acne gameplay scene. Three screens, in this order in the sequencer's list: the patient
@@ -30,7 +32,7 @@ public static class AcneScene
 
         var ui = InLevelUi.Build(new[] { girl.gameObject, zoom.gameObject, final.gameObject });
         var caption = SqueezeCaption(ui.transform);
-        HintRig.Build(AcneOrder.Hint);
+        HintRig.Build(SortOrder.Hint);
 
         girl.steps = PatientScreen(girl.transform, look, caption);
         zoom.steps = CloseUpScreen(zoom.transform, look);
@@ -60,7 +62,7 @@ public static class AcneScene
         var pimples = new Pimple[AcneLevelLook.MostPimples];
         for (int i = 0; i < pimples.Length; i++)
         {
-            pimples[i] = PimpleKit.Treatable(group, "Pimple " + i, AcneFaceLayout.PimpleSpots[i], caption);
+            pimples[i] = PimpleKit.Treatable(group, "Pimple " + i, PatientFaceLayout.PimpleSpots[i], caption);
             // Only the pimples this level treats are on her face.
             if (i >= look.TreatablePimples) pimples[i].gameObject.SetActive(false);
         }
@@ -87,7 +89,7 @@ public static class AcneScene
     {
         Backdrop(screen);
         var patient = Patient.Build("Patient Final", screen, AcneLayout.FinalFace, 1f, new PatientLook(ExpressionRig: true, SkinnedLips: true, BlushAlpha: 1f));
-        Sprite("Counter", Art.Sprite("acne/counter_front.svg"), screen, AcneLayout.CounterFront.X, AcneLayout.CounterFront.Y, AcneOrder.Counter);
+        Sprite("Counter", Art.Sprite("clinic/counter_front.svg"), screen, AcneLayout.CounterFront.X, AcneLayout.CounterFront.Y, SortOrder.Counter);
         Sparkles(patient.Root);
 
         var smile = Node("Smile", screen).Inactive();
@@ -112,17 +114,17 @@ public static class AcneScene
     {
         var wall = AcneLayout.ClinicBackground - AcneLayout.GirlScreenRest;
         var counter = AcneLayout.CounterFront - AcneLayout.GirlScreenRest;
-        var bg = Art.Sprite("acne/bg_clinic.svg");
-        var front = Art.Sprite("acne/counter_front.svg");
+        var bg = Art.Sprite("clinic/bg_clinic.svg");
+        var front = Art.Sprite("clinic/counter_front.svg");
         float width = bg.Size.X;
-        Sprite("Clinic", bg, face, wall.X, wall.Y, AcneOrder.Background);
-        Sprite("Clinic Right", bg, face, wall.X + width, wall.Y, AcneOrder.Background).Renderer().flipX = true;
-        Sprite("Counter", front, face, counter.X, counter.Y, AcneOrder.Counter);
-        Sprite("Counter Right", front, face, counter.X + width, counter.Y, AcneOrder.Counter).Renderer().flipX = true;
+        Sprite("Clinic", bg, face, wall.X, wall.Y, SortOrder.Background);
+        Sprite("Clinic Right", bg, face, wall.X + width, wall.Y, SortOrder.Background).Renderer().flipX = true;
+        Sprite("Counter", front, face, counter.X, counter.Y, SortOrder.Counter);
+        Sprite("Counter Right", front, face, counter.X + width, counter.Y, SortOrder.Counter).Renderer().flipX = true;
     }
 
     private static void Backdrop(Transform screen) =>
-        Sprite("Clinic", Art.Sprite("acne/bg_clinic.svg"), screen, AcneLayout.ClinicBackground.X, AcneLayout.ClinicBackground.Y, AcneOrder.Background);
+        Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, AcneLayout.ClinicBackground.X, AcneLayout.ClinicBackground.Y, SortOrder.Background);
 
     /// <summary>Soft sparkles around the treated face.</summary>
     private static void Sparkles(Transform face)
@@ -130,7 +132,7 @@ public static class AcneScene
         var o = Node("Sparkles", face, 0, 0.8f);
         var ps = o.With<ParticleSystem>();
         ps.sprite = Art.Sprite("fx/sparkle.svg");
-        ps.sortingOrder = AcneOrder.Sparkles;
+        ps.sortingOrder = SortOrder.Sparkles;
         ps.shape = ParticleShape.Box;
         ps.shapeSize = new Vector2(5.4f, 5.6f);
         ps.rateOverTime = 2.2f;

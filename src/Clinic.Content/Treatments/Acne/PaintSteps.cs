@@ -1,9 +1,11 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
 
-namespace Clinic.Content.Scenes.Acne;
+namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// The steps that paint on the face: the cream rubbed in with a tube (a painter in paint mode revealing the cream
@@ -51,7 +53,7 @@ public static class PaintSteps
         var step = Node("Face Wash", screen).Inactive();
         var sponge = Tool(step.transform, "Sponge", Art.Sprite("acne/sponge.svg"), toolRest, inHandTurn: -18f, boxCentre: Vector2.Zero, boxSize: new Vector2(1.8f, 1.4f));
 
-        var painter = Painter(patient.Skin, "Grime Eraser", AcneLayout.GrimeAreaCentre, AcneLayout.GrimeAreaSize, AcneOrder.Blush, AcneOrder.Grime);
+        var painter = Painter(patient.Skin, "Grime Eraser", AcneLayout.GrimeAreaCentre, AcneLayout.GrimeAreaSize, SortOrder.Blush, AcneOrder.Grime);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
         painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * WashLeftOver);
@@ -81,8 +83,8 @@ public static class PaintSteps
     /// <summary>A draggable tool with a resting look and, as child 0, a turned look while held.</summary>
     private static SceneObject Tool(Transform step, string name, Sprite sprite, Vector3 rest, float inHandTurn, Vector2 boxCentre, Vector2 boxSize)
     {
-        var tool = Sprite(name, sprite, step, rest.X, rest.Y, AcneOrder.Tool);
-        Sprite(name + " In Hand", sprite, tool.transform, 0, 0, AcneOrder.ToolInHand).Rotated(inHandTurn).Inactive();
+        var tool = Sprite(name, sprite, step, rest.X, rest.Y, SortOrder.Tool);
+        Sprite(name + " In Hand", sprite, tool.transform, 0, 0, SortOrder.ToolInHand).Rotated(inHandTurn).Inactive();
         tool.With<BoxCollider2D>(b =>
         {
             b.offset = boxCentre;
@@ -131,7 +133,7 @@ public static class PaintSteps
         var o = new SceneObject("Bubbles");
         var ps = o.AddComponent<ParticleSystem>();
         ps.sprite = Art.Sprite("fx/bubble.svg");
-        ps.sortingOrder = AcneOrder.Sparkles;
+        ps.sortingOrder = SortOrder.Sparkles;
         ps.looping = false;
         ps.duration = 0.2f;
         ps.rateOverTime = 0f;

@@ -1,4 +1,6 @@
-namespace Clinic.Content.Levels;
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
+namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// Where each acne step object sits in the steps list of its screen: the contract between the catalogue's step

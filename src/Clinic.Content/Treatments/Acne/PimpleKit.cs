@@ -1,10 +1,12 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Content.ArtPipeline;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
 
-namespace Clinic.Content.Scenes.Acne;
+namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// Pimples in the layouts the pimple components read. They live in a group scaled by
@@ -44,7 +46,7 @@ public static class PimpleKit
 
         // hand_two_fingers.svg pinches with its fingertips near its top-left; they rest on the pimple's lower right.
         var squeeze = Sprite("Squeeze Hint", Art.Sprite("ui/hand_two_fingers.svg", 0.36f, 0.86f), o.transform, 0.1f, -0.1f, AcneOrder.SqueezeHint, 0.85f / K);
-        squeeze.With<Glue.ShowWhileActive>(g => g.targets = new[] { squeezeCaption });
+        squeeze.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { squeezeCaption });
         squeeze.SetActive(false);
 
         var popped = Sprite("Popped", Art.Sprite("acne/pimple_popped.svg"), o.transform, 0, 0, AcneOrder.PimpleMark, s);
@@ -74,9 +76,9 @@ public static class PimpleKit
     public static void Marks(Transform face, int treated)
     {
         var mark = Art.Sprite("acne/pimple_mark.svg");
-        for (int i = 0; i < treated && i < AcneFaceLayout.PimpleSpots.Count; i++)
+        for (int i = 0; i < treated && i < PatientFaceLayout.PimpleSpots.Count; i++)
         {
-            var spot = AcneFaceLayout.PimpleSpots[i];
+            var spot = PatientFaceLayout.PimpleSpots[i];
             Sprite("Mark " + i, mark, face, spot.X, spot.Y, AcneOrder.PimpleMark, AcneLayout.PimpleSize / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
         }
         foreach (var spot in AcneLayout.DecorativeSpots)

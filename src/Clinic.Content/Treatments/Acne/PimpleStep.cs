@@ -1,9 +1,11 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
 
-namespace Clinic.Content.Scenes.Acne;
+namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// A pimple extraction step: the pin beside the face, the tissue it is wiped on, and the manager that walks the
@@ -72,7 +74,7 @@ public static class PimpleStep
             c.radius = AcneLayout.NeedleTriggerRadius;
         });
         // pin.svg has its point at the left end; turned a quarter clockwise the point is up the holder's +Y.
-        Sprite("Pin Sprite", Art.Sprite("acne/pin.svg"), tip.transform, 0, AcneLayout.NeedleReach - AcneLayout.PinSpriteHalfLength, AcneOrder.Tool)
+        Sprite("Pin Sprite", Art.Sprite("acne/pin.svg"), tip.transform, 0, AcneLayout.NeedleReach - AcneLayout.PinSpriteHalfLength, SortOrder.Tool)
             .Rotated(-90f);
 
         Node("Collection Point", holder.transform, 0, AcneLayout.NeedleReach);

@@ -1,13 +1,14 @@
+using Clinic.Content.Scenes;
 using System.Numerics;
 
-namespace Clinic.Content.ArtPipeline;
+namespace Clinic.Content.Common;
 
 /// <summary>
-/// Where the acne patient's separate sprites sit on acne/face.svg, in world units relative to the
+/// Where the patient's separate sprites sit on patient/face.svg, in world units relative to the
 /// face sprite's centre (x right, y up), as drawn. Sprites use a centre pivot unless noted.
 /// Right-hand features (the viewer's right) use the left-hand sprite mirrored in X.
 /// </summary>
-public static class AcneFaceLayout
+public static class PatientFaceLayout
 {
     /// <summary>hair_back.svg, cream_layer.svg and dirt_layer.svg share the face's frame.</summary>
     public static readonly Vector2 SameFrame = Vector2.Zero;

@@ -1,12 +1,14 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Content.ArtPipeline;
 
-namespace Clinic.Content;
+namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// The frame of the acne scene, in world units (camera half-height 10, at least 11.25 units across; x right,
 /// y up). Screen roots and step objects sit at the origin unrotated, so the local positions the components
-/// tween their tools to are world positions. Face parts come from <see cref="AcneFaceLayout"/> (relative to the
+/// tween their tools to are world positions. Face parts come from <see cref="PatientFaceLayout"/> (relative to the
 /// face centre).
 /// <para>
 /// The pin: its holder is where the finger holds it, at the end of the handle; the needle points along the
@@ -52,7 +54,7 @@ public static class AcneLayout
     /// </summary>
     public static readonly IReadOnlyList<Vector2> DecorativeSpots = new Vector2[]
     {
-        AcneFaceLayout.SmallPimpleSpots[0], AcneFaceLayout.SmallPimpleSpots[2], new(0.55f, -1.9f),
+        PatientFaceLayout.SmallPimpleSpots[0], PatientFaceLayout.SmallPimpleSpots[2], new(0.55f, -1.9f),
     };
     /// <summary>Scale of the squeezed matter before the squeeze makes it grow to 1.</summary>
     public const float PussStartScale = 0.35f;

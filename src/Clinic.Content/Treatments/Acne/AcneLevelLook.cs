@@ -1,7 +1,9 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
 using Clinic.Content.Levels;
 using Clinic.Game;
 
-namespace Clinic.Content.Scenes.Acne;
+namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// How the patient looks when a level starts, read from the level's steps: the treatable pimples of its pimple

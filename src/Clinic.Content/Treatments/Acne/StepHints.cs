@@ -1,6 +1,8 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
 using Clinic.Game;
 
-namespace Clinic.Content.Scenes.Acne;
+namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>Hint wiring shared by the steps.</summary>
 public static class StepHints
