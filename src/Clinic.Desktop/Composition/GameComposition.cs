@@ -16,9 +16,11 @@ internal static class GameComposition
 {
     public static GameSetup Build(GameOptions options)
     {
-        // Rasterized art and synthesised clips are kept beside the saves, so a second start skips making them.
-        GameAssets.UseArtCache(Path.Combine(options.DataDirectory, "cache", "art"));
-        GameAssets.UseSoundCache(Path.Combine(options.DataDirectory, "cache", "sound"));
+        // Rasterized art and synthesised clips are kept in the user's cache folder, shared by every data folder,
+        // so a later start (a scripted run with a fresh data folder too) skips making them.
+        var cache = options.CacheDirectory ?? Path.Combine(options.DataDirectory, "cache");
+        GameAssets.UseArtCache(Path.Combine(cache, "art"));
+        GameAssets.UseSoundCache(Path.Combine(cache, "sound"));
         GameAssets.Warm();
 
         var catalogue = LevelCatalog.Create();
