@@ -295,4 +295,74 @@ public sealed class CareToolTests : IDisposable
         Assert.Equal(2, rig.NextSteps);
         Assert.False(plug.gameObject.activeSelf);
     }
+
+    // ---- dipping in the bottles ----
+
+    [Theory]
+    [InlineData("tweezer")]
+    [InlineData("ointment")]
+    public void ADipRunsOnceAndTheClosingCapEndsTheStepOnce(string tool)
+    {
+        Transform tip = null!;
+        TweezerDipAnim? dip = null;
+        BrushDipAnim? brush = null;
+        rig = ToenailRig.Build(() =>
+        {
+            var bottle = ToenailRig.Node("Bottle", null, 0, 2f);
+            ToenailRig.Box(bottle, 1f);
+            var capObject = ToenailRig.Node("Cap", bottle.transform, 0, 1f);
+            ToenailRig.Sprite(capObject);
+            var cap = capObject.AddComponent<CapAnim>();
+            var held = ToenailRig.Node("Tool", null, 3f, -5f);
+            var t = ToenailRig.Node("Tip", held.transform);
+            t.tag = tool;
+            ToenailRig.Box(t, 0.3f);
+            tip = t.transform;
+            if (tool == "tweezer")
+            {
+                bottle.AddComponent<AntisepticCapTrigger>();
+                dip = held.AddComponent<TweezerDipAnim>();
+                dip.dry = ToenailRig.Node("Dry", held.transform);
+                dip.wet = ToenailRig.Node("Wet", held.transform);
+                dip.wet.SetActive(false);
+                dip.drops = ToenailRig.Node("Drops", held.transform);
+                ToenailRig.Sprite(dip.drops);
+                dip.drops.SetActive(false);
+                dip.frontTweezer = ToenailRig.Sprite(ToenailRig.Node("Front", held.transform));
+                dip.backTweezer = ToenailRig.Sprite(ToenailRig.Node("Back", held.transform));
+                dip.capAnim = cap;
+            }
+            else
+            {
+                bottle.AddComponent<OintmentTrigger>();
+                brush = held.AddComponent<BrushDipAnim>();
+                brush.brush = held.transform;
+                brush.liquidOnTip = ToenailRig.Node("Ointment On Tip", held.transform).transform;
+                brush.liquidBone = ToenailRig.Node("Ointment Bone", held.transform).transform;
+                brush.capAnim = cap;
+                brush.upPos = new Vector3(0, 3f, 0);
+                brush.pickingPos = new Vector3(0, 0.5f, 0);
+                brush.afterPickPos = new Vector3(-2f, -3f, 0);
+            }
+        });
+        tip.parent!.position = new Vector3(0, 2f, 0);
+        rig.Seconds(0.2f);
+        Assert.False(ToolMove.inControl);
+        tip.parent!.position = new Vector3(5f, 5f, 0); // a stray touch again on the way
+        tip.parent!.position = new Vector3(0, 2f, 0);
+        rig.Seconds(2.5f);
+        if (dip != null)
+        {
+            Assert.False(dip.dry.activeSelf);
+            Assert.True(dip.wet.activeSelf);
+        }
+        else
+        {
+            Assert.Equal(1.7f, brush!.liquidOnTip.localScale.X, 2);
+        }
+        rig.Until(() => rig.NextSteps > 0, 10f, "the cap never closed");
+        Assert.Equal(0f, tip.parent!.localScale.X, 3); // the tool has shrunk away
+        rig.Seconds(4f);
+        Assert.Equal(1, rig.NextSteps);
+    }
 }

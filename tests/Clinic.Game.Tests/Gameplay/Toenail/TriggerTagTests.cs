@@ -24,6 +24,8 @@ public sealed class TriggerTagTests : IDisposable
             ("DropperTriggerDetection", "Toe", "toe"),
             ("ClothTrigger", "cloth", "ointment"),
             ("NailCorrectionTrigger", "NailCorrector", "Untagged"),
+            ("AntisepticCapTrigger", "tweezer", "ointment"),
+            ("OintmentTrigger", "ointment", "tweezer"),
         };
         foreach (var (sensor, tag, other) in sensors)
         {
@@ -150,7 +152,36 @@ public sealed class TriggerTagTests : IDisposable
                 clamp.dragHintTransform = touch.transform;
                 return () => tookOver() && clamp.IsAttached;
             }
+            case "AntisepticCapTrigger":
+            {
+                area.AddComponent<AntisepticCapTrigger>();
+                var dip = touch.transform.parent!.gameObject.AddComponent<TweezerDipAnim>();
+                dip.dry = ToenailRig.Node("Dry", touch.transform.parent);
+                dip.wet = ToenailRig.Node("Wet", touch.transform.parent);
+                dip.drops = ToenailRig.Node("Drops", touch.transform.parent);
+                dip.frontTweezer = ToenailRig.Sprite(ToenailRig.Node("Front", touch.transform.parent));
+                dip.backTweezer = ToenailRig.Sprite(ToenailRig.Node("Back", touch.transform.parent));
+                dip.capAnim = CapOn(area);
+                return () => tookOver() && dip.HasDipped && dip.transform.parent == area.transform;
+            }
+            case "OintmentTrigger":
+            {
+                area.AddComponent<OintmentTrigger>();
+                var brush = touch.transform.parent!.gameObject.AddComponent<BrushDipAnim>();
+                brush.brush = brush.transform;
+                brush.liquidOnTip = ToenailRig.Node("Ointment On Tip", brush.transform).transform;
+                brush.liquidBone = ToenailRig.Node("Ointment Bone", brush.transform).transform;
+                brush.capAnim = CapOn(area);
+                return () => tookOver() && brush.HasDipped && brush.transform.parent == area.transform;
+            }
         }
         throw new ArgumentException(sensor);
+    }
+
+    private static CapAnim CapOn(SceneObject bottle)
+    {
+        var cap = ToenailRig.Node("Cap", bottle.transform, 0, 1f);
+        ToenailRig.Sprite(cap);
+        return cap.AddComponent<CapAnim>();
     }
 }
