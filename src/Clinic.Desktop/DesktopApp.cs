@@ -82,7 +82,8 @@ internal static class DesktopApp
             {
                 if (options.CaptureDirectory is { } capture) Directory.CreateDirectory(capture);
                 var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
-                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout));
+                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
+                    CacheFolder.Choose(environment, Path.GetTempPath())));
                 var runtime = new Runtime(new RuntimeOptions
                 {
                     DataDirectory = folder.Path,

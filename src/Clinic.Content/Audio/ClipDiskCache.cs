@@ -1,36 +1,73 @@
 using System.Buffers.Binary;
+using System.Reflection;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Clinic.Content.Caching;
 using Clinic.Engine;
 
 namespace Clinic.Content.Audio;
 
 /// <summary>
-/// Synthesised clips kept on disk, so a second start reads samples instead of running every recipe again
-/// (which also spares the synthesiser's large temporary buffers). Files are tied to the build of this
-/// assembly: a changed recipe comes with a new build and so with new files. A file that fails its checks is
-/// made again; a folder that cannot be written only costs the speed-up.
+/// Synthesised clips kept on disk, so a later start reads samples instead of running every recipe again
+/// (which also spares the synthesiser's large temporary buffers). Each file name carries a hash of the
+/// synthesiser's compiled code (every recipe, instrument and effect), so a changed recipe is a new file and
+/// never served stale, while a change elsewhere in the game keeps the clips. One folder serves every data folder.
+/// A file that fails its checks is made again; a folder that cannot be written only costs the speed-up.
 /// </summary>
 internal sealed class ClipDiskCache
 {
-    private const uint Magic = 0x414E4C43; // "CLNA"
-    private const int HeaderBytes = 4 * 5;
+    private const uint Magic = 0x324E4C43; // "CLN2"
+    private const int HeaderBytes = 4 + 4 + 4 + 8;
     private readonly string directory;
-    private readonly string buildKey;
 
     public ClipDiskCache(string directory)
     {
         this.directory = directory;
-        buildKey = typeof(ClipDiskCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        CacheFiles.ClearStaleTemporaries(directory);
     }
+
+    /// <summary>A hash of the IL of every type the clips are made by; computed once per process.</summary>
+    internal static string RecipeKey => recipeKey.Value;
+
+    private static readonly Lazy<string> recipeKey = new(ComputeRecipeKey, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static string ComputeRecipeKey()
+    {
+        const string audioNamespace = "Clinic.Content.Audio";
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var types = typeof(ClipDiskCache).Assembly.GetTypes()
+            .Where(t => t.Namespace is { } ns && (ns == audioNamespace || ns.StartsWith(audioNamespace + ".", StringComparison.Ordinal)))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var type in types)
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(type.FullName ?? type.Name));
+            // Field initial values of constant tables live in static constructors, which are methods too.
+            var methods = type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all))
+                .OrderBy(m => m.ToString(), StringComparer.Ordinal);
+            foreach (var method in methods)
+            {
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(method.ToString() ?? ""));
+                var il = method.GetMethodBody()?.GetILAsByteArray();
+                if (il is not null) hash.AppendData(il);
+            }
+            foreach (var field in type.GetFields(all).Where(f => f.IsLiteral).OrderBy(f => f.Name, StringComparer.Ordinal))
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(field.Name + "=" + Convert.ToString(field.GetRawConstantValue(), System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        hash.AppendData(BitConverter.GetBytes(AudioClip.DefaultFrequency));
+        return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 8));
+    }
+
+    internal string PathFor(string kind, string name) => Path.Combine(directory, $"{kind}-{Sanitize(name)}-{RecipeKey}.pcm");
 
     public AudioClip LoadOrMake(string kind, string name, Func<AudioClip> make)
     {
         // The file is named after the clip, and the clip read back carries that same name.
-        var path = Path.Combine(directory, $"{kind}-{Sanitize(name)}-{buildKey}.pcm");
+        var path = PathFor(kind, name);
         var cached = TryRead(path, name);
         if (cached != null) return cached;
         var clip = make();
-        TryWrite(path, clip);
+        Write(path, clip);
         return clip;
     }
 
@@ -38,56 +75,31 @@ internal sealed class ClipDiskCache
 
     private static AudioClip? TryRead(string path, string name)
     {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes) return null;
-            var header = bytes.AsSpan(0, HeaderBytes);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return null;
-            int frequency = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
-            int count = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-            uint checksum = BinaryPrimitives.ReadUInt32LittleEndian(header[12..]);
-            if (count < 0 || frequency <= 0 || bytes.Length != HeaderBytes + count * 4) return null;
-            var body = bytes.AsSpan(HeaderBytes);
-            if (Checksum(body) != checksum) return null;
-            var samples = new float[count];
-            body.CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
-            return new AudioClip(name, samples, frequency);
-        }
+        using var stream = CacheFiles.TryOpen(path);
+        if (stream is null) return null;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (!CacheFiles.TryReadExactly(stream, header) || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return null;
+        int frequency = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+        int count = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        ulong checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[12..]);
+        long length;
+        try { length = stream.Length; }
         catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        if (count < 0 || frequency <= 0 || length != HeaderBytes + (long)count * sizeof(float)) return null;
+        var samples = GC.AllocateUninitializedArray<float>(count);
+        var body = MemoryMarshal.AsBytes(samples.AsSpan());
+        if (!CacheFiles.TryReadExactly(stream, body) || CacheFiles.Checksum(body) != checksum) return null;
+        return new AudioClip(name, samples, frequency);
     }
 
-    private static void TryWrite(string path, AudioClip clip)
+    private static void Write(string path, AudioClip clip)
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var body = MemoryMarshal.AsBytes(clip.Samples.AsSpan());
-            var header = new byte[HeaderBytes];
-            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), clip.Frequency);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), clip.Samples.Length);
-            BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(12), Checksum(body));
-            var tmp = path + "." + Environment.ProcessId + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(header);
-                fs.Write(body);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>FNV-1a over the bytes: enough to notice a truncated or scribbled file.</summary>
-    private static uint Checksum(ReadOnlySpan<byte> data)
-    {
-        uint h = 2166136261;
-        foreach (var b in data) h = (h ^ b) * 16777619;
-        return h;
+        var body = MemoryMarshal.AsBytes(clip.Samples.AsSpan());
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], clip.Frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.Samples.Length);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[12..], CacheFiles.Checksum(body));
+        CacheFiles.WriteAtomically(path, header, body);
     }
 }

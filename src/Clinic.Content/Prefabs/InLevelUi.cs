@@ -1,3 +1,4 @@
+using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Content.Scenes;
 using Clinic.Content.Scenes.Glue;
@@ -131,7 +132,7 @@ public static class InLevelUi
         emitter.transform.localEulerZ = 180f; // the edge shape emits along +Y; turned, it rains down
         var ps = emitter.AddComponent<ParticleSystem>();
         ps.sprite = Art.Sprite("fx/confetti.svg");
-        ps.sortingOrder = AcneOrder.Celebration;
+        ps.sortingOrder = SortOrder.Celebration;
         ps.playOnAwake = false;
         ps.looping = false;
         ps.duration = 1.2f;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Clinic.Content.Levels;
 using Clinic.Content.Prefabs;
 using Clinic.Content.Scenes.Glue;
+using Clinic.Content.Treatments;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Prefabs.UiKit;
@@ -15,7 +16,7 @@ public sealed record LevelCard(string Title, string Thumbnail, string Info, bool
 /// <summary>
 /// The level selection ("Selection"): a carousel of level cards on the clinic backdrop, Play under it, arrows
 /// beside it, the coin total and Home at the top. Cards past the catalogue are levels still to come, shown
-/// locked. Layout in canvas units (1080 x 1920, origin at the centre): the carousel is centred 80 above the
+/// locked as "Soon". Layout in canvas units (1080 x 1920, origin at the centre): the carousel is centred 80 above the
 /// middle, Play 560 below it.
 /// </summary>
 public static class SelectionScene
@@ -26,19 +27,31 @@ public static class SelectionScene
     public static readonly Vector2 CarouselCentre = new(0f, 80f);
     public static readonly Vector2 PlayPosition = new(0f, -560f);
 
-    public static IReadOnlyList<LevelCard> Cards { get; } = new[]
+    // Declared before the cards, which read it when the class is first used.
+    private static readonly (GameConstants.GPType Type, string Thumbnail, string Info)[] comingSoon =
     {
-        new LevelCard("Level 1", "ui/level_thumb_acne.svg",
-            "Acne care, level 1\nPop three pimples with the pin, then smooth a soothing cream over her face.", false),
-        new LevelCard("Level 2", "ui/level_thumb_acne.svg",
-            "Acne care, level 2\nWash the grime off her face with the sponge, then treat five pimples.", false),
-        new LevelCard("Level 3", "ui/level_thumb_lips.svg",
-            "Lip care\nComing soon: mix a honey lip balm and give her lips a glossy finish.", true),
-        new LevelCard("Level 4", "ui/level_thumb_toenail.svg",
-            "Toenail care\nComing soon: free an ingrown toenail and finish with a fresh polish.", true),
-        new LevelCard("Level 5", "ui/level_thumb_acne.svg",
-            "Acne care, level 3\nComing soon: a charcoal mask under the UV lamp.", true),
+        (GameConstants.GPType.Lips, "ui/level_thumb_lips.svg", "Lip care\nComing soon: mix a honey lip balm and give her lips a glossy finish."),
+        (GameConstants.GPType.Acne, "ui/level_thumb_acne.svg", "Acne care\nComing soon: pop pimples and soothe her skin."),
+        (GameConstants.GPType.InGrownToeNail, "ui/level_thumb_toenail.svg", "Toenail care\nComing soon: free an ingrown toenail and finish with a fresh polish."),
     };
+
+    /// <summary>
+    /// One card per level of the catalogue, in play order, then one "Soon" card for each gameplay type that has no
+    /// levels yet.
+    /// </summary>
+    public static IReadOnlyList<LevelCard> Cards { get; } = MakeCards();
+
+    private static LevelCard[] MakeCards()
+    {
+        var cards = TreatmentRegistry.PlayOrder()
+            .Select((entry, n) => new LevelCard(LevelTitle(n), entry.Level.Thumbnail, entry.Level.Info, false))
+            .ToList();
+        foreach (var (type, thumbnail, info) in comingSoon)
+            if (TreatmentRegistry.Of(type) == null) cards.Add(new LevelCard(LevelTitle(cards.Count), thumbnail, info, true));
+        return cards.ToArray();
+    }
+
+    private static string LevelTitle(int level) => string.Create(CultureInfo.InvariantCulture, $"Level {level + 1}");
 
     public static void Build()
     {

@@ -16,9 +16,11 @@ internal static class GameComposition
 {
     public static GameSetup Build(GameOptions options)
     {
-        // Rasterized art and synthesised clips are kept beside the saves, so a second start skips making them.
-        GameAssets.UseArtCache(Path.Combine(options.DataDirectory, "cache", "art"));
-        GameAssets.UseSoundCache(Path.Combine(options.DataDirectory, "cache", "sound"));
+        // Rasterized art and synthesised clips are kept in the user's cache folder, shared by every data folder,
+        // so a later start (a scripted run with a fresh data folder too) skips making them.
+        var cache = options.CacheDirectory ?? Path.Combine(options.DataDirectory, "cache");
+        GameAssets.UseArtCache(Path.Combine(cache, "art"));
+        GameAssets.UseSoundCache(Path.Combine(cache, "sound"));
         GameAssets.Warm();
 
         var catalogue = LevelCatalog.Create();
@@ -40,7 +42,7 @@ internal static class GameComposition
 
         IAutoplayDriver? driver = null;
         if (options.Autoplay)
-            driver = new AutoplayDriver(new ScriptedPlayer(plan), options.Log, options.Output);
+            driver = new AutoplayDriver(new ScriptedPlayer(plan), catalogue, options.Log, options.Output);
         return new GameSetup { Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver };
     }
 }
@@ -53,13 +55,13 @@ internal sealed class AutoplayDriver : IAutoplayDriver
     private readonly TextWriter output;
     private bool failureReported;
 
-    /// <summary>Each finished level is reported as the plain line "level N complete" on <paramref name="output"/>.</summary>
-    public AutoplayDriver(ScriptedPlayer player, ILog log, TextWriter output)
+    /// <summary>Each finished level is reported as the plain line "level N complete (SceneName)" on <paramref name="output"/>.</summary>
+    public AutoplayDriver(ScriptedPlayer player, LevelsManager catalogue, ILog log, TextWriter output)
     {
         this.player = player;
         this.log = log;
         this.output = output;
-        player.LevelCompleted += level => Report($"level {level} complete");
+        player.LevelCompleted += level => Report($"level {level} complete ({catalogue.SceneNameOf(level)})");
     }
 
     private void Report(string line)

@@ -8,7 +8,8 @@ namespace Clinic.Desktop;
 /// <param name="DataDirectory">The data folder of this run.</param>
 /// <param name="Log">The program's log.</param>
 /// <param name="Output">Standard output, for the plain report lines of a scripted run (one line per level).</param>
-public sealed record GameOptions(int? Level, bool Autoplay, string DataDirectory, ILog Log, TextWriter Output);
+/// <param name="CacheDirectory">The folder for rasterized art and synthesized sound, shared by every data folder; null keeps them beside the data.</param>
+public sealed record GameOptions(int? Level, bool Autoplay, string DataDirectory, ILog Log, TextWriter Output, string? CacheDirectory = null);
 
 /// <summary>The game put together for one run: the build list of scenes, where to start, and an optional scripted player.</summary>
 public sealed class GameSetup

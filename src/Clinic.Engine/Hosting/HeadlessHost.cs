@@ -7,7 +7,7 @@ namespace Clinic.Engine.Hosting;
 /// unless a test asks otherwise. Input is simulated: a primary pointer (touch 0), a second finger
 /// (touch 1) and keys. Every wait is bounded in frames, never in wall time.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -43,6 +43,16 @@ public sealed class HeadlessHost
     }
 
     public void Start(int sceneIndex = 0) => Runtime.Start(sceneIndex);
+
+    /// <summary>
+    /// Ends the game: every object is destroyed (persistent ones too), so nothing of it keeps listening to
+    /// process-wide events, and the values tied to the runtime start afresh for the next one. The store is
+    /// not saved (call <see cref="Runtime.Shutdown"/> first for a quit). Safe to call twice.
+    /// </summary>
+    public void Dispose() => Runtime.Dispose();
+
+    /// <summary>Errors logged so far (game code that threw, and anything else logged as an error).</summary>
+    public IReadOnlyList<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
     public float Time => Runtime.Time.time;
     public int Frame => Runtime.Time.frameCount;

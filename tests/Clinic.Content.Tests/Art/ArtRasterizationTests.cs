@@ -69,7 +69,7 @@ public class ArtRasterizationTests
     public void Pixels_come_out_with_straight_alpha()
     {
         // The blush is a see-through pink: premultiplied output would darken its colour along with its alpha.
-        var blush = Library.LoadTexture("acne/blush.svg");
+        var blush = Library.LoadTexture("patient/blush.svg");
         int centre = ((blush.Height / 2) * blush.Width + blush.Width / 2) * 4;
 
         Assert.InRange(blush.Pixels[centre + 3], 60, 220);

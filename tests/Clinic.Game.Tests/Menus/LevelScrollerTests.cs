@@ -4,7 +4,7 @@ public sealed class LevelScrollerTests
 {
     private static readonly Vector2 Begin = new(270, 480);
 
-    private static (HeadlessHost host, LevelScroller scroller, int[] clicks) Build(int buttons)
+    private static (HeadlessHost host, LevelScroller scroller, int[] clicks) Build(int buttons, int startBtn = 0)
     {
         LevelScroller scroller = null!;
         var clicks = new int[buttons];
@@ -20,6 +20,7 @@ public sealed class LevelScrollerTests
                 b.AddComponent<Button>().onClick.Add(() => clicks[level]++);
                 return b.transform;
             }).ToArray();
+            scroller.startBtn = startBtn;
         });
         host.Step();
         return (host, scroller, clicks);
@@ -136,5 +137,44 @@ public sealed class LevelScrollerTests
         host.Advance(2.2f);
         Assert.Equal(0, scroller.activeBtn);
         Assert.Equal(xs, Enumerable.Range(0, count).Select(i => X(scroller, i)).ToArray());
+    }
+
+    /// <summary>Card positions from the back of the drawing order to the front.</summary>
+    private static int[] DrawOrder(LevelScroller s) =>
+        Enumerable.Range(0, s.levelBtns.Length).OrderBy(i => s.levelBtns[i].GetSiblingIndex()).ToArray();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void AfterAnySwipesTheCardsAreDrawnFarthestFirstAndTheCentreLast(int swipes)
+    {
+        var (host, scroller, _) = Build(5);
+        host.Advance(2.2f);
+        for (int i = 0; i < swipes; i++)
+        {
+            scroller.LeftSwipe();
+            host.Advance(0.6f);
+        }
+        var order = DrawOrder(scroller);
+        var far = new[] { scroller.farLeftBtn, scroller.farRightBtn };
+        var near = new[] { scroller.leftBtn, scroller.rightBtn };
+        Assert.Equal(far.OrderBy(i => i), order[..2].OrderBy(i => i));
+        Assert.Equal(near.OrderBy(i => i), order[2..4].OrderBy(i => i));
+        Assert.Equal(scroller.activeBtn, order[4]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ItComesToRestOnTheCardItWasGiven(int start)
+    {
+        var (host, scroller, _) = Build(5, start);
+        Assert.Equal((start + 2) % 5, scroller.activeBtn);
+        host.Advance(2.2f);
+        Assert.Equal(start, scroller.activeBtn);
+        Assert.Equal(0f, X(scroller, start), 3);
     }
 }

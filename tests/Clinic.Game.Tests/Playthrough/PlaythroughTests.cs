@@ -69,7 +69,8 @@ public sealed class PlaythroughTests : IDisposable
             {
                 sawGameplay = true;
                 if (!gm.IsFinished && (steps.Count == 0 || steps[^1] != gm.currentStep)) steps.Add(gm.currentStep);
-                if (host.FindComponent<FinishPanel>() is { nextBtn: { } next } panel && next.localScale.X >= 1.09f)
+                // The panel stays up until the next scene loads: the last text it showed is its final count.
+                if (host.FindComponent<FinishPanel>() is { finishPanelParent.activeInHierarchy: true } panel)
                     countedCoins = panel.currencyTxt!.text;
             }
             return player.Done || player.Failure != null;

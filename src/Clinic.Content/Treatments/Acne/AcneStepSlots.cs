@@ -1,0 +1,21 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
+namespace Clinic.Content.Treatments.Acne;
+
+/// <summary>
+/// Where each acne step object sits in the steps list of its screen: the contract between the catalogue's step
+/// presets and the acne scene, which builds its screens' lists in exactly this order.
+/// </summary>
+public static class AcneStepSlots
+{
+    /// <summary>Steps of the patient screen (<c>AcneGirl</c>).</summary>
+    public const int PimplesThree = 0;
+    public const int PimplesFive = 1;
+    public const int FaceWash = 2;
+
+    /// <summary>Steps of the close-up screen (<c>AcneZoom</c>).</summary>
+    public const int FaceCream = 0;
+
+    /// <summary>Steps of the final-look screen (<c>AcneFinal</c>).</summary>
+    public const int FinalSmile = 0;
+}

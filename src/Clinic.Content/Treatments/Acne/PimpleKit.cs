@@ -1,0 +1,87 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
+using System.Numerics;
+using Clinic.Content.ArtPipeline;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Acne;
+
+/// <summary>
+/// Pimples in the layouts the pimple components read. They live in a group scaled by
+/// <see cref="AcneLayout.PimpleGroupScale"/> at the face centre; each child's own scale brings its art back to
+/// the size it has on the face, while the tip poses and the hint ring scales of the components are in the
+/// group's units.
+/// </summary>
+public static class PimpleKit
+{
+    private const float K = AcneLayout.PimpleGroupScale;
+
+    public static Transform Group(Transform face) => Node("Pimples", face, 0, 0, K).transform;
+
+    /// <summary>
+    /// A treatable pimple: child 0 the pimple, 1 its circle hint, 2 the pierced pimple (base, ring, and the matter
+    /// that grows when squeezed, whose child 0 is the blob the pin collects), 3 the squeeze hint, 4 the emptied pimple.
+    /// </summary>
+    public static Pimple Treatable(Transform group, string name, Vector2 spot, SceneObject squeezeCaption)
+    {
+        var o = Node(name, group, spot.X / K, spot.Y / K);
+        float s = AcneLayout.PimpleSize / 0.6f / K; // the pimple art is 60 px, 0.6 units
+
+        Sprite("Pimple", Art.Sprite("acne/pimple.svg"), o.transform, 0, 0, AcneOrder.Pimple, s);
+
+        // The ring is drawn about 0.9 units across at the hint's largest scale (0.2 of the group's units).
+        var hint = Sprite("Circle Hint", Art.Dense("acne/circle_hint.svg", 110f / (0.9f / (0.2f * K))), o.transform, 0, 0, AcneOrder.CircleHint, 0.2f);
+        hint.Renderer().color = Color.White.WithAlpha(0f);
+        hint.With<PimpleCircleHint>();
+        hint.SetActive(false);
+
+        var pierced = Node("Pierced", o.transform).Inactive();
+        Sprite("Pierced Base", Art.Sprite("acne/pimple_pierced_base.svg"), pierced.transform, 0, 0, AcneOrder.PiercedBase, s);
+        Sprite("Pierced Ring", Art.Sprite("acne/pimple_pierced_ring.svg"), pierced.transform, 0, 0, AcneOrder.PiercedRing, s);
+        // The matter's scale is animated (from its start to 1), so its art is sized for scale 1: about 0.55 units.
+        var puss = Sprite("Puss", Art.Dense("acne/puss.svg", 60f * K / 0.55f), pierced.transform, 0, 0, AcneOrder.Puss, AcneLayout.PussStartScale);
+        Sprite("Puss Blob", Art.Dense("acne/puss_blob.svg", 40f * K / 0.34f), puss.transform, 0, 0.02f, AcneOrder.PussBlob);
+
+        // hand_two_fingers.svg pinches with its fingertips near its top-left; they rest on the pimple's lower right.
+        var squeeze = Sprite("Squeeze Hint", Art.Sprite("ui/hand_two_fingers.svg", 0.36f, 0.86f), o.transform, 0.1f, -0.1f, AcneOrder.SqueezeHint, 0.85f / K);
+        squeeze.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { squeezeCaption });
+        squeeze.SetActive(false);
+
+        var popped = Sprite("Popped", Art.Sprite("acne/pimple_popped.svg"), o.transform, 0, 0, AcneOrder.PimpleMark, s);
+        popped.Renderer().color = Color.White.WithAlpha(0f);
+        popped.SetActive(false);
+
+        // Dormant until the step activates it: the needle finds only the pimple being treated.
+        var box = o.With<BoxCollider2D>(b => b.size = new Vector2(AcneLayout.PimpleTouchSize / K, AcneLayout.PimpleTouchSize / K));
+        box.enabled = false;
+        var pimple = o.With<Pimple>();
+        puss.With<PussPinchTrigger>(p => p.pimple = pimple);
+        return pimple;
+    }
+
+    /// <summary>A small pimple that is not treated one by one: child 0 the pimple, child 1 the faint mark it leaves.</summary>
+    public static SceneObject Decorative(Transform group, string name, Vector2 spot)
+    {
+        var o = Node(name, group, spot.X / K, spot.Y / K);
+        Sprite("Pimple", Art.Sprite("acne/pimple_small.svg"), o.transform, 0, 0, AcneOrder.DecorativePimple, 0.42f / 0.44f / K);
+        var mark = Sprite("Mark", Art.Sprite("acne/pimple_mark.svg"), o.transform, 0, 0, AcneOrder.PimpleMark, 0.5f / 0.6f / K);
+        mark.Renderer().color = Color.White.WithAlpha(0f);
+        mark.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The faint marks treated pimples leave, for the later views of the patient (face units).</summary>
+    public static void Marks(Transform face, int treated)
+    {
+        var mark = Art.Sprite("acne/pimple_mark.svg");
+        for (int i = 0; i < treated && i < PatientFaceLayout.PimpleSpots.Count; i++)
+        {
+            var spot = PatientFaceLayout.PimpleSpots[i];
+            Sprite("Mark " + i, mark, face, spot.X, spot.Y, AcneOrder.PimpleMark, AcneLayout.PimpleSize / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
+        }
+        foreach (var spot in AcneLayout.DecorativeSpots)
+            Sprite("Small Mark", mark, face, spot.X, spot.Y, AcneOrder.PimpleMark, 0.5f / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
+    }
+}

@@ -1,0 +1,91 @@
+using Clinic.Content.Scenes;
+using Clinic.Content.Common;
+using System.Numerics;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Acne;
+
+/// <summary>
+/// A pimple extraction step: the pin beside the face, the tissue it is wiped on, and the manager that walks the
+/// pimples. The step activates its first pimple when it starts; dragging the pin hides the step's drag hint.
+/// </summary>
+public static class PimpleStep
+{
+    public const string PinTag = "AcnePin";
+
+    public static SceneObject Build(string name, Transform screen, Transform girlScreen, Pimple[] pimples, SceneObject[] rest)
+    {
+        var step = Node(name, screen).Inactive();
+        var pin = Pin(step.transform);
+        var tissue = Tissue(step.transform);
+
+        var manager = step.With<PimpleManager>(m =>
+        {
+            m.pimples = pimples;
+            m.pin = pin;
+            m.girlScreen = girlScreen;
+            m.pussCloth = tissue;
+            m.restOfPimples = rest;
+        });
+        step.With<StepHandling>(s =>
+        {
+            s.OnEnableCallbacks.Add(manager, manager.ActivatePimple);
+            StepHints.EndWithStep(s);
+        });
+        return step;
+    }
+
+    /// <summary>
+    /// The pin: the holder (what the finger drags, at the end of the handle) with its touch box; child 0 the tip,
+    /// tagged for the pimples, whose trigger sits on the needle point; child 1 the point where collected matter gathers.
+    /// </summary>
+    private static SceneObject Pin(Transform step)
+    {
+        var holder = Node("Pin", step, AcneLayout.PinRest.X, AcneLayout.PinRest.Y).Rotated(AcneLayout.PinRestTurn);
+        holder.With<BoxCollider2D>(b =>
+        {
+            b.offset = AcneLayout.PinGripBoxCentre;
+            b.size = AcneLayout.PinGripBoxSize;
+        });
+        // The tip must stay shown while dragging (it carries the needle), so the drag does not swap child 0.
+        var move = holder.With<ToolMove>(t =>
+        {
+            t.childFree = true;
+            // The finger holds the handle: the holder trails below it along the resting lean.
+            float turn = AcneLayout.PinRestTurn * MathF.PI / 180f;
+            t.customOffset = new Vector3(MathF.Sin(turn) * AcneLayout.HandleGrip, -MathF.Cos(turn) * AcneLayout.HandleGrip, 0f);
+        });
+        var events = holder.With<PointerEvents>();
+        events.onBeginDrag.Add(move, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            move.BeginDrag();
+        });
+        events.onDrag.Add(move, _ => move.Drag());
+        events.onEndDrag.Add(move, _ => move.EndDrag());
+
+        var tip = Node("Pin Tip", holder.transform);
+        tip.tag = PinTag;
+        tip.With<CircleCollider2D>(c =>
+        {
+            c.offset = new Vector2(0f, AcneLayout.NeedleReach);
+            c.radius = AcneLayout.NeedleTriggerRadius;
+        });
+        // pin.svg has its point at the left end; turned a quarter clockwise the point is up the holder's +Y.
+        Sprite("Pin Sprite", Art.Sprite("acne/pin.svg"), tip.transform, 0, AcneLayout.NeedleReach - AcneLayout.PinSpriteHalfLength, SortOrder.Tool)
+            .Rotated(-90f);
+
+        Node("Collection Point", holder.transform, 0, AcneLayout.NeedleReach);
+        return holder;
+    }
+
+    private static SceneObject Tissue(Transform step)
+    {
+        var tissue = Node("Tissue", step, AcneLayout.TissueHidden.X, AcneLayout.TissueHidden.Y).Inactive();
+        Sprite("Tissue Sprite", Art.Sprite("acne/tissue.svg"), tissue.transform, AcneLayout.TissueSpriteOffset.X, AcneLayout.TissueSpriteOffset.Y,
+            AcneOrder.Tissue, AcneLayout.TissueScale);
+        return tissue;
+    }
+}

@@ -1,0 +1,42 @@
+using Clinic.Content.Autoplay;
+using Clinic.Game;
+
+namespace Clinic.Content.Treatments;
+
+/// <summary>
+/// One gameplay type of the game in one place: its scene, its levels with their selection cards, and how the
+/// scripted player performs each step object its scene builds. Registered once in <see cref="TreatmentRegistry"/>.
+/// </summary>
+public interface ITreatment
+{
+    GameConstants.GPType Type { get; }
+
+    /// <summary>The gameplay scene that plays this treatment's levels.</summary>
+    string SceneName { get; }
+
+    /// <summary>Builds the gameplay scene (into the runtime that is loading it).</summary>
+    void BuildScene();
+
+    /// <summary>The treatment's levels in the order it wants them played.</summary>
+    IReadOnlyList<TreatmentLevel> Levels { get; }
+
+    /// <summary>Every step object slot the scene builds, with the scripted player's gesture for it.</summary>
+    IReadOnlyList<TreatmentStep> Steps { get; }
+}
+
+/// <summary>A level of a treatment: what its selection card shows and the steps it plays.</summary>
+/// <param name="Info">The text of the card's info panel (first line: a short title).</param>
+/// <param name="Thumbnail">Art path of the card's picture.</param>
+public sealed record TreatmentLevel(string Info, string Thumbnail, IReadOnlyList<StepPreset> Steps);
+
+/// <summary>
+/// A step object of a treatment's scene: element <paramref name="Index"/> of the steps list of the screen of type
+/// <paramref name="Screen"/>, and the gesture that performs it.
+/// </summary>
+public sealed record TreatmentStep(string Name, GameConstants.ScreenType Screen, int Index, StepGesture Gesture);
+
+/// <summary>
+/// The scripted player's move for a running step: the fingers of the coming frames, or null when there is
+/// nothing to do yet (a tool still animating, a cover in the way). It is asked again once a gesture ends.
+/// </summary>
+public delegate IEnumerator<Fingers>? StepGesture(StepPlay play);

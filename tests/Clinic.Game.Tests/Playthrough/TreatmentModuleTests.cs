@@ -1,0 +1,90 @@
+using Clinic.Content;
+using Clinic.Content.Levels;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// The contract between each treatment and the rest of the game, checked on the real scenes: every step of every
+/// level names a screen its scene has and a step object on it, and the scripted player knows how to play it.
+/// </summary>
+public sealed class TreatmentModuleTests : IDisposable
+{
+    private HeadlessHost? host;
+
+    public TreatmentModuleTests()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+    }
+
+    public void Dispose()
+    {
+        host?.Runtime.Dispose();
+        GameConstants.currentLevel = 0;
+    }
+
+    public static TheoryData<int> Levels() => PlaythroughTests.Levels();
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryStepOfTheLevelResolvesToAStepObjectOfItsSceneAndHasAGesture(int level)
+    {
+        var catalogue = LevelCatalog.Create();
+        var (treatment, entry) = LevelCatalog.Entry(level);
+        Assert.Equal(treatment.Type, catalogue.levels[level].gameplayType);
+        Assert.Equal(treatment.SceneName, catalogue.SceneNameOf(level));
+        Assert.NotEmpty(entry.Steps);
+
+        GameConstants.currentLevel = level;
+        host = new HeadlessHost(ClinicScenes.BuildList);
+        host.Start(ClinicScenes.IndexOf(treatment.SceneName));
+        var gm = GameManager.instance!;
+        Assert.NotNull(gm);
+
+        foreach (var preset in catalogue.levels[level].levelPreset.steps)
+        {
+            var screens = gm.Screens.Where(s => s.screenType == preset.screenType).ToArray();
+            Assert.True(screens.Length > 0, $"level {level}: no {preset.screenType} screen in {treatment.SceneName}");
+            Assert.InRange(preset.stepIndex, 0, screens[^1].steps.Count - 1);
+            Assert.NotNull(gm.StepObjectOf(preset));
+            Assert.False(gm.StepObjectOf(preset).activeSelf, "step objects start inactive");
+            Assert.NotNull(TreatmentRegistry.StepFor(treatment, preset));
+        }
+    }
+
+    [Fact]
+    public void EveryDeclaredStepOfATreatmentIsAStepObjectOfItsScene()
+    {
+        foreach (var treatment in TreatmentRegistry.All)
+        {
+            GameConstants.currentLevel = LevelCatalog.Create().levels.FindIndex(l => l.gameplayType == treatment.Type);
+            host?.Runtime.Dispose();
+            host = new HeadlessHost(ClinicScenes.BuildList);
+            host.Start(ClinicScenes.IndexOf(treatment.SceneName));
+            var gm = GameManager.instance!;
+            foreach (var step in treatment.Steps)
+            {
+                var screen = gm.Screens.LastOrDefault(s => s.screenType == step.Screen);
+                Assert.True(screen != null, $"{treatment.SceneName}: step '{step.Name}' names a {step.Screen} screen the scene lacks");
+                Assert.True(step.Index < screen!.steps.Count, $"{treatment.SceneName}: step '{step.Name}' is outside the {step.Screen} steps");
+            }
+            Assert.Equal(treatment.Steps.Count, treatment.Steps.Select(s => (s.Screen, s.Index)).Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void LevelsInterleaveTheTreatmentsAndKeepEachTreatmentsOwnOrder()
+    {
+        var order = TreatmentRegistry.PlayOrder();
+        int types = TreatmentRegistry.All.Count(t => t.Levels.Count > 0);
+        // The first levels show one of each type that has levels.
+        Assert.Equal(types, order.Take(types).Select(e => e.Treatment.Type).Distinct().Count());
+        foreach (var treatment in TreatmentRegistry.All)
+            Assert.Equal(treatment.Levels, order.Where(e => e.Treatment == treatment).Select(e => e.Level));
+        // The selection shows a card per level, then a "Soon" card per type without levels.
+        Assert.Equal(order.Count, SelectionScene.Cards.Count(c => !c.ComingSoon));
+        Assert.Equal(3 - types, SelectionScene.Cards.Count(c => c.ComingSoon));
+    }
+}
