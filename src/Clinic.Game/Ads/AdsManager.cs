@@ -8,10 +8,9 @@ namespace Clinic.Game;
 /// own object. Screens skip every call but <see cref="CallRewardedAd"/> when <see cref="Instance"/> is null.
 /// Shows go through the controller's dispatcher (they run one update later); hiding is immediate.
 /// <para>
-/// A rewarded request pays at most once: the first reward after <see cref="CallRewardedAd"/> reaches the
-/// listener, a second report for the same request is logged and dropped. A request that ends without a reward
-/// (no video, a failed show, a skip) is reported to a listener that also implements
-/// <see cref="IRewardedVideoUnavailableListener"/>.
+/// A request that ends without a reward (no video, a failed show, a skip) is reported to a listener that also
+/// implements <see cref="IRewardedVideoUnavailableListener"/>, so the player is not left waiting. (Each network
+/// component pays a shown video at most once; the listener stays stored until the next request.)
 /// </para>
 /// </summary>
 public sealed class AdsManager : Component
@@ -114,11 +113,6 @@ public sealed class AdsManager : Component
         if (listener == null || (listener is Component c && !c.IsAlive))
         {
             AdLog.Error("Call Back Object is Null, Cant Reward Users. Needs a Fix in Code.");
-            return;
-        }
-        if (rewardPaid)
-        {
-            AdLog.Warn("a second reward for the same video was not paid");
             return;
         }
         rewardPaid = true;

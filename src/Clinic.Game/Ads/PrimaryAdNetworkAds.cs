@@ -449,6 +449,12 @@ public sealed class PrimaryAdNetworkAds : Component
     public void OnRewardedEarned()
     {
         Log("Reward earned");
+        // One video pays once, whatever the network reports twice.
+        if (rewardedEarnedThisShow)
+        {
+            AdLog.Warn("a second reward for the same video was not paid");
+            return;
+        }
         rewardedEarnedThisShow = true;
         AdsController.Instance?.RewardEarned();
         RequestAndLoadRewardedAd();

@@ -174,6 +174,8 @@ public sealed class SecondaryRewardedAds : SecondaryAdsComponent
 {
     /// <summary>The network reported the rewarded placement loaded. Written from the network's thread.</summary>
     public volatile bool rewardedAvailable;
+    // Whether the view on screen has paid: one view pays once, whatever the network reports twice.
+    private volatile bool viewPaid;
 
     public SecondaryRewardedAds()
     {
@@ -190,7 +192,11 @@ public sealed class SecondaryRewardedAds : SecondaryAdsComponent
         if (!ShowAdIfReady()) AdsController.Instance?.RewardedVideoMissed();
     }
 
-    protected override void Started() => AdsController.Instance?.RewardedVideoOpened();
+    protected override void Started()
+    {
+        viewPaid = false;
+        AdsController.Instance?.RewardedVideoOpened();
+    }
 
     protected override void Finished(SecondaryShowResult result)
     {
@@ -201,6 +207,12 @@ public sealed class SecondaryRewardedAds : SecondaryAdsComponent
             controller?.RewardedVideoMissed();
             return;
         }
+        if (viewPaid)
+        {
+            AdLog.Warn("a second reward for the same video was not paid");
+            return;
+        }
+        viewPaid = true;
         AdLog.Info("Rewarded video finished: reward the player");
         controller?.RewardEarned();
         controller?.RewardedVideoClosed();

@@ -39,22 +39,6 @@ public sealed record AdNetworkBehaviour
 /// </summary>
 public sealed record AdSettings
 {
-    public const string Help = """
-          --ads LIST       how the two simulated ad networks behave; comma-separated items:
-                             off                  no ads at all
-                             NET.fill=F           share of requests that get an ad, 0 to 1 (default 1)
-                             NET.latency=S        seconds until a request is answered (default 0.5)
-                             NET.fail=WHAT        load, show or none: that step always fails
-                             NET.throw=OPS        init, create, load, ready, show, destroy or none,
-                                                  joined with +: those calls throw
-                             interstitial=NET     network tried first for interstitials (default primary)
-                             rewarded=NET         network tried first for rewarded videos (default primary)
-                             test-buttons         buttons that show the test banner and medium rectangle
-                             seed=N               seed of the fill draws
-                           NET is primary or secondary; without "NET." an item sets both networks.
-                           Example: --ads primary.fill=0,rewarded=secondary
-        """;
-
     public bool Enabled { get; init; } = true;
     public AdNetworkBehaviour Primary { get; init; } = AdNetworkBehaviour.Default;
     public AdNetworkBehaviour Secondary { get; init; } = AdNetworkBehaviour.Default;
