@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Clinic.Content.ArtPipeline;
 using Clinic.Engine;
 using Clinic.Engine.Raylib;
+using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
 
@@ -92,6 +93,10 @@ internal static class DesktopApp
                 if (options.Headless && options.Seconds is null && !options.Autoplay)
                     log.Info("no --seconds given: the game runs until it is interrupted (Ctrl+C)");
                 var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
+                // The window lets the ad networks answer on their own threads at their own pace; a headless run
+                // waits for each answer so that it plays the same every time.
+                AdSetup.Settings = options.Ads;
+                AdSetup.WaitForDelivery = options.Headless;
                 var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
                     CacheFolder.Choose(environment, Path.GetTempPath())));
                 var runtime = new Runtime(new RuntimeOptions

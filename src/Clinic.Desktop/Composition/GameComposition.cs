@@ -4,6 +4,7 @@ using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Game;
+using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
 
@@ -43,9 +44,17 @@ internal static class GameComposition
             }
         }
 
+        // Analytics events are appended to a file in the data folder (and logged).
+        Analytics.Current = new FileAnalytics(Path.Combine(options.DataDirectory, "analytics", "events.jsonl"));
+
         IAutoplayDriver? driver = null;
         if (options.Autoplay)
-            driver = new AutoplayDriver(new ScriptedPlayer(plan), catalogue, options.Log, options.Output);
+        {
+            // With ads on, the scripted player also watches the double-coins video on its first finished level.
+            var player = new ScriptedPlayer(plan);
+            player.Ads.WatchRewardedVideo = true;
+            driver = new AutoplayDriver(player, catalogue, options.Log, options.Output);
+        }
         return new GameSetup { Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver };
     }
 }
