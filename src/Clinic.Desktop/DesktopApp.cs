@@ -51,6 +51,12 @@ internal static class DesktopApp
             using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
             log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
 
+            // The composition starts reading (or making) art and sound on worker threads, so they load while the
+            // window opens instead of after it.
+            var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
+            var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
+                CacheFolder.Choose(environment, Path.GetTempPath())));
+
             IFrameHost frameHost;
             if (options.Headless)
             {
@@ -81,9 +87,6 @@ internal static class DesktopApp
             using (frameHost)
             {
                 if (options.CaptureDirectory is { } capture) Directory.CreateDirectory(capture);
-                var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
-                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
-                    CacheFolder.Choose(environment, Path.GetTempPath())));
                 var runtime = new Runtime(new RuntimeOptions
                 {
                     DataDirectory = folder.Path,
@@ -115,6 +118,8 @@ internal static class DesktopApp
                 runtime.Dispose();
                 log.Info($"frame times: {loop.Stats.Summary()}");
                 log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
+                if (ProcessMemory.PeakResidentMiB() is double peak) log.Info(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
+                log.Info(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
                 return code;
             }
 
