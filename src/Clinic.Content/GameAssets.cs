@@ -51,6 +51,30 @@ public static class GameAssets
         }
     }
 
-    /// <summary>Starts making the clips now, so that the first scene waits as little as possible for them.</summary>
-    public static void Warm() => _ = Sounds;
+    /// <summary>
+    /// Starts making the clips and loading every piece of art on worker threads now (reading the caches, or
+    /// rasterizing what they lack), so that a host can open its window meanwhile and the first scene waits as
+    /// little as possible. A scene that asks for art still loading waits for just that piece.
+    /// </summary>
+    public static void Warm()
+    {
+        _ = Sounds;
+        lock (gate)
+        {
+            if (artWarming != null) return;
+            var library = Art;
+            artWarming = Task.Run(() => library.Preload(library.AllArtPaths));
+        }
+    }
+
+    private static Task? artWarming;
+
+    /// <summary>Completes when the art <see cref="Warm"/> started is in memory (at once when it was never started).</summary>
+    public static Task ArtReady
+    {
+        get
+        {
+            lock (gate) return artWarming ?? Task.CompletedTask;
+        }
+    }
 }

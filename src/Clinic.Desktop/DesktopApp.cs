@@ -61,6 +61,16 @@ internal static class DesktopApp
             using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
             log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
 
+            // The composition starts reading (or making) art and sound on worker threads, so they load while the
+            // window opens instead of after it.
+            var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
+            // The window lets the ad networks answer on their own threads at their own pace; a headless run
+            // waits for each answer so that it plays the same every time.
+            AdSetup.Settings = options.Ads;
+            AdSetup.WaitForDelivery = options.Headless;
+            var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
+                CacheFolder.Choose(environment, Path.GetTempPath())));
+
             IFrameHost frameHost;
             if (options.Headless)
             {
@@ -92,13 +102,6 @@ internal static class DesktopApp
             {
                 if (options.Headless && options.Seconds is null && !options.Autoplay)
                     log.Info("no --seconds given: the game runs until it is interrupted (Ctrl+C)");
-                var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
-                // The window lets the ad networks answer on their own threads at their own pace; a headless run
-                // waits for each answer so that it plays the same every time.
-                AdSetup.Settings = options.Ads;
-                AdSetup.WaitForDelivery = options.Headless;
-                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
-                    CacheFolder.Choose(environment, Path.GetTempPath())));
                 var runtime = new Runtime(new RuntimeOptions
                 {
                     DataDirectory = folder.Path,
@@ -131,6 +134,8 @@ internal static class DesktopApp
                 runtime.Dispose();
                 log.Info($"frame times: {loop.Stats.Summary()}");
                 log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
+                if (ProcessMemory.PeakResidentMiB() is double peak) log.Info(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
+                log.Info(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
                 return code;
             }
 

@@ -16,7 +16,7 @@ namespace Clinic.Content.Audio;
 /// </summary>
 internal sealed class ClipDiskCache
 {
-    private const uint Magic = 0x324E4C43; // "CLN2"
+    private const uint Magic = 0x334E4C43; // "CLN3": 16-bit PCM
     private const int HeaderBytes = 4 + 4 + 4 + 8;
     private readonly string directory;
 
@@ -85,8 +85,8 @@ internal sealed class ClipDiskCache
         long length;
         try { length = stream.Length; }
         catch (IOException) { return null; }
-        if (count < 0 || frequency <= 0 || length != HeaderBytes + (long)count * sizeof(float)) return null;
-        var samples = GC.AllocateUninitializedArray<float>(count);
+        if (count < 0 || frequency <= 0 || length != HeaderBytes + (long)count * sizeof(short)) return null;
+        var samples = GC.AllocateUninitializedArray<short>(count);
         var body = MemoryMarshal.AsBytes(samples.AsSpan());
         if (!CacheFiles.TryReadExactly(stream, body) || CacheFiles.Checksum(body) != checksum) return null;
         return new AudioClip(name, samples, frequency);
@@ -94,11 +94,11 @@ internal sealed class ClipDiskCache
 
     private static void Write(string path, AudioClip clip)
     {
-        var body = MemoryMarshal.AsBytes(clip.Samples.AsSpan());
+        var body = MemoryMarshal.AsBytes(clip.Pcm.AsSpan());
         Span<byte> header = stackalloc byte[HeaderBytes];
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], clip.Frequency);
-        BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.Samples.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.Pcm.Length);
         BinaryPrimitives.WriteUInt64LittleEndian(header[12..], CacheFiles.Checksum(body));
         CacheFiles.WriteAtomically(path, header, body);
     }

@@ -69,7 +69,11 @@ internal sealed class GameLoop
 
             long now = clock.ElapsedTicks;
             if (Stats.Frames == 0 && sinceStart is not null)
-                log.Info($"first frame shown {sinceStart().TotalMilliseconds:0} ms after start");
+            {
+                double ms = sinceStart().TotalMilliseconds;
+                log.Info($"first frame shown {ms:0} ms after start");
+                log.Info(FormattableString.Invariant($"start_to_first_frame_ms: {ms:0}"));
+            }
             Stats.Add(now - frameStart, updateTicks);
             frameStart = now;
             // Loading leaves large temporary buffers behind (rasterized art, synthesized clips); compact once
