@@ -26,6 +26,7 @@ public sealed class ScriptedPlayer
 
     private readonly Queue<int> plan;
     private readonly FingerInput input = new();
+    private readonly FrontDoorPlay frontDoor = new();
     private readonly List<int> completed = new();
     private IEnumerator<Fingers>? gesture;
     private Component? sceneMarker;
@@ -104,7 +105,7 @@ public sealed class ScriptedPlayer
     {
         if (GameManager.instance is { } gm) return Gameplay(runtime, gm, now);
         if (Find<SelectionManager>() is { } selection) return Selection(runtime, selection, now);
-        return null;
+        return frontDoor.Next(runtime);
     }
 
     // ---- the selection ----

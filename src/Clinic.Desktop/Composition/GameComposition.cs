@@ -9,8 +9,8 @@ using Clinic.Game.Platform;
 namespace Clinic.Desktop;
 
 /// <summary>
-/// The game put together: the build list, where the program starts (the selection, or the gameplay scene of
-/// <c>--level N</c>), and for <c>--autoplay</c> the scripted player: every level in order from the selection,
+/// The game put together: the build list, where the program starts (the splash, or the gameplay scene of
+/// <c>--level N</c>), and for <c>--autoplay</c> the scripted player: through the splash and the menu, every level in order from the selection,
 /// or just level N when it was asked for (the levels after it stay locked, as they would for a player).
 /// </summary>
 internal static class GameComposition
@@ -28,7 +28,7 @@ internal static class GameComposition
         GameAssets.Warm();
 
         var catalogue = LevelCatalog.Create();
-        int start = ClinicScenes.IndexOf(SelectionScene.Name);
+        int start = ClinicScenes.IndexOf(SplashScene.Name);
         IEnumerable<int> plan = Enumerable.Range(0, catalogue.levels.Count);
         if (options.Level is int level)
         {
@@ -40,7 +40,7 @@ internal static class GameComposition
             }
             else
             {
-                options.Log.Warn($"there is no level {level}: the game has levels 0 to {catalogue.levels.Count - 1}; starting at the selection");
+                options.Log.Warn($"there is no level {level}: the game has levels 0 to {catalogue.levels.Count - 1}; starting at the splash");
             }
         }
 
