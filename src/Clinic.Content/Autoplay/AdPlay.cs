@@ -86,7 +86,9 @@ public sealed class AdPlay
         bool noticeUp = finish.VideoNotAvailablePanel is { activeInHierarchy: true };
         var counted = finish.currencyTxt?.text;
         bool countDone = counted == (GameManager.instance?.GetCoinsEarned() ?? -1).ToString(CultureInfo.InvariantCulture);
-        if (noticeUp || button == null || !button.interactable || buttonTransform.localScale.X < 0.99f || !countDone || AdsManager.Instance?.IsRewardedVideoShowing == true)
+        // Next pops in after the panel's interstitial was asked for: the video does not collide with it.
+        bool panelDone = finish.nextBtn != null && finish.nextBtn.localScale.X >= 1.09f;
+        if (noticeUp || !panelDone || button == null || !button.interactable || buttonTransform.localScale.X < 0.99f || !countDone || AdsManager.Instance?.IsRewardedVideoShowing == true)
             return Gestures.Wait(1);
         var rt = buttonTransform.gameObject.GetComponent<RectTransform>();
         if (rt == null) return Settle();

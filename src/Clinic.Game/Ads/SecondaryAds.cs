@@ -87,9 +87,11 @@ public abstract class SecondaryAdsComponent : Component, ISecondaryAdsListener
     private void Loaded(string placementId)
     {
         if (placementId != _adUnitId) return;
+        InterstitialFailCount = MaxIntersitialFail;
+        // The network reports a load as "ready" and as "loaded"; one line says it.
+        if (Available) return;
         AdLog.Info($"{Format} Ad Loaded: {placementId}");
         Available = true;
-        InterstitialFailCount = MaxIntersitialFail;
     }
 
     public void OnLoadError(string placementId, string message)

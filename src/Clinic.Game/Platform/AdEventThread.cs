@@ -34,6 +34,9 @@ public sealed class AdEventThread
 
     public int PendingCount { get { lock (gate) return pending.Count; } }
 
+    /// <summary>Raised on the delivering thread just before each piece of work runs (for tools that watch the threads).</summary>
+    public event Action? Delivering;
+
     /// <summary>Runs <paramref name="work"/> on a worker thread once <paramref name="delaySeconds"/> have passed. Any thread.</summary>
     public void Post(float delaySeconds, Action work)
     {
@@ -56,13 +59,17 @@ public sealed class AdEventThread
             for (int i = 0; i < n; i++) due[i] = pending[i].Work;
             pending.RemoveRange(0, n);
         }
-        Task batch;
+        // Waiting on the task itself could run the batch right here, on the main thread; a latch cannot.
+        using var delivered = waitForDelivery ? new ManualResetEventSlim(false) : null;
         lock (gate)
         {
-            batch = chain = chain.ContinueWith(_ => Run(due), CancellationToken.None,
-                TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
+            chain = chain.ContinueWith(_ =>
+            {
+                try { Run(due); }
+                finally { delivered?.Set(); }
+            }, CancellationToken.None, TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
         }
-        if (waitForDelivery) batch.Wait();
+        delivered?.Wait();
     }
 
     /// <summary>Forgets everything not yet delivered (the network was torn down).</summary>
@@ -77,6 +84,7 @@ public sealed class AdEventThread
         {
             try
             {
+                Delivering?.Invoke();
                 work();
             }
             catch (Exception e)
