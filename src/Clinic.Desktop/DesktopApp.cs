@@ -55,7 +55,7 @@ internal static class DesktopApp
             // window opens instead of after it.
             var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
             var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
-                CacheFolder.Choose(environment, Path.GetTempPath())));
+                CacheFolder.Choose(environment, Path.GetTempPath()), options.Headless, options.WindowWidth, options.WindowHeight));
 
             IFrameHost frameHost;
             if (options.Headless)
@@ -98,7 +98,7 @@ internal static class DesktopApp
                     Mute = options.Mute || options.Headless,
                 });
                 var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
-                    new LoopSettings(options.Seconds, options.CaptureDirectory), log);
+                    new LoopSettings(options.Seconds, options.CaptureDirectory), log) { Housekeeping = setup.Housekeeping };
 
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop(); });
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop(); });
