@@ -51,11 +51,12 @@ internal static class DesktopApp
             using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
             log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
 
-            // The composition starts reading (or making) art and sound on worker threads, so they load while the
-            // window opens instead of after it.
+            // The composition runs on a worker while the window opens, and starts reading (or making) art and sound
+            // on further workers, so the first scene finds them loaded instead of loading them after the window.
             var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
-            var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
-                CacheFolder.Choose(environment, Path.GetTempPath()), options.Headless, options.WindowWidth, options.WindowHeight));
+            var gameOptions = new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
+                CacheFolder.Choose(environment, Path.GetTempPath()), options.Headless, options.WindowWidth, options.WindowHeight);
+            var composing = Task.Run(() => composition.Build(gameOptions));
 
             IFrameHost frameHost;
             if (options.Headless)
@@ -77,6 +78,8 @@ internal static class DesktopApp
                 }, log, out var failure);
                 if (window is null)
                 {
+                    // Let the composition finish before the log it writes to is closed.
+                    ((IAsyncResult)composing).AsyncWaitHandle.WaitOne();
                     log.Error(failure);
                     stderr.WriteLine($"Clinic needs a display: {failure}. Run it with --headless to play without a window.");
                     return ExitFailure;
@@ -86,6 +89,7 @@ internal static class DesktopApp
 
             using (frameHost)
             {
+                var setup = composing.GetAwaiter().GetResult();
                 if (options.CaptureDirectory is { } capture) Directory.CreateDirectory(capture);
                 var runtime = new Runtime(new RuntimeOptions
                 {
