@@ -1,4 +1,5 @@
 using System.Globalization;
+using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
 
@@ -20,6 +21,8 @@ internal sealed record DesktopOptions
     /// <summary>Frame rate cap of the window; 0 runs as fast as the machine can (for measuring).</summary>
     public int MaxFps { get; init; } = 60;
     public bool Help { get; init; }
+    /// <summary>How the two simulated ad networks behave (--ads).</summary>
+    public AdSettings Ads { get; init; } = AdSettings.Default;
 }
 
 /// <summary>Parses the program's options. Both "--name value" and "--name=value" are accepted.</summary>
@@ -43,6 +46,19 @@ internal static class CommandLine
                            data folder is used, so real saves are never touched
           --capture DIR    save one PNG per second of game time into DIR (needs the window)
           --max-fps N      frame rate cap of the window (default 60; 0 for none)
+          --ads LIST       how the two simulated ad networks behave; comma-separated items:
+                             off                  no ads at all
+                             NET.fill=F           share of requests that get an ad, 0 to 1 (default 1)
+                             NET.latency=S        seconds until a request is answered (default 0.5)
+                             NET.fail=WHAT        load, show or none: that step always fails
+                             NET.throw=OPS        init, create, load, ready, show, destroy or none,
+                                                  joined with +: those calls throw (caught and logged)
+                             interstitial=NET     network tried first for interstitials (default primary)
+                             rewarded=NET         network tried first for rewarded videos (default primary)
+                             test-buttons         buttons that show the test banner and medium rectangle
+                             seed=N               seed of the fill draws
+                           NET is primary or secondary; without "NET." an item sets both networks.
+                           Example: --ads primary.fill=0,rewarded=secondary
           --help           show this text
 
         Keys: F12 saves a screenshot into the data folder. The left mouse button is a finger;
@@ -114,6 +130,11 @@ internal static class CommandLine
                     if (!NextValue(out var lvl) || !int.TryParse(lvl, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
                         return Fail(out error, "--level needs a level number (0 or more)");
                     options = options with { Level = level };
+                    break;
+                case "--ads":
+                    if (!NextValue(out var ads)) return Fail(out error, "--ads needs a list of settings (see --help)");
+                    if (!AdSettings.TryParse(ads, out var adSettings, out var adError)) return Fail(out error, adError);
+                    options = options with { Ads = adSettings };
                     break;
                 case "--max-fps":
                     if (!NextValue(out var fps) || !int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int maxFps) || maxFps > 1000)

@@ -16,7 +16,7 @@ namespace Clinic.Content.Audio;
 /// </summary>
 internal sealed class ClipDiskCache
 {
-    private const uint Magic = 0x324E4C43; // "CLN2"
+    private const uint Magic = 0x334E4C43; // "CLN3": 16-bit PCM
     private const int HeaderBytes = 4 + 4 + 4 + 8;
     private readonly string directory;
 
@@ -49,13 +49,82 @@ internal sealed class ClipDiskCache
             {
                 hash.AppendData(System.Text.Encoding.UTF8.GetBytes(method.ToString() ?? ""));
                 var il = method.GetMethodBody()?.GetILAsByteArray();
-                if (il is not null) hash.AppendData(il);
+                if (il is not null) HashIl(hash, method, il);
             }
             foreach (var field in type.GetFields(all).Where(f => f.IsLiteral).OrderBy(f => f.Name, StringComparer.Ordinal))
                 hash.AppendData(System.Text.Encoding.UTF8.GetBytes(field.Name + "=" + Convert.ToString(field.GetRawConstantValue(), System.Globalization.CultureInfo.InvariantCulture)));
         }
         hash.AppendData(BitConverter.GetBytes(AudioClip.DefaultFrequency));
         return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 8));
+    }
+
+    private static readonly Dictionary<short, System.Reflection.Emit.OpCode> OpCodesByValue =
+        typeof(System.Reflection.Emit.OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(f => (System.Reflection.Emit.OpCode)f.GetValue(null)!)
+            .ToDictionary(o => o.Value);
+
+    /// <summary>
+    /// Hashes a method body with every metadata token replaced by what it names. Tokens are row numbers in the
+    /// assembly, so they shift whenever anything else in it changes (a new scene, a new art file); hashed raw they
+    /// would throw the clips away on every build.
+    /// </summary>
+    private static void HashIl(IncrementalHash hash, MethodBase method, byte[] il)
+    {
+        var module = method.Module;
+        var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        var text = new System.Text.StringBuilder();
+        int i = 0;
+        while (i < il.Length)
+        {
+            short value = il[i++];
+            if (value == 0xFE && i < il.Length) value = unchecked((short)(0xFE00 | il[i++]));
+            if (!OpCodesByValue.TryGetValue(value, out var op)) { hash.AppendData(il); return; }
+            text.Append(op.Value).Append(' ');
+            int size = op.OperandType switch
+            {
+                System.Reflection.Emit.OperandType.InlineNone => 0,
+                System.Reflection.Emit.OperandType.ShortInlineBrTarget or System.Reflection.Emit.OperandType.ShortInlineI
+                    or System.Reflection.Emit.OperandType.ShortInlineVar => 1,
+                System.Reflection.Emit.OperandType.InlineVar => 2,
+                System.Reflection.Emit.OperandType.InlineI8 or System.Reflection.Emit.OperandType.InlineR => 8,
+                System.Reflection.Emit.OperandType.InlineSwitch => 4 + 4 * (i + 4 <= il.Length ? BinaryPrimitives.ReadInt32LittleEndian(il.AsSpan(i)) : 0),
+                _ => 4,
+            };
+            if (i + size > il.Length) { hash.AppendData(il); return; }
+            bool isToken = op.OperandType is System.Reflection.Emit.OperandType.InlineField or System.Reflection.Emit.OperandType.InlineMethod
+                or System.Reflection.Emit.OperandType.InlineType or System.Reflection.Emit.OperandType.InlineTok
+                or System.Reflection.Emit.OperandType.InlineString or System.Reflection.Emit.OperandType.InlineSig;
+            if (isToken)
+            {
+                int token = BinaryPrimitives.ReadInt32LittleEndian(il.AsSpan(i));
+                text.Append(NameOf(module, token, op.OperandType, typeArgs, methodArgs));
+            }
+            else text.Append(Convert.ToHexString(il, i, size));
+            text.Append('\n');
+            i += size;
+        }
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(text.ToString()));
+    }
+
+    private static string NameOf(Module module, int token, System.Reflection.Emit.OperandType kind, Type[]? typeArgs, Type[]? methodArgs)
+    {
+        try
+        {
+            if (kind == System.Reflection.Emit.OperandType.InlineString) return "\"" + module.ResolveString(token) + "\"";
+            if (kind == System.Reflection.Emit.OperandType.InlineSig) return Convert.ToHexString(module.ResolveSignature(token));
+            var member = module.ResolveMember(token, typeArgs, methodArgs);
+            return member switch
+            {
+                Type type => type.FullName ?? type.Name,
+                _ => (member?.DeclaringType?.FullName ?? "") + "::" + member,
+            };
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException)
+        {
+            // Unresolvable here: the raw token still tells changes apart, at worst too eagerly.
+            return "#" + token.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     internal string PathFor(string kind, string name) => Path.Combine(directory, $"{kind}-{Sanitize(name)}-{RecipeKey}.pcm");
@@ -85,8 +154,8 @@ internal sealed class ClipDiskCache
         long length;
         try { length = stream.Length; }
         catch (IOException) { return null; }
-        if (count < 0 || frequency <= 0 || length != HeaderBytes + (long)count * sizeof(float)) return null;
-        var samples = GC.AllocateUninitializedArray<float>(count);
+        if (count < 0 || frequency <= 0 || length != HeaderBytes + (long)count * sizeof(short)) return null;
+        var samples = GC.AllocateUninitializedArray<short>(count);
         var body = MemoryMarshal.AsBytes(samples.AsSpan());
         if (!CacheFiles.TryReadExactly(stream, body) || CacheFiles.Checksum(body) != checksum) return null;
         return new AudioClip(name, samples, frequency);
@@ -94,11 +163,11 @@ internal sealed class ClipDiskCache
 
     private static void Write(string path, AudioClip clip)
     {
-        var body = MemoryMarshal.AsBytes(clip.Samples.AsSpan());
+        var body = MemoryMarshal.AsBytes(clip.Pcm.AsSpan());
         Span<byte> header = stackalloc byte[HeaderBytes];
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], clip.Frequency);
-        BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.Samples.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.Pcm.Length);
         BinaryPrimitives.WriteUInt64LittleEndian(header[12..], CacheFiles.Checksum(body));
         CacheFiles.WriteAtomically(path, header, body);
     }
