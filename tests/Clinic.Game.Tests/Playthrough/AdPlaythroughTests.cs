@@ -33,7 +33,7 @@ public sealed class AdPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void TheScriptedPlayerClosesTheInterstitialsAndTheWatchedVideoDoublesTheLevelsCoins()
+    public void The_scripted_player_closes_the_interstitials_and_the_watched_video_doubles_the_levels_coins()
     {
         const int coinsBefore = 35;
         int coins = LevelCatalog.Create().levels[0].levelPreset.steps.Count * LevelPreset.CoinsPerStep;
@@ -61,7 +61,7 @@ public sealed class AdPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayTimelineLoadsTheLevelOnTimeWhileTheInterstitialIsUp()
+    public void The_play_timeline_loads_the_level_on_time_while_the_interstitial_is_up()
     {
         host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
         host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
