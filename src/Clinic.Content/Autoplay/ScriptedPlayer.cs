@@ -117,6 +117,9 @@ public sealed class ScriptedPlayer
         var scroller = Find<LevelScroller>();
         // The carousel settles its cards first; a swipe in the middle of that layout is ignored.
         if (scroller == null || scroller.levelBtns.Length == 0 || Array.Exists(scroller.levelBtns, Tweens.IsTweening)) return null;
+        // It opens on its third card and rolls back to the first in short hops; a Play tapped meanwhile would
+        // start whichever card the roll has reached by then.
+        if (scroller.IsInvoking()) return null;
 
         int target = plan.Peek();
         if (!selection.IsUnlocked(target))
