@@ -36,8 +36,8 @@ public static class MainMenuScene
         var menu = root.gameObject.AddComponent<MainMenuManager>();
         menu.treeAnimators = trees;
 
-        var ribbon = ArtImage("Title", column, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, -330), 1.05f, TopCentre);
-        Label("Title Text", ribbon.transform, "Clinic", new Vector2(0, 14), new Vector2(700, 140), 96f, Cream);
+        var ribbon = ArtImage("Title", column, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, -330), 0.85f, TopCentre);
+        Label("Title Text", ribbon.transform, "Clinic", new Vector2(0, 14), new Vector2(560, 130), 88f, Cream);
 
         var play = Button("Play", column, Art.Sprite("ui/button_green.svg"), new Vector2(0, 470), 1.25f, menu.PlayBtn);
         Label("Play Text", play.transform, "Play", new Vector2(0, 8), new Vector2(400, 140), 84f, Cream);
@@ -98,7 +98,7 @@ public static class MainMenuScene
         // The body shakes on its own child, so the shake never fights the drive's scale.
         var body = SceneKit.Node("Body", car.transform);
         SceneKit.Sprite("Van", Art.Dense("menu/ambulance.svg", ppu), body.transform, 0f, 0f, 6);
-        var light = SceneKit.Sprite("Light", Art.Dense("menu/siren.svg", ppu), body.transform, 10f / ppu, 177f / ppu, 5);
+        var light = SceneKit.Sprite("Light", Art.Dense("menu/siren.svg", ppu), body.transform, 10f / ppu, 150f / ppu, 8);
         light.Renderer().color = Color.White.WithAlpha(0.3f);
         light.AddComponent<LightAmbulance>();
         var shake = body.AddComponent<UiScaleTween>();
@@ -122,12 +122,12 @@ public static class MainMenuScene
 
     private static void CrossPromo(Transform column)
     {
-        var icon = Image("Cross Promo", column, Art.Sprite("menu/promo_smile.svg"), new Vector2(-120, -300), new Vector2(170, 170), TopRight, raycast: true);
+        var icon = Image("Cross Promo", column, Art.Sprite("menu/promo_smile.svg"), new Vector2(-95, -320), new Vector2(140, 140), TopRight, raycast: true);
         var promo = icon.gameObject.AddComponent<CrossPromoScript>();
         promo.isNativeIconAd = true;
         promo.iconAds.Add(new CrossPromoScript.AdsIcon { iconSprite = Art.Sprite("menu/promo_smile.svg"), linkString = StoreLinks.GamePage("com.clinic.smile") });
         promo.iconAds.Add(new CrossPromoScript.AdsIcon { iconSprite = Art.Sprite("menu/promo_bubbles.svg"), linkString = StoreLinks.GamePage("com.clinic.bubbles") });
         icon.gameObject.AddComponent<Button>().onClick.Add(promo.GoToLink);
-        Label("Cross Promo Text", icon.transform, "New!", new Vector2(0, -105), new Vector2(200, 60), 40f, Ink);
+        Label("Cross Promo Text", icon.transform, "New!", new Vector2(0, -92), new Vector2(180, 56), 36f, Ink);
     }
 }
