@@ -49,6 +49,8 @@ public sealed class ScriptedPlayer
     public string? Failure { get; private set; }
     /// <summary>Raised when a level's finish panel opens.</summary>
     public event Action<int>? LevelCompleted;
+    /// <summary>How the player deals with ads (closing them, the double-coins video).</summary>
+    public AdPlay Ads { get; } = new();
 
     public void Fill(Runtime runtime, InputSnapshot snapshot) => input.Write(Next(runtime), snapshot);
 
@@ -61,6 +63,7 @@ public sealed class ScriptedPlayer
         runtime.MakeCurrent();
         float now = runtime.Time.unscaledTime;
         NoticeScene(now);
+        if (Ads.TryNext(runtime, ref gesture, out var adFingers)) return adFingers;
 
         if (gesture != null)
         {
@@ -176,6 +179,7 @@ public sealed class ScriptedPlayer
             if (plan.Count > 0 && plan.Peek() == level) plan.Dequeue();
             LevelCompleted?.Invoke(level);
         }
+        if (!leaving && Ads.AtFinishPanel(runtime, panel, level) is { } video) return video;
         // Next pops in last, well within this look at the counted coins.
         if (leaving || panel.nextBtn == null || panel.nextBtn.localScale.X <= 0f || now - panelSeenAt < PanelLookSeconds) return null;
         var next = panel.nextBtn.gameObject.GetComponent<RectTransform>();

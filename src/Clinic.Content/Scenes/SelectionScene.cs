@@ -57,6 +57,7 @@ public static class SelectionScene
     {
         SceneKit.MainCamera(Color.Rgb(0xE8, 0xF6, 0xF1));
         SoundHolder.Build();
+        AdHolder.Build();
         var catalogue = LevelCatalog.Create();
 
         var root = Canvas("Selection Canvas", 10).transform;

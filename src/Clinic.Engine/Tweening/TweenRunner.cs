@@ -177,11 +177,20 @@ public sealed class TweenRunner
 
     private void Fail(TweenCore c, Exception e)
     {
-        runtime.Log.Error($"a tween callback threw and the tween was killed: {e}");
+        runtime.Faults.Report(OwnerOf(c.Target), "a tween callback (the tween was killed)", e);
         if (!c.Active) return;
         try { c.End(true); }
-        catch (Exception again) { runtime.Log.Error($"the OnKill callback of a failed tween threw: {again}"); }
+        catch (Exception again) { runtime.Faults.Report(OwnerOf(c.Target), "the kill callback of a failed tween", again); }
     }
+
+    /// <summary>The component a tween's target belongs to, for the failure message: a transform's first component, or the target itself.</summary>
+    private static Component? OwnerOf(object? target) => target switch
+    {
+        Component c => c,
+        Transform t when t.gameObject.Components.Count > 0 => t.gameObject.Components[0],
+        SceneObject o when o.Components.Count > 0 => o.Components[0],
+        _ => null,
+    };
 
     internal void Warn(string message) => runtime.Log.Warn(message);
 
