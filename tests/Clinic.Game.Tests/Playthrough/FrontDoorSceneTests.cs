@@ -71,6 +71,18 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheAdNetworksWaitForTheSplashsConsentDialog()
+    {
+        Launch();
+        var ads = AdsController.Instance!;
+        host!.Advance(5f);
+        Assert.False(ads.NetworksStarted);
+        ConsentScript.instance!.Yes();
+        host.Advance(1.5f);
+        Assert.True(ads.NetworksStarted);
+    }
+
+    [Fact]
     public void ALaterLaunchGoesFromTheSplashToTheMenuWithoutAsking()
     {
         Launch(prefs: s => s.SetInt("showConsent", 1));
@@ -88,6 +100,26 @@ public sealed class FrontDoorSceneTests : IDisposable
         host!.FindComponent<SelectionManager>()!.HomeBtn();
         host.Advance(2.1f);
         Assert.Equal("MainScreen", host.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void TheCarouselRestsOnTheNewestOpenLevelWithEveryCardOpaque()
+    {
+        Launch(ClinicScenes.IndexOf("Selection"), s => s.SetInt(PrefConstants.levelsPlayed, 1));
+        host!.Advance(2.3f);
+        var scroller = host.FindComponent<LevelScroller>()!;
+        Assert.Equal(1, scroller.activeBtn);
+        foreach (var card in scroller.levelBtns)
+        {
+            // The carousel's alpha of a side card is below 1, yet nothing of the card is drawn see-through.
+            var face = card.Find("Face")!.GetComponent<Image>()!;
+            Assert.Equal(1f, face.color.a, 3);
+            Assert.False(card.GetComponent<Image>()!.enabled);
+        }
+        var side = scroller.levelBtns[scroller.leftBtn];
+        var centre = scroller.levelBtns[scroller.activeBtn];
+        Assert.True(side.Find("Face")!.GetComponent<Image>()!.color.r < centre.Find("Face")!.GetComponent<Image>()!.color.r + 1e-4f);
+        Assert.True(side.GetSiblingIndex() < centre.GetSiblingIndex());
     }
 
     public static TheoryData<string, int, int> ScenesAndSizes()
