@@ -26,6 +26,7 @@ public static class MainMenuScene
     {
         SceneKit.MainCamera(Color.Rgb(0xFF, 0xEE, 0xF3));
         SoundHolder.Build();
+        AdHolder.Build();
         ScreenBackdrop.Build("menu/sky.svg");
         Street();
         var trees = Trees();

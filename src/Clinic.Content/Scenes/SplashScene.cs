@@ -42,6 +42,7 @@ public static class SplashScene
         consent.splashManager = splash;
         consent.PrivacyPolicy = PrivacyPolicyLink;
         consent.dialog = ConsentDialog(root, consent);
+        AdHolder.Build(consent.dialog);
     }
 
     /// <summary>The badge pops past its size and settles, then breathes once before the menu comes.</summary>
