@@ -105,18 +105,18 @@ public sealed class AdsController : Component
     {
         if (Analytics.Current is IAnalyticsStartup startup)
         {
-            startup.CheckAndFixDependenciesAsync().ContinueWith(t =>
+            startup.CheckDependenciesAsync().ContinueWith(t =>
             {
                 // Worker thread: only the service and the log are touched here.
                 if (t.IsCompletedSuccessfully && t.Result == AnalyticsDependencyStatus.Available)
                 {
-                    startup.InitializeDefaultInstance();
+                    startup.StartDefaultInstance();
                     AdLog.Info("analytics initialised");
                 }
                 else
                 {
                     string status = t.IsCompletedSuccessfully ? t.Result.ToString() : t.Exception?.GetBaseException().Message ?? "cancelled";
-                    AdLog.Error($"Could not resolve all analytics dependencies: {status}");
+                    AdLog.Error($"analytics cannot start: its dependency check answered {status}");
                 }
             }, TaskScheduler.Default);
         }
