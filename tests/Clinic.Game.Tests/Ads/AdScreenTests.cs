@@ -94,3 +94,60 @@ public sealed class AdScreenTests : IDisposable
         Assert.Contains(rig.Screen.bannerView.GetComponentsInChildren<Text>(), t => t.text == "Test ad");
     }
 }
+
+/// <summary>The retries of both networks after failures.</summary>
+public sealed class AdRetryTests : IDisposable
+{
+    private AdRig? rig;
+
+    public void Dispose() => rig?.Dispose();
+
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(1, 2)]
+    [InlineData(0, 1)]
+    public void TheSecondaryInterstitialRetriesAFailedLoadItsBudgetTimesTwoSecondsApart(int budget, int loads)
+    {
+        rig = AdRig.Build(AdRig.With(secondaryFill: 0));
+        rig.Controller.secondaryInterstitial!.MaxIntersitialFail = budget;
+        rig.StartAndLoad();
+        rig.Host.Advance(SecondaryAdsComponent.RetryDelaySeconds * 5);
+        string line = "Loading Ad: " + SecondaryAdNetwork.InterstitialPlacement;
+        Assert.Equal(loads, rig.Host.Log.Lines.Count(l => l.Message == line));
+        Assert.False(rig.Controller.secondaryInterstitial.interstitialAvailable);
+    }
+
+    [Fact]
+    public void AReadyRewardedVideoDoesNotMarkTheInterstitialAvailable()
+    {
+        rig = AdRig.Build(AdRig.With(secondaryFill: 1));
+        rig.Controller.secondaryInterstitial!.MaxIntersitialFail = 0;
+        rig.Host.Advance(1.1f);
+        rig.Secondary.Behaviour = rig.Secondary.Behaviour with { FillRate = 0 };
+        rig.Controller.secondaryInterstitial.LoadAd();
+        rig.Secondary.Behaviour = rig.Secondary.Behaviour with { FillRate = 1 };
+        rig.Controller.secondaryRewarded!.LoadAd();
+        rig.Host.Advance(1f);
+        Assert.True(rig.Controller.secondaryRewarded.rewardedAvailable);
+        Assert.False(rig.Controller.secondaryInterstitial.interstitialAvailable);
+    }
+
+    [Fact]
+    public void AnInterstitialThatCannotShowBehindAVideoIsLoadedAgain()
+    {
+        rig = AdRig.Build(AdRig.With(secondaryFill: 0));
+        rig.StartAndLoad();
+        rig.Manager.CallRewardedAd(null);
+        Assert.True(rig.WaitForFullScreen());
+        rig.Manager.SHOW_INTERTITIAL(PlaceholderName.OnSuccess);
+        rig.Host.Step(4);
+        Assert.True(rig.Screen.FullScreen!.Rewarded);
+        Assert.True(rig.Host.Log.Contains("Interstitial failed to show: another ad is on the screen"));
+        rig.WatchToTheEnd();
+
+        Assert.True(rig.Host.RunUntil(() => rig.Controller.primaryAds!.interstitialAvailable, 120));
+        rig.Manager.SHOW_INTERTITIAL(PlaceholderName.OnSuccess);
+        Assert.True(rig.WaitForFullScreen());
+        Assert.False(rig.Screen.FullScreen!.Rewarded);
+    }
+}

@@ -89,14 +89,15 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void UnavailableDependenciesAreLoggedAndEventsStillGoToTheService()
+    public async Task UnavailableDependenciesAreLoggedAndEventsStillGoToTheService()
     {
         using var rig = AdRig.Build();
         var analytics = new FileAnalytics(Path.Combine(folder, "b.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableOther);
         Analytics.Current = analytics;
         rig.Host.Advance(1.2f);
         Assert.True(AdsController.AnalyticsInitialized);
-        Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("analytics cannot start: its dependency check answered UnavailableOther"), 60));
+        await rig.Controller.AnalyticsStartup!;
+        Assert.True(rig.Host.Log.Contains("analytics cannot start: its dependency check answered UnavailableOther"));
         Assert.False(analytics.IsInitialized);
         Analytics.LogEvent("LevelProgression", "LevelStart", "Level0");
         Assert.True(rig.Host.Log.Contains("analytics: LevelProgression LevelStart=Level0"));
