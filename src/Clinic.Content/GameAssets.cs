@@ -13,6 +13,8 @@ public static class GameAssets
     private static readonly object gate = new();
     private static string? artCacheDirectory;
     private static string? soundCacheDirectory;
+    private static float artDetail = 1f;
+    private static bool artPixels = true;
     private static ArtLibrary? art;
     private static SoundBank? sounds;
 
@@ -24,6 +26,29 @@ public static class GameAssets
             if (art == null) artCacheDirectory = cacheDirectory;
         }
     }
+
+    /// <summary>
+    /// Rasterizes shared art with <paramref name="detail"/> texels per layout pixel (about what the window shows
+    /// of it), or with no pixels at all when <paramref name="keepPixels"/> is false (no window: nothing is drawn).
+    /// Only effective before the art is first used.
+    /// </summary>
+    public static void UseArtDetail(float detail, bool keepPixels = true)
+    {
+        lock (gate)
+        {
+            if (art != null) return;
+            artDetail = detail;
+            artPixels = keepPixels;
+        }
+    }
+
+    /// <summary>
+    /// The texels per layout pixel that show the game's art crisply in a window of this size: the UI canvas is laid
+    /// out for <see cref="GameFrame.UiReferenceWidth"/> x <see cref="GameFrame.UiReferenceHeight"/>, and the world at
+    /// <see cref="GameFrame.PixelsPerUnit"/> art pixels per unit shows no larger than that.
+    /// </summary>
+    public static float DetailForWindow(int width, int height) =>
+        ArtLibrary.StepFor(Math.Max(width / GameFrame.UiReferenceWidth, height / GameFrame.UiReferenceHeight));
 
     /// <summary>Keeps synthesised clips in <paramref name="cacheDirectory"/>; only effective before the sounds are first used.</summary>
     public static void UseSoundCache(string? cacheDirectory)
@@ -38,7 +63,7 @@ public static class GameAssets
     {
         get
         {
-            lock (gate) return art ??= new ArtLibrary(artCacheDirectory);
+            lock (gate) return art ??= new ArtLibrary(artCacheDirectory, artDetail, artPixels);
         }
     }
 

@@ -61,15 +61,16 @@ internal static class DesktopApp
             using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
             log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
 
-            // The composition starts reading (or making) art and sound on worker threads, so they load while the
-            // window opens instead of after it.
+            // The composition runs on a worker while the window opens, and starts reading (or making) art and sound
+            // on further workers, so the first scene finds them loaded instead of loading them after the window.
             var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
             // The window lets the ad networks answer on their own threads at their own pace; a headless run
             // waits for each answer so that it plays the same every time.
             AdSetup.Settings = options.Ads;
             AdSetup.WaitForDelivery = options.Headless;
-            var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
-                CacheFolder.Choose(environment, Path.GetTempPath())));
+            var gameOptions = new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
+                CacheFolder.Choose(environment, Path.GetTempPath()), options.Headless, options.WindowWidth, options.WindowHeight);
+            var composing = Task.Run(() => composition.Build(gameOptions));
 
             IFrameHost frameHost;
             if (options.Headless)
@@ -91,6 +92,8 @@ internal static class DesktopApp
                 }, log, out var failure);
                 if (window is null)
                 {
+                    // Let the composition finish before the log it writes to is closed.
+                    ((IAsyncResult)composing).AsyncWaitHandle.WaitOne();
                     log.Error(failure);
                     stderr.WriteLine($"Clinic needs a display: {failure}. Run it with --headless to play without a window.");
                     return ExitFailure;
@@ -100,6 +103,7 @@ internal static class DesktopApp
 
             using (frameHost)
             {
+                var setup = composing.GetAwaiter().GetResult();
                 if (options.Headless && options.Seconds is null && !options.Autoplay)
                     log.Info("no --seconds given: the game runs until it is interrupted (Ctrl+C)");
                 var runtime = new Runtime(new RuntimeOptions
@@ -113,7 +117,7 @@ internal static class DesktopApp
                     Mute = options.Mute || options.Headless,
                 });
                 var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
-                    new LoopSettings(options.Seconds, options.CaptureDirectory), log);
+                    new LoopSettings(options.Seconds, options.CaptureDirectory), log) { Housekeeping = setup.Housekeeping };
 
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop(); });
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop(); });

@@ -49,13 +49,82 @@ internal sealed class ClipDiskCache
             {
                 hash.AppendData(System.Text.Encoding.UTF8.GetBytes(method.ToString() ?? ""));
                 var il = method.GetMethodBody()?.GetILAsByteArray();
-                if (il is not null) hash.AppendData(il);
+                if (il is not null) HashIl(hash, method, il);
             }
             foreach (var field in type.GetFields(all).Where(f => f.IsLiteral).OrderBy(f => f.Name, StringComparer.Ordinal))
                 hash.AppendData(System.Text.Encoding.UTF8.GetBytes(field.Name + "=" + Convert.ToString(field.GetRawConstantValue(), System.Globalization.CultureInfo.InvariantCulture)));
         }
         hash.AppendData(BitConverter.GetBytes(AudioClip.DefaultFrequency));
         return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 8));
+    }
+
+    private static readonly Dictionary<short, System.Reflection.Emit.OpCode> OpCodesByValue =
+        typeof(System.Reflection.Emit.OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(f => (System.Reflection.Emit.OpCode)f.GetValue(null)!)
+            .ToDictionary(o => o.Value);
+
+    /// <summary>
+    /// Hashes a method body with every metadata token replaced by what it names. Tokens are row numbers in the
+    /// assembly, so they shift whenever anything else in it changes (a new scene, a new art file); hashed raw they
+    /// would throw the clips away on every build.
+    /// </summary>
+    private static void HashIl(IncrementalHash hash, MethodBase method, byte[] il)
+    {
+        var module = method.Module;
+        var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        var text = new System.Text.StringBuilder();
+        int i = 0;
+        while (i < il.Length)
+        {
+            short value = il[i++];
+            if (value == 0xFE && i < il.Length) value = unchecked((short)(0xFE00 | il[i++]));
+            if (!OpCodesByValue.TryGetValue(value, out var op)) { hash.AppendData(il); return; }
+            text.Append(op.Value).Append(' ');
+            int size = op.OperandType switch
+            {
+                System.Reflection.Emit.OperandType.InlineNone => 0,
+                System.Reflection.Emit.OperandType.ShortInlineBrTarget or System.Reflection.Emit.OperandType.ShortInlineI
+                    or System.Reflection.Emit.OperandType.ShortInlineVar => 1,
+                System.Reflection.Emit.OperandType.InlineVar => 2,
+                System.Reflection.Emit.OperandType.InlineI8 or System.Reflection.Emit.OperandType.InlineR => 8,
+                System.Reflection.Emit.OperandType.InlineSwitch => 4 + 4 * (i + 4 <= il.Length ? BinaryPrimitives.ReadInt32LittleEndian(il.AsSpan(i)) : 0),
+                _ => 4,
+            };
+            if (i + size > il.Length) { hash.AppendData(il); return; }
+            bool isToken = op.OperandType is System.Reflection.Emit.OperandType.InlineField or System.Reflection.Emit.OperandType.InlineMethod
+                or System.Reflection.Emit.OperandType.InlineType or System.Reflection.Emit.OperandType.InlineTok
+                or System.Reflection.Emit.OperandType.InlineString or System.Reflection.Emit.OperandType.InlineSig;
+            if (isToken)
+            {
+                int token = BinaryPrimitives.ReadInt32LittleEndian(il.AsSpan(i));
+                text.Append(NameOf(module, token, op.OperandType, typeArgs, methodArgs));
+            }
+            else text.Append(Convert.ToHexString(il, i, size));
+            text.Append('\n');
+            i += size;
+        }
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(text.ToString()));
+    }
+
+    private static string NameOf(Module module, int token, System.Reflection.Emit.OperandType kind, Type[]? typeArgs, Type[]? methodArgs)
+    {
+        try
+        {
+            if (kind == System.Reflection.Emit.OperandType.InlineString) return "\"" + module.ResolveString(token) + "\"";
+            if (kind == System.Reflection.Emit.OperandType.InlineSig) return Convert.ToHexString(module.ResolveSignature(token));
+            var member = module.ResolveMember(token, typeArgs, methodArgs);
+            return member switch
+            {
+                Type type => type.FullName ?? type.Name,
+                _ => (member?.DeclaringType?.FullName ?? "") + "::" + member,
+            };
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException)
+        {
+            // Unresolvable here: the raw token still tells changes apart, at worst too eagerly.
+            return "#" + token.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     internal string PathFor(string kind, string name) => Path.Combine(directory, $"{kind}-{Sanitize(name)}-{RecipeKey}.pcm");

@@ -25,6 +25,9 @@ internal static class GameComposition
         var cache = options.CacheDirectory ?? Path.Combine(options.DataDirectory, "cache");
         GameAssets.UseArtCache(Path.Combine(cache, "art"));
         GameAssets.UseSoundCache(Path.Combine(cache, "sound"));
+        // Art is rasterized at about the pixels the window shows it at (finer later where it is shown larger);
+        // without a window it keeps only its sizes.
+        GameAssets.UseArtDetail(GameAssets.DetailForWindow(options.WindowWidth, options.WindowHeight), keepPixels: !options.Headless);
         GameAssets.Warm();
 
         var catalogue = LevelCatalog.Create();
@@ -55,7 +58,11 @@ internal static class GameComposition
             player.Ads.WatchRewardedVideo = true;
             driver = new AutoplayDriver(player, catalogue, options.Log, options.Output);
         }
-        return new GameSetup { Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver };
+        return new GameSetup
+        {
+            Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver,
+            Housekeeping = options.Headless ? null : () => GameAssets.Art.RefineDetail(),
+        };
     }
 }
 

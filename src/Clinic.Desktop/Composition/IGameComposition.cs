@@ -9,7 +9,10 @@ namespace Clinic.Desktop;
 /// <param name="Log">The program's log.</param>
 /// <param name="Output">Standard output, for the plain report lines of a scripted run (one line per level).</param>
 /// <param name="CacheDirectory">The folder for rasterized art and synthesized sound, shared by every data folder; null keeps them beside the data.</param>
-public sealed record GameOptions(int? Level, bool Autoplay, string DataDirectory, ILog Log, TextWriter Output, string? CacheDirectory = null);
+/// <param name="Headless">Nothing is shown: art needs its sizes, not its pixels.</param>
+/// <param name="WindowWidth">The window's size in pixels as asked for (art is rasterized for it).</param>
+public sealed record GameOptions(int? Level, bool Autoplay, string DataDirectory, ILog Log, TextWriter Output, string? CacheDirectory = null,
+    bool Headless = false, int WindowWidth = 540, int WindowHeight = 960);
 
 /// <summary>The game put together for one run: the build list of scenes, where to start, and an optional scripted player.</summary>
 public sealed class GameSetup
@@ -19,6 +22,8 @@ public sealed class GameSetup
     public int StartSceneIndex { get; init; }
     /// <summary>Drives the input instead of the person at the mouse; null for normal play.</summary>
     public IAutoplayDriver? Autoplay { get; init; }
+    /// <summary>Chores the loop runs every few frames on the game thread (finer art for what is shown larger); may be null.</summary>
+    public Action? Housekeeping { get; init; }
 }
 
 /// <summary>

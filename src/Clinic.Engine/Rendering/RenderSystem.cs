@@ -200,7 +200,17 @@ public sealed class RenderContext
         var tr = Vector2.Transform(localMax, localToScreen);
         var br = Vector2.Transform(new Vector2(localMax.X, localMin.Y), localToScreen);
         var bl = Vector2.Transform(localMin, localToScreen);
+        if (tex != null) NoteDrawScale(tex, tl, tr, bl, uv);
         return ref list.AddQuad(tex, tl, tr, br, bl, uv.X, uv.Y, uv.Z, uv.W, color);
+    }
+
+    /// <summary>How many screen pixels one layout pixel of the texture covers in this quad (the larger of its two sides).</summary>
+    private static void NoteDrawScale(Texture2D tex, Vector2 tl, Vector2 tr, Vector2 bl, Vector4 uv)
+    {
+        float across = MathF.Abs(uv.Z - uv.X) * tex.Width, down = MathF.Abs(uv.W - uv.Y) * tex.Height;
+        if (across <= 0f || down <= 0f) return;
+        float scale = MathF.Max(Vector2.Distance(tl, tr) / across, Vector2.Distance(tl, bl) / down);
+        tex.NoteDrawScale(scale);
     }
 
     /// <summary>The sprite with a sector of <paramref name="hiddenDegrees"/> hidden, clockwise from the top.</summary>
