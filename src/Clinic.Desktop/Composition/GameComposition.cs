@@ -4,16 +4,20 @@ using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Game;
+using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
 
 /// <summary>
-/// The game put together: the build list, where the program starts (the selection, or the gameplay scene of
-/// <c>--level N</c>), and for <c>--autoplay</c> the scripted player: every level in order from the selection,
+/// The game put together: the build list, where the program starts (the splash, or the gameplay scene of
+/// <c>--level N</c>), and for <c>--autoplay</c> the scripted player: through the splash and the menu, every level in order from the selection,
 /// or just level N when it was asked for (the levels after it stay locked, as they would for a player).
 /// </summary>
 internal static class GameComposition
 {
+    /// <summary>Levels of the catalogue (the command line checks <c>--level N</c> against it before anything starts).</summary>
+    public static int LevelCount => LevelCatalog.Create().levels.Count;
+
     public static GameSetup Build(GameOptions options)
     {
         // Rasterized art and synthesised clips are kept in the user's cache folder, shared by every data folder,
@@ -27,7 +31,7 @@ internal static class GameComposition
         GameAssets.Warm();
 
         var catalogue = LevelCatalog.Create();
-        int start = ClinicScenes.IndexOf(SelectionScene.Name);
+        int start = ClinicScenes.IndexOf(SplashScene.Name);
         IEnumerable<int> plan = Enumerable.Range(0, catalogue.levels.Count);
         if (options.Level is int level)
         {
@@ -39,13 +43,21 @@ internal static class GameComposition
             }
             else
             {
-                options.Log.Warn($"there is no level {level}: the game has levels 0 to {catalogue.levels.Count - 1}; starting at the selection");
+                options.Log.Warn($"there is no level {level}: the game has levels 0 to {catalogue.levels.Count - 1}; starting at the splash");
             }
         }
 
+        // Analytics events are appended to a file in the data folder (and logged).
+        Analytics.Current = new FileAnalytics(Path.Combine(options.DataDirectory, "analytics", "events.jsonl"));
+
         IAutoplayDriver? driver = null;
         if (options.Autoplay)
-            driver = new AutoplayDriver(new ScriptedPlayer(plan), catalogue, options.Log, options.Output);
+        {
+            // With ads on, the scripted player also watches the double-coins video on its first finished level.
+            var player = new ScriptedPlayer(plan);
+            player.Ads.WatchRewardedVideo = true;
+            driver = new AutoplayDriver(player, catalogue, options.Log, options.Output);
+        }
         return new GameSetup
         {
             Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver,

@@ -34,6 +34,9 @@ public sealed class GameSetup
 public interface IGameComposition
 {
     GameSetup Build(GameOptions options);
+
+    /// <summary>Levels the game has, so that <c>--level N</c> beyond them is a usage error; null when the composition does not know.</summary>
+    int? LevelCount => null;
 }
 
 /// <summary>

@@ -278,11 +278,14 @@ internal sealed class SequenceCore : TweenCore
                 continue;
             }
             if (float.IsNaN(it.LastLocal) && t < it.Start) continue;
-            float local = Math.Clamp(t - it.Start, 0f, it.End - it.Start);
+            float span = it.End - it.Start;
+            float local = Math.Clamp(t - it.Start, 0f, span);
             if (local == it.LastLocal) continue;
             it.LastLocal = local;
             var tween = it.Tween; // the callback below may grow the array under this ref
-            tween.Goto(local, fire);
+            // At its end an inner tween is sent to its own full span: End - Start rounds in float and can fall a
+            // hair short of it, which would leave the tween unfinished and its OnComplete never called.
+            tween.Goto(local >= span ? tween.Span : local, fire);
             if (!root.Active) return false;
         }
         return true;

@@ -5,7 +5,7 @@ using Clinic.Content.Scenes;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>The scenes' sound holder is filled with the game's clips: the selection's music and ambience, then the gameplay track.</summary>
-public sealed class SceneSoundTests : IDisposable
+public sealed class SceneSoundTests : Clinic.Testing.HostedTest
 {
     private readonly HeadlessHost host;
 
@@ -13,15 +13,8 @@ public sealed class SceneSoundTests : IDisposable
     {
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
         GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-        GameConstants.currentLevel = 0;
-        host = new HeadlessHost(ClinicScenes.BuildList);
+        host = Own(new HeadlessHost(ClinicScenes.BuildList));
         host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
-    }
-
-    public void Dispose()
-    {
-        host.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
     }
 
     [Fact]

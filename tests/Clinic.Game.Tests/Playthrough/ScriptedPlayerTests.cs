@@ -3,15 +3,11 @@ using Clinic.Content.Autoplay;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>The scripted player gives up on a level whose step it cannot finish, and says where.</summary>
-public sealed class ScriptedPlayerTests : IDisposable
+public sealed class ScriptedPlayerTests : Clinic.Testing.HostedTest
 {
     private HeadlessHost? host;
 
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-    }
+    protected override void OnDisposed() => host?.Dispose();
 
     /// <summary>A level of two steps whose second step waits for a gesture the player does not know.</summary>
     private static void StuckLevel()

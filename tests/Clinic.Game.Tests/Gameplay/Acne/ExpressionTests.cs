@@ -7,11 +7,7 @@ public sealed class ExpressionTests : IDisposable
 {
     private HeadlessHost host = null!;
 
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        EyeCloseOpenTween.eyeCloseOpen = null;
-    }
+    public void Dispose() => host?.Dispose();
 
     private sealed class Eyes
     {

@@ -67,17 +67,14 @@ public sealed class ToolMoveTests
         var rig = Build(Vector3.Zero);
         ToolMove.inControl = controlled;
         rig.Tool.isFinished = finished;
-        try
-        {
-            rig.Host.Drag(rig.Host.WorldToScreen(new Vector3(2, -3, 0)), rig.Host.WorldToScreen(new Vector3(-2, 2, 0)), frames: 12, release: false);
-            rig.Host.Advance(0.2f);
 
-            Assert.False(ToolMove.isDragging);
-            Assert.True(rig.Sprite.enabled);
-            Assert.False(rig.InHand.activeSelf);
-            Assert.Equal(new Vector3(2, -3, 0), rig.Tool.transform.position);
-        }
-        finally { ToolMove.inControl = true; }
+        rig.Host.Drag(rig.Host.WorldToScreen(new Vector3(2, -3, 0)), rig.Host.WorldToScreen(new Vector3(-2, 2, 0)), frames: 12, release: false);
+        rig.Host.Advance(0.2f);
+
+        Assert.False(ToolMove.isDragging);
+        Assert.True(rig.Sprite.enabled);
+        Assert.False(rig.InHand.activeSelf);
+        Assert.Equal(new Vector3(2, -3, 0), rig.Tool.transform.position);
     }
 
     [Fact]
