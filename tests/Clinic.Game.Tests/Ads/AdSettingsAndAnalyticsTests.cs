@@ -61,7 +61,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
         analytics.LogEvent("MainMenuEvents", "MainMenu", "Say \"hi\"");
         Assert.False(File.Exists(file));
 
-        analytics.InitializeDefaultInstance();
+        analytics.StartDefaultInstance();
         analytics.LogEvent("LevelProgression", "LevelComplete", "Level0");
 
         var lines = File.ReadAllLines(file);
@@ -79,7 +79,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
         var analytics = new FileAnalytics(Path.Combine(folder, "a.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableMissing);
         int caller = Environment.CurrentManagedThreadId;
         int checkedOn = caller;
-        var status = await analytics.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        var status = await analytics.CheckDependenciesAsync().ContinueWith(t =>
         {
             checkedOn = Environment.CurrentManagedThreadId;
             return t.Result;
@@ -89,14 +89,15 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Unavailable_dependencies_are_logged_and_events_still_go_to_the_service()
+    public async Task Unavailable_dependencies_are_logged_and_events_still_go_to_the_service()
     {
         using var rig = AdRig.Build();
         var analytics = new FileAnalytics(Path.Combine(folder, "b.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableOther);
         Analytics.Current = analytics;
         rig.Host.Advance(1.2f);
         Assert.True(AdsController.AnalyticsInitialized);
-        Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("Could not resolve all analytics dependencies: UnavailableOther"), 60));
+        await rig.Controller.AnalyticsStartup!;
+        Assert.True(rig.Host.Log.Contains("analytics cannot start: its dependency check answered UnavailableOther"));
         Assert.False(analytics.IsInitialized);
         Analytics.LogEvent("LevelProgression", "LevelStart", "Level0");
         Assert.True(rig.Host.Log.Contains("analytics: LevelProgression LevelStart=Level0"));

@@ -79,3 +79,47 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Equal(1f, promo.transform.localScale.X, 3);
     }
 }
+
+public sealed class AdsBackgroundTests : IDisposable
+{
+    private HeadlessHost? host;
+
+    public void Dispose() => Flow.FlowScene.TearDown(host);
+
+    [Fact]
+    public void The_first_backdrop_holder_lives_on_and_a_later_copy_removes_only_itself()
+    {
+        AdsBackground first = null!, copy = null!;
+        SceneObject? copyObject = null;
+        host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("A", () =>
+            {
+                first = new SceneObject("Backdrops").AddComponent<AdsBackground>();
+                first.SmartBannerBG = new SceneObject("Smart", first.transform);
+                first.BigBannerBG = new SceneObject("Big", first.transform);
+                first.SmartBannerBG.SetActive(false);
+            }),
+            new SceneDefinition("B", () =>
+            {
+                copyObject = new SceneObject("Backdrops Again");
+                copy = copyObject.AddComponent<AdsBackground>();
+            }),
+        });
+        host.Start();
+        host.Step();
+        Scenes.Load("B");
+        host.Step(2);
+
+        Assert.True(first.IsAlive);
+        Assert.Same(first, AdsBackground.Instance);
+        Assert.False(copy.IsAlive);
+        Assert.True(copyObject!.IsAlive);
+
+        first.ShowSmartBannerBG();
+        first.HideBgBannerBG();
+        Assert.True(first.SmartBannerBG!.activeSelf);
+        Assert.False(first.BigBannerBG!.activeSelf);
+        Assert.True(host.Log.Contains("ShowSmartBannerBG()"));
+    }
+}

@@ -79,4 +79,22 @@ public sealed class AdPlaythroughTests : IDisposable
         Assert.NotNull(screen.FullScreen); // the ad stays up over the new scene until it is closed
         Assert.Null(screen.Banner); // the level's UI hid the selection's banner
     }
+
+    [Fact]
+    public void The_menu_shows_the_top_banner_and_its_play_timeline_holds_with_the_interstitial_up()
+    {
+        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
+        host.Start(ClinicScenes.IndexOf(ClinicScenes.MainScreen));
+        host.Advance(4f);
+        var screen = host.FindComponent<AdScreen>()!;
+        Assert.Equal(AdScreenPosition.Top, screen.Banner?.Position);
+
+        host.FindComponent<MainMenuManager>()!.PlayBtn();
+        host.Advance(2 * MainMenuManager.HalfLoadSeconds - 0.1f);
+        Assert.Equal(ClinicScenes.MainScreen, host.Runtime.ActiveSceneName);
+        Assert.NotNull(screen.FullScreen);
+        host.Advance(0.2f);
+        Assert.Equal(SelectionScene.Name, host.Runtime.ActiveSceneName);
+        Assert.True(host.RunUntil(() => screen.Banner?.Position == AdScreenPosition.Bottom, 120), "the selection moves the banner to the bottom");
+    }
 }
