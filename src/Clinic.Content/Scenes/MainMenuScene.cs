@@ -63,10 +63,9 @@ public static class MainMenuScene
         var round = Art.Sprite("ui/button_round.svg");
         IconButton("Settings", column, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(110, -TopRow), 140, settings.SettingBtn, TopLeft);
         IconButton("Exit", column, round, Art.Sprite("ui/icon_exit.svg"), new Vector2(260, -TopRow), 140, exit.ExitBtn, TopLeft);
-        MenuPanels.BackKey(root, settings, exit, null, exit.ExitBtn);
-
         menu.loadingGO = LoadingCover.In(root);
-        LoadingCover.Out(root);
+        var lifting = LoadingCover.Out(root);
+        MenuPanels.BackKey(root, settings, exit, null, exit.ExitBtn, menu.loadingGO, lifting);
     }
 
     /// <summary>The street, in three tiles so a landscape window still sees it from edge to edge.</summary>

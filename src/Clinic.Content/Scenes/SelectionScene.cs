@@ -103,14 +103,13 @@ public static class SelectionScene
 
         var settings = MenuPanels.Settings(root);
         IconButton("Settings", canvas, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(260, -110), 140, settings.SettingBtn, TopLeft);
+        manager.loadingGO = LoadingCover.In(root);
+        var lifting = LoadingCover.Out(root);
         MenuPanels.BackKey(root, settings, null, null, () =>
         {
             if (info.activeSelf) info.SetActive(false);
             else manager.HomeBtn();
-        });
-
-        manager.loadingGO = LoadingCover.In(root);
-        LoadingCover.Out(root);
+        }, manager.loadingGO, lifting);
     }
 
     private static void CoinTotal(Transform canvas)

@@ -94,6 +94,16 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
+    public void ResettingAGameplaySceneLandsOnTheSplash()
+    {
+        Launch(ClinicScenes.IndexOf(AcneTreatment.Scene), s => s.SetInt("showConsent", 1));
+        GameManager.instance!.ResetScene();
+        host!.Step();
+        Assert.Equal(SplashScene.Name, host.Runtime.ActiveSceneName);
+        Assert.Equal(0, host.Runtime.ActiveSceneIndex);
+    }
+
+    [Fact]
     public void HomeOnTheSelectionLeadsToTheMainMenu()
     {
         Launch(ClinicScenes.IndexOf("Selection"));
@@ -224,9 +234,13 @@ public sealed class FrontDoorSceneTests : IDisposable
     public void EscInTheMainMenuAsksWhetherToLeave()
     {
         Launch(ClinicScenes.IndexOf("MainScreen"));
-        host!.PressKey(KeyCode.Escape);
+        var exit = host!.FindComponent<ExitScript>()!;
+        host.PressKey(KeyCode.Escape); // the loading cover is still lifting: nothing opens under it
         host.Advance(0.6f);
-        var exit = host.FindComponent<ExitScript>()!;
+        Assert.False(exit.IsOpen);
+        host.Advance(1f);
+        host.PressKey(KeyCode.Escape);
+        host.Advance(0.6f);
         Assert.True(exit.IsOpen);
         host.PressKey(KeyCode.Escape);
         host.Advance(0.6f);
