@@ -135,7 +135,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     public static TheoryData<string, int, int> ScenesAndSizes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { SplashScene.Name, "MainScreen", AcneTreatment.Scene })
+        foreach (var scene in new[] { SplashScene.Name, "MainScreen", "Selection", AcneTreatment.Scene })
             foreach (var (w, h) in new[] { (540, 960), (720, 1280), (1080, 1920), (600, 800), (960, 540) })
                 data.Add(scene, w, h);
         return data;
