@@ -291,6 +291,20 @@ internal sealed class SequenceCore : TweenCore
         return true;
     }
 
+    internal override void ResetForReplay()
+    {
+        base.ResetForReplay();
+        loopIndex = 0;
+        playhead = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
+            it.Fired = false;
+            it.LastLocal = float.NaN;
+            it.Tween?.ResetForReplay();
+        }
+    }
+
     internal override void Rewind()
     {
         if (Started) RewindItems();

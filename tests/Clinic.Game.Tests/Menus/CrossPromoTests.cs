@@ -35,7 +35,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void ThreeAppsAreShownInTurnAcrossShowingsAndRestarts()
+    public void Three_apps_are_shown_in_turn_across_showings_and_restarts()
     {
         var promo = Start(3);
         var shown = new List<int> { promo.CurrentAd };
@@ -53,7 +53,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAppsTheImageStaysTheKeyStaysAtZeroAndATapOnlyLogs()
+    public void Without_apps_the_image_stays_the_key_stays_at_zero_and_a_tap_only_logs()
     {
         var promo = Start(0);
         Assert.Null(promo.GetComponent<Image>()!.sprite);
@@ -63,7 +63,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void ANonNativeIconOpensTheFirstAppAndPulsesAfterItsWait()
+    public void A_non_native_icon_opens_the_first_app_and_pulses_after_its_wait()
     {
         var promo = Start(3, native: false);
         promo.GoToLink();
@@ -87,7 +87,7 @@ public sealed class AdsBackgroundTests : IDisposable
     public void Dispose() => Flow.FlowScene.TearDown(host);
 
     [Fact]
-    public void TheFirstBackdropHolderLivesOnAndALaterCopyRemovesOnlyItself()
+    public void The_first_backdrop_holder_lives_on_and_a_later_copy_removes_only_itself()
     {
         AdsBackground first = null!, copy = null!;
         SceneObject? copyObject = null;
