@@ -195,6 +195,17 @@ public sealed class Runtime : IDisposable
 
     public bool IsDisposed => disposed;
 
+    /// <summary>Components not yet destroyed, in every loaded scene and across loads (for tests and tools).</summary>
+    public int LiveComponentCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in Lifecycle.All) if (!c.Destroyed) n++;
+            return n;
+        }
+    }
+
     /// <summary>Mixed audio of the last frame: mono floats at 44,100 Hz.</summary>
     public ReadOnlySpan<float> AudioFrame => Audio.LastFrame;
 

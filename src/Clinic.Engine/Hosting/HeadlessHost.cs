@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
     private Touch? secondFinger;
     private bool pointerWasHeld;
     private Vector2 lastPointer;
+    private Vector2? instantClick;
 
     public Runtime Runtime { get; }
     public MemoryLog Log { get; }
@@ -92,6 +93,15 @@ public sealed class HeadlessHost : IDisposable
         input.PointerUp = !input.PointerHeld && pointerWasHeld;
         pointerWasHeld = input.PointerHeld;
         BuildTouches();
+        if (instantClick is { } at && !input.PointerHeld)
+        {
+            // Pressed and released between two frames: both edges in one frame, and the finger already gone.
+            instantClick = null;
+            input.PointerPosition = at;
+            input.PointerDown = input.PointerUp = true;
+            input.Touches.Insert(0, new Touch(0, TouchPhase.Ended, at));
+            lastPointer = at;
+        }
         Runtime.RunFrame(dt, input);
         if (secondFinger is { } f)
             secondFinger = f.phase is TouchPhase.Ended or TouchPhase.Canceled ? null : f with { phase = TouchPhase.Stationary };
@@ -116,6 +126,9 @@ public sealed class HeadlessHost : IDisposable
     public void PointerDown(Vector2 screen) { input.PointerPosition = screen; input.PointerHeld = true; }
     public void PointerMove(Vector2 screen) => input.PointerPosition = screen;
     public void PointerUp() => input.PointerHeld = false;
+
+    /// <summary>A press and release that both fall between two frames: the next frame sees the press and the release together.</summary>
+    public void ClickWithinOneFrame(Vector2 screen) => instantClick = screen;
 
     /// <summary>Press and release at a point, one frame each.</summary>
     public void Tap(Vector2 screen)

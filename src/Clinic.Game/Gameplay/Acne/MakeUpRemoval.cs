@@ -1,0 +1,125 @@
+using System.Numerics;
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// A wiping hand that rocks out and back once per wipe (2 s), counting wipes into iterations. Its stretch and
+/// normalize callbacks drive the face rig while it rocks.
+/// </summary>
+public sealed class HandWipeRotate : Component
+{
+    public const float WipeAngle = -8f;
+    public const float HalfWipeSeconds = 1f;
+
+    private bool animating;
+    public CallbackList OnWipeFinishCallback = new();
+    public CallbackList OnIterationsFinishCallback = new();
+    public int totalWipesNeeded = 2;
+    public int totalIterationNeededForStep = 2;
+    private int currentWipes;
+    private int currentInteration;
+    public CallbackList StrechCallback = new();
+    public CallbackList NormalizeCallback = new();
+    private bool finished;
+    public SoundManager.Sound wipeSound = SoundManager.Sound.EyesWipe;
+
+    public bool IsAnimating => animating;
+    public bool IsFinished => finished;
+    public int CurrentWipes => currentWipes;
+    public int CurrentIteration => currentInteration;
+
+    public void Animate()
+    {
+        // Once every iteration is done, a drag that is still going (the touch area keeps its pressed target)
+        // must not start another wipe after the step has ended.
+        if (finished || currentWipes >= totalWipesNeeded || animating) return;
+        animating = true;
+        Tweens.Sequence()
+            .AppendCallback(() => SoundManager.PlayOneShotSound(wipeSound))
+            .AppendCallback(() =>
+            {
+                transform.TweenLocalRotate(new Vector3(0, 0, WipeAngle), HalfWipeSeconds);
+                StrechCallback.Invoke();
+            })
+            .AppendInterval(HalfWipeSeconds)
+            .AppendCallback(() =>
+            {
+                transform.TweenLocalRotate(Vector3.Zero, HalfWipeSeconds);
+                NormalizeCallback.Invoke();
+            })
+            .AppendInterval(HalfWipeSeconds)
+            .AppendCallback(() => currentWipes += 1)
+            .AppendCallback(WipeCounted)
+            .AppendCallback(() => animating = false)
+            .SetTarget(this);
+    }
+
+    private void WipeCounted()
+    {
+        if (currentWipes != totalWipesNeeded) return;
+        OnWipeFinishCallback.Invoke();
+        wipeSound = SoundManager.Sound.EyebrowWipe;
+        currentWipes = 0;
+        currentInteration += 1;
+        if (currentInteration != totalIterationNeededForStep)
+        {
+            Invoke(nameof(ShowHint), 2f);
+        }
+        else
+        {
+            OnIterationsFinishCallback.Invoke();
+            HintsManager.instance?.HideHint();
+            finished = true;
+        }
+    }
+
+    public void ShowHint()
+    {
+        if (finished) return;
+        var manager = GameManager.instance;
+        var hints = HintsManager.instance;
+        if (manager == null || hints == null) return;
+        hints.ShowHint(manager.CurrentStepObject.transform, HintsManager.HintType.Drag, 0f);
+    }
+
+    public void HideHint() => HintsManager.instance?.HideHint();
+}
+
+/// <summary>
+/// The make-up removal touch area: a drag of more than 2 px sets every wiping hand going. The step finishes
+/// 3 s after <see cref="StepFinished"/>, which only counts once.
+/// </summary>
+public sealed class MakeUpRemoveStep : Component
+{
+    public const float DragThresholdPixels = 2f;
+
+    public HandWipeRotate[] handWipeRotates = Array.Empty<HandWipeRotate>();
+    public Vector3 beginMousePos;
+    public CallbackList onStepFinishCallbacks = new();
+    public bool finishedOnce;
+
+    public void BeginDrag() => beginMousePos = GameInput.mousePosition;
+
+    public void Drag()
+    {
+        if (finishedOnce) return;
+        if (Vector3.Distance(GameInput.mousePosition, beginMousePos) <= DragThresholdPixels) return;
+        foreach (var hand in handWipeRotates) hand.Animate();
+        HintsManager.instance?.HideHint();
+    }
+
+    public void StepFinished()
+    {
+        if (finishedOnce) return;
+        finishedOnce = true;
+        var box = GetComponent<BoxCollider2D>();
+        if (box != null) box.enabled = false;
+        foreach (var hand in handWipeRotates) hand.enabled = false;
+        onStepFinishCallbacks.Invoke();
+        Invoke(nameof(NextStep), 3f);
+        HintsManager.instance?.HideHint();
+    }
+
+    public void NextStep() => GameManager.RaiseNextStep();
+}
