@@ -42,7 +42,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheBuildListRunsSplashMenuSelectionThenTheTreatments()
+    public void The_build_list_runs_splash_menu_selection_then_the_treatments()
     {
         var names = ClinicScenes.BuildList.Select(s => s.Name).ToArray();
         Assert.Equal(new[] { SplashScene.Name, "MainScreen", "Selection" }, names[..3]);
@@ -50,7 +50,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void AScriptedRunOnAFreshFolderAnswersConsentPassesTheMenuAndPlaysTheFirstLevel()
+    public void A_scripted_run_on_a_fresh_folder_answers_consent_passes_the_menu_and_plays_the_first_level()
     {
         Launch();
         Assert.True(ConsentScript.instance!.DialogOpen);
@@ -66,12 +66,12 @@ public sealed class FrontDoorSceneTests : IDisposable
         Assert.Null(player.Failure);
         Assert.True(done);
         Assert.Equal(new[] { 0 }, player.CompletedLevels);
-        Assert.Equal(new[] { SplashScene.Name, "MainScreen", "Selection", AcneTreatment.Scene, "Selection" }, scenes);
+        Assert.Equal(new[] { SplashScene.Name, "MainScreen", "Selection", LevelCatalog.Create().SceneNameOf(0), "Selection" }, scenes);
         Assert.Equal((1, 1), (host.Store.GetInt("showConsent"), host.Store.GetInt("setConsent")));
     }
 
     [Fact]
-    public void TheAdNetworksWaitForTheSplashsConsentDialog()
+    public void The_ad_networks_wait_for_the_splashs_consent_dialog()
     {
         Launch();
         var ads = AdsController.Instance!;
@@ -83,7 +83,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void ALaterLaunchGoesFromTheSplashToTheMenuWithoutAsking()
+    public void A_later_launch_goes_from_the_splash_to_the_menu_without_asking()
     {
         Launch(prefs: s => s.SetInt("showConsent", 1));
         Assert.False(ConsentScript.instance!.DialogOpen);
@@ -94,7 +94,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void HomeOnTheSelectionLeadsToTheMainMenu()
+    public void Home_on_the_selection_leads_to_the_main_menu()
     {
         Launch(ClinicScenes.IndexOf("Selection"));
         host!.FindComponent<SelectionManager>()!.HomeBtn();
@@ -103,7 +103,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheCarouselRestsOnTheNewestOpenLevelWithEveryCardOpaque()
+    public void The_carousel_rests_on_the_newest_open_level_with_every_card_opaque()
     {
         Launch(ClinicScenes.IndexOf("Selection"), s => s.SetInt(PrefConstants.levelsPlayed, 1));
         host!.Advance(2.3f);
@@ -133,7 +133,7 @@ public sealed class FrontDoorSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ScenesAndSizes))]
-    public void TheBackdropCoversTheViewAfterAResizeAndAfterR(string scene, int width, int height)
+    public void The_backdrop_covers_the_view_after_a_resize_and_after_r(string scene, int width, int height)
     {
         Launch(ClinicScenes.IndexOf(scene), s => s.SetInt("showConsent", 1));
         var backdrop = host!.FindComponent<BgScaleToScreenSize>()!;
@@ -164,7 +164,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     [InlineData(1080, 1920)]
     [InlineData(600, 800)]
     [InlineData(960, 540)]
-    public void TheTopRowStaysInTheGameColumnAndTheBarIsCentred(int width, int height)
+    public void The_top_row_stays_in_the_game_column_and_the_bar_is_centred(int width, int height)
     {
         Launch(ClinicScenes.IndexOf(AcneTreatment.Scene), width: width, height: height);
         ProgressBarScript.instance!.ProgressBarAppear();
@@ -200,7 +200,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void EscPausesALevelFreezesItAndClosesThePanelAgain()
+    public void Esc_pauses_a_level_freezes_it_and_closes_the_panel_again()
     {
         Launch(ClinicScenes.IndexOf(AcneTreatment.Scene));
         host!.Advance(3f);
@@ -221,7 +221,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void EscInTheMainMenuAsksWhetherToLeave()
+    public void Esc_in_the_main_menu_asks_whether_to_leave()
     {
         Launch(ClinicScenes.IndexOf("MainScreen"));
         host!.PressKey(KeyCode.Escape);
