@@ -36,7 +36,6 @@ public static class LipsFrameBench
         foreach (var (screen, slot) in screens)
         {
             var (ms, bytes) = Measure(screen, slot);
-            Console.Error.WriteLine($"{screen}: {ms:0.###} ms {bytes:0.###} B");
             worstMs = Math.Max(worstMs, ms);
             worstBytes = Math.Max(worstBytes, bytes);
         }
