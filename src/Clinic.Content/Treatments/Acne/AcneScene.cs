@@ -35,6 +35,7 @@ public static class AcneScene
 
         var ui = InLevelUi.Build(new[] { girl.gameObject, tools.gameObject, zoom.gameObject, final.gameObject });
         AcneLevels.FinishText(ui.transform, GameConstants.currentLevel);
+        StartCover(ui.transform);
         var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Hold the right mouse button and drag");
         var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the glowing pimple");
         var wait = Caption(ui.transform, "Wait Caption", "Nice shot!", "The pin is opening it... squeeze next");
@@ -54,6 +55,7 @@ public static class AcneScene
     {
         var root = new SceneObject(name);
         root.SetActive(false);
+        root.AddComponent<ScreenPreset>();
         var screen = root.AddComponent<GPScreenManager>();
         screen.screenType = type;
         return screen;
@@ -180,6 +182,14 @@ public static class AcneScene
         ps.colorOverLifetimeStart = Color.White;
         ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
         ps.randomSeed = 11;
+    }
+
+    /// <summary>A soft cover over the whole view that lifts half a second after the scene starts.</summary>
+    private static void StartCover(Transform canvas)
+    {
+        var cover = UiKit.Cover("Start Cover", canvas, InLevelUi.FadeColor, raycast: true);
+        cover.transform.SetSiblingIndex(0);
+        cover.gameObject.AddComponent<Fade>().fadeImage = cover;
     }
 
     /// <summary>A caption pill near the bottom of the view that says what to do now.</summary>
