@@ -233,6 +233,8 @@ public sealed class ZoomFade : Component
 {
     public Transform zoomed = null!;
     public float fullAt = 2f;
+    /// <summary>Things of the room drawn over the close-up's order that must not show in it.</summary>
+    public Renderer[] hideWhileClose = Array.Empty<Renderer>();
     private SpriteRenderer sprite = null!;
 
     protected override void Awake() => sprite = GetComponent<SpriteRenderer>()!;
@@ -242,6 +244,7 @@ public sealed class ZoomFade : Component
         float t = Math.Clamp((zoomed.localScale.X - 1f) / (fullAt - 1f), 0f, 1f);
         sprite.color = sprite.color.WithAlpha(t);
         sprite.enabled = t > 0f;
+        foreach (var r in hideWhileClose) r.enabled = t <= 0f;
     }
 }
 

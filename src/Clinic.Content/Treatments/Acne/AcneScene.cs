@@ -152,12 +152,16 @@ public static class AcneScene
         var dish = Sprite("Antiseptic Dish", Art.Sprite("acne/antiseptic_cup.svg"), face, dishAt.X, dishAt.Y, SortOrder.Tool - 1, 0.9f);
         dish.With<BoxCollider2D>(b => b.size = new Vector2(1.5f, 1.2f));
         dish.With<AcnePinDetection>();
-        var shelf = AcneLayout.PinRest - AcneLayout.GirlScreenRest + new Vector3(-0.05f, -0.35f, 0f);
-        Sprite("Pin Shelf", Art.Sprite("acne/pin_shelf.svg"), face, shelf.X, shelf.Y, SortOrder.Tool + 1, 0.8f);
+        var shelf = AcneLayout.PinRest - AcneLayout.GirlScreenRest + new Vector3(-0.3f, -0.35f, 0f);
+        var pinShelf = Sprite("Pin Shelf", Art.Sprite("acne/pin_shelf.svg"), face, shelf.X, shelf.Y, SortOrder.Tool + 1, 0.8f);
 
         // The view the pimple step zooms to (scale 2 at its fixed point) shows this area of her screen.
         var closeUp = Sprite("Tissue Close-Up", Art.Sprite("acne/tissue_closeup.svg"), face, AcneLayout.TissueViewCentre.X, AcneLayout.TissueViewCentre.Y, AcneOrder.Tissue - 1);
-        closeUp.With<ZoomFade>(z => z.zoomed = face);
+        closeUp.With<ZoomFade>(z =>
+        {
+            z.zoomed = face;
+            z.hideWhileClose = new Renderer[] { dish.Renderer(), pinShelf.Renderer() };
+        });
     }
 
     private static void Backdrop(Transform screen) =>
