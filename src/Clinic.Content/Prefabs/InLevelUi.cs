@@ -48,10 +48,9 @@ public static class InLevelUi
         var pause = MenuPanels.Pause(canvas, settings);
         pauseButton.onClick.Clear();
         pauseButton.onClick.Add(pause.PauseBtn);
-        MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn);
-
         handler.loading = LoadingCover.In(canvas);
-        LoadingCover.Out(canvas);
+        var lifting = LoadingCover.Out(canvas);
+        MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn, handler.loading, lifting);
 
         handler.finishParticles = Confetti();
         return handler;
