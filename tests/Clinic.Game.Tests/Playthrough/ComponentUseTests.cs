@@ -42,11 +42,6 @@ public sealed class ComponentUseTests : IDisposable
             "OintmentTrigger", "AntisepticCapTrigger", "CorrectorAttachAnim", "NailCorrectionTrigger", "NailPolishCap", "NailPolishManager",
             "ThumbNailSwitching", "ErasingTool",
         },
-        ["front"] = new[]
-        {
-            "SplashManager", "MainMenuManager", "MenuAmbulanceAnim", "LightAmbulance", "PauseScript", "SettingPanelScript", "ExitScript",
-            "BgScaleToScreenSize", "ScaleHeightToScreenHeight", "ScaleWidthToScreenWidth",
-        },
         ["ads"] = new[] { "AdsManager", "AdsController", "AdsWrapper", "ConsentScript", "CrossPromoScript", "AdsBackground", "SecondaryInterstitialAds", "SecondaryRewardedAds", "PrimaryAdNetworkAds" },
     };
 
@@ -54,11 +49,11 @@ public sealed class ComponentUseTests : IDisposable
     private static readonly string[] NeverAttached = { nameof(GameConstants) };
 
     [Fact]
-    public void EveryGameComponentIsUsedBySomeSceneOrWaitsForItsOwner()
+    public void Every_game_component_is_used_by_some_scene_or_waits_for_its_owner()
     {
         var used = new HashSet<Type>();
         var catalogue = LevelCatalog.Create();
-        var builds = new List<(string scene, int level)> { (SelectionScene.Name, 0) };
+        var builds = new List<(string scene, int level)> { (SplashScene.Name, 0), (MainMenuScene.Name, 0), (SelectionScene.Name, 0) };
         for (int level = 0; level < catalogue.levels.Count; level++) builds.Add((catalogue.SceneNameOf(level), level));
         foreach (var (scene, level) in builds)
         {
