@@ -61,8 +61,9 @@ internal static class CommandLine
                            Example: --ads primary.fill=0,rewarded=secondary
           --help           show this text
 
-        Keys: F12 saves a screenshot into the data folder. The left mouse button is a finger;
-        a right-button drag is a two-finger squeeze (the first finger stays where it went down).
+        Keys: F12 saves a screenshot into the data folder. Esc pauses a level or closes a panel
+        (in the main menu it asks whether to leave); R re-fits the screen. The left mouse button is
+        a finger; a right-button drag is a two-finger squeeze (the first finger stays where it went down).
         """;
 
     private const int MaxWindowSide = 16384;

@@ -121,6 +121,9 @@ public sealed class ScriptedPlayer
         var scroller = Find<LevelScroller>();
         // The carousel settles its cards first; a swipe in the middle of that layout is ignored.
         if (scroller == null || scroller.levelBtns.Length == 0 || Array.Exists(scroller.levelBtns, Tweens.IsTweening)) return null;
+        // On opening it rolls back card by card to the newest open level; a swipe or a Play during that roll
+        // would act on whichever card the roll has reached by then.
+        if (scroller.IsInvoking()) return null;
 
         int target = plan.Peek();
         if (!selection.IsUnlocked(target))

@@ -192,8 +192,8 @@ public static class AdHolder
     {
         var pink = Art.Sprite("ui/button_blue.svg");
         var banner = Button("Test Banner", canvas, pink, new Vector2(150, 120), 0.6f, wrapper.TestingBannerButton, new Vector2(0f, 0.5f));
-        Label("Text", banner.transform, "Banner", new Vector2(0, 8), new Vector2(380, 110), 64f, Cream);
+        Label("Text", banner.transform, "Banner", new Vector2(0, 8), new Vector2(360, 110), 52f, Cream);
         var big = Button("Test Rectangle", canvas, pink, new Vector2(150, 0), 0.6f, wrapper.TestingBigBannerButton, new Vector2(0f, 0.5f));
-        Label("Text", big.transform, "Rectangle", new Vector2(0, 8), new Vector2(380, 110), 56f, Cream);
+        Label("Text", big.transform, "Rectangle", new Vector2(0, 8), new Vector2(360, 110), 46f, Cream);
     }
 }

@@ -21,7 +21,7 @@ public static class InLevelUi
 
     /// <summary>Where the hidden progress bar waits, off the window's left edge, and how high the bar rides.</summary>
     public const float BarTop = -110f;
-    public const float BarWidth = 420f;
+    public const float BarWidth = 380f;
 
     public static UIHandler Build(SceneObject[] screens)
     {
@@ -45,7 +45,7 @@ public static class InLevelUi
         handler.Fade.sprite = Art.Sprite("ui/fade.svg");
 
         var settings = MenuPanels.Settings(canvas);
-        var pause = MenuPanels.Pause(canvas, settings, handler);
+        var pause = MenuPanels.Pause(canvas, settings);
         pauseButton.onClick.Clear();
         pauseButton.onClick.Add(pause.PauseBtn);
         MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn);

@@ -53,7 +53,7 @@ public static class MenuPanels
         return script;
     }
 
-    public static PauseScript Pause(Transform canvas, SettingPanelScript settings, UIHandler handler)
+    public static PauseScript Pause(Transform canvas, SettingPanelScript settings)
     {
         var script = canvas.gameObject.AddComponent<PauseScript>();
         var root = Fill("Pause Panel", canvas).gameObject;
@@ -76,6 +76,8 @@ public static class MenuPanels
         script.homeBtn = IconButton("Home", pop.transform, round, Art.Sprite("ui/icon_home.svg"), new Vector2(0, -190), 150, script.Home).transform;
         script.restartBtn = IconButton("Restart", pop.transform, round, Art.Sprite("ui/icon_restart.svg"), new Vector2(200, -190), 150, script.Restart).transform;
         script.settingPanelGO = settings.settingsParent;
+        // Settings open from the pause panel, so they are drawn over it.
+        settings.settingsParent?.transform.SetAsLastSibling();
 
         root.SetActive(false);
         return script;
@@ -90,9 +92,8 @@ public static class MenuPanels
 
         var pop = ArtImage("Pop Up", root.transform, Art.Sprite("ui/info_panel.svg"), new Vector2(0, 40), 1.1f, raycast: true);
         script.exitPopUp = pop.transform;
-        Image("Door", pop.transform, Art.Sprite("ui/icon_exit.svg"), new Vector2(0, 170), new Vector2(130, 130)).color = Color.White;
-        Label("Question", pop.transform, "Leave the clinic?", new Vector2(0, 40), new Vector2(760, 110), 64f, Ink);
-        Label("Note", pop.transform, "Your coins and levels are kept.", new Vector2(0, -40), new Vector2(760, 80), 42f, Ink);
+        Label("Question", pop.transform, "Leave the clinic?", new Vector2(0, 70), new Vector2(760, 110), 64f, Ink);
+        Label("Note", pop.transform, "Your coins and levels are kept.", new Vector2(0, -10), new Vector2(760, 80), 42f, Ink);
 
         var yes = Button("Yes", pop.transform, Art.Sprite("ui/button_pink.svg"), new Vector2(-190, -190), 0.7f, script.Yes);
         Label("Yes Text", yes.transform, "Leave", new Vector2(0, 6), new Vector2(280, 100), 54f, Cream);

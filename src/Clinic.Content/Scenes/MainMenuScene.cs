@@ -11,21 +11,25 @@ namespace Clinic.Content.Scenes;
 /// The main menu ("MainScreen", build index 1): the clinic on its street under a pink sky, trees that start
 /// swaying one after another, and the ambulance that drives in from the left with its light flashing. Play,
 /// More games and Rate sit in the sky above the clinic; the coin total, settings, exit and a cross-promotion
-/// icon along the top. World layout: the street's pavement top at y −4.85, the clinic standing on it.
+/// icon along the top, below the room the menu's top banner takes. World layout: the street's pavement top at
+/// y −6.35, the clinic standing on it.
 /// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainScreen";
-    public const float PavementTop = -4.85f;
+    public const float PavementTop = -6.35f;
     /// <summary>The ambulance's lane; it drives to the component's own target (5.55, −1.49) from this origin.</summary>
-    public static readonly Vector3 LaneOrigin = new(-4.05f, -4.21f, 0f);
+    public static readonly Vector3 LaneOrigin = new(-4.05f, -5.71f, 0f);
     public const float AmbulanceStartX = -13f;
+    /// <summary>The top row's height from the top edge: below the 168 units of the menu's top banner.</summary>
+    public const float TopRow = 260f;
     public const float AmbulancePixelsPerUnit = 130f;
 
     public static void Build()
     {
         SceneKit.MainCamera(Color.Rgb(0xFF, 0xEE, 0xF3));
         SoundHolder.Build();
+        AdHolder.Build();
         ScreenBackdrop.Build("menu/sky.svg");
         Street();
         var trees = Trees();
@@ -36,19 +40,19 @@ public static class MainMenuScene
         var menu = root.gameObject.AddComponent<MainMenuManager>();
         menu.treeAnimators = trees;
 
-        var ribbon = ArtImage("Title", column, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, -330), 1.05f, TopCentre);
-        Label("Title Text", ribbon.transform, "Clinic", new Vector2(0, 14), new Vector2(700, 140), 96f, Cream);
+        var ribbon = ArtImage("Title", column, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, -440), 0.85f, TopCentre);
+        Label("Title Text", ribbon.transform, "Clinic", new Vector2(0, 14), new Vector2(560, 130), 88f, Cream);
 
-        var play = Button("Play", column, Art.Sprite("ui/button_green.svg"), new Vector2(0, 470), 1.25f, menu.PlayBtn);
+        var play = Button("Play", column, Art.Sprite("ui/button_green.svg"), new Vector2(0, 320), 1.15f, menu.PlayBtn);
         Label("Play Text", play.transform, "Play", new Vector2(0, 8), new Vector2(400, 140), 84f, Cream);
-        var more = Button("More Games", column, Art.Sprite("ui/button_blue.svg"), new Vector2(-215, 300), 0.85f, menu.MoreGamesBtn);
+        var more = Button("More Games", column, Art.Sprite("ui/button_blue.svg"), new Vector2(-215, 170), 0.8f, menu.MoreGamesBtn);
         Image("More Icon", more.transform, Art.Sprite("ui/icon_more.svg"), new Vector2(-120, 6), new Vector2(76, 76));
         Label("More Text", more.transform, "More", new Vector2(35, 6), new Vector2(220, 100), 54f, Cream);
-        var rate = Button("Rate", column, Art.Sprite("ui/button_pink.svg"), new Vector2(215, 300), 0.85f, menu.RateBtn);
+        var rate = Button("Rate", column, Art.Sprite("ui/button_pink.svg"), new Vector2(215, 170), 0.8f, menu.RateBtn);
         Image("Rate Icon", rate.transform, Art.Sprite("ui/icon_star.svg"), new Vector2(-120, 6), new Vector2(80, 80));
         Label("Rate Text", rate.transform, "Rate", new Vector2(35, 6), new Vector2(220, 100), 54f, Cream);
 
-        var bar = ArtImage("Coin Total", column, Art.Sprite("ui/coin_bar.svg"), new Vector2(-230, -110), 1f, TopRight);
+        var bar = ArtImage("Coin Total", column, Art.Sprite("ui/coin_bar.svg"), new Vector2(-230, -TopRow), 1f, TopRight);
         Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-135, 0), new Vector2(100, 100));
         menu.coinsText = Label("Coins", bar.transform, "0", new Vector2(30, 0), new Vector2(240, 90), 52f, Ink);
 
@@ -57,8 +61,8 @@ public static class MainMenuScene
         var settings = MenuPanels.Settings(root);
         var exit = MenuPanels.Exit(root);
         var round = Art.Sprite("ui/button_round.svg");
-        IconButton("Settings", column, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(110, -110), 140, settings.SettingBtn, TopLeft);
-        IconButton("Exit", column, round, Art.Sprite("ui/icon_exit.svg"), new Vector2(260, -110), 140, exit.ExitBtn, TopLeft);
+        IconButton("Settings", column, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(110, -TopRow), 140, settings.SettingBtn, TopLeft);
+        IconButton("Exit", column, round, Art.Sprite("ui/icon_exit.svg"), new Vector2(260, -TopRow), 140, exit.ExitBtn, TopLeft);
         MenuPanels.BackKey(root, settings, exit, null, exit.ExitBtn);
 
         menu.loadingGO = LoadingCover.In(root);
@@ -98,7 +102,7 @@ public static class MainMenuScene
         // The body shakes on its own child, so the shake never fights the drive's scale.
         var body = SceneKit.Node("Body", car.transform);
         SceneKit.Sprite("Van", Art.Dense("menu/ambulance.svg", ppu), body.transform, 0f, 0f, 6);
-        var light = SceneKit.Sprite("Light", Art.Dense("menu/siren.svg", ppu), body.transform, 10f / ppu, 177f / ppu, 5);
+        var light = SceneKit.Sprite("Light", Art.Dense("menu/siren.svg", ppu), body.transform, 10f / ppu, 176f / ppu, 8);
         light.Renderer().color = Color.White.WithAlpha(0.3f);
         light.AddComponent<LightAmbulance>();
         var shake = body.AddComponent<UiScaleTween>();
@@ -122,12 +126,12 @@ public static class MainMenuScene
 
     private static void CrossPromo(Transform column)
     {
-        var icon = Image("Cross Promo", column, Art.Sprite("menu/promo_smile.svg"), new Vector2(-120, -300), new Vector2(170, 170), TopRight, raycast: true);
+        var icon = Image("Cross Promo", column, Art.Sprite("menu/promo_smile.svg"), new Vector2(-95, -TopRow - 180), new Vector2(140, 140), TopRight, raycast: true);
         var promo = icon.gameObject.AddComponent<CrossPromoScript>();
         promo.isNativeIconAd = true;
         promo.iconAds.Add(new CrossPromoScript.AdsIcon { iconSprite = Art.Sprite("menu/promo_smile.svg"), linkString = StoreLinks.GamePage("com.clinic.smile") });
         promo.iconAds.Add(new CrossPromoScript.AdsIcon { iconSprite = Art.Sprite("menu/promo_bubbles.svg"), linkString = StoreLinks.GamePage("com.clinic.bubbles") });
         icon.gameObject.AddComponent<Button>().onClick.Add(promo.GoToLink);
-        Label("Cross Promo Text", icon.transform, "New!", new Vector2(0, -105), new Vector2(200, 60), 40f, Ink);
+        Label("Cross Promo Text", icon.transform, "New!", new Vector2(0, -92), new Vector2(180, 56), 36f, Ink);
     }
 }

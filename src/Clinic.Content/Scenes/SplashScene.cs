@@ -10,7 +10,7 @@ namespace Clinic.Content.Scenes;
 /// <summary>
 /// The splash (build index 0): the clinic badge pops in, the game's name follows, and 2.6 s later the main
 /// menu loads. On the first launch the consent dialog stands in front and holds the badge back until the
-/// player answers. <see cref="ConsentScript.instance"/> gives the ad layer the dialog to wait for.
+/// player answers. The ad holder made here is given the dialog and waits for it to close.
 /// </summary>
 public static class SplashScene
 {
@@ -42,6 +42,8 @@ public static class SplashScene
         consent.splashManager = splash;
         consent.PrivacyPolicy = PrivacyPolicyLink;
         consent.dialog = ConsentDialog(root, consent);
+        // The ad layer is made here, in the first scene, and starts its networks once the dialog is closed.
+        AdHolder.Build(consent.dialog);
     }
 
     /// <summary>The badge pops past its size and settles, then breathes once before the menu comes.</summary>

@@ -58,6 +58,9 @@ public sealed class AdsController : Component
         set => analyticsStarted.Value = value;
     }
 
+    /// <summary>The analytics check and its answer, running on a worker thread; null until asked for.</summary>
+    public Task? AnalyticsStartup { get; private set; }
+
     /// <summary>True once the networks have been switched on.</summary>
     public bool NetworksStarted { get; private set; }
 
@@ -105,18 +108,18 @@ public sealed class AdsController : Component
     {
         if (Analytics.Current is IAnalyticsStartup startup)
         {
-            startup.CheckAndFixDependenciesAsync().ContinueWith(t =>
+            AnalyticsStartup = startup.CheckDependenciesAsync().ContinueWith(t =>
             {
                 // Worker thread: only the service and the log are touched here.
                 if (t.IsCompletedSuccessfully && t.Result == AnalyticsDependencyStatus.Available)
                 {
-                    startup.InitializeDefaultInstance();
+                    startup.StartDefaultInstance();
                     AdLog.Info("analytics initialised");
                 }
                 else
                 {
                     string status = t.IsCompletedSuccessfully ? t.Result.ToString() : t.Exception?.GetBaseException().Message ?? "cancelled";
-                    AdLog.Error($"Could not resolve all analytics dependencies: {status}");
+                    AdLog.Error($"analytics cannot start: its dependency check answered {status}");
                 }
             }, TaskScheduler.Default);
         }

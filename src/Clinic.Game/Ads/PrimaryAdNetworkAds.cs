@@ -92,7 +92,7 @@ public sealed class PrimaryAdNetworkAds : Component
         }
         AdsController.Guard("starting the primary network", () =>
         {
-            sdk.SetiOSAppPauseOnBackground(true);
+            sdk.SetPauseDuringFullScreenAds(true);
             sdk.SetRequestConfiguration(new PrimaryRequestConfiguration(new[] { "SIMULATOR", testDeviceId }, ChildDirectedTreatment.Unspecified));
             if (!NetworkInitialized)
             {
@@ -164,10 +164,10 @@ public sealed class PrimaryAdNetworkAds : Component
                 bannerView?.Destroy();
                 var view = sdk.CreateBannerView(id, PrimaryAdSize.Banner, smartBannerAdPosition);
                 bannerView = view;
-                view.OnBannerAdLoaded += () => OnBannerAdLoadedEvent.Invoke();
-                view.OnBannerAdLoadFailed += e => OnBannerAdFailedToLoadEvent.Invoke(e);
-                view.OnAdFullScreenContentOpened += () => OnBannerAdOpeningEvent.Invoke();
-                view.OnAdFullScreenContentClosed += () => OnBannerAdClosedEvent.Invoke();
+                view.Loaded += () => OnBannerAdLoadedEvent.Invoke();
+                view.LoadFailed += e => OnBannerAdFailedToLoadEvent.Invoke(e);
+                view.Opened += () => OnBannerAdOpeningEvent.Invoke();
+                view.Closed += () => OnBannerAdClosedEvent.Invoke();
                 view.LoadAd(NewRequest());
             }
             catch (Exception e)
@@ -214,10 +214,10 @@ public sealed class PrimaryAdNetworkAds : Component
                 bigBannerView?.Destroy();
                 var view = sdk.CreateBannerView(id, PrimaryAdSize.MediumRectangle, bigBannerAdPosition);
                 bigBannerView = view;
-                view.OnBannerAdLoaded += () => OnBigBannerAdLoadedEvent.Invoke();
-                view.OnBannerAdLoadFailed += e => OnBigBannerAdFailedToLoadEvent.Invoke(e);
-                view.OnAdFullScreenContentOpened += () => OnBigBannerAdOpeningEvent.Invoke();
-                view.OnAdFullScreenContentClosed += () => OnBigBannerAdClosedEvent.Invoke();
+                view.Loaded += () => OnBigBannerAdLoadedEvent.Invoke();
+                view.LoadFailed += e => OnBigBannerAdFailedToLoadEvent.Invoke(e);
+                view.Opened += () => OnBigBannerAdOpeningEvent.Invoke();
+                view.Closed += () => OnBigBannerAdClosedEvent.Invoke();
                 view.LoadAd(NewRequest());
             }
             catch (Exception e)
@@ -296,11 +296,11 @@ public sealed class PrimaryAdNetworkAds : Component
                 old?.Destroy();
                 var ad = sdk.CreateInterstitialAd(id);
                 interstitialAd = ad;
-                ad.OnAdLoaded += () => OnInterstitialAdLoadedEvent.Invoke();
-                ad.OnAdLoadFailed += e => OnInterstitialAdFailedToLoadEvent.Invoke(e);
-                ad.OnAdFullScreenContentOpened += () => OnInterstitialAdOpeningEvent.Invoke();
-                ad.OnAdFullScreenContentClosed += () => OnInterstitialAdClosedEvent.Invoke();
-                ad.OnAdFullScreenContentFailed += e => OnInterstitialAdFailedToShowEvent.Invoke(e);
+                ad.Loaded += () => OnInterstitialAdLoadedEvent.Invoke();
+                ad.LoadFailed += e => OnInterstitialAdFailedToLoadEvent.Invoke(e);
+                ad.Opened += () => OnInterstitialAdOpeningEvent.Invoke();
+                ad.Closed += () => OnInterstitialAdClosedEvent.Invoke();
+                ad.ShowFailed += e => OnInterstitialAdFailedToShowEvent.Invoke(e);
                 ad.LoadAd(NewRequest());
             }
             catch (Exception e)
@@ -386,12 +386,12 @@ public sealed class PrimaryAdNetworkAds : Component
                 old?.Destroy();
                 var ad = sdk.CreateRewardedAd(id);
                 rewardedAd = ad;
-                ad.OnAdLoaded += () => OnRewardedAdLoadedEvent.Invoke();
-                ad.OnAdLoadFailed += e => OnRewardedAdFailedToLoadEvent.Invoke(e);
-                ad.OnAdFullScreenContentOpened += () => OnRewardedAdOpeningEvent.Invoke();
-                ad.OnAdFullScreenContentFailed += e => OnRewardedAdFailedToShowEvent.Invoke(e);
-                ad.OnAdFullScreenContentClosed += () => OnRewardedAdClosedEvent.Invoke();
-                ad.OnUserEarnedReward += _ => OnRewardedUserEarnedRewardEvent.Invoke();
+                ad.Loaded += () => OnRewardedAdLoadedEvent.Invoke();
+                ad.LoadFailed += e => OnRewardedAdFailedToLoadEvent.Invoke(e);
+                ad.Opened += () => OnRewardedAdOpeningEvent.Invoke();
+                ad.ShowFailed += e => OnRewardedAdFailedToShowEvent.Invoke(e);
+                ad.Closed += () => OnRewardedAdClosedEvent.Invoke();
+                ad.RewardEarned += _ => OnRewardedUserEarnedRewardEvent.Invoke();
                 ad.LoadAd(NewRequest());
             }
             catch (Exception e)
@@ -493,13 +493,13 @@ public sealed class PrimaryAdNetworkAds : Component
                 }
                 rewardedInterstitialAd = ad;
                 network.RunOnMainThread(() => Log("RewardedInterstitialAd loaded"));
-                ad.OnAdFullScreenContentOpened += () => network.RunOnMainThread(() => Log("Rewarded Interstitial presented."));
-                ad.OnAdFullScreenContentClosed += () => network.RunOnMainThread(() =>
+                ad.Opened += () => network.RunOnMainThread(() => Log("Rewarded Interstitial presented."));
+                ad.Closed += () => network.RunOnMainThread(() =>
                 {
                     Log("Rewarded Interstitial dismissed.");
                     rewardedInterstitialAd = null;
                 });
-                ad.OnAdFullScreenContentFailed += _ => network.RunOnMainThread(() =>
+                ad.ShowFailed += _ => network.RunOnMainThread(() =>
                 {
                     Log("Rewarded Interstitial failed to present.");
                     rewardedInterstitialAd = null;

@@ -11,10 +11,10 @@ public enum AnalyticsDependencyStatus { Available, UnavailableMissing, Unavailab
 public interface IAnalyticsStartup
 {
     /// <summary>Checks (and repairs) what the service needs; the task completes on a worker thread.</summary>
-    Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync();
+    Task<AnalyticsDependencyStatus> CheckDependenciesAsync();
 
     /// <summary>Takes the default application instance, which initialises the service. Any thread.</summary>
-    void InitializeDefaultInstance();
+    void StartDefaultInstance();
 
     bool IsInitialized { get; }
 }
@@ -52,11 +52,11 @@ public sealed class FileAnalytics : IAnalytics, IAnalyticsStartup
 
     public bool IsInitialized { get { lock (gate) return initialized; } }
 
-    public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync() =>
+    public Task<AnalyticsDependencyStatus> CheckDependenciesAsync() =>
         // The check is the service's own business; it finishes on a thread-pool thread, as the real one does.
         Task.Run(() => status);
 
-    public void InitializeDefaultInstance()
+    public void StartDefaultInstance()
     {
         string[] toWrite;
         lock (gate)

@@ -42,7 +42,7 @@ public sealed class PrimaryAdNetwork : AdNetworkCore
     public void SetRequestConfiguration(PrimaryRequestConfiguration configuration) => RequestConfiguration = configuration;
 
     /// <summary>Only meaningful on phones; kept so the adapter reads as it would there.</summary>
-    public void SetiOSAppPauseOnBackground(bool pause) => PausesAppDuringFullScreenAds = pause;
+    public void SetPauseDuringFullScreenAds(bool pause) => PausesAppDuringFullScreenAds = pause;
 
     /// <summary>Starts the library; <paramref name="completed"/> runs on a worker thread once it is ready.</summary>
     public void Initialize(Action<string> completed)
@@ -122,8 +122,8 @@ public sealed class PrimaryBannerView
             Clicked = () => network.Events.Post(0f, () =>
             {
                 if (destroyed) return;
-                OnAdFullScreenContentOpened?.Invoke();
-                OnAdFullScreenContentClosed?.Invoke();
+                Opened?.Invoke();
+                Closed?.Invoke();
             }),
         };
     }
@@ -133,10 +133,10 @@ public sealed class PrimaryBannerView
     public bool IsDestroyed => destroyed;
     public bool IsShown => shown && !destroyed;
 
-    public event Action? OnBannerAdLoaded;
-    public event Action<string>? OnBannerAdLoadFailed;
-    public event Action? OnAdFullScreenContentOpened;
-    public event Action? OnAdFullScreenContentClosed;
+    public event Action? Loaded;
+    public event Action<string>? LoadFailed;
+    public event Action? Opened;
+    public event Action? Closed;
 
     public void LoadAd(PrimaryAdRequest request)
     {
@@ -146,10 +146,10 @@ public sealed class PrimaryBannerView
             if (destroyed) return;
             shown = true;
             network.Display?.ShowBanner(slot);
-            OnBannerAdLoaded?.Invoke();
+            Loaded?.Invoke();
         }, reason =>
         {
-            if (!destroyed) OnBannerAdLoadFailed?.Invoke(reason);
+            if (!destroyed) LoadFailed?.Invoke(reason);
         });
     }
 
@@ -182,11 +182,11 @@ public abstract class PrimaryFullScreenAd
     public bool Rewarded { get; }
     public bool IsDestroyed { get { lock (gate) return destroyed; } }
 
-    public event Action? OnAdLoaded;
-    public event Action<string>? OnAdLoadFailed;
-    public event Action? OnAdFullScreenContentOpened;
-    public event Action? OnAdFullScreenContentClosed;
-    public event Action<string>? OnAdFullScreenContentFailed;
+    public event Action? Loaded;
+    public event Action<string>? LoadFailed;
+    public event Action? Opened;
+    public event Action? Closed;
+    public event Action<string>? ShowFailed;
 
     public void LoadAd(PrimaryAdRequest request)
     {
@@ -198,10 +198,10 @@ public abstract class PrimaryFullScreenAd
                 if (destroyed) return;
                 loaded = true;
             }
-            OnAdLoaded?.Invoke();
+            Loaded?.Invoke();
         }, reason =>
         {
-            if (!IsDestroyed) OnAdLoadFailed?.Invoke(reason);
+            if (!IsDestroyed) LoadFailed?.Invoke(reason);
         });
     }
 
@@ -232,7 +232,7 @@ public abstract class PrimaryFullScreenAd
         {
             if (destroyed || !loaded || used)
             {
-                Network.Events.Post(0f, () => OnAdFullScreenContentFailed?.Invoke("the ad is not ready"));
+                Network.Events.Post(0f, () => ShowFailed?.Invoke("the ad is not ready"));
                 return;
             }
             used = true;
@@ -241,20 +241,20 @@ public abstract class PrimaryFullScreenAd
         if (Network.Behaviour.FailShow || display == null)
         {
             string reason = display == null ? "there is no screen to show the ad on" : "the ad could not be shown (simulated)";
-            Network.Events.Post(0f, () => OnAdFullScreenContentFailed?.Invoke(reason));
+            Network.Events.Post(0f, () => ShowFailed?.Invoke(reason));
             return;
         }
         display.Present(new FullScreenAd(Network.Name, AdUnitId, Rewarded,
-            opened: () => Network.Events.Post(0f, () => OnAdFullScreenContentOpened?.Invoke()),
+            opened: () => Network.Events.Post(0f, () => Opened?.Invoke()),
             finished: outcome => Network.Events.Post(0f, () =>
             {
                 if (outcome == FullScreenOutcome.NotShown)
                 {
-                    OnAdFullScreenContentFailed?.Invoke("another ad is on the screen");
+                    ShowFailed?.Invoke("another ad is on the screen");
                     return;
                 }
                 if (outcome == FullScreenOutcome.Completed && earned != null) earned(new PrimaryReward("coins", 2));
-                OnAdFullScreenContentClosed?.Invoke();
+                Closed?.Invoke();
             })));
     }
 }
@@ -272,9 +272,9 @@ public sealed class PrimaryRewardedAd : PrimaryFullScreenAd
     private protected override string Kind => "rewarded ad";
 
     /// <summary>Raised (worker thread) when the video was watched to its end, before the closed event.</summary>
-    public event Action<PrimaryReward>? OnUserEarnedReward;
+    public event Action<PrimaryReward>? RewardEarned;
 
-    public void Show() => ShowCore(reward => OnUserEarnedReward?.Invoke(reward));
+    public void Show() => ShowCore(reward => RewardEarned?.Invoke(reward));
 }
 
 public sealed class PrimaryRewardedInterstitialAd : PrimaryFullScreenAd

@@ -22,10 +22,10 @@ public interface ISecondaryAdsListener
 /// </summary>
 public sealed class SecondaryAdNetwork : AdNetworkCore
 {
-    public const string InterstitialPlacement = "Interstitial_Android";
-    public const string RewardedPlacement = "Rewarded_Android";
-    public const string InterstitialPlacementIos = "Interstitial_iOS";
-    public const string RewardedPlacementIos = "Rewarded_iOS";
+    public const string InterstitialPlacement = "clinic_interstitial_android";
+    public const string RewardedPlacement = "clinic_rewarded_android";
+    public const string InterstitialPlacementIos = "clinic_interstitial_ios";
+    public const string RewardedPlacementIos = "clinic_rewarded_ios";
 
     private readonly object gate = new();
     private readonly HashSet<string> ready = new();
@@ -106,7 +106,7 @@ public sealed class SecondaryAdNetwork : AdNetworkCore
             Events.Post(0f, () => Finish(placementId, SecondaryShowResult.Failed));
             return;
         }
-        bool rewarded = placementId.StartsWith("Rewarded", StringComparison.Ordinal);
+        bool rewarded = placementId.Contains("rewarded", StringComparison.OrdinalIgnoreCase);
         display.Present(new FullScreenAd(Name, placementId, rewarded,
             opened: () => Events.Post(0f, () =>
             {

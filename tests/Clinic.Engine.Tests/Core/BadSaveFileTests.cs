@@ -154,6 +154,25 @@ public sealed class BadSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_save_that_cannot_be_copied_aside_is_left_as_it_is_and_the_session_runs_from_memory()
+    {
+        const string content = """{"int":{"coinsPref":"70","levelPlayed":1}}""";
+        File.WriteAllText(File0, content);
+        // The copy's name is taken by a folder, as a read-only data folder refuses the copy.
+        Directory.CreateDirectory(File0 + ".unreadable-1");
+        var log = new MemoryLog();
+        var store = new KeyValueStore(dir, log);
+        store.SetInt("coinsPref", 90);
+        store.Save();
+
+        Assert.Equal(1, store.GetInt("levelPlayed", 0));
+        Assert.Equal(90, store.GetInt("coinsPref", 0));
+        Assert.False(store.Persistent);
+        Assert.Equal(content, File.ReadAllText(File0));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no copy could be kept"));
+    }
+
+    [Fact]
     public void A_settings_folder_that_is_a_regular_file_keeps_the_values_in_memory()
     {
         var blocker = Path.Combine(dir, "not-a-folder");

@@ -27,7 +27,7 @@ internal sealed class AdRig : IDisposable
     public int MainThread { get; } = Environment.CurrentManagedThreadId;
     public ConcurrentBag<int> NetworkThreads { get; } = new();
 
-    private AdRig(AdSettings settings, bool consent, bool panel)
+    private AdRig(AdSettings settings, bool consent, bool panel, Action? scene)
     {
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
         AdSetup.Settings = settings;
@@ -38,6 +38,7 @@ internal sealed class AdRig : IDisposable
             if (consent) Consent = new SceneObject("Consent Dialog");
             AdHolder.Build(Consent);
             if (panel) Panel = BuildPanel();
+            scene?.Invoke();
         });
         Screen = Host.FindComponent<AdScreen>()!;
         foreach (var network in Screen.networks)
@@ -47,8 +48,16 @@ internal sealed class AdRig : IDisposable
         Host.Step();
     }
 
-    public static AdRig Build(AdSettings? settings = null, bool consent = false, bool panel = false) =>
-        new(settings ?? AdSettings.Default, consent, panel);
+    public static AdRig Build(AdSettings? settings = null, bool consent = false, bool panel = false, Action? scene = null) =>
+        new(settings ?? AdSettings.Default, consent, panel, scene);
+
+    /// <summary>The centre of a UI rectangle in the host's screen pixels (origin bottom-left).</summary>
+    public Vector2 ScreenPointOf(RectTransform rt)
+    {
+        var r = rt.rect;
+        var topLeft = Vector2.Transform((r.min + r.max) * 0.5f, rt.localToScreen);
+        return new Vector2(topLeft.X, Host.Runtime.ScreenHeight - topLeft.Y);
+    }
 
     public static AdSettings With(double primaryFill = 1, double secondaryFill = 1, bool? interstitialPrimaryFirst = null, bool? rewardedPrimaryFirst = null,
         AdNetworkBehaviour? primary = null, AdNetworkBehaviour? secondary = null) => AdSettings.Default with

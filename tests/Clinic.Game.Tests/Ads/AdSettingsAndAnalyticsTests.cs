@@ -14,7 +14,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AnAdsListSetsEachNetworkOrBoth()
+    public void An_ads_list_sets_each_network_or_both()
     {
         Assert.True(AdSettings.TryParse("primary.fill=0, secondary.latency=2.5,fail=show,secondary.throw=load+ready,rewarded=secondary,test-buttons",
             out var s, out var error), error);
@@ -43,7 +43,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     [InlineData("fail=always", "fail takes")]
     [InlineData("interstitial=third", "interstitial must be primary or secondary")]
     [InlineData("loud", "is not an ad setting")]
-    public void ABadItemIsRefusedWithItsReason(string text, string reason)
+    public void A_bad_item_is_refused_with_its_reason(string text, string reason)
     {
         Assert.False(AdSettings.TryParse(text, out _, out var error));
         Assert.Contains(reason, error);
@@ -51,7 +51,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void EventsBeforeStartUpAreKeptAndWrittenInOrderAsJsonLines()
+    public void Events_before_start_up_are_kept_and_written_in_order_as_json_lines()
     {
         var file = Path.Combine(folder, "analytics", "events.jsonl");
         var at = new DateTimeOffset(2026, 12, 24, 3, 0, 0, TimeSpan.Zero);
@@ -61,7 +61,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
         analytics.LogEvent("MainMenuEvents", "MainMenu", "Say \"hi\"");
         Assert.False(File.Exists(file));
 
-        analytics.InitializeDefaultInstance();
+        analytics.StartDefaultInstance();
         analytics.LogEvent("LevelProgression", "LevelComplete", "Level0");
 
         var lines = File.ReadAllLines(file);
@@ -74,12 +74,12 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task TheDependencyCheckFinishesOnAWorkerThread()
+    public async Task The_dependency_check_finishes_on_a_worker_thread()
     {
         var analytics = new FileAnalytics(Path.Combine(folder, "a.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableMissing);
         int caller = Environment.CurrentManagedThreadId;
         int checkedOn = caller;
-        var status = await analytics.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        var status = await analytics.CheckDependenciesAsync().ContinueWith(t =>
         {
             checkedOn = Environment.CurrentManagedThreadId;
             return t.Result;
@@ -89,14 +89,15 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void UnavailableDependenciesAreLoggedAndEventsStillGoToTheService()
+    public async Task Unavailable_dependencies_are_logged_and_events_still_go_to_the_service()
     {
         using var rig = AdRig.Build();
         var analytics = new FileAnalytics(Path.Combine(folder, "b.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableOther);
         Analytics.Current = analytics;
         rig.Host.Advance(1.2f);
         Assert.True(AdsController.AnalyticsInitialized);
-        Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("Could not resolve all analytics dependencies: UnavailableOther"), 60));
+        await rig.Controller.AnalyticsStartup!;
+        Assert.True(rig.Host.Log.Contains("analytics cannot start: its dependency check answered UnavailableOther"));
         Assert.False(analytics.IsInitialized);
         Analytics.LogEvent("LevelProgression", "LevelStart", "Level0");
         Assert.True(rig.Host.Log.Contains("analytics: LevelProgression LevelStart=Level0"));

@@ -20,7 +20,7 @@ public sealed class AdThreadAndStartTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void NetworkEventsArriveOnWorkerThreadsAndReachTheScreenOnlyOnTheMainThread(bool primaryFirst)
+    public void Network_events_arrive_on_worker_threads_and_reach_the_screen_only_on_the_main_thread(bool primaryFirst)
     {
         rig = AdRig.Build(AdRig.With(rewardedPrimaryFirst: primaryFirst));
         var listener = new SceneObject("Listener").AddComponent<ThreadListener>();
@@ -42,7 +42,7 @@ public sealed class AdThreadAndStartTests : IDisposable
     }
 
     [Fact]
-    public void TheRewardWaitsForTheDispatchersUpdate()
+    public void The_reward_waits_for_the_dispatchers_update()
     {
         rig = AdRig.Build();
         var listener = new SceneObject("Listener").AddComponent<ThreadListener>();
@@ -60,7 +60,7 @@ public sealed class AdThreadAndStartTests : IDisposable
     }
 
     [Fact]
-    public void NoNetworkStartsBeforeTheConsentDialogCloses()
+    public void No_network_starts_before_the_consent_dialog_closes()
     {
         rig = AdRig.Build(consent: true);
         var c = rig.Controller;
@@ -85,7 +85,7 @@ public sealed class AdThreadAndStartTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAConsentDialogTheNetworksStartOneSecondAfterTheController()
+    public void Without_a_consent_dialog_the_networks_start_one_second_after_the_controller()
     {
         rig = AdRig.Build();
         rig.Host.Advance(0.9f);
@@ -103,7 +103,7 @@ public sealed class AdThreadAndStartTests : IDisposable
     [InlineData(AdOperations.IsReady)]
     [InlineData(AdOperations.Create)]
     [InlineData(AdOperations.Initialize | AdOperations.Destroy)]
-    public void AThrowFromANetworkIsCaughtAndLoggedAndTheGameGoesOn(AdOperations throwing)
+    public void A_throw_from_a_network_is_caught_and_logged_and_the_game_goes_on(AdOperations throwing)
     {
         var broken = AdNetworkBehaviour.Default with { ThrowFrom = throwing };
         rig = AdRig.Build(AdRig.With(primary: broken, secondary: broken), panel: true);
@@ -127,7 +127,7 @@ public sealed class AdThreadAndStartTests : IDisposable
     }
 
     [Fact]
-    public void ALaterHolderRemovesItselfAndStartsNothing()
+    public void A_later_holder_removes_itself_and_starts_nothing()
     {
         rig = AdRig.Build();
         var first = rig.Controller;

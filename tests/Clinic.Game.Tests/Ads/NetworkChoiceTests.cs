@@ -27,7 +27,7 @@ public sealed class NetworkChoiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void TheFirstNetworkWithAnAdShowsItAndWithoutAnyNothingShowsAndBothLoadAgain(
+    public void The_first_network_with_an_ad_shows_it_and_without_any_nothing_shows_and_both_load_again(
         bool rewarded, bool primaryFirst, bool primaryFill, bool secondaryFill, string? expected)
     {
         rig = AdRig.Build(AdRig.With(primaryFill ? 1 : 0, secondaryFill ? 1 : 0,
@@ -47,7 +47,7 @@ public sealed class NetworkChoiceTests : IDisposable
     }
 
     [Fact]
-    public void WithTheSecondaryFirstButNotReadyTheLogNamesItsPlacementAndThePrimaryShows()
+    public void With_the_secondary_first_but_not_ready_the_log_names_its_placement_and_the_primary_shows()
     {
         rig = AdRig.Build(AdRig.With(primaryFill: 1, secondaryFill: 0, interstitialPrimaryFirst: false));
         rig.StartAndLoad();
@@ -58,7 +58,7 @@ public sealed class NetworkChoiceTests : IDisposable
     }
 
     [Fact]
-    public void AShownInterstitialIsNotShownTwiceAndTheNextOneLoadsAfterItCloses()
+    public void A_shown_interstitial_is_not_shown_twice_and_the_next_one_loads_after_it_closes()
     {
         rig = AdRig.Build(AdRig.With(primaryFill: 1, secondaryFill: 0));
         rig.StartAndLoad();
@@ -84,7 +84,7 @@ public sealed class NetworkChoiceTests : IDisposable
     [InlineData(PlaceholderName.SelectionScene, AdBannerSize.Standard, AdScreenPosition.Bottom)]
     [InlineData(PlaceholderName.OnPause, AdBannerSize.Standard, AdScreenPosition.Bottom)]
     [InlineData(PlaceholderName.Gameplay, AdBannerSize.MediumRectangle, AdScreenPosition.BottomRight)]
-    public void BannersGoWhereTheirPlaceSaysAndHidingRemovesBothAtOnce(PlaceholderName place, AdBannerSize size, AdScreenPosition position)
+    public void Banners_go_where_their_place_says_and_hiding_removes_both_at_once(PlaceholderName place, AdBannerSize size, AdScreenPosition position)
     {
         rig = AdRig.Build();
         rig.StartAndLoad();
@@ -108,7 +108,7 @@ public sealed class NetworkChoiceTests : IDisposable
     }
 
     [Fact]
-    public void AFailedLoadTriesTheThreeIdsOnceEachThenStopsUntilAskedAgain()
+    public void A_failed_load_tries_the_three_ids_once_each_then_stops_until_asked_again()
     {
         rig = AdRig.Build(AdRig.With(primaryFill: 0, secondaryFill: 0));
         rig.StartAndLoad();

@@ -22,7 +22,7 @@ public sealed class RewardedFlowTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WatchingToTheEndDoublesTheCoinsOnceAndThePanelShowsIt(bool primaryFirst)
+    public void Watching_to_the_end_doubles_the_coins_once_and_the_panel_shows_it(bool primaryFirst)
     {
         var r = Ready(AdRig.With(rewardedPrimaryFirst: primaryFirst));
         r.TapDoubleCoins();
@@ -41,7 +41,7 @@ public sealed class RewardedFlowTests : IDisposable
     }
 
     [Fact]
-    public void ASecondCompletionEventOfTheSameVideoPaysNothing()
+    public void A_second_completion_event_of_the_same_video_pays_nothing()
     {
         var r = Ready(AdRig.With(rewardedPrimaryFirst: true));
         r.TapDoubleCoins();
@@ -57,7 +57,7 @@ public sealed class RewardedFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheSecondaryNetworksRepeatedFinishPaysOnce()
+    public void The_secondary_networks_repeated_finish_pays_once()
     {
         var r = Ready(AdRig.With(rewardedPrimaryFirst: false));
         r.TapDoubleCoins();
@@ -79,7 +79,7 @@ public sealed class RewardedFlowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unpaid))]
-    public void ASkipAFailedShowOrNoFillLeavesTheCoinsAndShowsTheNotice(string how, bool primaryFirst)
+    public void A_skip_a_failed_show_or_no_fill_leaves_the_coins_and_shows_the_notice(string how, bool primaryFirst)
     {
         var failing = AdNetworkBehaviour.Default with { FailShow = how == "show fails" };
         var settings = how == "no fill"
@@ -105,7 +105,7 @@ public sealed class RewardedFlowTests : IDisposable
     }
 
     [Fact]
-    public void AFailedPrimaryShowFallsBackToTheSecondaryVideo()
+    public void A_failed_primary_show_falls_back_to_the_secondary_video()
     {
         var r = Ready(AdRig.With(rewardedPrimaryFirst: true, primary: AdNetworkBehaviour.Default with { FailShow = true }));
         r.TapDoubleCoins();

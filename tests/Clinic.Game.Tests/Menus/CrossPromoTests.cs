@@ -35,7 +35,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void ThreeAppsAreShownInTurnAcrossShowingsAndRestarts()
+    public void Three_apps_are_shown_in_turn_across_showings_and_restarts()
     {
         var promo = Start(3);
         var shown = new List<int> { promo.CurrentAd };
@@ -53,7 +53,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAppsTheImageStaysTheKeyStaysAtZeroAndATapOnlyLogs()
+    public void Without_apps_the_image_stays_the_key_stays_at_zero_and_a_tap_only_logs()
     {
         var promo = Start(0);
         Assert.Null(promo.GetComponent<Image>()!.sprite);
@@ -63,7 +63,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void ANonNativeIconOpensTheFirstAppAndPulsesAfterItsWait()
+    public void A_non_native_icon_opens_the_first_app_and_pulses_after_its_wait()
     {
         var promo = Start(3, native: false);
         promo.GoToLink();
@@ -77,5 +77,49 @@ public sealed class CrossPromoTests : IDisposable
         }
         Assert.True(biggest > 1.01f);
         Assert.Equal(1f, promo.transform.localScale.X, 3);
+    }
+}
+
+public sealed class AdsBackgroundTests : IDisposable
+{
+    private HeadlessHost? host;
+
+    public void Dispose() => Flow.FlowScene.TearDown(host);
+
+    [Fact]
+    public void TheFirstBackdropHolderLivesOnAndALaterCopyRemovesOnlyItself()
+    {
+        AdsBackground first = null!, copy = null!;
+        SceneObject? copyObject = null;
+        host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("A", () =>
+            {
+                first = new SceneObject("Backdrops").AddComponent<AdsBackground>();
+                first.SmartBannerBG = new SceneObject("Smart", first.transform);
+                first.BigBannerBG = new SceneObject("Big", first.transform);
+                first.SmartBannerBG.SetActive(false);
+            }),
+            new SceneDefinition("B", () =>
+            {
+                copyObject = new SceneObject("Backdrops Again");
+                copy = copyObject.AddComponent<AdsBackground>();
+            }),
+        });
+        host.Start();
+        host.Step();
+        Scenes.Load("B");
+        host.Step(2);
+
+        Assert.True(first.IsAlive);
+        Assert.Same(first, AdsBackground.Instance);
+        Assert.False(copy.IsAlive);
+        Assert.True(copyObject!.IsAlive);
+
+        first.ShowSmartBannerBG();
+        first.HideBgBannerBG();
+        Assert.True(first.SmartBannerBG!.activeSelf);
+        Assert.False(first.BigBannerBG!.activeSelf);
+        Assert.True(host.Log.Contains("ShowSmartBannerBG()"));
     }
 }

@@ -73,7 +73,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstLaunchAsksAndWaitsThenAcceptingWritesBothKeysAndStartsTheSplash()
+    public void The_first_launch_asks_and_waits_then_accepting_writes_both_keys_and_starts_the_splash()
     {
         Start();
         Assert.True(consent.DialogOpen);
@@ -89,7 +89,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void ALaterLaunchSkipsTheDialogAndTheSplashReachesTheMenuAt2Point6Seconds()
+    public void A_later_launch_skips_the_dialog_and_the_splash_reaches_the_menu_at_2_point_6_seconds()
     {
         Start(store => store.SetInt("showConsent", 1));
         Assert.False(consent.DialogOpen);
@@ -102,7 +102,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void ConsentKeysSurviveARestartOfTheProgram()
+    public void Consent_keys_survive_a_restart_of_the_program()
     {
         Start();
         consent.Yes();
@@ -115,7 +115,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void OpeningOnlyThePrivacyPolicyKeepsConsentUnsetButThePlayerCanStillGoOn()
+    public void Opening_only_the_privacy_policy_keeps_consent_unset_but_the_player_can_still_go_on()
     {
         Start();
         consent.openPrivacyPolicy();
@@ -135,7 +135,7 @@ public sealed class FrontDoorTests : IDisposable
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("xdg-open; rm -rf /")]
-    public void APrivacyLinkThatIsNotAWebAddressIsNeverOpened(string link)
+    public void A_privacy_link_that_is_not_a_web_address_is_never_opened(string link)
     {
         Start();
         consent.PrivacyPolicy = link;
@@ -144,7 +144,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void ASecondStartRequestLoadsTheMenuOnce()
+    public void A_second_start_request_loads_the_menu_once()
     {
         Start(store => store.SetInt("showConsent", 1));
         splash.EnableAnim();
@@ -156,7 +156,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void TheMenuCountsCoinsStartsTreesInTurnAndDrivesTheAmbulanceIn()
+    public void The_menu_counts_coins_starts_trees_in_turn_and_drives_the_ambulance_in()
     {
         Start(store => { store.SetInt("showConsent", 1); store.SetInt("coinsPref", 340); });
         Assert.True(host!.RunUntil(() => host.Runtime.ActiveSceneName == "MainScreen", 200));
@@ -187,7 +187,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void TheWheelsRollTheirWholeTurns()
+    public void The_wheels_roll_their_whole_turns()
     {
         Start(store => store.SetInt("showConsent", 1));
         host!.Advance(2.7f);
@@ -205,7 +205,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void PlayShowsTheCoverAtOnceAndReachesTheSelectionIn2Point5Seconds()
+    public void Play_shows_the_cover_at_once_and_reaches_the_selection_in_2_point_5_seconds()
     {
         Start(store => store.SetInt("showConsent", 1));
         host!.Advance(2.7f);
@@ -220,7 +220,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void StoreButtonsOpenTheDeveloperAndTheGamePageOnTheBuildsHost()
+    public void Store_buttons_open_the_developer_and_the_game_page_on_the_builds_host()
     {
         Start(store => store.SetInt("showConsent", 1));
         host!.Advance(2.7f);
@@ -234,7 +234,7 @@ public sealed class FrontDoorTests : IDisposable
     }
 
     [Fact]
-    public void TheAmbulanceLightPulsesBetweenFullAndAThird()
+    public void The_ambulance_light_pulses_between_full_and_a_third()
     {
         Start(store => store.SetInt("showConsent", 1));
         host!.Runtime.MakeCurrent();

@@ -35,14 +35,14 @@ public sealed class LevelScrollerTests
     [InlineData(5, 0)]
     [InlineData(7, 2)]
     [InlineData(3, 3)]
-    public void PositionsWrapAroundTheList(int index, int wrapped)
+    public void Positions_wrap_around_the_list(int index, int wrapped)
     {
         var (_, scroller, _) = Build(5);
         Assert.Equal(wrapped, scroller.IndexWrapper(index));
     }
 
     [Fact]
-    public void ItOpensOnTheThirdButtonAndRollsBackToTheFirst()
+    public void It_opens_on_the_third_button_and_rolls_back_to_the_first()
     {
         var (host, scroller, _) = Build(5);
         Assert.Equal(2, scroller.activeBtn);
@@ -55,7 +55,7 @@ public sealed class LevelScrollerTests
     }
 
     [Fact]
-    public void SwipingRightFromTheFirstButtonCentresTheLast()
+    public void Swiping_right_from_the_first_button_centres_the_last()
     {
         var (host, scroller, _) = Build(5);
         host.Advance(2.2f);
@@ -84,7 +84,7 @@ public sealed class LevelScrollerTests
     [InlineData(new[] { -6 }, new[] { 1 })]
     [InlineData(new[] { 6, 20, 40 }, new[] { 4, 4, 4 })]
     [InlineData(new[] { 6, 20, -6, -30 }, new[] { 4, 4, 0, 0 })]
-    public void ADragSwipesAtMostOnceEachWayOnceBeyondFivePixels(int[] offsets, int[] centred)
+    public void A_drag_swipes_at_most_once_each_way_once_beyond_five_pixels(int[] offsets, int[] centred)
     {
         var (host, scroller, _) = Build(5);
         host.Advance(2.2f);
@@ -104,7 +104,7 @@ public sealed class LevelScrollerTests
     }
 
     [Fact]
-    public void AfterASwipeOnlyTheCentredButtonIsInteractableAndPlayClicksIt()
+    public void After_a_swipe_only_the_centred_button_is_interactable_and_play_clicks_it()
     {
         var (host, scroller, clicks) = Build(5);
         host.Advance(2.2f);
@@ -131,7 +131,7 @@ public sealed class LevelScrollerTests
     [InlineData(2, new[] { 0f, -220f })]
     [InlineData(3, new[] { 0f, 220f, -220f })]
     [InlineData(4, new[] { 0f, 220f, -400f, -220f })]
-    public void FewButtonsNeverShareASlot(int count, float[] xs)
+    public void Few_buttons_never_share_a_slot(int count, float[] xs)
     {
         var (host, scroller, _) = Build(count);
         host.Advance(2.2f);
@@ -147,7 +147,7 @@ public sealed class LevelScrollerTests
     [InlineData(1)]
     [InlineData(4)]
     [InlineData(7)]
-    public void AfterAnySwipesTheCardsAreDrawnFarthestFirstAndTheCentreLast(int swipes)
+    public void After_any_swipes_the_cards_are_drawn_farthest_first_and_the_centre_last(int swipes)
     {
         var (host, scroller, _) = Build(5);
         host.Advance(2.2f);
@@ -169,7 +169,7 @@ public sealed class LevelScrollerTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(4)]
-    public void ItComesToRestOnTheCardItWasGiven(int start)
+    public void It_comes_to_rest_on_the_card_it_was_given(int start)
     {
         var (host, scroller, _) = Build(5, start);
         Assert.Equal((start + 2) % 5, scroller.activeBtn);

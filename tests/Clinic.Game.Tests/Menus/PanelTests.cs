@@ -109,7 +109,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void PauseFreezesARunningStepWhileThePanelStillAnimates()
+    public void Pause_freezes_a_running_step_while_the_panel_still_animates()
     {
         Start();
         host!.Advance(0.5f);
@@ -135,7 +135,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void SettingsOpenWhilePausedAndChangesApplyAtOnceButAreStoredOnlyByOK()
+    public void Settings_open_while_paused_and_changes_apply_at_once_but_are_stored_only_by_OK()
     {
         Start();
         pause.PauseBtn();
@@ -167,7 +167,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void StoredSettingsComeBackAfterARestart()
+    public void Stored_settings_come_back_after_a_restart()
     {
         Start();
         settings.SettingBtn();
@@ -187,7 +187,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void TheExitPanelAsksAndQuitsOnlyOnYes()
+    public void The_exit_panel_asks_and_quits_only_on_yes()
     {
         Start();
         exit.ExitBtn();
@@ -206,7 +206,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void EscClosesTheTopmostPanelFirstAndOtherwiseDoesTheScenesOwnThing()
+    public void Esc_closes_the_topmost_panel_first_and_otherwise_does_the_scenes_own_thing()
     {
         Start();
         host!.PressKey(KeyCode.Escape);

@@ -41,7 +41,7 @@ public sealed class ScreenFitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PortraitCases))]
-    public void A6By10SpriteOnA600By800ScreenAtSize5(string component, Vector3 expected)
+    public void A_6_by_10_sprite_on_a_600_by_800_screen_at_size_5(string component, Vector3 expected)
     {
         var o = component switch
         {
@@ -53,7 +53,7 @@ public sealed class ScreenFitTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectWithoutASpriteIsLeftAlone()
+    public void An_object_without_a_sprite_is_left_alone()
     {
         var (o, _) = Build<BgScaleToScreenSize>(600, 800, 5f, withSprite: false);
         Assert.Equal(new Vector3(3, 3, 3), o.transform.localScale);
@@ -65,7 +65,7 @@ public sealed class ScreenFitTests : IDisposable
     [InlineData(1080, 1920)]
     [InlineData(600, 800)]
     [InlineData(960, 540)]
-    public void AStretchedBackgroundCoversTheViewAfterAResizeAndAfterR(int width, int height)
+    public void A_stretched_background_covers_the_view_after_a_resize_and_after_R(int width, int height)
     {
         // The game's own frame: a camera that keeps 11.25 units of width on narrow windows.
         var (o, camera) = Build<BgScaleToScreenSize>(540, 960, 10f, minWidth: 11.25f);

@@ -33,7 +33,7 @@ public sealed class AdPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void TheScriptedPlayerClosesTheInterstitialsAndTheWatchedVideoDoublesTheLevelsCoins()
+    public void The_scripted_player_closes_the_interstitials_and_the_watched_video_doubles_the_levels_coins()
     {
         const int coinsBefore = 35;
         int coins = LevelCatalog.Create().levels[0].levelPreset.steps.Count * LevelPreset.CoinsPerStep;
@@ -61,7 +61,7 @@ public sealed class AdPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayTimelineLoadsTheLevelOnTimeWhileTheInterstitialIsUp()
+    public void The_play_timeline_loads_the_level_on_time_while_the_interstitial_is_up()
     {
         host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
         host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
@@ -78,5 +78,23 @@ public sealed class AdPlaythroughTests : IDisposable
         Assert.Equal(LevelCatalog.Create().SceneNameOf(0), host.Runtime.ActiveSceneName);
         Assert.NotNull(screen.FullScreen); // the ad stays up over the new scene until it is closed
         Assert.Null(screen.Banner); // the level's UI hid the selection's banner
+    }
+
+    [Fact]
+    public void TheMenuShowsTheTopBannerAndItsPlayTimelineHoldsWithTheInterstitialUp()
+    {
+        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
+        host.Start(ClinicScenes.IndexOf(ClinicScenes.MainScreen));
+        host.Advance(4f);
+        var screen = host.FindComponent<AdScreen>()!;
+        Assert.Equal(AdScreenPosition.Top, screen.Banner?.Position);
+
+        host.FindComponent<MainMenuManager>()!.PlayBtn();
+        host.Advance(2 * MainMenuManager.HalfLoadSeconds - 0.1f);
+        Assert.Equal(ClinicScenes.MainScreen, host.Runtime.ActiveSceneName);
+        Assert.NotNull(screen.FullScreen);
+        host.Advance(0.2f);
+        Assert.Equal(SelectionScene.Name, host.Runtime.ActiveSceneName);
+        Assert.True(host.RunUntil(() => screen.Banner?.Position == AdScreenPosition.Bottom, 120), "the selection moves the banner to the bottom");
     }
 }

@@ -35,7 +35,7 @@ public sealed class PlaythroughTests : Clinic.Testing.HostedTest
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ALevelChosenOnTheSelectionPlaysThroughToTheFinishPanelAndBack(int level)
+    public void A_level_chosen_on_the_selection_plays_through_to_the_finish_panel_and_back(int level)
     {
         var catalogue = LevelCatalog.Create();
         int stepCount = catalogue.levels[level].levelPreset.steps.Count;

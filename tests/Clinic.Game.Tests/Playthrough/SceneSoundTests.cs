@@ -18,7 +18,7 @@ public sealed class SceneSoundTests : Clinic.Testing.HostedTest
     }
 
     [Fact]
-    public void TheSelectionPlaysItsMusicOverTheClinicAndALevelSwitchesToTheGameplayTrack()
+    public void The_selection_plays_its_music_over_the_clinic_and_a_level_switches_to_the_gameplay_track()
     {
         // A music switch fades out for 1 s, waits 1 s and fades the new track in.
         host.Advance(3.2f);

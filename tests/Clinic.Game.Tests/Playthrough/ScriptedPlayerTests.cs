@@ -42,7 +42,7 @@ public sealed class ScriptedPlayerTests : Clinic.Testing.HostedTest
     }
 
     [Fact]
-    public void ALevelThatDoesNotFinishInTenMinutesOfGameTimeIsReportedWithItsStep()
+    public void A_level_that_does_not_finish_in_ten_minutes_of_game_time_is_reported_with_its_step()
     {
         host = HeadlessHost.WithScene(StuckLevel, "Stuck");
         var player = new ScriptedPlayer(new[] { 0 });

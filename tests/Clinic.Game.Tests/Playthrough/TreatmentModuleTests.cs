@@ -29,7 +29,7 @@ public sealed class TreatmentModuleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EveryStepOfTheLevelResolvesToAStepObjectOfItsSceneAndHasAGesture(int level)
+    public void Every_step_of_the_level_resolves_to_a_step_object_of_its_scene_and_has_a_gesture(int level)
     {
         var catalogue = LevelCatalog.Create();
         var (treatment, entry) = LevelCatalog.Entry(level);
@@ -55,7 +55,7 @@ public sealed class TreatmentModuleTests : IDisposable
     }
 
     [Fact]
-    public void EveryDeclaredStepOfATreatmentIsAStepObjectOfItsScene()
+    public void Every_declared_step_of_a_treatment_is_a_step_object_of_its_scene()
     {
         foreach (var treatment in TreatmentRegistry.All)
         {
@@ -75,7 +75,7 @@ public sealed class TreatmentModuleTests : IDisposable
     }
 
     [Fact]
-    public void LevelsInterleaveTheTreatmentsAndKeepEachTreatmentsOwnOrder()
+    public void Levels_interleave_the_treatments_and_keep_each_treatments_own_order()
     {
         var order = TreatmentRegistry.PlayOrder();
         int types = TreatmentRegistry.All.Count(t => t.Levels.Count > 0);

@@ -28,7 +28,7 @@ public sealed class TweenComponentTests : IDisposable
     }
 
     [Fact]
-    public void PositionWithoutPlayOnEnableStaysButStillReportsStartAndDisable()
+    public void Position_without_play_on_enable_stays_but_still_reports_start_and_disable()
     {
         int started = 0, disabled = 0;
         var move = Build<DOPosition>(p =>
@@ -50,7 +50,7 @@ public sealed class TweenComponentTests : IDisposable
     }
 
     [Fact]
-    public void ACustomMoveDuringAnotherIsDroppedWithoutSound()
+    public void A_custom_move_during_another_is_dropped_without_sound()
     {
         int ended = 0;
         var move = Build<DOPosition>(p =>
@@ -85,7 +85,7 @@ public sealed class TweenComponentTests : IDisposable
     [Theory]
     [InlineData(Ease.OutBack, true)]
     [InlineData(Ease.InOutSine, false)]
-    public void ReturnBackSwapsOutBackForInBackAndSwitchesTheComponentOff(Ease ease, bool overshootsBehind)
+    public void Return_back_swaps_out_back_for_in_back_and_switches_the_component_off(Ease ease, bool overshootsBehind)
     {
         var move = Build<DOPosition>(p =>
         {
@@ -114,7 +114,7 @@ public sealed class TweenComponentTests : IDisposable
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void ScaleSoundsOnlyWhenAskedAndAfterItsDelay(bool hasSound, bool heard)
+    public void Scale_sounds_only_when_asked_and_after_its_delay(bool hasSound, bool heard)
     {
         int done = 0;
         var scale = Build<DOScale>(s =>
@@ -136,7 +136,7 @@ public sealed class TweenComponentTests : IDisposable
     }
 
     [Fact]
-    public void RotateTurnsOnEnableAndReturnsToItsOwnLocalAngleUnderATurnedParent()
+    public void Rotate_turns_on_enable_and_returns_to_its_own_local_angle_under_a_turned_parent()
     {
         var rotate = Build<DORotate>(r => r.toRotate = new Vector3(0, 0, 90));
         host!.Runtime.MakeCurrent();
@@ -157,7 +157,7 @@ public sealed class TweenComponentTests : IDisposable
     }
 
     [Fact]
-    public void RotateKeepsTheLocalAngleItWokeWith()
+    public void Rotate_keeps_the_local_angle_it_woke_with()
     {
         DORotate rotate = null!;
         host = HeadlessHost.WithScene(() =>
@@ -173,7 +173,7 @@ public sealed class TweenComponentTests : IDisposable
     }
 
     [Fact]
-    public void FadesReachTheirValuesAndReportTheRightEnd()
+    public void Fades_reach_their_values_and_report_the_right_end()
     {
         int fadedIn = 0, fadedOut = 0;
         var fade = Build<DOFade>(f =>
@@ -193,7 +193,7 @@ public sealed class TweenComponentTests : IDisposable
     }
 
     [Fact]
-    public void AnImageFadesInAfterItsDelayEachTimeItIsSwitchedOn()
+    public void An_image_fades_in_after_its_delay_each_time_it_is_switched_on()
     {
         DOFadeImage fade = null!;
         host = HeadlessHost.WithScene(() =>

@@ -21,7 +21,7 @@ namespace Clinic.Game.Tests.Robustness;
 /// </summary>
 public sealed class InputFuzzTests : Clinic.Testing.HostedTest
 {
-    private const double DefaultMinutes = 2;
+    private const double DefaultMinutes = 3;
     /// <summary>Noise between two take-overs by the scripted player.</summary>
     private const float StretchSeconds = 20f;
     /// <summary>Game time the scripted player may take to finish a level after the noise.</summary>
@@ -78,6 +78,11 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
         var noise = new Noise(host, random);
         while (host.Time < StretchSeconds) noise.Act();
         noise.LetGo();
+        host.Advance(2f);
+        // Once the noise has settled, a level is either finished or shows the step it waits for.
+        if (GameManager.instance is { } gm && !gm.IsFinished)
+            Assert.True(gm.InTransition || gm.CurrentStepObject.activeInHierarchy,
+                $"scene {sceneName}, level {level}, seed {seed}: step {gm.currentStep} is not shown and the level is not finished");
 
         string where = $"scene {sceneName}, level {level}, seed {seed}";
         Assert.True(host.Errors.Count == 0, $"{where}: {string.Join(" | ", host.Errors)}");
@@ -86,7 +91,8 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
         bool done = host.RunUntil(() =>
         {
             player.Drive(host);
-            return player.CompletedLevels.Count > 0 || player.Failure != null;
+            // Done: the level's finish panel opened and its Next button led back to the selection.
+            return player.Done || player.Failure != null;
         }, TakeOverFrames);
         Assert.True(player.Failure == null, $"{where}: {player.Failure}");
         Assert.True(done, $"{where}: the scripted player could not finish a level in {TakeOverFrames / 60} s after the noise (active scene {host.Runtime.ActiveSceneName}, step {GameManager.instance?.currentStep})");
@@ -146,8 +152,15 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
 
         public void Act()
         {
-            switch (random.Next(12))
+            switch (random.Next(13))
             {
+                case 12:
+                    // N again before the step transition is over (a double press, a component raising twice).
+                    host.PressKey(KeyCode.N);
+                    host.Step(random.Next(1, 20));
+                    host.PressKey(KeyCode.N);
+                    host.Step(random.Next(1, 40));
+                    break;
                 case 0: case 1: host.Tap(AnyPoint()); break;
                 case 2: case 3: host.DragPath(Path(random.Next(2, 6)), random.Next(1, 40), release: random.Next(6) != 0); break;
                 case 4:

@@ -1,21 +1,48 @@
 using System.Numerics;
+using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Game.GameConstants;
 
 namespace Clinic.Content.Treatments.Acne;
 
-/// <summary>The acne levels, in the order this treatment plays them.</summary>
+/// <summary>The acne levels, in the order this treatment plays them, with their cards and finish lines.</summary>
 public static class AcneLevels
 {
     public const string Thumbnail = "ui/level_thumb_acne.svg";
 
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
-        new("Acne care\nPop three pimples with the pin, then smooth a soothing cream over her face.", Thumbnail,
-            new[] { Pimples(AcneStepSlots.PimplesThree), Cream(), Smile() }),
-        new("Acne care\nWash the grime off her face with the sponge, then treat five pimples.", Thumbnail,
-            new[] { Wash(), Pimples(AcneStepSlots.PimplesFive), Smile() }),
+        new("Fresh start\nLather her face with soap, rinse it clean, pop three pimples and brush on a soothing cream.", Thumbnail,
+            new[] { Arrival(), Soap(), Rinse(), Pimples(AcneStepSlots.PimplesThree), Cream(), Smile() }),
+        new("Charcoal detox\nWipe off her make-up, treat five pimples, then a charcoal sheet mask under the UV lamps.", Thumbnail,
+            new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesFive), MaskDrag(), Smile() }),
+        new("Gel glow\nSoap and rinse, a quick charcoal mask, then a cooling gel that sets while the timer runs.", Thumbnail,
+            new[] { Arrival(), Soap(), Rinse(), MaskTap(), Gel(), Timer(), Smile() }),
+        new("Spa massage\nMake-up off, three pimples, cheek massagers, a nose and chin massage and a brushed cream.", Thumbnail,
+            new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesThree), Massage(), NoseChin(), Cream(), Smile() }),
     };
+
+    /// <summary>The finish panel's line for each level, in the order of <see cref="All"/>.</summary>
+    public static readonly string[] FinishLines =
+    {
+        "Her skin feels fresh and clear!",
+        "Detoxed and glowing: the charcoal did its work!",
+        "Cool, calm and glowing skin!",
+        "Relaxed from brow to chin, and spotless!",
+    };
+
+    /// <summary>Puts the line of the level being played on the finish panel.</summary>
+    public static void FinishText(Transform canvas, int level)
+    {
+        var order = TreatmentRegistry.PlayOrder();
+        if (level < 0 || level >= order.Count) return;
+        int i = -1;
+        for (int k = 0; k < All.Count; k++)
+            if (ReferenceEquals(All[k], order[level].Level)) i = k;
+        if (i < 0) return;
+        foreach (var text in canvas.gameObject.GetComponentsInChildren<Text>(true))
+            if (text.name == "Subtitle") text.text = FinishLines[i];
+    }
 
     // The pimple steps show their own circle hints on the pimples; the preset hint points at the pin beside the face.
     private static StepPreset Pimples(int slot) => new()
@@ -29,24 +56,37 @@ public static class AcneLevels
         rotation = Vector3.Zero,
     };
 
+    private static StepPreset Bed(int slot, HintsManager.HintType? hint = null, Vector3 offset = default, float delay = 1.5f) => new()
+    {
+        stepIndex = slot,
+        screenType = ScreenType.AcneToolsScreen,
+        hintRequired = hint != null,
+        hintType = hint ?? HintsManager.HintType.Tap,
+        hintDelay = delay,
+        hintOffset = offset,
+    };
+
+    private static Vector3 Near(Vector3 world, Vector3 stepOrigin) => world - stepOrigin + new Vector3(0.3f, 0.25f, 0f);
+
+    private static StepPreset Arrival() => Bed(AcneStepSlots.Arrival, HintsManager.HintType.Tap, new Vector3(1.2f, 0.2f, 0), 1f);
+    private static StepPreset Soap() => Bed(AcneStepSlots.Soap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), Vector3.Zero));
+    private static StepPreset Rinse() => Bed(AcneStepSlots.Rinse, HintsManager.HintType.Drag, Near(BedLayout.Slot(2), Vector3.Zero));
+    private static StepPreset MakeUp() => Bed(AcneStepSlots.MakeUp, HintsManager.HintType.Drag, BedLayout.OnFace(0.8f, 0.2f));
+    private static StepPreset MaskDrag() => Bed(AcneStepSlots.MaskDrag);
+    private static StepPreset MaskTap() => Bed(AcneStepSlots.MaskTap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), BedLayout.Face), 1.5f);
+    private static StepPreset Gel() => Bed(AcneStepSlots.Gel);
+    private static StepPreset Timer() => Bed(AcneStepSlots.MaskTimer);
+    private static StepPreset Massage() => Bed(AcneStepSlots.Massage, HintsManager.HintType.Drag, Near(BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0), Vector3.Zero));
+    private static StepPreset NoseChin() => Bed(AcneStepSlots.NoseChin, HintsManager.HintType.Drag, Near(BedLayout.Slot(3), Vector3.Zero));
+
     private static StepPreset Cream() => new()
     {
         stepIndex = AcneStepSlots.FaceCream,
         screenType = ScreenType.AcneZoom,
         hintRequired = true,
-        hintType = HintsManager.HintType.Drag,
-        hintDelay = 3f,
-        hintOffset = AcneLayout.CreamToolHintOffset,
-    };
-
-    private static StepPreset Wash() => new()
-    {
-        stepIndex = AcneStepSlots.FaceWash,
-        screenType = ScreenType.AcneGirl,
-        hintRequired = true,
-        hintType = HintsManager.HintType.Drag,
-        hintDelay = 3f,
-        hintOffset = AcneLayout.SpongeHintOffset,
+        hintType = HintsManager.HintType.Tap,
+        hintDelay = 1.6f,
+        hintOffset = BrushFaceCremeAnim.InBowl + new Vector3(0.3f, 0.3f, 0f),
     };
 
     private static StepPreset Smile() => new()

@@ -12,9 +12,10 @@ using static Clinic.Game.GameConstants;
 namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
-/// The acne gameplay scene. Three screens, in this order in the sequencer's list: the patient
-/// (<c>AcneGirl</c>: her pimples, the pin and the wash), the close-up (<c>AcneZoom</c>: the cream) and the final
-/// look (<c>AcneFinal</c>: the smile). Their step lists follow <see cref="AcneStepSlots"/>. All screens start
+/// The acne gameplay scene. Four screens, in this order in the sequencer's list: the patient
+/// (<c>AcneGirl</c>: her pimples and the pin), the treatment bed with its tool tray (<c>AcneToolsScreen</c>: the
+/// arrival, soap, make-up removal, charcoal masks, gel, timer and massages), the close-up (<c>AcneZoom</c>: the
+/// brushed cream) and the final look (<c>AcneFinal</c>: the smile). Their step lists follow <see cref="AcneStepSlots"/>. All screens start
 /// switched off; the sequencer fades in the first step's screen.
 /// </summary>
 public static class AcneScene
@@ -28,20 +29,23 @@ public static class AcneScene
         var look = AcneLevelLook.For(catalogue, GameConstants.currentLevel);
 
         var girl = Screen("AcneGirl Screen", ScreenType.AcneGirl);
+        var tools = Screen("AcneToolsScreen Screen", ScreenType.AcneToolsScreen);
         var zoom = Screen("AcneZoom Screen", ScreenType.AcneZoom);
         var final = Screen("AcneFinal Screen", ScreenType.AcneFinal);
 
-        var ui = InLevelUi.Build(new[] { girl.gameObject, zoom.gameObject, final.gameObject });
+        var ui = InLevelUi.Build(new[] { girl.gameObject, tools.gameObject, zoom.gameObject, final.gameObject });
+        AcneLevels.FinishText(ui.transform, GameConstants.currentLevel);
         var caption = SqueezeCaption(ui.transform);
         HintRig.Build(SortOrder.Hint);
 
         girl.steps = PatientScreen(girl.transform, look, caption);
+        tools.steps = BedSteps(tools.transform, ui.transform);
         zoom.steps = CloseUpScreen(zoom.transform, look);
         final.steps = FinalScreen(final.transform);
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.levelsManager = catalogue;
-        manager.Screens = new[] { girl, zoom, final };
+        manager.Screens = new[] { girl, tools, zoom, final };
     }
 
     private static GPScreenManager Screen(string name, ScreenType type)
@@ -72,7 +76,26 @@ public static class AcneScene
         var steps = new List<SceneObject>();
         steps.Insert(AcneStepSlots.PimplesThree, PimpleStep.Build("Pimples (3)", screen, patient.Root, pimples[..3], rest));
         steps.Insert(AcneStepSlots.PimplesFive, PimpleStep.Build("Pimples (5)", screen, patient.Root, pimples, rest));
-        steps.Insert(AcneStepSlots.FaceWash, PaintSteps.Wash(screen, patient, AcneLayout.SpongeRest));
+        return steps;
+    }
+
+    /// <summary>The treatment bed's steps, in the order of <see cref="AcneStepSlots"/>.</summary>
+    private static List<SceneObject> BedSteps(Transform screen, Transform canvas)
+    {
+        var bed = BedScreen.Build(screen, canvas);
+        var steps = new List<SceneObject>
+        {
+            PrepSteps.Arrival(bed),
+            PrepSteps.Soap(bed),
+            PrepSteps.Rinse(bed, out _),
+            PrepSteps.MakeUp(bed),
+            MaskSteps.Drag(screen, out _),
+            MaskSteps.Tap(screen, out _),
+            CreamSteps.Gel(bed, out _),
+            MaskSteps.Timer(screen, canvas),
+            CreamSteps.Massage(bed, out _),
+            CreamSteps.NoseChin(bed, out _),
+        };
         return steps;
     }
 
@@ -82,7 +105,7 @@ public static class AcneScene
         var patient = Patient.Build("Patient Close-Up", screen, AcneLayout.CloseUpFace, AcneLayout.CloseUpScale, new PatientLook(ExpressionRig: false, SkinnedLips: false, BlushAlpha: 0.55f));
         PimpleKit.Marks(patient.Root, look.TreatablePimples);
         var steps = new List<SceneObject>();
-        steps.Insert(AcneStepSlots.FaceCream, PaintSteps.Cream(screen, patient, AcneLayout.CreamTubeRest));
+        steps.Insert(AcneStepSlots.FaceCream, PaintSteps.Cream(screen, patient, BedLayout.Tray));
         return steps;
     }
 

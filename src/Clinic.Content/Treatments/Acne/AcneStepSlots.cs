@@ -11,7 +11,18 @@ public static class AcneStepSlots
     /// <summary>Steps of the patient screen (<c>AcneGirl</c>).</summary>
     public const int PimplesThree = 0;
     public const int PimplesFive = 1;
-    public const int FaceWash = 2;
+
+    /// <summary>Steps of the treatment bed with its tool tray (<c>AcneToolsScreen</c>).</summary>
+    public const int Arrival = 0;
+    public const int Soap = 1;
+    public const int Rinse = 2;
+    public const int MakeUp = 3;
+    public const int MaskDrag = 4;
+    public const int MaskTap = 5;
+    public const int Gel = 6;
+    public const int MaskTimer = 7;
+    public const int Massage = 8;
+    public const int NoseChin = 9;
 
     /// <summary>Steps of the close-up screen (<c>AcneZoom</c>).</summary>
     public const int FaceCream = 0;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Clinic.Content.Autoplay;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Game.GameConstants;
@@ -19,10 +21,22 @@ public sealed class AcneTreatment : ITreatment
     {
         new("Pimples (3)", ScreenType.AcneGirl, AcneStepSlots.PimplesThree, PimpleGesture),
         new("Pimples (5)", ScreenType.AcneGirl, AcneStepSlots.PimplesFive, PimpleGesture),
-        new("Face Wash", ScreenType.AcneGirl, AcneStepSlots.FaceWash, StepPlay.PaintStep),
-        new("Face Cream", ScreenType.AcneZoom, AcneStepSlots.FaceCream, StepPlay.PaintStep),
+        new("Arrival", ScreenType.AcneToolsScreen, AcneStepSlots.Arrival, TapOnceGesture),
+        new("Soap", ScreenType.AcneToolsScreen, AcneStepSlots.Soap, TapOnceGesture),
+        new("Rinse", ScreenType.AcneToolsScreen, AcneStepSlots.Rinse, AcneGestures.Rinse),
+        new("Make-up Removal", ScreenType.AcneToolsScreen, AcneStepSlots.MakeUp, AcneGestures.MakeUp),
+        new("Charcoal Mask (drag)", ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag, AcneGestures.MaskDrag),
+        new("Charcoal Mask (tap)", ScreenType.AcneToolsScreen, AcneStepSlots.MaskTap, AcneGestures.MaskTap),
+        new("Face Gel", ScreenType.AcneToolsScreen, AcneStepSlots.Gel, AcneGestures.Gel),
+        new("Mask Timer", ScreenType.AcneToolsScreen, AcneStepSlots.MaskTimer, StepPlay.Watch),
+        new("Cheek Massage", ScreenType.AcneToolsScreen, AcneStepSlots.Massage, AcneGestures.Massage),
+        new("Nose And Chin", ScreenType.AcneToolsScreen, AcneStepSlots.NoseChin, AcneGestures.NoseChin),
+        new("Face Cream", ScreenType.AcneZoom, AcneStepSlots.FaceCream, AcneGestures.BrushCream),
         new("Smile", ScreenType.AcneFinal, AcneStepSlots.FinalSmile, StepPlay.Watch),
     };
+
+    /// <summary>Taps the step's one-time tap target once it can be tapped.</summary>
+    private static IEnumerator<Fingers>? TapOnceGesture(StepPlay play) => AcneGestures.TapOnce(play, play.Step);
 
     // ---- the pimple step ----
 
@@ -51,11 +65,11 @@ public sealed class AcneTreatment : ITreatment
     private static IEnumerator<Fingers> Pierce(Pimple pimple, SceneObject pin, Collider2D tip, BoxCollider2D pinBox, BoxCollider2D pimpleBox)
     {
         var holder = pin.transform.position;
-        var needle = tip.bounds.center - new System.Numerics.Vector2(holder.X, holder.Y);
-        var offset = pin.GetComponent<ToolMove>()?.customOffset ?? System.Numerics.Vector3.Zero;
+        var needle = tip.bounds.center - new Vector2(holder.X, holder.Y);
+        var offset = pin.GetComponent<ToolMove>()?.customOffset ?? Vector3.Zero;
         var aim = pimple.transform.position;
         // The holder follows the finger plus the tool's offset; put the needle point on the pimple's centre.
-        var finger = new System.Numerics.Vector2(aim.X - needle.X - offset.X, aim.Y - needle.Y - offset.Y);
+        var finger = new Vector2(aim.X - needle.X - offset.X, aim.Y - needle.Y - offset.Y);
         return StepPlay.Drag(StepPlay.Screen(pinBox.bounds.center), StepPlay.Screen(finger), 45, () => !pimpleBox.enabled, holdFrames: 90);
     }
 
@@ -64,6 +78,6 @@ public sealed class AcneTreatment : ITreatment
     {
         var at = StepPlay.Screen(pimple.transform.position);
         float travel = 1.6f * PussPinchTrigger.SqueezeDistance;
-        return StepPlay.Squeeze(at, new System.Numerics.Vector2(travel, -travel * 0.25f), () => popped.activeSelf);
+        return StepPlay.Squeeze(at, new Vector2(travel, -travel * 0.25f), () => popped.activeSelf);
     }
 }

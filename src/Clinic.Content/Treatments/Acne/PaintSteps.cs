@@ -8,90 +8,83 @@ using static Clinic.Content.Scenes.SceneKit;
 namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
-/// The steps that paint on the face: the cream rubbed in with a tube (a painter in paint mode revealing the cream
-/// layer) and the wash with a sponge (an erasing group clearing the grime layer). A painter's rectangle covers
+/// The step that paints on the face: the cream brushed on from a bowl (a painter in paint mode revealing the cream
+/// layer). A painter's rectangle covers
 /// the layer's art on the face; its mask has <see cref="AcneLayout.MaskTexelsPerUnit"/> texels per face unit.
 /// </summary>
 public static class PaintSteps
 {
     /// <summary>The brush: half a face unit, about a fingertip.</summary>
     public const int BrushTexels = 10;
-    /// <summary>The wash is done when this share of the grime rectangle is left.</summary>
-    public const float WashLeftOver = 0.15f;
 
-    public static SceneObject Cream(Transform screen, PatientRig patient, Vector3 toolRest)
+    /// <summary>Where the brush step's own frame sits, so the bowl positions its component returns to land on the tray.</summary>
+    public static readonly Vector3 BrushFrame = new(-3.75f, -5.35f, 0f);
+    public const string BrushTipTag = "Masker";
+    /// <summary>The bristles are this far above the finger that holds the brush; the painter paints there.</summary>
+    public const float BrushReach = 1.0f;
+
+    /// <summary>
+    /// The brushed facial on the close-up: the brush pops up in the bowl, a tap stirs the cream and brings it to the
+    /// face, the player paints the cream on (the bar shows the painted share that completes the step; the brush is
+    /// taken out of the finger when it is done) and the brush goes back to the bowl.
+    /// </summary>
+    public static SceneObject Cream(Transform screen, PatientRig patient, Vector3 trayAt)
     {
         var layer = Sprite("Cream Layer", Art.Sprite("acne/cream_layer.svg"), patient.Skin, 0, 0, AcneOrder.Cream);
         layer.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, trayAt.X, trayAt.Y, SortOrder.Counter);
 
-        var step = Node("Face Cream", screen).Inactive();
-        var tube = Tool(step.transform, "Cream Tube", Art.Sprite("acne/cream_tube.svg", 0.5f, 0.04f), toolRest, inHandTurn: 32f, boxCentre: new Vector2(0, 1.45f), boxSize: new Vector2(1.4f, 3f));
-        tube.transform.localScale = Vector3.Zero; // it pops in with AppearScale, which also slides the progress bar in
-        tube.With<AppearScale>();
+        var step = Node("Face Cream", screen, BrushFrame.X, BrushFrame.Y).Inactive();
+        var bowlAt = BrushFaceCremeAnim.InBowl + new Vector3(-1.25f, -1.0f, 0);
+        Sprite("Bowl", Art.Sprite("acne/bowl.svg"), step.transform, bowlAt.X, bowlAt.Y, 28);
+        SceneObject Look(string n, string art) => Sprite("Cream " + n, Art.Sprite(art), step.transform, bowlAt.X, bowlAt.Y + 0.62f, 29, 0.95f);
+        var looks = new[] { Look("Start", "acne/bowl_cream_start.svg"), Look("Right", "acne/bowl_cream_rt.svg"), Look("Left", "acne/bowl_cream_lt.svg"), Look("Final", "acne/bowl_cream_final.svg") };
+        for (int i = 1; i < looks.Length; i++) looks[i].SetActive(false);
+
+        // Child 0 of the step: the brush, with the cream it picks up and a shine drawn over it.
+        var brush = Sprite("Brush", Art.Dense("acne/brush.svg", 150f), step.transform, BrushFaceCremeAnim.InBowl.X, BrushFaceCremeAnim.InBowl.Y, BrushFaceCremeAnim.SortInBowl)
+            .Rotated(BrushFaceCremeAnim.InBowlAngle);
+        brush.transform.SetAsFirstSibling();
+        brush.transform.localScale = Vector3.Zero;
+        var onBrush = Sprite("Cream On Brush", Art.Dense("acne/brush_cream.svg", 150f), brush.transform, 0, 1.2f, BrushFaceCremeAnim.SortInBowl);
+        onBrush.transform.localScale = Vector3.Zero;
+        Sprite("Brush Shine", Art.Dense("acne/brush_cream.svg", 420f), brush.transform, -0.1f, 1.3f, BrushFaceCremeAnim.SortInBowl + 1).Renderer().color = Color.White.WithAlpha(0.5f);
+        var tip = Node("Brush Tip", brush.transform, 0, 1.25f);
+        tip.tag = BrushTipTag;
+        tip.With<CircleCollider2D>(c => c.radius = 0.35f);
+        var move = brush.With<ToolMove>(m =>
+        {
+            m.childFree = true;
+            m.customOffset = new Vector3(0f, -0.25f, 0f);
+        });
+        move.enabled = false;
+        var hint = Node("Paint Hint", step.transform, -BrushFrame.X + 1.2f, -BrushFrame.Y + 0.2f).Inactive();
 
         var painter = Painter(patient.Skin, "Cream Painter", AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize, AcneOrder.Grime, AcneOrder.Cream);
-        painter.toolTransform = tube.transform;
-        painter.hasSound = true;
-        painter.paintSound = SoundManager.Sound.CremeRub;
+        painter.hasSound = false;
+        painter.isCustomCompletionCallback = true;
+        // Paints where the bristles are, not under the finger that holds the handle.
+        painter._v3_Offset = new Vector3(0f, BrushReach, 0f);
         painter.gameObject.SetActive(false);
+        var face = Node("Creamed Face", patient.Skin, AcneLayout.CreamAreaCentre.X, AcneLayout.CreamAreaCentre.Y);
+        face.With<BoxCollider2D>(b => b.size = AcneLayout.CreamAreaSize);
+        var brushing = face.With<FacialCremeTrigger>();
 
-        step.With<StepHandling>(s =>
+        var anim = step.With<BrushFaceCremeAnim>(a =>
         {
-            // The painter stays on after the step, so the finished cream is still shown while the screen fades out.
-            s.enableObjects = new[] { painter.gameObject };
-            s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
-            StepHints.EndWithStep(s);
+            a.tool = brush.transform;
+            a.downPos = BrushFaceCremeAnim.InBowl;
+            a.upPos = BrushFaceCremeAnim.InBowl + new Vector3(0f, 2.4f, 0f);
+            a.rotateRight = new Vector3(0, 0, 150f);
+            a.rotateLeft = new Vector3(0, 0, 105f);
+            a.moveToFace = -BrushFrame + new Vector3(1.6f, -0.4f, 0f);
+            (a.faceCremeStart, a.faceCremeRt, a.faceCremeLt, a.faceCremeFinal) = (looks[0], looks[1], looks[2], looks[3]);
+            a.onBrushCreme = onBrush.transform;
+            a.brushHintParent = hint;
         });
-        return step;
-    }
-
-    public static SceneObject Wash(Transform screen, PatientRig patient, Vector3 toolRest)
-    {
-        var grime = Sprite("Grime Layer", Art.Sprite("acne/dirt_layer.svg"), patient.Skin, 0, 0, AcneOrder.Grime);
-        grime.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-
-        var step = Node("Face Wash", screen).Inactive();
-        var sponge = Tool(step.transform, "Sponge", Art.Sprite("acne/sponge.svg"), toolRest, inHandTurn: -18f, boxCentre: Vector2.Zero, boxSize: new Vector2(1.8f, 1.4f));
-
-        var painter = Painter(patient.Skin, "Grime Eraser", AcneLayout.GrimeAreaCentre, AcneLayout.GrimeAreaSize, SortOrder.Blush, AcneOrder.Grime);
-        painter.eraseCompletionType = true;
-        painter.eraseMode = true;
-        painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * WashLeftOver);
-        painter.toolTransform = sponge.transform;
-        painter.hasSound = true;
-        painter.paintSound = SoundManager.Sound.RubSound;
-        painter.collisionParticle = Bubbles();
-        painter.gameObject.SetActive(false);
-
-        var eraser = Node("Eraser", step.transform);
-        eraser.With<ErasingTool>(e =>
-        {
-            e.paints = new[] { painter };
-            e.bloodSpriteAlpha = grime.Renderer();
-            e.alphaTargetBlood = 0.85f;
-        });
-
-        step.With<StepHandling>(s =>
-        {
-            s.hasProgressBar = true;
-            s.enableObjects = new[] { painter.gameObject };
-            StepHints.EndWithStep(s);
-        });
-        return step;
-    }
-
-    /// <summary>A draggable tool with a resting look and, as child 0, a turned look while held.</summary>
-    private static SceneObject Tool(Transform step, string name, Sprite sprite, Vector3 rest, float inHandTurn, Vector2 boxCentre, Vector2 boxSize)
-    {
-        var tool = Sprite(name, sprite, step, rest.X, rest.Y, SortOrder.Tool);
-        Sprite(name + " In Hand", sprite, tool.transform, 0, 0, SortOrder.ToolInHand).Rotated(inHandTurn).Inactive();
-        tool.With<BoxCollider2D>(b =>
-        {
-            b.offset = boxCentre;
-            b.size = boxSize;
-        });
-        var move = tool.With<ToolMove>();
-        var events = tool.With<PointerEvents>();
+        var tap = TrayKit.TapArea(brush, new Vector2(1.4f, 3.2f), anim.InitiateStirring);
+        var box = brush.GetComponent<BoxCollider2D>()!;
+        var events = brush.GetComponent<PointerEvents>()!;
         events.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
@@ -99,7 +92,33 @@ public static class PaintSteps
         });
         events.onDrag.Add(move, _ => move.Drag());
         events.onEndDrag.Add(move, _ => move.EndDrag());
-        return tool;
+        anim.onAnimationCompleteCallbacks.Add(anim, () =>
+        {
+            move.enabled = true;
+            box.enabled = true;
+            painter.CanUseToggle(true);
+            HintsManager.instance?.ShowHint(brush.transform, HintsManager.HintType.Drag, new Vector3(0.2f, -1.0f, 0f), 0f);
+        });
+        painter.onPaintCompletionCallbacks.Add(anim, () =>
+        {
+            // Done: the brush leaves the finger at once instead of trailing it until the finger lifts.
+            ToolMove.inControl = false;
+            move.OnEndDrag();
+            box.enabled = false;
+            brushing.FinishStep();
+            ProgressBarScript.instance?.ProgressBarDisappear();
+            anim.BackToBowlAnim();
+        });
+        anim.onStepCompleteCallbacks.Add(anim, GameManager.RaiseNextStep);
+        _ = tap;
+
+        step.With<StepHandling>(s =>
+        {
+            s.enableObjects = new[] { painter.gameObject };
+            s.hasProgressBar = true;
+            StepHints.EndWithStep(s);
+        });
+        return step;
     }
 
     /// <summary>
@@ -126,29 +145,4 @@ public static class PaintSteps
             p.erSize = BrushTexels;
         });
     }
-
-    /// <summary>A puff of soap bubbles where the sponge scrubs; it lives a second.</summary>
-    private static Template Bubbles() => new("Bubbles", () =>
-    {
-        var o = new SceneObject("Bubbles");
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.sprite = Art.Sprite("fx/bubble.svg");
-        ps.sortingOrder = SortOrder.Sparkles;
-        ps.looping = false;
-        ps.duration = 0.2f;
-        ps.rateOverTime = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, 6) };
-        ps.shape = ParticleShape.Circle;
-        ps.shapeRadius = 0.35f;
-        ps.startLifetime = new FloatRange(0.5f, 0.9f);
-        ps.startSpeed = new FloatRange(0.6f, 1.6f);
-        ps.startSize = new FloatRange(0.25f, 0.55f);
-        ps.sizeOverLifetimeStart = 0.6f;
-        ps.sizeOverLifetimeEnd = 1.2f;
-        ps.colorOverLifetimeStart = Color.White;
-        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        ps.gravityModifier = -0.1f;
-        ps.simulationSpace = ParticleSpace.World;
-        return o;
-    });
 }

@@ -52,7 +52,7 @@ public sealed class CareToolTests : IDisposable
     }
 
     [Fact]
-    public void TheDropperOpensOnceAndSucksOnce()
+    public void The_dropper_opens_once_and_sucks_once()
     {
         var d = BuildDropper();
         Assert.False(ToolMove.inControl); // the bottle takes the tool over when it starts
@@ -77,7 +77,7 @@ public sealed class CareToolTests : IDisposable
     }
 
     [Fact]
-    public void ADropFallsOnlyWhenOneMayAndOnlyOnce()
+    public void A_drop_falls_only_when_one_may_and_only_once()
     {
         var d = BuildDropper();
         d.Anim.DropLiquid();
@@ -93,7 +93,7 @@ public sealed class CareToolTests : IDisposable
     }
 
     [Fact]
-    public void TheRightDropWaitsForTheRightSpotAndTheBottleLeavesOnceAtTheEnd()
+    public void The_right_drop_waits_for_the_right_spot_and_the_bottle_leaves_once_at_the_end()
     {
         var d = BuildDropper();
         d.Detect.RightDrop();
@@ -142,7 +142,7 @@ public sealed class CareToolTests : IDisposable
     }
 
     [Fact]
-    public void ThePolishCapOpensOnceButEveryEnableTakesTheBrushAway()
+    public void The_polish_cap_opens_once_but_every_enable_takes_the_brush_away()
     {
         var (cap, _, ready) = BuildPolish();
         Assert.False(ToolMove.inControl);
@@ -164,7 +164,7 @@ public sealed class CareToolTests : IDisposable
     }
 
     [Fact]
-    public void TheFifthPolishedNailClosesTheCapAndEndsTheStepOnce()
+    public void The_fifth_polished_nail_closes_the_cap_and_ends_the_step_once()
     {
         var (cap, manager, _) = BuildPolish();
         cap.Animate();
@@ -186,7 +186,7 @@ public sealed class CareToolTests : IDisposable
     // ---- the cloth ----
 
     [Fact]
-    public void EachSpotCountsOnceAndTheFifthEndsTheStep()
+    public void Each_spot_counts_once_and_the_fifth_ends_the_step()
     {
         var spots = new List<Transform>();
         Transform cloth = null!;
@@ -231,7 +231,7 @@ public sealed class CareToolTests : IDisposable
     }
 
     [Fact]
-    public void ASpotThatStartsLateKeepsTheCountOfTheOthers()
+    public void A_spot_that_starts_late_keeps_the_count_of_the_others()
     {
         SceneObject late = null!;
         rig = ToenailRig.Build(() =>
@@ -251,7 +251,7 @@ public sealed class CareToolTests : IDisposable
     // ---- the machine ----
 
     [Fact]
-    public void TheMachineSwitchesOnOnceAndOffOnlyWhenTheUnplugStepAsks()
+    public void The_machine_switches_on_once_and_off_only_when_the_unplug_step_asks()
     {
         MachineSwitch machine = null!;
         SceneObject light = null!;
@@ -301,7 +301,7 @@ public sealed class CareToolTests : IDisposable
     [Theory]
     [InlineData("tweezer")]
     [InlineData("ointment")]
-    public void ADipRunsOnceAndTheClosingCapEndsTheStepOnce(string tool)
+    public void A_dip_runs_once_and_the_closing_cap_ends_the_step_once(string tool)
     {
         Transform tip = null!;
         TweezerDipAnim? dip = null;

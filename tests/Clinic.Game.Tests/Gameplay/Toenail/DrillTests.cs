@@ -49,7 +49,7 @@ public sealed class DrillTests : IDisposable
     [InlineData(0.7f, 80f, 2f)]
     [InlineData(1.2f, 45f, 1f)]
     [InlineData(0.3f, 120f, 3f)]
-    public void TheDrillRidesThePointAsThePivotSweepsRoundTheNailEdge(float cornerX, float rot, float duration)
+    public void The_drill_rides_the_point_as_the_pivot_sweeps_round_the_nail_edge(float cornerX, float rot, float duration)
     {
         var pass = BuildPass(cornerX, rot, duration, enabled: true);
         Assert.False(pass.Way.IsFollowing);
@@ -118,7 +118,7 @@ public sealed class DrillTests : IDisposable
     }
 
     [Fact]
-    public void TheFifthCleanAreaSendsTheDrillIntoPoseAndStartsTheEdgePassOnce()
+    public void The_fifth_clean_area_sends_the_drill_into_pose_and_starts_the_edge_pass_once()
     {
         var manage = BuildDirt(out var pose, out var pass);
         manage.PointerDown();
@@ -145,7 +145,7 @@ public sealed class DrillTests : IDisposable
     }
 
     [Fact]
-    public void PressingWithoutDraggingSpinsTheBitButSwitchesNoEraser()
+    public void Pressing_without_dragging_spins_the_bit_but_switches_no_eraser()
     {
         var manage = BuildDirt(out _, out _);
         var eraser = ToenailRig.Node("Dirt").AddComponent<TexturePainting>();

@@ -126,7 +126,7 @@ public sealed class PlierTests : IDisposable
     [InlineData(false, 1)]
     [InlineData(false, 2)]
     [InlineData(false, 4)]
-    public void ANailTakesOneBitePerStopAndTheLastBiteDropsIt(bool scrapKind, int stops)
+    public void A_nail_takes_one_bite_per_stop_and_the_last_bite_drops_it(bool scrapKind, int stops)
     {
         Build(scrapKind, stops);
         Engage(0);
@@ -170,7 +170,7 @@ public sealed class PlierTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheFifthNailEndsTheStepOnceAndSkipsItsOwnCallbacks(bool scrapKind)
+    public void The_fifth_nail_ends_the_step_once_and_skips_its_own_callbacks(bool scrapKind)
     {
         Build(scrapKind, 2);
         for (int i = 0; i < 5; i++)
@@ -197,7 +197,7 @@ public sealed class PlierTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TapsBeforeANailDuringABiteAndAfterTheLastBiteCutNothing(bool scrapKind)
+    public void Taps_before_a_nail_during_a_bite_and_after_the_last_bite_cut_nothing(bool scrapKind)
     {
         Build(scrapKind, 3);
         Cut();
@@ -219,7 +219,7 @@ public sealed class PlierTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ASecondNailTouchedWhileOneIsEngagedIsIgnored(bool scrapKind)
+    public void A_second_nail_touched_while_one_is_engaged_is_ignored(bool scrapKind)
     {
         Build(scrapKind, 2);
         Engage(0);

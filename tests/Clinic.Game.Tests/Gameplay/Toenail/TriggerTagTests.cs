@@ -37,7 +37,7 @@ public sealed class TriggerTagTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ASensorTakesOverOnlyForItsTag(string sensor, string tag, bool reacts)
+    public void A_sensor_takes_over_only_for_its_tag(string sensor, string tag, bool reacts)
     {
         Func<bool> reacted = null!;
         Transform touching = null!;

@@ -50,7 +50,7 @@ public sealed class TweezerTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void OneContactAndOnePullPerHairPluckThemAllAndEndTheStepOnce(int count)
+    public void One_contact_and_one_pull_per_hair_pluck_them_all_and_end_the_step_once(int count)
     {
         var (tweezers, hairs, tip) = BuildHairs(count);
         tweezers.PullHair(); // nothing gripped yet
@@ -88,7 +88,7 @@ public sealed class TweezerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void APeelEndsTheStepOrHandsTheTweezersBack(bool forNextStep)
+    public void A_peel_ends_the_step_or_hands_the_tweezers_back(bool forNextStep)
     {
         DrySkinTweezerTrigger skin = null!;
         SceneObject tweezers = null!;
@@ -196,7 +196,7 @@ public sealed class TweezerTests : IDisposable
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
-    public void EachTapCleansOnePositionAndTheLastWipesTheDirtOntoTheCloth(int positions)
+    public void Each_tap_cleans_one_position_and_the_last_wipes_the_dirt_onto_the_cloth(int positions)
     {
         var c = BuildCleaning(positions);
         Assert.False(c.Jack.enabled);
@@ -226,7 +226,7 @@ public sealed class TweezerTests : IDisposable
     }
 
     [Fact]
-    public void TheCorrectorHintShowsOnlyWhileAllowed()
+    public void The_corrector_hint_shows_only_while_allowed()
     {
         var c = BuildCleaning(2);
         rig.Seconds(1f);
@@ -244,7 +244,7 @@ public sealed class TweezerTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void APickedToolIsLaidOnTheClothOnceThenTheStepEndsOrTheBoxZooms(bool hasZoom)
+    public void A_picked_tool_is_laid_on_the_cloth_once_then_the_step_ends_or_the_box_zooms(bool hasZoom)
     {
         PickingTool pick = null!;
         Transform tool = null!, cloth = null!;

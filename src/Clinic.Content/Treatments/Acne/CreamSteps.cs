@@ -1,0 +1,321 @@
+using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Acne;
+
+/// <summary>The gel jar, the cheek massagers and the nose and chin massage on the bed.</summary>
+public static class CreamSteps
+{
+    public const string JarSlotState = "Pick";
+    public static readonly string[] ZoneStates = { "Forehead", "CheekL", "CheekR" };
+
+    /// <summary>
+    /// The gel jar: its cap twists off, a hand takes gel, and each drag over the face spreads it on the next zone;
+    /// after the last zone the hand leaves and the cap closes, which finishes the step.
+    /// </summary>
+    public static SceneObject Gel(BedRig bed, out FaceGelCreme component)
+    {
+        var step = Node("Face Gel", bed.Screen).Inactive();
+        var face = BedLayout.Face;
+        step.With<BoxCollider2D>(b =>
+        {
+            b.offset = new Vector2(face.X, face.Y);
+            b.size = new Vector2(6f, 6.5f);
+        });
+        var jarAt = BedLayout.Slot(2);
+        var jar = Sprite("Gel Jar", Art.Sprite("acne/gel_jar.svg"), step.transform, jarAt.X, jarAt.Y, SortOrder.Tool);
+        var capObject = Sprite("Gel Cap", Art.Sprite("acne/gel_cap.svg"), jar.transform, 0, 1.3f, SortOrder.Tool + 1);
+        var cap = capObject.With<CapAnim>(c => c.activateOnEnable = true);
+
+        var hand = TrayKit.Hand("Gel Hand", "acne/hand_gel.svg", step.transform, new Vector3(3f, -13f, 0), mirrored: true);
+        var fingerGel = Sprite("Gel On Finger", Art.Sprite("acne/gel_layer.svg"), hand.transform, -0.1f, 1.05f, SortOrder.Tool + 1, 0.3f);
+        fingerGel.transform.localScale = Vector3.Zero;
+
+        Vector3 ZoneStart(int i) => face + new Vector3(i == 0 ? 0.8f : i == 1 ? -1.0f : 2.2f, i == 0 ? 1.6f : -0.9f, 0);
+        var pick = new AnimationClip(JarSlotState, 2.2f)
+            .Position("", (0f, new Vector3(3f, -13f, 0)), (0.7f, jarAt + new Vector3(0.2f, 0.9f, 0)), (1.0f, jarAt + new Vector3(0.2f, 0.6f, 0)),
+                (1.3f, jarAt + new Vector3(0.2f, 1.0f, 0)), (2.2f, ZoneStart(0)))
+            .Event(1.0f, "FingerOnCreme")
+            .Event(2.2f, "StartDraggingPoint");
+        AnimationClip Rub(string state, Vector3 start, float dx)
+        {
+            return new AnimationClip(state, 1.8f)
+                .Position("", (0f, start), (0.45f, start + new Vector3(-dx, 0.15f, 0)), (0.9f, start + new Vector3(0, -0.1f, 0)),
+                    (1.35f, start + new Vector3(-dx, 0.1f, 0)), (1.8f, start))
+                .Event(0.3f, "CremeMasking")
+                .Event(1.8f, "Next");
+        }
+        var controller = new AnimatorController("gel hand")
+            .State(JarSlotState, pick)
+            .State(ZoneStates[0], Rub(ZoneStates[0], ZoneStart(0), 1.6f))
+            .State(ZoneStates[1], Rub(ZoneStates[1], ZoneStart(1), 0.9f))
+            .State(ZoneStates[2], Rub(ZoneStates[2], ZoneStart(2), -0.9f));
+        var animator = hand.With<Animator>(a =>
+        {
+            a.controller = controller;
+            a.enabled = false;
+        });
+
+        var gel = step.With<FaceGelCreme>(g =>
+        {
+            g.handTransform = hand.transform;
+            g.cap = cap;
+            g.cremeScale = fingerGel.transform;
+            g.handAnimator = animator;
+            g.handMovements = new[]
+            {
+                new HandMovements(JarSlotState, ZoneStart(0), Vector3.Zero, bed.Gel[0].Mask),
+                new HandMovements(ZoneStates[0], ZoneStart(0), Vector3.Zero, bed.Gel[0].Mask),
+                new HandMovements(ZoneStates[1], ZoneStart(1), new Vector3(0, 0, 12), bed.Gel[1].Mask),
+                new HandMovements(ZoneStates[2], ZoneStart(2), new Vector3(0, 0, -12), bed.Gel[2].Mask),
+            };
+        });
+        component = gel;
+        cap.callBackOnFinish.Add(gel, gel.HandPickCreme);
+        hand.With<ClipEventRelay>(r =>
+        {
+            r.events["FingerOnCreme"] = gel.FingerOnCreme;
+            r.events["StartDraggingPoint"] = gel.StartDraggingPoint;
+            r.events["CremeMasking"] = () =>
+            {
+                gel.CremeMasking();
+                ProgressBarScript.instance?.BarFilling((float)gel.CremeStepCount / (gel.handMovements.Length - 1));
+            };
+            r.events["Next"] = gel.Next;
+        });
+        var events = step.With<PointerEvents>();
+        events.onDrag.Add(gel, _ => gel.DragHand());
+        step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            StepHints.EndWithStep(s);
+        });
+        return step;
+    }
+
+    /// <summary>
+    /// The cheek massagers: the player drags the pair over the cheeks; they spin while dragged, push the cheek
+    /// bones and the hands follow them. The bar fills with the distance massaged, which is what ends the step.
+    /// </summary>
+    public static SceneObject Massage(BedRig bed, out DragTravel travel)
+    {
+        var step = Node("Cheek Massage", bed.Screen).Inactive();
+        var rest = BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0);
+        var pair = Node("Massagers", step.transform, rest.X, rest.Y);
+        pair.With<BoxCollider2D>(b => b.size = new Vector2(4.6f, 2f));
+        var heads = new[] { -1, 1 }.Select(side =>
+        {
+            var head = Sprite(side < 0 ? "Massager L" : "Massager R", Art.Sprite("acne/massager.svg"), pair.transform, side * 1.7f, 0, SortOrder.Tool, 0.9f);
+            var rotor = head.With<ContinuousRotator>(r => r.degreesPerSecond = side * 540f);
+            rotor.enabled = false;
+            var tip = Node(head.name + " Tip", head.transform);
+            tip.tag = BoneTriggersFace.ToolTag;
+            tip.With<CircleCollider2D>(c => c.radius = 0.45f);
+            tip.With<BoneFaceTriggerData>(d => d.strechDirection = new Vector3(side * 1.95f, -0.35f, 0));
+            return head;
+        }).ToArray();
+        var hands = heads.Select((h, i) =>
+        {
+            var hand = TrayKit.Hand(i == 0 ? "Massage Hand L" : "Massage Hand R", "acne/hand.svg", step.transform, h.transform.position + new Vector3(0, -0.9f, 0), mirrored: i == 1, SortOrder.Tool + 1, 0.85f);
+            var follow = hand.With<FollowTransform>(f => f.transformToFollow = null);
+            return follow;
+        }).ToArray();
+        var cheeks = step.With<FaceGelCleanCheekScript>(c =>
+        {
+            c.leftRotar = heads[0].GetComponent<ContinuousRotator>()!;
+            c.rightRotar = heads[1].GetComponent<ContinuousRotator>()!;
+            c.leftHandFollow = hands[0];
+            c.rightHandFollow = hands[1];
+            c.onCheekRotarStep = true;
+        });
+        // The hands ride along under the massagers while the pair is held.
+        var grips = heads.Select(h => Node(h.name + " Grip", h.transform.parent!, h.transform.localPosition.X, -0.9f).transform).ToArray();
+        var move = pair.With<ToolMove>(m =>
+        {
+            m.childFree = true;
+            m.customOffset = new Vector3(0, 0.4f, 0);
+        });
+        pair.With<RotatePickUpTool>(r => r.rotateZ = 6f);
+        var back = pair.With<ReturnWhenDropped>(r =>
+        {
+            r.hintOn = pair.transform;
+            r.hintOffset = new Vector3(0.4f, 0.3f, 0);
+        });
+        var ghost = Sprite("Massage Ghost", Art.Sprite("acne/massager.svg"), step.transform, BedLayout.Face.X - 1.6f, BedLayout.Face.Y - 0.5f, SortOrder.Hint - 1, 0.8f);
+        ghost.Renderer().color = Color.White.WithAlpha(0f);
+        ghost.With<ToolWipeHintAnim>(w =>
+        {
+            w.moveSideWaysThreshold = 0.6f;
+            w.startDelay = 1.5f;
+        });
+
+        var distance = step.With<DragTravel>(d =>
+        {
+            d.pixelsNeeded = 2600f;
+            d.tool = move;
+        });
+        travel = distance;
+        var pushers = bed.Bones.CheekPushers;
+        var restCheeks = new[] { new Vector3(-1.65f, -0.45f, 0), new Vector3(1.65f, -0.45f, 0) };
+        distance.onQuarter.Add(distance, bed.Bones.Cheeks.Strech);
+        distance.onComplete.Add(distance, () =>
+        {
+            cheeks.EndDrag();
+            for (int i = 0; i < 2; i++) pushers[i].Strech(restCheeks[i]);
+            foreach (var h in hands) h.enabled = false;
+            pair.transform.TweenLocalMove(rest, 0.6f);
+            ghost.SetActive(false);
+            distance.Invoke(nameof(DragTravel.FinishLater), 1.2f);
+        });
+
+        var events = pair.With<PointerEvents>();
+        events.onBeginDrag.Add(move, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            ghost.SetActive(false);
+            move.BeginDrag();
+            cheeks.BeginDrag();
+            distance.BeginDrag();
+            for (int i = 0; i < 2; i++)
+            {
+                hands[i].transformToFollow = grips[i];
+                hands[i].enabled = true;
+            }
+        });
+        events.onDrag.Add(move, _ =>
+        {
+            move.Drag();
+            distance.Drag();
+        });
+        events.onEndDrag.Add(move, _ =>
+        {
+            move.EndDrag();
+            cheeks.EndDrag();
+            distance.EndDrag();
+            for (int i = 0; i < 2; i++)
+            {
+                pushers[i].Strech(restCheeks[i]);
+                hands[i].enabled = false;
+            }
+            if (!distance.Finished) back.Dropped();
+        });
+        foreach (var h in hands) h.enabled = false;
+        step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            StepHints.EndWithStep(s);
+        });
+        return step;
+    }
+
+    /// <summary>
+    /// The nose and chin: a finger presses the nose tip twice (the nose squashes, the wings pinch), then the player
+    /// rubs the chin, and the massage plays as fast as the finger moves, turning the chin bones pair by pair.
+    /// </summary>
+    public static SceneObject NoseChin(BedRig bed, out SceneObject chinArea)
+    {
+        var step = Node("Nose And Chin", bed.Screen).Inactive();
+        var finger = TrayKit.Tool(step.transform, "Nose Finger", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), BedLayout.Slot(3), new Vector2(2f, 2.4f),
+            NoseSquishBone.FingerTag, new Vector2(0.05f, -0.05f), 0.2f, scale: 1.1f, fingerOffset: new Vector3(-0.5f, 0.9f, 0));
+        finger.Renderer().sortingOrder = SortOrder.Tool + 2;
+
+        var noseTip = bed.Bones.NoseTip;
+        var pinch = bed.Bones.NosePinch;
+        var chin = Node("Chin Massage", step.transform).Inactive();
+        chinArea = chin;
+        var counter = noseTip.gameObject.AddComponent<PressCounter>();
+        counter.toolTag = NoseSquishBone.FingerTag;
+        counter.pressesNeeded = 2;
+        counter.enabled = false;
+        counter.onPress.Add(counter, () =>
+        {
+            pinch.SquishNose();
+            pinch.Invoke(nameof(NoseStrechBone.NormalizeNose), 0.6f);
+        });
+        counter.onDone.Add(counter, () =>
+        {
+            ToolMove.inControl = false;
+            finger.GetComponent<ToolMove>()!.OnEndDrag();
+            finger.transform.TweenLocalMove(BedLayout.Slot(3), 0.5f);
+            chin.SetActive(true);
+        });
+
+        // The chin massage: two hands on the chin, their clip turns the chin bones; drag speed plays it.
+        var face = BedLayout.Face;
+        chin.transform.localPosition = face + new Vector3(0, -1.9f, 0);
+        chin.With<BoxCollider2D>(b => b.size = new Vector2(4.5f, 2.6f));
+        var handL = TrayKit.Hand("Chin Hand L", "acne/hand.svg", chin.transform, new Vector3(-1.2f, -0.6f, 0), mirrored: false, SortOrder.Tool, 0.8f);
+        var handR = TrayKit.Hand("Chin Hand R", "acne/hand.svg", chin.transform, new Vector3(1.2f, -0.6f, 0), mirrored: true, SortOrder.Tool, 0.8f);
+        var chinBones = bed.Bones.ChinBones;
+        var rotate = chin.With<BoneRotate>(r => r.bones = new[]
+        {
+            new Bones { leftBone = chinBones[0], rightBone = chinBones[1], rotateToLeft = new(0, 0, -14), rotateToRight = new(0, 0, 14) },
+            new Bones { leftBone = chinBones[2], rightBone = chinBones[3], rotateToLeft = new(0, 0, -10), rotateToRight = new(0, 0, 10) },
+        });
+        AnimationClip MassageClip()
+        {
+            var clip = new AnimationClip("massage", 6f)
+                .Position(handL.name, (0f, new Vector3(-1.2f, -0.6f, 0)), (1.5f, new Vector3(-0.6f, -0.2f, 0)), (3f, new Vector3(-1.2f, -0.6f, 0)), (4.5f, new Vector3(-1.5f, 0.2f, 0)), (6f, new Vector3(-1.2f, -0.6f, 0)))
+                .Position(handR.name, (0f, new Vector3(1.2f, -0.6f, 0)), (1.5f, new Vector3(0.6f, -0.2f, 0)), (3f, new Vector3(1.2f, -0.6f, 0)), (4.5f, new Vector3(1.5f, 0.2f, 0)), (6f, new Vector3(1.2f, -0.6f, 0)));
+            clip.Event(0.05f, nameof(BoneRotate.PlaySound));
+            foreach (float start in new[] { 0f, 3f })
+            {
+                clip.Event(start + 0.1f, nameof(BoneRotate.StrechLeft))
+                    .Event(start + 0.1f, nameof(BoneRotate.StrechRight))
+                    .Event(start + 1.5f, nameof(BoneRotate.PlayOneShotSFX))
+                    .Event(start + 1.6f, nameof(BoneRotate.NormalizeLeft))
+                    .Event(start + 1.6f, nameof(BoneRotate.NormalizeRight))
+                    .Event(start + 2.9f, nameof(BoneRotate.NextBone));
+            }
+            return clip.Event(6f, "MassageDone");
+        }
+        var animator = chin.With<Animator>(a => a.controller = AnimatorController.ForClip(MassageClip()));
+        var speed = chin.With<DragSpeedScript>(d =>
+        {
+            d.animator = animator;
+            d.soundOnDrag = SoundManager.Sound.ChinMassage;
+            d.singleLoopSound = true;
+        });
+        chin.With<AnimatorProgress>(p =>
+        {
+            p.animator = animator;
+            p.from = 0.5f;
+        });
+        bool done = false;
+        chin.With<ClipEventRelay>(r => r.events["MassageDone"] = () =>
+        {
+            if (done) return;
+            done = true;
+            DragSpeedScript.inControl = false;
+            animator.enabled = false;
+            SoundManager.StopSound();
+            handL.transform.TweenLocalMoveY(-12f, 0.8f).SetEase(Ease.InBack);
+            handR.transform.TweenLocalMoveY(-12f, 0.8f).SetEase(Ease.InBack);
+            GameManager.instance?.NextStepInvokeDelay(1);
+        });
+        var chinEvents = chin.With<PointerEvents>();
+        chinEvents.onBeginDrag.Add(speed, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            speed.BeginDrag();
+        });
+        chinEvents.onEndDrag.Add(speed, _ => speed.EndDrag());
+        chin.With<StepHandling>(s => s.OnEnableCallbacks.Add(() =>
+            HintsManager.instance?.ShowHint(chin.transform, HintsManager.HintType.Drag, new Vector3(0.3f, 0.2f, 0), 0f)));
+
+        step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            s.OnEnableCallbacks.Add(() => counter.enabled = true);
+            s.OnDisableCallbacks.Add(() => counter.enabled = false);
+            StepHints.EndWithStep(s);
+        });
+        _ = rotate;
+        return step;
+    }
+}

@@ -1,0 +1,318 @@
+using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Content.Prefabs;
+using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Acne;
+
+/// <summary>The parts of a charcoal mask step that its gesture looks at.</summary>
+public sealed record CharcoalParts(SceneObject Step, Transform Mask, Transform Packet, Animator Wrapper, Transform Goggles,
+    Transform[] Stands, SpriteRenderer[] Lights, SpriteRenderer Back, SpriteRenderer Front);
+
+/// <summary>The charcoal sheet mask under the UV lamps, played by drags or by taps, and the mask's countdown.</summary>
+public static class MaskSteps
+{
+    public const int MaskOrder = SortOrder.FaceMarkFirst + 8;
+
+    /// <summary>
+    /// Everything both variants share. The step object sits at the face centre, so the local positions the mask
+    /// components tween to (the mask at zero, the goggles at 1.07, the lamps at 2.45) are on the face.
+    /// </summary>
+    private static CharcoalParts Parts(Transform screen, string name, Vector3 sachetAt)
+    {
+        var step = Node(name, screen, BedLayout.Face.X, BedLayout.Face.Y).Inactive();
+        var local = sachetAt - BedLayout.Face;
+        var packet = Sprite("Sachet", Art.Sprite("acne/mask_sachet.svg"), step.transform, local.X, local.Y, SortOrder.Tool);
+        var strip = Sprite("Sachet Strip", Art.Sprite("acne/sachet_strip.svg"), packet.transform, 0, 1.55f, SortOrder.Tool + 1);
+        var wrapper = strip.With<Animator>(a =>
+        {
+            var tear = new AnimationClip("tear", 0.6f)
+                .Position("", (0f, new Vector3(0, 1.55f, 0)), (0.6f, new Vector3(1.6f, 2.6f, 0)))
+                .Rotation("", (0f, 0f), (0.6f, -35f))
+                .SpriteAlpha("", (0f, 1f), (0.45f, 1f), (0.6f, 0f))
+                .Event(0.6f, "TearDone");
+            a.controller = AnimatorController.ForClip(tear);
+            a.enabled = false;
+        });
+
+        var mask = Node("Sheet Mask", packet.transform, 0, 0.2f);
+        Sprite("Folded Mask", Art.Sprite("acne/sheet_mask_folded.svg"), mask.transform, 0, 0, SortOrder.Tool - 1, 0.85f);
+        var open = Sprite("Open Mask", Art.Sprite("acne/sheet_mask.svg"), mask.transform, BedLayout.SheetOnFace.X, BedLayout.SheetOnFace.Y, MaskOrder, 0.98f);
+        open.Renderer().color = Color.White.WithAlpha(0f);
+        mask.With<Animator>(a =>
+        {
+            var unfold = new AnimationClip("unfold", 1f)
+                .SpriteAlpha("Folded Mask", (0f, 1f), (0.4f, 0f))
+                .SpriteAlpha("Open Mask", (0f, 0f), (0.5f, 1f))
+                .Scale("Open Mask", (0f, new Vector3(0.4f, 0.4f, 1f)), (1f, new Vector3(0.98f, 0.98f, 1f)))
+                .Event(1f, "Unfolded");
+            var on = new AnimationClip("on", 0f).SpriteAlpha("Open Mask", (0f, 1f)).SpriteAlpha("Folded Mask", (0f, 0f));
+            var remove = new AnimationClip("remove", 1.5f)
+                .Rotation("Open Mask", (0f, 0f), (1.5f, -12f))
+                .Scale("Open Mask", (0f, new Vector3(0.98f, 0.98f, 1f)), (1.5f, new Vector3(0.9f, 0.8f, 1f)));
+            a.controller = new AnimatorController("sheet mask")
+                .State("unfold", unfold)
+                .State("on", on)
+                .State("remove", remove)
+                .Trigger("remove")
+                .AtEnd("unfold", "on")
+                .FromAnyStateOnTrigger("remove", "remove");
+            a.enabled = false;
+        });
+
+        // The goggles hang from a frame lowered so that their worn height sits on the eyes.
+        var frame = Node("Goggles Frame", step.transform, 0, BedLayout.GogglesFrameDrop);
+        var goggles = Node("Goggles", frame.transform, 0, 12f);
+        Sprite("Goggles Art", Art.Sprite("acne/goggles.svg"), goggles.transform, 0, 0, MaskOrder + 2, 1f);
+
+        var stands = new[] { -1, 1 }.Select(side =>
+        {
+            var stand = Node(side < 0 ? "UV Lamp L" : "UV Lamp R", step.transform, side * 4.35f, -15f);
+            var art = Sprite("Lamp", Art.Sprite("acne/uv_lamp.svg", 0.5f, 0.86f), stand.transform, 0, 0, SortOrder.Tool + 2, 0.9f).Rotated(side * 16f);
+            if (side > 0) art.Renderer().flipX = true;
+            return stand.transform;
+        }).ToArray();
+        var lights = stands.Select(s =>
+        {
+            var glow = Sprite("Glow", Art.Sprite("acne/uv_glow.svg"), s, 0, -0.2f, SortOrder.Tool + 3, 1.1f);
+            glow.Renderer().color = Color.White.WithAlpha(0f);
+            return glow.Renderer();
+        }).ToArray();
+        var back = Sprite("Rays Back", Art.Sprite("acne/light_rays.svg"), step.transform, 0, 0.6f, SortOrder.HairBack - 1, 1.05f).Renderer();
+        var front = Sprite("Rays Front", Art.Sprite("acne/light_rays.svg"), step.transform, 0, 0.6f, MaskOrder + 3, 1.05f).Renderer();
+        back.color = Color.White.WithAlpha(0f);
+        front.color = Color.White.WithAlpha(0f);
+        return new CharcoalParts(step, mask.transform, packet.transform, wrapper, goggles.transform, stands, lights, back, front);
+    }
+
+    private static void Wire(dynamic c, CharcoalParts p)
+    {
+        c.mask = p.Mask;
+        c.maskPacket = p.Packet;
+        c.packetWrapper = p.Wrapper;
+        c.UVLightsStands = p.Stands;
+        c.goggles = p.Goggles;
+        c.uvLights = p.Lights;
+        c.lightRayEffectBack = p.Back;
+        c.lighRayEffectFront = p.Front;
+    }
+
+    /// <summary>
+    /// The drag variant: the player tears the sachet open with a few strokes, drags the mask onto the face and the
+    /// goggles onto the eyes; the lamps rise, shine and leave, the goggles and the mask come off.
+    /// </summary>
+    public static SceneObject Drag(Transform screen, out MaskerCharcoal component)
+    {
+        var p = Parts(screen, "Charcoal Mask (drag)", BedLayout.Slot(0));
+        var masker = p.Step.With<MaskerCharcoal>();
+        Wire(masker, p);
+        component = masker;
+
+        // Tearing: strokes across the strip count towards the tear; the tearing sound plays while it is dragged.
+        var strip = p.Wrapper.gameObject;
+        strip.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 1.2f));
+        var tear = strip.With<DragThresholdScript>(d =>
+        {
+            d.dragThreshold = 40f;
+            d.totalDragStep = 3;
+        });
+        tear.OnDragCallback.Add(masker, masker.PlaySoundWrapper);
+        bool torn = false;
+        tear.OnDragCountCompleteCallback.Add(masker, () =>
+        {
+            if (torn) return;
+            torn = true;
+            masker.PauseSoundWrapper();
+            p.Wrapper.enabled = true;
+            ProgressBarScript.instance?.BarFilling(1f / 3f);
+        });
+        var stripEvents = strip.With<PointerEvents>();
+        stripEvents.onBeginDrag.Add(tear, _ => tear.BeginDrag());
+        stripEvents.onDrag.Add(tear, _ => tear.Drag());
+        stripEvents.onEndDrag.Add(masker, _ =>
+        {
+            tear.EndDrag();
+            masker.PauseSoundWrapper();
+            tear.InvokeCountCompleteCallback();
+        });
+        strip.With<ClipEventRelay>(r => r.events["TearDone"] = () =>
+        {
+            strip.GetComponent<BoxCollider2D>()!.enabled = false;
+            masker.OnWrapperTearComplete();
+        });
+
+        // The mask as a tool: its tip is tagged for the face spot.
+        var maskTool = p.Mask.gameObject;
+        maskTool.With<BoxCollider2D>(b => b.size = new Vector2(2.2f, 2.2f));
+        var tip = Node("Mask Tip", p.Mask);
+        tip.tag = MaskTrigger.MaskTag;
+        tip.With<CircleCollider2D>(c => c.radius = 0.5f);
+        var move = maskTool.With<ToolMove>(m => m.childFree = true);
+        maskTool.With<PickMeUpAnim>();
+        var maskBack = maskTool.With<ReturnWhenDropped>(r =>
+        {
+            r.hintOn = p.Mask;
+            r.hintOffset = new Vector3(0.4f, 0.3f, 0);
+        });
+        var maskEvents = maskTool.With<PointerEvents>();
+        maskEvents.onBeginDrag.Add(move, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            move.BeginDrag();
+        });
+        maskEvents.onDrag.Add(move, _ => move.Drag());
+        maskEvents.onEndDrag.Add(move, _ =>
+        {
+            move.EndDrag();
+            maskBack.Dropped();
+        });
+        maskTool.GetComponent<BoxCollider2D>()!.enabled = false;
+
+        var maskSpot = Node("Mask Spot", p.Step.transform);
+        maskSpot.With<BoxCollider2D>(b => b.size = new Vector2(2.4f, 2.4f));
+        maskSpot.With<MaskTrigger>();
+        var marker = Sprite("Mask Marker", Art.Sprite("acne/face_marker.svg"), maskSpot.transform, BedLayout.SheetOnFace.X, BedLayout.SheetOnFace.Y, SortOrder.FaceMarkFirst + 6);
+        marker.With<FadedHint>();
+        marker.SetActive(false);
+
+        // The goggles wait on the tray (in the goggles frame's space) until the mask is on.
+        var gogglesRest = BedLayout.Slot(3) - BedLayout.Face - new Vector3(0, BedLayout.GogglesFrameDrop, 0);
+        p.Goggles.localPosition = gogglesRest;
+        p.Goggles.localScale = new Vector3(0.55f, 0.55f, 1f);
+        var gogglesTool = p.Goggles.gameObject;
+        gogglesTool.SetActive(false);
+        gogglesTool.With<BoxCollider2D>(b => b.size = new Vector2(5.6f, 2.2f));
+        var gTip = Node("Goggles Tip", p.Goggles);
+        gTip.tag = GogglesTrigger.GogglesTag;
+        gTip.With<CircleCollider2D>(c => c.radius = 0.6f);
+        var gMove = gogglesTool.With<ToolMove>(m => m.childFree = true);
+        gogglesTool.With<PickMeUpAnim>();
+        var gBack = gogglesTool.With<ReturnWhenDropped>(r =>
+        {
+            r.hintOn = p.Goggles;
+            r.hintOffset = new Vector3(0.6f, 0.4f, 0);
+        });
+        var gEvents = gogglesTool.With<PointerEvents>();
+        gEvents.onBeginDrag.Add(gMove, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            gMove.BeginDrag();
+        });
+        gEvents.onDrag.Add(gMove, _ => gMove.Drag());
+        gEvents.onEndDrag.Add(gMove, _ =>
+        {
+            gMove.EndDrag();
+            gBack.Dropped();
+        });
+
+        var eyeSpot = Node("Goggles Spot", p.Step.transform, 0, PatientFaceLayout.LeftEye.Y);
+        eyeSpot.With<BoxCollider2D>(b => b.size = new Vector2(3f, 1.2f));
+        var gSpot = eyeSpot.With<GogglesTrigger>();
+        var ghost = Sprite("Goggles Marker", Art.Sprite("acne/goggles.svg"), eyeSpot.transform, 0, 0, MaskOrder + 1);
+        ghost.Renderer().color = Color.White.WithAlpha(0f);
+        ghost.With<FadedHint>();
+        ghost.SetActive(false);
+        gSpot.OnApplyingGogglesCompleteCallbacks.Add(masker, () =>
+        {
+            ProgressBarScript.instance?.BarFilling(1f);
+            masker.OnApplyingGoggles();
+        });
+
+        p.Mask.gameObject.With<ClipEventRelay>(r => r.events["Unfolded"] = () =>
+        {
+            ProgressBarScript.instance?.BarFilling(2f / 3f);
+            gogglesTool.SetActive(true);
+            ghost.SetActive(true);
+            HintsManager.instance?.ShowHint(p.Goggles, HintsManager.HintType.Drag, new Vector3(0.6f, 0.4f, 0), 0f);
+        });
+        // Once out, the mask is a tool: its box and a drag hint; the face spot glows.
+        strip.GetComponent<ClipEventRelay>()!.events["TearDone"] += () =>
+        {
+            // Out of the sachet the mask rests where it rises to, beside the face.
+            maskBack.home = new Vector3(p.Step.transform.InverseTransformPoint(p.Mask.position).X, 2f, 0);
+            maskTool.GetComponent<BoxCollider2D>()!.enabled = true;
+            marker.SetActive(true);
+            HintsManager.instance?.ShowHint(p.Mask, HintsManager.HintType.Drag, new Vector3(0.4f, 0.3f, 0), 0f);
+        };
+        p.Step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            StepHints.EndWithStep(s);
+        });
+        return p.Step;
+    }
+
+    /// <summary>The tap variant: tap the sachet, tap the mask to lay it on, tap it again to start the lamps.</summary>
+    public static SceneObject Tap(Transform screen, out MaskCharcoalAnim component)
+    {
+        var p = Parts(screen, "Charcoal Mask (tap)", BedLayout.Slot(1));
+        var anim = p.Step.With<MaskCharcoalAnim>();
+        // Played by taps: the component stays off, so enabling the step does not run the automatic treatment.
+        anim.enabled = false;
+        Wire(anim, p);
+        component = anim;
+        p.Goggles.localScale = new Vector3(1.4f, 1.4f, 1f);
+
+        TrayKit.TapArea(p.Packet.gameObject, new Vector2(3f, 3.8f), () =>
+        {
+            HintsManager.instance?.HideHint();
+            anim.PacketWrapperClick();
+        });
+        var maskTaps = p.Mask.gameObject.With<TapSequence>();
+        p.Mask.gameObject.With<BoxCollider2D>(b => b.size = new Vector2(2.4f, 2.4f));
+        maskTaps.actions.Add(() =>
+        {
+            HintsManager.instance?.HideHint();
+            p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
+            anim.MaskTap();
+        });
+        maskTaps.actions.Add(() =>
+        {
+            HintsManager.instance?.HideHint();
+            anim.ApplyMask();
+        });
+        p.Mask.gameObject.With<PointerEvents>().onPointerClick.Add(maskTaps, _ => maskTaps.Tap());
+        p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
+        // An arrow over the face shows where the mask goes once it is out.
+        var arrow = Sprite("Mask Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), p.Step.transform, 2.6f, 1.6f, SortOrder.Hint, 0.9f);
+        arrow.Renderer().color = Color.White.WithAlpha(0f);
+        arrow.With<IndicateHintAnim>(h =>
+        {
+            h.targetPos = new Vector3(1.4f, 0.6f, 0f);
+            h.targetRot = new Vector3(0f, 0f, 40f);
+        });
+        arrow.SetActive(false);
+        p.Mask.gameObject.With<ClipEventRelay>(r => r.events["Unfolded"] = () => arrow.SetActive(false));
+        p.Wrapper.gameObject.With<ClipEventRelay>(r => r.events["TearDone"] = () =>
+        {
+            arrow.SetActive(true);
+            p.Mask.GetComponent<BoxCollider2D>()!.enabled = true;
+        });
+        p.Step.With<StepHandling>(s => StepHints.EndWithStep(s));
+        return p.Step;
+    }
+
+    /// <summary>The countdown while the gel mask sets: a label on a plate, "14 Minute" down to "0 Minute", and a dial.</summary>
+    public static SceneObject Timer(Transform screen, Transform canvas)
+    {
+        var step = Node("Mask Timer", screen).Inactive();
+        var plate = UiKit.ArtImage("Timer Plate", canvas, Art.Sprite("acne/timer_plate.svg"), new Vector2(0, -420), 1.6f, UiKit.TopCentre);
+        var label = UiKit.Label("Timer Text", plate.transform, "15 Minute", new Vector2(40, 0), new Vector2(360, 120), 64f, UiKit.Cream);
+        label.color = label.color.WithAlpha(0f);
+        plate.color = plate.color.WithAlpha(0f);
+        plate.gameObject.SetActive(false);
+        var timerObject = Node("Mask Countdown", step.transform).Inactive();
+        timerObject.With<TimerOfFaceMask>(t => t.timerText = label);
+        step.With<StepHandling>(s =>
+        {
+            s.enableObjects = new[] { timerObject, plate.gameObject };
+            s.OnEnableCallbacks.Add(() => plate.TweenFade(1f, 0.5f));
+            s.OnDisableCallbacks.Add(() => plate.gameObject.SetActive(false));
+        });
+        return step;
+    }
+}

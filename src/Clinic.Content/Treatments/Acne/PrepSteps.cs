@@ -1,0 +1,233 @@
+using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Acne;
+
+/// <summary>The face preparation on the bed: the arrival, soaping, rinsing and the make-up removal.</summary>
+public static class PrepSteps
+{
+    public const string SpongeTag = "SoapSponge";
+
+    /// <summary>A tap on the patient brings her from the clinic to the bed and ties her hair back.</summary>
+    public static SceneObject Arrival(BedRig bed)
+    {
+        var step = Node("Arrival", bed.Screen, BedLayout.Face.X, BedLayout.Face.Y).Inactive();
+        step.With<StepHandling>(s => StepHints.EndWithStep(s));
+        TrayKit.TapArea(step, new Vector2(5.5f, 7f), bed.Arrival.Transition);
+        return step;
+    }
+
+    /// <summary>A tap on the soap: two hands lather the face, rub the forehead and pull the cheeks.</summary>
+    public static SceneObject Soap(BedRig bed)
+    {
+        var step = Node("Soap", bed.Screen).Inactive();
+        var left = TrayKit.Hand("Soap Hand L", "acne/hand.svg", step.transform, new Vector3(-3.5f, -12f, 0), mirrored: false);
+        var right = TrayKit.Hand("Soap Hand R", "acne/hand.svg", step.transform, new Vector3(3.5f, -12f, 0), mirrored: true);
+        var moves = step.With<SoapHandMovements>(m =>
+        {
+            m.leftHand = left.transform;
+            m.rightHand = right.transform;
+            m.StartingPositioning = BedLayout.OnFace(-2.0f, -1.0f);
+            m.StartingRotate = BedLayout.OnFace(2.0f, -1.0f);
+            m.WipePositioning = BedLayout.OnFace(-0.9f, 2.0f);
+            m.WipeRotate = BedLayout.OnFace(0.9f, 2.0f);
+            m.Wipe2Positioning = BedLayout.OnFace(-1.6f, -0.5f);
+            m.Wipe2Rotate = BedLayout.OnFace(1.6f, -0.5f);
+        });
+        var forehead = step.With<HandForeheadSoap>(f =>
+        {
+            f.leftHandRot = left.transform.GetChild(0);
+            f.rightHandRot = right.transform.GetChild(0);
+        });
+        var lather = step.With<SoapAlpha>(a => a.soapBubbles = bed.Soap);
+
+        var bar = Sprite("Soap Bar", Art.Sprite("acne/soap_bar.svg"), step.transform, BedLayout.TraySlots[1], BedLayout.OnTray, SortOrder.Tool);
+        bar.With<PickMeUpAnim>();
+        var cheeks = bed.Bones.Cheeks;
+        TrayKit.TapArea(bar, new Vector2(2.4f, 1.5f), () =>
+        {
+            HintsManager.instance?.HideHint();
+            bar.GetComponent<PickMeUpAnim>()!.enabled = false;
+            SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
+            Tweens.Sequence()
+                .Append(bar.transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack))
+                .AppendCallback(lather.Animate)
+                .AppendCallback(cheeks.Strech)
+                .AppendInterval(1.2f)
+                .AppendCallback(moves.FirstSoapMove)
+                .AppendInterval(1.1f)
+                .AppendCallback(forehead.Animate)
+                .AppendInterval(1.2f)
+                .AppendCallback(moves.PositioningStart)
+                .AppendInterval(1.1f)
+                .AppendCallback(cheeks.Strech)
+                .AppendInterval(1.2f)
+                .AppendCallback(() =>
+                {
+                    left.transform.TweenLocalMoveY(-12f, 0.8f).SetEase(Ease.InBack);
+                    right.transform.TweenLocalMoveY(-12f, 0.8f).SetEase(Ease.InBack);
+                })
+                .AppendInterval(1f)
+                .AppendCallback(GameManager.RaiseNextStep)
+                .SetTarget(bar.transform);
+        });
+        step.With<StepHandling>(s =>
+        {
+            s.OnEnableCallbacks.Add(moves, moves.PositioningStart);
+            StepHints.EndWithStep(s);
+        });
+        return step;
+    }
+
+    /// <summary>The sponge rinses the soap off zone by zone; the bar counts the zones that finish the step.</summary>
+    public static SceneObject Rinse(BedRig bed, out ZoneSet zonesOut)
+    {
+        var step = Node("Rinse", bed.Screen).Inactive();
+        var sponge = TrayKit.Tool(step.transform, "Sponge", Art.Sprite("acne/sponge.svg"), BedLayout.Slot(2), new Vector2(1.8f, 1.4f),
+            SpongeTag, Vector2.Zero, 0.55f, fingerOffset: new Vector3(0f, 0.5f, 0f));
+
+        var zones = step.With<ZoneSet>(z => z.zones = 4);
+        var removal = bed.SoapRemoval;
+        var hint = RubFinger(step.transform, BedLayout.OnFace(0.6f, 0.4f));
+        void Zone(string name, Vector2 at, Vector2 size, Action wiped)
+        {
+            var z = Node("Zone " + name, step.transform, BedLayout.Face.X + at.X, BedLayout.Face.Y + at.Y);
+            z.With<BoxCollider2D>(b => b.size = size);
+            z.With<WipeZone>(w =>
+            {
+                w.toolTag = SpongeTag;
+                w.set = zones;
+                w.onWiped.Add(w, () =>
+                {
+                    wiped();
+                    SoundManager.PlayOneShotSound(SoundManager.Sound.RubSound);
+                    hint.SetActive(false);
+                });
+            });
+        }
+        Zone("Forehead", BedLayout.Forehead, new Vector2(2.6f, 1.0f), removal.ForeheadSoapRemove);
+        Zone("Cheeks", (BedLayout.CheekLeft + BedLayout.CheekRight) / 2f, new Vector2(4.0f, 0.7f), removal.CheeckSoapRemove);
+        Zone("Nose", BedLayout.NoseZone, new Vector2(0.5f, 0.5f), removal.NoseSoapRemove);
+        Zone("Chin", BedLayout.Chin, new Vector2(1.4f, 0.7f), removal.ChinSoapRemove);
+        zones.onAllDone.Add(zones, () =>
+        {
+            ToolMove.inControl = false;
+            sponge.GetComponent<ToolMove>()!.OnEndDrag();
+            sponge.transform.TweenLocalMove(BedLayout.Slot(2), 0.5f);
+        });
+        step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            StepHints.EndWithStep(s);
+        });
+        zonesOut = zones;
+        return step;
+    }
+
+    /// <summary>A finger that rubs over the face until the first zone is clean.</summary>
+    private static SceneObject RubFinger(Transform parent, Vector3 at)
+    {
+        var hint = Node("Rub Hint", parent, at.X, at.Y);
+        var finger = Node("Rub Finger", hint.transform);
+        Sprite("Rub Hand", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), finger.transform, 0, 0, SortOrder.Hint, 1.1f);
+        var rub = new AnimationClip("rub", 1.6f)
+            .Position("", (0f, Vector3.Zero), (0.4f, new Vector3(-1.2f, 0.2f, 0)), (0.8f, new Vector3(0.2f, -0.2f, 0)), (1.2f, new Vector3(-1.0f, 0.1f, 0)), (1.6f, Vector3.Zero));
+        var controller = new AnimatorController("rub finger")
+            .State("rest", new AnimationClip("rest", 0f).Position("", (0f, Vector3.Zero)))
+            .State("rub", rub)
+            .Trigger("anim")
+            .FromAnyState("rub", true, AnimatorCondition.Trigger("anim"));
+        var animator = finger.With<Animator>(a => a.controller = controller);
+        hint.With<RubHint>(r => r.fingerAnim = animator);
+        return hint;
+    }
+
+    /// <summary>
+    /// The make-up removal: the player rubs the face and two hands with cotton pads wipe the closed eyes (the lids
+    /// stretch sideways, the eyeshadow fades), then the brows (which lift), until the wipes are done.
+    /// </summary>
+    public static SceneObject MakeUp(BedRig bed)
+    {
+        var step = Node("Make-up Removal", bed.Screen).Inactive();
+        var face = BedLayout.Face;
+
+        // The closed lids with their make-up, skinned on two bones each, shown while the step runs.
+        var lidsAt = face + new Vector3(PatientFaceLayout.BothEyes.X, PatientFaceLayout.BothEyes.Y, 0);
+        var lids = Node("Closed Lids", step.transform, lidsAt.X, lidsAt.Y);
+        Transform LidBone(string n, float x) => Node(n, lids.transform, x, 0).transform;
+        var left = new[] { LidBone("Lid L Outer", -1.5f), LidBone("Lid L Inner", -0.75f) };
+        var right = new[] { LidBone("Lid R Outer", 1.5f), LidBone("Lid R Inner", 0.75f) };
+        var lidSkin = Node("Lids Skin", lids.transform).With<SpriteSkin>(s =>
+        {
+            s.sprite = Art.Sprite("patient/eye_closed.svg");
+            s.sortingOrder = SortOrder.EyeBlinker + 1;
+            s.bones = left.Concat(right).ToArray();
+        });
+        lidSkin.CreateGrid(12, 3);
+        lidSkin.AutoWeight(maxBonesPerVertex: 2, radius: 0.6f, power: 1.5f);
+        var shadow = Sprite("Eyeshadow", Art.Sprite("acne/eyeshadow.svg"), lids.transform, 0, 0, SortOrder.EyeBlinker + 2);
+        shadow.Renderer().color = Color.White.WithAlpha(0.9f);
+        var stretch = lids.With<EyesClosedBoneStrech>(e =>
+        {
+            e.LeftEyeBones = left;
+            e.RightEyeBones = right;
+            e.fadeSprite = shadow.Renderer();
+        });
+
+        var area = step.With<BoxCollider2D>(b =>
+        {
+            b.offset = new Vector2(face.X, face.Y);
+            b.size = new Vector2(6f, 6.5f);
+        });
+        var remove = step.With<MakeUpRemoveStep>();
+        var events = step.With<PointerEvents>();
+        events.onBeginDrag.Add(remove, _ => remove.BeginDrag());
+        events.onDrag.Add(remove, _ => remove.Drag());
+
+        var brows = bed.Bones.Brows;
+        var browRest = new[] { new Vector3(-1.1f, PatientFaceLayout.Brows.Y, 0), new Vector3(1.1f, PatientFaceLayout.Brows.Y, 0) };
+        var atEyes = new[] { face + new Vector3(-1.15f, 0.45f, 0), face + new Vector3(1.15f, 0.45f, 0) };
+        var atBrows = new[] { face + new Vector3(-1.15f, 1.35f, 0), face + new Vector3(1.15f, 1.35f, 0) };
+        bool onBrows = false;
+        var hands = new HandWipeRotate[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var hand = TrayKit.Hand(i == 0 ? "Pad Hand L" : "Pad Hand R", "acne/hand_pad.svg", step.transform, atEyes[i], mirrored: i == 1, SortOrder.Tool, 0.9f);
+            hand.transform.localScale = new Vector3(1, 1, 1);
+            var wipe = hand.With<HandWipeRotate>();
+            hands[i] = wipe;
+            int side = i;
+            wipe.StrechCallback.Add(wipe, () =>
+            {
+                if (!onBrows) stretch.StrechEyeLid();
+                else brows[side].Strech(browRest[side] + new Vector3(side == 0 ? -0.12f : 0.12f, 0.14f, 0));
+            });
+            wipe.NormalizeCallback.Add(wipe, () =>
+            {
+                if (!onBrows) stretch.NormalizeEyeLid();
+                else brows[side].Strech(browRest[side]);
+            });
+            wipe.OnWipeFinishCallback.Add(wipe, () =>
+            {
+                // The first round cleans the eyes; the hands then move up to the brows.
+                onBrows = true;
+                hand.transform.TweenLocalMove(atBrows[side], 0.8f);
+            });
+        }
+        hands[0].OnIterationsFinishCallback.Add(remove, remove.StepFinished);
+        remove.handWipeRotates = hands;
+        remove.onStepFinishCallbacks.Add(remove, () =>
+        {
+            foreach (var h in hands) h.transform.TweenLocalMoveY(-12f, 1f).SetEase(Ease.InBack);
+            lids.transform.TweenScale(new Vector3(1f, 0f, 1f), 0.4f).SetDelay(1.6f);
+        });
+        step.With<StepHandling>(s => StepHints.EndWithStep(s));
+        _ = area;
+        return step;
+    }
+}
