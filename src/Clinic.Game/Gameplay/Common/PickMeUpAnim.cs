@@ -21,12 +21,18 @@ public sealed class PickMeUpAnim : Component
 
     protected override void OnDisable() => CancelInvoke(nameof(Animate));
 
+    // Made once and replayed each round (as if made anew), so the object makes no new tweens every few seconds.
+    private Sequence? pulse;
+
     private void Animate()
     {
-        Tweens.Sequence()
+        if (pulse is { IsActive: true }) { pulse.Replay(); return; }
+        pulse = Tweens.Sequence()
             .Append(transform.TweenScale(enlargedScale, singleScalingDuration))
             .Append(transform.TweenScale(defaultScale, singleScalingDuration))
             .Append(transform.TweenScale(enlargedScale, singleScalingDuration))
-            .Append(transform.TweenScale(defaultScale, singleScalingDuration));
+            .Append(transform.TweenScale(defaultScale, singleScalingDuration))
+            .SetTarget(this)
+            .SetAutoKill(false);
     }
 }
