@@ -11,6 +11,8 @@ namespace Clinic.Content.Treatments.Lips;
 public static class LipSteps
 {
     public const string ToolTag = LipsBoneTrigger.ToolTag;
+    /// <summary>finger.svg is 11 units long; the point the finger holds is 3.2 units below its tip.</summary>
+    private const float FingerArtPivot = (1100f - 320f) / 1100f;
 
     /// <summary>Lifting a lip tool lets the lips settle back where they rest.</summary>
     private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
@@ -119,7 +121,7 @@ public static class LipSteps
     {
         var step = Node("Finger Balm", screen).Inactive();
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
-            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f));
+            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
@@ -132,7 +134,7 @@ public static class LipSteps
 
         // A faint finger sweeping over the lips shows the rubbing until the real one is picked up.
         var hintSpot = Node("Rub Hint Spot", step.transform, 0f, 0.3f);
-        var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg"), hintSpot.transform, 0, 0, SortOrder.Hint);
+        var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg", 0.5f, FingerArtPivot), hintSpot.transform, 0, 0, SortOrder.Hint);
         rubHint.With<ToolWipeHintAnim>(h =>
         {
             h.moveSideWaysThreshold = 1.8f;
