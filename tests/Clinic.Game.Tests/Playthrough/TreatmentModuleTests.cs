@@ -21,7 +21,7 @@ public sealed class TreatmentModuleTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         GameConstants.currentLevel = 0;
     }
 
@@ -60,7 +60,7 @@ public sealed class TreatmentModuleTests : IDisposable
         foreach (var treatment in TreatmentRegistry.All)
         {
             GameConstants.currentLevel = LevelCatalog.Create().levels.FindIndex(l => l.gameplayType == treatment.Type);
-            host?.Runtime.Dispose();
+            Clinic.Testing.HostedTest.EndAndCheck(host);
             host = new HeadlessHost(ClinicScenes.BuildList);
             host.Start(ClinicScenes.IndexOf(treatment.SceneName));
             var gm = GameManager.instance!;
