@@ -62,8 +62,8 @@ public sealed class ComponentUseTests : IDisposable
         for (int level = 0; level < catalogue.levels.Count; level++) builds.Add((catalogue.SceneNameOf(level), level));
         foreach (var (scene, level) in builds)
         {
-            GameConstants.currentLevel = level;
             var host = new HeadlessHost(ClinicScenes.BuildList);
+            GameConstants.currentLevel = level;
             try
             {
                 host.Start(ClinicScenes.IndexOf(scene));
