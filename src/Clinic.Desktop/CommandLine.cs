@@ -1,4 +1,5 @@
 using System.Globalization;
+using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
 
@@ -20,6 +21,8 @@ internal sealed record DesktopOptions
     /// <summary>Frame rate cap of the window; 0 runs as fast as the machine can (for measuring).</summary>
     public int MaxFps { get; init; } = 60;
     public bool Help { get; init; }
+    /// <summary>How the two simulated ad networks behave (--ads).</summary>
+    public AdSettings Ads { get; init; } = AdSettings.Default;
 }
 
 /// <summary>Parses the program's options. Both "--name value" and "--name=value" are accepted.</summary>
@@ -30,20 +33,37 @@ internal static class CommandLine
 
           --data-dir DIR   folder for saves, logs and screenshots
                            (default: $XDG_DATA_HOME/clinic, else ~/.local/share/clinic)
-          --window WxH     window size in pixels (default 540x960)
+          --window WxH     window size in pixels (default 540x960, shrunk to fit a
+                           shorter screen; a size given here is kept as it is)
           --mute           never open the sound device
           --headless       no window and no sound; the game runs on a fixed 1/60 s clock
-                           as fast as it can
+                           as fast as it can, until --seconds is up, the scripted player
+                           is done, or it is interrupted (Ctrl+C)
           --seconds S      quit after S seconds of game time
-          --level N        start at level N (0 is the first level)
+          --level N        start at level N: 0 is the card "Level 1" of the selection,
+                           1 is "Level 2", and so on
           --autoplay       the scripted player plays; without --data-dir a fresh temporary
                            data folder is used, so real saves are never touched
           --capture DIR    save one PNG per second of game time into DIR (needs the window)
           --max-fps N      frame rate cap of the window (default 60; 0 for none)
+          --ads LIST       how the two simulated ad networks behave; comma-separated items:
+                             off                  no ads at all
+                             NET.fill=F           share of requests that get an ad, 0 to 1 (default 1)
+                             NET.latency=S        seconds until a request is answered (default 0.5)
+                             NET.fail=WHAT        load, show or none: that step always fails
+                             NET.throw=OPS        init, create, load, ready, show, destroy or none,
+                                                  joined with +: those calls throw (caught and logged)
+                             interstitial=NET     network tried first for interstitials (default primary)
+                             rewarded=NET         network tried first for rewarded videos (default primary)
+                             test-buttons         buttons that show the test banner and medium rectangle
+                             seed=N               seed of the fill draws
+                           NET is primary or secondary; without "NET." an item sets both networks.
+                           Example: --ads primary.fill=0,rewarded=secondary
           --help           show this text
 
-        Keys: F12 saves a screenshot into the data folder. The left mouse button is a finger;
-        a right-button drag is a two-finger squeeze (the first finger stays where it went down).
+        Keys: F12 saves a screenshot into the data folder. Esc pauses a level or closes a panel
+        (in the main menu it asks whether to leave); R re-fits the screen. The left mouse button is
+        a finger; a right-button drag is a two-finger squeeze (the first finger stays where it went down).
         """;
 
     private const int MaxWindowSide = 16384;
@@ -68,7 +88,8 @@ internal static class CommandLine
             bool NextValue(out string value)
             {
                 if (inline is not null) { value = inline; return true; }
-                if (i + 1 < args.Count) { value = args[++i]; return true; }
+                // "--data-dir --mute" forgot the folder: an option is never taken as the value of another.
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) { value = args[++i]; return true; }
                 value = "";
                 return false;
             }
@@ -110,6 +131,11 @@ internal static class CommandLine
                     if (!NextValue(out var lvl) || !int.TryParse(lvl, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
                         return Fail(out error, "--level needs a level number (0 or more)");
                     options = options with { Level = level };
+                    break;
+                case "--ads":
+                    if (!NextValue(out var ads)) return Fail(out error, "--ads needs a list of settings (see --help)");
+                    if (!AdSettings.TryParse(ads, out var adSettings, out var adError)) return Fail(out error, adError);
+                    options = options with { Ads = adSettings };
                     break;
                 case "--max-fps":
                     if (!NextValue(out var fps) || !int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int maxFps) || maxFps > 1000)

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Clinic.Content.ArtPipeline;
 using Clinic.Engine;
 using Clinic.Engine.Raylib;
+using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
 
@@ -16,29 +17,38 @@ internal static class DesktopApp
     public static int Run(IReadOnlyList<string> args, IGameComposition composition, TextWriter stdout, TextWriter stderr,
         Func<string, string?> environment)
     {
-        if (!CommandLine.TryParse(args, out var options, out var error))
-        {
-            stderr.WriteLine($"Clinic: {error}");
-            stderr.WriteLine();
-            stderr.WriteLine(CommandLine.Usage);
-            return ExitUsage;
-        }
+        // The terminal may be gone (stdout closed, /dev/full, a pipe nobody reads): the game does not stop for it.
+        stdout = stdout as SafeWriter ?? new SafeWriter(stdout);
+        stderr = stderr as SafeWriter ?? new SafeWriter(stderr);
+        if (!CommandLine.TryParse(args, out var options, out var error)) return UsageError(stderr, error);
         if (options.Help)
         {
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        if (!options.Headless && !HasDisplay(environment))
+        if (options.Level is int asked && composition.LevelCount is int count && asked >= count)
+            return UsageError(stderr, $"there is no level {asked}: --level takes 0 to {count - 1} (0 is the card \"Level 1\")");
+        if (!options.Headless)
         {
-            stderr.WriteLine("Clinic needs a display to open its window (DISPLAY or WAYLAND_DISPLAY must name a running display server); run it with --headless to play without one.");
-            return ExitFailure;
+            var (answer, why) = DisplayProbe.Check(environment, DisplayProbe.DefaultTimeout);
+            if (answer != DisplayAnswer.Answers)
+            {
+                stderr.WriteLine($"Clinic needs a display to open its window: {why}. Run it with --headless to play without one.");
+                return ExitFailure;
+            }
         }
 
-        var folder = DataFolder.Choose(options, environment, Path.GetTempPath());
-        Directory.CreateDirectory(folder.Path);
+        if (!TryPrepareFolders(options, environment, stderr, out var folder, out var captureDir)) return ExitFailure;
+        options = options with { CaptureDirectory = captureDir };
         try
         {
             return Play(folder);
+        }
+        catch (Exception e)
+        {
+            // Whatever escaped the game loop's own guard: one line for the terminal, the details in the log file.
+            stderr.WriteLine($"Clinic stopped on an error: {e.GetType().Name}: {FirstLine(e.Message)}");
+            return ExitFailure;
         }
         finally
         {
@@ -50,6 +60,17 @@ internal static class DesktopApp
         {
             using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
             log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
+
+            // The composition runs on a worker while the window opens, and starts reading (or making) art and sound
+            // on further workers, so the first scene finds them loaded instead of loading them after the window.
+            var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
+            // The window lets the ad networks answer on their own threads at their own pace; a headless run
+            // waits for each answer so that it plays the same every time.
+            AdSetup.Settings = options.Ads;
+            AdSetup.WaitForDelivery = options.Headless;
+            var gameOptions = new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
+                CacheFolder.Choose(environment, Path.GetTempPath()), options.Headless, options.WindowWidth, options.WindowHeight);
+            var composing = Task.Run(() => composition.Build(gameOptions));
 
             IFrameHost frameHost;
             if (options.Headless)
@@ -71,6 +92,8 @@ internal static class DesktopApp
                 }, log, out var failure);
                 if (window is null)
                 {
+                    // Let the composition finish before the log it writes to is closed.
+                    ((IAsyncResult)composing).AsyncWaitHandle.WaitOne();
                     log.Error(failure);
                     stderr.WriteLine($"Clinic needs a display: {failure}. Run it with --headless to play without a window.");
                     return ExitFailure;
@@ -80,9 +103,9 @@ internal static class DesktopApp
 
             using (frameHost)
             {
-                if (options.CaptureDirectory is { } capture) Directory.CreateDirectory(capture);
-                var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
-                var setup = composition.Build(new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout));
+                var setup = composing.GetAwaiter().GetResult();
+                if (options.Headless && options.Seconds is null && !options.Autoplay)
+                    log.Info("no --seconds given: the game runs until it is interrupted (Ctrl+C)");
                 var runtime = new Runtime(new RuntimeOptions
                 {
                     DataDirectory = folder.Path,
@@ -94,7 +117,7 @@ internal static class DesktopApp
                     Mute = options.Mute || options.Headless,
                 });
                 var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
-                    new LoopSettings(options.Seconds, options.CaptureDirectory), log);
+                    new LoopSettings(options.Seconds, options.CaptureDirectory), log) { Housekeeping = setup.Housekeeping };
 
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop(); });
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop(); });
@@ -108,16 +131,90 @@ internal static class DesktopApp
                 catch (Exception e)
                 {
                     log.Error($"the game stopped on an error: {e}");
+                    stderr.WriteLine($"Clinic stopped on an error: {e.GetType().Name}: {FirstLine(e.Message)}");
                     return ExitFailure;
                 }
                 runtime.Shutdown();
                 runtime.Dispose();
                 log.Info($"frame times: {loop.Stats.Summary()}");
                 log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
+                if (ProcessMemory.PeakResidentMiB() is double peak) log.Info(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
+                log.Info(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
                 return code;
             }
 
         }
+    }
+
+    private static int UsageError(TextWriter stderr, string error)
+    {
+        stderr.WriteLine($"Clinic: {error}");
+        stderr.WriteLine();
+        stderr.WriteLine(CommandLine.Usage);
+        return ExitUsage;
+    }
+
+    private static string FirstLine(string text)
+    {
+        int nl = text.IndexOfAny(new[] { '\r', '\n' });
+        return nl < 0 ? text : text[..nl];
+    }
+
+    /// <summary>
+    /// Makes sure the data folder (and the capture folder, when asked for) can be used before anything starts,
+    /// and says in one line what is wrong when not: a path that is a file, a name too long, no permission, a
+    /// relative path when the working folder was deleted.
+    /// </summary>
+    private static bool TryPrepareFolders(DesktopOptions options, Func<string, string?> environment, TextWriter stderr,
+        out DataFolderChoice folder, out string? captureDir)
+    {
+        folder = default;
+        captureDir = null;
+        string what = "data folder";
+        string? path = options.DataDirectory;
+        try
+        {
+            folder = DataFolder.Choose(options, environment, Path.GetTempPath());
+            path = folder.Path;
+            EnsureFolder(folder.Path);
+            if (options.CaptureDirectory is { } capture)
+            {
+                what = "capture folder";
+                path = capture;
+                captureDir = Path.GetFullPath(capture);
+                path = captureDir;
+                EnsureFolder(captureDir);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            string reason = e switch
+            {
+                FileNotFoundException or DirectoryNotFoundException when !Path.IsPathRooted(path ?? "") && !WorkingFolderExists() =>
+                    "the working folder no longer exists, so a relative path cannot be resolved",
+                PathTooLongException => "a name in the path is too long",
+                UnauthorizedAccessException => "permission denied",
+                _ => FirstLine(e.Message),
+            };
+            stderr.WriteLine($"Clinic cannot use the {what} {path}: {reason}");
+            return false;
+        }
+    }
+
+    private static void EnsureFolder(string path)
+    {
+        for (var at = path; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            if (File.Exists(at)) throw new IOException(at == path ? "it is a file, not a folder" : $"{at} is a file, not a folder");
+        foreach (var part in path.Split(Path.DirectorySeparatorChar))
+            if (System.Text.Encoding.UTF8.GetByteCount(part) > 255) throw new PathTooLongException();
+        Directory.CreateDirectory(path);
+    }
+
+    private static bool WorkingFolderExists()
+    {
+        try { return Directory.Exists(Directory.GetCurrentDirectory()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static void TryDelete(string path)

@@ -11,7 +11,7 @@ internal sealed class DesktopLog : ILog, IDisposable
 {
     private readonly object gate = new();
     private readonly TextWriter console;
-    private readonly StreamWriter? file;
+    private StreamWriter? file;
 
     public DesktopLog(TextWriter console, string? filePath, LogLevel minimum = LogLevel.Info)
     {
@@ -26,9 +26,9 @@ internal sealed class DesktopLog : ILog, IDisposable
             file = new StreamWriter(filePath, append: false) { AutoFlush = true };
             FilePath = filePath;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            console.WriteLine($"[warn ] the log file {filePath} cannot be written ({e.Message}); logging to the terminal only");
+            WriteConsole($"[warn ] the log file {filePath} cannot be written ({e.Message}); logging to the terminal only");
         }
     }
 
@@ -48,13 +48,34 @@ internal sealed class DesktopLog : ILog, IDisposable
         string line = $"{DateTime.Now:HH:mm:ss.fff} [{tag}] {message}";
         lock (gate)
         {
-            console.WriteLine(line);
-            file?.WriteLine(line);
+            WriteConsole(line);
+            if (file is null) return;
+            try { file.WriteLine(line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // A full disk or a vanished folder: the game goes on, the terminal still gets every line.
+                var broken = file;
+                file = null;
+                try { broken.Dispose(); }
+                catch (Exception again) when (again is IOException or ObjectDisposedException) { }
+                WriteConsole($"{DateTime.Now:HH:mm:ss.fff} [warn ] the log file {FilePath} can no longer be written ({e.Message}); logging to the terminal only");
+            }
         }
+    }
+
+    private void WriteConsole(string line)
+    {
+        try { console.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
     }
 
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate)
+        {
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+            file = null;
+        }
     }
 }

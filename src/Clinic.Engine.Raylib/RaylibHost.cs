@@ -53,7 +53,11 @@ public sealed unsafe class RaylibHost : IDisposable
         var fontRaster = Task.Run(() => FontAtlas.Rasterize(options.FontTtf));
         // No MSAA: sprite edges are antialiased by their own alpha, and under software GL it halves the frame rate.
         RL.SetConfigFlags(RlConfigFlags.VSyncHint | RlConfigFlags.ResizableWindow);
+        // The library saves its own copy of the frame on F12 into the folder that is current while the window
+        // opens; that folder is made the game's own (or a private temporary one), never the player's working folder.
+        string libraryShots = LibraryScreenshotFolder(options.ScreenshotDirectory);
         using (RaylibLogBridge.Quiet())
+        using (WorkingFolder.Inside(libraryShots))
             RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
@@ -82,7 +86,7 @@ public sealed unsafe class RaylibHost : IDisposable
             return null;
         }
 
-        var host = new RaylibHost(options, log, renderer);
+        var host = new RaylibHost(options, log, renderer) { libraryShotFolder = libraryShots };
         log.Info($"window: {host.Width}x{host.Height}, OpenGL via raylib {RL.RAYLIB_VERSION}");
         if (options.Mute) log.Info("audio: muted, no sound device opened");
         else host.audio.Open(log);
@@ -156,8 +160,30 @@ public sealed unsafe class RaylibHost : IDisposable
             capturePath = null;
             WriteScreenshot(capture);
         }
+        bool libraryShot = RL.IsKeyPressed(RlKey.F12);
         RL.EndDrawing();
+        if (libraryShot) RemoveLibraryScreenshot();
         renderer.EndFrame();
+    }
+
+    private string libraryShotFolder = "";
+    private int libraryShots;
+
+    private static string LibraryScreenshotFolder(string? screenshots)
+    {
+        var folder = screenshots ?? Path.Combine(Path.GetTempPath(), $"clinic-window-{Environment.ProcessId}");
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return folder;
+    }
+
+    /// <summary>The game writes its own screenshot (with a time in its name); the library's numbered duplicate goes.</summary>
+    private void RemoveLibraryScreenshot()
+    {
+        var duplicate = Path.Combine(libraryShotFolder, $"screenshot{libraryShots:000}.png");
+        libraryShots++;
+        try { if (File.Exists(duplicate)) File.Delete(duplicate); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Reads back what has been drawn so far this frame (call after <see cref="Render"/>, before <see cref="Present"/>).</summary>
@@ -213,5 +239,10 @@ public sealed unsafe class RaylibHost : IDisposable
         renderer.Dispose();
         RL.CloseWindow();
         anyOpen = false;
+        if (options.ScreenshotDirectory is null)
+        {
+            try { Directory.Delete(libraryShotFolder, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -48,6 +48,13 @@ public class CommandLineTests
     [InlineData("--mute=yes")]
     [InlineData("stray")]
     [InlineData("--headless", "--capture", "/tmp/c")]
+    [InlineData("--headless", "--level", "999")]
+    [InlineData("--headless", "--level", "2147483647")]
+    [InlineData("--headless", "--data-dir", "--mute")]
+    [InlineData("--capture", "--headless")]
+    [InlineData("--seconds", "--level", "1")]
+    [InlineData("--headless", "--seconds", "NaN")]
+    [InlineData("--headless", "--seconds", "Infinity")]
     public void Bad_command_lines_print_the_usage_and_exit_2(params string[] args)
     {
         var stdout = new StringWriter();

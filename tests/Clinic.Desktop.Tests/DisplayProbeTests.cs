@@ -17,14 +17,29 @@ public class DisplayProbeTests
     }
 
     [Fact]
-    public void A_listening_local_x_socket_is_reachable_with_or_without_a_screen_number()
+    public void A_local_x_socket_that_answers_the_handshake_is_reachable_with_or_without_a_screen_number()
     {
         Directory.CreateDirectory("/tmp/.X11-unix");
-        int number = Enumerable.Range(4100, 400).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
+        int number = Enumerable.Range(4100, 400).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X11-unix/X{n + 1}"));
         var path = $"/tmp/.X11-unix/X{number}";
         using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         listener.Bind(new UnixDomainSocketEndPoint(path));
         listener.Listen(4);
+        var server = new Thread(() =>
+        {
+            try
+            {
+                while (true)
+                {
+                    using var c = listener.Accept();
+                    c.Receive(new byte[12]);
+                    c.Send(new byte[] { 1, 0, 11, 0, 0, 0, 0, 0 });
+                }
+            }
+            catch (SocketException) { }
+            catch (ObjectDisposedException) { }
+        }) { IsBackground = true };
+        server.Start();
         try
         {
             Assert.True(DisplayProbe.XServerAnswers($":{number}"));

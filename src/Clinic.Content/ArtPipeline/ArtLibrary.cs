@@ -10,11 +10,27 @@ namespace Clinic.Content.ArtPipeline;
 /// SVGs come from this assembly's embedded resources, are rasterized once per run (one shared
 /// texture per path and scale) and, when a cache directory is given, kept on disk so that later
 /// starts read pixels instead of rasterizing. Safe to use from several threads.
+/// <para>
+/// Shared art is only drawn, so it keeps as many texels as it covers on the screen, not the SVG's full size:
+/// <see cref="Detail"/> (chosen by the host from the window's size) sets how many texels per layout pixel it
+/// starts with, and <see cref="RefineDetail"/> rasterizes finer the pieces the draw list shows larger (a zoomed
+/// screen, a grown window), never above the SVG's own size. Layout sizes (sprite rectangles, painters' brushes)
+/// do not change with the detail. Copies for painting always have every pixel.
+/// </para>
 /// </summary>
 public sealed class ArtLibrary
 {
     /// <summary>Art pixels per world unit: an SVG 800 px wide is an 8-unit sprite.</summary>
     public const float PixelsPerUnit = GameFrame.PixelsPerUnit;
+
+    /// <summary>
+    /// The texel densities art is rasterized at. Few steps mean few cache entries per SVG, so windows of
+    /// nearby sizes share them.
+    /// </summary>
+    public static readonly IReadOnlyList<float> DetailSteps = [0.25f, 0.375f, 0.5f, 0.625f, 0.75f, 0.875f, 1f];
+
+    /// <summary>Art drawn this much larger than its texels is rasterized finer.</summary>
+    private const float SoftnessAllowed = 1.1f;
 
     private const string ResourcePrefix = "Art/";
 
@@ -24,12 +40,17 @@ public sealed class ArtLibrary
     private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<Texture2D>> textures = new();
     private readonly ConcurrentDictionary<(string Path, Vector2 Pivot), Lazy<Sprite>> sprites = new();
     private readonly HashSet<string> knownPaths;
+    private readonly List<(Texture2D Texture, Task<Raster> Finer)> refining = new();
     private int rasterizationCount;
 
     /// <param name="cacheDirectory">Folder for rasterized pixels; null keeps everything in memory only.</param>
-    public ArtLibrary(string? cacheDirectory)
+    /// <param name="detail">Texels per layout pixel of shared art, rounded up to a <see cref="DetailSteps"/> step.</param>
+    /// <param name="keepPixels">False where nothing is shown (no window): shared art then has its size and no pixels.</param>
+    public ArtLibrary(string? cacheDirectory, float detail = 1f, bool keepPixels = true)
     {
         if (cacheDirectory is not null) diskCache = new TextureDiskCache(cacheDirectory);
+        Detail = StepFor(detail);
+        KeepsPixels = keepPixels;
         AllArtPaths = resources.GetManifestResourceNames()
             .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             .Select(n => n[ResourcePrefix.Length..])
@@ -44,26 +65,42 @@ public sealed class ArtLibrary
     /// <summary>How many times this library had to run the rasterizer (memory and disk misses).</summary>
     public int RasterizationCount => Volatile.Read(ref rasterizationCount);
 
+    /// <summary>Texels per layout pixel that shared art starts with.</summary>
+    public float Detail { get; }
+
+    public bool KeepsPixels { get; }
+
+    /// <summary>The smallest step of <see cref="DetailSteps"/> at or above <paramref name="wanted"/> (1 at most).</summary>
+    public static float StepFor(float wanted)
+    {
+        if (!(wanted > 0f)) return DetailSteps[0];
+        foreach (var step in DetailSteps) if (step >= wanted - 1e-4f) return step;
+        return 1f;
+    }
+
     /// <summary>
     /// The shared texture of <paramref name="artPath"/>. The same object comes back for the same
-    /// path and scale; do not paint on it (see <see cref="LoadTextureCopy"/>).
+    /// path and scale; it is only drawn (see <see cref="LoadTextureCopy"/> for art to paint on).
     /// </summary>
     public Texture2D LoadTexture(string artPath, float scale = 1f)
     {
         RequireKnown(artPath);
-        // Shared art is only drawn, so a window may drop its CPU pixels once they are on the GPU.
         var lazy = textures.GetOrAdd((artPath, scale),
-            key => new Lazy<Texture2D>(() => { var t = Produce(key.Path, key.Scale); t.isReadable = false; return t; }, LazyThreadSafetyMode.ExecutionAndPublication));
+            key => new Lazy<Texture2D>(() => ProduceShared(key.Path, key.Scale), LazyThreadSafetyMode.ExecutionAndPublication));
         return lazy.Value;
     }
 
-    /// <summary>A private copy of the texture's pixels, for art that the game paints on.</summary>
+    /// <summary>A private copy of the art with every pixel, for art that the game paints on.</summary>
     public Texture2D LoadTextureCopy(string artPath, float scale = 1f)
     {
         var shared = LoadTexture(artPath, scale);
-        // The shared texture may have given its pixels to the GPU already; then make them again (from the disk cache).
-        return shared.PixelsReleased ? Produce(artPath, scale)
-            : new Texture2D(shared.Width, shared.Height, shared.Name, (byte[])shared.Pixels.Clone());
+        // The shared texture may hold fewer texels, or have given its pixels to the GPU: then make them again (from the disk cache).
+        if (shared.PixelsReleased || shared.PixelWidth != shared.Width || shared.PixelHeight != shared.Height)
+        {
+            var full = Produce(artPath, scale);
+            return new Texture2D(full.Width, full.Height, artPath, full.Pixels);
+        }
+        return new Texture2D(shared.Width, shared.Height, shared.Name, (byte[])shared.Pixels.Clone());
     }
 
     /// <summary>
@@ -83,11 +120,12 @@ public sealed class ArtLibrary
     }
 
     /// <summary>Loads the given paths at scale 1, several at a time on the thread pool; returns when all are in.</summary>
-    public void Preload(IEnumerable<string> paths)
+    public void Preload(IEnumerable<string> paths, int? parallelism = null)
     {
         var distinct = paths.Distinct(StringComparer.Ordinal).ToArray();
         foreach (var path in distinct) RequireKnown(path);
-        Parallel.ForEach(distinct, path => LoadTexture(path));
+        var options = new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? -1 };
+        Parallel.ForEach(distinct, options, path => LoadTexture(path));
     }
 
     /// <summary>The SVG source of an art path.</summary>
@@ -100,7 +138,68 @@ public sealed class ArtLibrary
         return reader.ReadToEnd();
     }
 
-    private Texture2D Produce(string artPath, float scale)
+    /// <summary>
+    /// Looks at how large the draw lists showed each piece of shared art since the last call and starts
+    /// rasterizing finer (on the thread pool, through the disk cache) the pieces shown larger than their
+    /// texels; hands finished ones to their textures. Returns how many textures received finer texels.
+    /// Call on the game thread, now and then (not every frame).
+    /// </summary>
+    public int RefineDetail()
+    {
+        int replaced = 0;
+        for (int i = refining.Count - 1; i >= 0; i--)
+        {
+            var (texture, finer) = refining[i];
+            if (!finer.IsCompleted) continue;
+            refining.RemoveAt(i);
+            if (!finer.IsCompletedSuccessfully) continue; // the coarser texels stay; nothing is lost
+            var raster = finer.Result;
+            if (raster.Width > texture.PixelWidth)
+            {
+                texture.ReplaceDrawOnlyPixels(raster.Width, raster.Height, raster.Pixels);
+                replaced++;
+            }
+        }
+        if (!KeepsPixels) return replaced;
+
+        foreach (var (key, lazy) in textures)
+        {
+            if (!lazy.IsValueCreated) continue;
+            var texture = lazy.Value;
+            float shown = texture.DrawScale;
+            texture.ResetDrawScale();
+            float has = texture.PixelWidth / (float)texture.Width;
+            if (shown <= has * SoftnessAllowed || has >= 1f) continue;
+            bool pending = false;
+            foreach (var r in refining) pending |= ReferenceEquals(r.Texture, texture);
+            if (pending) continue;
+            float detail = StepFor(shown);
+            var (path, scale) = key;
+            refining.Add((texture, Task.Run(() => Produce(path, scale * detail))));
+        }
+        return replaced;
+    }
+
+    /// <summary>True while finer texels are still being made.</summary>
+    public bool Refining => refining.Count > 0;
+
+    /// <summary>Completes when the finer texels started so far are made (the next <see cref="RefineDetail"/> hands them over).</summary>
+    public Task RefiningDone => Task.WhenAll(refining.Select(r => (Task)r.Finer));
+
+    private Texture2D ProduceShared(string artPath, float scale)
+    {
+        var (declaredWidth, declaredHeight) = SvgRasterizer.ReadDeclaredSize(ReadSvg(artPath));
+        int width = SvgRasterizer.PixelsFor(declaredWidth, scale), height = SvgRasterizer.PixelsFor(declaredHeight, scale);
+        float texelScale = scale * Detail;
+        if (!KeepsPixels)
+            return Texture2D.DrawOnly(width, height, artPath,
+                SvgRasterizer.PixelsFor(declaredWidth, texelScale), SvgRasterizer.PixelsFor(declaredHeight, texelScale), null);
+        var raster = Produce(artPath, texelScale);
+        return Texture2D.DrawOnly(width, height, artPath, raster.Width, raster.Height, raster.Pixels);
+    }
+
+    /// <summary>Pixels of the art at <paramref name="scale"/>, from the disk cache or the rasterizer.</summary>
+    private Raster Produce(string artPath, float scale)
     {
         var svg = ReadSvg(artPath);
         string? key = null;
@@ -108,14 +207,16 @@ public sealed class ArtLibrary
         {
             key = TextureDiskCache.KeyFor(svg, scale);
             var cached = diskCache.TryRead(key, artPath);
-            if (cached is not null) return cached;
+            if (cached is not null) return new Raster(cached.Width, cached.Height, cached.Pixels);
         }
 
         Interlocked.Increment(ref rasterizationCount);
         var texture = rasterizer.Rasterize(svg, scale, artPath);
         if (diskCache is not null && key is not null) diskCache.Write(key, texture);
-        return texture;
+        return new Raster(texture.Width, texture.Height, texture.Pixels);
     }
+
+    private readonly record struct Raster(int Width, int Height, byte[] Pixels);
 
     private void RequireKnown(string artPath)
     {

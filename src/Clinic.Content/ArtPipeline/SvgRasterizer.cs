@@ -21,8 +21,8 @@ public sealed partial class SvgRasterizer
     {
         if (!(scale > 0f)) throw new ArgumentOutOfRangeException(nameof(scale), "scale must be positive");
         var (declaredWidth, declaredHeight) = ReadDeclaredSize(svgText);
-        int width = Math.Max(1, (int)MathF.Round(declaredWidth * scale));
-        int height = Math.Max(1, (int)MathF.Round(declaredHeight * scale));
+        int width = PixelsFor(declaredWidth, scale);
+        int height = PixelsFor(declaredHeight, scale);
 
         using var svg = new SKSvg();
         using var picture = svg.FromSvg(svgText) ?? throw new InvalidDataException($"'{name}' is not a readable SVG");
@@ -53,6 +53,9 @@ public sealed partial class SvgRasterizer
         EdgeBleed.FillTransparentColours(pixels, width, height);
         return new Texture2D(width, height, name, pixels);
     }
+
+    /// <summary>How many pixels a declared length comes out as at <paramref name="scale"/> (at least one).</summary>
+    public static int PixelsFor(float declared, float scale) => Math.Max(1, (int)MathF.Round(declared * scale));
 
     /// <summary>
     /// The width and height attributes of the root element, in pixels. The art always gives both

@@ -1,36 +1,142 @@
 using System.Buffers.Binary;
+using System.Reflection;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Clinic.Content.Caching;
 using Clinic.Engine;
 
 namespace Clinic.Content.Audio;
 
 /// <summary>
-/// Synthesised clips kept on disk, so a second start reads samples instead of running every recipe again
-/// (which also spares the synthesiser's large temporary buffers). Files are tied to the build of this
-/// assembly: a changed recipe comes with a new build and so with new files. A file that fails its checks is
-/// made again; a folder that cannot be written only costs the speed-up.
+/// Synthesised clips kept on disk, so a later start reads samples instead of running every recipe again
+/// (which also spares the synthesiser's large temporary buffers). Each file name carries a hash of the
+/// synthesiser's compiled code (every recipe, instrument and effect), so a changed recipe is a new file and
+/// never served stale, while a change elsewhere in the game keeps the clips. One folder serves every data folder.
+/// A file that fails its checks is made again; a folder that cannot be written only costs the speed-up.
 /// </summary>
 internal sealed class ClipDiskCache
 {
-    private const uint Magic = 0x414E4C43; // "CLNA"
-    private const int HeaderBytes = 4 * 5;
+    private const uint Magic = 0x334E4C43; // "CLN3": 16-bit PCM
+    private const int HeaderBytes = 4 + 4 + 4 + 8;
     private readonly string directory;
-    private readonly string buildKey;
 
     public ClipDiskCache(string directory)
     {
         this.directory = directory;
-        buildKey = typeof(ClipDiskCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        CacheFiles.ClearStaleTemporaries(directory);
     }
+
+    /// <summary>A hash of the IL of every type the clips are made by; computed once per process.</summary>
+    internal static string RecipeKey => recipeKey.Value;
+
+    private static readonly Lazy<string> recipeKey = new(ComputeRecipeKey, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static string ComputeRecipeKey()
+    {
+        const string audioNamespace = "Clinic.Content.Audio";
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var types = typeof(ClipDiskCache).Assembly.GetTypes()
+            .Where(t => t.Namespace is { } ns && (ns == audioNamespace || ns.StartsWith(audioNamespace + ".", StringComparison.Ordinal)))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var type in types)
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(type.FullName ?? type.Name));
+            // Field initial values of constant tables live in static constructors, which are methods too.
+            var methods = type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all))
+                .OrderBy(m => m.ToString(), StringComparer.Ordinal);
+            foreach (var method in methods)
+            {
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(method.ToString() ?? ""));
+                var il = method.GetMethodBody()?.GetILAsByteArray();
+                if (il is not null) HashIl(hash, method, il);
+            }
+            foreach (var field in type.GetFields(all).Where(f => f.IsLiteral).OrderBy(f => f.Name, StringComparer.Ordinal))
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(field.Name + "=" + Convert.ToString(field.GetRawConstantValue(), System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        hash.AppendData(BitConverter.GetBytes(AudioClip.DefaultFrequency));
+        return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 8));
+    }
+
+    private static readonly Dictionary<short, System.Reflection.Emit.OpCode> OpCodesByValue =
+        typeof(System.Reflection.Emit.OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(f => (System.Reflection.Emit.OpCode)f.GetValue(null)!)
+            .ToDictionary(o => o.Value);
+
+    /// <summary>
+    /// Hashes a method body with every metadata token replaced by what it names. Tokens are row numbers in the
+    /// assembly, so they shift whenever anything else in it changes (a new scene, a new art file); hashed raw they
+    /// would throw the clips away on every build.
+    /// </summary>
+    private static void HashIl(IncrementalHash hash, MethodBase method, byte[] il)
+    {
+        var module = method.Module;
+        var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        var text = new System.Text.StringBuilder();
+        int i = 0;
+        while (i < il.Length)
+        {
+            short value = il[i++];
+            if (value == 0xFE && i < il.Length) value = unchecked((short)(0xFE00 | il[i++]));
+            if (!OpCodesByValue.TryGetValue(value, out var op)) { hash.AppendData(il); return; }
+            text.Append(op.Value).Append(' ');
+            int size = op.OperandType switch
+            {
+                System.Reflection.Emit.OperandType.InlineNone => 0,
+                System.Reflection.Emit.OperandType.ShortInlineBrTarget or System.Reflection.Emit.OperandType.ShortInlineI
+                    or System.Reflection.Emit.OperandType.ShortInlineVar => 1,
+                System.Reflection.Emit.OperandType.InlineVar => 2,
+                System.Reflection.Emit.OperandType.InlineI8 or System.Reflection.Emit.OperandType.InlineR => 8,
+                System.Reflection.Emit.OperandType.InlineSwitch => 4 + 4 * (i + 4 <= il.Length ? BinaryPrimitives.ReadInt32LittleEndian(il.AsSpan(i)) : 0),
+                _ => 4,
+            };
+            if (i + size > il.Length) { hash.AppendData(il); return; }
+            bool isToken = op.OperandType is System.Reflection.Emit.OperandType.InlineField or System.Reflection.Emit.OperandType.InlineMethod
+                or System.Reflection.Emit.OperandType.InlineType or System.Reflection.Emit.OperandType.InlineTok
+                or System.Reflection.Emit.OperandType.InlineString or System.Reflection.Emit.OperandType.InlineSig;
+            if (isToken)
+            {
+                int token = BinaryPrimitives.ReadInt32LittleEndian(il.AsSpan(i));
+                text.Append(NameOf(module, token, op.OperandType, typeArgs, methodArgs));
+            }
+            else text.Append(Convert.ToHexString(il, i, size));
+            text.Append('\n');
+            i += size;
+        }
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(text.ToString()));
+    }
+
+    private static string NameOf(Module module, int token, System.Reflection.Emit.OperandType kind, Type[]? typeArgs, Type[]? methodArgs)
+    {
+        try
+        {
+            if (kind == System.Reflection.Emit.OperandType.InlineString) return "\"" + module.ResolveString(token) + "\"";
+            if (kind == System.Reflection.Emit.OperandType.InlineSig) return Convert.ToHexString(module.ResolveSignature(token));
+            var member = module.ResolveMember(token, typeArgs, methodArgs);
+            return member switch
+            {
+                Type type => type.FullName ?? type.Name,
+                _ => (member?.DeclaringType?.FullName ?? "") + "::" + member,
+            };
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException)
+        {
+            // Unresolvable here: the raw token still tells changes apart, at worst too eagerly.
+            return "#" + token.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    internal string PathFor(string kind, string name) => Path.Combine(directory, $"{kind}-{Sanitize(name)}-{RecipeKey}.pcm");
 
     public AudioClip LoadOrMake(string kind, string name, Func<AudioClip> make)
     {
         // The file is named after the clip, and the clip read back carries that same name.
-        var path = Path.Combine(directory, $"{kind}-{Sanitize(name)}-{buildKey}.pcm");
+        var path = PathFor(kind, name);
         var cached = TryRead(path, name);
         if (cached != null) return cached;
         var clip = make();
-        TryWrite(path, clip);
+        Write(path, clip);
         return clip;
     }
 
@@ -38,56 +144,31 @@ internal sealed class ClipDiskCache
 
     private static AudioClip? TryRead(string path, string name)
     {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes) return null;
-            var header = bytes.AsSpan(0, HeaderBytes);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return null;
-            int frequency = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
-            int count = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-            uint checksum = BinaryPrimitives.ReadUInt32LittleEndian(header[12..]);
-            if (count < 0 || frequency <= 0 || bytes.Length != HeaderBytes + count * 4) return null;
-            var body = bytes.AsSpan(HeaderBytes);
-            if (Checksum(body) != checksum) return null;
-            var samples = new float[count];
-            body.CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
-            return new AudioClip(name, samples, frequency);
-        }
+        using var stream = CacheFiles.TryOpen(path);
+        if (stream is null) return null;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (!CacheFiles.TryReadExactly(stream, header) || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return null;
+        int frequency = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+        int count = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        ulong checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[12..]);
+        long length;
+        try { length = stream.Length; }
         catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        if (count < 0 || frequency <= 0 || length != HeaderBytes + (long)count * sizeof(short)) return null;
+        var samples = GC.AllocateUninitializedArray<short>(count);
+        var body = MemoryMarshal.AsBytes(samples.AsSpan());
+        if (!CacheFiles.TryReadExactly(stream, body) || CacheFiles.Checksum(body) != checksum) return null;
+        return new AudioClip(name, samples, frequency);
     }
 
-    private static void TryWrite(string path, AudioClip clip)
+    private static void Write(string path, AudioClip clip)
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var body = MemoryMarshal.AsBytes(clip.Samples.AsSpan());
-            var header = new byte[HeaderBytes];
-            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), clip.Frequency);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), clip.Samples.Length);
-            BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(12), Checksum(body));
-            var tmp = path + "." + Environment.ProcessId + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(header);
-                fs.Write(body);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>FNV-1a over the bytes: enough to notice a truncated or scribbled file.</summary>
-    private static uint Checksum(ReadOnlySpan<byte> data)
-    {
-        uint h = 2166136261;
-        foreach (var b in data) h = (h ^ b) * 16777619;
-        return h;
+        var body = MemoryMarshal.AsBytes(clip.Pcm.AsSpan());
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], clip.Frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.Pcm.Length);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[12..], CacheFiles.Checksum(body));
+        CacheFiles.WriteAtomically(path, header, body);
     }
 }

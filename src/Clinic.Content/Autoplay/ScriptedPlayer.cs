@@ -26,6 +26,7 @@ public sealed class ScriptedPlayer
 
     private readonly Queue<int> plan;
     private readonly FingerInput input = new();
+    private readonly FrontDoorPlay frontDoor = new();
     private readonly List<int> completed = new();
     private IEnumerator<Fingers>? gesture;
     private Component? sceneMarker;
@@ -48,6 +49,8 @@ public sealed class ScriptedPlayer
     public string? Failure { get; private set; }
     /// <summary>Raised when a level's finish panel opens.</summary>
     public event Action<int>? LevelCompleted;
+    /// <summary>How the player deals with ads (closing them, the double-coins video).</summary>
+    public AdPlay Ads { get; } = new();
 
     public void Fill(Runtime runtime, InputSnapshot snapshot) => input.Write(Next(runtime), snapshot);
 
@@ -60,6 +63,7 @@ public sealed class ScriptedPlayer
         runtime.MakeCurrent();
         float now = runtime.Time.unscaledTime;
         NoticeScene(now);
+        if (Ads.TryNext(runtime, ref gesture, out var adFingers)) return adFingers;
 
         if (gesture != null)
         {
@@ -101,7 +105,7 @@ public sealed class ScriptedPlayer
     {
         if (GameManager.instance is { } gm) return Gameplay(runtime, gm, now);
         if (Find<SelectionManager>() is { } selection) return Selection(runtime, selection, now);
-        return null;
+        return frontDoor.Next(runtime);
     }
 
     // ---- the selection ----
@@ -117,8 +121,8 @@ public sealed class ScriptedPlayer
         var scroller = Find<LevelScroller>();
         // The carousel settles its cards first; a swipe in the middle of that layout is ignored.
         if (scroller == null || scroller.levelBtns.Length == 0 || Array.Exists(scroller.levelBtns, Tweens.IsTweening)) return null;
-        // It opens on its third card and rolls back to the first in short hops; a Play tapped meanwhile would
-        // start whichever card the roll has reached by then.
+        // On opening it rolls back card by card to the newest open level; a swipe or a Play during that roll
+        // would act on whichever card the roll has reached by then.
         if (scroller.IsInvoking()) return null;
 
         int target = plan.Peek();
@@ -178,6 +182,7 @@ public sealed class ScriptedPlayer
             if (plan.Count > 0 && plan.Peek() == level) plan.Dequeue();
             LevelCompleted?.Invoke(level);
         }
+        if (!leaving && Ads.AtFinishPanel(runtime, panel, level) is { } video) return video;
         // Next pops in last, well within this look at the counted coins.
         if (leaving || panel.nextBtn == null || panel.nextBtn.localScale.X <= 0f || now - panelSeenAt < PanelLookSeconds) return null;
         var next = panel.nextBtn.gameObject.GetComponent<RectTransform>();

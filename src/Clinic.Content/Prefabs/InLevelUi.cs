@@ -9,54 +9,81 @@ using static Clinic.Content.Prefabs.UiKit;
 namespace Clinic.Content.Prefabs;
 
 /// <summary>
-/// The overlays every gameplay scene shares, on one canvas (back to front): Home and Restart, the progress bar,
-/// the coin that pops at each finished step, the finish panel, the screen-swap fade and the two loading covers;
-/// plus the celebration confetti in the world.
+/// The overlays every gameplay scene shares, on one canvas (back to front): the top row (Home, Restart, the
+/// progress bar and Pause), the coin that pops at each finished step, the finish panel, the screen-swap fade,
+/// the pause and settings panels and the two loading covers; in the world, the wallpaper behind the scene and
+/// the celebration confetti. The top row and the coin keep to the game column.
 /// </summary>
 public static class InLevelUi
 {
     /// <summary>The fade's colour: the clinic's light mint, so a screen swap reads as a soft blink.</summary>
     public static readonly Color FadeColor = Color.Rgb(0xF2, 0xFB, 0xF7);
 
+    /// <summary>Where the hidden progress bar waits, off the window's left edge, and how high the bar rides.</summary>
+    public const float BarTop = -110f;
+    public const float BarWidth = 380f;
+
     public static UIHandler Build(SceneObject[] screens)
     {
+        ScreenBackdrop.Build("ui/wallpaper.svg");
         var canvas = Canvas("In-Level Canvas", 10).transform;
         var handler = canvas.gameObject.AddComponent<UIHandler>();
         handler.Screens = screens;
 
+        // One layout rule for everything on the top row: it lives in the game column (see GameColumn).
+        var hud = GameColumn.In(canvas, "HUD Column");
         var round = Art.Sprite("ui/button_round.svg");
-        IconButton("Home", canvas, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, handler.HomeBtn, TopLeft);
-        IconButton("Restart", canvas, round, Art.Sprite("ui/icon_restart.svg"), new Vector2(-110, -110), 140, handler.Restart, TopRight);
+        IconButton("Home", hud, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, handler.HomeBtn, TopLeft);
+        IconButton("Restart", hud, round, Art.Sprite("ui/icon_restart.svg"), new Vector2(260, -110), 140, handler.Restart, TopLeft);
+        var pauseButton = IconButton("Pause", hud, round, Art.Sprite("ui/icon_pause.svg"), new Vector2(-110, -110), 140, () => { }, TopRight);
 
-        ProgressBar(canvas);
-        ScorePop(canvas);
+        ProgressBar(GameColumn.In(canvas, "Progress Column"));
+        ScorePop(GameColumn.In(canvas, "Score Column"));
         handler.finishPanel = FinishPanelOf(canvas, handler);
 
         handler.Fade = Cover("Fade", canvas, FadeColor, raycast: true);
         handler.Fade.sprite = Art.Sprite("ui/fade.svg");
+
+        var settings = MenuPanels.Settings(canvas);
+        var pause = MenuPanels.Pause(canvas, settings);
+        pauseButton.onClick.Clear();
+        pauseButton.onClick.Add(pause.PauseBtn);
         handler.loading = LoadingCover.In(canvas);
-        LoadingCover.Out(canvas);
+        var lifting = LoadingCover.Out(canvas);
+        MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn, handler.loading, lifting);
 
         handler.finishParticles = Confetti();
         return handler;
     }
 
-    private static ProgressBarScript ProgressBar(Transform canvas)
+    /// <summary>
+    /// The progress bar, centred on the top row between the buttons. The bar's script slides an invisible slot
+    /// between its hidden and shown x; the drawn bar follows that slide from beyond the window's left edge to the
+    /// middle of the column, so it is wholly off screen when hidden at any window shape.
+    /// </summary>
+    private static ProgressBarScript ProgressBar(Transform column)
     {
         var back = Art.Sprite("ui/progress_bg.svg");
-        // No wider than the hidden position is far off the left edge, so the hidden bar is wholly off screen.
-        var rt = Rect("Progress Bar", canvas, new Vector2(ProgressBarScript.HiddenX, -260), new Vector2(480, 480f * back.Rect.Height / back.Rect.Width), TopLeft);
-        rt.pivot = new Vector2(0f, 0.5f);
-        var backImage = rt.gameObject.AddComponent<Image>();
+        var size = new Vector2(BarWidth, BarWidth * back.Rect.Height / back.Rect.Width);
+        var slot = Rect("Progress Bar", column, new Vector2(ProgressBarScript.HiddenX, BarTop), size, TopLeft);
+        slot.pivot = new Vector2(0f, 0.5f);
+
+        var bar = Rect("Progress Bar Art", column, new Vector2(0, BarTop), size, TopCentre);
+        var backImage = bar.gameObject.AddComponent<Image>();
         backImage.sprite = back;
         backImage.raycastTarget = false;
-        var fill = Fill("Fill", rt.transform).gameObject.AddComponent<Image>();
+        var fill = Fill("Fill", bar.transform).gameObject.AddComponent<Image>();
         fill.sprite = Art.Sprite("ui/progress_fill.svg");
         fill.raycastTarget = false;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        var script = rt.gameObject.AddComponent<ProgressBarScript>();
+        var follow = bar.gameObject.AddComponent<SlideFollow>();
+        follow.slot = slot;
+        follow.hiddenX = ProgressBarScript.HiddenX;
+        follow.shownX = ProgressBarScript.ShownX;
+
+        var script = slot.gameObject.AddComponent<ProgressBarScript>();
         script.barFill = fill;
         return script;
     }

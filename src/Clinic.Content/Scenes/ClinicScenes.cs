@@ -4,15 +4,20 @@ using Clinic.Engine;
 namespace Clinic.Content.Scenes;
 
 /// <summary>
-/// The build list of the game: the selection, then the gameplay scene of every registered treatment. The splash
-/// and the main menu are not part of it yet, so the selection comes first and the program starts there.
+/// The build list of the game, in its fixed order: the splash (build index 0, where a normal start begins), the
+/// main menu (index 1), the selection, then the gameplay scene of every registered treatment.
 /// </summary>
 public static class ClinicScenes
 {
-    public const string MainScreen = "MainScreen";
+    public const string MainScreen = MainMenuScene.Name;
 
     private static readonly SceneDefinition[] buildList =
-        new[] { new SceneDefinition(SelectionScene.Name, SelectionScene.Build) }
+        new[]
+            {
+                new SceneDefinition(SplashScene.Name, SplashScene.Build),
+                new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build),
+                new SceneDefinition(SelectionScene.Name, SelectionScene.Build),
+            }
             .Concat(TreatmentRegistry.All.Select(t => new SceneDefinition(t.SceneName, t.BuildScene)))
             .ToArray();
 

@@ -57,29 +57,38 @@ public static class SelectionScene
     {
         SceneKit.MainCamera(Color.Rgb(0xE8, 0xF6, 0xF1));
         SoundHolder.Build();
+        AdHolder.Build();
         var catalogue = LevelCatalog.Create();
 
-        var canvas = Canvas("Selection Canvas", 10).transform;
-        var backdrop = Cover("Backdrop", canvas, Color.White, raycast: false);
-        backdrop.sprite = Art.Sprite("ui/selection_bg.svg");
-        backdrop.gameObject.AddComponent<SelectionBGAnim>();
+        ScreenBackdrop.Build("ui/selection_bg.svg", "Backdrop").gameObject.AddComponent<SelectionBGAnim>();
+        var root = Canvas("Selection Canvas", 10).transform;
+        // Everything but the backdrop stays in the game column, whatever the window's shape.
+        var canvas = GameColumn.In(root);
 
-        var manager = canvas.gameObject.AddComponent<SelectionManager>();
+        var manager = root.gameObject.AddComponent<SelectionManager>();
         manager.levelsManager = catalogue;
 
         var ribbon = ArtImage("Title", canvas, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, -300), 1f, TopCentre);
         Label("Title Text", ribbon.transform, "Choose a treatment", new Vector2(0, 14), new Vector2(700, 120), 64f, Cream);
+        // The title drops in from above the window as the loading cover lifts.
+        ribbon.transform.localPosition = new Vector3(0f, 420f, 0f);
+        ribbon.gameObject.With<DOPosition>(p =>
+        {
+            p.toPosition = Vector3.Zero;
+            p.duration = 0.6f;
+            p.delay = 1.1f;
+            p.easeType = Ease.OutBack;
+            p.hasSound = false;
+        });
 
         var round = Art.Sprite("ui/button_round.svg");
-        IconButton("Home", canvas, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, () =>
-        {
-            // The main menu joins the build later; until then Home stays where it is.
-            if (ClinicScenes.Has(ClinicScenes.MainScreen)) manager.HomeBtn();
-        }, TopLeft);
+        IconButton("Home", canvas, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, manager.HomeBtn, TopLeft);
         CoinTotal(canvas);
 
         var (scroller, buttons) = Carousel(canvas, manager, catalogue.levels.Count);
         manager.levelsButtons = buttons;
+        // The carousel opens on the newest open level, so a finished level leads straight to the next one.
+        scroller.startBtn = Math.Clamp(Store.GetInt(PrefConstants.levelsPlayed, 0), 0, Math.Max(0, catalogue.levels.Count - 1));
 
         var play = Button("Play", canvas, Art.Sprite("ui/button_green.svg"), PlayPosition, 1.15f, () =>
         {
@@ -100,8 +109,15 @@ public static class SelectionScene
         manager.InfoPanel = info;
         manager.infoPanelText = infoText;
 
-        manager.loadingGO = LoadingCover.In(canvas);
-        LoadingCover.Out(canvas);
+        var settings = MenuPanels.Settings(root);
+        IconButton("Settings", canvas, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(260, -110), 140, settings.SettingBtn, TopLeft);
+        manager.loadingGO = LoadingCover.In(root);
+        var lifting = LoadingCover.Out(root);
+        MenuPanels.BackKey(root, settings, null, null, () =>
+        {
+            if (info.activeSelf) info.SetActive(false);
+            else manager.HomeBtn();
+        }, manager.loadingGO, lifting);
     }
 
     private static void CoinTotal(Transform canvas)
@@ -146,7 +162,11 @@ public static class SelectionScene
         // The carousel dims the cards itself; the button's own disabled tint would grey them a second time.
         button.disabledColor = Color.White;
         var t = button.transform;
-        var followers = new List<Graphic>();
+        var carrier = button.GetComponent<Image>()!;
+        var face = Image("Face", t, carrier.sprite, Vector2.Zero, new Vector2(CardWidth, CardHeight), raycast: true);
+        face.transform.SetAsFirstSibling();
+        button.targetGraphic = face;
+        var followers = new List<Graphic> { face };
 
         followers.Add(Image("Thumbnail", t, Art.Sprite(card.Thumbnail), Art520(0, 90), Art520(400, 340) * 0.96f));
         followers.Add(Label("Name", t, card.Title, Art520(0, -205), Art520(270, 100), 44f, Cream));
@@ -166,9 +186,9 @@ public static class SelectionScene
         followers.Add(info.GetComponent<Image>()!);
         followers.Add(Label("Info Text", info.transform, "i", new Vector2(0, 4), new Vector2(92, 92), 60f, Cream));
 
-        var group = button.gameObject.AddComponent<GroupAlpha>();
-        group.source = button.GetComponent<Image>()!;
-        group.followers = followers.ToArray();
+        var shade = button.gameObject.AddComponent<CardShade>();
+        shade.carrier = carrier;
+        shade.parts = followers.ToArray();
 
         var entry = new SelectionManager.LevelButton
         {

@@ -1,4 +1,5 @@
 using Clinic.Content.Treatments.Acne;
+using Clinic.Content.Treatments.Lips;
 using Clinic.Game;
 
 namespace Clinic.Content.Treatments;
@@ -12,6 +13,7 @@ public static class TreatmentRegistry
     public static IReadOnlyList<ITreatment> All { get; } = new ITreatment[]
     {
         new AcneTreatment(),
+        new LipsTreatment(),
     };
 
     public static ITreatment? Of(GameConstants.GPType type) => All.FirstOrDefault(t => t.Type == type);

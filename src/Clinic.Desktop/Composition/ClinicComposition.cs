@@ -27,6 +27,9 @@ internal sealed class ClinicComposition : IGameComposition
         this.autoplay = autoplay ?? (_ => null);
     }
 
+    /// <summary>The game's level count; a given build list has no catalogue to check against.</summary>
+    public int? LevelCount => theGame ? GameComposition.LevelCount : null;
+
     public GameSetup Build(GameOptions options)
     {
         if (theGame) return GameComposition.Build(options);

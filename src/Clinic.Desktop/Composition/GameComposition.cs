@@ -4,25 +4,34 @@ using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Game;
+using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
 
 /// <summary>
-/// The game put together: the build list, where the program starts (the selection, or the gameplay scene of
-/// <c>--level N</c>), and for <c>--autoplay</c> the scripted player: every level in order from the selection,
+/// The game put together: the build list, where the program starts (the splash, or the gameplay scene of
+/// <c>--level N</c>), and for <c>--autoplay</c> the scripted player: through the splash and the menu, every level in order from the selection,
 /// or just level N when it was asked for (the levels after it stay locked, as they would for a player).
 /// </summary>
 internal static class GameComposition
 {
+    /// <summary>Levels of the catalogue (the command line checks <c>--level N</c> against it before anything starts).</summary>
+    public static int LevelCount => LevelCatalog.Create().levels.Count;
+
     public static GameSetup Build(GameOptions options)
     {
-        // Rasterized art and synthesised clips are kept beside the saves, so a second start skips making them.
-        GameAssets.UseArtCache(Path.Combine(options.DataDirectory, "cache", "art"));
-        GameAssets.UseSoundCache(Path.Combine(options.DataDirectory, "cache", "sound"));
+        // Rasterized art and synthesised clips are kept in the user's cache folder, shared by every data folder,
+        // so a later start (a scripted run with a fresh data folder too) skips making them.
+        var cache = options.CacheDirectory ?? Path.Combine(options.DataDirectory, "cache");
+        GameAssets.UseArtCache(Path.Combine(cache, "art"));
+        GameAssets.UseSoundCache(Path.Combine(cache, "sound"));
+        // Art is rasterized at about the pixels the window shows it at (finer later where it is shown larger);
+        // without a window it keeps only its sizes.
+        GameAssets.UseArtDetail(GameAssets.DetailForWindow(options.WindowWidth, options.WindowHeight), keepPixels: !options.Headless);
         GameAssets.Warm();
 
         var catalogue = LevelCatalog.Create();
-        int start = ClinicScenes.IndexOf(SelectionScene.Name);
+        int start = ClinicScenes.IndexOf(SplashScene.Name);
         IEnumerable<int> plan = Enumerable.Range(0, catalogue.levels.Count);
         if (options.Level is int level)
         {
@@ -34,14 +43,26 @@ internal static class GameComposition
             }
             else
             {
-                options.Log.Warn($"there is no level {level}: the game has levels 0 to {catalogue.levels.Count - 1}; starting at the selection");
+                options.Log.Warn($"there is no level {level}: the game has levels 0 to {catalogue.levels.Count - 1}; starting at the splash");
             }
         }
 
+        // Analytics events are appended to a file in the data folder (and logged).
+        Analytics.Current = new FileAnalytics(Path.Combine(options.DataDirectory, "analytics", "events.jsonl"));
+
         IAutoplayDriver? driver = null;
         if (options.Autoplay)
-            driver = new AutoplayDriver(new ScriptedPlayer(plan), catalogue, options.Log, options.Output);
-        return new GameSetup { Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver };
+        {
+            // With ads on, the scripted player also watches the double-coins video on its first finished level.
+            var player = new ScriptedPlayer(plan);
+            player.Ads.WatchRewardedVideo = true;
+            driver = new AutoplayDriver(player, catalogue, options.Log, options.Output);
+        }
+        return new GameSetup
+        {
+            Scenes = ClinicScenes.BuildList, StartSceneIndex = start, Autoplay = driver,
+            Housekeeping = options.Headless ? null : () => GameAssets.Art.RefineDetail(),
+        };
     }
 }
 

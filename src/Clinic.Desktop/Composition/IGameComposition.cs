@@ -8,7 +8,11 @@ namespace Clinic.Desktop;
 /// <param name="DataDirectory">The data folder of this run.</param>
 /// <param name="Log">The program's log.</param>
 /// <param name="Output">Standard output, for the plain report lines of a scripted run (one line per level).</param>
-public sealed record GameOptions(int? Level, bool Autoplay, string DataDirectory, ILog Log, TextWriter Output);
+/// <param name="CacheDirectory">The folder for rasterized art and synthesized sound, shared by every data folder; null keeps them beside the data.</param>
+/// <param name="Headless">Nothing is shown: art needs its sizes, not its pixels.</param>
+/// <param name="WindowWidth">The window's size in pixels as asked for (art is rasterized for it).</param>
+public sealed record GameOptions(int? Level, bool Autoplay, string DataDirectory, ILog Log, TextWriter Output, string? CacheDirectory = null,
+    bool Headless = false, int WindowWidth = 540, int WindowHeight = 960);
 
 /// <summary>The game put together for one run: the build list of scenes, where to start, and an optional scripted player.</summary>
 public sealed class GameSetup
@@ -18,6 +22,8 @@ public sealed class GameSetup
     public int StartSceneIndex { get; init; }
     /// <summary>Drives the input instead of the person at the mouse; null for normal play.</summary>
     public IAutoplayDriver? Autoplay { get; init; }
+    /// <summary>Chores the loop runs every few frames on the game thread (finer art for what is shown larger); may be null.</summary>
+    public Action? Housekeeping { get; init; }
 }
 
 /// <summary>
@@ -28,6 +34,9 @@ public sealed class GameSetup
 public interface IGameComposition
 {
     GameSetup Build(GameOptions options);
+
+    /// <summary>Levels the game has, so that <c>--level N</c> beyond them is a usage error; null when the composition does not know.</summary>
+    int? LevelCount => null;
 }
 
 /// <summary>

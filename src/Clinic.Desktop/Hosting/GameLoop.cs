@@ -33,6 +33,10 @@ internal sealed class GameLoop
     }
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Run every <see cref="HousekeepingEveryFrames"/> frames after the frame was shown.</summary>
+    public Action? Housekeeping { get; init; }
+    private const int HousekeepingEveryFrames = 30;
     public double GameSeconds { get; private set; }
 
     /// <summary>Ends the loop after the current frame (Ctrl+C, a termination signal). Safe from any thread.</summary>
@@ -69,12 +73,17 @@ internal sealed class GameLoop
 
             long now = clock.ElapsedTicks;
             if (Stats.Frames == 0 && sinceStart is not null)
-                log.Info($"first frame shown {sinceStart().TotalMilliseconds:0} ms after start");
+            {
+                double ms = sinceStart().TotalMilliseconds;
+                log.Info($"first frame shown {ms:0} ms after start");
+                log.Info(FormattableString.Invariant($"start_to_first_frame_ms: {ms:0}"));
+            }
             Stats.Add(now - frameStart, updateTicks);
             frameStart = now;
             // Loading leaves large temporary buffers behind (rasterized art, synthesized clips); compact once
             // after the first scene settled so the process gives that memory back.
             if (Stats.Frames == SettleFrame) SettleMemory();
+            if (Housekeeping is not null && Stats.Frames % HousekeepingEveryFrames == 0) Housekeeping();
 
             if (autoplay is { Finished: true })
             {

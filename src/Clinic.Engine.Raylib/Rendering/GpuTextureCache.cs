@@ -18,6 +18,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public required WeakReference<Texture2D> Source;
         public uint GlId;
         public int Version;
+        public int PixelWidth, PixelHeight;
         public long LastUsedFrame;
     }
 
@@ -41,13 +42,22 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             e = new Entry { Source = new WeakReference<Texture2D>(texture), Version = texture.Version };
             e.GlId = Upload(texture, 0);
+            (e.PixelWidth, e.PixelHeight) = (texture.PixelWidth, texture.PixelHeight);
             entries.Add(texture.Id, e);
             texture.ReleasePixels(); // only drops art the game never reads; the GPU copy is kept from now on
         }
         if (e.Version != texture.Version)
         {
             e.Version = texture.Version;
-            Upload(texture, e.GlId);
+            if (e.PixelWidth != texture.PixelWidth || e.PixelHeight != texture.PixelHeight)
+            {
+                // Art given finer (or coarser) texels needs a GPU texture of the new size.
+                Rlgl.UnloadTexture(e.GlId);
+                e.GlId = Upload(texture, 0);
+                (e.PixelWidth, e.PixelHeight) = (texture.PixelWidth, texture.PixelHeight);
+            }
+            else Upload(texture, e.GlId);
+            texture.ReleasePixels();
         }
         e.LastUsedFrame = frame;
         lastTexture = texture;
@@ -85,7 +95,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private uint Upload(Texture2D texture, uint existing)
     {
         UploadsThisFrame++;
-        int w = texture.Width, h = texture.Height;
+        int w = texture.PixelWidth, h = texture.PixelHeight;
         uint id = existing;
         if (id == 0)
         {

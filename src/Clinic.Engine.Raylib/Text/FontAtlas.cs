@@ -58,7 +58,8 @@ internal sealed unsafe class FontAtlas : IDisposable
                 var r = recs[i];
                 metrics[i] = new GlyphMetric(g.Value, g.AdvanceX, g.OffsetX, g.OffsetY, r.X, r.Y, r.Width, r.Height);
             }
-            return new FontRaster(atlas.Width, atlas.Height, GreyAlpha(ref atlas), new GlyphSet(BaseSize, GlyphPadding, metrics));
+            var (texels, levels) = WithMipmaps(GreyAlpha(ref atlas), atlas.Width, atlas.Height);
+            return new FontRaster(atlas.Width, atlas.Height, texels, new GlyphSet(BaseSize, GlyphPadding, metrics), levels);
         }
         finally
         {
@@ -84,13 +85,53 @@ internal sealed unsafe class FontAtlas : IDisposable
         return texels;
     }
 
+    /// <summary>
+    /// Appends the smaller levels (each half the size, rounded down, to 1 x 1) averaged from the one above, the
+    /// layout the GPU upload reads them in. Made here on the worker: a software GL driver takes tens of
+    /// milliseconds to make them on the game thread while the window opens.
+    /// </summary>
+    internal static (byte[] Texels, int Levels) WithMipmaps(byte[] level0, int width, int height)
+    {
+        long total = 0;
+        int levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * 2;
+            levels++;
+            if (w == 1 && h == 1) break;
+        }
+        var all = new byte[total];
+        level0.CopyTo(all, 0);
+        int src = 0, dst = level0.Length;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    for (int c = 0; c < 2; c++)
+                    {
+                        int sum = all[src + (y0 * w + x0) * 2 + c] + all[src + (y0 * w + x1) * 2 + c]
+                                + all[src + (y1 * w + x0) * 2 + c] + all[src + (y1 * w + x1) * 2 + c];
+                        all[dst + (y * nw + x) * 2 + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+            src = dst;
+            dst += nw * nh * 2;
+            (w, h) = (nw, nh);
+        }
+        return (all, levels);
+    }
+
     private static uint UploadMipmapped(FontRaster raster)
     {
         uint id;
         fixed (byte* texels = raster.Texels)
-            id = Rlgl.LoadTexture(texels, raster.Width, raster.Height, RlPixelFormat.UncompressedGrayAlpha, 1);
-        int mipmaps = 1;
-        Rlgl.GenTextureMipmaps(id, raster.Width, raster.Height, RlPixelFormat.UncompressedGrayAlpha, &mipmaps);
+            id = Rlgl.LoadTexture(texels, raster.Width, raster.Height, RlPixelFormat.UncompressedGrayAlpha, raster.Levels);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
@@ -106,4 +147,5 @@ internal sealed unsafe class FontAtlas : IDisposable
 }
 
 /// <summary>A font rasterized into memory, not yet on the GPU.</summary>
-internal sealed record FontRaster(int Width, int Height, byte[] Texels, GlyphSet Glyphs);
+/// <param name="Texels">Grey + alpha, every mipmap level after the first, down to 1 x 1.</param>
+internal sealed record FontRaster(int Width, int Height, byte[] Texels, GlyphSet Glyphs, int Levels);

@@ -33,7 +33,8 @@ internal sealed class EventReceivers
             var call = Bind(c, e.method, e.argument.kind);
             if (call == null) continue;
             any = true;
-            call(e.argument);
+            try { call(e.argument); }
+            catch (Exception failure) { owner.Runtime.Faults.Report(c, $"the animation event {e.method}", failure); }
         }
         return any;
     }

@@ -77,7 +77,7 @@ public sealed class AudioMixer
     /// <summary>Adds a voice into the buffer; returns false when it reached its end.</summary>
     private static bool MixVoice(AudioSource.Voice v, Span<float> output, float volume, float pitch, bool loop)
     {
-        var data = v.Clip.Samples;
+        var data = v.Clip.Pcm;
         if (data.Length == 0) return false;
         double step = pitch * v.Clip.Frequency / (double)SampleRate;
         double pos = v.Position;
@@ -91,7 +91,7 @@ public sealed class AudioMixer
             int i0 = (int)pos;
             int i1 = i0 + 1 < data.Length ? i0 + 1 : (loop ? 0 : i0);
             float f = (float)(pos - i0);
-            output[i] += (data[i0] + (data[i1] - data[i0]) * f) * volume;
+            output[i] += (data[i0] + (data[i1] - data[i0]) * f) * (volume * (1f / AudioClip.FullScale));
             pos += step;
         }
         v.Position = pos;

@@ -25,7 +25,8 @@ public sealed class CallbackList
         foreach (var (target, action) in snapshot)
         {
             if (target != null && !target.IsAlive) continue;
-            action();
+            try { action(); }
+            catch (Exception e) { CallbackFaults.Report(target, action, e); }
         }
     }
 }
@@ -48,7 +49,20 @@ public sealed class CallbackList<T>
         foreach (var (target, action) in snapshot)
         {
             if (target != null && !target.IsAlive) continue;
-            action(value);
+            try { action(value); }
+            catch (Exception e) { CallbackFaults.Report(target, action, e); }
         }
+    }
+}
+
+/// <summary>A throwing entry costs only itself: the entries after it still run.</summary>
+internal static class CallbackFaults
+{
+    public static void Report(Component? target, Delegate action, Exception e)
+    {
+        var owner = target ?? action.Target as Component;
+        var runtime = owner?.gameObject.Runtime ?? Runtime.Current;
+        if (runtime == null) throw new InvalidOperationException("a callback failed outside any runtime", e);
+        runtime.Faults.Report(owner, "a callback-list entry", e, action);
     }
 }

@@ -76,7 +76,8 @@ internal sealed class InvokeScheduler
             if (now < p.Due) continue;
             if (p.Period < 0) p.Cancelled = true;
             else p.Due += p.Period;
-            p.Call();
+            try { p.Call(); }
+            catch (Exception e) { runtime.Faults.Report(p.Target, $"the delayed call {p.Method}", e); }
         }
         pending.RemoveAll(static p => p.Cancelled);
     }
@@ -104,7 +105,12 @@ internal sealed class TimerQueue
             items.RemoveAt(i);
         }
         // Collected newest-first above; run them in scheduling order.
-        for (int i = dueNow.Count - 1; i >= 0; i--) dueNow[i]();
+        for (int i = dueNow.Count - 1; i >= 0; i--)
+        {
+            var action = dueNow[i];
+            try { action(); }
+            catch (Exception e) { runtime.Faults.Report(action.Target as Component, "a timed engine call", e, action); }
+        }
         dueNow.Clear();
     }
 }

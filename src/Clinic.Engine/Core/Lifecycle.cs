@@ -92,22 +92,25 @@ internal sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            try { c.Awake(); }
+            catch (Exception e) { runtime.Faults.Report(c, "Awake", e); }
             if (c.Destroyed || !c.gameObject.activeInHierarchy) return;
         }
         if (c.enabled && !c.EnabledState)
         {
             c.EnabledState = true;
             if (!c.Started) pendingStart.Add(c);
-            c.OnEnable();
+            try { c.OnEnable(); }
+            catch (Exception e) { runtime.Faults.Report(c, "OnEnable", e); }
         }
     }
 
-    private static void Deactivate(Component c)
+    private void Deactivate(Component c)
     {
         if (!c.EnabledState) return;
         c.EnabledState = false;
-        c.OnDisable();
+        try { c.OnDisable(); }
+        catch (Exception e) { runtime.Faults.Report(c, "OnDisable", e); }
     }
 
     public void EnabledChanged(Component c)
@@ -183,7 +186,7 @@ internal sealed class Lifecycle
                 c.Destroyed = true;
                 destroyedSincePrune++;
                 runtime.Invokes.Cancel(c, null);
-                if (c.Awoken) c.OnDestroy();
+                if (c.Awoken) CallOnDestroy(c);
             }
         }
         var parent = obj.transform.parent;
@@ -198,8 +201,14 @@ internal sealed class Lifecycle
         destroyedSincePrune++;
         runtime.Invokes.Cancel(c, null);
         runtime.Routines.StopAll(c);
-        if (c.Awoken) c.OnDestroy();
+        if (c.Awoken) CallOnDestroy(c);
         c.gameObject.DetachComponent(c);
+    }
+
+    private void CallOnDestroy(Component c)
+    {
+        try { c.OnDestroy(); }
+        catch (Exception e) { runtime.Faults.Report(c, "OnDestroy", e); }
     }
 
     /// <summary>Calls Start on every pending component that is active and enabled now.</summary>
@@ -213,7 +222,8 @@ internal sealed class Lifecycle
             if (c.Destroyed || c.Started) continue;
             if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
             c.Started = true;
-            c.Start();
+            try { c.Start(); }
+            catch (Exception e) { runtime.Faults.Report(c, "Start", e); }
         }
     }
 
@@ -227,11 +237,18 @@ internal sealed class Lifecycle
             if (c == null) continue;
             if (c.Destroyed) { list.RemoveAt(i); continue; }
             if (!c.Started || !c.EnabledState) continue;
-            switch (phase)
+            try
             {
-                case 0: c.Update(); break;
-                case 1: c.FixedUpdate(); break;
-                default: c.LateUpdate(); break;
+                switch (phase)
+                {
+                    case 0: c.Update(); break;
+                    case 1: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.Faults.Report(c, phase switch { 0 => "Update", 1 => "FixedUpdate", _ => "LateUpdate" }, e);
             }
         }
         list.Compact();

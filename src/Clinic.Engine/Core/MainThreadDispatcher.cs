@@ -34,7 +34,8 @@ public sealed class MainThreadDispatcher : Component
                 if (queue.Count == 0) return;
                 next = queue.Dequeue();
             }
-            next();
+            try { next(); }
+            catch (Exception e) { gameObject.Runtime.Faults.Report(this, "a queued action", e, next); }
         }
     }
 }

@@ -50,7 +50,15 @@ public sealed class Routine
         while (!IsDone && stack.Count > 0)
         {
             var top = stack.Peek();
-            bool more = top.MoveNext();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                // Only this routine ends; its owner and every other routine carry on.
+                IsDone = true;
+                Owner.gameObject.Runtime.Faults.Report(Owner, "a routine", e);
+                return;
+            }
             if (IsDone) return;
             if (!more) { stack.Pop(); continue; }
             var y = top.Current;
@@ -66,7 +74,7 @@ public sealed class Routine
                     SetWait(wr, time.Unscaled64 + wr.Seconds, time.frameCount);
                     return;
                 case WaitUntil wu:
-                    if (wu.Predicate()) continue;
+                    if (Holds(wu)) continue;
                     SetWait(wu, 0, time.frameCount);
                     return;
                 case Routine r:
@@ -84,6 +92,17 @@ public sealed class Routine
         if (stack.Count == 0) IsDone = true;
     }
 
+    private bool Holds(WaitUntil wu)
+    {
+        try { return wu.Predicate(); }
+        catch (Exception e)
+        {
+            IsDone = true;
+            Owner.gameObject.Runtime.Faults.Report(Owner, "a routine's wait condition", e);
+            return false;
+        }
+    }
+
     private void SetWait(object on, double until, int frame) { waitingOn = on; waitUntil = until; waitFrame = frame; }
 
     private bool Ready(TimeState time)
@@ -93,7 +112,7 @@ public sealed class Routine
         {
             WaitSeconds => time.Time64 + TimeState.DueSlack >= waitUntil,
             WaitRealSeconds => time.Unscaled64 + TimeState.DueSlack >= waitUntil,
-            WaitUntil wu => wu.Predicate(),
+            WaitUntil wu => Holds(wu),
             Routine r => r.IsDone,
             _ => true,
         };

@@ -19,9 +19,19 @@ public sealed class RuntimeOptions
 /// updates; delayed calls and timers; routines; tweens; late updates; destroyed-object chores;
 /// scene load requested this frame; texture commits and the draw list; audio mix; store flush.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     private static Runtime? current;
+    private static long lastId;
+
+    /// <summary>Number of this runtime among those the process made (from 1); values tied to a runtime key on it.</summary>
+    internal long Id { get; }
+
+    /// <summary>The id the next runtime made will get.</summary>
+    internal static long NextId => Interlocked.Read(ref lastId) + 1;
+
+    /// <summary>The current runtime when it can still run frames; null before the first one and once it was disposed.</summary>
+    internal static Runtime? Live => current is { disposed: false } r ? r : null;
 
     /// <summary>The runtime the static facades use: the newest one, or the one that last ran a frame.</summary>
     public static Runtime? Current => current;
@@ -36,6 +46,8 @@ public sealed class Runtime
     public int ScreenHeight { get; private set; }
     public bool QuitRequested { get; private set; }
     public string? DataDirectory { get; }
+    /// <summary>Where exceptions thrown by game code in engine callbacks are reported.</summary>
+    public FaultReporter Faults { get; }
 
     internal readonly List<SceneObject> Roots = new();
     internal Lifecycle Lifecycle { get; }
@@ -60,8 +72,10 @@ public sealed class Runtime
         // listening to process-wide events before this one's objects wake.
         var previous = Current;
         if (previous != null && !previous.disposed) previous.Dispose();
+        Id = Interlocked.Increment(ref lastId);
         current = this;
         Log = options.Log;
+        Faults = new FaultReporter(Log);
         Services = options.Services;
         DataDirectory = options.DataDirectory;
         ScreenWidth = options.ScreenWidth;
@@ -150,9 +164,19 @@ public sealed class Runtime
         shutDown = true;
         MakeCurrent();
         foreach (var c in Lifecycle.All.ToArray())
-            if (!c.Destroyed) c.OnApplicationQuit();
-        Quitting?.Invoke();
+        {
+            if (c.Destroyed) continue;
+            try { c.OnApplicationQuit(); }
+            catch (Exception e) { Faults.Report(c, "OnApplicationQuit", e); }
+        }
+        if (Quitting is { } quitting)
+            foreach (var handler in quitting.GetInvocationList())
+            {
+                try { ((Action)handler)(); }
+                catch (Exception e) { Faults.Report(handler.Target as Component, "a quit handler", e, handler); }
+            }
         Store.Save();
+        Faults.Summarize();
     }
 
     /// <summary>
@@ -170,6 +194,17 @@ public sealed class Runtime
     }
 
     public bool IsDisposed => disposed;
+
+    /// <summary>Components not yet destroyed, in every loaded scene and across loads (for tests and tools).</summary>
+    public int LiveComponentCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in Lifecycle.All) if (!c.Destroyed) n++;
+            return n;
+        }
+    }
 
     /// <summary>Mixed audio of the last frame: mono floats at 44,100 Hz.</summary>
     public ReadOnlySpan<float> AudioFrame => Audio.LastFrame;

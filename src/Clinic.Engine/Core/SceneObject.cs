@@ -45,6 +45,18 @@ public sealed class SceneObject
 
     public bool CompareTag(string t) => tag == t;
 
+    /// <summary>The names from the root down to this object, joined by '/' (for messages).</summary>
+    public string Path
+    {
+        get
+        {
+            var names = new List<string>();
+            for (var t = transform; t != null; t = t.parent) names.Add(t.gameObject.name);
+            names.Reverse();
+            return string.Join('/', names);
+        }
+    }
+
     public void SetActive(bool value)
     {
         if (selfActive == value || Destroyed) return;

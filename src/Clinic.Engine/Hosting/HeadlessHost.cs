@@ -7,7 +7,7 @@ namespace Clinic.Engine.Hosting;
 /// unless a test asks otherwise. Input is simulated: a primary pointer (touch 0), a second finger
 /// (touch 1) and keys. Every wait is bounded in frames, never in wall time.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -16,6 +16,7 @@ public sealed class HeadlessHost
     private Touch? secondFinger;
     private bool pointerWasHeld;
     private Vector2 lastPointer;
+    private Vector2? instantClick;
 
     public Runtime Runtime { get; }
     public MemoryLog Log { get; }
@@ -43,6 +44,16 @@ public sealed class HeadlessHost
     }
 
     public void Start(int sceneIndex = 0) => Runtime.Start(sceneIndex);
+
+    /// <summary>
+    /// Ends the game: every object is destroyed (persistent ones too), so nothing of it keeps listening to
+    /// process-wide events, and the values tied to the runtime start afresh for the next one. The store is
+    /// not saved (call <see cref="Runtime.Shutdown"/> first for a quit). Safe to call twice.
+    /// </summary>
+    public void Dispose() => Runtime.Dispose();
+
+    /// <summary>Errors logged so far (game code that threw, and anything else logged as an error).</summary>
+    public IReadOnlyList<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
     public float Time => Runtime.Time.time;
     public int Frame => Runtime.Time.frameCount;
@@ -82,6 +93,15 @@ public sealed class HeadlessHost
         input.PointerUp = !input.PointerHeld && pointerWasHeld;
         pointerWasHeld = input.PointerHeld;
         BuildTouches();
+        if (instantClick is { } at && !input.PointerHeld)
+        {
+            // Pressed and released between two frames: both edges in one frame, and the finger already gone.
+            instantClick = null;
+            input.PointerPosition = at;
+            input.PointerDown = input.PointerUp = true;
+            input.Touches.Insert(0, new Touch(0, TouchPhase.Ended, at));
+            lastPointer = at;
+        }
         Runtime.RunFrame(dt, input);
         if (secondFinger is { } f)
             secondFinger = f.phase is TouchPhase.Ended or TouchPhase.Canceled ? null : f with { phase = TouchPhase.Stationary };
@@ -106,6 +126,9 @@ public sealed class HeadlessHost
     public void PointerDown(Vector2 screen) { input.PointerPosition = screen; input.PointerHeld = true; }
     public void PointerMove(Vector2 screen) => input.PointerPosition = screen;
     public void PointerUp() => input.PointerHeld = false;
+
+    /// <summary>A press and release that both fall between two frames: the next frame sees the press and the release together.</summary>
+    public void ClickWithinOneFrame(Vector2 screen) => instantClick = screen;
 
     /// <summary>Press and release at a point, one frame each.</summary>
     public void Tap(Vector2 screen)

@@ -139,11 +139,23 @@ public sealed class PhysicsWorld
         {
             var c = components[i];
             if (!c.isActiveAndEnabled) continue;
-            switch (kind)
+            try
             {
-                case ContactKind.Enter: c.OnTriggerEnter2D(other); break;
-                case ContactKind.Stay: c.OnTriggerStay2D(other); break;
-                default: c.OnTriggerExit2D(other); break;
+                switch (kind)
+                {
+                    case ContactKind.Enter: c.OnTriggerEnter2D(other); break;
+                    case ContactKind.Stay: c.OnTriggerStay2D(other); break;
+                    default: c.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                target.Runtime.Faults.Report(c, kind switch
+                {
+                    ContactKind.Enter => "OnTriggerEnter2D",
+                    ContactKind.Stay => "OnTriggerStay2D",
+                    _ => "OnTriggerExit2D",
+                }, e);
             }
         }
     }

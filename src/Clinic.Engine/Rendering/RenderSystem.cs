@@ -11,15 +11,19 @@ public abstract class OverlayRenderer : Component
 
 /// <summary>
 /// Turns the live renderers into the frame's draw list: world renderers by sorting order through the main
-/// camera, then overlays. Keeps its buffers between frames so a steady frame allocates nothing.
+/// camera, then overlays. The renderers are kept in drawing order between frames: a frame only checks that the
+/// order still holds (one pass) and sorts again when a renderer came, went or changed its sorting order.
+/// Keeps its buffers between frames so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderSystem
 {
     private readonly Runtime runtime;
-    private readonly List<Renderer> renderers = new();
+    // Every registered renderer, in drawing order as of the last sort (inactive ones included: they keep their place).
+    private Renderer[] ordered = new Renderer[256];
+    private int orderedCount;
+    private bool membershipChanged;
     private readonly List<OverlayRenderer> overlays = new();
     private readonly List<SpriteMask> masks = new();
-    private Renderer[] sortBuffer = new Renderer[256];
     private OverlayRenderer[] overlayBuffer = new OverlayRenderer[16];
     private readonly RenderContext context;
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate every frame.
@@ -32,11 +36,18 @@ public sealed class RenderSystem
         context = new RenderContext(this);
     }
 
+    /// <summary>How many times the world renderers were sorted; an unchanged scene sorts no more.</summary>
+    public int SortCount { get; private set; }
+
     internal void Register(Component c)
     {
         switch (c)
         {
-            case Renderer r: renderers.Add(r); break;
+            case Renderer r:
+                if (orderedCount == ordered.Length) Array.Resize(ref ordered, orderedCount * 2);
+                ordered[orderedCount++] = r;
+                membershipChanged = true;
+                break;
             case OverlayRenderer o: overlays.Add(o); break;
             case SpriteMask m: masks.Add(m); break;
         }
@@ -56,15 +67,12 @@ public sealed class RenderSystem
         context.Begin(list, cam, runtime.ScreenWidth, runtime.ScreenHeight);
         if (cam != null)
         {
-            int n = 0;
-            foreach (var r in renderers)
+            EnsureOrdered();
+            for (int i = 0; i < orderedCount; i++)
             {
-                if (!r.isActiveAndEnabled) continue;
-                if (n == sortBuffer.Length) Array.Resize(ref sortBuffer, n * 2);
-                sortBuffer[n++] = r;
+                var r = ordered[i];
+                if (r.isActiveAndEnabled) r.Emit(context);
             }
-            sortBuffer.AsSpan(0, n).Sort(rendererOrder);
-            for (int i = 0; i < n; i++) { sortBuffer[i].Emit(context); sortBuffer[i] = null!; }
         }
 
         int k = 0;
@@ -78,9 +86,35 @@ public sealed class RenderSystem
         for (int i = 0; i < k; i++) { overlayBuffer[i].EmitOverlay(context); overlayBuffer[i] = null!; }
     }
 
+    /// <summary>Sorts only when a renderer joined or one's sorting order moved it out of place.</summary>
+    private void EnsureOrdered()
+    {
+        var span = ordered.AsSpan(0, orderedCount);
+        if (!membershipChanged)
+        {
+            bool inOrder = true;
+            for (int i = 1; i < span.Length; i++)
+            {
+                if (CompareRenderers(span[i - 1], span[i]) > 0) { inOrder = false; break; }
+            }
+            if (inOrder) return;
+        }
+        membershipChanged = false;
+        span.Sort(rendererOrder);
+        SortCount++;
+    }
+
     private void Prune()
     {
-        renderers.RemoveAll(static r => r.Destroyed);
+        // Removing keeps the others' relative order, so no sort is needed for it.
+        int w = 0;
+        for (int r = 0; r < orderedCount; r++)
+        {
+            if (ordered[r].Destroyed) continue;
+            ordered[w++] = ordered[r];
+        }
+        Array.Clear(ordered, w, orderedCount - w);
+        orderedCount = w;
         overlays.RemoveAll(static o => o.Destroyed);
         masks.RemoveAll(static m => m.Destroyed);
     }
@@ -102,7 +136,6 @@ public sealed class RenderSystem
 public sealed class RenderContext
 {
     private readonly RenderSystem system;
-    private readonly Dictionary<ulong, int> maskSets = new();
     private DrawList list = null!;
     private Matrix3x2 worldToScreen;
     private readonly Vector2[] radialPoints = new Vector2[16];
@@ -120,7 +153,7 @@ public sealed class RenderContext
         list = drawList;
         ScreenWidth = width;
         ScreenHeight = height;
-        maskSets.Clear();
+        ResetMaskSets();
         if (cam != null)
         {
             float ppu = cam.PixelsPerUnit;
@@ -167,7 +200,17 @@ public sealed class RenderContext
         var tr = Vector2.Transform(localMax, localToScreen);
         var br = Vector2.Transform(new Vector2(localMax.X, localMin.Y), localToScreen);
         var bl = Vector2.Transform(localMin, localToScreen);
+        if (tex != null) NoteDrawScale(tex, tl, tr, bl, uv);
         return ref list.AddQuad(tex, tl, tr, br, bl, uv.X, uv.Y, uv.Z, uv.W, color);
+    }
+
+    /// <summary>How many screen pixels one layout pixel of the texture covers in this quad (the larger of its two sides).</summary>
+    private static void NoteDrawScale(Texture2D tex, Vector2 tl, Vector2 tr, Vector2 bl, Vector4 uv)
+    {
+        float across = MathF.Abs(uv.Z - uv.X) * tex.Width, down = MathF.Abs(uv.W - uv.Y) * tex.Height;
+        if (across <= 0f || down <= 0f) return;
+        float scale = MathF.Max(Vector2.Distance(tl, tr) / across, Vector2.Distance(tl, bl) / down);
+        tex.NoteDrawScale(scale);
     }
 
     /// <summary>The sprite with a sector of <paramref name="hiddenDegrees"/> hidden, clockwise from the top.</summary>
@@ -279,47 +322,99 @@ public sealed class RenderContext
     public void ApplyMask(ref DrawItem item, Renderer? r)
     {
         if (r == null || r.maskInteraction == SpriteMaskInteraction.None) return;
-        ulong bits = 0;
-        var masks = system.Masks;
-        for (int i = 0; i < masks.Count && i < 64; i++)
-        {
-            var m = masks[i];
-            if (m.sprite != null && m.isActiveAndEnabled && m.AppliesTo(r.sortingOrder)) bits |= 1UL << i;
-        }
         item.Mask = r.maskInteraction;
-        if (!maskSets.TryGetValue(bits, out int set))
+        item.MaskSet = MaskSetFor(r.sortingOrder);
+    }
+
+    // Which masks apply depends only on the sorting order, so the answer is kept per order for the frame and
+    // items of an order share it. Orders whose masks are the same share one set (and its shapes).
+    private readonly Dictionary<int, int> setOfOrder = new();
+    private readonly List<int> members = new();
+    // The masks of each set made this frame, back to back: set i is setMembers[setStarts[i] .. setStarts[i + 1]).
+    private readonly List<int> setMembers = new();
+    private readonly List<int> setStarts = new();
+    private readonly List<int> setIds = new();
+    private int lastOrder;
+    private int lastSet = -1;
+
+    private void ResetMaskSets()
+    {
+        setOfOrder.Clear();
+        setMembers.Clear();
+        setStarts.Clear();
+        setIds.Clear();
+        lastSet = -1;
+    }
+
+    private int MaskSetFor(int order)
+    {
+        // Renderers arrive sorted, so most lookups are the order just seen.
+        if (lastSet >= 0 && order == lastOrder) return lastSet;
+        if (!setOfOrder.TryGetValue(order, out int set))
         {
-            int firstShape = list.MaskShapeCount;
-            for (int i = 0; i < masks.Count && i < 64; i++)
+            members.Clear();
+            var masks = system.Masks;
+            for (int i = 0; i < masks.Count; i++)
             {
-                if ((bits & (1UL << i)) == 0) continue;
                 var m = masks[i];
-                var s = m.sprite!;
-                s.Texture.CommitFrame();
-                var mtx = m.transform.localToWorldMatrix * worldToScreen;
-                var tl = Vector2.Transform(new Vector2(s.LocalMin.X, s.LocalMax.Y), mtx);
-                var tr = Vector2.Transform(s.LocalMax, mtx);
-                var br = Vector2.Transform(new Vector2(s.LocalMax.X, s.LocalMin.Y), mtx);
-                var bl = Vector2.Transform(s.LocalMin, mtx);
-                var uv = UvOf(s);
-                int v = list.AllocVertices(6);
-                var vs = list.Vertices;
-                uint white = 0xFFFFFFFF;
-                vs[v] = new DrawVertex(tl.X, tl.Y, uv.X, uv.Y, white);
-                vs[v + 1] = new DrawVertex(bl.X, bl.Y, uv.X, uv.W, white);
-                vs[v + 2] = new DrawVertex(br.X, br.Y, uv.Z, uv.W, white);
-                vs[v + 3] = new DrawVertex(tl.X, tl.Y, uv.X, uv.Y, white);
-                vs[v + 4] = new DrawVertex(br.X, br.Y, uv.Z, uv.W, white);
-                vs[v + 5] = new DrawVertex(tr.X, tr.Y, uv.Z, uv.Y, white);
-                ref var shape = ref list.AddMaskShape();
-                shape.Texture = s.Texture;
-                shape.FirstVertex = v;
-                shape.VertexCount = 6;
-                shape.AlphaCutoff = m.alphaCutoff;
+                if (m.sprite != null && m.isActiveAndEnabled && m.AppliesTo(order)) members.Add(i);
             }
-            set = list.AddMaskSet(firstShape, list.MaskShapeCount - firstShape);
-            maskSets[bits] = set;
+            set = FindSet() ?? MakeSet();
+            setOfOrder[order] = set;
         }
-        item.MaskSet = set;
+        lastOrder = order;
+        lastSet = set;
+        return set;
+    }
+
+    private int? FindSet()
+    {
+        for (int s = 0; s < setStarts.Count; s++)
+        {
+            int start = setStarts[s];
+            int end = s + 1 < setStarts.Count ? setStarts[s + 1] : setMembers.Count;
+            if (end - start != members.Count) continue;
+            bool same = true;
+            for (int i = 0; i < members.Count && same; i++) same = setMembers[start + i] == members[i];
+            if (same) return setIds[s];
+        }
+        return null;
+    }
+
+    private int MakeSet()
+    {
+        var masks = system.Masks;
+        int firstShape = list.MaskShapeCount;
+        setStarts.Add(setMembers.Count);
+        foreach (int index in members)
+        {
+            setMembers.Add(index);
+            var m = masks[index];
+            var s = m.sprite!;
+            s.Texture.CommitFrame();
+            var mtx = m.transform.localToWorldMatrix * worldToScreen;
+            var tl = Vector2.Transform(new Vector2(s.LocalMin.X, s.LocalMax.Y), mtx);
+            var tr = Vector2.Transform(s.LocalMax, mtx);
+            var br = Vector2.Transform(new Vector2(s.LocalMax.X, s.LocalMin.Y), mtx);
+            var bl = Vector2.Transform(s.LocalMin, mtx);
+            var uv = UvOf(s);
+            int v = list.AllocVertices(6);
+            var vs = list.Vertices;
+            uint white = 0xFFFFFFFF;
+            vs[v] = new DrawVertex(tl.X, tl.Y, uv.X, uv.Y, white);
+            vs[v + 1] = new DrawVertex(bl.X, bl.Y, uv.X, uv.W, white);
+            vs[v + 2] = new DrawVertex(br.X, br.Y, uv.Z, uv.W, white);
+            vs[v + 3] = new DrawVertex(tl.X, tl.Y, uv.X, uv.Y, white);
+            vs[v + 4] = new DrawVertex(br.X, br.Y, uv.Z, uv.W, white);
+            vs[v + 5] = new DrawVertex(tr.X, tr.Y, uv.Z, uv.Y, white);
+            ref var shape = ref list.AddMaskShape();
+            shape.Texture = s.Texture;
+            shape.FirstVertex = v;
+            shape.VertexCount = 6;
+            shape.AlphaCutoff = m.alphaCutoff;
+        }
+        int set = list.AddMaskSet(firstShape, list.MaskShapeCount - firstShape);
+        setIds.Add(set);
+        return set;
     }
 }

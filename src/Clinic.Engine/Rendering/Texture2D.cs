@@ -12,10 +12,63 @@ public sealed class Texture2D
 
     public int Id { get; } = Interlocked.Increment(ref nextId);
     public string Name { get; set; }
+    /// <summary>The size the art is laid out in (sprite rectangles, painters' brushes and UV maths use it).</summary>
     public int Width { get; }
     public int Height { get; }
-    /// <summary>RGBA bytes, straight (not premultiplied) alpha, <c>Width * Height * 4</c> long (empty once released).</summary>
+    /// <summary>
+    /// The size of <see cref="Pixels"/>. The same as <see cref="Width"/> x <see cref="Height"/> except for art
+    /// that is only drawn (<see cref="DrawOnly"/>), which may keep fewer texels than its layout size, as many as
+    /// it covers on the screen.
+    /// </summary>
+    public int PixelWidth { get; private set; }
+    public int PixelHeight { get; private set; }
+    /// <summary>RGBA bytes, straight (not premultiplied) alpha, <c>PixelWidth * PixelHeight * 4</c> long (empty once released).</summary>
     public byte[] Pixels { get; private set; }
+
+    /// <summary>
+    /// The most screen pixels one layout pixel of this texture was drawn across since the last
+    /// <see cref="ResetDrawScale"/>, as the draw list measured it: above PixelWidth / Width the art is drawn
+    /// larger than its texels and looks soft.
+    /// </summary>
+    public float DrawScale { get; private set; }
+
+    /// <summary>Starts a new measurement of <see cref="DrawScale"/>.</summary>
+    public void ResetDrawScale() => DrawScale = 0f;
+
+    internal void NoteDrawScale(float screenPixelsPerLayoutPixel)
+    {
+        if (screenPixelsPerLayoutPixel > DrawScale) DrawScale = screenPixelsPerLayoutPixel;
+    }
+
+    /// <summary>
+    /// Art that is only drawn: laid out at <paramref name="width"/> x <paramref name="height"/>, with
+    /// <paramref name="pixels"/> of <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> texels, or no
+    /// pixels at all (null) where nothing is ever shown (a run without a window). Never readable.
+    /// </summary>
+    public static Texture2D DrawOnly(int width, int height, string name, int pixelWidth, int pixelHeight, byte[]? pixels)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "texture size must be positive");
+        var t = new Texture2D(width, height, name, pixelWidth, pixelHeight, pixels ?? Array.Empty<byte>()) { isReadable = false };
+        if (pixels == null) t.PixelsReleased = true;
+        else if (pixels.Length != pixelWidth * pixelHeight * 4) throw new ArgumentException("pixel buffer size does not match the texel size", nameof(pixels));
+        return t;
+    }
+
+    /// <summary>
+    /// Gives art that is only drawn new texels (finer or coarser), for example when the window grew. The layout
+    /// size stays; a host uploads the new texels with the next frame. Call on the game thread.
+    /// </summary>
+    public void ReplaceDrawOnlyPixels(int pixelWidth, int pixelHeight, byte[] pixels)
+    {
+        if (isReadable) throw new InvalidOperationException($"texture '{Name}' is readable; its pixels are the game's own");
+        if (pixelWidth <= 0 || pixelHeight <= 0 || pixels.Length != pixelWidth * pixelHeight * 4)
+            throw new ArgumentException("pixel buffer size does not match the texel size", nameof(pixels));
+        PixelWidth = pixelWidth;
+        PixelHeight = pixelHeight;
+        Pixels = pixels;
+        PixelsReleased = false;
+        dirty = true;
+    }
 
     /// <summary>
     /// False for art that is only drawn, never read or written by the game: a windowed host may then drop the
@@ -38,19 +91,28 @@ public sealed class Texture2D
     {
         if (PixelsReleased)
             throw new InvalidOperationException($"the pixels of texture '{Name}' were released after upload; mark it readable to read or write it");
+        if (PixelWidth != Width || PixelHeight != Height)
+            throw new InvalidOperationException($"texture '{Name}' is only drawn and keeps fewer texels than its size; load a copy to read or write it");
     }
     /// <summary>Changes when pixels were applied; a host re-uploads when it differs from what it has.</summary>
     public int Version { get; private set; }
     private bool dirty;
 
     public Texture2D(int width, int height, string name = "texture", byte[]? pixels = null)
+        : this(width, height, name, width, height, pixels ?? new byte[width * height * 4])
+    {
+        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size does not match the texture size", nameof(pixels));
+    }
+
+    private Texture2D(int width, int height, string name, int pixelWidth, int pixelHeight, byte[] pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         Width = width;
         Height = height;
+        PixelWidth = pixelWidth;
+        PixelHeight = pixelHeight;
         Name = name;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size does not match the texture size", nameof(pixels));
+        Pixels = pixels;
     }
 
     public Color GetPixel(int x, int y)

@@ -278,14 +278,31 @@ internal sealed class SequenceCore : TweenCore
                 continue;
             }
             if (float.IsNaN(it.LastLocal) && t < it.Start) continue;
-            float local = Math.Clamp(t - it.Start, 0f, it.End - it.Start);
+            float span = it.End - it.Start;
+            float local = Math.Clamp(t - it.Start, 0f, span);
             if (local == it.LastLocal) continue;
             it.LastLocal = local;
             var tween = it.Tween; // the callback below may grow the array under this ref
-            tween.Goto(local, fire);
+            // At its end an inner tween is sent to its own full span: End - Start rounds in float and can fall a
+            // hair short of it, which would leave the tween unfinished and its OnComplete never called.
+            tween.Goto(local >= span ? tween.Span : local, fire);
             if (!root.Active) return false;
         }
         return true;
+    }
+
+    internal override void ResetForReplay()
+    {
+        base.ResetForReplay();
+        loopIndex = 0;
+        playhead = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
+            it.Fired = false;
+            it.LastLocal = float.NaN;
+            it.Tween?.ResetForReplay();
+        }
     }
 
     internal override void Rewind()

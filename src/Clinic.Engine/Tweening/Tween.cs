@@ -75,6 +75,21 @@ public abstract class Tween
 
     /// <summary>Back to the start values (kept from the first start) and playing from time 0, delay included.</summary>
     public void Restart() { if (Core != null) Core.Runner.Restart(Core); }
+
+    /// <summary>
+    /// False keeps a top-level tween when it completes: it stays active, paused at its end, so that
+    /// <see cref="Replay"/> can play it again without making a new one (an idle animation that repeats for as
+    /// long as a scene runs then allocates nothing). Kill still ends it, and so does the loss of its target (give a kept
+    /// sequence a target, so that it ends with the object whose animation it is).
+    /// </summary>
+    public virtual Tween SetAutoKill(bool autoKill) { if (Core != null) Core.Kept = !autoKill; return this; }
+
+    /// <summary>
+    /// Plays the tween again from time 0 exactly as if it had been made now: its start values are read afresh when
+    /// it starts, it runs after the tweens made before this call, and its callbacks (and those of a sequence's
+    /// items) fire again. Does nothing for a tween that has ended (one made with <see cref="SetAutoKill"/>(false) only ends when killed).
+    /// </summary>
+    public void Replay() { if (Core != null) Core.Runner.Replay(Core); }
 }
 
 /// <summary>A tween of one value: a float, an int, a Vector3 or a colour.</summary>
@@ -122,6 +137,7 @@ public sealed class Tweener : Tween
     public override Tweener SetLoops(int loops, LoopType type = LoopType.Restart) { base.SetLoops(loops, type); return this; }
     public override Tweener SetUpdate(bool independentOfTimeScale) { base.SetUpdate(independentOfTimeScale); return this; }
     public override Tweener SetTarget(object target) { base.SetTarget(target); return this; }
+    public override Tweener SetAutoKill(bool autoKill) { base.SetAutoKill(autoKill); return this; }
     public override Tweener OnStart(Action a) { base.OnStart(a); return this; }
     public override Tweener OnUpdate(Action a) { base.OnUpdate(a); return this; }
     public override Tweener OnComplete(Action a) { base.OnComplete(a); return this; }
@@ -162,6 +178,7 @@ public sealed class Sequence : Tween
     public override Sequence SetLoops(int loops, LoopType type = LoopType.Restart) { base.SetLoops(loops, type); return this; }
     public override Sequence SetUpdate(bool independentOfTimeScale) { base.SetUpdate(independentOfTimeScale); return this; }
     public override Sequence SetTarget(object target) { base.SetTarget(target); return this; }
+    public override Sequence SetAutoKill(bool autoKill) { base.SetAutoKill(autoKill); return this; }
     public override Sequence OnStart(Action a) { base.OnStart(a); return this; }
     public override Sequence OnUpdate(Action a) { base.OnUpdate(a); return this; }
     public override Sequence OnComplete(Action a) { base.OnComplete(a); return this; }

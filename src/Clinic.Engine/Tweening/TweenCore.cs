@@ -27,6 +27,10 @@ internal abstract class TweenCore
     /// <summary>Occupies a slot in the runner's list (the runner only recycles tweens that left it).</summary>
     internal bool Listed;
     internal bool Pooled;
+    /// <summary>Stays (active, paused at its end) after it completes, so it can be replayed instead of made again.</summary>
+    internal bool Kept;
+    /// <summary>A kept tween that completed and waits to be replayed; it counts as not tweening.</summary>
+    internal bool AtRest;
 
     /// <summary>Seconds since the tween began, its delay included (inside a parent: the parent's local time).</summary>
     internal double Position;
@@ -49,6 +53,8 @@ internal abstract class TweenCore
         Active = Playing = true;
         Started = false;
         Pooled = false;
+        Kept = false;
+        AtRest = false;
         Position = 0;
     }
 
@@ -60,6 +66,16 @@ internal abstract class TweenCore
         StartCallback = UpdateCallback = CompleteCallback = KillCallback = null;
         Parent = null;
         Active = Playing = false;
+        Kept = false;
+    }
+
+    /// <summary>Back to the state of a tween just made: time 0, start values to be read again when it starts.</summary>
+    internal virtual void ResetForReplay()
+    {
+        Position = 0;
+        Started = false;
+        Playing = true;
+        AtRest = false;
     }
 
     internal void SetTarget(object? target)
@@ -123,7 +139,11 @@ internal abstract class TweenCore
     internal virtual void Advance(float dt)
     {
         bool finished = Goto(Position + dt, true);
-        if (finished && Active) End(true);
+        if (finished && Active)
+        {
+            if (Kept && Parent == null) { Playing = false; AtRest = true; }
+            else End(true);
+        }
     }
 
     internal void End(bool runKillCallback)

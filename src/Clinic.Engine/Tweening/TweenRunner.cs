@@ -19,7 +19,14 @@ public sealed class TweenRunner
     /// <summary>Some tween ended or was nested since the last compaction.</summary>
     private bool listChanged;
 
-    internal TweenRunner(Runtime runtime) { this.runtime = runtime; }
+    /// <summary>Fills the list slot a replayed tween left (it moves to the end); the next compaction drops it.</summary>
+    private readonly TweenerCore vacated;
+
+    internal TweenRunner(Runtime runtime)
+    {
+        this.runtime = runtime;
+        vacated = new TweenerCore(this) { Pooled = true };
+    }
 
     /// <summary>Top-level tweens that have not ended (paused ones included).</summary>
     public int ActiveCount
@@ -27,7 +34,7 @@ public sealed class TweenRunner
         get
         {
             int n = 0;
-            for (int i = 0; i < count; i++) if (list[i] is { Active: true, Parent: null }) n++;
+            for (int i = 0; i < count; i++) if (list[i] is { Active: true, Parent: null, AtRest: false }) n++;
             return n;
         }
     }
@@ -48,6 +55,8 @@ public sealed class TweenRunner
                 for (; i < n; i++)
                 {
                     var c = list[i];
+                    // A kept tween waiting for a replay still dies with its target, or it would hold on to it.
+                    if (c.AtRest) { if (c.Active && !c.TargetAlive()) Lose(c); continue; }
                     if (!c.Active || !c.Playing || c.Parent != null) continue;
                     // A frozen tween does not even start: a zero-length scaled tween waits out a pause.
                     float dt = c.Independent ? unscaledDt : scaledDt;
@@ -158,6 +167,23 @@ public sealed class TweenRunner
         catch (Exception e) { Fail(c, e); }
     }
 
+    /// <summary>
+    /// Plays a top-level tween again as if it had just been made: it moves to the end of the list (after every
+    /// tween made before now, so it writes last), reads its start values afresh and fires its callbacks again.
+    /// </summary>
+    internal void Replay(TweenCore c)
+    {
+        if (!c.Active || c.Parent != null || c.Pooled) return;
+        if (!c.TargetAlive()) { Lose(c); return; }
+        if (c.Listed)
+        {
+            int at = Array.IndexOf(list, c, 0, count);
+            if (at >= 0) { list[at] = vacated; listChanged = true; }
+        }
+        c.ResetForReplay();
+        Add(c);
+    }
+
     internal void Restart(TweenCore c)
     {
         if (!c.Active || c.Parent != null) return;
@@ -177,11 +203,20 @@ public sealed class TweenRunner
 
     private void Fail(TweenCore c, Exception e)
     {
-        runtime.Log.Error($"a tween callback threw and the tween was killed: {e}");
+        runtime.Faults.Report(OwnerOf(c.Target), "a tween callback (the tween was killed)", e);
         if (!c.Active) return;
         try { c.End(true); }
-        catch (Exception again) { runtime.Log.Error($"the OnKill callback of a failed tween threw: {again}"); }
+        catch (Exception again) { runtime.Faults.Report(OwnerOf(c.Target), "the kill callback of a failed tween", again); }
     }
+
+    /// <summary>The component a tween's target belongs to, for the failure message: a transform's first component, or the target itself.</summary>
+    private static Component? OwnerOf(object? target) => target switch
+    {
+        Component c => c,
+        Transform t when t.gameObject.Components.Count > 0 => t.gameObject.Components[0],
+        SceneObject o when o.Components.Count > 0 => o.Components[0],
+        _ => null,
+    };
 
     internal void Warn(string message) => runtime.Log.Warn(message);
 
@@ -216,7 +251,7 @@ public sealed class TweenRunner
     internal bool IsTweening(object target)
     {
         for (int i = 0; i < count; i++)
-            if (list[i] is { Active: true, Parent: null } c && ReferenceEquals(c.Target, target)) return true;
+            if (list[i] is { Active: true, Parent: null, AtRest: false } c && ReferenceEquals(c.Target, target)) return true;
         return false;
     }
 }

@@ -152,6 +152,13 @@ internal sealed class TweenerCore : TweenCore
         if (Started && TargetAlive()) Write(StartValue);
     }
 
+    internal override void ResetForReplay()
+    {
+        base.ResetForReplay();
+        // A from-value is written again, as it was when the tween was made; otherwise the start is read afresh.
+        if (FromApplied && TargetAlive()) Write(StartValue);
+    }
+
     internal override void JumpToEnd()
     {
         if (!TargetAlive()) { Runner.Lose(this); return; }

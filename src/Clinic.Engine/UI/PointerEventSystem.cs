@@ -197,14 +197,29 @@ public sealed class PointerEventSystem
         {
             var c = components[i];
             if (!c.isActiveAndEnabled) continue;
-            switch (kind)
+            try
             {
-                case PointerEventKind.Down: (c as IPointerDownHandler)?.OnPointerDown(data); break;
-                case PointerEventKind.Up: (c as IPointerUpHandler)?.OnPointerUp(data); break;
-                case PointerEventKind.Click: (c as IPointerClickHandler)?.OnPointerClick(data); break;
-                case PointerEventKind.BeginDrag: (c as IBeginDragHandler)?.OnBeginDrag(data); break;
-                case PointerEventKind.Drag: (c as IDragHandler)?.OnDrag(data); break;
-                default: (c as IEndDragHandler)?.OnEndDrag(data); break;
+                switch (kind)
+                {
+                    case PointerEventKind.Down: (c as IPointerDownHandler)?.OnPointerDown(data); break;
+                    case PointerEventKind.Up: (c as IPointerUpHandler)?.OnPointerUp(data); break;
+                    case PointerEventKind.Click: (c as IPointerClickHandler)?.OnPointerClick(data); break;
+                    case PointerEventKind.BeginDrag: (c as IBeginDragHandler)?.OnBeginDrag(data); break;
+                    case PointerEventKind.Drag: (c as IDragHandler)?.OnDrag(data); break;
+                    default: (c as IEndDragHandler)?.OnEndDrag(data); break;
+                }
+            }
+            catch (Exception e)
+            {
+                target.Runtime.Faults.Report(c, kind switch
+                {
+                    PointerEventKind.Down => "OnPointerDown",
+                    PointerEventKind.Up => "OnPointerUp",
+                    PointerEventKind.Click => "OnPointerClick",
+                    PointerEventKind.BeginDrag => "OnBeginDrag",
+                    PointerEventKind.Drag => "OnDrag",
+                    _ => "OnEndDrag",
+                }, e);
             }
         }
     }

@@ -1,24 +1,32 @@
 using Clinic.Engine;
+using Clinic.Game.Platform;
 
 namespace Clinic.Game;
 
 /// <summary>
-/// The one ad facade the screens talk to. It survives scene loads; a later copy removes its own object.
-/// Screens skip every call but <see cref="CallRewardedAd"/> when <see cref="Instance"/> is null.
-/// No ad network is attached to it yet, so show requests are only logged: nothing is shown and no
-/// reward is ever reported by itself. The networks report back through <see cref="RewardedVideoStarted"/>,
-/// <see cref="RewardedVideoEnded"/> and <see cref="RewardedVideoComplete"/>.
+/// The one ad facade the screens talk to, on the main thread. It survives scene loads; a later copy removes its
+/// own object. Screens skip every call but <see cref="CallRewardedAd"/> when <see cref="Instance"/> is null.
+/// Shows go through the controller's dispatcher (they run one update later); hiding is immediate.
+/// <para>
+/// A request that ends without a reward (no video, a failed show, a skip) is reported to a listener that also
+/// implements <see cref="IRewardedVideoUnavailableListener"/>, so the player is not left waiting. (Each network
+/// component pays a shown video at most once; the listener stays stored until the next request.)
+/// </para>
 /// </summary>
 public sealed class AdsManager : Component
 {
     private static readonly LiveInstance<AdsManager> registered = new();
     private static IRewardedVideoListener? RewardedcallbackObj;
 
+    private bool requestPending;
+    private bool videoOnScreen;
+    private bool rewardPaid;
+
     /// <summary>The live facade, or null when none exists (a destroyed one counts as absent).</summary>
     public static AdsManager? Instance => registered.Value;
 
-    /// <summary>True from the moment a rewarded video opens until it closes.</summary>
-    public bool IsRewardedVideoShowing { get; private set; }
+    /// <summary>True from the request of a rewarded video until it has closed or was found unavailable.</summary>
+    public bool IsRewardedVideoShowing => requestPending || videoOnScreen;
 
     protected override void Awake()
     {
@@ -35,21 +43,47 @@ public sealed class AdsManager : Component
     public void SHOW_BANNER(PlaceholderName placeHolder)
     {
         HIDE_BANNER();
-        string where = placeHolder switch
+        var controller = AdsController.Instance;
+        if (controller == null)
         {
-            PlaceholderName.MainMenu => "top banner",
-            PlaceholderName.Gameplay => "big banner",
-            _ => "bottom banner",
-        };
-        NotShown(where);
+            AdLog.Info("no ad controller: banner not shown");
+            return;
+        }
+        if (controller.primaryAds != null) controller.primaryAds.smartBannerAdPosition = AdScreenPosition.Bottom;
+        switch (placeHolder)
+        {
+            case PlaceholderName.MainMenu:
+                if (controller.primaryAds != null) controller.primaryAds.smartBannerAdPosition = AdScreenPosition.Top;
+                controller.Thread_ShowBanner();
+                break;
+            case PlaceholderName.Gameplay:
+                controller.Thread_ShowBigBanner();
+                break;
+            default:
+                controller.Thread_ShowBanner();
+                break;
+        }
     }
 
-    public void HIDE_BANNER() { }
+    public void HIDE_BANNER()
+    {
+        var controller = AdsController.Instance;
+        if (controller == null) return;
+        controller.hideBanner();
+        controller.hideBigBanner();
+    }
 
+    /// <summary>Asks for an interstitial; the place does not change which one is shown.</summary>
     public void SHOW_INTERTITIAL(PlaceholderName placeHolder)
     {
-        _ = placeHolder; // the place does not change which interstitial is shown
-        NotShown("interstitial");
+        _ = placeHolder;
+        var controller = AdsController.Instance;
+        if (controller == null)
+        {
+            AdLog.Info("no ad controller: interstitial not shown");
+            return;
+        }
+        controller.Thread_ShowInterstitial();
     }
 
     /// <summary>
@@ -59,24 +93,50 @@ public sealed class AdsManager : Component
     public void CallRewardedAd(Component? callingScript)
     {
         if (callingScript != null) RewardedcallbackObj = callingScript as IRewardedVideoListener;
-        NotShown("rewarded video");
+        requestPending = true;
+        rewardPaid = false;
+        var controller = AdsController.Instance;
+        if (controller == null)
+        {
+            AdLog.Info("no ad controller: rewarded video not shown");
+            RewardedVideoNotRewarded();
+            return;
+        }
+        controller.Thread_ShowRewardedVideoAd();
     }
 
-    /// <summary>Called by a network when the player has earned the reward; passes it to the waiting screen.</summary>
+    /// <summary>The player has earned the reward (main thread): passes it to the waiting screen, once per request.</summary>
     public void RewardedVideoComplete()
     {
-        App.Log.Debug("Rewarded Video Complete User Shall be rewarded");
+        AdLog.Info("Rewarded Video Complete User Shall be rewarded");
         var listener = RewardedcallbackObj;
         if (listener == null || (listener is Component c && !c.IsAlive))
         {
-            App.Log.Error("Call Back Object is Null, Cant Reward Users. Needs a Fix in Code.");
+            AdLog.Error("Call Back Object is Null, Cant Reward Users. Needs a Fix in Code.");
             return;
         }
+        rewardPaid = true;
         listener.RewardedVideoComplete();
     }
 
-    public void RewardedVideoStarted() => IsRewardedVideoShowing = true;
-    public void RewardedVideoEnded() => IsRewardedVideoShowing = false;
+    /// <summary>A rewarded video is on the screen.</summary>
+    public void RewardedVideoStarted() => videoOnScreen = true;
 
-    private static void NotShown(string what) => App.Log.Debug($"no ad network is attached: {what} not shown");
+    /// <summary>The rewarded video has closed.</summary>
+    public void RewardedVideoEnded()
+    {
+        videoOnScreen = false;
+        requestPending = false;
+    }
+
+    /// <summary>The rewarded video asked for ended without a reward; the waiting screen is told.</summary>
+    public void RewardedVideoNotRewarded()
+    {
+        bool wasAsked = requestPending;
+        videoOnScreen = false;
+        requestPending = false;
+        if (!wasAsked || rewardPaid) return;
+        if (RewardedcallbackObj is IRewardedVideoUnavailableListener listener && (listener is not Component c || c.IsAlive))
+            listener.RewardedVideoUnavailable();
+    }
 }

@@ -12,3 +12,12 @@ public interface IOnRewardVideoListener
 {
     void OnRewardSuccessful();
 }
+
+/// <summary>
+/// A screen that wants to know when the video it asked for through <see cref="AdsManager"/> ends without a reward:
+/// none could be shown, it failed to show, or the player skipped it. Called on the main thread.
+/// </summary>
+public interface IRewardedVideoUnavailableListener
+{
+    void RewardedVideoUnavailable();
+}

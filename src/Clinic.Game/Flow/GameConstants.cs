@@ -12,7 +12,11 @@ public class GameConstants : Component
     /// Position in <see cref="LevelsManager.levels"/> of the level being played. Written by the level selection
     /// just before a gameplay scene loads; never saved, so a new process starts at level 0.
     /// </summary>
-    public static int currentLevel;
+    public static int currentLevel { get => selectedLevel.Value; set => selectedLevel.Value = value; }
+
+    // Tied to the running game: a new game (a new process, or a new runtime in a test) starts at level 0
+    // unless the level is chosen before the game is made.
+    private static readonly RuntimeLocal<int> selectedLevel = new(0);
 
     /// <summary>Gameplay type of a level; its value indexes <see cref="LevelsManager.sceneNames"/>.</summary>
     public enum GPType

@@ -33,6 +33,22 @@ public sealed class GameManager : Component
     private bool fading = true;
     private bool finsihed;
 
+    // Raises that arrive while a step transition is still running (or before the first step is up) wait
+    // here and are served one after another, so every raise finishes exactly one step, in order, and each
+    // step is switched on before it is finished. Without this a quick second raise ran a second transition
+    // beside the first: a step was skipped, the screens got out of step with the fades, and at the end of a
+    // level the cover could stay down with no step active.
+    private int queuedRaises;
+    private Routine? transition;
+    private TransitionStage stage;
+    private bool firstStepUp;
+    private int stepUpFrame = -1;
+
+    private enum TransitionStage { None, Disabled, Incremented }
+
+    /// <summary>True while a step transition runs or raises wait for one.</summary>
+    public bool InTransition => stage != TransitionStage.None || queuedRaises > 0;
+
     /// <summary>True once the last step has completed; no step is enabled or disabled any more.</summary>
     public bool IsFinished => finsihed;
 
@@ -73,13 +89,17 @@ public sealed class GameManager : Component
 
     protected override void Awake() => registered.TryRegister(this);
 
-    protected override void OnEnable() => OnNextStep += StepHandling;
+    protected override void OnEnable()
+    {
+        OnNextStep += StepHandling;
+    }
 
     protected override void OnDisable() => OnNextStep -= StepHandling;
 
     protected override void Start()
     {
         StepEnabling();
+        firstStepUp = true;
         LogLevelEvent("LevelStart");
     }
 
@@ -87,6 +107,9 @@ public sealed class GameManager : Component
     {
         // Finishes the running step as if its component had: a tester's shortcut in every build.
         if (GameInput.GetKeyDown(KeyCode.N)) RaiseNextStep();
+        // Waiting raises are served a frame after the step they finish came up; a transition cut short
+        // (the sequencer switched off, a step's set-up failed) picks up where it stopped.
+        if ((queuedRaises > 0 && GameTime.frameCount > stepUpFrame) || stage != TransitionStage.None) Pump();
     }
 
     /// <summary>Finishes the step after <paramref name="delay"/> whole seconds (bound after an animation).</summary>
@@ -96,21 +119,51 @@ public sealed class GameManager : Component
 
     /// <summary>
     /// Starts the step routine. A raise after the level has finished is ignored, so a stray key press or a
-    /// late component cannot credit the level twice. A second raise while a routine still runs is not
-    /// guarded: both routines advance and a step is skipped.
+    /// late component cannot credit the level twice. A raise while a routine still runs waits for it: it
+    /// finishes the next step once that step is up.
     /// </summary>
     public void StepHandling()
     {
         if (finsihed) return;
-        StartRoutine(StepRoutine());
+        queuedRaises++;
+        Pump();
     }
 
-    private IEnumerator StepRoutine()
+    /// <summary>
+    /// Serves the next waiting raise when nothing else runs, or resumes a transition that was cut short (the
+    /// sequencer switched off, or a step's set-up failed), so the level never stalls with raises waiting.
+    /// </summary>
+    private void Pump()
     {
-        if (!finsihed) StepDisabling();
-        yield return new WaitSeconds(fading ? 0.25f : 0f);
-        StepIncrement();
-        yield return new WaitSeconds(fading ? 0.25f : 0f);
+        if (finsihed) { queuedRaises = 0; return; }
+        if (!firstStepUp || !isActiveAndEnabled) return;
+        if (transition is { IsDone: false }) return;
+        if (stage != TransitionStage.None)
+        {
+            transition = StartRoutine(StepRoutine(stage));
+            return;
+        }
+        if (queuedRaises == 0) return;
+        queuedRaises--;
+        transition = StartRoutine(StepRoutine(TransitionStage.None));
+    }
+
+    private IEnumerator StepRoutine(TransitionStage from)
+    {
+        if (from == TransitionStage.None)
+        {
+            if (!finsihed) StepDisabling();
+            stage = TransitionStage.Disabled;
+            yield return new WaitSeconds(fading ? 0.25f : 0f);
+        }
+        if (from != TransitionStage.Incremented)
+        {
+            StepIncrement();
+            stage = TransitionStage.Incremented;
+            yield return new WaitSeconds(fading ? 0.25f : 0f);
+        }
+        stage = TransitionStage.None;
+        transition = null;
         if (!finsihed) StepEnabling();
     }
 
@@ -121,6 +174,7 @@ public sealed class GameManager : Component
         if (fading) RequireUi().FadeOutScreenOn(Screens[screen].gameObject);
         // The step object is switched on at once, even while its screen root waits for the fade.
         var stepObject = Screens[screen].steps[preset.stepIndex];
+        stepUpFrame = GameTime.frameCount;
         stepObject.SetActive(true);
         if (preset.hintRequired)
         {
@@ -172,7 +226,8 @@ public sealed class GameManager : Component
         handlers?.Invoke();
         Store.SetInt(PrefConstants.coinsPref, CoinsAfterLevel());
         int level = GameConstants.currentLevel;
-        int played = Store.GetInt(PrefConstants.levelsPlayed, 0);
+        // A negative value (an edited save) counts as nothing played yet instead of locking every level.
+        int played = Math.Max(0, Store.GetInt(PrefConstants.levelsPlayed, 0));
         // Only finishing the newest unlocked level opens the next; the last level has none to open.
         if (level >= played && level < levelsManager.levels.Count - 1)
             Store.SetInt(PrefConstants.levelsPlayed, played + 1);
@@ -188,7 +243,9 @@ public sealed class GameManager : Component
     /// <summary>Back to the splash scene.</summary>
     public void ResetScene() => Scenes.Load(0);
 
-    private int CoinsAfterLevel() => Store.GetInt(PrefConstants.coinsPref, 0) + GetCoinsEarned();
+    // The total stays within 0 .. int.MaxValue: a huge saved total stops there instead of wrapping negative.
+    private int CoinsAfterLevel() =>
+        (int)Math.Clamp((long)Math.Max(0, Store.GetInt(PrefConstants.coinsPref, 0)) + GetCoinsEarned(), 0, int.MaxValue);
 
     private static UIHandler RequireUi() =>
         UIHandler.instance ?? throw new InvalidOperationException("the scene has no UIHandler for the screen fade");

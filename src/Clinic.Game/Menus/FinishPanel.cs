@@ -9,7 +9,7 @@ namespace Clinic.Game;
 /// video that doubles them. The coins themselves are credited by the game manager; the panel animates the
 /// numbers and asks for the reward. The reward is taken at most once per showing.
 /// </summary>
-public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVideoListener
+public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVideoListener, IRewardedVideoUnavailableListener
 {
     public const float NoticeSeconds = 1.5f;
 
@@ -122,6 +122,12 @@ public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVi
     public void RewardedVideoComplete() => DoubleCoins();
 
     public void OnRewardSuccessful() => DoubleCoins();
+
+    /// <summary>The video asked for did not pay (none to show, a failed show, a skip): the coins stay and the notice says so.</summary>
+    public void RewardedVideoUnavailable()
+    {
+        if (!rewardGranted) ShowVideoNotAvailable();
+    }
 
     private void CountCoins(int from, int to)
     {

@@ -8,6 +8,10 @@ namespace Clinic.Game;
 /// A drag swipes it by one button at most once in each direction. After a swipe only the centred button
 /// can be clicked. With fewer than five buttons a button is placed in the nearest free slot only, so no two
 /// slots fight over one button; one button is enough.
+/// <para>
+/// The cards are drawn in depth order (far ones first, the centred one last), so a card wrapping round behind
+/// the others never covers a nearer one. It opens two cards past <see cref="startBtn"/> and rolls back to it.
+/// </para>
 /// </summary>
 public sealed class LevelScroller : Component
 {
@@ -26,21 +30,24 @@ public sealed class LevelScroller : Component
     public Vector3 mousePositionBegin;
     public bool isSwippingRight, isSwippingLeft;
     public Sequence? moveSeq;
+    /// <summary>The card the carousel comes to rest on when it opens (scene data: the newest open level).</summary>
+    public int startBtn;
 
     protected override void Start()
     {
         if (levelBtns.Length == 0) return;
-        // Opens on the third button, then rolls back to the first.
-        activeBtn = IndexWrapper(2);
+        // Opens two cards on, then rolls back to the card it should rest on.
+        startBtn = IndexWrapper(startBtn);
+        activeBtn = IndexWrapper(startBtn + 2);
         LayoutPass();
-        if (activeBtn != 0) Invoke(nameof(OrigSetUp), 1.5f);
+        if (activeBtn != startBtn) Invoke(nameof(OrigSetUp), 1.5f);
     }
 
     private void OrigSetUp()
     {
         activeBtn = IndexWrapper(activeBtn - 1);
         LayoutPass();
-        if (activeBtn != 0) Invoke(nameof(OrigSetUp), 0.05f);
+        if (activeBtn != startBtn) Invoke(nameof(OrigSetUp), 0.05f);
     }
 
     /// <summary><paramref name="i"/> wrapped into 0 … count − 1.</summary>
@@ -118,6 +125,10 @@ public sealed class LevelScroller : Component
         farLeftBtn = IndexWrapper(activeBtn - 2);
         farRightBtn = IndexWrapper(activeBtn + 2);
 
+        // Back to front: far cards, near cards, the centred card on top.
+        foreach (int i in new[] { farLeftBtn, farRightBtn, leftBtn, rightBtn, activeBtn })
+            levelBtns[i].SetAsLastSibling();
+
         var placed = new HashSet<int>();
         Place(activeBtn, 0, Centre, placed, isCentre: true);
         Place(leftBtn, -1, Near, placed);
@@ -131,7 +142,6 @@ public sealed class LevelScroller : Component
         // With few buttons several slots name the same button; the nearer slot keeps it.
         if (!placed.Add(index)) return;
         var b = levelBtns[index];
-        if (isCentre) b.SetAsLastSibling();
         var move = b.TweenLocalMoveX(side * slot.x, LayoutSeconds);
         if (isCentre)
         {

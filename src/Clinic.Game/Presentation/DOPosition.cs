@@ -4,14 +4,16 @@ using Clinic.Engine;
 namespace Clinic.Game;
 
 /// <summary>
-/// Slides its object to a local position set in the scene when enabled, and back to where it woke on
-/// <see cref="ReturnBack"/>, with a sound and callback lists for the scene to chain on.
+/// Slides its object to a configured local position when switched on (or to a single axis value when scene
+/// data asks), with a sound, and back to where it woke. The four custom moves are exclusive: one asked for
+/// while another runs is dropped. A finished return switches the component off, so switching it on again
+/// replays the forward move.
 /// </summary>
 public sealed class DOPosition : Component
 {
     public Vector3 returningPos;
     public bool playOnEnable = true;
-    public Vector3 toPosition = Vector3.Zero;
+    public Vector3 toPosition;
     public float duration = 1f;
     public float delay;
     public Ease easeType = Ease.InOutSine;
@@ -23,9 +25,14 @@ public sealed class DOPosition : Component
     public CallbackList OnDirectCallbacks = new();
     public bool hasSound = true;
     public SoundManager.Sound customSound = SoundManager.Sound.MouthSound;
+
     private bool isTweening;
 
+    /// <summary>True while one of the custom single-axis moves runs.</summary>
+    public bool IsTweening => isTweening;
+
     protected override void Awake() => returningPos = transform.localPosition;
+
     protected override void Start() => OnStepEnable.Invoke();
 
     protected override void OnEnable()
@@ -37,31 +44,28 @@ public sealed class DOPosition : Component
 
     public void Positioning()
     {
-        transform.TweenLocalMove(toPosition, duration).SetEase(easeType).SetDelay(delay).OnComplete(positioningEndCallback.Invoke);
+        transform.TweenLocalMove(toPosition, duration).SetEase(easeType).SetDelay(delay)
+            .OnComplete(positioningEndCallback.Invoke);
         if (hasSound) Invoke(nameof(PlaySound), delay);
     }
 
-    public void CustomDoPosY(float yPos) => CustomMove(yPos, true);
-    public void CustomDoPosX(float xPos) => CustomMove(xPos, false);
-
-    // The custom moves exclude each other: one asked for while another runs is dropped, not queued.
-    private void CustomMove(float to, bool alongY)
+    public void CustomDoPosY(float yPos)
     {
-        if (isTweening) return;
-        isTweening = true;
-        var move = alongY ? transform.TweenLocalMoveY(to, duration) : transform.TweenLocalMoveX(to, duration);
-        move.SetEase(easeType).OnComplete(() =>
-        {
-            isTweening = false;
-            positioningEndCallback.Invoke();
-        });
+        if (!BeginCustom()) return;
+        transform.TweenLocalMoveY(yPos, duration).SetEase(easeType).OnComplete(EndCustomWithCallback);
+        Invoke(nameof(PlaySound), delay);
+    }
+
+    public void CustomDoPosX(float xPos)
+    {
+        if (!BeginCustom()) return;
+        transform.TweenLocalMoveX(xPos, duration).SetEase(easeType).OnComplete(EndCustomWithCallback);
         Invoke(nameof(PlaySound), delay);
     }
 
     public void CustomDoPosYNoCallback(float yPos)
     {
-        if (isTweening) return;
-        isTweening = true;
+        if (!BeginCustom()) return;
         transform.TweenLocalMoveY(yPos, duration).SetEase(easeType).OnComplete(() =>
         {
             OnNoCallback.Invoke();
@@ -72,8 +76,7 @@ public sealed class DOPosition : Component
 
     public void CustomDoPosXNoCallback(float xPos)
     {
-        if (isTweening) return;
-        isTweening = true;
+        if (!BeginCustom()) return;
         transform.TweenLocalMoveX(xPos, duration).SetEase(easeType).OnComplete(() => isTweening = false);
         PlaySound();
     }
@@ -86,6 +89,21 @@ public sealed class DOPosition : Component
     }
 
     public void DirectCallbackInvoke() => OnDirectCallbacks.Invoke();
+
     public void PlaySound() => SoundManager.PlaySound(positioningSound);
+
     public void CustomSoundPlay() => SoundManager.PlayOneShotSound(customSound);
+
+    private bool BeginCustom()
+    {
+        if (isTweening) return false;
+        isTweening = true;
+        return true;
+    }
+
+    private void EndCustomWithCallback()
+    {
+        isTweening = false;
+        positioningEndCallback.Invoke();
+    }
 }

@@ -22,23 +22,40 @@ public sealed class IndicateHintAnim : Component
 
     protected override void OnDisable() => CancelInvoke(nameof(Animate));
 
+    // Made once and replayed each round (as if made anew), so the arrow makes no new tweens every 3 s.
+    private Sequence? swing;
+    private Tweener? move, turn, turnBack;
+
     public void Animate()
     {
         var c = arrowSprite.color;
         arrowSprite.color = new Color(c.r, c.g, c.b, 0f);
-        Tweens.Sequence()
+        if (swing is { IsActive: true }) { swing.Replay(); return; }
+        swing = Tweens.Sequence()
             .Append(arrowSprite.TweenFade(1f, 0.5f))
-            .AppendCallback(() =>
-            {
-                transform.TweenLocalMove(targetPos, 0.7f);
-                transform.TweenLocalRotate(targetRot, 0.7f);
-            })
+            .AppendCallback(SwingOut)
             .AppendInterval(0.7f)
             .Append(arrowSprite.TweenFade(0f, 0.5f))
-            .AppendCallback(() =>
-            {
-                transform.localPosition = defaultPos;
-                transform.TweenLocalRotate(defaultRot, 0.1f);
-            });
+            .AppendCallback(SwingBack)
+            .SetTarget(this)
+            .SetAutoKill(false);
+    }
+
+    // The targets are public and may be changed between rounds; a kept tween heads for the end it was made with.
+    private Vector3 movedTo, turnedTo, turnedBackTo;
+
+    private void SwingOut()
+    {
+        if (move is { IsActive: true } && movedTo == targetPos) move.Replay();
+        else { move?.Kill(); move = transform.TweenLocalMove(targetPos, 0.7f).SetAutoKill(false); movedTo = targetPos; }
+        if (turn is { IsActive: true } && turnedTo == targetRot) turn.Replay();
+        else { turn?.Kill(); turn = transform.TweenLocalRotate(targetRot, 0.7f).SetAutoKill(false); turnedTo = targetRot; }
+    }
+
+    private void SwingBack()
+    {
+        transform.localPosition = defaultPos;
+        if (turnBack is { IsActive: true } && turnedBackTo == defaultRot) turnBack.Replay();
+        else { turnBack?.Kill(); turnBack = transform.TweenLocalRotate(defaultRot, 0.1f).SetAutoKill(false); turnedBackTo = defaultRot; }
     }
 }

@@ -58,7 +58,10 @@ public sealed class SoundClips : Component
     public MusicAudioClip selectionMusic = new();
     public MusicAudioClip gameplayMusic = new();
     /// <summary>The catalogue in use, filled by the first holder.</summary>
-    public static Dictionary<SoundManager.Sound, SoundAudioClips> sounds = new();
+    public static Dictionary<SoundManager.Sound, SoundAudioClips> sounds { get => catalogue.Value; set => catalogue.Value = value; }
+
+    // Each game fills its own catalogue from its own holder.
+    private static readonly RuntimeLocal<Dictionary<SoundManager.Sound, SoundAudioClips>> catalogue = new(() => new Dictionary<SoundManager.Sound, SoundAudioClips>());
     /// <summary>The catalogue as authored; by convention entry i holds sound i.</summary>
     public SoundAudioClips[] soundAudioClips = Array.Empty<SoundAudioClips>();
     /// <summary>Effects source. Made on the holder's object when the scene leaves it unset.</summary>

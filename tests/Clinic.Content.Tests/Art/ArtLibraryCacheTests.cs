@@ -63,6 +63,19 @@ public sealed class ArtLibraryCacheTests : IDisposable
         Assert.Equal(0, warm.RasterizationCount);
     }
 
+    [Fact]
+    public void A_changed_drawing_or_scale_is_another_cache_entry_so_old_pixels_are_never_served()
+    {
+        var svg = new ArtLibrary(cacheDirectory: null).ReadSvg(Path);
+        int firstColour = svg.IndexOf('#');
+        var recoloured = svg[..(firstColour + 1)] + (svg[firstColour + 1] == '0' ? '1' : '0') + svg[(firstColour + 2)..];
+
+        var keys = new[] { TextureDiskCache.KeyFor(svg, 1f), TextureDiskCache.KeyFor(recoloured, 1f), TextureDiskCache.KeyFor(svg, 0.5f) };
+
+        Assert.Equal(keys.Length, keys.Distinct().Count());
+        Assert.Equal(keys[0], TextureDiskCache.KeyFor(svg, 1f));
+    }
+
     public enum Damage { Truncated, FlippedPixel, Garbage, Empty }
 
     [Theory]

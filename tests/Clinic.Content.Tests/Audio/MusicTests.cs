@@ -23,22 +23,23 @@ public class MusicTests
         var clip = SharedClips.Bank.GetMusic(track);
 
         Assert.InRange(clip.length, 16f, 32f);
-        Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"sample {x}"));
-        Assert.InRange(clip.Samples.Max(Math.Abs), 0.5f, 0.85f);
-        Assert.InRange(LoopSeam.StepRatio(clip.Samples), 0, 4);
-        Assert.InRange(LoopSeam.BendRatio(clip.Samples), 0, 4);
+        // Clips are stored as 16-bit PCM, where a broken or too loud sample ends on the rail: none may get there.
+        Assert.All(clip.Pcm, x => Assert.InRange(x, (short)-32000, (short)32000));
+        Assert.InRange(clip.CopySamples().Max(Math.Abs), 0.5f, 0.85f);
+        Assert.InRange(LoopSeam.StepRatio(clip.CopySamples()), 0, 4);
+        Assert.InRange(LoopSeam.BendRatio(clip.CopySamples()), 0, 4);
     }
 
     [Fact]
     public void Tracks_differ_from_each_other()
     {
-        var lengths = Enum.GetValues<MusicTrack>().Select(t => SharedClips.Bank.GetMusic(t).Samples.Length).ToList();
+        var lengths = Enum.GetValues<MusicTrack>().Select(t => SharedClips.Bank.GetMusic(t).CopySamples().Length).ToList();
         Assert.Equal(3, lengths.Distinct().Count());
     }
 
     [Fact]
     public void Music_comes_out_identical_every_time()
     {
-        Assert.Equal(SoundLibrary.MakeMusic(MusicTrack.Selection).Samples, SharedClips.Bank.GetMusic(MusicTrack.Selection).Samples);
+        Assert.Equal(SoundLibrary.MakeMusic(MusicTrack.Selection).CopySamples(), SharedClips.Bank.GetMusic(MusicTrack.Selection).CopySamples());
     }
 }

@@ -15,7 +15,7 @@ public sealed class SoundBankCacheTests : IDisposable
     public async Task A_second_bank_reads_the_clips_an_earlier_one_left_and_a_damaged_file_is_made_again()
     {
         var first = SoundBank.StartGenerating(dir);
-        var made = first.GetSound("UIButtonClick").Samples;
+        var made = first.GetSound("UIButtonClick").CopySamples();
         await first.Ready;
         var files = Directory.GetFiles(dir, "*.pcm");
         Assert.Equal(SoundLibrary.SoundNames.Count + 3, files.Length);
@@ -27,8 +27,8 @@ public sealed class SoundBankCacheTests : IDisposable
         File.WriteAllBytes(files.Single(f => Path.GetFileName(f).StartsWith("sound-Spray-", StringComparison.Ordinal)), new byte[7]);
 
         var second = SoundBank.StartGenerating(dir);
-        Assert.Equal(made, second.GetSound("UIButtonClick").Samples);
-        Assert.Equal(SoundLibrary.MakeSound("Spray").Samples, second.GetSound("Spray").Samples);
+        Assert.Equal(made, second.GetSound("UIButtonClick").CopySamples());
+        Assert.Equal(SoundLibrary.MakeSound("Spray").CopySamples(), second.GetSound("Spray").CopySamples());
         Assert.Equal("game play", second.GetMusic(MusicTrack.Gameplay).name);
         await second.Ready;
         Assert.Equal(bytes.Length, new FileInfo(damaged).Length);

@@ -26,7 +26,7 @@ public class SoundBankTests
 
         var early = bank.GetSound(name);
 
-        Assert.Equal(SoundLibrary.MakeSound(name).Samples, early.Samples);
+        Assert.Equal(SoundLibrary.MakeSound(name).CopySamples(), early.CopySamples());
     }
 
     [Fact]
@@ -37,6 +37,6 @@ public class SoundBankTests
         var menu = bank.GetMusic(MusicTrack.Menu);
 
         Assert.Equal("menu", menu.name);
-        Assert.Equal(SoundLibrary.MakeMusic(MusicTrack.Menu).Samples, menu.Samples);
+        Assert.Equal(SoundLibrary.MakeMusic(MusicTrack.Menu).CopySamples(), menu.CopySamples());
     }
 }

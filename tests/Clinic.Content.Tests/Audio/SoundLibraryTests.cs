@@ -35,8 +35,9 @@ public class SoundLibraryTests
         Assert.Equal(name, clip.name);
         Assert.Equal(44100, clip.Frequency);
         Assert.InRange(clip.length, 0.03f, 6.5f);
-        Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"sample {x}"));
-        Assert.InRange(clip.Samples.Max(Math.Abs), 0.5f, 0.85f);
+        // Clips are stored as 16-bit PCM, where a broken or too loud sample ends on the rail: none may get there.
+        Assert.All(clip.Pcm, x => Assert.InRange(x, (short)-32000, (short)32000));
+        Assert.InRange(clip.CopySamples().Max(Math.Abs), 0.5f, 0.85f);
     }
 
     [Theory]
@@ -53,7 +54,7 @@ public class SoundLibraryTests
     public void No_two_sounds_are_the_same_clip()
     {
         var fingerprints = SoundLibrary.SoundNames
-            .Select(name => Fingerprint(SharedClips.Bank.GetSound(name).Samples))
+            .Select(name => Fingerprint(SharedClips.Bank.GetSound(name).CopySamples()))
             .ToList();
 
         Assert.Equal(fingerprints.Count, fingerprints.Distinct().Count());
@@ -67,7 +68,7 @@ public class SoundLibraryTests
     [InlineData("Completing")]
     public void Sounds_come_out_identical_every_time(string name)
     {
-        Assert.Equal(SoundLibrary.MakeSound(name).Samples, SoundLibrary.MakeSound(name).Samples);
+        Assert.Equal(SoundLibrary.MakeSound(name).CopySamples(), SoundLibrary.MakeSound(name).CopySamples());
     }
 
     [Theory]
@@ -86,7 +87,7 @@ public class SoundLibraryTests
     [InlineData("HospitalAmbience")]
     public void Looping_sounds_repeat_without_a_click(string name)
     {
-        var samples = SharedClips.Bank.GetSound(name).Samples;
+        var samples = SharedClips.Bank.GetSound(name).CopySamples();
 
         Assert.InRange(LoopSeam.StepRatio(samples), 0, 4);
         Assert.InRange(LoopSeam.BendRatio(samples), 0, 4);

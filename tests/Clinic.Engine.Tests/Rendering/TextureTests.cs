@@ -20,4 +20,22 @@ public class TextureTests
         }
         else Assert.Equal(Color.Red, t.GetPixel(1, 1));
     }
+
+    [Fact]
+    public void Art_that_is_only_drawn_may_hold_fewer_texels_and_take_finer_ones_later()
+    {
+        var coarse = Texture2D.DrawOnly(100, 50, "art", 25, 13, new byte[25 * 13 * 4]);
+        Assert.Equal((100, 50, 25, 13), (coarse.Width, coarse.Height, coarse.PixelWidth, coarse.PixelHeight));
+        Assert.False(coarse.isReadable);
+        Assert.Throws<InvalidOperationException>(() => coarse.GetPixel(0, 0));
+        Assert.Throws<ArgumentException>(() => coarse.ReplaceDrawOnlyPixels(50, 25, new byte[10]));
+
+        coarse.ReplaceDrawOnlyPixels(50, 25, new byte[50 * 25 * 4]);
+        Assert.Equal((100, 50, 50, 25), (coarse.Width, coarse.Height, coarse.PixelWidth, coarse.PixelHeight));
+
+        var sizeOnly = Texture2D.DrawOnly(100, 50, "art", 50, 25, null);
+        Assert.True(sizeOnly.PixelsReleased);
+        Assert.Throws<ArgumentException>(() => Texture2D.DrawOnly(100, 50, "art", 50, 25, new byte[4]));
+        Assert.Throws<InvalidOperationException>(() => new Texture2D(2, 2).ReplaceDrawOnlyPixels(2, 2, new byte[16]));
+    }
 }

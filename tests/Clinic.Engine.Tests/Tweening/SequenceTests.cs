@@ -230,4 +230,23 @@ public class SequenceTests
         Assert.Equal(1f, t.localPosition.X); // it ran on its own
         Assert.Contains(stage.Log.Lines, l => l.Level == LogLevel.Warning);
     }
+
+    [Theory]
+    [InlineData(3, 0.2f)]
+    [InlineData(4, 0.2f)]
+    [InlineData(7, 0.1f)]
+    [InlineData(2, 0.25f)]
+    public void An_inner_tween_that_ends_the_sequence_completes_after_intervals_that_do_not_add_up_exactly(int holds, float hold)
+    {
+        // Start + span of the last tween rounds in float; the tween must still reach its end and report it.
+        var stage = new TweenStage();
+        var t = stage.Object();
+        int completed = 0;
+        var seq = Tweens.Sequence();
+        for (int i = 0; i < holds; i++) seq.Append(t.TweenScaleX(i % 2 == 0 ? -1f : 1f, 0f)).AppendInterval(hold);
+        seq.Append(t.TweenLocalMoveY(1f, 0.2f).OnComplete(() => completed++));
+        stage.Seconds(holds * hold + 0.5f);
+        Assert.Equal(1, completed);
+        Assert.Equal(1f, t.localPosition.Y);
+    }
 }

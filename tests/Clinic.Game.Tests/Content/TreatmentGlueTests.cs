@@ -10,7 +10,7 @@ public sealed class TreatmentGlueTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         ToolMove.inControl = true;
         ToolMove.isDragging = false;
     }
@@ -32,7 +32,7 @@ public sealed class TreatmentGlueTests : IDisposable
     [InlineData(1000f, new[] { 600f, 600f }, 1f, true)]
     [InlineData(500f, new[] { 499f }, 0.998f, false)]
     [InlineData(500f, new[] { 250f, 250f, 400f }, 1f, true)]
-    public void TheDraggedDistanceIsTheShareThatFinishesTheStep(float needed, float[] strokes, float share, bool done)
+    public void The_dragged_distance_is_the_share_that_finishes_the_step(float needed, float[] strokes, float share, bool done)
     {
         var (travel, tool) = Scene(() =>
         {
@@ -71,7 +71,7 @@ public sealed class TreatmentGlueTests : IDisposable
     }
 
     [Fact]
-    public void AZoneIsWipedOnceOnlyByItsToolWhileDraggedAndTheSetFinishesOnce()
+    public void A_zone_is_wiped_once_only_by_its_tool_while_dragged_and_the_set_finishes_once()
     {
         var (zones, sponge, other) = Scene(() =>
         {
@@ -130,7 +130,7 @@ public sealed class TreatmentGlueTests : IDisposable
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]
-    public void ADroppedToolGoesHomeUnlessItsTargetTookIt(bool finished, bool outOfHands, bool returns)
+    public void A_dropped_tool_goes_home_unless_its_target_took_it(bool finished, bool outOfHands, bool returns)
     {
         var back = Scene(() =>
         {

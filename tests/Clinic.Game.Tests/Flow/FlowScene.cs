@@ -114,12 +114,9 @@ internal sealed class FlowScene : IDisposable
 
     public void Dispose() => TearDown(Host);
 
-    /// <summary>Destroys every object of the host's runtime (kept-across-loads ones too) and resets the level.</summary>
-    public static void TearDown(HeadlessHost? host)
-    {
-        GameConstants.currentLevel = 0;
-        if (host == null) return;
-        host.Runtime.MakeCurrent();
-        foreach (var root in host.Runtime.RootObjects.ToArray()) SceneObject.Destroy(root);
-    }
+    /// <summary>
+    /// Ends the host's game: every object is destroyed and the game's statics start afresh. Game code that threw
+    /// is logged and the game goes on, so an error logged during the test fails it here.
+    /// </summary>
+    public static void TearDown(HeadlessHost? host) => Clinic.Testing.HostedTest.EndAndCheck(host);
 }

@@ -25,7 +25,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(1.05f, 1, false, true, false, true, "partial")]
     [InlineData(1.45f, 1, false, true, false, true, "partial")]
     [InlineData(1.55f, 1, false, true, false, true, "clear")]
-    public void ScreenChangeRunsTheFadeTimeline(float seconds, int step, bool step0Active, bool step1Active,
+    public void Screen_change_runs_the_fade_timeline(float seconds, int step, bool step0Active, bool step1Active,
         bool oldScreenActive, bool newScreenActive, string fade)
     {
         var s = Build(new[] { AcneGirl, AcneZoom, AcneZoom }).AfterIntro();
@@ -49,7 +49,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(0.45f, false, "opaque")]
     [InlineData(0.55f, true, "partial")]
     [InlineData(1.05f, true, "clear")]
-    public void FirstStepFadesItsScreenIn(float seconds, bool screenActive, string fade)
+    public void First_step_fades_its_screen_in(float seconds, bool screenActive, string fade)
     {
         var s = Build(new[] { AcneGirl, AcneZoom });
 
@@ -63,7 +63,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void StepsOnTheSameScreenSwapOverTwoFramesWithoutFading()
+    public void Steps_on_the_same_screen_swap_over_two_frames_without_fading()
     {
         var s = Build(new[] { Face, Face, Face }).AfterIntro();
 
@@ -84,7 +84,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void LastStepCompletesTheLevelOnceAndLaterRaisesAreIgnored()
+    public void Last_step_completes_the_level_once_and_later_raises_are_ignored()
     {
         var s = Build(new[] { AcneGirl, AcneZoom }).AfterIntro();
         int finishes = 0;
@@ -130,7 +130,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(1, 0, 10)]
     [InlineData(7, 0, 70)]
     [InlineData(7, 35, 105)]
-    public void EachStepIsWorthTenCoinsAndTheRewardDoublesThem(int steps, int coinsBefore, int coinsAfter)
+    public void Each_step_is_worth_ten_coins_and_the_reward_doubles_them(int steps, int coinsBefore, int coinsAfter)
     {
         var s = Build(Enumerable.Repeat(Face, steps).ToArray(), prefs: store => store.SetInt("coinsPref", coinsBefore)).AfterIntro();
 
@@ -154,7 +154,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(0, 2, 2)] // replaying an older level changes nothing
     [InlineData(2, 2, 2)] // the last level has nothing to open
     [InlineData(2, 1, 1)] // beyond the unlocked range, but the last level: nothing
-    public void FinishingTheNewestUnlockedLevelUnlocksTheNext(int level, int levelPlayedBefore, int levelPlayedAfter)
+    public void Finishing_the_newest_unlocked_level_unlocks_the_next(int level, int levelPlayedBefore, int levelPlayedAfter)
     {
         var s = Build(new[] { Face }, level: level, levelCount: 3, prefs: store => store.SetInt("levelPlayed", levelPlayedBefore)).AfterIntro();
 
@@ -171,7 +171,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(new[] { AcneGirl, AcneZoom, AcneGirl }, AcneZoom, 1)]
     [InlineData(new[] { Mixer, Face }, Face, 1)]
     [InlineData(new[] { Mixer, Face }, FootScreen, 0)]
-    public void ScreenLookupTakesTheLastMatchOrFallsBackToZero(GameConstants.ScreenType[] screens, GameConstants.ScreenType wanted, int expected)
+    public void Screen_lookup_takes_the_last_match_or_falls_back_to_zero(GameConstants.ScreenType[] screens, GameConstants.ScreenType wanted, int expected)
     {
         var list = new List<GPScreenManager>();
         using var host = new HostScope(HeadlessHost.WithScene(() =>
@@ -184,7 +184,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void StepOnAScreenMissingFromTheSceneUsesScreenZero()
+    public void Step_on_a_screen_missing_from_the_scene_uses_screen_zero()
     {
         var s = Build(new[] { AcneGirl, AcneZoom });
         // The second step now names a screen the scene does not have.

@@ -13,7 +13,7 @@ public sealed class PrefConstantsTests : IDisposable
     [InlineData(-1, false, true)]
     [InlineData(0, true, false)]
     [InlineData(1, false, true)]
-    public void GetBoolReadsAnyNonZeroIntegerAsTrue(int? stored, bool defaultValue, bool expected)
+    public void Get_bool_reads_any_non_zero_integer_as_true(int? stored, bool defaultValue, bool expected)
     {
         if (stored is int v) host.Store.SetInt("soundOn", v);
 
@@ -23,7 +23,7 @@ public sealed class PrefConstantsTests : IDisposable
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void SetBoolStoresOneOrZero(bool value, int stored)
+    public void Set_bool_stores_one_or_zero(bool value, int stored)
     {
         host.Store.SetInt("musicOn", 7);
 

@@ -7,7 +7,7 @@ public sealed class StepHandlingTests : IDisposable
     public void Dispose() => FlowScene.TearDown(host);
 
     [Fact]
-    public void SwitchingTheStepRunsItsListsAndCallbacksInOrder()
+    public void Switching_the_step_runs_its_lists_and_callbacks_in_order()
     {
         SceneObject step = null!, shown = null!, hidden = null!, replaced = null!;
         StepHandling handling = null!;

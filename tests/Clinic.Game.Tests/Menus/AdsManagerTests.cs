@@ -10,7 +10,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void TheFirstFacadeSurvivesLoadsAndLaterCopiesRemoveThemselves()
+    public void The_first_facade_survives_loads_and_later_copies_remove_themselves()
     {
         AdsManager first = null!;
         var host = new HeadlessHost(new[]
@@ -32,7 +32,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void ARewardGoesToTheLastCallerAndANonListenerCallerClearsIt()
+    public void A_reward_goes_to_the_last_caller_and_a_non_listener_caller_clears_it()
     {
         Listener listener = null!;
         Listener other = null!;

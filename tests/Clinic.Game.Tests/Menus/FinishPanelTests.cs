@@ -45,7 +45,7 @@ public sealed class FinishPanelTests
     }
 
     [Fact]
-    public void ThePanelPopsInCountsUpAndShowsNextAtTheirTimes()
+    public void The_panel_pops_in_counts_up_and_shows_next_at_their_times()
     {
         var rig = Build(withAds: true);
         var p = rig.Panel;
@@ -78,7 +78,7 @@ public sealed class FinishPanelTests
     }
 
     [Fact]
-    public void TheRewardDoublesTheCoinsOnceAndHidesTheButton()
+    public void The_reward_doubles_the_coins_once_and_hides_the_button()
     {
         var rig = Build(withAds: true);
         rig.Panel.GameFinished();
@@ -103,7 +103,7 @@ public sealed class FinishPanelTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void WithoutAdsOrNetworkTheNoticeFlashesAndTheCoinsStay(bool withAds, bool internet)
+    public void Without_ads_or_network_the_notice_flashes_and_the_coins_stay(bool withAds, bool internet)
     {
         var rig = Build(withAds, internet);
         rig.Panel.GameFinished();
@@ -125,7 +125,7 @@ public sealed class FinishPanelTests
     }
 
     [Fact]
-    public void TheButtonWaitsWhileAVideoIsRunning()
+    public void The_button_waits_while_a_video_is_running()
     {
         var rig = Build(withAds: true);
         rig.Panel.GameFinished();

@@ -4,7 +4,7 @@ public sealed class LevelScrollerTests
 {
     private static readonly Vector2 Begin = new(270, 480);
 
-    private static (HeadlessHost host, LevelScroller scroller, int[] clicks) Build(int buttons)
+    private static (HeadlessHost host, LevelScroller scroller, int[] clicks) Build(int buttons, int startBtn = 0)
     {
         LevelScroller scroller = null!;
         var clicks = new int[buttons];
@@ -20,6 +20,7 @@ public sealed class LevelScrollerTests
                 b.AddComponent<Button>().onClick.Add(() => clicks[level]++);
                 return b.transform;
             }).ToArray();
+            scroller.startBtn = startBtn;
         });
         host.Step();
         return (host, scroller, clicks);
@@ -34,14 +35,14 @@ public sealed class LevelScrollerTests
     [InlineData(5, 0)]
     [InlineData(7, 2)]
     [InlineData(3, 3)]
-    public void PositionsWrapAroundTheList(int index, int wrapped)
+    public void Positions_wrap_around_the_list(int index, int wrapped)
     {
         var (_, scroller, _) = Build(5);
         Assert.Equal(wrapped, scroller.IndexWrapper(index));
     }
 
     [Fact]
-    public void ItOpensOnTheThirdButtonAndRollsBackToTheFirst()
+    public void It_opens_on_the_third_button_and_rolls_back_to_the_first()
     {
         var (host, scroller, _) = Build(5);
         Assert.Equal(2, scroller.activeBtn);
@@ -54,7 +55,7 @@ public sealed class LevelScrollerTests
     }
 
     [Fact]
-    public void SwipingRightFromTheFirstButtonCentresTheLast()
+    public void Swiping_right_from_the_first_button_centres_the_last()
     {
         var (host, scroller, _) = Build(5);
         host.Advance(2.2f);
@@ -83,7 +84,7 @@ public sealed class LevelScrollerTests
     [InlineData(new[] { -6 }, new[] { 1 })]
     [InlineData(new[] { 6, 20, 40 }, new[] { 4, 4, 4 })]
     [InlineData(new[] { 6, 20, -6, -30 }, new[] { 4, 4, 0, 0 })]
-    public void ADragSwipesAtMostOnceEachWayOnceBeyondFivePixels(int[] offsets, int[] centred)
+    public void A_drag_swipes_at_most_once_each_way_once_beyond_five_pixels(int[] offsets, int[] centred)
     {
         var (host, scroller, _) = Build(5);
         host.Advance(2.2f);
@@ -103,7 +104,7 @@ public sealed class LevelScrollerTests
     }
 
     [Fact]
-    public void AfterASwipeOnlyTheCentredButtonIsInteractableAndPlayClicksIt()
+    public void After_a_swipe_only_the_centred_button_is_interactable_and_play_clicks_it()
     {
         var (host, scroller, clicks) = Build(5);
         host.Advance(2.2f);
@@ -130,11 +131,50 @@ public sealed class LevelScrollerTests
     [InlineData(2, new[] { 0f, -220f })]
     [InlineData(3, new[] { 0f, 220f, -220f })]
     [InlineData(4, new[] { 0f, 220f, -400f, -220f })]
-    public void FewButtonsNeverShareASlot(int count, float[] xs)
+    public void Few_buttons_never_share_a_slot(int count, float[] xs)
     {
         var (host, scroller, _) = Build(count);
         host.Advance(2.2f);
         Assert.Equal(0, scroller.activeBtn);
         Assert.Equal(xs, Enumerable.Range(0, count).Select(i => X(scroller, i)).ToArray());
+    }
+
+    /// <summary>Card positions from the back of the drawing order to the front.</summary>
+    private static int[] DrawOrder(LevelScroller s) =>
+        Enumerable.Range(0, s.levelBtns.Length).OrderBy(i => s.levelBtns[i].GetSiblingIndex()).ToArray();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void After_any_swipes_the_cards_are_drawn_farthest_first_and_the_centre_last(int swipes)
+    {
+        var (host, scroller, _) = Build(5);
+        host.Advance(2.2f);
+        for (int i = 0; i < swipes; i++)
+        {
+            scroller.LeftSwipe();
+            host.Advance(0.6f);
+        }
+        var order = DrawOrder(scroller);
+        var far = new[] { scroller.farLeftBtn, scroller.farRightBtn };
+        var near = new[] { scroller.leftBtn, scroller.rightBtn };
+        Assert.Equal(far.OrderBy(i => i), order[..2].OrderBy(i => i));
+        Assert.Equal(near.OrderBy(i => i), order[2..4].OrderBy(i => i));
+        Assert.Equal(scroller.activeBtn, order[4]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void It_comes_to_rest_on_the_card_it_was_given(int start)
+    {
+        var (host, scroller, _) = Build(5, start);
+        Assert.Equal((start + 2) % 5, scroller.activeBtn);
+        host.Advance(2.2f);
+        Assert.Equal(start, scroller.activeBtn);
+        Assert.Equal(0f, X(scroller, start), 3);
     }
 }

@@ -5,7 +5,7 @@ public sealed class ScoreAnimTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void TheScorePopsOnEachCompletedStepWhileEnabled(bool enabled, int pops)
+    public void The_score_pops_on_each_completed_step_while_enabled(bool enabled, int pops)
     {
         ScoreAnim score = null!;
         var host = HeadlessHost.WithScene(() =>

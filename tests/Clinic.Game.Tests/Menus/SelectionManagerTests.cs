@@ -34,7 +34,7 @@ public sealed class SelectionManagerTests
     [InlineData(1, 2)]
     [InlineData(3, 4)]
     [InlineData(99, 5)]
-    public void LevelsUpToTheSavedProgressAreUnlocked(int? levelPlayed, int openCount)
+    public void Levels_up_to_the_saved_progress_are_unlocked(int? levelPlayed, int openCount)
     {
         var (_, selection) = Build(levelPlayed);
         Assert.Equal(Enumerable.Range(0, Levels).Select(i => i < openCount).ToArray(), Open(selection));
@@ -43,7 +43,7 @@ public sealed class SelectionManagerTests
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
-    public void ALockedLevelCannotBeStarted(int level)
+    public void A_locked_level_cannot_be_started(int level)
     {
         var (host, selection) = Build(1);
         GameConstants.currentLevel = 0;
@@ -57,7 +57,7 @@ public sealed class SelectionManagerTests
     [Theory]
     [InlineData(0, "AcneTest")]
     [InlineData(1, "LipsTest")]
-    public void AnOpenLevelIsStoredCoveredAndLoadedAfterTwoAndAHalfSeconds(int level, string scene)
+    public void An_open_level_is_stored_covered_and_loaded_after_two_and_a_half_seconds(int level, string scene)
     {
         var (host, selection) = Build(1);
         GameConstants.currentLevel = -1;
@@ -73,7 +73,7 @@ public sealed class SelectionManagerTests
     }
 
     [Fact]
-    public void InfoShowsTheLevelsMessage()
+    public void Info_shows_the_levels_message()
     {
         var (host, selection) = Build(0);
         host.Runtime.MakeCurrent();

@@ -54,7 +54,7 @@ public sealed class ComponentUseTests : IDisposable
     private static readonly string[] NeverAttached = { nameof(GameConstants) };
 
     [Fact]
-    public void EveryGameComponentIsUsedBySomeSceneOrWaitsForItsOwner()
+    public void Every_game_component_is_used_by_some_scene_or_waits_for_its_owner()
     {
         var used = new HashSet<Type>();
         var catalogue = LevelCatalog.Create();
@@ -71,7 +71,7 @@ public sealed class ComponentUseTests : IDisposable
                     foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
                         used.Add(c.GetType());
             }
-            finally { host.Runtime.Dispose(); }
+            finally { Clinic.Testing.HostedTest.EndAndCheck(host); }
         }
 
         var all = typeof(GameManager).Assembly.GetTypes()

@@ -11,29 +11,19 @@ namespace Clinic.Game.Tests.Playthrough;
 /// in the real scenes of the game: its steps run in order, the finish panel counts its coins, the progress is
 /// saved, and Next leads back to the selection with the next level open.
 /// </summary>
-public sealed class PlaythroughTests : IDisposable
+public sealed class PlaythroughTests : Clinic.Testing.HostedTest
 {
     /// <summary>Game time a level may take here; the slowest level plays in well under two minutes.</summary>
     private const int MaxFrames = 60 * 240;
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"clinic-playthrough-{Guid.NewGuid():N}");
-    private HeadlessHost? host;
+    private readonly string dataDir;
 
     public PlaythroughTests()
     {
         // Rasterized art and clips are shared between runs; the caches check what they hold.
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
         GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-        GameConstants.currentLevel = 0;
-    }
-
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-        EyeCloseOpenTween.eyeCloseOpen = null;
-        ToolMove.inControl = true;
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        dataDir = TempFolder("playthrough");
     }
 
     public static TheoryData<int> Levels()
@@ -45,13 +35,13 @@ public sealed class PlaythroughTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ALevelChosenOnTheSelectionPlaysThroughToTheFinishPanelAndBack(int level)
+    public void A_level_chosen_on_the_selection_plays_through_to_the_finish_panel_and_back(int level)
     {
         var catalogue = LevelCatalog.Create();
         int stepCount = catalogue.levels[level].levelPreset.steps.Count;
         const int coinsBefore = 35;
 
-        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
+        var host = Own(new HeadlessHost(ClinicScenes.BuildList, dataDir));
         // The earlier levels count as played, so this one is open on the selection.
         host.Store.SetInt(PrefConstants.levelsPlayed, level);
         host.Store.SetInt(PrefConstants.coinsPref, coinsBefore);

@@ -5,7 +5,7 @@ using Clinic.Content.Scenes;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>The scenes' sound holder is filled with the game's clips: the selection's music and ambience, then the gameplay track.</summary>
-public sealed class SceneSoundTests : IDisposable
+public sealed class SceneSoundTests : Clinic.Testing.HostedTest
 {
     private readonly HeadlessHost host;
 
@@ -13,19 +13,12 @@ public sealed class SceneSoundTests : IDisposable
     {
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
         GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-        GameConstants.currentLevel = 0;
-        host = new HeadlessHost(ClinicScenes.BuildList);
+        host = Own(new HeadlessHost(ClinicScenes.BuildList));
         host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
     }
 
-    public void Dispose()
-    {
-        host.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-    }
-
     [Fact]
-    public void TheSelectionPlaysItsMusicOverTheClinicAndALevelSwitchesToTheGameplayTrack()
+    public void The_selection_plays_its_music_over_the_clinic_and_a_level_switches_to_the_gameplay_track()
     {
         // A music switch fades out for 1 s, waits 1 s and fades the new track in.
         host.Advance(3.2f);

@@ -3,15 +3,11 @@ using Clinic.Content.Autoplay;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>The scripted player gives up on a level whose step it cannot finish, and says where.</summary>
-public sealed class ScriptedPlayerTests : IDisposable
+public sealed class ScriptedPlayerTests : Clinic.Testing.HostedTest
 {
     private HeadlessHost? host;
 
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-    }
+    protected override void OnDisposed() => host?.Dispose();
 
     /// <summary>A level of two steps whose second step waits for a gesture the player does not know.</summary>
     private static void StuckLevel()
@@ -46,7 +42,7 @@ public sealed class ScriptedPlayerTests : IDisposable
     }
 
     [Fact]
-    public void ALevelThatDoesNotFinishInTenMinutesOfGameTimeIsReportedWithItsStep()
+    public void A_level_that_does_not_finish_in_ten_minutes_of_game_time_is_reported_with_its_step()
     {
         host = HeadlessHost.WithScene(StuckLevel, "Stuck");
         var player = new ScriptedPlayer(new[] { 0 });

@@ -21,7 +21,7 @@ public sealed class TreatmentModuleTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         GameConstants.currentLevel = 0;
     }
 
@@ -29,7 +29,7 @@ public sealed class TreatmentModuleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EveryStepOfTheLevelResolvesToAStepObjectOfItsSceneAndHasAGesture(int level)
+    public void Every_step_of_the_level_resolves_to_a_step_object_of_its_scene_and_has_a_gesture(int level)
     {
         var catalogue = LevelCatalog.Create();
         var (treatment, entry) = LevelCatalog.Entry(level);
@@ -55,12 +55,12 @@ public sealed class TreatmentModuleTests : IDisposable
     }
 
     [Fact]
-    public void EveryDeclaredStepOfATreatmentIsAStepObjectOfItsScene()
+    public void Every_declared_step_of_a_treatment_is_a_step_object_of_its_scene()
     {
         foreach (var treatment in TreatmentRegistry.All)
         {
             GameConstants.currentLevel = LevelCatalog.Create().levels.FindIndex(l => l.gameplayType == treatment.Type);
-            host?.Runtime.Dispose();
+            Clinic.Testing.HostedTest.EndAndCheck(host);
             host = new HeadlessHost(ClinicScenes.BuildList);
             host.Start(ClinicScenes.IndexOf(treatment.SceneName));
             var gm = GameManager.instance!;
@@ -75,7 +75,7 @@ public sealed class TreatmentModuleTests : IDisposable
     }
 
     [Fact]
-    public void LevelsInterleaveTheTreatmentsAndKeepEachTreatmentsOwnOrder()
+    public void Levels_interleave_the_treatments_and_keep_each_treatments_own_order()
     {
         var order = TreatmentRegistry.PlayOrder();
         int types = TreatmentRegistry.All.Count(t => t.Levels.Count > 0);

@@ -11,7 +11,7 @@ public sealed class HintAnimationTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void LoopingFingerHintsStopWhenHiddenSoShowsDoNotPileUp(bool rub)
+    public void Looping_finger_hints_stop_when_hidden_so_shows_do_not_pile_up(bool rub)
     {
         SceneObject hint = null!, finger = null!;
         host = HeadlessHost.WithScene(() =>
@@ -45,7 +45,7 @@ public sealed class HintAnimationTests : IDisposable
     }
 
     [Fact]
-    public void DragHintSlidesFromItsOriginEachRound()
+    public void Drag_hint_slides_from_its_origin_each_round()
     {
         SceneObject hint = null!;
         host = HeadlessHost.WithScene(() =>

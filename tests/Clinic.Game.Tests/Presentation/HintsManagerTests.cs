@@ -33,7 +33,7 @@ public sealed class HintsManagerTests : IDisposable
     [InlineData(Tap, 0f, 0f, 1f / 60f, 0.4f)]
     [InlineData(Drag, 0f, 0f, 1f / 60f, 1f)]
     [InlineData(Tap, 0.5f, 0.45f, 0.55f, 0.4f)]
-    public void PresetHintIsPlacedAtOnceAndShownAfterItsDelay(HintsManager.HintType type, float delay, float before, float after, float scale)
+    public void Preset_hint_is_placed_at_once_and_shown_after_its_delay(HintsManager.HintType type, float delay, float before, float after, float scale)
     {
         var parent = Target(new Vector3(3f, 0f, 0f));
         var hint = HintOf(type);
@@ -53,7 +53,7 @@ public sealed class HintsManagerTests : IDisposable
     }
 
     [Fact]
-    public void HidingCancelsAShowStillWaitingForItsDelay()
+    public void Hiding_cancels_a_show_still_waiting_for_its_delay()
     {
         var parent = Target(Vector3.Zero);
         scene.Hints.ShowHint(parent.transform, Tap, 0.5f);
@@ -73,7 +73,7 @@ public sealed class HintsManagerTests : IDisposable
     [InlineData(Drag, 1f, 1f, 1f)]
     [InlineData(Drag, -2f, -1f, 1f)]
     [InlineData(Tap, -2f, 0.4f, 0.4f)]
-    public void HintAtAPositionIsShownAtOnceAndNotMirroredUnderAMirroredParent(HintsManager.HintType type, float parentScaleX, float scaleX, float scaleY)
+    public void Hint_at_a_position_is_shown_at_once_and_not_mirrored_under_a_mirrored_parent(HintsManager.HintType type, float parentScaleX, float scaleX, float scaleY)
     {
         var parent = Target(Vector3.Zero, parentScaleX);
         var hint = HintOf(type);
@@ -86,7 +86,7 @@ public sealed class HintsManagerTests : IDisposable
     }
 
     [Fact]
-    public void PointerMovesOntoItsTargetButStaysInItsOwnHierarchy()
+    public void Pointer_moves_onto_its_target_but_stays_in_its_own_hierarchy()
     {
         var pointer = scene.Hints.IndicatePointerGO;
         var ownParent = pointer.transform.parent;

@@ -11,7 +11,7 @@ public sealed class ProgressBarTests : IDisposable
     private float BarX => scene.Bar.progressBarTransform.anchoredPosition.X;
 
     [Fact]
-    public void AppearEmptiesTheBarAtOnceAndSlidesInAfterAPause()
+    public void Appear_empties_the_bar_at_once_and_slides_in_after_a_pause()
     {
         scene.Bar.barFill.fillAmount = 0.7f;
 
@@ -34,7 +34,7 @@ public sealed class ProgressBarTests : IDisposable
     [InlineData(0.4f, 0.4f)]
     [InlineData(1.7f, 1f)]
     [InlineData(-0.2f, 0f)]
-    public void FillingIsHeldWithinAnEmptyAndAFullBar(float ratio, float shown)
+    public void Filling_is_held_within_an_empty_and_a_full_bar(float ratio, float shown)
     {
         scene.Bar.BarReset();
 
@@ -47,7 +47,7 @@ public sealed class ProgressBarTests : IDisposable
     }
 
     [Fact]
-    public void StepWithAProgressBarShowsItWhenItStarts()
+    public void Step_with_a_progress_bar_shows_it_when_it_starts()
     {
         var step = new SceneObject("BarStep");
         step.SetActive(false);
@@ -82,7 +82,7 @@ public sealed class FadeTests : IDisposable
     [InlineData(0.45f, "opaque", true)]
     [InlineData(0.75f, "partial", true)]
     [InlineData(1.05f, "clear", false)]
-    public void CoverLiftsHalfASecondAfterTheSceneStarts(float seconds, string state, bool blocking)
+    public void Cover_lifts_half_a_second_after_the_scene_starts(float seconds, string state, bool blocking)
     {
         Build();
 
@@ -95,7 +95,7 @@ public sealed class FadeTests : IDisposable
     }
 
     [Fact]
-    public void FadeInBringsTheCoverBackAndAFadeOutInProgressCannotSwitchItOff()
+    public void Fade_in_brings_the_cover_back_and_a_fade_out_in_progress_cannot_switch_it_off()
     {
         Build();
         host!.Advance(0.75f);
@@ -109,7 +109,7 @@ public sealed class FadeTests : IDisposable
     }
 
     [Fact]
-    public void CoverStaysWhenItIsNotToLiftAtStart()
+    public void Cover_stays_when_it_is_not_to_lift_at_start()
     {
         Build(fadeOutInStart: false);
 
@@ -129,7 +129,7 @@ public sealed class InLevelButtonTests : IDisposable
     [Theory]
     [InlineData(true, "Selection")]
     [InlineData(false, "Acne")]
-    public void HomeAndRestartCoverTheScreenThenLoadTwoSecondsLater(bool home, string expectedScene)
+    public void Home_and_restart_cover_the_screen_then_load_two_seconds_later(bool home, string expectedScene)
     {
         int gameScenesBuilt = 0;
         host = new HeadlessHost(new[]
@@ -173,7 +173,7 @@ public sealed class TimerAnalogTests : IDisposable
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void TimerSlidesInCountsSlidesOutAndFinishesItsStepWhenAsked(bool nextStepOnComplete, int raises)
+    public void Timer_slides_in_counts_slides_out_and_finishes_its_step_when_asked(bool nextStepOnComplete, int raises)
     {
         SceneObject timerObject = null!;
         TimerAnalog timer = null!;

@@ -14,7 +14,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void HolderTakesItsSettingsFromTheStoreWhenItStarts()
+    public void Holder_takes_its_settings_from_the_store_when_it_starts()
     {
         scene = SoundScene.Build(store =>
         {
@@ -32,7 +32,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void WithSoundOffNoEffectPlays()
+    public void With_sound_off_no_effect_plays()
     {
         scene = SoundScene.Build(store => store.SetInt("soundOn", 0));
 
@@ -47,7 +47,7 @@ public sealed class SoundManagerTests : IDisposable
     [Theory]
     [InlineData(true, new[] { "MouthSound", "TubeLips" })]
     [InlineData(false, new[] { "TubeLips" })]
-    public void OneShotsOverlapButTheMainVoiceIsCut(bool oneShots, string[] expected)
+    public void One_shots_overlap_but_the_main_voice_is_cut(bool oneShots, string[] expected)
     {
         scene = SoundScene.Build();
 
@@ -61,7 +61,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void AMissingSoundIsSilentlySkipped()
+    public void A_missing_sound_is_silently_skipped()
     {
         // Only the entries before the repeated key are kept.
         scene = SoundScene.Build(catalogue: new[] { Sound.MouthSound, Sound.TubeLips, Sound.MouthSound, Sound.Timer });
@@ -81,7 +81,7 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData(1.9f, "", "silent")]
     [InlineData(2.1f, "game play", "fading")]
     [InlineData(3.1f, "game play", "full")]
-    public void MusicSwitchFadesOutPausesAndFadesIn(float seconds, string sounding, string volume)
+    public void Music_switch_fades_out_pauses_and_fades_in(float seconds, string sounding, string volume)
     {
         scene = SoundScene.Build();
         PlayMenuMusic();
@@ -103,7 +103,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void SwitchRequestedWhileMusicIsOffKeepsTheOldTrackForLater()
+    public void Switch_requested_while_music_is_off_keeps_the_old_track_for_later()
     {
         scene = SoundScene.Build(store => store.SetInt("musicOn", 0));
         scene.Holder.musicAudioSource.clip = scene.Holder.menuMusic.musicClip;
@@ -122,7 +122,7 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData("game play", 0.8f)]
     [InlineData("selection", 0.3f)]
     [InlineData("Game Play", 0.3f)]
-    public void MusicVolumeIsScaledByTheTrackNamedOnTheSource(string clipName, float trackVolume)
+    public void Music_volume_is_scaled_by_the_track_named_on_the_source(string clipName, float trackVolume)
     {
         scene = SoundScene.Build();
         scene.Holder.musicAudioSource.clip = SoundScene.Clip(clipName);
@@ -134,7 +134,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void OneShotLoopRepeatsUntilStoppedAndIgnoresASecondLoop()
+    public void One_shot_loop_repeats_until_stopped_and_ignores_a_second_loop()
     {
         scene = SoundScene.Build();
 
@@ -154,7 +154,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void OneShotLoopAskedForWithSoundOffDoesNotBlockALaterOne()
+    public void One_shot_loop_asked_for_with_sound_off_does_not_block_a_later_one()
     {
         scene = SoundScene.Build(store => store.SetInt("soundOn", 0));
 
@@ -167,7 +167,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void HolderOutlivesSceneLoadsAndALaterCopyRemovesItself()
+    public void Holder_outlives_scene_loads_and_a_later_copy_removes_itself()
     {
         SoundClips? first = null, second = null;
         extraHost = new HeadlessHost(new[]

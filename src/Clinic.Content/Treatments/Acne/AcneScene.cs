@@ -25,6 +25,7 @@ public static class AcneScene
     {
         MainCamera(Color.Rgb(0xDD, 0xF3, 0xEC));
         SoundHolder.Build();
+        AdHolder.Build();
         var catalogue = LevelCatalog.Create();
         var look = AcneLevelLook.For(catalogue, GameConstants.currentLevel);
 

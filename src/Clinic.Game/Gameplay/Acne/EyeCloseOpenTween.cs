@@ -10,7 +10,10 @@ namespace Clinic.Game;
 public sealed class EyeCloseOpenTween : Component
 {
     /// <summary>The instance other components address; the last one enabled wins and it is never cleared.</summary>
-    public static EyeCloseOpenTween? eyeCloseOpen;
+    public static EyeCloseOpenTween? eyeCloseOpen { get => addressed.Value; set => addressed.Value = value; }
+
+    // Tied to the running game, so an eye of a finished game is never addressed by the next one.
+    private static readonly RuntimeLocal<EyeCloseOpenTween?> addressed = new((EyeCloseOpenTween?)null);
 
     /// <summary>Eyelid cover: Y scale 1 = closed, 0 = open.</summary>
     public Transform eyeCloseMask = null!;

@@ -3,15 +3,17 @@ using Clinic.Engine;
 namespace Clinic.Game;
 
 /// <summary>
-/// A screw cap: four instant mirror flips 0.2 s apart make it look unscrewed, then it lifts and fades. Closing
-/// it finishes the step 3.1 s later. A cap opens once per component lifetime.
+/// A screw cap: <see cref="Animate"/> twists it open (four instant mirror flips read as unscrewing), lifts
+/// and fades it; <see cref="CapClose"/> brings it back, screws it on and finishes the step. A cap opens once
+/// per component lifetime.
 /// </summary>
 public sealed class CapAnim : Component
 {
     private float defaultY;
-    private readonly float moveDifference = 2f;
+    private float moveDifference = 2f;
     private float upY;
     private bool animFinished;
+
     public CallbackList callBackOnFinish = new();
     public DOPosition? tissue;
     public DOPosition? bottle;
@@ -19,11 +21,14 @@ public sealed class CapAnim : Component
     public SoundManager.Sound capOpenSound = SoundManager.Sound.CapClosing;
     public SoundManager.Sound capClosingSound = SoundManager.Sound.CapClosing;
 
-    private SpriteRenderer sprite = null!;
+    private SpriteRenderer spriteRenderer = null!;
+
+    /// <summary>True once the cap has been opened; it never opens a second time.</summary>
+    public bool IsOpened => animFinished;
 
     protected override void Awake()
     {
-        sprite = GetComponent<SpriteRenderer>()!;
+        spriteRenderer = GetComponent<SpriteRenderer>() ?? throw new InvalidOperationException($"{name}: a cap needs a sprite renderer");
         defaultY = transform.localPosition.Y;
         upY = defaultY + moveDifference;
     }
@@ -51,9 +56,8 @@ public sealed class CapAnim : Component
             .Append(transform.TweenScaleX(x, 0f))
             .AppendInterval(0.2f)
             .Append(transform.TweenLocalMoveY(upY, 0.5f).SetEase(Ease.OutBack))
-            .Append(sprite.TweenFade(0f, 0.5f))
-            .AppendCallback(callBackOnFinish.Invoke)
-            .SetTarget(this);
+            .Append(spriteRenderer.TweenFade(0f, 0.5f))
+            .AppendCallback(callBackOnFinish.Invoke);
     }
 
     public void CapClose()
@@ -61,7 +65,7 @@ public sealed class CapAnim : Component
         float x = transform.localScale.X;
         Tweens.Sequence()
             .AppendInterval(1f)
-            .Append(sprite.TweenFade(1f, 0.5f))
+            .Append(spriteRenderer.TweenFade(1f, 0.5f))
             .Append(transform.TweenLocalMoveY(defaultY + 0.1f, 0.5f))
             .AppendCallback(() =>
             {
@@ -77,11 +81,10 @@ public sealed class CapAnim : Component
             .Append(transform.TweenScaleX(x, 0f))
             .AppendCallback(() =>
             {
-                tissue?.ReturnBack();
-                bottle?.ReturnBack();
+                if (tissue != null) tissue.ReturnBack();
+                if (bottle != null) bottle.ReturnBack();
             })
             .AppendInterval(0.5f)
-            .AppendCallback(GameManager.RaiseNextStep)
-            .SetTarget(this);
+            .AppendCallback(GameManager.RaiseNextStep);
     }
 }

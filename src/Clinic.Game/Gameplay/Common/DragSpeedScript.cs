@@ -14,7 +14,10 @@ public sealed class DragSpeedScript : Component
 
     public float speed;
     public Animator? animator;
-    public static bool inControl;
+    private static readonly RuntimeLocal<bool> steering = new(false);
+
+    /// <summary>True while the finger drives the animation. Each new game starts with false.</summary>
+    public static bool inControl { get => steering.Value; set => steering.Value = value; }
     public SoundManager.Sound soundOnDrag = SoundManager.Sound.Mixing;
     public bool hasSound = true;
     public bool singleLoopSound;

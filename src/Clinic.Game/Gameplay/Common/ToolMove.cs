@@ -12,10 +12,13 @@ public sealed class ToolMove : Component
 {
     public const float FollowSeconds = 0.1f;
 
-    /// <summary>True while any tool is being dragged.</summary>
-    public static bool isDragging;
-    /// <summary>True while the player steers the tools.</summary>
-    public static bool inControl = true;
+    private static readonly RuntimeLocal<bool> dragging = new(false);
+    private static readonly RuntimeLocal<bool> steering = new(true);
+
+    /// <summary>True while any tool is being dragged. Each new game starts with false.</summary>
+    public static bool isDragging { get => dragging.Value; set => dragging.Value = value; }
+    /// <summary>True while the player steers the tools. Each new game starts with true.</summary>
+    public static bool inControl { get => steering.Value; set => steering.Value = value; }
 
     public Vector3 toolDefaultPos;
     public Vector3 customOffset;

@@ -9,7 +9,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         ToolMove.inControl = true;
         ToolMove.isDragging = false;
     }
@@ -63,7 +63,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     }
 
     [Fact]
-    public void TheAutomaticMaskRunsItsWholeTreatmentAndFinishesAtTwentyFourPointFourSeconds()
+    public void The_automatic_mask_runs_its_whole_treatment_and_finishes_at_twenty_four_point_four_seconds()
     {
         var c = Scene(() =>
         {
@@ -106,7 +106,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     [Theory]
     [InlineData(true, 17.4f)]
     [InlineData(false, 13.7f)]
-    public void FromTheMaskOnTheFaceTheTapAndDragVariantsFinishOnTime(bool tapVariant, float seconds)
+    public void From_the_mask_on_the_face_the_tap_and_drag_variants_finish_on_time(bool tapVariant, float seconds)
     {
         Charcoal c = null!;
         Action start = null!;
@@ -142,7 +142,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     }
 
     [Fact]
-    public void TheTearingSoundStartsOnceAndIsOnlyResumedAfterwards()
+    public void The_tearing_sound_starts_once_and_is_only_resumed_afterwards()
     {
         var masker = Scene(() =>
         {
@@ -172,7 +172,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     [InlineData("Masker", false, false)]
     [InlineData("FaceTool", true, false)]
     [InlineData("MaskUV", true, false)]
-    public void TheBrushingLoopStartsOnlyForADraggedBrush(string tag, bool dragging, bool loops)
+    public void The_brushing_loop_starts_only_for_a_dragged_brush(string tag, bool dragging, bool loops)
     {
         (FacialCremeTrigger face, Transform brush) = Scene(() =>
         {
@@ -229,7 +229,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     }
 
     [Fact]
-    public void DragsBeforeThePickUpHasEndedDuringAZoneAndAfterTheLastAreIgnored()
+    public void Drags_before_the_pick_up_has_ended_during_a_zone_and_after_the_last_are_ignored()
     {
         var g = BuildGel(3);
         g.Creme.HandPickCreme();
@@ -259,7 +259,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
-    public void TheLastZoneSendsTheHandAwayClosesTheJarAndFinishesTheStepOnce(int zones)
+    public void The_last_zone_sends_the_hand_away_closes_the_jar_and_finishes_the_step_once(int zones)
     {
         var g = BuildGel(zones);
         using var raised = new NextStepCounter(host);
@@ -284,7 +284,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     }
 
     [Fact]
-    public void ACapOpensOnceAndClosingANeverOpenedCapStillFinishesTheStep()
+    public void A_cap_opens_once_and_closing_a_never_opened_cap_still_finishes_the_step()
     {
         var g = BuildGel(1);
         var cap = g.Cap;
@@ -318,7 +318,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     }
 
     [Fact]
-    public void TheStirredBrushReachesTheFaceAboveItAndGoesBackToTheBowlWithToolsLocked()
+    public void The_stirred_brush_reaches_the_face_above_it_and_goes_back_to_the_bowl_with_tools_locked()
     {
         var b = Scene(() =>
         {
@@ -373,7 +373,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void TheCheekMassagersSpinOnlyOnTheirStepAndOnlyWhileDragged(bool onStep, bool spins)
+    public void The_cheek_massagers_spin_only_on_their_step_and_only_while_dragged(bool onStep, bool spins)
     {
         var cheeks = Scene(() =>
         {

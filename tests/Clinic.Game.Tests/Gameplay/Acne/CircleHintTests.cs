@@ -7,12 +7,12 @@ public sealed class CircleHintTests : IDisposable
 {
     private HeadlessHost host = null!;
 
-    public void Dispose() => host?.Runtime.Dispose();
+    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
 
     [Theory]
     [InlineData(3.5f, new[] { 1f, 2.7f })]
     [InlineData(5f, new[] { 1f, 2.7f, 4.4f })]
-    public void ThePulseComesASecondAfterShowingThenEvery17SecondsUntilHidden(float shownFor, float[] pulses)
+    public void The_pulse_comes_a_second_after_showing_then_every_17_seconds_until_hidden(float shownFor, float[] pulses)
     {
         SpriteRenderer ring = null!;
         host = HeadlessHost.WithScene(() =>

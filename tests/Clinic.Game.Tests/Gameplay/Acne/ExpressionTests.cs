@@ -7,11 +7,7 @@ public sealed class ExpressionTests : IDisposable
 {
     private HeadlessHost host = null!;
 
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        EyeCloseOpenTween.eyeCloseOpen = null;
-    }
+    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
 
     private sealed class Eyes
     {
@@ -60,7 +56,7 @@ public sealed class ExpressionTests : IDisposable
     }
 
     [Fact]
-    public void ABlinkClosesFastStaysShutAFifthOfASecondAndOpensOverTheOpeningDuration()
+    public void A_blink_closes_fast_stays_shut_a_fifth_of_a_second_and_opens_over_the_opening_duration()
     {
         var eyes = Scene();
         eyes.Tween.EyeBlink();
@@ -75,7 +71,7 @@ public sealed class ExpressionTests : IDisposable
     }
 
     [Fact]
-    public void AGlanceRightBlinksAtTheFarPointThenComesBack()
+    public void A_glance_right_blinks_at_the_far_point_then_comes_back()
     {
         var eyes = Scene();
         eyes.Tween.LookRightAndBack();
@@ -101,7 +97,7 @@ public sealed class ExpressionTests : IDisposable
     [InlineData(Enabling.SecondOnly, 1)]
     [InlineData(Enabling.SecondThenFirstAgain, 0)]
     [InlineData(Enabling.SecondThenSecondDisabled, 1)] // disabling never hands the address back
-    public void StaticCallsGoToTheLastEnabledInstance(Enabling order, int addressed)
+    public void Static_calls_go_to_the_last_enabled_instance(Enabling order, int addressed)
     {
         var pair = new Eyes[2];
         host = HeadlessHost.WithScene(() =>
@@ -128,7 +124,7 @@ public sealed class ExpressionTests : IDisposable
     }
 
     [Fact]
-    public void TheSpriteBlinkerDoublesABlinkEvery575Seconds()
+    public void The_sprite_blinker_doubles_a_blink_every_575_seconds()
     {
         SpriteRenderer blinker = null!;
         Sprite half = null!, full = null!, open = null!;
@@ -178,7 +174,7 @@ public sealed class ExpressionTests : IDisposable
     [InlineData(0.3f)]
     [InlineData(0.5f)]
     [InlineData(-0.2f)]
-    public void TheSmileStretchesTheLipCornersOutAndUpAndFinishesTheStep(float stretch)
+    public void The_smile_stretches_the_lip_corners_out_and_up_and_finishes_the_step(float stretch)
     {
         Eyes eyes = null!;
         FinalGirlAcneSmile smile = null!;

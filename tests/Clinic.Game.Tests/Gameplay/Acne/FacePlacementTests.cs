@@ -9,7 +9,7 @@ public sealed class FacePlacementTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         ToolMove.inControl = true;
     }
 
@@ -57,7 +57,7 @@ public sealed class FacePlacementTests : IDisposable
     [InlineData(true, "goggles", true)]
     [InlineData(true, "MaskUV", false)]
     [InlineData(true, "AcnePin", false)]
-    public void OnlyTheSpotsOwnTagIsReceived(bool goggles, string tipTag, bool received)
+    public void Only_the_spots_own_tag_is_received(bool goggles, string tipTag, bool received)
     {
         var s = Build(goggles, tipTag);
         DropOnFace(s);
@@ -71,7 +71,7 @@ public sealed class FacePlacementTests : IDisposable
     }
 
     [Fact]
-    public void TheMaskIsLaidOnTheSpotAndUnfoldsASecondLater()
+    public void The_mask_is_laid_on_the_spot_and_unfolds_a_second_later()
     {
         var s = Build(goggles: false, "MaskUV");
         DropOnFace(s);
@@ -87,7 +87,7 @@ public sealed class FacePlacementTests : IDisposable
     }
 
     [Fact]
-    public void TheGogglesArePutOnThenTheLampsAreCalledOnce()
+    public void The_goggles_are_put_on_then_the_lamps_are_called_once()
     {
         var s = Build(goggles: true, "goggles");
         DropOnFace(s);
@@ -131,7 +131,7 @@ public sealed class FacePlacementTests : IDisposable
     }
 
     [Fact]
-    public void TheLabelCountsDownToZeroAndTheStepFinishesOnceAfterItFades()
+    public void The_label_counts_down_to_zero_and_the_step_finishes_once_after_it_fades()
     {
         var (timer, label) = Timer();
         using var raised = new NextStepCounter(host);
@@ -153,7 +153,7 @@ public sealed class FacePlacementTests : IDisposable
     }
 
     [Fact]
-    public void AFinishedTimerEnabledAgainFinishesNothing()
+    public void A_finished_timer_enabled_again_finishes_nothing()
     {
         var (timer, label) = Timer();
         using var raised = new NextStepCounter(host);
@@ -169,7 +169,7 @@ public sealed class FacePlacementTests : IDisposable
     }
 
     [Fact]
-    public void StartingTheTimerWhileItCountsKeepsOneCountdown()
+    public void Starting_the_timer_while_it_counts_keeps_one_countdown()
     {
         var (timer, _) = Timer();
         using var raised = new NextStepCounter(host);

@@ -7,7 +7,7 @@ public sealed class FacePreparationTests : IDisposable
 {
     private HeadlessHost host = null!;
 
-    public void Dispose() => host?.Runtime.Dispose();
+    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
 
     private T Scene<T>(Func<T> build)
     {
@@ -75,7 +75,7 @@ public sealed class FacePreparationTests : IDisposable
     [InlineData(1, 1)]
     [InlineData(3, 1)]
     [InlineData(1, 3)]
-    public void KeptRubbingFinishesAfterEveryWipeOfEveryIterationAndThreeSecondsMore(int wipes, int iterations)
+    public void Kept_rubbing_finishes_after_every_wipe_of_every_iteration_and_three_seconds_more(int wipes, int iterations)
     {
         var w = BuildWipes(wipes, iterations);
         using var raised = new NextStepCounter(host);
@@ -98,7 +98,7 @@ public sealed class FacePreparationTests : IDisposable
     [InlineData(2f, false)]
     [InlineData(2.5f, true)]
     [InlineData(30f, true)]
-    public void OnlyADragOfMoreThanTwoPixelsStartsAWipe(float pixels, bool wipes)
+    public void Only_a_drag_of_more_than_two_pixels_starts_a_wipe(float pixels, bool wipes)
     {
         var w = BuildWipes(2, 2);
         var start = new Vector2(270, 480);
@@ -113,7 +113,7 @@ public sealed class FacePreparationTests : IDisposable
     }
 
     [Fact]
-    public void CallsDuringAWipeChangeNothingAndTheWipeEndsEvenIfTheTouchEnds()
+    public void Calls_during_a_wipe_change_nothing_and_the_wipe_ends_even_if_the_touch_ends()
     {
         var w = BuildWipes(2, 2);
         var hand = w.Hands[1];
@@ -130,7 +130,7 @@ public sealed class FacePreparationTests : IDisposable
     }
 
     [Fact]
-    public void ASecondFinishCountsForNothingAndAFinishedHandWipesNoMore()
+    public void A_second_finish_counts_for_nothing_and_a_finished_hand_wipes_no_more()
     {
         var w = BuildWipes(1, 1);
         using var raised = new NextStepCounter(host);
@@ -178,7 +178,7 @@ public sealed class FacePreparationTests : IDisposable
     }
 
     [Fact]
-    public void TheTransitionFoldsTheHairBonesAwayAndFinishesTheStepAtTwoPointNineSeconds()
+    public void The_transition_folds_the_hair_bones_away_and_finishes_the_step_at_two_point_nine_seconds()
     {
         var b = BuildBed();
         using var raised = new NextStepCounter(host);
@@ -205,7 +205,7 @@ public sealed class FacePreparationTests : IDisposable
     }
 
     [Fact]
-    public void TheShortArrivalLaysTheLongHairOnTheBedWithoutFinishingTheStep()
+    public void The_short_arrival_lays_the_long_hair_on_the_bed_without_finishing_the_step()
     {
         var b = BuildBed();
         using var raised = new NextStepCounter(host);
@@ -220,7 +220,7 @@ public sealed class FacePreparationTests : IDisposable
     }
 
     [Fact]
-    public void SoapFoamsUpThenSettlesToALighterLatherAndComesOffZoneByZone()
+    public void Soap_foams_up_then_settles_to_a_lighter_lather_and_comes_off_zone_by_zone()
     {
         (SoapAlpha soap, SoapAlphaRemove remove) = Scene(() =>
         {
@@ -253,7 +253,7 @@ public sealed class FacePreparationTests : IDisposable
     }
 
     [Fact]
-    public void TheForeheadHandsEachMakeAHalfTurn()
+    public void The_forehead_hands_each_make_a_half_turn()
     {
         var soap = Scene(() =>
         {

@@ -7,7 +7,7 @@ public sealed class FaceRigTests : IDisposable
 {
     private HeadlessHost host = null!;
 
-    public void Dispose() => host?.Runtime.Dispose();
+    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
 
     private T Scene<T>(Func<T> build)
     {
@@ -21,7 +21,7 @@ public sealed class FaceRigTests : IDisposable
     [InlineData(0.2f)]
     [InlineData(0.05f)]
     [InlineData(0.5f)]
-    public void EyelidsStretchOutwardByTheThresholdAndNoFurtherThenComeBack(float threshold)
+    public void Eyelids_stretch_outward_by_the_threshold_and_no_further_then_come_back(float threshold)
     {
         var rig = Scene(() =>
         {
@@ -54,7 +54,7 @@ public sealed class FaceRigTests : IDisposable
     }
 
     [Fact]
-    public void SwitchedOffEyelidsIgnoreBothStretchAndReturn()
+    public void Switched_off_eyelids_ignore_both_stretch_and_return()
     {
         var rig = Scene(() =>
         {
@@ -77,7 +77,7 @@ public sealed class FaceRigTests : IDisposable
     }
 
     [Fact]
-    public void TheSkinLightensHalfwayThenToWhiteAndTheOverlayFadesInTwoStages()
+    public void The_skin_lightens_halfway_then_to_white_and_the_overlay_fades_in_two_stages()
     {
         var rig = Scene(() =>
         {
@@ -132,7 +132,7 @@ public sealed class FaceRigTests : IDisposable
     }
 
     [Fact]
-    public void CheeksArePulledForNineTenthsOfASecondThenSpringBackToWhereTheyWoke()
+    public void Cheeks_are_pulled_for_nine_tenths_of_a_second_then_spring_back_to_where_they_woke()
     {
         var c = BuildCheeks();
         float t0 = host.Time;
@@ -154,7 +154,7 @@ public sealed class FaceRigTests : IDisposable
     }
 
     [Fact]
-    public void ASecondPullWithinTheHoldIsLetGoByItsOwnReturn()
+    public void A_second_pull_within_the_hold_is_let_go_by_its_own_return()
     {
         var c = BuildCheeks();
         float t0 = host.Time;
@@ -179,7 +179,7 @@ public sealed class FaceRigTests : IDisposable
     [InlineData("FaceTool", false)]
     [InlineData("Masker", false)]
     [InlineData("Untagged", false)]
-    public void TheNoseIsPressedOnlyByTheNoseFingerAndLetGoWhenItLeaves(string tag, bool presses)
+    public void The_nose_is_pressed_only_by_the_nose_finger_and_let_go_when_it_leaves(string tag, bool presses)
     {
         var n = Scene(() =>
         {
@@ -205,7 +205,7 @@ public sealed class FaceRigTests : IDisposable
     [InlineData("FaceTool", true)]
     [InlineData("NoseFinger", false)]
     [InlineData("MaskUV", false)]
-    public void AFaceBoneIsPushedToTheTouchingToolsDirectionAndStaysThere(string tag, bool pushed)
+    public void A_face_bone_is_pushed_to_the_touching_tools_direction_and_stays_there(string tag, bool pushed)
     {
         (Transform bone, Transform tool) = Scene(() =>
         {
@@ -231,7 +231,7 @@ public sealed class FaceRigTests : IDisposable
     [InlineData(2, 1)]
     [InlineData(2, 4)]
     [InlineData(3, 5)]
-    public void NextBoneStopsOnTheLastPairAndCallsBackEveryTime(int pairs, int calls)
+    public void Next_bone_stops_on_the_last_pair_and_calls_back_every_time(int pairs, int calls)
     {
         var rotate = Scene(() =>
         {
@@ -251,7 +251,7 @@ public sealed class FaceRigTests : IDisposable
     }
 
     [Fact]
-    public void EveryTurnOfTheChinBonesPlaysEvenAfterEarlierTurnsHaveRun()
+    public void Every_turn_of_the_chin_bones_plays_even_after_earlier_turns_have_run()
     {
         var rotate = Scene(() =>
         {
@@ -272,7 +272,7 @@ public sealed class FaceRigTests : IDisposable
     }
 
     [Fact]
-    public void TheMassageSoundStartsOnceButTheOneShotPlaysEveryCall()
+    public void The_massage_sound_starts_once_but_the_one_shot_plays_every_call()
     {
         var rotate = Scene(() =>
         {
@@ -291,7 +291,7 @@ public sealed class FaceRigTests : IDisposable
     }
 
     [Fact]
-    public void ThePinchedNoseTurnsInSlowAndSpringsBackFast()
+    public void The_pinched_nose_turns_in_slow_and_springs_back_fast()
     {
         var nose = Scene(() =>
         {

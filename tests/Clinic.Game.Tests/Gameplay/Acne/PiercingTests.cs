@@ -13,7 +13,7 @@ public sealed class PiercingTests : IDisposable
     [InlineData("Untagged")]
     [InlineData("acnepin")]
     [InlineData("Tool")]
-    public void OnlyThePinTipPierces(string tag)
+    public void Only_the_pin_tip_pierces(string tag)
     {
         rig = PimpleRig.Build(tipTag: tag);
         var p = rig.Pimples[0];
@@ -30,7 +30,7 @@ public sealed class PiercingTests : IDisposable
     }
 
     [Fact]
-    public void ThePinStabsReturnsLeavesAndThenThePimpleCanBeSqueezed()
+    public void The_pin_stabs_returns_leaves_and_then_the_pimple_can_be_squeezed()
     {
         rig = PimpleRig.Build();
         var p = rig.Pimples[0];
@@ -82,7 +82,7 @@ public sealed class PiercingTests : IDisposable
     }
 
     [Fact]
-    public void TheSameTipPiercesTheNextPimple()
+    public void The_same_tip_pierces_the_next_pimple()
     {
         rig = PimpleRig.Build(pimples: 2);
         rig.PierceAndWait(0);
@@ -101,7 +101,7 @@ public sealed class PiercingTests : IDisposable
     [Theory]
     [InlineData("AcnePin", true)]
     [InlineData("Untagged", false)]
-    public void ThePlainPinDetectorDipsTheTipAndHandsItBack(string tag, bool dips)
+    public void The_plain_pin_detector_dips_the_tip_and_hands_it_back(string tag, bool dips)
     {
         rig = PimpleRig.Build(tipTag: tag);
         var target = new SceneObject("Target");

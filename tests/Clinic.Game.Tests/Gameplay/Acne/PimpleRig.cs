@@ -195,7 +195,6 @@ internal sealed class PimpleRig : IDisposable
     public void Dispose()
     {
         PimpleManager.OnPimpleComplete -= Completed;
-        Host.Runtime.Dispose();
-        EyeCloseOpenTween.eyeCloseOpen = null;
+        Clinic.Testing.HostedTest.EndAndCheck(Host);
     }
 }

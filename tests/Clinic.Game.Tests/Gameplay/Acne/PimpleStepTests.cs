@@ -10,7 +10,7 @@ public sealed class PimpleStepTests : IDisposable
     public void Dispose() => rig?.Dispose();
 
     [Fact]
-    public void EachSqueezeActivatesTheNextPimpleUntilTheLastLocksThePin()
+    public void Each_squeeze_activates_the_next_pimple_until_the_last_locks_the_pin()
     {
         rig = PimpleRig.Build(pimples: 3);
         for (int i = 0; i < 3; i++)
@@ -52,7 +52,7 @@ public sealed class PimpleStepTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void ThePinCollectsEveryBlobBesideItsPimpleInTurn(int count)
+    public void The_pin_collects_every_blob_beside_its_pimple_in_turn(int count)
     {
         rig = PimpleRig.Build(pimples: count);
         TreatAll();
@@ -78,7 +78,7 @@ public sealed class PimpleStepTests : IDisposable
     [InlineData(1, 0)]
     [InlineData(1, 2)]
     [InlineData(2, 1)]
-    public void TheStepFinishesOnceAfterTheWipeAndTheWindUp(int count, int rest)
+    public void The_step_finishes_once_after_the_wipe_and_the_wind_up(int count, int rest)
     {
         rig = PimpleRig.Build(pimples: count, rest: rest);
         using var steps = new NextStepCounter(rig.Host);
@@ -116,7 +116,7 @@ public sealed class PimpleStepTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void TheWindUpFadesTheSmallPimplesAndFinishesTheStepFourSecondsLater(int rest)
+    public void The_wind_up_fades_the_small_pimples_and_finishes_the_step_four_seconds_later(int rest)
     {
         rig = PimpleRig.Build(rest: rest);
         using var steps = new NextStepCounter(rig.Host);

@@ -8,7 +8,7 @@ public sealed class PinDipTests : IDisposable
     public void Dispose() => rig?.Dispose();
 
     [Fact]
-    public void AfterADipThePinIsWholeAgainAndStillPiercesAPimple()
+    public void After_a_dip_the_pin_is_whole_again_and_still_pierces_a_pimple()
     {
         rig = PimpleRig.Build();
         var dish = new SceneObject("Dish");

@@ -21,7 +21,7 @@ public sealed class SqueezeTests : IDisposable
     [InlineData(Fingers.Both, 80f, 0f, false, 2f)]
     [InlineData(Fingers.Both, 81f, 0f, true, 1f)]
     [InlineData(Fingers.Both, -60f, 60f, true, 1f)] // 84.9 px on the diagonal
-    public void TheSecondFingerSwellsThePimpleAndSqueezesItPastEightyPixels(Fingers fingers, float dx, float dy, bool squeezes, float scale)
+    public void The_second_finger_swells_the_pimple_and_squeezes_it_past_eighty_pixels(Fingers fingers, float dx, float dy, bool squeezes, float scale)
     {
         rig = PimpleRig.Build();
         var p = rig.Pimples[0];
@@ -65,7 +65,7 @@ public sealed class SqueezeTests : IDisposable
     }
 
     [Fact]
-    public void LiftingTheSecondFingerShortOfTheSqueezeShowsTheHintAgain()
+    public void Lifting_the_second_finger_short_of_the_squeeze_shows_the_hint_again()
     {
         rig = PimpleRig.Build();
         var p = rig.Pimples[0];
@@ -82,7 +82,7 @@ public sealed class SqueezeTests : IDisposable
     [Theory]
     [InlineData(30f, false)]
     [InlineData(81f, true)]
-    public void AFingerAlreadyDownWhenThePimpleBecomesSqueezableTravelsFromWhereItIs(float travel, bool squeezes)
+    public void A_finger_already_down_when_the_pimple_becomes_squeezable_travels_from_where_it_is(float travel, bool squeezes)
     {
         rig = PimpleRig.Build();
         var p = rig.Pimples[0];
@@ -101,7 +101,7 @@ public sealed class SqueezeTests : IDisposable
     }
 
     [Fact]
-    public void OnceSqueezedFurtherTouchesChangeNothing()
+    public void Once_squeezed_further_touches_change_nothing()
     {
         rig = PimpleRig.Build(pimples: 2);
         var p = rig.Pimples[0];

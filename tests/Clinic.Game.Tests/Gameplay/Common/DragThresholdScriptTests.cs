@@ -41,7 +41,7 @@ public sealed class DragThresholdScriptTests
     [InlineData(0f, -2f, 0)]
     [InlineData(3f, 0f, 1)]
     [InlineData(2f, 2f, 1)]
-    public void ADragCountsOnceItMovesBeyondTwoPixels(float dx, float dy, int expected)
+    public void A_drag_counts_once_it_moves_beyond_two_pixels(float dx, float dy, int expected)
     {
         var (host, script, drags, _) = Build();
         Gesture(host, script, new Vector2(dx, dy));
@@ -50,7 +50,7 @@ public sealed class DragThresholdScriptTests
     }
 
     [Fact]
-    public void MovingFurtherInTheSameDragDoesNotCountAgain()
+    public void Moving_further_in_the_same_drag_does_not_count_again()
     {
         var (host, script, drags, _) = Build(totalDragStep: 5);
         Gesture(host, script, new Vector2(3, 0), new Vector2(30, 0), new Vector2(-40, 10));
@@ -60,7 +60,7 @@ public sealed class DragThresholdScriptTests
     }
 
     [Fact]
-    public void TheSeriesCompletesAtItsLastDragAndOnlyThenPassesCompletionOn()
+    public void The_series_completes_at_its_last_drag_and_only_then_passes_completion_on()
     {
         var (host, script, drags, completions) = Build(totalDragStep: 2);
         Gesture(host, script, new Vector2(5, 0));
@@ -80,7 +80,7 @@ public sealed class DragThresholdScriptTests
     }
 
     [Fact]
-    public void DragsAreIgnoredWhileCountingIsSwitchedOff()
+    public void Drags_are_ignored_while_counting_is_switched_off()
     {
         var (host, script, drags, _) = Build();
         script.CanDragFalse();

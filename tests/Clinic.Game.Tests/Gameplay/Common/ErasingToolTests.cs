@@ -27,7 +27,7 @@ public sealed class ErasingToolTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void EveryPainterOfTheGroupStartsFullWhicheverStartsFirst(bool toolFirst)
+    public void Every_painter_of_the_group_starts_full_whichever_starts_first(bool toolFirst)
     {
         var (rig, _) = Build(toolFirst);
         foreach (var p in rig.Painters)
@@ -40,7 +40,7 @@ public sealed class ErasingToolTests
     }
 
     [Fact]
-    public void OnlyTheFirstPainterFinishesAndThenEveryPainterIsCleared()
+    public void Only_the_first_painter_finishes_and_then_every_painter_is_cleared()
     {
         var (rig, tool) = Build(toolFirst: true);
         var (first, second) = (rig.Painters[0], rig.Painters[1]);

@@ -7,7 +7,7 @@ public sealed class TexturePaintingTests
     [InlineData(64, 100, 4096)]
     [InlineData(10, 50, 50)]
     [InlineData(3, 33, 2)]
-    public void CompletionTargetIsTheTruncatedShareOfAllTexels(int size, int percent, int expected)
+    public void Completion_target_is_the_truncated_share_of_all_texels(int size, int percent, int expected)
     {
         var rig = PainterRig.Create(size, p => p.paintCompletionTargetPercentage = percent);
         Assert.Equal(size * size, rig.Painter.totalPixels);
@@ -20,7 +20,7 @@ public sealed class TexturePaintingTests
     [InlineData(1, true)]
     [InlineData(20, true)]
     [InlineData(500, false)]
-    public void PaintCompletesAtTheTexelThatReachesTheTarget(int shortBy, bool completes)
+    public void Paint_completes_at_the_texel_that_reaches_the_target(int shortBy, bool completes)
     {
         var rig = PainterRig.Create(64, p => p.erSize = 3);
         var p = rig.Painter;
@@ -45,7 +45,7 @@ public sealed class TexturePaintingTests
     }
 
     [Fact]
-    public void PaintCompletionShrinksTheToolAndFinishesTheStepOnce()
+    public void Paint_completion_shrinks_the_tool_and_finishes_the_step_once()
     {
         Transform tool = null!;
         var rig = PainterRig.Create(16, p => p.erSize = 30, before: () => tool = new SceneObject("Tool").transform);
@@ -70,7 +70,7 @@ public sealed class TexturePaintingTests
     }
 
     [Fact]
-    public void CountFollowsTheTexelsAndARestingFingerAddsNothing()
+    public void Count_follows_the_texels_and_a_resting_finger_adds_nothing()
     {
         var rig = PainterRig.Create(64, p => p.erSize = 6);
         var p = rig.Painter;
@@ -93,7 +93,7 @@ public sealed class TexturePaintingTests
     [Theory]
     [InlineData(5, 30, 50, 3)]
     [InlineData(55, 12, 20, 5)]
-    public void FastHorizontalMovePaintsAGaplessBand(int fromX, int toX, int row, int radius)
+    public void Fast_horizontal_move_paints_a_gapless_band(int fromX, int toX, int row, int radius)
     {
         var rig = PainterRig.Create(64, p => { p.erSize = radius; p.paintCompletionTargetPercentage = 100; });
         var p = rig.Painter;
@@ -111,7 +111,7 @@ public sealed class TexturePaintingTests
     }
 
     [Fact]
-    public void LeavingAndReenteringWithTheFingerDownJoinsBothPositions()
+    public void Leaving_and_reentering_with_the_finger_down_joins_both_positions()
     {
         var rig = PainterRig.Create(32, p => { p.erSize = 2; p.paintCompletionTargetPercentage = 100; });
         var p = rig.Painter;
@@ -123,7 +123,7 @@ public sealed class TexturePaintingTests
     }
 
     [Fact]
-    public void TheMaskIsRebuiltAtMostOncePerFrameAndOnlyWhenTexelsChange()
+    public void The_mask_is_rebuilt_at_most_once_per_frame_and_only_when_texels_change()
     {
         var rig = PainterRig.Create(64, p => { p.erSize = 4; p.eraseCompletionType = true; });
         var p = rig.Painter;
@@ -149,7 +149,7 @@ public sealed class TexturePaintingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EraserStartsFullAndCompletesOnlyWhenEveryTexelIsClear(bool customCallback)
+    public void Eraser_starts_full_and_completes_only_when_every_texel_is_clear(bool customCallback)
     {
         int callbacks = 0;
         var rig = PainterRig.Create(32, p =>
@@ -194,7 +194,7 @@ public sealed class TexturePaintingTests
     }
 
     [Fact]
-    public void ASwitchedOffPainterIgnoresTheFinger()
+    public void A_switched_off_painter_ignores_the_finger()
     {
         var rig = PainterRig.Create(32, p => p._bCanUseTexturePainting = false);
         rig.Press(16, 16);

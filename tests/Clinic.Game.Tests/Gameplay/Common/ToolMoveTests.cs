@@ -32,7 +32,7 @@ public sealed class ToolMoveTests
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 1.5f)]
     [InlineData(-1f, 0.25f)]
-    public void TheDraggedToolTrailsTheFingerByItsOffsetAndStaysWhereReleased(float offsetX, float offsetY)
+    public void The_dragged_tool_trails_the_finger_by_its_offset_and_stays_where_released(float offsetX, float offsetY)
     {
         var rig = Build(new Vector3(offsetX, offsetY, 7));
         var target = new Vector3(-1.5f, 2f, 0);
@@ -62,26 +62,23 @@ public sealed class ToolMoveTests
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void ATakenOverOrFinishedToolOnlyKeepsItsRestingLook(bool controlled, bool finished)
+    public void A_taken_over_or_finished_tool_only_keeps_its_resting_look(bool controlled, bool finished)
     {
         var rig = Build(Vector3.Zero);
         ToolMove.inControl = controlled;
         rig.Tool.isFinished = finished;
-        try
-        {
-            rig.Host.Drag(rig.Host.WorldToScreen(new Vector3(2, -3, 0)), rig.Host.WorldToScreen(new Vector3(-2, 2, 0)), frames: 12, release: false);
-            rig.Host.Advance(0.2f);
 
-            Assert.False(ToolMove.isDragging);
-            Assert.True(rig.Sprite.enabled);
-            Assert.False(rig.InHand.activeSelf);
-            Assert.Equal(new Vector3(2, -3, 0), rig.Tool.transform.position);
-        }
-        finally { ToolMove.inControl = true; }
+        rig.Host.Drag(rig.Host.WorldToScreen(new Vector3(2, -3, 0)), rig.Host.WorldToScreen(new Vector3(-2, 2, 0)), frames: 12, release: false);
+        rig.Host.Advance(0.2f);
+
+        Assert.False(ToolMove.isDragging);
+        Assert.True(rig.Sprite.enabled);
+        Assert.False(rig.InHand.activeSelf);
+        Assert.Equal(new Vector3(2, -3, 0), rig.Tool.transform.position);
     }
 
     [Fact]
-    public void EnablingAToolHandsControlBack()
+    public void Enabling_a_tool_hands_control_back()
     {
         var rig = Build(Vector3.Zero);
         ToolMove.inControl = false;

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Clinic.Content.Scenes;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Prefabs.UiKit;
+
+namespace Clinic.Content.Prefabs;
+
+/// <summary>
+/// The pop-up panels every scene of the game shares: pause (in the levels), settings (everywhere) and the exit
+/// question (in the main menu), plus the Esc key that closes them. Each is a full-screen dimmed overlay with a
+/// card in the middle of the game column; all start hidden.
+/// </summary>
+public static class MenuPanels
+{
+    private static readonly Color Dim = new(0.12f, 0.06f, 0.1f, 0f);
+
+    public static SettingPanelScript Settings(Transform canvas)
+    {
+        var script = canvas.gameObject.AddComponent<SettingPanelScript>();
+        var root = Fill("Settings Panel", canvas).gameObject;
+        script.settingsParent = root;
+        script.Overlay = Cover("Overlay", root.transform, Dim, raycast: true);
+
+        var pop = Image("Pop Up", root.transform, Art.Sprite("ui/panel.svg"), new Vector2(0, 20), new Vector2(760, 900), raycast: true);
+        script.popUp = pop.transform;
+        var (tag, tagImage) = Title(pop.transform, "Settings");
+        script.settingTagTransform = tag;
+        script.settingTagImg = tagImage;
+
+        script.soundOn = Art.Sprite("ui/icon_sound_on.svg");
+        script.soundOff = Art.Sprite("ui/icon_sound_off.svg");
+        script.musicOn = Art.Sprite("ui/icon_music_on.svg");
+        script.musicOff = Art.Sprite("ui/icon_music_off.svg");
+
+        var (soundRow, soundIcon, soundSlider) = SettingRow(pop.transform, "Sound", new Vector2(0, 110), script.soundOn, script.SoundToggle);
+        script.soundParent = soundRow;
+        script.soundBtnImg = soundIcon;
+        script.soundSlider = soundSlider;
+        soundSlider.onValueChanged.Add(script, _ => script.SoundValueChange());
+
+        var (musicRow, musicIcon, musicSlider) = SettingRow(pop.transform, "Music", new Vector2(0, -90), script.musicOn, script.MusicToggle);
+        script.musicParent = musicRow;
+        script.musicBtnImg = musicIcon;
+        script.musicSlider = musicSlider;
+        musicSlider.onValueChanged.Add(script, _ => script.MusicValueChange());
+
+        var ok = Button("OK", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(0, -300), 0.85f, script.OK);
+        Label("OK Text", ok.transform, "OK", new Vector2(0, 8), new Vector2(300, 110), 64f, Cream);
+        script.okBtn = ok.transform;
+
+        root.SetActive(false);
+        return script;
+    }
+
+    public static PauseScript Pause(Transform canvas, SettingPanelScript settings)
+    {
+        var script = canvas.gameObject.AddComponent<PauseScript>();
+        var root = Fill("Pause Panel", canvas).gameObject;
+        script.pauseParent = root;
+        script.overlay = Cover("Overlay", root.transform, Dim, raycast: true);
+
+        var pop = Image("Pop Up", root.transform, Art.Sprite("ui/panel.svg"), new Vector2(0, 20), new Vector2(760, 930), raycast: true);
+        script.popUp = pop.transform;
+        var (tag, tagImage) = Title(pop.transform, "Paused");
+        script.pauseTagTransform = tag;
+        script.pauseTag = tagImage;
+
+        var play = Button("Resume", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(0, 60), 1.05f, script.Resume);
+        Image("Resume Icon", play.transform, Art.Sprite("ui/icon_play.svg"), new Vector2(-130, 8), new Vector2(80, 80));
+        Label("Resume Text", play.transform, "Resume", new Vector2(40, 8), new Vector2(300, 110), 62f, Cream);
+        script.playBtn = play.transform;
+
+        var round = Art.Sprite("ui/button_round.svg");
+        script.settingBtn = IconButton("Settings", pop.transform, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(-200, -190), 150, script.Setting).transform;
+        script.homeBtn = IconButton("Home", pop.transform, round, Art.Sprite("ui/icon_home.svg"), new Vector2(0, -190), 150, script.Home).transform;
+        script.restartBtn = IconButton("Restart", pop.transform, round, Art.Sprite("ui/icon_restart.svg"), new Vector2(200, -190), 150, script.Restart).transform;
+        script.settingPanelGO = settings.settingsParent;
+        // Settings open from the pause panel, so they are drawn over it.
+        settings.settingsParent?.transform.SetAsLastSibling();
+
+        root.SetActive(false);
+        return script;
+    }
+
+    public static ExitScript Exit(Transform canvas)
+    {
+        var script = canvas.gameObject.AddComponent<ExitScript>();
+        var root = Fill("Exit Panel", canvas).gameObject;
+        script.exitParent = root;
+        script.Overlay = Cover("Overlay", root.transform, Dim, raycast: true);
+
+        var pop = ArtImage("Pop Up", root.transform, Art.Sprite("ui/info_panel.svg"), new Vector2(0, 40), 1.1f, raycast: true);
+        script.exitPopUp = pop.transform;
+        Label("Question", pop.transform, "Leave the clinic?", new Vector2(0, 70), new Vector2(760, 110), 64f, Ink);
+        Label("Note", pop.transform, "Your coins and levels are kept.", new Vector2(0, -10), new Vector2(760, 80), 42f, Ink);
+
+        var yes = Button("Yes", pop.transform, Art.Sprite("ui/button_pink.svg"), new Vector2(-190, -190), 0.7f, script.Yes);
+        Label("Yes Text", yes.transform, "Leave", new Vector2(0, 6), new Vector2(280, 100), 54f, Cream);
+        var no = Button("No", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(190, -190), 0.7f, script.No);
+        Label("No Text", no.transform, "Stay", new Vector2(0, 6), new Vector2(280, 100), 54f, Cream);
+
+        root.SetActive(false);
+        return script;
+    }
+
+    /// <summary>Esc for this scene: closes the open panel, else runs <paramref name="otherwise"/>.</summary>
+    public static BackKey BackKey(Transform canvas, SettingPanelScript? settings, ExitScript? exit, PauseScript? pause, Action? otherwise,
+        params SceneObject[] covers)
+    {
+        var key = canvas.gameObject.AddComponent<BackKey>();
+        key.blockers = covers;
+        key.settings = settings;
+        key.exit = exit;
+        key.pause = pause;
+        if (otherwise != null) key.onNothingOpen.Add(otherwise);
+        return key;
+    }
+
+    /// <summary>The ribbon with the panel's name, at the rest height the panel scripts expect (it rises 40 into place).</summary>
+    private static (Transform, Image) Title(Transform pop, string text)
+    {
+        var ribbon = ArtImage(text + " Title", pop, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, 180), 0.8f);
+        ribbon.transform.localPosition = new Vector3(0, 240, 0);
+        var label = Label(text + " Title Text", ribbon.transform, text, new Vector2(0, 12), new Vector2(600, 120), 76f, Cream);
+        var group = ribbon.gameObject.AddComponent<Scenes.Glue.GroupAlpha>();
+        group.source = ribbon;
+        group.followers = new Graphic[] { label };
+        return (ribbon.transform, ribbon);
+    }
+
+    private static (Transform row, Image icon, Slider slider) SettingRow(Transform pop, string name, Vector2 at, Sprite? icon, Action toggle)
+    {
+        var row = Rect(name + " Row", pop, at, new Vector2(660, 170));
+        Label(name + " Label", row.transform, name, new Vector2(90, 58), new Vector2(400, 70), 46f, Ink, align: TextAlign.Left);
+        var button = Button(name + " Toggle", row.transform, Art.Sprite("ui/button_round.svg"), new Vector2(-250, 0), 140f / 150f, toggle);
+        var iconImage = Image(name + " Icon", button.transform, icon, Vector2.Zero, new Vector2(80, 80));
+
+        var sliderRect = Rect(name + " Slider", row.transform, new Vector2(80, -20), new Vector2(440, 60));
+        var track = sliderRect.gameObject.AddComponent<Image>();
+        track.sprite = Art.Sprite("ui/slider_track.svg");
+        track.raycastTarget = true;
+        var fillArea = Rect("Fill Area", sliderRect.transform, Vector2.Zero, new Vector2(440, 60));
+        var fill = Fill("Fill", fillArea.transform).gameObject.AddComponent<Image>();
+        fill.sprite = Art.Sprite("ui/slider_fill.svg");
+        fill.raycastTarget = false;
+        var handle = Image("Handle", fillArea.transform, Art.Sprite("ui/slider_handle.svg"), Vector2.Zero, new Vector2(84, 84));
+        var slider = sliderRect.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.SetValueWithoutNotify(1f);
+        return (row.transform, iconImage, slider);
+    }
+}

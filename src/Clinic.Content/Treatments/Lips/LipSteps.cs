@@ -1,0 +1,296 @@
+using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Content.Scenes;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Lips;
+
+/// <summary>The steps on the lip close-ups: cleaning off the flakes, a look at the lips, the balm, the colour, the gloss and the finish.</summary>
+public static class LipSteps
+{
+    public const string ToolTag = LipsBoneTrigger.ToolTag;
+
+    /// <summary>Lifting a lip tool lets the lips settle back where they rest.</summary>
+    private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
+        tool.Events.onEndDrag.Add(rig.Handle, _ => rig.Handle.ResetPos());
+
+    // ---- the cotton bud that rubs the dry flakes off ----
+
+    public static SceneObject CottonBud(Transform screen, LipsCloseUp rig)
+    {
+        var step = Node("Cotton Bud Clean", screen).Inactive();
+        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        var bud = LipTools.Build(step.transform, "Cotton Bud", "lips/cotton_bud.svg", LipsLayout.CottonBudRest, LipsLayout.CottonTip, ToolTag,
+            grabSize: new Vector2(1.1f, 5.4f), grabCentre: Vector2.Zero);
+        bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
+        // The soft wipe loops while the bud is held (this is the first step of its screen).
+        bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
+        bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());
+        SettleLipsOnRelease(bud, rig);
+        step.With<WhenFaded>(w =>
+        {
+            w.watched = rig.Flakes;
+            w.onAllFaded.Add(() =>
+            {
+                SoundManager.StopLoopSound();
+                bud.Move.isFinished = true;
+                SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
+                bud.Object.transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack);
+                GameManager.instance?.NextStepInvokeDelay(1);
+            });
+        });
+        return step;
+    }
+
+    // ---- a moment to look at the lips: the mouth closes and opens, the view closes in ----
+
+    public static SceneObject Inspect(Transform screen)
+    {
+        var step = Node("Inspect", screen).Inactive();
+        step.With<AnimateOnlyStep>(a => a.nextStepDelay = 3);
+        return step;
+    }
+
+    // ---- the balm: scooped from its jar with a spoon ----
+
+    public static SceneObject BalmScoop(Transform screen)
+    {
+        var step = Node("Balm Scoop", screen).Inactive();
+        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        var jar = Sprite("Balm Jar", Art.Sprite("lips/balm_jar.svg"), step.transform, LipsLayout.BalmJar.X, LipsLayout.BalmJar.Y, SortOrder.Tool - 2);
+        var dent = Sprite("Balm Dent", Art.Sprite("lips/balm_dent.svg"), jar.transform, 0.3f, 0.85f, SortOrder.Tool - 1).Inactive();
+        var cap = Sprite("Balm Cap", Art.Sprite("lips/balm_cap.svg"), step.transform, LipsLayout.BalmCapRest.X, LipsLayout.BalmCapRest.Y, SortOrder.Tool + 3, LipsLayout.BalmCapScale);
+        var capAnimator = cap.With<Animator>(a => a.controller = BalmCapController());
+
+        var indicator = Sprite("Balm Indicator", Art.Sprite("ui/arrow.svg"), step.transform, LipsLayout.BalmJar.X + 1.2f, LipsLayout.BalmJar.Y + 3.2f, SortOrder.Hint).Rotated(-35f);
+        indicator.With<IndicateHintAnim>(h =>
+        {
+            h.targetPos = new Vector3(LipsLayout.BalmJar.X + 1.6f, LipsLayout.BalmJar.Y + 2.6f, 0f);
+            h.targetRot = h.defaultRot = new Vector3(0f, 0f, -35f);
+        });
+        var trigger = Node("Balm Surface", jar.transform, 0, 0.8f);
+        trigger.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 0.9f));
+        trigger.With<BalmCollision>(b => b.indicationHint = indicator);
+
+        var toolGroup = Node("Balm Spoon Tool", step.transform);
+        var spoon = LipTools.Build(toolGroup.transform, "Balm Spoon", "lips/spoon.svg", LipsLayout.BalmSpoonRest, LipsLayout.SpoonTip, MixerSteps.SpoonTag,
+            grabSize: new Vector2(1.2f, 4.2f), grabCentre: new Vector2(0f, 0.4f), order: SortOrder.Tool + 1);
+        spoon.Object.With<PickMeUpAnim>();
+        var scoop = Sprite("Balm On Spoon", Art.Sprite("lips/balm_scoop.svg"), spoon.Object.transform, 0, -2.05f, SortOrder.Tool + 2).Inactive();
+        var surface = LipsLayout.BalmJar + new Vector3(0f, 0.8f, 0f);
+        spoon.Object.With<LipBalmSpoonAnim>(s =>
+        {
+            s.tool = toolGroup.transform;
+            s.cap = capAnimator;
+            s.BalmOnTool = scoop;
+            s.depthBalm = dent;
+            // Poses of the spoon's centre: over the balm, tipped and dipped, then lifted towards the lips.
+            s.moveToPos = surface + new Vector3(0.3f, 3.2f, 0f);
+            s.rotateToDown = new Vector3(0f, 0f, 25f);
+            s.moveToDip = surface + new Vector3(1.25f, 1.9f, 0f);
+            s.rotateToPick = new Vector3(0f, 0f, -10f);
+            s.moveToUp = new Vector3(0.6f, -1.6f, 0f);
+        });
+        return step;
+    }
+
+    /// <summary>The balm jar's lid waits beside it; "close" swings it onto the jar.</summary>
+    private static AnimatorController BalmCapController()
+    {
+        var rest = LipsLayout.BalmCapRest;
+        var over = LipsLayout.BalmJar + new Vector3(0f, 2.6f, 0f);
+        var on = LipsLayout.BalmJar + new Vector3(0f, 1.15f, 0f);
+        var small = new Vector3(LipsLayout.BalmCapScale, LipsLayout.BalmCapScale, 1f);
+        return new AnimatorController("balm cap")
+            .State("Off", new AnimationClip("off", 1f, loop: true).Position("", (0f, rest), (1f, rest)).Rotation("", (0f, -12f), (1f, -12f)).Scale("", (0f, small), (1f, small)))
+            .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, rest), (0.5f, over), (0.9f, on)).Rotation("", (0f, -12f), (0.5f, 0f), (0.9f, 0f))
+                .Scale("", (0f, small), (0.5f, Vector3.One), (0.9f, Vector3.One)))
+            .State("On", new AnimationClip("on", 1f, loop: true).Position("", (0f, on), (1f, on)).Scale("", (0f, Vector3.One), (1f, Vector3.One)))
+            .Trigger("close")
+            .OnTrigger("Off", "Close", "close")
+            .AtEnd("Close", "On");
+    }
+
+    // ---- the balm rubbed in with a gloved finger: the cracks go where it passes ----
+
+    public static SceneObject FingerBalm(Transform screen, LipsCloseUp rig)
+    {
+        var step = Node("Finger Balm", screen).Inactive();
+        var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
+            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f));
+        SettleLipsOnRelease(finger, rig);
+        var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
+        painter.eraseCompletionType = true;
+        painter.eraseMode = true;
+        // Done when a tenth of the rectangle is left: the corners outside the lips need not be rubbed.
+        painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * 0.1f);
+        painter.toolTransform = finger.Object.transform;
+        painter.hasSound = true;
+        painter.paintSound = SoundManager.Sound.LipRubbingByFinger;
+
+        // A faint finger sweeping over the lips shows the rubbing until the real one is picked up.
+        var hintSpot = Node("Rub Hint Spot", step.transform, 0f, 0.3f);
+        var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg"), hintSpot.transform, 0, 0, SortOrder.Hint);
+        rubHint.With<ToolWipeHintAnim>(h =>
+        {
+            h.moveSideWaysThreshold = 1.8f;
+            h.startDelay = 2f;
+        });
+        finger.Events.onBeginDrag.Add(finger.Move, _ => rubHint.SetActive(false));
+        finger.Events.onEndDrag.Add(finger.Move, _ => rubHint.SetActive(!painter.isDoneErase));
+
+        step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
+            LipTools.EndHintsWithStep(s);
+        });
+        return step;
+    }
+
+    // ---- colour: the lipstick comes out of its cap, paints the lips and goes back in ----
+
+    public static SceneObject Colour(Transform screen, LipsCloseUp rig)
+    {
+        var step = Node("Lip Colour", screen).Inactive();
+        var group = Node("Lipstick", step.transform);
+        var holder = Node("Lipstick Holder", group.transform, LipsLayout.LipstickHolder.X, LipsLayout.LipstickHolder.Y);
+        Sprite("Lipstick Cap", Art.Sprite("lips/lipstick_cap.svg"), holder.transform, 0, 1.0f, SortOrder.ToolInHand + 1);
+        var stick = LipTools.Build(holder.transform, "Lipstick Tool", "lips/lipstick.svg", Vector3.Zero, LipsLayout.LipstickTip, ToolTag,
+            grabSize: new Vector2(1.2f, 4.2f), grabCentre: Vector2.Zero);
+        stick.Move.enabled = false;
+        stick.Grab.enabled = false;
+        stick.Object.With<PickMeUpAnim>().enabled = false;
+        stick.Object.With<Animator>(a => a.controller = LipstickController());
+        var colour = stick.Object.With<LipColorToolScript>(c => c.toolParent = group);
+        SettleLipsOnRelease(stick, rig);
+
+        var tint = Color.Rgb(0xE0, 0x4A, 0x7A);
+        LipsRig.ColourLayer(rig, tint);
+        var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, LipsLayout.LipstickTip);
+        painter.isCustomCompletionCallback = true;
+        painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
+        painter.paintCompletionTargetPercentage = 85;
+        painter.hasSound = true;
+        painter.paintSound = SoundManager.Sound.OpeningLipstick;
+        painter.gameObject.SetActive(false);
+        step.With<StepHandling>(s =>
+        {
+            s.enableObjects = new[] { painter.gameObject };
+            s.hasProgressBar = true;
+            s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
+            // The closed lips of the finish wear the colour too.
+            s.OnEnableCallbacks.Add(() => rig.Closed.Renderer().color = tint.WithAlpha(rig.Closed.Renderer().color.a));
+            LipTools.EndHintsWithStep(s);
+        });
+        return step;
+    }
+
+    /// <summary>The stick slides down out of its cap, swings up beside it and is handed to the player.</summary>
+    private static AnimatorController LipstickController()
+    {
+        var clip = new AnimationClip("load", 1.6f)
+            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.5f, 0f)), (1.3f, new Vector3(2.3f, -1.4f, 0f)))
+            .Rotation("", (0f, 0f), (0.7f, 0f), (1.3f, -12f))
+            .Event(0.1f, nameof(LipColorToolScript.CapOpenSound))
+            .Event(0.7f, nameof(LipColorToolScript.MoveToSound))
+            .Event(1.25f, nameof(LipColorToolScript.DippingSound))
+            .Event(1.5f, nameof(LipColorToolScript.EnableControl));
+        return new AnimatorController("lipstick").State("Load", clip).State("Held", new AnimationClip("held", 1f, loop: true)).AtEnd("Load", "Held");
+    }
+
+    // ---- gloss: the cap twists off, one tap squeezes a bead onto the lips ----
+
+    public static SceneObject Gloss(Transform screen, LipsCloseUp rig)
+    {
+        var step = Node("Lip Gloss", screen).Inactive();
+        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        var tube = Sprite("Gloss Tube", Art.Sprite("lips/gloss_tube.svg", 0.5f, 0.02f), step.transform, LipsLayout.GlossTube.X, LipsLayout.GlossTube.Y - 2.6f, SortOrder.Tool);
+        var box = tube.With<BoxCollider2D>(b =>
+        {
+            b.size = new Vector2(2f, 5.2f);
+            b.offset = new Vector2(0f, 2.6f);
+        });
+        box.enabled = false;
+        var bead = Sprite("Drop", Art.Sprite("lips/gloss_drop.svg"), tube.transform, 0f, 5.2f, SortOrder.ToolInHand).Inactive();
+        var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, tube.transform.localPosition));
+        squeeze.enabled = false;
+        var gloss = tube.With<GlossScript>();
+        _ = bead;
+        tube.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(() =>
+        {
+            rig.GlossLayer.TweenFade(1f, 1.2f);
+            SoundManager.PlayOneShotSound(SoundManager.Sound.CreamOnLips);
+        }));
+        tube.With<PointerEvents>().onPointerClick.Add(gloss, _ => gloss.Animate());
+
+        var cap = Sprite("Gloss Cap", Art.Sprite("lips/gloss_cap.svg"), tube.transform, 0f, 5.7f, SortOrder.Tool + 1);
+        cap.With<CapAnim>(c =>
+        {
+            c.activateOnEnable = true;
+            c.capOpenSound = SoundManager.Sound.CapSmallOpen;
+            c.callBackOnFinish.Add(() =>
+            {
+                box.enabled = true;
+                HintsManager.instance?.ShowHintTap(tube.transform);
+            });
+        });
+        return step;
+    }
+
+    /// <summary>The tube is pressed, a bead of gloss flies to the lips, the tube springs back.</summary>
+    private static AnimatorController SqueezeController(LipsCloseUp rig, Vector3 tubeAt)
+    {
+        var lips = new Vector3(LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y + 0.17f, 0f) - tubeAt;
+        var clip = new AnimationClip("squeeze", 2.8f)
+            .Scale("", (0f, Vector3.One), (0.4f, new Vector3(1.18f, 0.84f, 1f)), (1.6f, new Vector3(1.18f, 0.84f, 1f)), (2.0f, Vector3.One))
+            .Active("Drop", (0f, false), (0.45f, true), (1.35f, false))
+            .Position("Drop", (0.45f, new Vector3(0f, 5.2f, 0f)), (1.3f, lips))
+            .Event(0.3f, nameof(GlossScript.SquishToggle), true)
+            .Event(1.3f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation))
+            .Event(1.9f, nameof(GlossScript.SquishToggle), false)
+            .Event(2.7f, nameof(GlossScript.NextStep));
+        _ = rig;
+        return new AnimatorController("gloss").State("Squeeze", clip).State("Rest", new AnimationClip("rest", 1f, loop: true)).AtEnd("Squeeze", "Rest")
+            .Bool(GlossScript.SquishedParameter);
+    }
+
+    // ---- the finish ----
+
+    public static SceneObject Finish(Transform screen, LipsCloseUp rig)
+    {
+        var step = Node("Lips Finish", screen).Inactive();
+        step.With<StepHandling>();
+        step.With<LipsFinishAnim>(f =>
+        {
+            f.lipsScreenStartingAnim = rig.Zoom;
+            f.stateManager = rig.Mouth;
+            f.lipsClose = rig.Closed;
+            f.lipOpenFaceRends = new[] { rig.MouthInside, rig.GlossLayer };
+        });
+        Sparkles(step.transform);
+        return step;
+    }
+
+    private static void Sparkles(Transform parent)
+    {
+        var o = Node("Sparkles", parent, 0, 1.2f);
+        var ps = o.With<ParticleSystem>();
+        ps.sprite = Art.Sprite("fx/sparkle.svg");
+        ps.sortingOrder = SortOrder.Sparkles;
+        ps.shape = ParticleShape.Box;
+        ps.shapeSize = new Vector2(6.5f, 3.5f);
+        ps.rateOverTime = 3f;
+        ps.startLifetime = new FloatRange(1.0f, 1.6f);
+        ps.startSpeed = new FloatRange(0.05f, 0.2f);
+        ps.startSize = new FloatRange(0.35f, 0.7f);
+        ps.sizeOverLifetimeStart = 0.2f;
+        ps.sizeOverLifetimeEnd = 1f;
+        ps.startColor = new ColorRange(Color.White, Color.Rgb(0xFF, 0xE1, 0xEC));
+        ps.colorOverLifetimeStart = Color.White;
+        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        ps.randomSeed = 7;
+    }
+}

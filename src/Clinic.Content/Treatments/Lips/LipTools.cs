@@ -1,0 +1,85 @@
+using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Content.Scenes;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Lips;
+
+/// <summary>A tool the finger drags: its grab box, its drag component, its drawn art and its tagged working end.</summary>
+public sealed class DraggedTool
+{
+    public required SceneObject Object { get; init; }
+    public required ToolMove Move { get; init; }
+    public required PointerEvents Events { get; init; }
+    public required BoxCollider2D Grab { get; init; }
+    public required SpriteRenderer Art { get; init; }
+    public required Transform Tip { get; init; }
+}
+
+/// <summary>Builders for the dragged tools of the lip steps.</summary>
+public static class LipTools
+{
+    /// <summary>
+    /// A tool held where the finger presses (its origin) with its art drawn on a child, so the tool stays visible
+    /// while dragged (the drag component hides only a sprite on the tool's own object). The tip is a small trigger
+    /// tagged <paramref name="tipTag"/> at <paramref name="tip"/>.
+    /// </summary>
+    public static DraggedTool Build(Transform parent, string name, string art, Vector3 rest, Vector3 tip, string tipTag, Vector2 grabSize, Vector2 grabCentre, int order = SortOrder.Tool)
+    {
+        var tool = Node(name, parent, rest.X, rest.Y);
+        var sprite = Sprite(name + " Art", Scenes.Art.Sprite(art), tool.transform, 0, 0, order);
+        var grab = tool.With<BoxCollider2D>(b =>
+        {
+            b.size = grabSize;
+            b.offset = grabCentre;
+        });
+        var move = tool.With<ToolMove>(m => m.childFree = true);
+        var end = Node(name + " Tip", tool.transform, tip.X, tip.Y);
+        end.tag = tipTag;
+        end.With<BoxCollider2D>(b => b.size = new Vector2(0.6f, 0.6f));
+        var events = tool.With<PointerEvents>();
+        events.onBeginDrag.Add(move, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            move.BeginDrag();
+        });
+        events.onDrag.Add(move, _ => move.Drag());
+        events.onEndDrag.Add(move, _ => move.EndDrag());
+        return new DraggedTool { Object = tool, Move = move, Events = events, Grab = grab, Art = sprite.Renderer(), Tip = end.transform };
+    }
+
+    /// <summary>
+    /// Hides the hints when the step ends, so a delayed hint of a step finished before its delay ran out does not
+    /// pop up over the next one.
+    /// </summary>
+    public static void EndHintsWithStep(StepHandling step) => step.OnDisableCallbacks.Add(() => HintsManager.instance?.HideHint());
+
+    /// <summary>
+    /// A painter over the lips (in the lips group), masking exactly the layers drawn in (<paramref name="belowOrder"/>,
+    /// <paramref name="ownOrder"/>]. The finger paints where the tool's working end is.
+    /// </summary>
+    public static TexturePainting Painter(LipsCloseUp rig, string name, int belowOrder, int ownOrder, Vector3 tipFromFinger)
+    {
+        const int texelsPerUnit = 20;
+        var size = LipsLayout.LipAreaSize;
+        int w = (int)MathF.Round(size.X * texelsPerUnit);
+        int h = (int)MathF.Round(size.Y * texelsPerUnit);
+        var o = Node(name, rig.Group, LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, Engine.Sprite.DefaultPixelsPerUnit / texelsPerUnit);
+        var mask = o.With<SpriteMask>(m =>
+        {
+            m.sprite = Scenes.Art.MaskCanvas(name + " mask", w, h);
+            m.isCustomRange = true;
+            m.backSortingOrder = belowOrder;
+            m.frontSortingOrder = ownOrder;
+        });
+        o.With<BoxCollider2D>(b => b.size = new Vector2(w / Engine.Sprite.DefaultPixelsPerUnit, h / Engine.Sprite.DefaultPixelsPerUnit));
+        return o.With<TexturePainting>(p =>
+        {
+            p.rend = mask;
+            p.erSize = 9;
+            p._v3_Offset = tipFromFinger;
+        });
+    }
+}

@@ -1,0 +1,84 @@
+using Clinic.Engine;
+using Clinic.Game;
+
+namespace Clinic.Content.Treatments.Lips;
+
+/// <summary>Runs its callbacks once, as soon as every watched sprite has faded out (the flakes rubbed off the lips).</summary>
+public sealed class WhenFaded : Component
+{
+    public const float GoneAlpha = 0.02f;
+
+    public SpriteRenderer[] watched = Array.Empty<SpriteRenderer>();
+    public CallbackList onAllFaded = new();
+    private bool fired;
+
+    public bool AllFaded
+    {
+        get
+        {
+            foreach (var r in watched)
+                if (r.color.a > GoneAlpha) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Share of the watched sprites already gone, for the progress bar.</summary>
+    public float Progress
+    {
+        get
+        {
+            if (watched.Length == 0) return 1f;
+            float gone = 0f;
+            foreach (var r in watched) gone += 1f - r.color.a;
+            return gone / watched.Length;
+        }
+    }
+
+    protected override void OnEnable() => ProgressBarScript.instance?.ProgressBarAppear();
+
+    private float shown = -1f;
+
+    protected override void Update()
+    {
+        if (fired) return;
+        float progress = Progress;
+        // The bar is asked to move only when the share has changed visibly: each request starts a tween.
+        if (Math.Abs(progress - shown) > 0.05f)
+        {
+            shown = progress;
+            ProgressBarScript.instance?.BarFilling(progress);
+        }
+        if (!AllFaded) return;
+        fired = true;
+        ProgressBarScript.instance?.ProgressBarDisappear();
+        onAllFaded.Invoke();
+    }
+}
+
+/// <summary>
+/// Counts the rounds of the stirring animation (a clip event at the end of each loop) and, after
+/// <see cref="rounds"/> of them, ends the stirring once. The progress bar shows the rounds done.
+/// </summary>
+public sealed class StirRounds : Component
+{
+    public int rounds = 4;
+    public StirringAnimation stirring = null!;
+    private int done;
+
+    public int Done => done;
+    public bool Finished => done >= rounds;
+
+    protected override void OnEnable() => ProgressBarScript.instance?.ProgressBarAppear();
+
+    public void Round()
+    {
+        if (Finished) return;
+        done++;
+        ProgressBarScript.instance?.BarFilling(done / (float)rounds);
+        if (!Finished) return;
+        // The finger is still stirring: nothing it does may drive the whisk while it goes home.
+        DragSpeedScript.inControl = false;
+        ProgressBarScript.instance?.ProgressBarDisappear();
+        stirring.ReturnMixer();
+    }
+}

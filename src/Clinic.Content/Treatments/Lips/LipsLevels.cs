@@ -1,0 +1,47 @@
+using System.Numerics;
+using Clinic.Game;
+using static Clinic.Game.GameConstants;
+
+namespace Clinic.Content.Treatments.Lips;
+
+/// <summary>The lip care levels, in the order this treatment plays them. Together they use every step object of the scene.</summary>
+public static class LipsLevels
+{
+    public const string Thumbnail = "ui/level_thumb_lips.svg";
+
+    public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
+    {
+        new("Lip care\nClean the flakes off her dry lips, mix honey and oil into a balm, rub it in and finish with gloss.", Thumbnail,
+            new[] { CottonBud(), Honey(), Oil(), Stir(), BalmScoop(), FingerBalm(), Gloss(), Finish() }),
+        new("Lip care\nA sweet scrub balm: honey and sugar stirred smooth, rubbed into cracked lips, then a berry colour.", Thumbnail,
+            new[] { Inspect(), Honey(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Finish() }),
+        new("Lip care\nThe full treatment: clean, an oil and sugar balm, colour and a glossy shine.", Thumbnail,
+            new[] { CottonBud(), Oil(), Sugar(), Stir(), FingerBalm(), Colour(), Gloss(), Finish() }),
+    };
+
+    private static StepPreset Step(ScreenType screen, int slot) => new() { screenType = screen, stepIndex = slot };
+
+    private static StepPreset Hinted(ScreenType screen, int slot, HintsManager.HintType type, Vector3 at, float delay)
+    {
+        var preset = Step(screen, slot);
+        preset.hintRequired = true;
+        preset.hintType = type;
+        preset.hintOffset = at;
+        preset.hintDelay = delay;
+        return preset;
+    }
+
+    private static StepPreset CottonBud() => Hinted(ScreenType.Face, LipsStepSlots.CottonBud, HintsManager.HintType.Drag, LipsLayout.CottonBudRest, 2f);
+    private static StepPreset Inspect() => Step(ScreenType.Face, LipsStepSlots.Inspect);
+    private static StepPreset Honey() => Hinted(ScreenType.Mixer, LipsStepSlots.Honey, HintsManager.HintType.Tap, LipsLayout.HoneyJarGroup, 1.5f);
+    // The bottle and the spoon show their own hints once they are in place.
+    private static StepPreset Oil() => Step(ScreenType.Mixer, LipsStepSlots.Oil);
+    private static StepPreset Sugar() => Hinted(ScreenType.Mixer, LipsStepSlots.Sugar, HintsManager.HintType.Tap, LipsLayout.SugarPot + new Vector3(0f, 1.95f, 0f), 1.5f);
+    private static StepPreset Stir() => Hinted(ScreenType.Mixer, LipsStepSlots.Stir, HintsManager.HintType.Drag, LipsLayout.Bowl + new Vector3(1.2f, 0.6f, 0f), 3f);
+    // The balm jar shows its own tap hint where the spoon should go (at the preset's offset, its own origin).
+    private static StepPreset BalmScoop() => Step(ScreenType.LipBalm, LipsStepSlots.BalmScoop);
+    private static StepPreset FingerBalm() => Hinted(ScreenType.LipBalm, LipsStepSlots.FingerBalm, HintsManager.HintType.Drag, LipsLayout.FingerRest, 2.5f);
+    private static StepPreset Colour() => Step(ScreenType.LipGloss, LipsStepSlots.Colour);
+    private static StepPreset Gloss() => Step(ScreenType.LipGloss, LipsStepSlots.Gloss);
+    private static StepPreset Finish() => Step(ScreenType.LipGloss, LipsStepSlots.Finish);
+}

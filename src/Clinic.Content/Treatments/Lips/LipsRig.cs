@@ -1,0 +1,190 @@
+using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Content.Scenes;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Lips;
+
+/// <summary>How the lips of one close-up look when its screen first shows.</summary>
+public enum LipCondition
+{
+    /// <summary>Dry and cracked, with flakes of skin.</summary>
+    Flaky,
+    /// <summary>Dry and cracked; the balm painter's mask decides where they still are.</summary>
+    ChappedUnderBalm,
+    /// <summary>Healed.</summary>
+    Healed,
+}
+
+/// <summary>The parts of a lip close-up that steps reach for.</summary>
+public sealed class LipsCloseUp
+{
+    public required Transform Group { get; init; }
+    public required LipsScreenStartingAnim Zoom { get; init; }
+    public required LipsStateManager Mouth { get; init; }
+    public required LipBoneHandle Handle { get; init; }
+    public required LipsBoneTrigger[] Bones { get; init; }
+    /// <summary>The healthy lips (upper, lower) on the bones.</summary>
+    public required SpriteSkin[] Lips { get; init; }
+    public required SpriteRenderer MouthInside { get; init; }
+    public required SpriteRenderer GlossLayer { get; init; }
+    public required SceneObject Closed { get; init; }
+    public SpriteSkin[] Chapped { get; init; } = Array.Empty<SpriteSkin>();
+    public SpriteRenderer[] Flakes { get; init; } = Array.Empty<SpriteRenderer>();
+}
+
+/// <summary>
+/// The close-up of the patient's mouth that the lip screens share: the lower face in a group that zooms in when the
+/// screen shows, two lips skinned on six bones (each bone on a pivot that the mouth's animators open and close,
+/// the bone itself nudged by the tools), the inside of the mouth, optional chapped overlays and flakes, the
+/// gloss layer and the closed-lips picture of the finish.
+/// </summary>
+public static class LipsRig
+{
+    public const float OpenSeconds = 0.35f;
+
+    public static LipsCloseUp Build(Transform screen, LipCondition condition)
+    {
+        Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, 0, 0, SortOrder.Background);
+        Sprite("Tray", Art.Sprite("clinic/counter_front.svg"), screen, LipsLayout.TrayAt.X, LipsLayout.TrayAt.Y, SortOrder.Counter);
+
+        var group = Node("Lips Group", screen, LipsLayout.GroupRest.X, LipsLayout.GroupRest.Y, LipsLayout.GroupRestScale);
+        Sprite("Face", Art.Sprite("lips/lips_face.svg"), group.transform, LipsLayout.Face.X, LipsLayout.Face.Y, SortOrder.Face);
+        var inside = Sprite("Mouth Inside", Art.Sprite("lips/mouth_inside.svg"), group.transform, LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y, LipsOrder.MouthInside);
+
+        var animators = new List<Animator>();
+        var bones = new List<LipsBoneTrigger>();
+        var upper = BoneRow(group.transform, "Upper", LipsLayout.UpperBones, LipsLayout.UpperOpen, animators, bones);
+        var lower = BoneRow(group.transform, "Lower", LipsLayout.LowerBones, LipsLayout.LowerOpen, animators, bones);
+
+        var lips = new[]
+        {
+            Skin(group.transform, "Upper Lip", "lips/lip_upper.svg", LipsLayout.UpperLip, upper, LipsOrder.Lips),
+            Skin(group.transform, "Lower Lip", "lips/lip_lower.svg", LipsLayout.LowerLip, lower, LipsOrder.Lips),
+        };
+        var chapped = Array.Empty<SpriteSkin>();
+        if (condition != LipCondition.Healed)
+        {
+            chapped = new[]
+            {
+                Skin(group.transform, "Upper Lip Chapped", "lips/lip_upper_chapped.svg", LipsLayout.UpperLip, upper, LipsOrder.Chapped),
+                Skin(group.transform, "Lower Lip Chapped", "lips/lip_lower_chapped.svg", LipsLayout.LowerLip, lower, LipsOrder.Chapped),
+            };
+            if (condition == LipCondition.ChappedUnderBalm)
+                foreach (var c in chapped) c.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        }
+
+        var flakes = Array.Empty<SpriteRenderer>();
+        if (condition == LipCondition.Flaky)
+        {
+            var sprite = Art.Sprite("lips/flake.svg");
+            flakes = LipsLayout.Flakes.Select((p, i) =>
+            {
+                var flake = Sprite("Flake " + i, sprite, group.transform, p.X, p.Y, LipsOrder.Flake, 1.6f).Rotated(i * 37f % 60f - 30f);
+                flake.With<BoxCollider2D>(b => b.size = new Vector2(0.7f, 0.5f));
+                flake.With<AlphaDecreaseTrigger>(a =>
+                {
+                    a.detectingTag = LipsBoneTrigger.ToolTag;
+                    a.alphaDecreaseRate = 0.4f;
+                });
+                return flake.Renderer();
+            }).ToArray();
+        }
+
+        var gloss = Sprite("Gloss", Art.Sprite("lips/lip_gloss.svg"), group.transform, LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y, LipsOrder.Gloss).Renderer();
+        gloss.color = Color.White.WithAlpha(0f);
+        var closed = Sprite("Lips Closed", Art.Sprite("lips/lips_closed.svg"), group.transform, LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y - 0.05f, LipsOrder.LipsClosed).Inactive();
+        closed.Renderer().color = Color.White.WithAlpha(0f);
+
+        var zoom = group.With<LipsScreenStartingAnim>();
+        var mouth = group.With<LipsStateManager>(m => m.lipsBoneAnimators = animators.ToArray());
+        var handle = group.With<LipBoneHandle>(h => h.bones = bones.Select(static b => b.transform).ToArray());
+        return new LipsCloseUp
+        {
+            Group = group.transform, Zoom = zoom, Mouth = mouth, Handle = handle, Bones = bones.ToArray(), Lips = lips,
+            MouthInside = inside.Renderer(), GlossLayer = gloss, Closed = closed, Chapped = chapped, Flakes = flakes,
+        };
+    }
+
+    /// <summary>The healthy lips tinted with the lipstick's colour, shown where the colour painter's mask is set.</summary>
+    public static SpriteSkin[] ColourLayer(LipsCloseUp rig, Color colour)
+    {
+        var layers = new SpriteSkin[rig.Lips.Length];
+        for (int i = 0; i < rig.Lips.Length; i++)
+        {
+            var source = rig.Lips[i];
+            var o = Node(source.name + " Colour", rig.Group, source.transform.localPosition.X, source.transform.localPosition.Y);
+            layers[i] = o.With<SpriteSkin>(s =>
+            {
+                s.sprite = source.sprite;
+                s.sortingOrder = LipsOrder.Colour;
+                s.color = colour;
+                s.bones = source.bones;
+                s.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            });
+            Mesh(layers[i]);
+        }
+        return layers;
+    }
+
+    private static Transform[] BoneRow(Transform group, string name, Vector2[] rest, Vector2[] open, List<Animator> animators, List<LipsBoneTrigger> bones)
+    {
+        var row = new Transform[rest.Length];
+        for (int i = 0; i < rest.Length; i++)
+        {
+            var pivot = Node($"{name} Bone Pivot {i}", group, rest[i].X, rest[i].Y);
+            var animator = pivot.With<Animator>(a => a.controller = OpenClose(rest[i], rest[i] + open[i]));
+            animator.enabled = false;
+            animators.Add(animator);
+            var bone = Node($"{name} Bone {i}", pivot.transform);
+            bone.With<BoxCollider2D>(b => b.size = LipsLayout.BoneTouchSize);
+            // One bone of the row voices the touch, so a stroke across the lips is one soft wipe, not three.
+            bones.Add(bone.With<LipsBoneTrigger>(t => t.considerSound = i == 1));
+            row[i] = bone.transform;
+        }
+        return row;
+    }
+
+    /// <summary>A pivot's two poses and the short moves between them, switched by "isOpen".</summary>
+    private static AnimatorController OpenClose(Vector2 closed, Vector2 open)
+    {
+        var c = new Vector3(closed, 0f);
+        var o = new Vector3(open, 0f);
+        return new AnimatorController("lip bone")
+            .State("Closed", new AnimationClip("closed", 1f, loop: true).Position("", (0f, c), (1f, c)))
+            .State("Opening", new AnimationClip("opening", OpenSeconds).Position("", (0f, c), (OpenSeconds, o)))
+            .State("Open", new AnimationClip("open", 1f, loop: true).Position("", (0f, o), (1f, o)))
+            .State("Closing", new AnimationClip("closing", OpenSeconds).Position("", (0f, o), (OpenSeconds, c)))
+            .Bool(LipsStateManager.OpenParameter)
+            .OnBool("Closed", "Opening", LipsStateManager.OpenParameter, true)
+            .AtEnd("Opening", "Open")
+            .OnBool("Open", "Closing", LipsStateManager.OpenParameter, false)
+            .AtEnd("Closing", "Closed")
+            .DefaultState("Closed");
+    }
+
+    private static SpriteSkin Skin(Transform group, string name, string art, Vector2 at, Transform[] bones, int order)
+    {
+        var o = Node(name, group, at.X, at.Y);
+        var skin = o.With<SpriteSkin>(s =>
+        {
+            s.sprite = Art.Sprite(art);
+            s.sortingOrder = order;
+            s.bones = bones;
+        });
+        Mesh(skin);
+        return skin;
+    }
+
+    private static void Mesh(SpriteSkin skin)
+    {
+        skin.CreateGrid(12, 4);
+        // The window draws only triangles wound like the sprites' quads; the grid comes wound the other way.
+        var t = skin.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
+        // Each bone carries the lip around it; far from every bone the lip stays with the face.
+        skin.AutoWeight(maxBonesPerVertex: 2, radius: 2.2f, power: 1.5f);
+    }
+}

@@ -1,0 +1,79 @@
+using Clinic.Content.Common;
+using Clinic.Content.Levels;
+using Clinic.Content.Prefabs;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Game.GameConstants;
+
+namespace Clinic.Content.Treatments.Lips;
+
+/// <summary>
+/// The lip care gameplay scene. Four screens, in this order in the sequencer's list: the first close-up of the
+/// chapped lips (<c>Face</c>), the mixing bowl (<c>Mixer</c>), the balm close-up (<c>LipBalm</c>) and the colour
+/// close-up (<c>LipGloss</c>). Their step lists follow <see cref="LipsStepSlots"/>. Every lip screen has its own
+/// lips; they heal from one screen to the next. All screens start switched off.
+/// </summary>
+public static class LipsScene
+{
+    public const string FinishLine = "Her lips feel soft and smooth!";
+
+    public static void Build()
+    {
+        MainCamera(Color.Rgb(0xFB, 0xE8, 0xEE));
+        SoundHolder.Build();
+        var catalogue = LevelCatalog.Create();
+
+        var face = Screen("Face Screen", ScreenType.Face);
+        var mixer = Screen("Mixer Screen", ScreenType.Mixer);
+        var balm = Screen("LipBalm Screen", ScreenType.LipBalm);
+        var gloss = Screen("LipGloss Screen", ScreenType.LipGloss);
+
+        var ui = InLevelUi.Build(new[] { face.gameObject, mixer.gameObject, balm.gameObject, gloss.gameObject });
+        // The finish panel's line speaks of the treatment just done.
+        if (ui.GetComponentsInChildren<Text>().Find(static t => t.name == "Subtitle") is { } line) line.text = FinishLine;
+        HintRig.Build(SortOrder.Hint);
+
+        var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);
+        face.steps = Slots(
+            (LipsStepSlots.CottonBud, LipSteps.CottonBud(face.transform, faceLips)),
+            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform)));
+
+        var bowl = MixerSteps.Bowl(mixer.transform);
+        var sugar = MixerSteps.Sugar(mixer.transform, bowl);
+        var spoonful = sugar.GetComponentInChildren<SpoonAnim>(includeInactive: true)!.sugar.Renderer();
+        mixer.steps = Slots(
+            (LipsStepSlots.Honey, MixerSteps.Honey(mixer.transform, bowl)),
+            (LipsStepSlots.Oil, MixerSteps.Oil(mixer.transform, bowl)),
+            (LipsStepSlots.Sugar, sugar),
+            (LipsStepSlots.Stir, MixerSteps.Stir(mixer.transform, bowl, spoonful)));
+
+        var balmLips = LipsRig.Build(balm.transform, LipCondition.ChappedUnderBalm);
+        balm.steps = Slots(
+            (LipsStepSlots.BalmScoop, LipSteps.BalmScoop(balm.transform)),
+            (LipsStepSlots.FingerBalm, LipSteps.FingerBalm(balm.transform, balmLips)));
+
+        var glossLips = LipsRig.Build(gloss.transform, LipCondition.Healed);
+        gloss.steps = Slots(
+            (LipsStepSlots.Colour, LipSteps.Colour(gloss.transform, glossLips)),
+            (LipsStepSlots.Gloss, LipSteps.Gloss(gloss.transform, glossLips)),
+            (LipsStepSlots.Finish, LipSteps.Finish(gloss.transform, glossLips)));
+
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.levelsManager = catalogue;
+        manager.Screens = new[] { face, mixer, balm, gloss };
+    }
+
+    private static GPScreenManager Screen(string name, ScreenType type)
+    {
+        var root = new SceneObject(name);
+        root.SetActive(false);
+        var screen = root.AddComponent<GPScreenManager>();
+        screen.screenType = type;
+        return screen;
+    }
+
+    /// <summary>The steps list in slot order, whatever order they were built in.</summary>
+    private static List<SceneObject> Slots(params (int Slot, SceneObject Step)[] steps) =>
+        steps.OrderBy(static s => s.Slot).Select(static s => s.Step).ToList();
+}

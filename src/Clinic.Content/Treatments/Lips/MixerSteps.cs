@@ -1,0 +1,317 @@
+using System.Numerics;
+using Clinic.Content.Scenes;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+
+namespace Clinic.Content.Treatments.Lips;
+
+/// <summary>The bowl on the mixing screen and what the steps pour into it.</summary>
+public sealed class MixingBowl
+{
+    public required Transform Root { get; init; }
+    public required SpriteRenderer Honey { get; init; }
+    public required SpriteRenderer Oil { get; init; }
+    public required SpriteRenderer Mix { get; init; }
+    public required SceneObject Trigger { get; init; }
+}
+
+/// <summary>
+/// The mixing screen's steps: the honey jar, the oil bottle, the sugar pot with its spoon and the whisk. Each
+/// tool lives in its step object, so only the running step's tool is on the counter; all come in from the right
+/// and leave to the right.
+/// </summary>
+public static class MixerSteps
+{
+    public const string SpoonTag = "Spoon";
+
+    public static MixingBowl Bowl(Transform screen)
+    {
+        Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, 0, 0, LipsOrder.MixerBackground);
+        Sprite("Counter", Art.Sprite("clinic/counter_front.svg"), screen, 0, -6.9f, LipsOrder.MixerCounter);
+        var bowl = Node("Bowl", screen, LipsLayout.Bowl.X, LipsLayout.Bowl.Y);
+        Sprite("Bowl Back", Art.Sprite("lips/bowl_back.svg"), bowl.transform, 0, 0.9f, LipsOrder.BowlBack);
+        SpriteRenderer Layer(string name, string art, float y)
+        {
+            var r = Sprite(name, Art.Sprite(art), bowl.transform, 0, y, LipsOrder.BowlLayer).Renderer();
+            r.color = Color.White.WithAlpha(0f);
+            return r;
+        }
+        var honey = Layer("Honey", "lips/honey_layer.svg", 0.62f);
+        var oil = Layer("Oil", "lips/oil_layer.svg", 0.7f);
+        var mix = Layer("Balm Mix", "lips/balm_mix.svg", 0.66f);
+        mix.sortingOrder = LipsOrder.BowlMix;
+        Sprite("Bowl Front", Art.Sprite("lips/bowl_front.svg"), bowl.transform, 0, -0.55f, LipsOrder.BowlFront);
+        var trigger = Node("Bowl Trigger", bowl.transform, LipsLayout.BowlTriggerInBowl.X, LipsLayout.BowlTriggerInBowl.Y).Inactive();
+        trigger.With<BoxCollider2D>(b => b.size = LipsLayout.BowlTriggerSize);
+        trigger.With<BowlTrigger>();
+        return new MixingBowl { Root = bowl.transform, Honey = honey, Oil = oil, Mix = mix, Trigger = trigger };
+    }
+
+    // ---- honey: a jar that pours when tapped ----
+
+    public static SceneObject Honey(Transform screen, MixingBowl bowl)
+    {
+        var step = Node("Honey Pour", screen).Inactive();
+        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        var group = Node("Honey Jar Group", step.transform, LipsLayout.HoneyJarGroup.X, LipsLayout.HoneyJarGroup.Y);
+        var jar = Sprite("Honey Jar", Art.Sprite("lips/honey_jar.svg"), group.transform, 0, 0, LipsOrder.Pourer);
+        var stream = Sprite("Stream", Art.Sprite("lips/honey_stream.svg", 0.5f, 1f), jar.transform, -0.3f, 1.7f, LipsOrder.Pourer - 1).Rotated(-60f).Inactive();
+        jar.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 4f));
+        var animator = jar.With<Animator>(a => a.controller = PourController());
+        animator.enabled = false;
+        var script = jar.With<JarScript>(j =>
+        {
+            j.JarPourAnimator = animator;
+            j.mainParent = group.transform;
+            j.fromRight = true;
+        });
+        bool poured = false;
+        jar.With<PointerEvents>().onPointerClick.Add(script, _ =>
+        {
+            if (poured) return;
+            poured = true;
+            script.JarClick();
+            // The honey gathers in the bowl while the ribbon runs.
+            bowl.Honey.TweenFade(1f, 1.8f).SetDelay(1.2f);
+        });
+        _ = stream;
+        return step;
+    }
+
+    /// <summary>The jar tips over the bowl, pours while the bar fills, stands up again and is put down; then it slides off.</summary>
+    private static AnimatorController PourController()
+    {
+        var rest = Vector3.Zero;
+        var over = new Vector3(-1.7f, 0.4f, 0f);
+        var clip = new AnimationClip("pour", 4f)
+            .Position("", (0f, rest), (0.9f, over), (3.1f, over), (3.6f, rest))
+            .Rotation("", (0f, 0f), (0.9f, 60f), (3.0f, 60f), (3.4f, 0f))
+            .Active("Stream", (0f, false), (1.0f, true), (2.9f, false))
+            .Event(1.0f, nameof(JarScript.PlaySound))
+            .Event(3.6f, nameof(JarScript.PlayPutBackSound))
+            .Event(3.8f, nameof(JarScript.JarStepFinish));
+        return new AnimatorController("honey jar")
+            .State("Pour", clip)
+            .State("Done", new AnimationClip("done", 1f, loop: true))
+            .AtEnd("Pour", "Done")
+            .Behaviour<AnimationProgressScript>("Pour");
+    }
+
+    // ---- oil: a spray bottle that slides in, is armed and sprays when tapped ----
+
+    public static SceneObject Oil(Transform screen, MixingBowl bowl)
+    {
+        var step = Node("Oil Pour", screen).Inactive();
+        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        var bottle = Sprite("Oil Bottle", Art.Sprite("lips/oil_bottle.svg"), step.transform, LipsLayout.OilBottleStart.X, LipsLayout.OilBottleStart.Y, LipsOrder.Pourer);
+        bottle.With<BoxCollider2D>(b => b.size = new Vector2(2f, 5f));
+        var drops = Node("Oil Drops", bottle.transform, 0.35f, 2.35f);
+        var particles = drops.With<ParticleSystem>(ps =>
+        {
+            ps.sprite = Art.Sprite("lips/oil_drop.svg");
+            ps.sortingOrder = LipsOrder.Pourer + 1;
+            ps.looping = false;
+            ps.playOnAwake = false;
+            ps.duration = 0.25f;
+            ps.rateOverTime = 0f;
+            ps.bursts = new[] { new ParticleBurst(0f, 10) };
+            ps.shape = ParticleShape.Circle;
+            ps.shapeRadius = 0.15f;
+            ps.startLifetime = new FloatRange(0.5f, 0.8f);
+            ps.startSpeed = new FloatRange(0.5f, 1.4f);
+            ps.startSize = new FloatRange(0.45f, 0.75f);
+            ps.gravityModifier = 1.2f;
+            ps.colorOverLifetimeStart = Color.White;
+            ps.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
+            ps.simulationSpace = ParticleSpace.World;
+        });
+        var home = bottle.With<DOPosition>(d =>
+        {
+            d.toPosition = LipsLayout.OilBottleRest;
+            d.duration = 0.8f;
+            d.easeType = Ease.OutBack;
+            d.positioningSound = SoundManager.Sound.GlassPutDown;
+        });
+        var pour = bottle.With<PourAnim>(p =>
+        {
+            p.moveToPos = new Vector3(2.3f, 2.1f, 0f);
+            p.rotateTo = new Vector3(0f, 0f, 115f);
+            p.wetAlpha = bowl.Oil;
+            p.makeUpSplashParticle = particles;
+        });
+        // Once in place the bottle is armed and asks for a tap; the step ends when it has gone home.
+        home.positioningEndCallback.Add(pour, () =>
+        {
+            pour.CanDragTrue();
+            HintsManager.instance?.ShowHintTap(bottle.transform);
+        });
+        bottle.With<PointerEvents>().onPointerClick.Add(pour, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            pour.Animate();
+        });
+        pour.onAnimFinish.Add(() => GameManager.instance?.NextStepInvokeDelay(1));
+        return step;
+    }
+
+    // ---- sugar: the pot's cap, the spoon scooping and emptying into the bowl ----
+
+    public static SceneObject Sugar(Transform screen, MixingBowl bowl)
+    {
+        var step = Node("Sugar", screen).Inactive();
+        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        var pot = Node("Sugar Pot Group", step.transform, LipsLayout.SugarPot.X, LipsLayout.SugarPot.Y);
+        Sprite("Sugar Pot", Art.Sprite("lips/sugar_pot.svg"), pot.transform, 0, 0, LipsOrder.SugarPot);
+        var mouth = Node("Pot Mouth", pot.transform, 0, 1.1f);
+        mouth.With<BoxCollider2D>(b => b.size = new Vector2(2.2f, 0.7f));
+        mouth.With<CapTrigger>();
+        var capSprite = Art.Sprite("lips/sugar_cap.svg");
+        var staticCap = Sprite("Cap", capSprite, pot.transform, 0, 1.95f, LipsOrder.SugarCap);
+        staticCap.With<BoxCollider2D>(b => b.size = new Vector2(3.4f, 1.4f));
+        var animatedCap = Sprite("Cap Open", capSprite, pot.transform, 0, 1.95f, LipsOrder.SugarCap).Inactive();
+        var capAnimator = animatedCap.With<Animator>(a => a.controller = SugarCapController());
+        var click = pot.With<CapClickScript>();
+        click.staticCap = staticCap;
+        click.animatedCap = animatedCap;
+        animatedCap.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(click, click.ClosingSound));
+        staticCap.With<PointerEvents>().onPointerClick.Add(click, _ => click.CapClick());
+
+        var spoon = Spoon(step.transform, bowl, pot.transform, capAnimator);
+        click.spoonTransform = spoon.gameObject;
+        return step;
+    }
+
+    /// <summary>The lid lifts off and leans beside the pot; "close" puts it back (and screws it tight).</summary>
+    private static AnimatorController SugarCapController()
+    {
+        var on = new Vector3(0f, 1.95f, 0f);
+        var up = new Vector3(0.6f, 3.3f, 0f);
+        var aside = new Vector3(1.9f, -0.6f, 0f);
+        return new AnimatorController("sugar cap")
+            .State("Open", new AnimationClip("open", 0.8f).Position("", (0f, on), (0.35f, up), (0.8f, aside)).Rotation("", (0f, 0f), (0.35f, -10f), (0.8f, -75f)))
+            .State("Opened", new AnimationClip("opened", 1f, loop: true).Position("", (0f, aside), (1f, aside)).Rotation("", (0f, -75f), (1f, -75f)))
+            .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, aside), (0.45f, up), (0.9f, on)).Rotation("", (0f, -75f), (0.45f, -10f), (0.9f, 0f))
+                .Event(0.85f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation)))
+            .State("Closed", new AnimationClip("closed", 1f, loop: true).Position("", (0f, on), (1f, on)))
+            .Trigger("close")
+            .AtEnd("Open", "Opened")
+            .OnTrigger("Opened", "Close", "close")
+            .AtEnd("Close", "Closed");
+    }
+
+    private static SpoonAnim Spoon(Transform step, MixingBowl bowl, Transform pot, Animator capAnimator)
+    {
+        var tool = LipTools.Build(step, "Spoon", "lips/spoon.svg", LipsLayout.SpoonStart, LipsLayout.SpoonTip, SpoonTag,
+            grabSize: new Vector2(1.2f, 4.2f), grabCentre: new Vector2(0f, 0.4f), order: 7);
+        tool.Object.SetActive(false);
+        var spoonful = Sprite("Spoonful", Art.Sprite("lips/spoonful.svg"), tool.Object.transform, 0, -2.05f, 8).Inactive();
+        var pulse = tool.Object.With<PickMeUpAnim>();
+        pulse.enabled = false;
+        var jarHint = Arrow(step, "Pot Hint", pot.position + new Vector3(-1.6f, 2.2f, 0f), -35f);
+        var bowlHint = Arrow(step, "Bowl Hint", bowl.Root.position + new Vector3(-1.2f, 3.0f, 0f), -35f);
+        var anim = tool.Object.With<SpoonAnim>(s =>
+        {
+            s.spoonSpriteRen = tool.Art;
+            s.sugar = spoonful;
+            s.bowlCollider = bowl.Trigger;
+            s.capAnimator = capAnimator;
+            s.SugarPotParent = pot;
+            s.jarHint = jarHint;
+            s.bowlHint = bowlHint;
+            // Poses of the spoon's centre (its tip hangs 2.25 below it): over the pot, dipped, lifted; over the bowl, tipped, lifted.
+            var mouth = pot.position + new Vector3(0f, 1.1f, 0f);
+            s.moveToPos = mouth + new Vector3(0f, 3.4f, 0f);
+            s.rotateToDown = new Vector3(0f, 0f, 18f);
+            s.moveToSugar = mouth + new Vector3(-0.6f, 1.7f, 0f);
+            s.rotateToPick = new Vector3(0f, 0f, -12f);
+            s.moveToUp = mouth + new Vector3(0f, 3.6f, 0f);
+            s.rotateToDefault = Vector3.Zero;
+            var over = bowl.Trigger.transform.position;
+            s.moveToPosB = over + new Vector3(0f, 3.0f, 0f);
+            s.rotateToDownB = new Vector3(0f, 0f, 40f);
+            s.moveToBowl = over + new Vector3(1.2f, 1.3f, 0f);
+            s.moveToUpB = over + new Vector3(0.6f, 3.6f, 0f);
+        });
+        // The spoon slides in beside the pot and points the way; the hint follows it while it is carried.
+        var slide = tool.Object.With<DOPosition>(d =>
+        {
+            d.toPosition = LipsLayout.SpoonRest;
+            d.duration = 0.7f;
+            d.easeType = Ease.OutBack;
+            d.positioningSound = SoundManager.Sound.SpoonChange;
+        });
+        slide.positioningEndCallback.Add(anim, anim.EnableHint);
+        tool.Events.onBeginDrag.Add(anim, _ => anim.DisableHint());
+        tool.Events.onEndDrag.Add(anim, _ => anim.EnableHint());
+        _ = pulse;
+        return anim;
+    }
+
+    private static SceneObject Arrow(Transform hints, string name, Vector3 at, float turn)
+    {
+        var arrow = Sprite(name, Art.Sprite("ui/arrow.svg"), hints, at.X, at.Y, Common.SortOrder.Hint).Rotated(turn).Inactive();
+        arrow.With<IndicateHintAnim>(h =>
+        {
+            h.targetPos = at + new Vector3(0.5f, -0.6f, 0f);
+            h.targetRot = new Vector3(0f, 0f, turn);
+            h.defaultRot = new Vector3(0f, 0f, turn);
+        });
+        return arrow;
+    }
+
+    // ---- the whisk ----
+
+    public static SceneObject Stir(Transform screen, MixingBowl bowl, SpriteRenderer sugarHeap)
+    {
+        var step = Node("Mixer", screen).Inactive();
+        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        var whisk = Node("Whisk", step.transform, LipsLayout.WhiskRest.X, LipsLayout.WhiskRest.Y);
+        whisk.transform.localScale = Vector3.Zero;
+        var head = Node("Head", whisk.transform);
+        Sprite("Whisk Art", Art.Sprite("lips/whisk.svg", 0.5f, 0.03f), head.transform, 0, 0, LipsOrder.Whisk);
+
+        var animator = step.With<Animator>(a => a.controller = StirController());
+        animator.enabled = false;
+        var stirring = step.With<StirringAnimation>(s =>
+        {
+            s.mixer = whisk.transform;
+            s.defaultPos = LipsLayout.WhiskRest;
+            s.bowl = bowl.Root;
+            s.oil = bowl.Oil;
+            s.sugar = sugarHeap;
+            s.sugarParticleSprite = bowl.Mix;
+        });
+        var rounds = step.With<StirRounds>(r => r.stirring = stirring);
+        step.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(rounds, rounds.Round));
+        var speed = step.With<DragSpeedScript>(d => d.animator = animator);
+
+        // The finger stirs anywhere over the bowl; the whisk follows at the finger's pace.
+        var area = Node("Stir Area", step.transform, bowl.Root.position.X, bowl.Root.position.Y + 0.6f);
+        area.With<BoxCollider2D>(b => b.size = new Vector2(8f, 5f));
+        var events = area.With<PointerEvents>();
+        events.onBeginDrag.Add(speed, _ =>
+        {
+            stirring.HideHint();
+            speed.BeginDrag();
+        });
+        events.onDrag.Add(speed, _ => { });
+        events.onEndDrag.Add(speed, _ =>
+        {
+            speed.EndDrag();
+            if (!rounds.Finished) stirring.ShowHint();
+        });
+        return step;
+    }
+
+    /// <summary>One round of the whisk in the bowl, looping; the event at its end counts the round.</summary>
+    private static AnimatorController StirController()
+    {
+        var clip = new AnimationClip("stir", 1.2f, loop: true)
+            .Position("Head", (0f, new Vector3(0.9f, 0f, 0f)), (0.3f, new Vector3(0f, -0.25f, 0f)), (0.6f, new Vector3(-0.9f, 0f, 0f)),
+                (0.9f, new Vector3(0f, 0.25f, 0f)), (1.2f, new Vector3(0.9f, 0f, 0f)))
+            .Rotation("Head", (0f, -8f), (0.6f, 8f), (1.2f, -8f))
+            .Event(1.15f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation));
+        return new AnimatorController("stir").State("Stir", clip);
+    }
+}

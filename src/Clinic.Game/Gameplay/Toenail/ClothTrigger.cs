@@ -1,0 +1,54 @@
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// One of five spots to wipe with the cloth ("cloth"). Each spot counts once (its collider goes off) and turns
+/// clean; the fifth ends the step and the cloth goes away.
+/// </summary>
+public sealed class ClothTrigger : Component
+{
+    public const int Spots = 5;
+
+    public SceneObject? hintArrow;
+    /// <summary>Spots wiped so far, shared by the spots of the running wipe step.</summary>
+    public static int count;
+
+    // The spots that share the count: those of one step, under one parent. Every spot used to clear the count
+    // when it started, so a spot that started late wiped out the progress of the others.
+    private static Transform? countingGroup;
+
+    protected override void Start()
+    {
+        var group = transform.parent;
+        if (countingGroup == group && countingGroup != null && countingGroup.gameObject.IsAlive && count < Spots) return;
+        countingGroup = group;
+        count = 0;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.gameObject.CompareTag("cloth")) return;
+        var bar = ProgressBarScript.instance;
+        // The bar slides in with the first wiped spot; showing it again at every spot would empty it each time.
+        if (count == 0) bar?.ProgressBarAppear();
+        var own = GetComponent<BoxCollider2D>();
+        if (own != null) own.enabled = false;
+        GetComponent<SpriteRenderer>()?.TweenColor(Color.White, 0.3f);
+        count++;
+        bar?.BarFilling(count / (float)Spots);
+        hintArrow?.SetActive(false);
+        SoundManager.PlayOneShotSound(SoundManager.Sound.WipingTissuesLips);
+        if (count != Spots) return;
+        (other.transform.parent ?? other.transform).TweenScale(0f, 0.3f).SetEase(Ease.InBack);
+        bar?.ProgressBarDisappear();
+        Invoke(nameof(DissappearBar), 1f);
+        GameManager.RaiseNextStep();
+    }
+
+    private void DissappearBar()
+    {
+        ProgressBarScript.instance?.ProgressBarDisappear();
+        count = 0;
+    }
+}

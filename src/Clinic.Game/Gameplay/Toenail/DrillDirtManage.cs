@@ -1,0 +1,103 @@
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// The hand-held nail drill of the dirt step. While the drill is dragged its dirt painters erase the dirt; the
+/// bar shows their mean progress. When the fifth dirt area reports clean the drill takes itself out of the
+/// finger's control, moves into the pose of the nail-edge pass and hands over to it.
+/// </summary>
+public sealed class DrillDirtManage : Component
+{
+    /// <summary>Dirt areas cleared so far.</summary>
+    public int countOfDirtRemoved;
+    public TexturePainting[] dirtMaskPaintErasers = Array.Empty<TexturePainting>();
+    public Animator?[] nailBoundsFillAnims = new Animator?[5];
+    public Drill drill = null!;
+    /// <summary>The pose of the nail-edge pass; its parent holds the pass's objects.</summary>
+    public Transform nextStepBoundryDrill = null!;
+    public DrillWayFollow toeDrillFollow = null!;
+
+    private readonly int totalCount = 5;
+    private bool onBoundryStep;
+    private bool onThisStep;
+
+    /// <summary>True once all the dirt is cleared and the drill has left the finger.</summary>
+    public bool OnBoundryStep => onBoundryStep;
+
+    protected override void OnEnable()
+    {
+        onThisStep = true;
+        ProgressBarScript.instance?.ProgressBarAppear();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!onThisStep || dirtMaskPaintErasers.Length == 0) return;
+        var bar = ProgressBarScript.instance;
+        if (bar == null) return;
+        float sum = 0f;
+        foreach (var painter in dirtMaskPaintErasers) sum += painter.GetPercent();
+        bar.BarFilling(sum / dirtMaskPaintErasers.Length);
+    }
+
+    public void PointerDown()
+    {
+        drill.enabled = true;
+        SoundManager.PlaySound(SoundManager.Sound.DrillStart);
+        SoundManager.PlayLoopSound(SoundManager.Sound.DrillLoop);
+    }
+
+    public void PointerUp()
+    {
+        drill.enabled = false;
+        SoundManager.StopLoopSound();
+    }
+
+    public void BeginDrag()
+    {
+        if (!onBoundryStep) SwitchPainters(true);
+    }
+
+    public void EndDrag()
+    {
+        if (!onBoundryStep) SwitchPainters(false);
+    }
+
+    private void SwitchPainters(bool on)
+    {
+        foreach (var painter in dirtMaskPaintErasers) painter._bCanUseTexturePainting = on;
+    }
+
+    /// <summary>One dirt area is cleared (wired to the painters' erase completion).</summary>
+    public void IncreaseCount()
+    {
+        if (onBoundryStep) return;
+        countOfDirtRemoved++;
+        if (countOfDirtRemoved != totalCount) return;
+        onBoundryStep = true;
+        ToolMove.inControl = false;
+        ProgressBarScript.instance?.ProgressBarDisappear();
+        transform.TweenRotate(nextStepBoundryDrill.eulerAngles, 0.5f);
+        transform.TweenMove(nextStepBoundryDrill.position, 0.5f).OnComplete(() =>
+        {
+            drill.enabled = false;
+            SoundManager.StopLoopSound();
+            nextStepBoundryDrill.parent?.gameObject.SetActive(true);
+            toeDrillFollow.enabled = true;
+            gameObject.SetActive(false);
+        });
+    }
+
+    public void Finger1NailBoundryDraw() => DrawBoundary(0);
+    public void Finger2NailBoundryDraw() => DrawBoundary(1);
+    public void Finger3NailBoundryDraw() => DrawBoundary(2);
+    public void Finger4NailBoundryDraw() => DrawBoundary(3);
+    public void Finger5NailBoundryDraw() => DrawBoundary(4);
+
+    private void DrawBoundary(int toe)
+    {
+        var anim = nailBoundsFillAnims[toe];
+        if (anim != null) anim.enabled = true;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// The tweezers holding a dry cotton pad: dipped into the antiseptic bottle they come out with the cotton wet
+/// and dripping, then vanish and the bottle's cap closes (which ends the step).
+/// </summary>
+public sealed class TweezerDipAnim : Component
+{
+    public static readonly Vector3 OverBottle = new(0.22f, 7.09f, 0f);
+    public static readonly Vector3 OrignalPos = new(4.72f, -2.27f, 0f);
+
+    public SceneObject dry = null!;
+    public SceneObject wet = null!;
+    public SceneObject drops = null!;
+    public SpriteRenderer frontTweezer = null!;
+    public SpriteRenderer backTweezer = null!;
+    public CapAnim capAnim = null!;
+    public SceneObject? hint;
+
+    private bool dipped;
+
+    public bool HasDipped => dipped;
+
+    /// <summary>The dip (started by the antiseptic bottle's sensor); it runs once.</summary>
+    public void AnimateDipping()
+    {
+        if (dipped) return;
+        dipped = true;
+        hint?.SetActive(false);
+        var dropSprite = drops.GetComponent<SpriteRenderer>();
+        Tweens.Sequence()
+            .AppendCallback(() =>
+            {
+                transform.TweenLocalMove(OverBottle, 0.5f);
+                transform.TweenLocalRotate(50f, 0.5f);
+            })
+            .AppendInterval(0.5f)
+            .AppendCallback(() =>
+            {
+                frontTweezer.sortingOrder = 2;
+                backTweezer.sortingOrder = 0;
+                var drySprite = dry.GetComponent<SpriteRenderer>();
+                if (drySprite != null) drySprite.sortingOrder = 1;
+            })
+            .Append(transform.TweenLocalMoveY(0f, 0.5f))
+            .AppendCallback(() =>
+            {
+                dry.SetActive(false);
+                wet.SetActive(true);
+                if (dropSprite != null) dropSprite.color = dropSprite.color.WithAlpha(0.5f);
+                SoundManager.PlayOneShotSound(SoundManager.Sound.WetCottonOut);
+            })
+            .AppendInterval(1f)
+            .Append(transform.TweenLocalMoveY(3.53f, 0.5f))
+            .AppendCallback(() => Drip(dropSprite))
+            .AppendInterval(3f)
+            .Append(transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack))
+            .AppendInterval(0.5f)
+            .AppendCallback(capAnim.CapClose)
+            .SetTarget(this);
+    }
+
+    private void Drip(SpriteRenderer? dropSprite)
+    {
+        drops.SetActive(true);
+        var from = drops.transform.position;
+        var seq = Tweens.Sequence().AppendCallback(() => drops.transform.position = from);
+        if (dropSprite != null) seq.Append(dropSprite.TweenFade(1f, 0.2f).From(0.1f));
+        else seq.AppendInterval(0.2f);
+        seq.Append(drops.transform.TweenMoveY(from.Y - 2f, 0.1f))
+            .AppendInterval(0.1f)
+            .SetLoops(2)
+            .SetTarget(this);
+    }
+
+    public void MoveToOrignalPos()
+    {
+        transform.TweenLocalRotate(0f, 0.5f);
+        transform.TweenLocalMove(OrignalPos, 0.5f);
+    }
+}
+
+/// <summary>The antiseptic bottle's sensor: the tweezers' tip ("tweezer") dips the cotton in.</summary>
+public sealed class AntisepticCapTrigger : Component
+{
+    private Transform? origParent;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.gameObject.CompareTag("tweezer")) return;
+        var tweezers = other.transform.parent ?? other.transform;
+        var dip = tweezers.GetComponent<TweezerDipAnim>();
+        // Dipping once is all a pad needs; the tweezers touch the bottle again on their way in.
+        if (dip == null || dip.HasDipped) return;
+        ToolMove.inControl = false;
+        origParent = tweezers.parent;
+        tweezers.SetParent(transform, true);
+        dip.AnimateDipping();
+    }
+}
+
+/// <summary>
+/// The ointment brush: dipped into the jar it comes up with ointment on its tip, dabs it on, shrinks away and
+/// the jar's cap closes (which ends the step).
+/// </summary>
+public sealed class BrushDipAnim : Component
+{
+    public Transform liquidOnTip = null!;
+    public Transform brush = null!;
+    public CapAnim capAnim = null!;
+    public Transform liquidBone = null!;
+    public Vector3 upPos, upRot;
+    public Vector3 pickingPos, pickingRot;
+    public Vector3 afterPickPos, afterPickRot;
+    public SceneObject? arrowHint;
+
+    private bool dipped;
+
+    public bool HasDipped => dipped;
+
+    public void DipAnim()
+    {
+        if (dipped) return;
+        dipped = true;
+        var own = GetComponent<SpriteRenderer>();
+        Tweens.Sequence()
+            .AppendCallback(() =>
+            {
+                brush.TweenLocalMove(upPos, 0.5f);
+                brush.TweenLocalRotate(upRot, 0.5f).OnComplete(() =>
+                {
+                    if (own != null) own.sortingOrder = 27;
+                });
+                arrowHint?.SetActive(false);
+            })
+            .AppendInterval(0.5f)
+            .AppendCallback(() =>
+            {
+                SoundManager.PlaySound(SoundManager.Sound.OintmentDip);
+                brush.TweenLocalMove(pickingPos, 1f);
+                brush.TweenLocalRotate(pickingRot, 1f);
+            })
+            .AppendInterval(0.5f)
+            .AppendCallback(() => liquidOnTip.TweenScale(1.7f, 0.25f))
+            .AppendInterval(0.3f)
+            .AppendCallback(() =>
+            {
+                float y = liquidBone.localPosition.Y;
+                Tweens.Sequence()
+                    .Append(liquidBone.TweenLocalMoveY(y + 1.3f, 0.5f).SetEase(Ease.InBack))
+                    .Append(liquidBone.TweenLocalMoveY(y, 0.25f).SetEase(Ease.OutBack))
+                    .SetTarget(this);
+            })
+            .AppendInterval(0.2f)
+            .AppendCallback(() =>
+            {
+                brush.TweenLocalMove(afterPickPos, 0.5f);
+                brush.TweenLocalRotate(afterPickRot, 0.5f);
+            })
+            .AppendInterval(3f)
+            .Append(brush.TweenScale(0f, 0.3f).SetEase(Ease.InBack))
+            .AppendCallback(capAnim.CapClose)
+            .SetTarget(this);
+    }
+}
+
+/// <summary>The ointment jar's sensor: the brush's tip ("ointment") dips into it.</summary>
+public sealed class OintmentTrigger : Component
+{
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.gameObject.CompareTag("ointment")) return;
+        var brush = other.transform.parent ?? other.transform;
+        var dip = brush.GetComponent<BrushDipAnim>();
+        if (dip == null || dip.HasDipped) return;
+        ToolMove.inControl = false;
+        brush.SetParent(transform, true);
+        dip.DipAnim();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// The settings panel: switches and slides the sound and the music through the sound holder, which applies
+/// every change at once; OK stores them. It pops in and out on the unscaled clock, so it works while paused.
+/// </summary>
+public sealed class SettingPanelScript : Component
+{
+    public static readonly Vector3 TitleRest = new(0, 240, 0);
+    public const float TitleShownY = 200f;
+
+    private static SettingPanelScript? last;
+    private static Runtime? lastRuntime;
+
+    /// <summary>The settings panel that woke last, while it is alive in the running engine.</summary>
+    public static SettingPanelScript? instance
+    {
+        get => Alive(last) && ReferenceEquals(lastRuntime, Runtime.Current) ? last : null;
+        set { last = value; lastRuntime = Runtime.Current; }
+    }
+
+    public Slider? soundSlider;
+    public Slider? musicSlider;
+    public Sprite? soundOn;
+    public Sprite? soundOff;
+    public Sprite? musicOn;
+    public Sprite? musicOff;
+    public Image? soundBtnImg;
+    public Image? musicBtnImg;
+    public SceneObject? settingsParent;
+    public Image? Overlay;
+    public Transform? popUp;
+    public Transform? soundParent;
+    public Transform? musicParent;
+    public Transform? okBtn;
+    public Image? settingTagImg;
+    public Transform? settingTagTransform;
+
+    public bool IsOpen => settingsParent != null && settingsParent.activeSelf;
+
+    protected override void Awake() => instance = this;
+
+    public void SettingBtn()
+    {
+        SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
+        var holder = SoundClips.instance;
+        if (holder != null)
+        {
+            soundSlider?.SetValueWithoutNotify(holder.masterSoundVolume);
+            musicSlider?.SetValueWithoutNotify(holder.masterMusicVolume);
+            RefreshToggles(holder);
+        }
+        PanelIn();
+    }
+
+    public void SoundValueChange()
+    {
+        if (soundSlider != null) SoundManager.SetSoundVolume(soundSlider.value);
+    }
+
+    public void MusicValueChange()
+    {
+        if (musicSlider != null) SoundManager.SetMusicVolume(musicSlider.value);
+    }
+
+    public void SoundToggle()
+    {
+        SoundManager.SoundSwitch();
+        RefreshToggles(SoundClips.instance);
+        // Played after the switch: with sound just switched off the click is not heard.
+        SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
+    }
+
+    public void MusicToggle()
+    {
+        SoundManager.MusicSwitch();
+        RefreshToggles(SoundClips.instance);
+        SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
+    }
+
+    public void OK()
+    {
+        SaveSettings();
+        PanelOut();
+        SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
+    }
+
+    public void SaveSettings()
+    {
+        var holder = SoundClips.instance;
+        if (musicSlider != null) Store.SetFloat(PrefConstants.musicVolume, musicSlider.value);
+        if (soundSlider != null) Store.SetFloat(PrefConstants.soundVolume, soundSlider.value);
+        if (holder == null) return;
+        PrefConstants.SetBool(PrefConstants.soundOn, holder.soundOn);
+        PrefConstants.SetBool(PrefConstants.musicOn, holder.musicOn);
+    }
+
+    private void RefreshToggles(SoundClips? holder)
+    {
+        if (holder == null) return;
+        if (musicBtnImg != null) musicBtnImg.sprite = holder.musicOn ? musicOn : musicOff;
+        if (musicSlider != null) musicSlider.interactable = holder.musicOn;
+        if (soundBtnImg != null) soundBtnImg.sprite = holder.soundOn ? soundOn : soundOff;
+        if (soundSlider != null) soundSlider.interactable = holder.soundOn;
+    }
+
+    private void ResetPanel()
+    {
+        PanelMotion.AlphaNow(Overlay, 0f);
+        PanelMotion.AlphaNow(settingTagImg, 0f);
+        PanelMotion.Hide(popUp);
+        PanelMotion.Hide(okBtn);
+        PanelMotion.Hide(soundParent);
+        PanelMotion.Hide(musicParent);
+        PanelMotion.Place(settingTagTransform, TitleRest);
+    }
+
+    public void PanelIn()
+    {
+        ResetPanel();
+        settingsParent?.SetActive(true);
+        var seq = Tweens.Sequence().SetUpdate(true);
+        seq.AppendCallback(() => Overlay?.TweenFade(0.8f, 0.2f).SetUpdate(true));
+        seq.AppendInterval(0.1f);
+        PanelMotion.Scale(seq, popUp, 1f, 0.2f, Ease.OutBack);
+        seq.AppendCallback(() => PanelMotion.TitleIn(settingTagTransform, settingTagImg, TitleShownY, 0.2f));
+        seq.AppendInterval(0.1f);
+        seq.AppendCallback(() => PanelMotion.PopFree(soundParent, 1f, 0.2f, Ease.OutBack));
+        seq.AppendInterval(0.1f);
+        seq.AppendCallback(() => PanelMotion.PopFree(musicParent, 1f, 0.2f, Ease.OutBack));
+        seq.AppendInterval(0.1f);
+        seq.AppendCallback(() => PanelMotion.PopFree(okBtn, 1f, 0.2f, Ease.OutBack));
+    }
+
+    public void PanelOut()
+    {
+        popUp?.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true);
+        if (Overlay != null) Overlay.TweenFade(0f, 0.2f).SetUpdate(true).OnComplete(() => settingsParent?.SetActive(false));
+        else settingsParent?.SetActive(false);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Clinic.Content.ArtPipeline;
+using Clinic.Engine;
+using Clinic.Engine.Hosting;
+
+namespace Clinic.Content.Tests.Art;
+
+public sealed class ArtDetailTests : IDisposable
+{
+    private const string Path = "acne/pimple.svg";
+    private readonly string cacheDirectory = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "clinic-art-detail-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(cacheDirectory)) Directory.Delete(cacheDirectory, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.25f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0.48f, 0.5f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.51f, 0.625f)]
+    [InlineData(0.9f, 1f)]
+    [InlineData(3f, 1f)]
+    [InlineData(0f, 0.25f)]
+    public void Detail_is_rounded_up_to_a_step_and_never_above_the_art(float wanted, float step) =>
+        Assert.Equal(step, ArtLibrary.StepFor(wanted));
+
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(2160, 3840, 1f)]
+    [InlineData(900, 960, 0.875f)]
+    [InlineData(270, 480, 0.25f)]
+    public void A_window_asks_for_the_detail_its_canvas_and_world_show(int width, int height, float detail) =>
+        Assert.Equal(detail, GameAssets.DetailForWindow(width, height));
+
+    [Fact]
+    public void Art_with_less_detail_keeps_its_layout_size_and_a_painting_copy_has_every_pixel()
+    {
+        var full = new ArtLibrary(cacheDirectory: null).LoadTexture(Path);
+        var library = new ArtLibrary(cacheDirectory, detail: 0.5f);
+        var coarse = library.LoadTexture(Path);
+
+        Assert.Equal((full.Width, full.Height), (coarse.Width, coarse.Height));
+        Assert.Equal((SvgRasterizer.PixelsFor(full.Width, 0.5f), SvgRasterizer.PixelsFor(full.Height, 0.5f)), (coarse.PixelWidth, coarse.PixelHeight));
+        Assert.Equal(coarse.PixelWidth * coarse.PixelHeight * 4, coarse.Pixels.Length);
+        Assert.Equal(new ArtLibrary(null).LoadSprite(Path).Size, library.LoadSprite(Path).Size);
+
+        var copy = library.LoadTextureCopy(Path);
+        Assert.Equal((full.Width, full.Height), (copy.PixelWidth, copy.PixelHeight));
+        Assert.Equal(full.Pixels, copy.Pixels);
+        copy.SetPixel(0, 0, Color.Red);
+        Assert.Throws<InvalidOperationException>(() => coarse.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void Without_a_window_art_has_its_sizes_and_no_pixels_and_nothing_is_rasterized()
+    {
+        var full = new ArtLibrary(cacheDirectory: null).LoadTexture(Path);
+        var library = new ArtLibrary(cacheDirectory, detail: 0.5f, keepPixels: false);
+        library.Preload(library.AllArtPaths);
+
+        var sizeOnly = library.LoadTexture(Path);
+        Assert.Equal(0, library.RasterizationCount);
+        Assert.True(sizeOnly.PixelsReleased);
+        Assert.Empty(sizeOnly.Pixels);
+        Assert.Equal((full.Width, full.Height), (sizeOnly.Width, sizeOnly.Height));
+        Assert.Equal(full.Pixels, library.LoadTextureCopy(Path).Pixels);
+    }
+
+    [Fact]
+    public async Task Art_drawn_larger_than_its_texels_is_rasterized_finer_and_art_drawn_small_is_left_alone()
+    {
+        var library = new ArtLibrary(cacheDirectory, detail: 0.25f);
+        var big = library.LoadSprite(Path);
+        var small = library.LoadSprite("acne/pin.svg");
+        var host = HeadlessHost.WithScene(() =>
+        {
+            // 540 x 960 pixels over 20 units: 48 screen pixels per unit, so at scale 1 a sprite shows 0.48 of its
+            // art pixels; the big one is drawn at scale 1.5 (0.72 of them), the small one at scale 0.2.
+            new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 10;
+            var a = new SceneObject("Big").AddComponent<SpriteRenderer>();
+            a.sprite = big;
+            a.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
+            var b = new SceneObject("Small").AddComponent<SpriteRenderer>();
+            b.sprite = small;
+            b.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
+        });
+        host.Step();
+        int smallTexels = small.Texture.PixelWidth;
+        int version = big.Texture.Version;
+
+        Assert.Equal(0, library.RefineDetail());
+        await library.RefiningDone;
+        Assert.Equal(1, library.RefineDetail());
+        host.Step();
+
+        Assert.Equal(SvgRasterizer.PixelsFor(big.Texture.Width, 0.75f), big.Texture.PixelWidth);
+        Assert.NotEqual(version, big.Texture.Version);
+        Assert.Equal(smallTexels, small.Texture.PixelWidth);
+        Assert.False(library.Refining);
+        Assert.Equal(big.Texture.PixelWidth * big.Texture.PixelHeight * 4, big.Texture.Pixels.Length);
+        host.Runtime.Dispose();
+    }
+}

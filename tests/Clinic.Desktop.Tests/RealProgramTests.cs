@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Clinic.Desktop.Tests;
+
+/// <summary>
+/// The built program itself, started headless as a player would start it: killed at random moments it never
+/// leaves a save that does not parse nor one that has gone back; and a terminal that is closed or full, or a
+/// working folder that was deleted, does not stop it.
+/// </summary>
+[Collection(RuntimeCollection.Name)]
+public sealed class RealProgramTests : IDisposable
+{
+    /// <summary>Kills in one run of the test; CLINIC_KILLS raises it for a long run.</summary>
+    private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("CLINIC_KILLS"), out int k) && k > 0 ? k : 24;
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), $"clinic-real-{Guid.NewGuid():N}");
+    // Rasterized art and clips are kept between test runs, as the program keeps them between starts.
+    private static readonly string Cache = Path.Combine(Path.GetTempPath(), "clinic-test-program-cache");
+
+    public RealProgramTests() => Directory.CreateDirectory(root);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, true); }
+        catch (IOException) { }
+    }
+
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Clinic");
+
+    private Process Start(string dataDir, params string[] extra)
+    {
+        var info = new ProcessStartInfo(Program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--headless", "--autoplay", "--data-dir", dataDir }.Concat(extra)) info.ArgumentList.Add(a);
+        info.Environment["XDG_CACHE_HOME"] = Cache;
+        info.Environment.Remove("DISPLAY");
+        var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    [Fact]
+    public void Killed_at_random_moments_the_program_leaves_a_save_that_parses_and_never_loses_progress()
+    {
+        var data = Path.Combine(root, "data");
+        var random = new Random(4242);
+        var save = Path.Combine(data, "prefs.json");
+        int coins = 0, played = 0, savesSeen = 0;
+
+        for (int kill = 0; kill < Kills; kill++)
+        {
+            using var p = Start(data);
+            // Anywhere from start-up to several finished levels.
+            bool exited = p.WaitForExit(random.Next(30, 1500));
+            if (!exited) p.Kill();
+            p.WaitForExit();
+
+            if (!File.Exists(save)) continue;
+            var (c, l) = ReadSave(save);
+            Assert.True(c >= coins, $"kill {kill}: coins went back from {coins} to {c}");
+            Assert.True(l >= played, $"kill {kill}: progress went back from {played} to {l}");
+            coins = c;
+            played = l;
+            savesSeen++;
+        }
+
+        Assert.True(savesSeen > Kills / 2, $"only {savesSeen} of {Kills} runs had saved anything: the kills came too early to test saving");
+        Assert.Empty(Directory.GetFiles(data, "prefs.json.unreadable-*"));
+        using var last = Start(data);
+        Assert.True(last.WaitForExit(120_000));
+        Assert.Equal(0, last.ExitCode);
+        Assert.True(ReadSave(save).Coins > coins);
+    }
+
+    /// <summary>The save as the game writes it: an object with an "int" and a "float" section, whole numbers in the first.</summary>
+    private static (int Coins, int Played) ReadSave(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var ints = doc.RootElement.GetProperty("int");
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.GetProperty("float").ValueKind);
+        int coins = ints.TryGetProperty("coinsPref", out var c) ? c.GetInt32() : 0;
+        int played = ints.TryGetProperty("levelPlayed", out var l) ? l.GetInt32() : 0;
+        return (coins, played);
+    }
+
+    /// <summary>(case, the shell's redirections and set-up, expected exit code)</summary>
+    [Theory]
+    [InlineData("stdout closed", "exec 1>&-", 0)]
+    [InlineData("stdout is a full disk", "exec 1>/dev/full", 0)]
+    [InlineData("stdout and stderr are a full disk", "exec 1>/dev/full 2>/dev/full", 0)]
+    [InlineData("the working folder was deleted", "mkdir -p \"$ROOT/gone\" && cd \"$ROOT/gone\" && rmdir \"$ROOT/gone\"", 0)]
+    public void A_terminal_or_working_folder_that_went_away_does_not_stop_the_program(string what, string setUp, int exit)
+    {
+        var data = Path.Combine(root, "data");
+        var info = new ProcessStartInfo("/bin/bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add($"{setUp}; exec \"$PROGRAM\" --headless --seconds 2 --mute --data-dir \"$DATA\"");
+        info.Environment["ROOT"] = root;
+        info.Environment["PROGRAM"] = Program;
+        info.Environment["DATA"] = data;
+        info.Environment["XDG_CACHE_HOME"] = Cache;
+        using var p = Process.Start(info)!;
+        string stderr = p.StandardError.ReadToEnd();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+
+        Assert.True(exit == p.ExitCode, $"{what}: exit code {p.ExitCode}; stderr: {stderr}");
+        Assert.DoesNotContain("Unhandled exception", stderr);
+        Assert.Contains("2 s of game time played", File.ReadAllText(Path.Combine(data, "logs", "clinic.log")));
+    }
+}

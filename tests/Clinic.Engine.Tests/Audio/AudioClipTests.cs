@@ -1,0 +1,29 @@
+namespace Clinic.Engine.Tests.Audio;
+
+public class AudioClipTests
+{
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 32767)]
+    [InlineData(-1f, -32767)]
+    [InlineData(0.5f, 16384)]
+    [InlineData(-0.25f, -8192)]
+    [InlineData(3f, 32767)]
+    [InlineData(-7f, -32767)]
+    [InlineData(float.NaN, 0)]
+    [InlineData(float.PositiveInfinity, 32767)]
+    public void Float_samples_are_kept_as_the_nearest_16_bit_step_and_clipped_at_full_scale(float sample, short expected)
+    {
+        var clip = new AudioClip("c", new[] { sample });
+        Assert.Equal(expected, clip.Pcm[0]);
+        Assert.Equal(expected / AudioClip.FullScale, clip.CopySamples()[0], 6);
+    }
+
+    [Fact]
+    public void Length_counts_samples_at_the_clip_frequency()
+    {
+        var clip = new AudioClip("c", new short[22050], 22050);
+        Assert.Equal(1f, clip.length);
+        Assert.Equal(22050, clip.samples);
+    }
+}

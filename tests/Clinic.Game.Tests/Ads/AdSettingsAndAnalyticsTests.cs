@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Clinic.Game.Platform;
+
+namespace Clinic.Game.Tests.Ads;
+
+/// <summary>The --ads list and the analytics file service.</summary>
+public sealed class AdSettingsAndAnalyticsTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"clinic-analytics-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void An_ads_list_sets_each_network_or_both()
+    {
+        Assert.True(AdSettings.TryParse("primary.fill=0, secondary.latency=2.5,fail=show,secondary.throw=load+ready,rewarded=secondary,test-buttons",
+            out var s, out var error), error);
+        Assert.Equal(0, s.Primary.FillRate);
+        Assert.Equal(1, s.Secondary.FillRate);
+        Assert.Equal(2.5f, s.Secondary.LoadLatency);
+        Assert.Equal(AdNetworkBehaviour.Default.LoadLatency, s.Primary.LoadLatency);
+        Assert.True(s.Primary.FailShow && s.Secondary.FailShow);
+        Assert.Equal(AdOperations.Load | AdOperations.IsReady, s.Secondary.ThrowFrom);
+        Assert.Equal(AdOperations.None, s.Primary.ThrowFrom);
+        Assert.False(s.RewardedPrimaryFirst);
+        Assert.Null(s.InterstitialPrimaryFirst);
+        Assert.True(s.TestButtons);
+        Assert.True(s.Enabled);
+
+        Assert.True(AdSettings.TryParse("off", out var off, out _));
+        Assert.False(off.Enabled);
+    }
+
+    [Theory]
+    [InlineData("fill=2", "fill needs a share from 0 to 1")]
+    [InlineData("primary.fill=abc", "fill needs a share from 0 to 1")]
+    [InlineData("tertiary.fill=1", "'tertiary' is not a network")]
+    [InlineData("latency=-1", "latency needs seconds")]
+    [InlineData("throw=everything", "throw takes")]
+    [InlineData("fail=always", "fail takes")]
+    [InlineData("interstitial=third", "interstitial must be primary or secondary")]
+    [InlineData("loud", "is not an ad setting")]
+    public void A_bad_item_is_refused_with_its_reason(string text, string reason)
+    {
+        Assert.False(AdSettings.TryParse(text, out _, out var error));
+        Assert.Contains(reason, error);
+        Assert.StartsWith("--ads: ", error);
+    }
+
+    [Fact]
+    public void Events_before_start_up_are_kept_and_written_in_order_as_json_lines()
+    {
+        var file = Path.Combine(folder, "analytics", "events.jsonl");
+        var at = new DateTimeOffset(2026, 12, 24, 3, 0, 0, TimeSpan.Zero);
+        var analytics = new FileAnalytics(file, () => at);
+
+        analytics.LogEvent("LevelProgression", "LevelStart", "Level0");
+        analytics.LogEvent("MainMenuEvents", "MainMenu", "Say \"hi\"");
+        Assert.False(File.Exists(file));
+
+        analytics.StartDefaultInstance();
+        analytics.LogEvent("LevelProgression", "LevelComplete", "Level0");
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(3, lines.Length);
+        var docs = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(new[] { "LevelStart", "MainMenu", "LevelComplete" }, docs.Select(d => d.GetProperty("parameter").GetString()));
+        Assert.Equal("Say \"hi\"", docs[1].GetProperty("value").GetString());
+        Assert.Equal("LevelProgression", docs[2].GetProperty("event").GetString());
+        Assert.Equal("2026-12-24T03:00:00.000Z", docs[0].GetProperty("time").GetString());
+    }
+
+    [Fact]
+    public async Task The_dependency_check_finishes_on_a_worker_thread()
+    {
+        var analytics = new FileAnalytics(Path.Combine(folder, "a.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableMissing);
+        int caller = Environment.CurrentManagedThreadId;
+        int checkedOn = caller;
+        var status = await analytics.CheckDependenciesAsync().ContinueWith(t =>
+        {
+            checkedOn = Environment.CurrentManagedThreadId;
+            return t.Result;
+        }, TaskScheduler.Default);
+        Assert.Equal(AnalyticsDependencyStatus.UnavailableMissing, status);
+        Assert.NotEqual(caller, checkedOn);
+    }
+
+    [Fact]
+    public async Task Unavailable_dependencies_are_logged_and_events_still_go_to_the_service()
+    {
+        using var rig = AdRig.Build();
+        var analytics = new FileAnalytics(Path.Combine(folder, "b.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableOther);
+        Analytics.Current = analytics;
+        rig.Host.Advance(1.2f);
+        Assert.True(AdsController.AnalyticsInitialized);
+        await rig.Controller.AnalyticsStartup!;
+        Assert.True(rig.Host.Log.Contains("analytics cannot start: its dependency check answered UnavailableOther"));
+        Assert.False(analytics.IsInitialized);
+        Analytics.LogEvent("LevelProgression", "LevelStart", "Level0");
+        Assert.True(rig.Host.Log.Contains("analytics: LevelProgression LevelStart=Level0"));
+    }
+}
