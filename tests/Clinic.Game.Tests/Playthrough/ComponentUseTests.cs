@@ -66,7 +66,7 @@ public sealed class ComponentUseTests : IDisposable
                     foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
                         used.Add(c.GetType());
             }
-            finally { host.Runtime.Dispose(); }
+            finally { Clinic.Testing.HostedTest.EndAndCheck(host); }
         }
 
         var all = typeof(GameManager).Assembly.GetTypes()
