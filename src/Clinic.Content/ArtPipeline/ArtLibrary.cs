@@ -5,6 +5,17 @@ using Clinic.Engine;
 
 namespace Clinic.Content.ArtPipeline;
 
+/// <summary>When shared art gets its texels.</summary>
+public enum ArtPixels
+{
+    /// <summary>As it is loaded.</summary>
+    AtOnce,
+    /// <summary>When a host first draws it (read from the disk cache then): art a scene holds but does not show costs no memory.</summary>
+    WhenDrawn,
+    /// <summary>Never: nothing is shown (no window), only sizes are needed.</summary>
+    Never,
+}
+
 /// <summary>
 /// The game's art, loaded by path relative to <c>Art/</c> (for example "acne/pin.svg").
 /// SVGs come from this assembly's embedded resources, are rasterized once per run (one shared
@@ -40,17 +51,17 @@ public sealed class ArtLibrary
     private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<Texture2D>> textures = new();
     private readonly ConcurrentDictionary<(string Path, Vector2 Pivot), Lazy<Sprite>> sprites = new();
     private readonly HashSet<string> knownPaths;
-    private readonly List<(Texture2D Texture, Task<Raster> Finer)> refining = new();
+    private readonly List<(Texture2D Texture, Task<(Raster Raster, float Scale)> Finer)> refining = new();
     private int rasterizationCount;
 
     /// <param name="cacheDirectory">Folder for rasterized pixels; null keeps everything in memory only.</param>
     /// <param name="detail">Texels per layout pixel of shared art, rounded up to a <see cref="DetailSteps"/> step.</param>
-    /// <param name="keepPixels">False where nothing is shown (no window): shared art then has its size and no pixels.</param>
-    public ArtLibrary(string? cacheDirectory, float detail = 1f, bool keepPixels = true)
+    /// <param name="pixels">When shared art gets its texels: at once, when a host first draws it, or never (no window).</param>
+    public ArtLibrary(string? cacheDirectory, float detail = 1f, ArtPixels pixels = ArtPixels.AtOnce)
     {
         if (cacheDirectory is not null) diskCache = new TextureDiskCache(cacheDirectory);
         Detail = StepFor(detail);
-        KeepsPixels = keepPixels;
+        Pixels = pixels;
         AllArtPaths = resources.GetManifestResourceNames()
             .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             .Select(n => n[ResourcePrefix.Length..])
@@ -68,7 +79,9 @@ public sealed class ArtLibrary
     /// <summary>Texels per layout pixel that shared art starts with.</summary>
     public float Detail { get; }
 
-    public bool KeepsPixels { get; }
+    public ArtPixels Pixels { get; }
+
+    private bool KeepsPixels => Pixels != ArtPixels.Never;
 
     /// <summary>The smallest step of <see cref="DetailSteps"/> at or above <paramref name="wanted"/> (1 at most).</summary>
     public static float StepFor(float wanted)
@@ -153,10 +166,11 @@ public sealed class ArtLibrary
             if (!finer.IsCompleted) continue;
             refining.RemoveAt(i);
             if (!finer.IsCompletedSuccessfully) continue; // the coarser texels stay; nothing is lost
-            var raster = finer.Result;
+            var (raster, detail) = finer.Result;
             if (raster.Width > texture.PixelWidth)
             {
                 texture.ReplaceDrawOnlyPixels(raster.Width, raster.Height, raster.Pixels);
+                texelScales[texture] = detail;
                 replaced++;
             }
         }
@@ -175,9 +189,25 @@ public sealed class ArtLibrary
             if (pending) continue;
             float detail = StepFor(shown);
             var (path, scale) = key;
-            refining.Add((texture, Task.Run(() => Produce(path, scale * detail))));
+            refining.Add((texture, Task.Run(() => (Produce(path, scale * detail), scale * detail))));
         }
+        DropUndrawn();
         return replaced;
+    }
+
+    /// <summary>Texels loaded with a scene for art it has not drawn yet (other steps, hidden screens) are let go after a while.</summary>
+    private void DropUndrawn()
+    {
+        foreach (var (_, lazy) in textures)
+        {
+            if (!lazy.IsValueCreated) continue;
+            var texture = lazy.Value;
+            if (texture.PixelsReleased) { undrawnRounds.Remove(texture); continue; }
+            int rounds = undrawnRounds.GetValueOrDefault(texture) + 1;
+            if (rounds < UndrawnRoundsKept) { undrawnRounds[texture] = rounds; continue; }
+            undrawnRounds.Remove(texture);
+            texture.DropUndrawnPixels();
+        }
     }
 
     /// <summary>True while finer texels are still being made.</summary>
@@ -191,11 +221,48 @@ public sealed class ArtLibrary
         var (declaredWidth, declaredHeight) = SvgRasterizer.ReadDeclaredSize(ReadSvg(artPath));
         int width = SvgRasterizer.PixelsFor(declaredWidth, scale), height = SvgRasterizer.PixelsFor(declaredHeight, scale);
         float texelScale = scale * Detail;
-        if (!KeepsPixels)
-            return Texture2D.DrawOnly(width, height, artPath,
-                SvgRasterizer.PixelsFor(declaredWidth, texelScale), SvgRasterizer.PixelsFor(declaredHeight, texelScale), null);
-        var raster = Produce(artPath, texelScale);
-        return Texture2D.DrawOnly(width, height, artPath, raster.Width, raster.Height, raster.Pixels);
+        // The source makes the texels again at whatever detail the texture holds by then (a host frees the GPU
+        // copy of art it has not drawn for a while; art never drawn lets its texels go).
+        Func<Texture2D, byte[]?> source = t => texelScales.TryGetValue(t, out var s) ? Produce(artPath, s).Pixels : null;
+        Texture2D texture;
+        if (Pixels != ArtPixels.AtOnce)
+            texture = Texture2D.DrawOnly(width, height, artPath,
+                SvgRasterizer.PixelsFor(declaredWidth, texelScale), SvgRasterizer.PixelsFor(declaredHeight, texelScale), null, source);
+        else
+        {
+            var raster = Produce(artPath, texelScale);
+            texture = Texture2D.DrawOnly(width, height, artPath, raster.Width, raster.Height, raster.Pixels, source);
+        }
+        texelScales[texture] = texelScale;
+        return texture;
+    }
+
+    private readonly ConcurrentDictionary<Texture2D, float> texelScales = new();
+    // Housekeeping rounds each shared texture has held texels that no host took (it was not drawn).
+    private readonly Dictionary<Texture2D, int> undrawnRounds = new();
+    /// <summary>Rounds of <see cref="RefineDetail"/> a texture may hold texels nobody draws before it lets them go.</summary>
+    public const int UndrawnRoundsKept = 4;
+
+    /// <summary>
+    /// Makes sure the disk cache holds every given piece of art at the detail shared art is drawn with,
+    /// rasterizing what is missing several at a time; keeps nothing in memory. Returns how many were rasterized.
+    /// </summary>
+    public int EnsureCached(IEnumerable<string> paths, int? parallelism = null)
+    {
+        if (diskCache is null || !KeepsPixels) return 0;
+        int made = 0;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? -1 };
+        Parallel.ForEach(paths.Distinct(StringComparer.Ordinal).ToArray(), options, path =>
+        {
+            var svg = ReadSvg(path);
+            var key = TextureDiskCache.KeyFor(svg, Detail);
+            if (File.Exists(diskCache.PathFor(key))) return;
+            var texture = rasterizer.Rasterize(svg, Detail, path);
+            Interlocked.Increment(ref rasterizationCount);
+            diskCache.Write(key, texture);
+            Interlocked.Increment(ref made);
+        });
+        return made;
     }
 
     /// <summary>Pixels of the art at <paramref name="scale"/>, from the disk cache or the rasterizer.</summary>
