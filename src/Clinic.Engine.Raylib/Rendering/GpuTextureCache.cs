@@ -48,7 +48,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             entries.Add(texture.Id, e);
             texture.ReleasePixels(); // only drops art the game never reads; the GPU copy is kept from now on
         }
-        if (e.Version != texture.Version)
+        // New texels whose CPU copy was let go before the first draw (art refined, then not shown for a while)
+        // are made again from the source; without one the GPU keeps what it has.
+        if (e.Version != texture.Version && (!texture.PixelsReleased || texture.TryRestorePixels()))
         {
             e.Version = texture.Version;
             if (e.PixelWidth != texture.PixelWidth || e.PixelHeight != texture.PixelHeight)
