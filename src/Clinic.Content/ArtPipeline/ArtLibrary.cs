@@ -223,7 +223,15 @@ public sealed class ArtLibrary
         float texelScale = scale * Detail;
         // The source makes the texels again at whatever detail the texture holds by then (a host frees the GPU
         // copy of art it has not drawn for a while; art never drawn lets its texels go).
-        Func<Texture2D, byte[]?> source = t => texelScales.TryGetValue(t, out var s) ? Produce(artPath, s).Pixels : null;
+        Func<Texture2D, byte[]?> source = t =>
+        {
+            if (!texelScales.TryGetValue(t, out var s)) return null;
+            // Art at the shared detail may be on its way into the disk cache already: wait for it rather than rasterize twice.
+            // (a failed fill is only waited for: the art is then made right here).
+            if (s == Detail && Pixels == ArtPixels.WhenDrawn) ((IAsyncResult)Fill(artPath, inline: false)).AsyncWaitHandle.WaitOne();
+            return Produce(artPath, s).Pixels;
+        };
+        if (Pixels == ArtPixels.WhenDrawn && scale == 1f) _ = Fill(artPath, inline: false);
         Texture2D texture;
         if (Pixels != ArtPixels.AtOnce)
             texture = Texture2D.DrawOnly(width, height, artPath,
@@ -250,19 +258,45 @@ public sealed class ArtLibrary
     public int EnsureCached(IEnumerable<string> paths, int? parallelism = null)
     {
         if (diskCache is null || !KeepsPixels) return 0;
-        int made = 0;
+        int before = RasterizationCount;
         var options = new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? -1 };
-        Parallel.ForEach(paths.Distinct(StringComparer.Ordinal).ToArray(), options, path =>
+        Parallel.ForEach(paths.Distinct(StringComparer.Ordinal).ToArray(), options, path => Fill(path, inline: true).GetAwaiter().GetResult());
+        return RasterizationCount - before;
+    }
+
+    // One fill of the disk cache per path at the shared detail, whoever asks first: the start's warm-up, a scene
+    // loading the art (which starts it at once on the thread pool), or the first draw (which waits for it).
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> filling = new(StringComparer.Ordinal);
+
+    private Task Fill(string path, bool inline)
+    {
+        if (diskCache is null) return Task.CompletedTask;
+        var mine = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var fill = filling.GetOrAdd(path, mine);
+        if (fill != mine) return fill.Task;
+        if (inline) RunFill(path, mine);
+        else _ = Task.Run(() => RunFill(path, mine));
+        return mine.Task;
+    }
+
+    private void RunFill(string path, TaskCompletionSource done)
+    {
+        try
         {
             var svg = ReadSvg(path);
             var key = TextureDiskCache.KeyFor(svg, Detail);
-            if (File.Exists(diskCache.PathFor(key))) return;
-            var texture = rasterizer.Rasterize(svg, Detail, path);
-            Interlocked.Increment(ref rasterizationCount);
-            diskCache.Write(key, texture);
-            Interlocked.Increment(ref made);
-        });
-        return made;
+            if (!File.Exists(diskCache!.PathFor(key)))
+            {
+                var texture = rasterizer.Rasterize(svg, Detail, path);
+                Interlocked.Increment(ref rasterizationCount);
+                diskCache.Write(key, texture);
+            }
+            done.SetResult();
+        }
+        catch (Exception e)
+        {
+            done.SetException(e);
+        }
     }
 
     /// <summary>Pixels of the art at <paramref name="scale"/>, from the disk cache or the rasterizer.</summary>
