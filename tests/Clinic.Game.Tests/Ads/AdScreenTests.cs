@@ -16,7 +16,7 @@ public sealed class AdScreenTests : IDisposable
     }
 
     [Fact]
-    public void AFullScreenAdTakesTheTapsUntilItIsClosedAndItsButtonsWork()
+    public void A_full_screen_ad_takes_the_taps_until_it_is_closed_and_its_buttons_work()
     {
         Button game = null!;
         int clicks = 0;
@@ -46,7 +46,7 @@ public sealed class AdScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheVideosProgressBarFillsAndItsSkipButtonEndsItWithoutAReward()
+    public void The_videos_progress_bar_fills_and_its_skip_button_ends_it_without_a_reward()
     {
         rig = AdRig.Build();
         rig.StartAndLoad();
@@ -65,7 +65,7 @@ public sealed class AdScreenTests : IDisposable
     }
 
     [Fact]
-    public void AnInterstitialOnPauseCountsDownAndClosesWhileTheGameIsFrozen()
+    public void An_interstitial_on_pause_counts_down_and_closes_while_the_game_is_frozen()
     {
         rig = AdRig.Build();
         rig.StartAndLoad();
@@ -81,7 +81,7 @@ public sealed class AdScreenTests : IDisposable
     }
 
     [Fact]
-    public void BannersSayTheyAreTestAds()
+    public void Banners_say_they_are_test_ads()
     {
         rig = AdRig.Build();
         rig.StartAndLoad();
@@ -106,7 +106,7 @@ public sealed class AdRetryTests : IDisposable
     [InlineData(3, 4)]
     [InlineData(1, 2)]
     [InlineData(0, 1)]
-    public void TheSecondaryInterstitialRetriesAFailedLoadItsBudgetTimesTwoSecondsApart(int budget, int loads)
+    public void The_secondary_interstitial_retries_a_failed_load_its_budget_times_two_seconds_apart(int budget, int loads)
     {
         rig = AdRig.Build(AdRig.With(secondaryFill: 0));
         rig.Controller.secondaryInterstitial!.MaxIntersitialFail = budget;
@@ -118,7 +118,7 @@ public sealed class AdRetryTests : IDisposable
     }
 
     [Fact]
-    public void AReadyRewardedVideoDoesNotMarkTheInterstitialAvailable()
+    public void A_ready_rewarded_video_does_not_mark_the_interstitial_available()
     {
         rig = AdRig.Build(AdRig.With(secondaryFill: 1));
         rig.Controller.secondaryInterstitial!.MaxIntersitialFail = 0;
@@ -133,7 +133,7 @@ public sealed class AdRetryTests : IDisposable
     }
 
     [Fact]
-    public void AnInterstitialThatCannotShowBehindAVideoIsLoadedAgain()
+    public void An_interstitial_that_cannot_show_behind_a_video_is_loaded_again()
     {
         rig = AdRig.Build(AdRig.With(secondaryFill: 0));
         rig.StartAndLoad();

@@ -87,7 +87,7 @@ public sealed class AdsBackgroundTests : IDisposable
     public void Dispose() => Flow.FlowScene.TearDown(host);
 
     [Fact]
-    public void TheFirstBackdropHolderLivesOnAndALaterCopyRemovesOnlyItself()
+    public void The_first_backdrop_holder_lives_on_and_a_later_copy_removes_only_itself()
     {
         AdsBackground first = null!, copy = null!;
         SceneObject? copyObject = null;

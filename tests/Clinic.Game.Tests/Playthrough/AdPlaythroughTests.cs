@@ -24,7 +24,7 @@ public sealed class AdPlaythroughTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         AdSetup.Reset();
         GameConstants.currentLevel = 0;
         EyeCloseOpenTween.eyeCloseOpen = null;
@@ -81,7 +81,7 @@ public sealed class AdPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void TheMenuShowsTheTopBannerAndItsPlayTimelineHoldsWithTheInterstitialUp()
+    public void The_menu_shows_the_top_banner_and_its_play_timeline_holds_with_the_interstitial_up()
     {
         host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
         host.Start(ClinicScenes.IndexOf(ClinicScenes.MainScreen));

@@ -42,7 +42,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheBuildListRunsSplashMenuSelectionThenTheTreatments()
+    public void The_build_list_runs_splash_menu_selection_then_the_treatments()
     {
         var names = ClinicScenes.BuildList.Select(s => s.Name).ToArray();
         Assert.Equal(new[] { SplashScene.Name, "MainScreen", "Selection" }, names[..3]);
@@ -50,7 +50,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void AScriptedRunOnAFreshFolderAnswersConsentPassesTheMenuAndPlaysTheFirstLevel()
+    public void A_scripted_run_on_a_fresh_folder_answers_consent_passes_the_menu_and_plays_the_first_level()
     {
         Launch();
         Assert.True(ConsentScript.instance!.DialogOpen);
@@ -66,12 +66,12 @@ public sealed class FrontDoorSceneTests : IDisposable
         Assert.Null(player.Failure);
         Assert.True(done);
         Assert.Equal(new[] { 0 }, player.CompletedLevels);
-        Assert.Equal(new[] { SplashScene.Name, "MainScreen", "Selection", AcneTreatment.Scene, "Selection" }, scenes);
+        Assert.Equal(new[] { SplashScene.Name, "MainScreen", "Selection", LevelCatalog.Create().SceneNameOf(0), "Selection" }, scenes);
         Assert.Equal((1, 1), (host.Store.GetInt("showConsent"), host.Store.GetInt("setConsent")));
     }
 
     [Fact]
-    public void TheAdNetworksWaitForTheSplashsConsentDialog()
+    public void The_ad_networks_wait_for_the_splashs_consent_dialog()
     {
         Launch();
         var ads = AdsController.Instance!;
@@ -83,7 +83,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void ALaterLaunchGoesFromTheSplashToTheMenuWithoutAsking()
+    public void A_later_launch_goes_from_the_splash_to_the_menu_without_asking()
     {
         Launch(prefs: s => s.SetInt("showConsent", 1));
         Assert.False(ConsentScript.instance!.DialogOpen);
@@ -94,7 +94,17 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void HomeOnTheSelectionLeadsToTheMainMenu()
+    public void Resetting_a_gameplay_scene_lands_on_the_splash()
+    {
+        Launch(ClinicScenes.IndexOf(AcneTreatment.Scene), s => s.SetInt("showConsent", 1));
+        GameManager.instance!.ResetScene();
+        host!.Step();
+        Assert.Equal(SplashScene.Name, host.Runtime.ActiveSceneName);
+        Assert.Equal(0, host.Runtime.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Home_on_the_selection_leads_to_the_main_menu()
     {
         Launch(ClinicScenes.IndexOf("Selection"));
         host!.FindComponent<SelectionManager>()!.HomeBtn();
@@ -103,7 +113,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheCarouselRestsOnTheNewestOpenLevelWithEveryCardOpaque()
+    public void The_carousel_rests_on_the_newest_open_level_with_every_card_opaque()
     {
         Launch(ClinicScenes.IndexOf("Selection"), s => s.SetInt(PrefConstants.levelsPlayed, 1));
         host!.Advance(2.3f);
@@ -125,7 +135,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     public static TheoryData<string, int, int> ScenesAndSizes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { SplashScene.Name, "MainScreen", AcneTreatment.Scene })
+        foreach (var scene in new[] { SplashScene.Name, "MainScreen", "Selection", AcneTreatment.Scene })
             foreach (var (w, h) in new[] { (540, 960), (720, 1280), (1080, 1920), (600, 800), (960, 540) })
                 data.Add(scene, w, h);
         return data;
@@ -133,7 +143,7 @@ public sealed class FrontDoorSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ScenesAndSizes))]
-    public void TheBackdropCoversTheViewAfterAResizeAndAfterR(string scene, int width, int height)
+    public void The_backdrop_covers_the_view_after_a_resize_and_after_r(string scene, int width, int height)
     {
         Launch(ClinicScenes.IndexOf(scene), s => s.SetInt("showConsent", 1));
         var backdrop = host!.FindComponent<BgScaleToScreenSize>()!;
@@ -164,7 +174,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     [InlineData(1080, 1920)]
     [InlineData(600, 800)]
     [InlineData(960, 540)]
-    public void TheTopRowStaysInTheGameColumnAndTheBarIsCentred(int width, int height)
+    public void The_top_row_stays_in_the_game_column_and_the_bar_is_centred(int width, int height)
     {
         Launch(ClinicScenes.IndexOf(AcneTreatment.Scene), width: width, height: height);
         ProgressBarScript.instance!.ProgressBarAppear();
@@ -200,7 +210,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void EscPausesALevelFreezesItAndClosesThePanelAgain()
+    public void Esc_pauses_a_level_freezes_it_and_closes_the_panel_again()
     {
         Launch(ClinicScenes.IndexOf(AcneTreatment.Scene));
         host!.Advance(3f);
@@ -221,12 +231,16 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
-    public void EscInTheMainMenuAsksWhetherToLeave()
+    public void Esc_in_the_main_menu_asks_whether_to_leave()
     {
         Launch(ClinicScenes.IndexOf("MainScreen"));
-        host!.PressKey(KeyCode.Escape);
+        var exit = host!.FindComponent<ExitScript>()!;
+        host.PressKey(KeyCode.Escape); // the loading cover is still lifting: nothing opens under it
         host.Advance(0.6f);
-        var exit = host.FindComponent<ExitScript>()!;
+        Assert.False(exit.IsOpen);
+        host.Advance(1f);
+        host.PressKey(KeyCode.Escape);
+        host.Advance(0.6f);
         Assert.True(exit.IsOpen);
         host.PressKey(KeyCode.Escape);
         host.Advance(0.6f);

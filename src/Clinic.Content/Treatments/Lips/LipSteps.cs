@@ -61,7 +61,7 @@ public static class LipSteps
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
         var jar = Sprite("Balm Jar", Art.Sprite("lips/balm_jar.svg"), step.transform, LipsLayout.BalmJar.X, LipsLayout.BalmJar.Y, SortOrder.Tool - 2);
         var dent = Sprite("Balm Dent", Art.Sprite("lips/balm_dent.svg"), jar.transform, 0.3f, 0.85f, SortOrder.Tool - 1).Inactive();
-        var cap = Sprite("Balm Cap", Art.Sprite("lips/balm_cap.svg"), step.transform, LipsLayout.BalmCapRest.X, LipsLayout.BalmCapRest.Y, SortOrder.Tool + 3);
+        var cap = Sprite("Balm Cap", Art.Sprite("lips/balm_cap.svg"), step.transform, LipsLayout.BalmCapRest.X, LipsLayout.BalmCapRest.Y, SortOrder.Tool + 3, LipsLayout.BalmCapScale);
         var capAnimator = cap.With<Animator>(a => a.controller = BalmCapController());
 
         var indicator = Sprite("Balm Indicator", Art.Sprite("ui/arrow.svg"), step.transform, LipsLayout.BalmJar.X + 1.2f, LipsLayout.BalmJar.Y + 3.2f, SortOrder.Hint).Rotated(-35f);
@@ -102,10 +102,12 @@ public static class LipSteps
         var rest = LipsLayout.BalmCapRest;
         var over = LipsLayout.BalmJar + new Vector3(0f, 2.6f, 0f);
         var on = LipsLayout.BalmJar + new Vector3(0f, 1.15f, 0f);
+        var small = new Vector3(LipsLayout.BalmCapScale, LipsLayout.BalmCapScale, 1f);
         return new AnimatorController("balm cap")
-            .State("Off", new AnimationClip("off", 1f, loop: true).Position("", (0f, rest), (1f, rest)).Rotation("", (0f, -12f), (1f, -12f)))
-            .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, rest), (0.5f, over), (0.9f, on)).Rotation("", (0f, -12f), (0.5f, 0f), (0.9f, 0f)))
-            .State("On", new AnimationClip("on", 1f, loop: true).Position("", (0f, on), (1f, on)))
+            .State("Off", new AnimationClip("off", 1f, loop: true).Position("", (0f, rest), (1f, rest)).Rotation("", (0f, -12f), (1f, -12f)).Scale("", (0f, small), (1f, small)))
+            .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, rest), (0.5f, over), (0.9f, on)).Rotation("", (0f, -12f), (0.5f, 0f), (0.9f, 0f))
+                .Scale("", (0f, small), (0.5f, Vector3.One), (0.9f, Vector3.One)))
+            .State("On", new AnimationClip("on", 1f, loop: true).Position("", (0f, on), (1f, on)).Scale("", (0f, Vector3.One), (1f, Vector3.One)))
             .Trigger("close")
             .OnTrigger("Off", "Close", "close")
             .AtEnd("Close", "On");
@@ -165,7 +167,8 @@ public static class LipSteps
         var colour = stick.Object.With<LipColorToolScript>(c => c.toolParent = group);
         SettleLipsOnRelease(stick, rig);
 
-        LipsRig.ColourLayer(rig, Color.Rgb(0xE0, 0x4A, 0x7A));
+        var tint = Color.Rgb(0xE0, 0x4A, 0x7A);
+        LipsRig.ColourLayer(rig, tint);
         var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, LipsLayout.LipstickTip);
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
@@ -178,6 +181,8 @@ public static class LipSteps
             s.enableObjects = new[] { painter.gameObject };
             s.hasProgressBar = true;
             s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
+            // The closed lips of the finish wear the colour too.
+            s.OnEnableCallbacks.Add(() => rig.Closed.Renderer().color = tint.WithAlpha(rig.Closed.Renderer().color.a));
             LipTools.EndHintsWithStep(s);
         });
         return step;
@@ -187,7 +192,7 @@ public static class LipSteps
     private static AnimatorController LipstickController()
     {
         var clip = new AnimationClip("load", 1.6f)
-            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.9f, 0f)), (1.3f, new Vector3(2.3f, -1.6f, 0f)))
+            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.5f, 0f)), (1.3f, new Vector3(2.3f, -1.4f, 0f)))
             .Rotation("", (0f, 0f), (0.7f, 0f), (1.3f, -12f))
             .Event(0.1f, nameof(LipColorToolScript.CapOpenSound))
             .Event(0.7f, nameof(LipColorToolScript.MoveToSound))
