@@ -88,6 +88,9 @@ internal static class DesktopApp
                 Exception? startFailure = null;
                 try { started.Start(built.StartSceneIndex); }
                 catch (Exception e) { startFailure = e; }
+                // Building leaves garbage behind; collecting it here costs the window nothing (it opens in native
+                // code meanwhile) and keeps it out of the memory peak of the first frames.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 return (Setup: built, Runtime: started, StartFailure: startFailure);
             });
 
