@@ -11,7 +11,9 @@ internal sealed class Lifecycle
     private readonly Runtime runtime;
     private int buildDepth;
     private readonly List<SceneObject> built = new();
-    private readonly List<Component> pendingStart = new();
+    private List<Component> pendingStart = new();
+    private List<Component> startBatch = new();
+    private bool startBatchInUse;
     private int creationCounter;
 
     internal readonly ComponentList Updaters = new();
@@ -215,15 +217,37 @@ internal sealed class Lifecycle
     public void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var c in batch)
+        // A component that woke but is switched off waits here, maybe for the rest of the scene; copying the list
+        // every frame to walk it would allocate each frame. The two lists trade places instead (a Start that
+        // starts this again, nested, gets a copy).
+        List<Component> batch;
+        if (startBatchInUse)
         {
-            if (c.Destroyed || c.Started) continue;
-            if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
-            c.Started = true;
-            try { c.Start(); }
-            catch (Exception e) { runtime.Faults.Report(c, "Start", e); }
+            batch = new List<Component>(pendingStart);
+            pendingStart.Clear();
+        }
+        else
+        {
+            batch = pendingStart;
+            pendingStart = startBatch;
+            startBatch = batch;
+            startBatchInUse = true;
+        }
+        try
+        {
+            foreach (var c in batch)
+            {
+                if (c.Destroyed || c.Started) continue;
+                if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
+                c.Started = true;
+                try { c.Start(); }
+                catch (Exception e) { runtime.Faults.Report(c, "Start", e); }
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            if (ReferenceEquals(batch, startBatch)) startBatchInUse = false;
         }
     }
 
