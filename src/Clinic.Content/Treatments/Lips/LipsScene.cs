@@ -37,7 +37,7 @@ public static class LipsScene
         var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);
         face.steps = Slots(
             (LipsStepSlots.CottonBud, LipSteps.CottonBud(face.transform, faceLips)),
-            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform)));
+            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform, faceLips)));
 
         var bowl = MixerSteps.Bowl(mixer.transform);
         var sugar = MixerSteps.Sugar(mixer.transform, bowl);
