@@ -26,13 +26,6 @@ public sealed class ComponentUseTests : IDisposable
     /// <summary>Classes whose scenes are not in the build list yet, by the part of the game that will place them.</summary>
     private static readonly Dictionary<string, string[]> Pending = new()
     {
-        ["lips"] = new[]
-        {
-            "SpoonAnim", "PourAnim", "JarScript", "BowlTrigger", "StirringAnimation", "LipsScreenStartingAnim", "LipsStateManager",
-            "LipsBoneTrigger", "LipBoneHandle", "BalmCollision", "LipBalmSpoonAnim", "LipColorToolScript", "GlossScript", "LipsFinishAnim",
-            "CapClickScript", "CapTrigger", "DOFade", "DOFadeImage", "DOPosition", "DORotate", "DOScale", "AnimationCustomCallbacks",
-            "AnimatorStateManager", "AnimateOnlyStep", "AlphaDecreaseTrigger",
-        },
         ["toenail"] = new[]
         {
             "PlierMechanics", "PlierCutMechanics", "PlierNailBoundsTrigger", "PlierNailCutsTrigger", "ScrapNailCuts", "NailCutRef",
