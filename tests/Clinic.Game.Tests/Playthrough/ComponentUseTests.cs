@@ -42,11 +42,6 @@ public sealed class ComponentUseTests : IDisposable
             "OintmentTrigger", "AntisepticCapTrigger", "CorrectorAttachAnim", "NailCorrectionTrigger", "NailPolishCap", "NailPolishManager",
             "ThumbNailSwitching", "ErasingTool",
         },
-        ["front"] = new[]
-        {
-            "SplashManager", "MainMenuManager", "MenuAmbulanceAnim", "LightAmbulance", "PauseScript", "SettingPanelScript", "ExitScript",
-            "BgScaleToScreenSize", "ScaleHeightToScreenHeight", "ScaleWidthToScreenWidth",
-        },
         ["ads"] = new[] { "AdsManager", "AdsController", "AdsWrapper", "ConsentScript", "CrossPromoScript", "AdsBackground", "SecondaryInterstitialAds", "SecondaryRewardedAds", "PrimaryAdNetworkAds" },
     };
 
@@ -58,7 +53,7 @@ public sealed class ComponentUseTests : IDisposable
     {
         var used = new HashSet<Type>();
         var catalogue = LevelCatalog.Create();
-        var builds = new List<(string scene, int level)> { (SelectionScene.Name, 0) };
+        var builds = new List<(string scene, int level)> { (SplashScene.Name, 0), (MainMenuScene.Name, 0), (SelectionScene.Name, 0) };
         for (int level = 0; level < catalogue.levels.Count; level++) builds.Add((catalogue.SceneNameOf(level), level));
         foreach (var (scene, level) in builds)
         {
@@ -71,7 +66,7 @@ public sealed class ComponentUseTests : IDisposable
                     foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
                         used.Add(c.GetType());
             }
-            finally { host.Runtime.Dispose(); }
+            finally { Clinic.Testing.HostedTest.EndAndCheck(host); }
         }
 
         var all = typeof(GameManager).Assembly.GetTypes()

@@ -119,6 +119,8 @@ public static class AcneScene
         Backdrop(screen);
         var patient = Patient.Build("Patient Final", screen, AcneLayout.FinalFace, 1f, new PatientLook(ExpressionRig: true, SkinnedLips: true, BlushAlpha: 1f));
         Sprite("Counter", Art.Sprite("clinic/counter_front.svg"), screen, AcneLayout.CounterFront.X, AcneLayout.CounterFront.Y, SortOrder.Counter);
+        var tray = BedLayout.Tray + new Vector3(0f, 1.2f, 0f);
+        Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, tray.X, tray.Y, SortOrder.Counter + 1);
         Sparkles(patient.Root);
 
         var smile = Node("Smile", screen).Inactive();

@@ -1,4 +1,5 @@
 using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Engine;
@@ -103,7 +104,8 @@ public static class PaintSteps
             painter.CanUseToggle(true);
             HintsManager.instance?.ShowHint(brush.transform, HintsManager.HintType.Drag, new Vector3(0.2f, -1.0f, 0f), 0f);
         });
-        painter.onPaintCompletionCallbacks.Add(anim, () =>
+        var painted = step.With<WhenPainted>(w => w.painter = painter);
+        painted.onPainted.Add(anim, () =>
         {
             // Done: the brush leaves the finger at once instead of trailing it until the finger lifts.
             ToolMove.inControl = false;
