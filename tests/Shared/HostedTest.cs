@@ -54,6 +54,17 @@ public abstract class HostedTest : IDisposable
             throw new Xunit.Sdk.XunitException($"{errors.Count} error(s) were logged during the test; the first: {errors[0]}");
     }
 
+    /// <summary>
+    /// For rigs that keep their own host: disposes it and fails the test when an error was logged during it.
+    /// </summary>
+    public static void EndAndCheck(HeadlessHost? host)
+    {
+        if (host == null) return;
+        var errors = host.Errors;
+        host.Dispose();
+        if (errors.Count > 0) throw new Xunit.Sdk.XunitException($"{errors.Count} error(s) were logged during the test; the first: {errors[0]}");
+    }
+
     /// <summary>Clean-up of a derived test, run after the hosts are gone.</summary>
     protected virtual void OnDisposed() { }
 }

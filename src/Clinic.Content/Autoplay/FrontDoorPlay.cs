@@ -6,7 +6,7 @@ namespace Clinic.Content.Autoplay;
 
 /// <summary>
 /// The scripted player's way in: on the splash it accepts the consent dialog when it shows (a fresh data folder),
-/// and on the main menu it presses Play once the loading cover has lifted. Like the rest of the player it acts
+/// and on the main menu it presses Play once the loading cover has lifted and the button has popped in. Like the rest of the player it acts
 /// through taps only. Each dialog and each menu is answered once.
 /// </summary>
 public sealed class FrontDoorPlay
@@ -28,7 +28,8 @@ public sealed class FrontDoorPlay
         var menu = Live<MainMenuManager>(runtime);
         if (menu == null || ReferenceEquals(menu, played) || Live<LoadingOutScript>(runtime) != null) return null;
         var play = Named(menu.transform, "Play");
-        if (play == null) return null;
+        // The button pops in as the cover lifts; a tap on it half-grown could miss.
+        if (play == null || play.transform.localScale.X < 0.999f || Tweens.IsTweening(play.transform)) return null;
         played = menu;
         return StepPlay.Then(Gestures.Tap(ScreenPoints.OfUi(play, runtime)), Gestures.Wait(10));
     }

@@ -48,10 +48,14 @@ public static class InLevelUi
         var pause = MenuPanels.Pause(canvas, settings);
         pauseButton.onClick.Clear();
         pauseButton.onClick.Add(pause.PauseBtn);
-        MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn);
-
         handler.loading = LoadingCover.In(canvas);
-        LoadingCover.Out(canvas);
+        var lifting = LoadingCover.Out(canvas);
+        MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn, handler.loading, lifting);
+        canvas.gameObject.AddComponent<KeepOnTop>().layers = new[]
+        {
+            handler.finishPanel.transform, handler.Fade.transform, pause.pauseParent!.transform,
+            settings.settingsParent!.transform, handler.loading.transform, lifting.transform,
+        };
 
         handler.finishParticles = Confetti();
         return handler;
@@ -175,10 +179,17 @@ public static class InLevelUi
         ps.startRotation = new FloatRange(0f, 360f);
         ps.angularVelocity = new FloatRange(-240f, 240f);
         ps.startColor = new ColorRange(Color.Rgb(0xFF, 0x86, 0xB4), Color.Rgb(0x8A, 0xE3, 0xC8));
+        // Distinct party colours of the game's palette: a blend of pink and mint reads as grey.
+        ps.startColorPalette = new[]
+        {
+            Color.Rgb(0xFF, 0x5F, 0xA2), Color.Rgb(0x3F, 0xD1, 0xA6), Color.Rgb(0xFF, 0xC9, 0x3C),
+            Color.Rgb(0xA9, 0x8B, 0xFF), Color.Rgb(0x4F, 0xB6, 0xFF), Color.Rgb(0xFF, 0x8A, 0x65),
+        };
         ps.gravityModifier = 0.35f;
         ps.simulationSpace = ParticleSpace.World;
         ps.colorOverLifetimeStart = Color.White;
-        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        // Stays bright most of the fall instead of turning see-through halfway.
+        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0.55f);
         ps.randomSeed = 7;
         return ps;
     }

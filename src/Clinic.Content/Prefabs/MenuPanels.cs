@@ -105,9 +105,11 @@ public static class MenuPanels
     }
 
     /// <summary>Esc for this scene: closes the open panel, else runs <paramref name="otherwise"/>.</summary>
-    public static BackKey BackKey(Transform canvas, SettingPanelScript? settings, ExitScript? exit, PauseScript? pause, Action? otherwise)
+    public static BackKey BackKey(Transform canvas, SettingPanelScript? settings, ExitScript? exit, PauseScript? pause, Action? otherwise,
+        params SceneObject[] covers)
     {
         var key = canvas.gameObject.AddComponent<BackKey>();
+        key.blockers = covers;
         key.settings = settings;
         key.exit = exit;
         key.pause = pause;

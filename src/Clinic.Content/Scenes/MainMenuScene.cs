@@ -42,6 +42,7 @@ public static class MainMenuScene
 
         var ribbon = ArtImage("Title", column, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, -440), 0.85f, TopCentre);
         Label("Title Text", ribbon.transform, "Clinic", new Vector2(0, 14), new Vector2(560, 130), 88f, Cream);
+        PopIn(ribbon.transform, 1.2f);
 
         var play = Button("Play", column, Art.Sprite("ui/button_green.svg"), new Vector2(0, 320), 1.15f, menu.PlayBtn);
         Label("Play Text", play.transform, "Play", new Vector2(0, 8), new Vector2(400, 140), 84f, Cream);
@@ -51,6 +52,9 @@ public static class MainMenuScene
         var rate = Button("Rate", column, Art.Sprite("ui/button_pink.svg"), new Vector2(215, 170), 0.8f, menu.RateBtn);
         Image("Rate Icon", rate.transform, Art.Sprite("ui/icon_star.svg"), new Vector2(-120, 6), new Vector2(80, 80));
         Label("Rate Text", rate.transform, "Rate", new Vector2(35, 6), new Vector2(220, 100), 54f, Cream);
+        PopIn(play.transform, 1.4f);
+        PopIn(more.transform, 1.55f);
+        PopIn(rate.transform, 1.65f);
 
         var bar = ArtImage("Coin Total", column, Art.Sprite("ui/coin_bar.svg"), new Vector2(-230, -TopRow), 1f, TopRight);
         Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-135, 0), new Vector2(100, 100));
@@ -63,10 +67,23 @@ public static class MainMenuScene
         var round = Art.Sprite("ui/button_round.svg");
         IconButton("Settings", column, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(110, -TopRow), 140, settings.SettingBtn, TopLeft);
         IconButton("Exit", column, round, Art.Sprite("ui/icon_exit.svg"), new Vector2(260, -TopRow), 140, exit.ExitBtn, TopLeft);
-        MenuPanels.BackKey(root, settings, exit, null, exit.ExitBtn);
-
         menu.loadingGO = LoadingCover.In(root);
-        LoadingCover.Out(root);
+        var lifting = LoadingCover.Out(root);
+        MenuPanels.BackKey(root, settings, exit, null, exit.ExitBtn, menu.loadingGO, lifting);
+    }
+
+    /// <summary>The menu's buttons pop in one after another as the loading cover lifts.</summary>
+    private static void PopIn(Transform t, float delay)
+    {
+        t.localScale = new Vector3(0f, 0f, 1f);
+        t.gameObject.With<DOScale>(s =>
+        {
+            s.toScale = 1f;
+            s.duration = 0.45f;
+            s.delay = delay;
+            s.easeType = Ease.OutBack;
+            s.hasSound = false;
+        });
     }
 
     /// <summary>The street, in three tiles so a landscape window still sees it from edge to edge.</summary>

@@ -60,10 +60,8 @@ public static class SelectionScene
         AdHolder.Build();
         var catalogue = LevelCatalog.Create();
 
+        ScreenBackdrop.Build("ui/selection_bg.svg", "Backdrop").gameObject.AddComponent<SelectionBGAnim>();
         var root = Canvas("Selection Canvas", 10).transform;
-        var backdrop = Cover("Backdrop", root, Color.White, raycast: false);
-        backdrop.sprite = Art.Sprite("ui/selection_bg.svg");
-        backdrop.gameObject.AddComponent<SelectionBGAnim>();
         // Everything but the backdrop stays in the game column, whatever the window's shape.
         var canvas = GameColumn.In(root);
 
@@ -72,6 +70,16 @@ public static class SelectionScene
 
         var ribbon = ArtImage("Title", canvas, Art.Sprite("ui/title_ribbon.svg"), new Vector2(0, -300), 1f, TopCentre);
         Label("Title Text", ribbon.transform, "Choose a treatment", new Vector2(0, 14), new Vector2(700, 120), 64f, Cream);
+        // The title drops in from above the window as the loading cover lifts.
+        ribbon.transform.localPosition = new Vector3(0f, 420f, 0f);
+        ribbon.gameObject.With<DOPosition>(p =>
+        {
+            p.toPosition = Vector3.Zero;
+            p.duration = 0.6f;
+            p.delay = 1.1f;
+            p.easeType = Ease.OutBack;
+            p.hasSound = false;
+        });
 
         var round = Art.Sprite("ui/button_round.svg");
         IconButton("Home", canvas, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, manager.HomeBtn, TopLeft);
@@ -103,14 +111,13 @@ public static class SelectionScene
 
         var settings = MenuPanels.Settings(root);
         IconButton("Settings", canvas, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(260, -110), 140, settings.SettingBtn, TopLeft);
+        manager.loadingGO = LoadingCover.In(root);
+        var lifting = LoadingCover.Out(root);
         MenuPanels.BackKey(root, settings, null, null, () =>
         {
             if (info.activeSelf) info.SetActive(false);
             else manager.HomeBtn();
-        });
-
-        manager.loadingGO = LoadingCover.In(root);
-        LoadingCover.Out(root);
+        }, manager.loadingGO, lifting);
     }
 
     private static void CoinTotal(Transform canvas)

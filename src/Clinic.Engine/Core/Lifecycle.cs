@@ -11,9 +11,7 @@ internal sealed class Lifecycle
     private readonly Runtime runtime;
     private int buildDepth;
     private readonly List<SceneObject> built = new();
-    private List<Component> pendingStart = new();
-    private List<Component> startBatch = new();
-    private bool startBatchInUse;
+    private readonly List<Component> pendingStart = new();
     private int creationCounter;
 
     internal readonly ComponentList Updaters = new();
@@ -217,37 +215,35 @@ internal sealed class Lifecycle
     public void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
-        // A component that woke but is switched off waits here, maybe for the rest of the scene; copying the list
-        // every frame to walk it would allocate each frame. The two lists trade places instead (a Start that
-        // starts this again, nested, gets a copy).
+        // A component that waits for its object to become active stays pending, so this runs every frame: the
+        // batch goes through a reused list (a start that starts more, re-entering, gets its own array).
         List<Component> batch;
-        if (startBatchInUse)
-        {
-            batch = new List<Component>(pendingStart);
-            pendingStart.Clear();
-        }
-        else
-        {
-            batch = pendingStart;
-            pendingStart = startBatch;
-            startBatch = batch;
-            startBatchInUse = true;
-        }
+        if (startBatchInUse) batch = new List<Component>(pendingStart);
+        else { batch = startBatch; batch.AddRange(pendingStart); startBatchInUse = true; }
+        pendingStart.Clear();
         try
         {
-            foreach (var c in batch)
-            {
-                if (c.Destroyed || c.Started) continue;
-                if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
-                c.Started = true;
-                try { c.Start(); }
-                catch (Exception e) { runtime.Faults.Report(c, "Start", e); }
-            }
+            RunStarts(batch);
         }
         finally
         {
-            batch.Clear();
-            if (ReferenceEquals(batch, startBatch)) startBatchInUse = false;
+            if (ReferenceEquals(batch, startBatch)) { batch.Clear(); startBatchInUse = false; }
+        }
+    }
+
+    private readonly List<Component> startBatch = new();
+    private bool startBatchInUse;
+
+    private void RunStarts(List<Component> batch)
+    {
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var c = batch[i];
+            if (c.Destroyed || c.Started) continue;
+            if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception e) { runtime.Faults.Report(c, "Start", e); }
         }
     }
 

@@ -44,6 +44,11 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Degrees a second.</summary>
     public FloatRange angularVelocity = 0f;
     public ColorRange startColor = Color.White;
+    /// <summary>
+    /// When it has entries, each particle starts in one of these colours, chosen at random, instead of
+    /// <see cref="startColor"/>: distinct colours, where a range would also give every blend between its ends.
+    /// </summary>
+    public Color[]? startColorPalette;
     /// <summary>Multiple of 9.81 units/s² pulling down in world space.</summary>
     public float gravityModifier;
     public ParticleShape shape = ParticleShape.Cone;
@@ -241,7 +246,10 @@ public sealed class ParticleSystem : Renderer
         p.Rotation = rotation;
         p.AngularVelocity = angularVelocity.Pick(ref random);
         p.Size = size;
-        p.Color = startColor.Pick(ref random);
+        var palette = startColorPalette;
+        p.Color = palette is { Length: > 0 }
+            ? palette[Math.Min((int)(random.NextFloat() * palette.Length), palette.Length - 1)]
+            : startColor.Pick(ref random);
         p.Age = 0f;
         p.Lifetime = Math.Max(1e-4f, startLifetime.Pick(ref random));
     }

@@ -5,7 +5,8 @@ namespace Clinic.Game;
 /// <summary>
 /// The desktop's Esc key: it closes the topmost open panel (settings over exit over pause); with none open it
 /// does what the scene wires to <see cref="onNothingOpen"/> (pause in a level, the exit question in the menu).
-/// One press does one thing.
+/// One press does one thing. While a loading cover is up the key does nothing: a panel opened under the cover
+/// could not be seen, and a pause would freeze the cover itself.
 /// </summary>
 public sealed class BackKey : Component
 {
@@ -13,6 +14,8 @@ public sealed class BackKey : Component
     public ExitScript? exit;
     public PauseScript? pause;
     public CallbackList onNothingOpen = new();
+    /// <summary>Covers that take the screen for a while (loading in and out); Esc waits for them.</summary>
+    public SceneObject[] blockers = Array.Empty<SceneObject>();
 
     protected override void Update()
     {
@@ -21,6 +24,8 @@ public sealed class BackKey : Component
 
     public void Back()
     {
+        foreach (var cover in blockers)
+            if (cover != null && cover.IsAlive && cover.activeInHierarchy) return;
         if (settings != null && settings.IsOpen) settings.OK();
         else if (exit != null && exit.IsOpen) exit.No();
         else if (pause != null && pause.IsOpen) pause.Resume();

@@ -160,4 +160,30 @@ public class ParticleSystemTests
         Assert.True(item.Additive);
         Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, item.Mask);
     }
+
+    [Fact]
+    public void A_palette_gives_each_particle_one_of_its_colours_and_no_blend_of_them()
+    {
+        var palette = new[] { new Color(1f, 0.4f, 0.6f, 1f), new Color(0.3f, 0.9f, 0.7f, 1f), new Color(1f, 0.85f, 0.3f, 1f) };
+        var (host, ps) = Make(p =>
+        {
+            p.looping = false;
+            p.bursts = new[] { new ParticleBurst(0f, 60) };
+            p.startLifetime = 5f;
+            p.startSpeed = 0f;
+            p.startColor = new ColorRange(palette[0], palette[1]);
+            p.startColorPalette = palette;
+        });
+        host.Step();
+        var seen = new HashSet<int>();
+        foreach (var item in host.DrawList.ItemSpan.ToArray())
+            for (int v = item.FirstVertex; v < item.FirstVertex + item.VertexCount; v += 6)
+            {
+                var c = Color.Unpack(host.DrawList.Vertices[v].Color);
+                int match = Array.FindIndex(palette, q => MathF.Abs(q.r - c.r) < 0.01f && MathF.Abs(q.g - c.g) < 0.01f && MathF.Abs(q.b - c.b) < 0.01f);
+                Assert.True(match >= 0, $"({c.r}, {c.g}, {c.b}) is not a palette colour");
+                seen.Add(match);
+            }
+        Assert.Equal(3, seen.Count);
+    }
 }

@@ -114,6 +114,9 @@ internal sealed class FlowScene : IDisposable
 
     public void Dispose() => TearDown(Host);
 
-    /// <summary>Ends the host's game: every object is destroyed and the game's statics start afresh.</summary>
-    public static void TearDown(HeadlessHost? host) => host?.Dispose();
+    /// <summary>
+    /// Ends the host's game: every object is destroyed and the game's statics start afresh. Game code that threw
+    /// is logged and the game goes on, so an error logged during the test fails it here.
+    /// </summary>
+    public static void TearDown(HeadlessHost? host) => Clinic.Testing.HostedTest.EndAndCheck(host);
 }

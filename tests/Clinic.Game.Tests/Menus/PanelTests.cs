@@ -228,4 +228,19 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(1f, GameTime.timeScale);
         Assert.Equal(1, nothingOpen);
     }
+
+    [Fact]
+    public void Esc_waits_while_a_cover_is_up()
+    {
+        Start();
+        var cover = new SceneObject("Loading");
+        back.blockers = new[] { cover };
+        host!.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal(0, nothingOpen);
+        cover.SetActive(false);
+        host.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal(1, nothingOpen);
+    }
 }

@@ -24,7 +24,7 @@ public sealed class AdPlaythroughTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         AdSetup.Reset();
         GameConstants.currentLevel = 0;
         EyeCloseOpenTween.eyeCloseOpen = null;

@@ -94,6 +94,16 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
+    public void Resetting_a_gameplay_scene_lands_on_the_splash()
+    {
+        Launch(ClinicScenes.IndexOf(AcneTreatment.Scene), s => s.SetInt("showConsent", 1));
+        GameManager.instance!.ResetScene();
+        host!.Step();
+        Assert.Equal(SplashScene.Name, host.Runtime.ActiveSceneName);
+        Assert.Equal(0, host.Runtime.ActiveSceneIndex);
+    }
+
+    [Fact]
     public void Home_on_the_selection_leads_to_the_main_menu()
     {
         Launch(ClinicScenes.IndexOf("Selection"));
@@ -125,7 +135,7 @@ public sealed class FrontDoorSceneTests : IDisposable
     public static TheoryData<string, int, int> ScenesAndSizes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { SplashScene.Name, "MainScreen", AcneTreatment.Scene })
+        foreach (var scene in new[] { SplashScene.Name, "MainScreen", "Selection", AcneTreatment.Scene })
             foreach (var (w, h) in new[] { (540, 960), (720, 1280), (1080, 1920), (600, 800), (960, 540) })
                 data.Add(scene, w, h);
         return data;
@@ -221,12 +231,27 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_shared_overlays_stay_above_the_ui_a_treatment_adds_to_the_level_canvas()
+    {
+        Launch(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        var canvas = UIHandler.instance!.transform;
+        var names = Enumerable.Range(0, canvas.childCount).Select(i => canvas.GetChild(i).gameObject.name).ToList();
+        int firstOverlay = names.IndexOf("Finish Panel");
+        Assert.Equal(new[] { "Finish Panel", "Fade", "Pause Panel", "Settings Panel", "Loading In", "Loading Out" }, names.Skip(firstOverlay));
+        Assert.True(firstOverlay > names.IndexOf("Squeeze Caption"));
+    }
+
+    [Fact]
     public void Esc_in_the_main_menu_asks_whether_to_leave()
     {
         Launch(ClinicScenes.IndexOf("MainScreen"));
-        host!.PressKey(KeyCode.Escape);
+        var exit = host!.FindComponent<ExitScript>()!;
+        host.PressKey(KeyCode.Escape); // the loading cover is still lifting: nothing opens under it
         host.Advance(0.6f);
-        var exit = host.FindComponent<ExitScript>()!;
+        Assert.False(exit.IsOpen);
+        host.Advance(1f);
+        host.PressKey(KeyCode.Escape);
+        host.Advance(0.6f);
         Assert.True(exit.IsOpen);
         host.PressKey(KeyCode.Escape);
         host.Advance(0.6f);

@@ -62,27 +62,54 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
         for (int n = 0; n < stretches; n++)
         {
             int level = levels[n % levels.Count];
-            int seed = HashCode.Combine(BaseSeed, sceneName, n);
+            int seed = StretchSeed(sceneName, n);
             RunStretch(sceneName, level, catalogue.levels.Count, seed);
         }
+    }
+
+    /// <summary>The same in every process (string hash codes are not), so a failing stretch can be run again.</summary>
+    private static int StretchSeed(string sceneName, int stretch)
+    {
+        uint h = 2166136261;
+        foreach (char c in sceneName) h = (h ^ c) * 16777619;
+        return unchecked((int)(h ^ (uint)BaseSeed * 2654435761u) + stretch * 7919);
     }
 
     private void RunStretch(string sceneName, int level, int levelCount, int seed)
     {
         var random = new Random(seed);
-        GameConstants.currentLevel = level;
         var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("fuzz")));
+        GameConstants.currentLevel = level;
         // Every level is open, so the noise can wander into any of them from the selection.
         host.Store.SetInt(PrefConstants.levelsPlayed, levelCount - 1);
         host.Start(ClinicScenes.IndexOf(sceneName));
         var noise = new Noise(host, random);
-        while (host.Time < StretchSeconds) noise.Act();
+        float sceneStart = 0;
+        object? scene = host.Runtime.RootObjects.FirstOrDefault(o => !o.name.Contains("Sound"));
+        void Track()
+        {
+            // A reload of the same scene counts as a new scene.
+            var marker = (object?)GameManager.instance ?? host.FindComponent<SelectionManager>();
+            if (!ReferenceEquals(marker, scene)) { scene = marker; sceneStart = host.Time; }
+        }
+        while (host.Time < StretchSeconds)
+        {
+            noise.Act();
+            Track();
+        }
         noise.LetGo();
-        host.Advance(2f);
+        // Settle: a scene change the noise asked for lands up to 2.5 s later, and a new level fades its first screen in.
+        for (int i = 0; i < 20 && (i < 5 || host.Time - sceneStart < 2f); i++)
+        {
+            host.Step(30);
+            Track();
+        }
         // Once the noise has settled, a level is either finished or shows the step it waits for.
         if (GameManager.instance is { } gm && !gm.IsFinished)
             Assert.True(gm.InTransition || gm.CurrentStepObject.activeInHierarchy,
-                $"scene {sceneName}, level {level}, seed {seed}: step {gm.currentStep} is not shown and the level is not finished");
+                $"scene {sceneName}, level {level}, seed {seed}: step {gm.currentStep} is not shown and the level is not finished " +
+                $"(step object on: {gm.CurrentStepObject.activeSelf}, screen on: {gm.CurrentScreen.gameObject.activeSelf}, time scale {GameTime.timeScale}, " +
+                $"{host.Time - sceneStart:0.00} s since the scene loaded)");
 
         string where = $"scene {sceneName}, level {level}, seed {seed}";
         Assert.True(host.Errors.Count == 0, $"{where}: {string.Join(" | ", host.Errors)}");

@@ -209,7 +209,10 @@ public sealed class ReturnWhenDropped : Component
     public void Dropped()
     {
         var move = GetComponent<ToolMove>();
-        if (move != null && (move.isFinished || !ToolMove.inControl)) return;
+        // A tool that its target has just taken (switched off, finished or out of the player's hands) stays with it.
+        if (!gameObject.activeInHierarchy || (move != null && (move.isFinished || !ToolMove.inControl))) return;
+        var box = GetComponent<BoxCollider2D>();
+        if (box != null && !box.enabled && move == null) return;
         transform.TweenLocalMove(home, ReturnSeconds).SetEase(Ease.OutBack);
         Invoke(nameof(HintAgain), ReturnSeconds + 0.6f);
     }
@@ -217,7 +220,78 @@ public sealed class ReturnWhenDropped : Component
     public void HintAgain()
     {
         var move = GetComponent<ToolMove>();
-        if (move != null && (move.isFinished || !ToolMove.inControl || ToolMove.isDragging)) return;
+        if (!gameObject.activeInHierarchy || (move != null && (move.isFinished || !ToolMove.inControl || ToolMove.isDragging))) return;
         if (hintOn != null && isActiveAndEnabled) HintsManager.instance?.ShowHint(hintOn, hintType, hintOffset, hintRotation);
+    }
+}
+
+/// <summary>
+/// Fades a sprite in as a zoomed view closes in: its alpha follows how far <see cref="zoomed"/> has grown from
+/// scale 1 towards <see cref="fullAt"/>. A close-up drawn this way is there only while the view is close.
+/// </summary>
+public sealed class ZoomFade : Component
+{
+    public Transform zoomed = null!;
+    public float fullAt = 2f;
+    /// <summary>Things of the room drawn over the close-up's order that must not show in it.</summary>
+    public Renderer[] hideWhileClose = Array.Empty<Renderer>();
+    private SpriteRenderer sprite = null!;
+
+    protected override void Awake() => sprite = GetComponent<SpriteRenderer>()!;
+
+    protected override void LateUpdate()
+    {
+        float t = Math.Clamp((zoomed.localScale.X - 1f) / (fullAt - 1f), 0f, 1f);
+        sprite.color = sprite.color.WithAlpha(t);
+        sprite.enabled = t > 0f;
+        foreach (var r in hideWhileClose) r.enabled = t <= 0f;
+    }
+}
+
+/// <summary>
+/// Tells the player what happens after a pierce: from the moment the circle hint goes (the pin went in) until the
+/// pimple can be squeezed, a ring fills up around it and a caption says what comes next.
+/// </summary>
+public sealed class PierceWatch : Component
+{
+    public Pimple pimple = null!;
+    public PussPinchTrigger puss = null!;
+    public SceneObject ring = null!;
+    public SceneObject caption = null!;
+    public float waitSeconds = 3.8f;
+    private bool hinted;
+    private bool waiting;
+
+    protected override void LateUpdate()
+    {
+        if (pimple.Hint.activeSelf) hinted = true;
+        bool now = hinted && !pimple.Hint.activeSelf && !puss.canPinch;
+        if (now == waiting) return;
+        waiting = now;
+        ring.SetActive(now);
+        caption.SetActive(now);
+        if (now && ring.GetComponent<SpriteRadialFillScript>() is { } fill)
+        {
+            fill.duration = waitSeconds;
+            fill.RadialFill();
+        }
+    }
+}
+
+/// <summary>
+/// Runs its callbacks on the frame a painter reaches its target, the same share its bar shows, instead of after
+/// the painter's own closing pause: the tool leaves the finger the moment the bar is full.
+/// </summary>
+public sealed class WhenPainted : Component
+{
+    public TexturePainting painter = null!;
+    public CallbackList onPainted = new();
+    private bool done;
+
+    protected override void LateUpdate()
+    {
+        if (done || painter.GetPercent() < 1f) return;
+        done = true;
+        onPainted.Invoke();
     }
 }

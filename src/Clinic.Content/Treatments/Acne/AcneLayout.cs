@@ -39,6 +39,8 @@ public static class AcneLayout
     public static readonly Vector2 PinGripBoxCentre = new(0f, 1.15f);
     public static readonly Vector2 PinGripBoxSize = new(1.0f, 2.0f);
     public const float NeedleTriggerRadius = 0.14f;
+    /// <summary>The antiseptic dish on the tray, below the pin's shelf.</summary>
+    public static readonly Vector3 AntisepticDish = new(3.6f, -4.75f, 0f);
     /// <summary>Sits on the finger at the handle: the preset drag hint of the pimple steps.</summary>
     public static readonly Vector3 PinHintOffset = new(4.85f, 0.2f, 0f);
 
@@ -64,6 +66,12 @@ public static class AcneLayout
     /// <summary>The tissue sprite hangs below the tissue's own point, across the path of the wiping needle.</summary>
     public static readonly Vector3 TissueSpriteOffset = new(0.1f, -1.35f, 0f);
     public const float TissueScale = 1.45f;
+
+    /// <summary>
+    /// Centre (in the patient root's units) of what the view shows while the pimple step holds the tissue up: the
+    /// root at scale 2 and (-10.32, -2.13) puts this point in the middle of the screen.
+    /// </summary>
+    public static readonly Vector2 TissueViewCentre = new(10.32f / 2f, 2.13f / 2f);
 
     // ---- the wash (grimy face) ----
     public static readonly Vector3 SpongeRest = new(3.7f, -3.1f, 0f);

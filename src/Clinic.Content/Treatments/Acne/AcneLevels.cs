@@ -68,7 +68,7 @@ public static class AcneLevels
 
     private static Vector3 Near(Vector3 world, Vector3 stepOrigin) => world - stepOrigin + new Vector3(0.3f, 0.25f, 0f);
 
-    private static StepPreset Arrival() => Bed(AcneStepSlots.Arrival, HintsManager.HintType.Tap, new Vector3(1.2f, 0.2f, 0), 1f);
+    private static StepPreset Arrival() => Bed(AcneStepSlots.Arrival, HintsManager.HintType.Tap, new Vector3(1.7f, -1.3f, 0), 1f);
     private static StepPreset Soap() => Bed(AcneStepSlots.Soap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), Vector3.Zero));
     private static StepPreset Rinse() => Bed(AcneStepSlots.Rinse, HintsManager.HintType.Drag, Near(BedLayout.Slot(2), Vector3.Zero));
     private static StepPreset MakeUp() => Bed(AcneStepSlots.MakeUp, HintsManager.HintType.Drag, BedLayout.OnFace(0.8f, 0.2f));

@@ -1,4 +1,5 @@
 using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Content.ArtPipeline;
@@ -35,10 +36,13 @@ public static class AcneScene
 
         var ui = InLevelUi.Build(new[] { girl.gameObject, tools.gameObject, zoom.gameObject, final.gameObject });
         AcneLevels.FinishText(ui.transform, GameConstants.currentLevel);
-        var caption = SqueezeCaption(ui.transform);
+        StartCover(ui.transform);
+        var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Hold the right mouse button and drag");
+        var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the glowing pimple");
+        var wait = Caption(ui.transform, "Wait Caption", "Nice shot!", "The pin is opening it... squeeze next");
         HintRig.Build(SortOrder.Hint);
 
-        girl.steps = PatientScreen(girl.transform, look, caption);
+        girl.steps = PatientScreen(girl.transform, look, caption, pierce, wait);
         tools.steps = BedSteps(tools.transform, ui.transform);
         zoom.steps = CloseUpScreen(zoom.transform, look);
         final.steps = FinalScreen(final.transform);
@@ -52,12 +56,13 @@ public static class AcneScene
     {
         var root = new SceneObject(name);
         root.SetActive(false);
+        root.AddComponent<ScreenPreset>();
         var screen = root.AddComponent<GPScreenManager>();
         screen.screenType = type;
         return screen;
     }
 
-    private static List<SceneObject> PatientScreen(Transform screen, AcneLevelLook look, SceneObject caption)
+    private static List<SceneObject> PatientScreen(Transform screen, AcneLevelLook look, SceneObject caption, SceneObject pierce, SceneObject wait)
     {
         // The patient is the screen the pimple step zooms: her root is the face centre. The room is part of it, so
         // the zoom reads as the view closing in on the side of the room where the tissue is held up.
@@ -67,7 +72,7 @@ public static class AcneScene
         var pimples = new Pimple[AcneLevelLook.MostPimples];
         for (int i = 0; i < pimples.Length; i++)
         {
-            pimples[i] = PimpleKit.Treatable(group, "Pimple " + i, PatientFaceLayout.PimpleSpots[i], caption);
+            pimples[i] = PimpleKit.Treatable(group, "Pimple " + i, PatientFaceLayout.PimpleSpots[i], caption, pierce, wait);
             // Only the pimples this level treats are on her face.
             if (i >= look.TreatablePimples) pimples[i].gameObject.SetActive(false);
         }
@@ -114,6 +119,8 @@ public static class AcneScene
         Backdrop(screen);
         var patient = Patient.Build("Patient Final", screen, AcneLayout.FinalFace, 1f, new PatientLook(ExpressionRig: true, SkinnedLips: true, BlushAlpha: 1f));
         Sprite("Counter", Art.Sprite("clinic/counter_front.svg"), screen, AcneLayout.CounterFront.X, AcneLayout.CounterFront.Y, SortOrder.Counter);
+        var tray = BedLayout.Tray + new Vector3(0f, 1.2f, 0f);
+        Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, tray.X, tray.Y, SortOrder.Counter + 1);
         Sparkles(patient.Root);
 
         var smile = Node("Smile", screen).Inactive();
@@ -131,20 +138,33 @@ public static class AcneScene
     }
 
     /// <summary>
-    /// The room as seen from the patient's face (her root): the clinic wall and the counter, each with a mirrored
-    /// copy on the right, which the zoomed view of the pimple step looks at.
+    /// The room as seen from the patient's face (her root): the clinic wall and the counter with the tool tray on it,
+    /// the pin's wall shelf and the antiseptic dish, and the close-up the pimple step zooms into for the tissue,
+    /// which fades in only while the view is that close.
     /// </summary>
     private static void RoomAround(Transform face)
     {
         var wall = AcneLayout.ClinicBackground - AcneLayout.GirlScreenRest;
         var counter = AcneLayout.CounterFront - AcneLayout.GirlScreenRest;
-        var bg = Art.Sprite("clinic/bg_clinic.svg");
-        var front = Art.Sprite("clinic/counter_front.svg");
-        float width = bg.Size.X;
-        Sprite("Clinic", bg, face, wall.X, wall.Y, SortOrder.Background);
-        Sprite("Clinic Right", bg, face, wall.X + width, wall.Y, SortOrder.Background).Renderer().flipX = true;
-        Sprite("Counter", front, face, counter.X, counter.Y, SortOrder.Counter);
-        Sprite("Counter Right", front, face, counter.X + width, counter.Y, SortOrder.Counter).Renderer().flipX = true;
+        Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), face, wall.X, wall.Y, SortOrder.Background);
+        Sprite("Counter", Art.Sprite("clinic/counter_front.svg"), face, counter.X, counter.Y, SortOrder.Counter);
+        var tray = BedLayout.Tray - AcneLayout.GirlScreenRest + new Vector3(0f, 1.2f, 0f);
+        Sprite("Tray", Art.Sprite("acne/tray.svg"), face, tray.X, tray.Y, SortOrder.Counter + 1);
+        // A dish of antiseptic on the tray: the needle dipped into it goes in and comes back out.
+        var dishAt = AcneLayout.AntisepticDish - AcneLayout.GirlScreenRest;
+        var dish = Sprite("Antiseptic Dish", Art.Sprite("acne/antiseptic_cup.svg"), face, dishAt.X, dishAt.Y, SortOrder.Tool - 1, 0.9f);
+        dish.With<BoxCollider2D>(b => b.size = new Vector2(1.5f, 1.2f));
+        dish.With<AcnePinDetection>();
+        var shelf = AcneLayout.PinRest - AcneLayout.GirlScreenRest + new Vector3(-0.3f, -0.35f, 0f);
+        var pinShelf = Sprite("Pin Shelf", Art.Sprite("acne/pin_shelf.svg"), face, shelf.X, shelf.Y, SortOrder.Tool + 1, 0.8f);
+
+        // The view the pimple step zooms to (scale 2 at its fixed point) shows this area of her screen.
+        var closeUp = Sprite("Tissue Close-Up", Art.Sprite("acne/tissue_closeup.svg"), face, AcneLayout.TissueViewCentre.X, AcneLayout.TissueViewCentre.Y, AcneOrder.Tissue - 1);
+        closeUp.With<ZoomFade>(z =>
+        {
+            z.zoomed = face;
+            z.hideWhileClose = new Renderer[] { dish.Renderer(), pinShelf.Renderer() };
+        });
     }
 
     private static void Backdrop(Transform screen) =>
@@ -171,12 +191,20 @@ public static class AcneScene
         ps.randomSeed = 11;
     }
 
-    /// <summary>The line under the squeeze hint that tells a mouse player how to squeeze.</summary>
-    private static SceneObject SqueezeCaption(Transform canvas)
+    /// <summary>A soft cover over the whole view that lifts half a second after the scene starts.</summary>
+    private static void StartCover(Transform canvas)
     {
-        var pill = UiKit.ArtImage("Squeeze Caption", canvas, Art.Sprite("ui/button_blue.svg"), new Vector2(0, 330), 2.15f, UiKit.BottomCentre);
-        UiKit.Label("Squeeze Title", pill.transform, "Squeeze it!", new Vector2(0, 52), new Vector2(860, 90), 60f, UiKit.Cream);
-        UiKit.Label("Squeeze Text", pill.transform, "Hold the right mouse button and drag", new Vector2(0, -30), new Vector2(860, 80), 44f, UiKit.Cream);
+        var cover = UiKit.Cover("Start Cover", canvas, InLevelUi.FadeColor, raycast: true);
+        cover.transform.SetSiblingIndex(0);
+        cover.gameObject.AddComponent<Fade>().fadeImage = cover;
+    }
+
+    /// <summary>A caption pill near the bottom of the view that says what to do now.</summary>
+    private static SceneObject Caption(Transform canvas, string name, string title, string text)
+    {
+        var pill = UiKit.ArtImage(name, canvas, Art.Sprite("ui/button_blue.svg"), new Vector2(0, 330), 2.15f, UiKit.BottomCentre);
+        UiKit.Label(name + " Title", pill.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, UiKit.Cream);
+        UiKit.Label(name + " Text", pill.transform, text, new Vector2(0, -30), new Vector2(860, 80), 44f, UiKit.Cream);
         pill.transform.SetSiblingIndex(3);
         pill.gameObject.SetActive(false);
         return pill.gameObject;

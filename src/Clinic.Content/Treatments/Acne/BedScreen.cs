@@ -47,7 +47,13 @@ public static class BedScreen
         var clinic = Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, 0, 0, SortOrder.Background);
         var bed = Sprite("Bed", Art.Sprite("acne/bed_bg.svg"), screen, 0, 0, SortOrder.Background + 1);
         bed.Renderer().color = Color.White.WithAlpha(0f);
-        Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, BedLayout.Tray.X, BedLayout.Tray.Y, SortOrder.Counter);
+        var tray = Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, BedLayout.Tray.X, BedLayout.Tray.Y, SortOrder.Counter);
+        // The tray's slots were laid out with this: tray width in world units mapped onto slot positions.
+        tray.With<Balancing_Number>(b =>
+        {
+            (b.line_1_min, b.line_1_max) = (-5.7f, 5.7f);
+            (b.line_2_min, b.line_2_max) = (BedLayout.TraySlots[0], BedLayout.TraySlots[^1]);
+        });
 
         var patient = Patient.Build("Patient On Bed", screen, BedLayout.Face, 1f, new PatientLook(ExpressionRig: true, SkinnedLips: true, BlushAlpha: 0.55f));
         var root = patient.Root;

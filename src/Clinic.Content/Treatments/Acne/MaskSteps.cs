@@ -301,15 +301,35 @@ public static class MaskSteps
     {
         var step = Node("Mask Timer", screen).Inactive();
         var plate = UiKit.ArtImage("Timer Plate", canvas, Art.Sprite("acne/timer_plate.svg"), new Vector2(0, -420), 1.6f, UiKit.TopCentre);
-        var label = UiKit.Label("Timer Text", plate.transform, "15 Minute", new Vector2(40, 0), new Vector2(360, 120), 64f, UiKit.Cream);
+        var label = UiKit.Label("Timer Text", plate.transform, "15 Minute", new Vector2(40, 0), new Vector2(380, 120), 80f, UiKit.Cream);
         label.color = label.color.WithAlpha(0f);
         plate.color = plate.color.WithAlpha(0f);
         plate.gameObject.SetActive(false);
         var timerObject = Node("Mask Countdown", step.transform).Inactive();
         timerObject.With<TimerOfFaceMask>(t => t.timerText = label);
+
+        // A dial beside the label that ticks round while the gel sets; the label's countdown finishes the step.
+        var dialRect = UiKit.Rect("Timer Dial", canvas, new Vector2(350f, -640f), new Vector2(190f, 190f), UiKit.TopCentre);
+        var dialBack = UiKit.Image("Dial Face", dialRect.transform, Art.Sprite("ui/button_round.svg"), Vector2.Zero, new Vector2(190f, 190f));
+        var fill = UiKit.Image("Dial Fill", dialRect.transform, Art.Sprite("acne/wait_ring.svg"), Vector2.Zero, new Vector2(160f, 160f));
+        fill.fillMethod = FillMethod.Radial360;
+        fill.fillAmount = 0f;
+        var needle = UiKit.Image("Dial Needle", dialRect.transform, Art.Sprite("ui/arrow.svg"), Vector2.Zero, new Vector2(40f, 70f));
+        var spin = needle.gameObject.AddComponent<UiRotationTween>();
+        spin.enabled = false;
+        var dial = dialRect.gameObject.AddComponent<TimerAnalog>();
+        dial.needleRotar = needle.transform;
+        dial.fillRadial = fill;
+        dial.seconds = TimerOfFaceMask.StartCount * TimerOfFaceMask.TickSeconds;
+        dial.nextStepOnComplete = false;
+        dialRect.gameObject.SetActive(false);
+        _ = dialBack;
+        var twinkle = Sprite("Twinkle", Art.Sprite("fx/star.svg"), step.transform, BedLayout.Face.X + 1.9f, BedLayout.Face.Y + 2.2f, SortOrder.Sparkles, 0.6f);
+        twinkle.With<FlipingAnim>();
+
         step.With<StepHandling>(s =>
         {
-            s.enableObjects = new[] { timerObject, plate.gameObject };
+            s.enableObjects = new[] { timerObject, plate.gameObject, dialRect.gameObject };
             s.OnEnableCallbacks.Add(() => plate.TweenFade(1f, 0.5f));
             s.OnDisableCallbacks.Add(() => plate.gameObject.SetActive(false));
         });

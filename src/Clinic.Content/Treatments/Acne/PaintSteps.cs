@@ -1,4 +1,5 @@
 using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Engine;
@@ -32,7 +33,8 @@ public static class PaintSteps
     {
         var layer = Sprite("Cream Layer", Art.Sprite("acne/cream_layer.svg"), patient.Skin, 0, 0, AcneOrder.Cream);
         layer.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, trayAt.X, trayAt.Y, SortOrder.Counter);
+        // Under the bowl and the brush in it (their orders are fixed by the brush component), over her shoulders.
+        Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, trayAt.X, trayAt.Y, SortOrder.Blush + 1);
 
         var step = Node("Face Cream", screen, BrushFrame.X, BrushFrame.Y).Inactive();
         var bowlAt = BrushFaceCremeAnim.InBowl + new Vector3(-1.25f, -1.0f, 0);
@@ -85,10 +87,13 @@ public static class PaintSteps
         var tap = TrayKit.TapArea(brush, new Vector2(1.4f, 3.2f), anim.InitiateStirring);
         var box = brush.GetComponent<BoxCollider2D>()!;
         var events = brush.GetComponent<PointerEvents>()!;
+        var look = brush.Renderer();
         events.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
             move.BeginDrag();
+            // The brush is held as it is: it has no separate in-hand sprite.
+            look.enabled = true;
         });
         events.onDrag.Add(move, _ => move.Drag());
         events.onEndDrag.Add(move, _ => move.EndDrag());
@@ -99,7 +104,8 @@ public static class PaintSteps
             painter.CanUseToggle(true);
             HintsManager.instance?.ShowHint(brush.transform, HintsManager.HintType.Drag, new Vector3(0.2f, -1.0f, 0f), 0f);
         });
-        painter.onPaintCompletionCallbacks.Add(anim, () =>
+        var painted = step.With<WhenPainted>(w => w.painter = painter);
+        painted.onPainted.Add(anim, () =>
         {
             // Done: the brush leaves the finger at once instead of trailing it until the finger lifts.
             ToolMove.inControl = false;

@@ -24,7 +24,7 @@ public static class PimpleKit
     /// A treatable pimple: child 0 the pimple, 1 its circle hint, 2 the pierced pimple (base, ring, and the matter
     /// that grows when squeezed, whose child 0 is the blob the pin collects), 3 the squeeze hint, 4 the emptied pimple.
     /// </summary>
-    public static Pimple Treatable(Transform group, string name, Vector2 spot, SceneObject squeezeCaption)
+    public static Pimple Treatable(Transform group, string name, Vector2 spot, SceneObject squeezeCaption, SceneObject pierceCaption, SceneObject waitCaption)
     {
         var o = Node(name, group, spot.X / K, spot.Y / K);
         float s = AcneLayout.PimpleSize / 0.6f / K; // the pimple art is 60 px, 0.6 units
@@ -35,6 +35,7 @@ public static class PimpleKit
         var hint = Sprite("Circle Hint", Art.Dense("acne/circle_hint.svg", 110f / (0.9f / (0.2f * K))), o.transform, 0, 0, AcneOrder.CircleHint, 0.2f);
         hint.Renderer().color = Color.White.WithAlpha(0f);
         hint.With<PimpleCircleHint>();
+        hint.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { pierceCaption });
         hint.SetActive(false);
 
         var pierced = Node("Pierced", o.transform).Inactive();
@@ -44,8 +45,13 @@ public static class PimpleKit
         var puss = Sprite("Puss", Art.Dense("acne/puss.svg", 60f * K / 0.55f), pierced.transform, 0, 0, AcneOrder.Puss, AcneLayout.PussStartScale);
         Sprite("Puss Blob", Art.Dense("acne/puss_blob.svg", 40f * K / 0.34f), puss.transform, 0, 0.02f, AcneOrder.PussBlob);
 
-        // hand_two_fingers.svg pinches with its fingertips near its top-left; they rest on the pimple's lower right.
-        var squeeze = Sprite("Squeeze Hint", Art.Sprite("ui/hand_two_fingers.svg", 0.36f, 0.86f), o.transform, 0.1f, -0.1f, AcneOrder.SqueezeHint, 0.85f / K);
+        // hand_two_fingers.svg pinches with its fingertips near its top-left. The hand reaches away from the face's
+        // middle (mirrored on the left), and upwards for a pimple above the eyes, so it never covers an eye and
+        // stays inside the view.
+        float sx = spot.X < 0f ? -1f : 1f;
+        float sy = spot.Y > 1f ? -1f : 1f;
+        var squeeze = Sprite("Squeeze Hint", Art.Sprite("ui/hand_two_fingers.svg", 0.36f, 0.86f), o.transform, 0.1f * sx, -0.1f * sy, AcneOrder.SqueezeHint);
+        squeeze.transform.localScale = new Vector3(sx * 0.72f / K, sy * 0.72f / K, 1f);
         squeeze.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { squeezeCaption });
         squeeze.SetActive(false);
 
@@ -57,7 +63,19 @@ public static class PimpleKit
         var box = o.With<BoxCollider2D>(b => b.size = new Vector2(AcneLayout.PimpleTouchSize / K, AcneLayout.PimpleTouchSize / K));
         box.enabled = false;
         var pimple = o.With<Pimple>();
-        puss.With<PussPinchTrigger>(p => p.pimple = pimple);
+        var pinch = puss.With<PussPinchTrigger>(p => p.pimple = pimple);
+
+        // While the pin works (between the pierce and the squeeze) a ring fills up around the pimple.
+        var ring = Sprite("Wait Ring", Art.Dense("acne/wait_ring.svg", 200f / (0.95f / K)), o.transform, 0, 0, AcneOrder.CircleHint);
+        ring.With<SpriteRadialFillScript>(f => f.angleValue = 0f);
+        ring.SetActive(false);
+        o.With<Scenes.Glue.PierceWatch>(w =>
+        {
+            w.pimple = pimple;
+            w.puss = pinch;
+            w.ring = ring;
+            w.caption = waitCaption;
+        });
         return pimple;
     }
 

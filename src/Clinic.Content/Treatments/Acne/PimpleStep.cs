@@ -64,7 +64,17 @@ public static class PimpleStep
             move.BeginDrag();
         });
         events.onDrag.Add(move, _ => move.Drag());
-        events.onEndDrag.Add(move, _ => move.EndDrag());
+        // Dropped short of the pimple, the pin goes back to its shelf and the drag hint comes back.
+        var back = holder.With<Scenes.Glue.ReturnWhenDropped>(r =>
+        {
+            r.hintOn = step;
+            r.hintOffset = AcneLayout.PinHintOffset;
+        });
+        events.onEndDrag.Add(move, _ =>
+        {
+            move.EndDrag();
+            back.Dropped();
+        });
 
         var tip = Node("Pin Tip", holder.transform);
         tip.tag = PinTag;

@@ -19,6 +19,10 @@ public static class PrepSteps
         var step = Node("Arrival", bed.Screen, BedLayout.Face.X, BedLayout.Face.Y).Inactive();
         step.With<StepHandling>(s => StepHints.EndWithStep(s));
         TrayKit.TapArea(step, new Vector2(5.5f, 7f), bed.Arrival.Transition);
+        // An arrow bobbing over her head points her out until the step completes.
+        var arrow = Node("Arrival Arrow", step.transform, 0f, 4.6f);
+        Sprite("Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), arrow.transform, 0, 0, SortOrder.Hint, 0.9f).Rotated(180f);
+        arrow.With<ArrowBackForth>();
         return step;
     }
 
@@ -47,12 +51,13 @@ public static class PrepSteps
         var lather = step.With<SoapAlpha>(a => a.soapBubbles = bed.Soap);
 
         var bar = Sprite("Soap Bar", Art.Sprite("acne/soap_bar.svg"), step.transform, BedLayout.TraySlots[1], BedLayout.OnTray, SortOrder.Tool);
-        bar.With<PickMeUpAnim>();
+        // The bar pops onto the tray a moment after the step starts.
+        bar.transform.localScale = Vector3.Zero;
+        bar.With<AppearScale>();
         var cheeks = bed.Bones.Cheeks;
         TrayKit.TapArea(bar, new Vector2(2.4f, 1.5f), () =>
         {
             HintsManager.instance?.HideHint();
-            bar.GetComponent<PickMeUpAnim>()!.enabled = false;
             SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
             Tweens.Sequence()
                 .Append(bar.transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack))
@@ -60,10 +65,12 @@ public static class PrepSteps
                 .AppendCallback(cheeks.Strech)
                 .AppendInterval(1.2f)
                 .AppendCallback(moves.FirstSoapMove)
+                .AppendCallback(() => ProgressBarScript.instance?.BarFilling(0.35f))
                 .AppendInterval(1.1f)
                 .AppendCallback(forehead.Animate)
                 .AppendInterval(1.2f)
                 .AppendCallback(moves.PositioningStart)
+                .AppendCallback(() => ProgressBarScript.instance?.BarFilling(0.7f))
                 .AppendInterval(1.1f)
                 .AppendCallback(cheeks.Strech)
                 .AppendInterval(1.2f)
@@ -72,6 +79,7 @@ public static class PrepSteps
                     left.transform.TweenLocalMoveY(-12f, 0.8f).SetEase(Ease.InBack);
                     right.transform.TweenLocalMoveY(-12f, 0.8f).SetEase(Ease.InBack);
                 })
+                .AppendCallback(() => ProgressBarScript.instance?.BarFilling(1f))
                 .AppendInterval(1f)
                 .AppendCallback(GameManager.RaiseNextStep)
                 .SetTarget(bar.transform);
@@ -170,6 +178,7 @@ public static class PrepSteps
         });
         lidSkin.CreateGrid(12, 3);
         lidSkin.AutoWeight(maxBonesPerVertex: 2, radius: 0.6f, power: 1.5f);
+        lids.With<PlaySound>(p => p.sound = SoundManager.Sound.ToolAppear);
         var shadow = Sprite("Eyeshadow", Art.Sprite("acne/eyeshadow.svg"), lids.transform, 0, 0, SortOrder.EyeBlinker + 2);
         shadow.Renderer().color = Color.White.WithAlpha(0.9f);
         var stretch = lids.With<EyesClosedBoneStrech>(e =>
@@ -179,7 +188,7 @@ public static class PrepSteps
             e.fadeSprite = shadow.Renderer();
         });
 
-        var area = step.With<BoxCollider2D>(b =>
+        step.With<BoxCollider2D>(b =>
         {
             b.offset = new Vector2(face.X, face.Y);
             b.size = new Vector2(6f, 6.5f);
@@ -226,8 +235,20 @@ public static class PrepSteps
             foreach (var h in hands) h.transform.TweenLocalMoveY(-12f, 1f).SetEase(Ease.InBack);
             lids.transform.TweenScale(new Vector3(1f, 0f, 1f), 0.4f).SetDelay(1.6f);
         });
+        // A swiping finger shows the gesture until the first press; the bar counts the wiping rounds.
+        var swipe = Node("Swipe Hint", step.transform, face.X + 0.4f, face.Y - 0.4f);
+        Sprite("Swipe Hand", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), swipe.transform, 0, 0, SortOrder.Hint, 1.1f).Rotated(-20f);
+        var swipeArrow = Sprite("Swipe Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0.5f), swipe.transform, 0.2f, 1.0f, SortOrder.Hint, 0.7f).Rotated(-90f);
+        swipeArrow.With<FlipingAnim>();
+        var wipePoint = Node("Wipe Point", step.transform);
+        step.With<FingerSwiping>(f =>
+        {
+            f.colliderTransform = wipePoint.transform;
+            f.fingerSwipingHint = swipe;
+        });
+        int rounds = 0;
+        hands[0].OnWipeFinishCallback.Add(hands[0], () => ProgressBarScript.instance?.BarFilling(++rounds / (float)hands[0].totalIterationNeededForStep));
         step.With<StepHandling>(s => StepHints.EndWithStep(s));
-        _ = area;
         return step;
     }
 }

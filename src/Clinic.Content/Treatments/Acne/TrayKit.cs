@@ -36,10 +36,13 @@ public static class TrayKit
             r.hintOffset = new Vector3(0.3f / scale, 0.2f / scale, 0);
         }) : null;
         var events = tool.With<PointerEvents>();
+        var look = tool.Renderer();
         events.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
             move.BeginDrag();
+            // The tool keeps its own look in the hand: it has no separate in-hand sprite.
+            look.enabled = true;
         });
         events.onDrag.Add(move, _ => move.Drag());
         events.onEndDrag.Add(move, _ =>

@@ -11,6 +11,8 @@ namespace Clinic.Content.Treatments.Lips;
 public static class LipSteps
 {
     public const string ToolTag = LipsBoneTrigger.ToolTag;
+    /// <summary>finger.svg is 11 units long; the point the finger holds is 3.2 units below its tip.</summary>
+    private const float FingerArtPivot = (1100f - 320f) / 1100f;
 
     /// <summary>Lifting a lip tool lets the lips settle back where they rest.</summary>
     private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
@@ -61,7 +63,7 @@ public static class LipSteps
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
         var jar = Sprite("Balm Jar", Art.Sprite("lips/balm_jar.svg"), step.transform, LipsLayout.BalmJar.X, LipsLayout.BalmJar.Y, SortOrder.Tool - 2);
         var dent = Sprite("Balm Dent", Art.Sprite("lips/balm_dent.svg"), jar.transform, 0.3f, 0.85f, SortOrder.Tool - 1).Inactive();
-        var cap = Sprite("Balm Cap", Art.Sprite("lips/balm_cap.svg"), step.transform, LipsLayout.BalmCapRest.X, LipsLayout.BalmCapRest.Y, SortOrder.Tool + 3);
+        var cap = Sprite("Balm Cap", Art.Sprite("lips/balm_cap.svg"), step.transform, LipsLayout.BalmCapRest.X, LipsLayout.BalmCapRest.Y, SortOrder.Tool + 3, LipsLayout.BalmCapScale);
         var capAnimator = cap.With<Animator>(a => a.controller = BalmCapController());
 
         var indicator = Sprite("Balm Indicator", Art.Sprite("ui/arrow.svg"), step.transform, LipsLayout.BalmJar.X + 1.2f, LipsLayout.BalmJar.Y + 3.2f, SortOrder.Hint).Rotated(-35f);
@@ -78,6 +80,13 @@ public static class LipSteps
         var spoon = LipTools.Build(toolGroup.transform, "Balm Spoon", "lips/spoon.svg", LipsLayout.BalmSpoonRest, LipsLayout.SpoonTip, MixerSteps.SpoonTag,
             grabSize: new Vector2(1.2f, 4.2f), grabCentre: new Vector2(0f, 0.4f), order: SortOrder.Tool + 1);
         spoon.Object.With<PickMeUpAnim>();
+        // It leans a little on the tray, ready to be taken.
+        spoon.Object.With<DORotate>(r =>
+        {
+            r.toRotate = new Vector3(0f, 0f, -8f);
+            r.duration = 0.6f;
+            r.rotatingSound = SoundManager.Sound.SpoonChange;
+        });
         var scoop = Sprite("Balm On Spoon", Art.Sprite("lips/balm_scoop.svg"), spoon.Object.transform, 0, -2.05f, SortOrder.Tool + 2).Inactive();
         var surface = LipsLayout.BalmJar + new Vector3(0f, 0.8f, 0f);
         spoon.Object.With<LipBalmSpoonAnim>(s =>
@@ -102,10 +111,12 @@ public static class LipSteps
         var rest = LipsLayout.BalmCapRest;
         var over = LipsLayout.BalmJar + new Vector3(0f, 2.6f, 0f);
         var on = LipsLayout.BalmJar + new Vector3(0f, 1.15f, 0f);
+        var small = new Vector3(LipsLayout.BalmCapScale, LipsLayout.BalmCapScale, 1f);
         return new AnimatorController("balm cap")
-            .State("Off", new AnimationClip("off", 1f, loop: true).Position("", (0f, rest), (1f, rest)).Rotation("", (0f, -12f), (1f, -12f)))
-            .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, rest), (0.5f, over), (0.9f, on)).Rotation("", (0f, -12f), (0.5f, 0f), (0.9f, 0f)))
-            .State("On", new AnimationClip("on", 1f, loop: true).Position("", (0f, on), (1f, on)))
+            .State("Off", new AnimationClip("off", 1f, loop: true).Position("", (0f, rest), (1f, rest)).Rotation("", (0f, -12f), (1f, -12f)).Scale("", (0f, small), (1f, small)))
+            .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, rest), (0.5f, over), (0.9f, on)).Rotation("", (0f, -12f), (0.5f, 0f), (0.9f, 0f))
+                .Scale("", (0f, small), (0.5f, Vector3.One), (0.9f, Vector3.One)))
+            .State("On", new AnimationClip("on", 1f, loop: true).Position("", (0f, on), (1f, on)).Scale("", (0f, Vector3.One), (1f, Vector3.One)))
             .Trigger("close")
             .OnTrigger("Off", "Close", "close")
             .AtEnd("Close", "On");
@@ -117,7 +128,7 @@ public static class LipSteps
     {
         var step = Node("Finger Balm", screen).Inactive();
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
-            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f));
+            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
@@ -130,7 +141,7 @@ public static class LipSteps
 
         // A faint finger sweeping over the lips shows the rubbing until the real one is picked up.
         var hintSpot = Node("Rub Hint Spot", step.transform, 0f, 0.3f);
-        var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg"), hintSpot.transform, 0, 0, SortOrder.Hint);
+        var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg", 0.5f, FingerArtPivot), hintSpot.transform, 0, 0, SortOrder.Hint);
         rubHint.With<ToolWipeHintAnim>(h =>
         {
             h.moveSideWaysThreshold = 1.8f;
@@ -165,7 +176,8 @@ public static class LipSteps
         var colour = stick.Object.With<LipColorToolScript>(c => c.toolParent = group);
         SettleLipsOnRelease(stick, rig);
 
-        LipsRig.ColourLayer(rig, Color.Rgb(0xE0, 0x4A, 0x7A));
+        var tint = Color.Rgb(0xE0, 0x4A, 0x7A);
+        LipsRig.ColourLayer(rig, tint);
         var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, LipsLayout.LipstickTip);
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
@@ -178,6 +190,8 @@ public static class LipSteps
             s.enableObjects = new[] { painter.gameObject };
             s.hasProgressBar = true;
             s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
+            // The closed lips of the finish wear the colour too.
+            s.OnEnableCallbacks.Add(() => rig.Closed.Renderer().color = tint.WithAlpha(rig.Closed.Renderer().color.a));
             LipTools.EndHintsWithStep(s);
         });
         return step;
@@ -187,7 +201,7 @@ public static class LipSteps
     private static AnimatorController LipstickController()
     {
         var clip = new AnimationClip("load", 1.6f)
-            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.9f, 0f)), (1.3f, new Vector3(2.3f, -1.6f, 0f)))
+            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.5f, 0f)), (1.3f, new Vector3(2.3f, -1.4f, 0f)))
             .Rotation("", (0f, 0f), (0.7f, 0f), (1.3f, -12f))
             .Event(0.1f, nameof(LipColorToolScript.CapOpenSound))
             .Event(0.7f, nameof(LipColorToolScript.MoveToSound))
@@ -202,7 +216,16 @@ public static class LipSteps
     {
         var step = Node("Lip Gloss", screen).Inactive();
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
-        var tube = Sprite("Gloss Tube", Art.Sprite("lips/gloss_tube.svg", 0.5f, 0.02f), step.transform, LipsLayout.GlossTube.X, LipsLayout.GlossTube.Y - 2.6f, SortOrder.Tool);
+        // The tube pops up on the tray when the step starts.
+        var stand = Node("Gloss Stand", step.transform, LipsLayout.GlossTube.X, LipsLayout.GlossTube.Y - 2.6f, 0f);
+        stand.With<DOScale>(d =>
+        {
+            d.toScale = 1f;
+            d.duration = 0.5f;
+            d.easeType = Ease.OutBack;
+            d.hasSound = true;
+        });
+        var tube = Sprite("Gloss Tube", Art.Sprite("lips/gloss_tube.svg", 0.5f, 0.02f), stand.transform, 0f, 0f, SortOrder.Tool);
         var box = tube.With<BoxCollider2D>(b =>
         {
             b.size = new Vector2(2f, 5.2f);
@@ -210,13 +233,14 @@ public static class LipSteps
         });
         box.enabled = false;
         var bead = Sprite("Drop", Art.Sprite("lips/gloss_drop.svg"), tube.transform, 0f, 5.2f, SortOrder.ToolInHand).Inactive();
-        var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, tube.transform.localPosition));
+        var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, stand.transform.localPosition));
         squeeze.enabled = false;
         var gloss = tube.With<GlossScript>();
         _ = bead;
-        tube.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(() =>
+        var shine = rig.GlossLayer.gameObject.GetComponent<DOFade>() ?? rig.GlossLayer.gameObject.With<DOFade>(f => f.duration = 1.2f);
+        tube.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(shine, () =>
         {
-            rig.GlossLayer.TweenFade(1f, 1.2f);
+            shine.FadeIn();
             SoundManager.PlayOneShotSound(SoundManager.Sound.CreamOnLips);
         }));
         tube.With<PointerEvents>().onPointerClick.Add(gloss, _ => gloss.Animate());

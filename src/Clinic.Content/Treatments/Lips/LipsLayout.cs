@@ -13,7 +13,8 @@ public static class LipsLayout
     /// <summary>Where the lips group rests before it zooms in to (0, 0.17) at scale 1.</summary>
     public static readonly Vector3 GroupRest = new(0f, -0.5f, 0f);
     public const float GroupRestScale = 0.86f;
-    public static readonly Vector2 Face = new(0f, 0.8f);
+    /// <summary>lips_face.svg reaches 4 units above the nose, so no edge of it shows when the group zooms out.</summary>
+    public static readonly Vector2 Face = new(0f, 2.8f);
     public static readonly Vector2 MouthLine = new(0f, 0.8f);
     public static readonly Vector2 UpperLip = new(0f, 1.53f);
     public static readonly Vector2 LowerLip = new(0f, 0.02f);
@@ -58,7 +59,8 @@ public static class LipsLayout
 
     // ---- the balm screen ----
     public static readonly Vector3 BalmJar = new(-2.4f, -7.0f, 0f);
-    public static readonly Vector3 BalmCapRest = new(-5.0f, -8.6f, 0f);
+    public static readonly Vector3 BalmCapRest = new(0.9f, -9.0f, 0f);
+    public const float BalmCapScale = 0.8f;
     public static readonly Vector3 BalmSpoonRest = new(3.6f, -6.4f, 0f);
 
     // ---- the colour and gloss screen ----

@@ -87,7 +87,7 @@ public static class LipsRig
                 flake.With<AlphaDecreaseTrigger>(a =>
                 {
                     a.detectingTag = LipsBoneTrigger.ToolTag;
-                    a.alphaDecreaseRate = 0.12f;
+                    a.alphaDecreaseRate = 0.4f;
                 });
                 return flake.Renderer();
             }).ToArray();

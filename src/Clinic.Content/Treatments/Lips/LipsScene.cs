@@ -16,6 +16,8 @@ namespace Clinic.Content.Treatments.Lips;
 /// </summary>
 public static class LipsScene
 {
+    public const string FinishLine = "Her lips feel soft and smooth!";
+
     public static void Build()
     {
         MainCamera(Color.Rgb(0xFB, 0xE8, 0xEE));
@@ -27,7 +29,9 @@ public static class LipsScene
         var balm = Screen("LipBalm Screen", ScreenType.LipBalm);
         var gloss = Screen("LipGloss Screen", ScreenType.LipGloss);
 
-        InLevelUi.Build(new[] { face.gameObject, mixer.gameObject, balm.gameObject, gloss.gameObject });
+        var ui = InLevelUi.Build(new[] { face.gameObject, mixer.gameObject, balm.gameObject, gloss.gameObject });
+        // The finish panel's line speaks of the treatment just done.
+        if (ui.GetComponentsInChildren<Text>().Find(static t => t.name == "Subtitle") is { } line) line.text = FinishLine;
         HintRig.Build(SortOrder.Hint);
 
         var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);

@@ -79,7 +79,7 @@ public sealed class LipsTreatment : ITreatment
         var inset = new Vector2(brush * 0.3f, brush * 0.3f);
         var path = StepPlay.ZigZag(min + inset, max - inset, brush * 0.7f);
         var from = StepPlay.Screen(grab.bounds.center);
-        return play.Covered(from) ? null : StepPlay.Rub(from, path, brush * 0.45f, done);
+        return play.Covered(from) ? null : StepPlay.Rub(from, path, brush * 0.45f, done, maxFrames: 900);
     }
 
     // ---- the gestures ----
@@ -98,13 +98,13 @@ public sealed class LipsTreatment : ITreatment
         {
             if (flake.color.a <= WhenFaded.GoneAlpha) continue;
             var at = FingerFor(bud, tip, flake.transform.position);
-            path.Add(StepPlay.Screen(at + new Vector3(-0.35f, 0f, 0f)));
-            path.Add(StepPlay.Screen(at + new Vector3(0.35f, 0.05f, 0f)));
-            path.Add(StepPlay.Screen(at + new Vector3(-0.3f, -0.05f, 0f)));
+            path.Add(StepPlay.Screen(at + new Vector3(-0.3f, 0f, 0f)));
+            path.Add(StepPlay.Screen(at + new Vector3(0.3f, 0.05f, 0f)));
         }
         if (path.Count == 0) return null;
         var from = StepPlay.Screen(grab.bounds.center);
-        return play.Covered(from) ? null : StepPlay.Rub(from, path, 5f, () => faded.AllFaded);
+        // A few rounds, then a fresh look: the lips may have moved (the view zooms in as the screen opens).
+        return play.Covered(from) ? null : StepPlay.Rub(from, path, 6f, () => faded.AllFaded, maxFrames: 240);
     }
 
     private static IEnumerator<Fingers>? HoneyGesture(StepPlay play)

@@ -115,12 +115,12 @@ public static class MixerSteps
             ps.playOnAwake = false;
             ps.duration = 0.25f;
             ps.rateOverTime = 0f;
-            ps.bursts = new[] { new ParticleBurst(0f, 7) };
+            ps.bursts = new[] { new ParticleBurst(0f, 10) };
             ps.shape = ParticleShape.Circle;
             ps.shapeRadius = 0.15f;
             ps.startLifetime = new FloatRange(0.5f, 0.8f);
             ps.startSpeed = new FloatRange(0.5f, 1.4f);
-            ps.startSize = new FloatRange(0.25f, 0.45f);
+            ps.startSize = new FloatRange(0.45f, 0.75f);
             ps.gravityModifier = 1.2f;
             ps.colorOverLifetimeStart = Color.White;
             ps.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
@@ -187,11 +187,11 @@ public static class MixerSteps
     {
         var on = new Vector3(0f, 1.95f, 0f);
         var up = new Vector3(0.6f, 3.3f, 0f);
-        var aside = new Vector3(-2.3f, 0.4f, 0f);
+        var aside = new Vector3(1.9f, -0.6f, 0f);
         return new AnimatorController("sugar cap")
-            .State("Open", new AnimationClip("open", 0.8f).Position("", (0f, on), (0.35f, up), (0.8f, aside)).Rotation("", (0f, 0f), (0.35f, 10f), (0.8f, 70f)))
-            .State("Opened", new AnimationClip("opened", 1f, loop: true).Position("", (0f, aside), (1f, aside)).Rotation("", (0f, 70f), (1f, 70f)))
-            .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, aside), (0.45f, up), (0.9f, on)).Rotation("", (0f, 70f), (0.45f, 10f), (0.9f, 0f))
+            .State("Open", new AnimationClip("open", 0.8f).Position("", (0f, on), (0.35f, up), (0.8f, aside)).Rotation("", (0f, 0f), (0.35f, -10f), (0.8f, -75f)))
+            .State("Opened", new AnimationClip("opened", 1f, loop: true).Position("", (0f, aside), (1f, aside)).Rotation("", (0f, -75f), (1f, -75f)))
+            .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, aside), (0.45f, up), (0.9f, on)).Rotation("", (0f, -75f), (0.45f, -10f), (0.9f, 0f))
                 .Event(0.85f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation)))
             .State("Closed", new AnimationClip("closed", 1f, loop: true).Position("", (0f, on), (1f, on)))
             .Trigger("close")
@@ -286,6 +286,30 @@ public static class MixerSteps
         step.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(rounds, rounds.Round));
         var speed = step.With<DragSpeedScript>(d => d.animator = animator);
 
+        // A round arrow over the bowl until the first press; a little foam follows the finger while it stirs.
+        var swirl = Sprite("Stir Hint", Art.Sprite("lips/stir_hint.svg"), step.transform, bowl.Root.position.X, bowl.Root.position.Y + 3.2f, Common.SortOrder.Hint, 1.6f).Inactive();
+        var foam = Node("Stir Foam", step.transform, bowl.Root.position.X, bowl.Root.position.Y + 0.6f);
+        foam.With<ParticleSystem>(ps =>
+        {
+            ps.sprite = Art.Sprite("fx/bubble.svg");
+            ps.sortingOrder = LipsOrder.Whisk;
+            ps.rateOverTime = 0f;
+            ps.shape = ParticleShape.Circle;
+            ps.shapeRadius = 0.3f;
+            ps.startLifetime = new FloatRange(0.4f, 0.7f);
+            ps.startSpeed = new FloatRange(0.1f, 0.4f);
+            ps.startSize = new FloatRange(0.2f, 0.4f);
+            ps.colorOverLifetimeStart = Color.White;
+            ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+            ps.simulationSpace = ParticleSpace.World;
+        });
+        var foamParticles = foam.GetComponent<ParticleSystem>()!;
+        step.With<FingerSwiping>(f =>
+        {
+            f.colliderTransform = foam.transform;
+            f.fingerSwipingHint = swirl;
+        });
+
         // The finger stirs anywhere over the bowl; the whisk follows at the finger's pace.
         var area = Node("Stir Area", step.transform, bowl.Root.position.X, bowl.Root.position.Y + 0.6f);
         area.With<BoxCollider2D>(b => b.size = new Vector2(8f, 5f));
@@ -294,11 +318,14 @@ public static class MixerSteps
         {
             stirring.HideHint();
             speed.BeginDrag();
+            foamParticles.rateOverTime = 14f;
+            foamParticles.Play();
         });
         events.onDrag.Add(speed, _ => { });
         events.onEndDrag.Add(speed, _ =>
         {
             speed.EndDrag();
+            foamParticles.Stop();
             if (!rounds.Finished) stirring.ShowHint();
         });
         return step;

@@ -249,6 +249,10 @@ public sealed class AcnePinDetection : Component
             .AppendCallback(() =>
             {
                 tip.SetParent(holder);
+                // Back in its place as the holder's first child and able to pierce again: the pimples find the
+                // tip and the collection point by their places under the holder.
+                tip.SetAsFirstSibling();
+                other.enabled = true;
                 var box = holder.GetComponent<BoxCollider2D>();
                 if (box != null) box.enabled = true;
                 holder.gameObject.SetActive(true);

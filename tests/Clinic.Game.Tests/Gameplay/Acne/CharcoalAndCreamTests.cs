@@ -9,7 +9,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         ToolMove.inControl = true;
         ToolMove.isDragging = false;
     }

@@ -7,7 +7,7 @@ public sealed class CircleHintTests : IDisposable
 {
     private HeadlessHost host = null!;
 
-    public void Dispose() => host?.Runtime.Dispose();
+    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
 
     [Theory]
     [InlineData(3.5f, new[] { 1f, 2.7f })]

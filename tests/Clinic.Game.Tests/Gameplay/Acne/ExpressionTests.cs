@@ -7,7 +7,7 @@ public sealed class ExpressionTests : IDisposable
 {
     private HeadlessHost host = null!;
 
-    public void Dispose() => host?.Dispose();
+    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
 
     private sealed class Eyes
     {

@@ -9,7 +9,7 @@ public sealed class FacePlacementTests : IDisposable
 
     public void Dispose()
     {
-        host?.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(host);
         ToolMove.inControl = true;
     }
 

@@ -7,7 +7,7 @@ public sealed class FaceRigTests : IDisposable
 {
     private HeadlessHost host = null!;
 
-    public void Dispose() => host?.Runtime.Dispose();
+    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
 
     private T Scene<T>(Func<T> build)
     {

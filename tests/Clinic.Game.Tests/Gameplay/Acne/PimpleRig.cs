@@ -195,6 +195,6 @@ internal sealed class PimpleRig : IDisposable
     public void Dispose()
     {
         PimpleManager.OnPimpleComplete -= Completed;
-        Host.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(Host);
     }
 }

@@ -225,3 +225,47 @@ public class SugarSpoonTests
         Assert.False(rig.BowlHint.activeSelf || rig.JarHint.activeSelf);
     }
 }
+
+/// <summary>The pulse that asks for a tool to be picked up.</summary>
+public class PickMeUpPulseTests
+{
+    private static (HeadlessHost host, PickMeUpAnim pulse) Tool()
+    {
+        PickMeUpAnim pulse = null!;
+        var host = HeadlessHost.WithScene(() => pulse = new SceneObject("Tool").AddComponent<PickMeUpAnim>());
+        return (host, pulse);
+    }
+
+    [Fact]
+    public void The_tool_pulses_a_second_after_it_appears_then_every_three_seconds()
+    {
+        var (host, pulse) = Tool();
+        var starts = new List<float>();
+        bool big = false;
+        for (int f = 0; f < 60 * 8; f++)
+        {
+            host.Step();
+            bool now = pulse.transform.localScale.X > 1.001f;
+            if (now && !big) starts.Add(host.Time);
+            big = now;
+        }
+        // Each pulse swells twice.
+        Assert.Equal(6, starts.Count);
+        Assert.InRange(starts[0], 1f, 1.1f);
+        Assert.InRange(starts[1] - starts[0], 0.25f, 0.35f);
+        Assert.InRange(starts[2] - starts[0], 2.95f, 3.05f);
+        Assert.InRange(starts[4] - starts[2], 2.95f, 3.05f);
+        Assert.Equal(1f, pulse.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Switched_off_mid_pulse_the_tool_keeps_its_own_size_and_pulses_no_more()
+    {
+        var (host, pulse) = Tool();
+        host.Step(66); // in the first pulse
+        Assert.True(pulse.transform.localScale.X > 1f);
+        pulse.enabled = false;
+        host.Step(60 * 4);
+        Assert.Equal(1f, pulse.transform.localScale.X, 4);
+    }
+}

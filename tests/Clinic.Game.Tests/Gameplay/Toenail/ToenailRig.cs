@@ -60,7 +60,7 @@ internal sealed class ToenailRig : IDisposable
     {
         var errors = Errors.ToArray();
         GameManager.OnNextStep -= Raised;
-        Host.Runtime.Dispose();
+        Clinic.Testing.HostedTest.EndAndCheck(Host);
         ToolMove.inControl = true;
         ToolMove.isDragging = false;
         PlierMechanics.nailCuts = null;
