@@ -31,7 +31,7 @@ public static class ToenailLayout
     // ---- the tool-box screen ----
     public static readonly Vector2 Case = new(0f, 6.1f);
     public const float CaseScale = 1.05f;
-    public static readonly Vector2 CasePliers = new(-3.5f, 7.6f);
+    public static readonly Vector2 CasePliers = new(-3.4f, 6.4f);
     public static readonly Vector2 CaseDropper = new(3.3f, 7.2f);
     public static readonly Vector2 CasePolish = new(3.2f, 3.6f);
     public static readonly Vector2 CaseTweezers = new(-0.3f, 5.2f);

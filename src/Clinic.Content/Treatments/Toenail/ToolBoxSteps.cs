@@ -20,6 +20,10 @@ public static class ToolBoxSteps
     {
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         var caseRoot = Pic("Tool Case", "tool_case.svg", screen, L.Case, O.Case, L.CaseScale).transform;
+        // What else a clinic keeps in the case: cotton pads and a folded cloth.
+        Pic("Case Cotton", "cotton_dry.svg", screen, new Vector2(-0.6f, 3.5f), O.Case + 2);
+        Pic("Case Cotton 2", "cotton_dry.svg", screen, new Vector2(0.1f, 3.2f), O.Case + 3, 0.9f);
+        Pic("Case Cloth", "cloth.svg", screen, new Vector2(-3.5f, 4.1f), O.Case + 2, 0.55f);
 
         var foot = Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
         foot.Renderer().flipX = true;
