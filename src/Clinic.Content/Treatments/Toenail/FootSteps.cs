@@ -633,7 +633,7 @@ public static class FootSteps
         smooth.Renderer().color = Color.White.WithAlpha(0f);
         var good = Sprite("Healed Nail", Art("nail_healthy.svg"), step.transform, nail.X, nail.Y, O.NailEdge + 3, s);
         good.Renderer().color = Color.White.WithAlpha(0f);
-        var clock = Sprite("Clock", Art("clock.svg"), step.transform, 3.7f, 7.6f, 30, 0.9f).Inactive();
+        var clock = Sprite("Clock", Art("clock.svg"), step.transform, 3.5f, 6.4f, 30, 0.9f).Inactive();
         var hand = Sprite("Hand", Art("clock_hand.svg", 0.5f, 0.06f), clock.transform, 0, 0, 31);
         hand.With<UiRotationTween>(r =>
         {
