@@ -14,7 +14,7 @@ public static class GameAssets
     private static string? artCacheDirectory;
     private static string? soundCacheDirectory;
     private static float artDetail = 1f;
-    private static bool artPixels = true;
+    private static ArtPixels artPixels = ArtPixels.AtOnce;
     private static ArtLibrary? art;
     private static SoundBank? sounds;
 
@@ -29,16 +29,16 @@ public static class GameAssets
 
     /// <summary>
     /// Rasterizes shared art with <paramref name="detail"/> texels per layout pixel (about what the window shows
-    /// of it), or with no pixels at all when <paramref name="keepPixels"/> is false (no window: nothing is drawn).
+    /// of it), getting them as <paramref name="pixels"/> says (when drawn, for a window; never, without one).
     /// Only effective before the art is first used.
     /// </summary>
-    public static void UseArtDetail(float detail, bool keepPixels = true)
+    public static void UseArtDetail(float detail, ArtPixels pixels = ArtPixels.AtOnce)
     {
         lock (gate)
         {
             if (art != null) return;
             artDetail = detail;
-            artPixels = keepPixels;
+            artPixels = pixels;
         }
     }
 
@@ -77,9 +77,8 @@ public static class GameAssets
     }
 
     /// <summary>
-    /// Starts making the clips and loading every piece of art on worker threads now (reading the caches, or
-    /// rasterizing what they lack), so that a host can open its window meanwhile and the first scene waits as
-    /// little as possible. A scene that asks for art still loading waits for just that piece.
+    /// Starts making the clips and filling the art cache on worker threads now (rasterizing what it lacks, several
+    /// at a time), so that a host can open its window meanwhile and the first scene waits as little as possible.
     /// </summary>
     public static void Warm()
     {
@@ -88,13 +87,15 @@ public static class GameAssets
         {
             if (artWarming != null) return;
             var library = Art;
-            artWarming = Task.Run(() => library.Preload(library.AllArtPaths));
+            // Only the disk cache is filled (what a scene loads comes from there); holding every piece of art in
+            // memory would cost far more than reading a scene's share of it again.
+            artWarming = Task.Run(() => library.EnsureCached(library.AllArtPaths));
         }
     }
 
     private static Task? artWarming;
 
-    /// <summary>Completes when the art <see cref="Warm"/> started is in memory (at once when it was never started).</summary>
+    /// <summary>Completes when the art cache <see cref="Warm"/> started filling is full (at once when it was never started).</summary>
     public static Task ArtReady
     {
         get

@@ -70,7 +70,29 @@ internal static class DesktopApp
             AdSetup.WaitForDelivery = options.Headless;
             var gameOptions = new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
                 CacheFolder.Choose(environment, Path.GetTempPath()), options.Headless, options.WindowWidth, options.WindowHeight);
-            var composing = Task.Run(() => composition.Build(gameOptions));
+            // The scene is built on the same worker, before the window is up: the engine draws nothing by itself,
+            // and the loop tells it the window's real size before the first frame.
+            var composing = Task.Run(() =>
+            {
+                var built = composition.Build(gameOptions);
+                var started = new Runtime(new RuntimeOptions
+                {
+                    DataDirectory = folder.Path,
+                    Log = log,
+                    Services = services,
+                    Scenes = built.Scenes,
+                    ScreenWidth = options.WindowWidth,
+                    ScreenHeight = options.WindowHeight,
+                    Mute = options.Mute || options.Headless,
+                });
+                Exception? startFailure = null;
+                try { started.Start(built.StartSceneIndex); }
+                catch (Exception e) { startFailure = e; }
+                // Building leaves garbage behind; collecting it here costs the window nothing (it opens in native
+                // code meanwhile) and keeps it out of the memory peak of the first frames.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                return (Setup: built, Runtime: started, StartFailure: startFailure);
+            });
 
             IFrameHost frameHost;
             if (options.Headless)
@@ -94,6 +116,7 @@ internal static class DesktopApp
                 {
                     // Let the composition finish before the log it writes to is closed.
                     ((IAsyncResult)composing).AsyncWaitHandle.WaitOne();
+                    if (composing.IsCompletedSuccessfully) composing.Result.Runtime.Dispose();
                     log.Error(failure);
                     stderr.WriteLine($"Clinic needs a display: {failure}. Run it with --headless to play without a window.");
                     return ExitFailure;
@@ -103,19 +126,11 @@ internal static class DesktopApp
 
             using (frameHost)
             {
-                var setup = composing.GetAwaiter().GetResult();
+                var (setup, runtime, startFailure) = composing.GetAwaiter().GetResult();
+                runtime.MakeCurrent();
+                runtime.SetScreenSize(frameHost.Width, frameHost.Height);
                 if (options.Headless && options.Seconds is null && !options.Autoplay)
                     log.Info("no --seconds given: the game runs until it is interrupted (Ctrl+C)");
-                var runtime = new Runtime(new RuntimeOptions
-                {
-                    DataDirectory = folder.Path,
-                    Log = log,
-                    Services = services,
-                    Scenes = setup.Scenes,
-                    ScreenWidth = frameHost.Width,
-                    ScreenHeight = frameHost.Height,
-                    Mute = options.Mute || options.Headless,
-                });
                 var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
                     new LoopSettings(options.Seconds, options.CaptureDirectory), log) { Housekeeping = setup.Housekeeping };
 
@@ -125,7 +140,7 @@ internal static class DesktopApp
                 int code;
                 try
                 {
-                    runtime.Start(setup.StartSceneIndex);
+                    if (startFailure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(startFailure);
                     code = loop.Run(SinceProcessStart);
                 }
                 catch (Exception e)

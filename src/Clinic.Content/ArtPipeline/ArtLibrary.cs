@@ -5,6 +5,17 @@ using Clinic.Engine;
 
 namespace Clinic.Content.ArtPipeline;
 
+/// <summary>When shared art gets its texels.</summary>
+public enum ArtPixels
+{
+    /// <summary>As it is loaded.</summary>
+    AtOnce,
+    /// <summary>When a host first draws it (read from the disk cache then): art a scene holds but does not show costs no memory.</summary>
+    WhenDrawn,
+    /// <summary>Never: nothing is shown (no window), only sizes are needed.</summary>
+    Never,
+}
+
 /// <summary>
 /// The game's art, loaded by path relative to <c>Art/</c> (for example "acne/pin.svg").
 /// SVGs come from this assembly's embedded resources, are rasterized once per run (one shared
@@ -40,17 +51,17 @@ public sealed class ArtLibrary
     private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<Texture2D>> textures = new();
     private readonly ConcurrentDictionary<(string Path, Vector2 Pivot), Lazy<Sprite>> sprites = new();
     private readonly HashSet<string> knownPaths;
-    private readonly List<(Texture2D Texture, Task<Raster> Finer)> refining = new();
+    private readonly List<(Texture2D Texture, Task<(Raster Raster, float Scale)> Finer)> refining = new();
     private int rasterizationCount;
 
     /// <param name="cacheDirectory">Folder for rasterized pixels; null keeps everything in memory only.</param>
     /// <param name="detail">Texels per layout pixel of shared art, rounded up to a <see cref="DetailSteps"/> step.</param>
-    /// <param name="keepPixels">False where nothing is shown (no window): shared art then has its size and no pixels.</param>
-    public ArtLibrary(string? cacheDirectory, float detail = 1f, bool keepPixels = true)
+    /// <param name="pixels">When shared art gets its texels: at once, when a host first draws it, or never (no window).</param>
+    public ArtLibrary(string? cacheDirectory, float detail = 1f, ArtPixels pixels = ArtPixels.AtOnce)
     {
         if (cacheDirectory is not null) diskCache = new TextureDiskCache(cacheDirectory);
         Detail = StepFor(detail);
-        KeepsPixels = keepPixels;
+        Pixels = pixels;
         AllArtPaths = resources.GetManifestResourceNames()
             .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             .Select(n => n[ResourcePrefix.Length..])
@@ -68,7 +79,9 @@ public sealed class ArtLibrary
     /// <summary>Texels per layout pixel that shared art starts with.</summary>
     public float Detail { get; }
 
-    public bool KeepsPixels { get; }
+    public ArtPixels Pixels { get; }
+
+    private bool KeepsPixels => Pixels != ArtPixels.Never;
 
     /// <summary>The smallest step of <see cref="DetailSteps"/> at or above <paramref name="wanted"/> (1 at most).</summary>
     public static float StepFor(float wanted)
@@ -153,10 +166,11 @@ public sealed class ArtLibrary
             if (!finer.IsCompleted) continue;
             refining.RemoveAt(i);
             if (!finer.IsCompletedSuccessfully) continue; // the coarser texels stay; nothing is lost
-            var raster = finer.Result;
+            var (raster, detail) = finer.Result;
             if (raster.Width > texture.PixelWidth)
             {
                 texture.ReplaceDrawOnlyPixels(raster.Width, raster.Height, raster.Pixels);
+                texelScales[texture] = detail;
                 replaced++;
             }
         }
@@ -175,9 +189,25 @@ public sealed class ArtLibrary
             if (pending) continue;
             float detail = StepFor(shown);
             var (path, scale) = key;
-            refining.Add((texture, Task.Run(() => Produce(path, scale * detail))));
+            refining.Add((texture, Task.Run(() => (Produce(path, scale * detail), scale * detail))));
         }
+        DropUndrawn();
         return replaced;
+    }
+
+    /// <summary>Texels loaded with a scene for art it has not drawn yet (other steps, hidden screens) are let go after a while.</summary>
+    private void DropUndrawn()
+    {
+        foreach (var (_, lazy) in textures)
+        {
+            if (!lazy.IsValueCreated) continue;
+            var texture = lazy.Value;
+            if (texture.PixelsReleased) { undrawnRounds.Remove(texture); continue; }
+            int rounds = undrawnRounds.GetValueOrDefault(texture) + 1;
+            if (rounds < UndrawnRoundsKept) { undrawnRounds[texture] = rounds; continue; }
+            undrawnRounds.Remove(texture);
+            texture.DropUndrawnPixels();
+        }
     }
 
     /// <summary>True while finer texels are still being made.</summary>
@@ -191,11 +221,82 @@ public sealed class ArtLibrary
         var (declaredWidth, declaredHeight) = SvgRasterizer.ReadDeclaredSize(ReadSvg(artPath));
         int width = SvgRasterizer.PixelsFor(declaredWidth, scale), height = SvgRasterizer.PixelsFor(declaredHeight, scale);
         float texelScale = scale * Detail;
-        if (!KeepsPixels)
-            return Texture2D.DrawOnly(width, height, artPath,
-                SvgRasterizer.PixelsFor(declaredWidth, texelScale), SvgRasterizer.PixelsFor(declaredHeight, texelScale), null);
-        var raster = Produce(artPath, texelScale);
-        return Texture2D.DrawOnly(width, height, artPath, raster.Width, raster.Height, raster.Pixels);
+        // The source makes the texels again at whatever detail the texture holds by then (a host frees the GPU
+        // copy of art it has not drawn for a while; art never drawn lets its texels go).
+        Func<Texture2D, byte[]?> source = t =>
+        {
+            if (!texelScales.TryGetValue(t, out var s)) return null;
+            // Art at the shared detail may be on its way into the disk cache already: wait for it rather than rasterize twice.
+            // (a failed fill is only waited for: the art is then made right here).
+            if (s == Detail && Pixels == ArtPixels.WhenDrawn) ((IAsyncResult)Fill(artPath, inline: false)).AsyncWaitHandle.WaitOne();
+            return Produce(artPath, s).Pixels;
+        };
+        if (Pixels == ArtPixels.WhenDrawn && scale == 1f) _ = Fill(artPath, inline: false);
+        Texture2D texture;
+        if (Pixels != ArtPixels.AtOnce)
+            texture = Texture2D.DrawOnly(width, height, artPath,
+                SvgRasterizer.PixelsFor(declaredWidth, texelScale), SvgRasterizer.PixelsFor(declaredHeight, texelScale), null, source);
+        else
+        {
+            var raster = Produce(artPath, texelScale);
+            texture = Texture2D.DrawOnly(width, height, artPath, raster.Width, raster.Height, raster.Pixels, source);
+        }
+        texelScales[texture] = texelScale;
+        return texture;
+    }
+
+    private readonly ConcurrentDictionary<Texture2D, float> texelScales = new();
+    // Housekeeping rounds each shared texture has held texels that no host took (it was not drawn).
+    private readonly Dictionary<Texture2D, int> undrawnRounds = new();
+    /// <summary>Rounds of <see cref="RefineDetail"/> a texture may hold texels nobody draws before it lets them go.</summary>
+    public const int UndrawnRoundsKept = 4;
+
+    /// <summary>
+    /// Makes sure the disk cache holds every given piece of art at the detail shared art is drawn with,
+    /// rasterizing what is missing several at a time; keeps nothing in memory. Returns how many were rasterized.
+    /// </summary>
+    public int EnsureCached(IEnumerable<string> paths, int? parallelism = null)
+    {
+        if (diskCache is null || !KeepsPixels) return 0;
+        int before = RasterizationCount;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? -1 };
+        Parallel.ForEach(paths.Distinct(StringComparer.Ordinal).ToArray(), options, path => Fill(path, inline: true).GetAwaiter().GetResult());
+        return RasterizationCount - before;
+    }
+
+    // One fill of the disk cache per path at the shared detail, whoever asks first: the start's warm-up, a scene
+    // loading the art (which starts it at once on the thread pool), or the first draw (which waits for it).
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> filling = new(StringComparer.Ordinal);
+
+    private Task Fill(string path, bool inline)
+    {
+        if (diskCache is null) return Task.CompletedTask;
+        var mine = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var fill = filling.GetOrAdd(path, mine);
+        if (fill != mine) return fill.Task;
+        if (inline) RunFill(path, mine);
+        else _ = Task.Run(() => RunFill(path, mine));
+        return mine.Task;
+    }
+
+    private void RunFill(string path, TaskCompletionSource done)
+    {
+        try
+        {
+            var svg = ReadSvg(path);
+            var key = TextureDiskCache.KeyFor(svg, Detail);
+            if (!File.Exists(diskCache!.PathFor(key)))
+            {
+                var texture = rasterizer.Rasterize(svg, Detail, path);
+                Interlocked.Increment(ref rasterizationCount);
+                diskCache.Write(key, texture);
+            }
+            done.SetResult();
+        }
+        catch (Exception e)
+        {
+            done.SetException(e);
+        }
     }
 
     /// <summary>Pixels of the art at <paramref name="scale"/>, from the disk cache or the rasterizer.</summary>

@@ -131,18 +131,27 @@ internal sealed class ClipDiskCache
 
     public AudioClip LoadOrMake(string kind, string name, Func<AudioClip> make)
     {
-        // The file is named after the clip, and the clip read back carries that same name.
+        // The file is named after the clip, and the clip read back carries that same name. Only its header is
+        // read now: the samples come when the clip first plays, so clips a run never plays cost no memory.
         var path = PathFor(kind, name);
-        var cached = TryRead(path, name);
-        if (cached != null) return cached;
+        if (TryReadHeader(path) is { } header)
+            return new AudioClip(name, header.Count, header.Frequency, () => TryReadBody(path, header) ?? Remake(path, make));
         var clip = make();
         Write(path, clip);
         return clip;
     }
 
-    private static string Sanitize(string name) => string.Concat(name.Select(c => char.IsLetterOrDigit(c) ? c : '_'));
+    /// <summary>A file that passed its header but not its checksum later: made again (and written again), never used.</summary>
+    private static short[] Remake(string path, Func<AudioClip> make)
+    {
+        var clip = make();
+        Write(path, clip);
+        return clip.Pcm;
+    }
 
-    private static AudioClip? TryRead(string path, string name)
+    private readonly record struct Header(int Frequency, int Count, ulong Checksum);
+
+    private static Header? TryReadHeader(string path)
     {
         using var stream = CacheFiles.TryOpen(path);
         if (stream is null) return null;
@@ -155,11 +164,25 @@ internal sealed class ClipDiskCache
         try { length = stream.Length; }
         catch (IOException) { return null; }
         if (count < 0 || frequency <= 0 || length != HeaderBytes + (long)count * sizeof(short)) return null;
-        var samples = GC.AllocateUninitializedArray<short>(count);
-        var body = MemoryMarshal.AsBytes(samples.AsSpan());
-        if (!CacheFiles.TryReadExactly(stream, body) || CacheFiles.Checksum(body) != checksum) return null;
-        return new AudioClip(name, samples, frequency);
+        return new Header(frequency, count, checksum);
     }
+
+    /// <summary>The samples, read straight into the clip's buffer; null when the file changed or fails its checksum.</summary>
+    private static short[]? TryReadBody(string path, Header expected)
+    {
+        using var stream = CacheFiles.TryOpen(path);
+        if (stream is null) return null;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (!CacheFiles.TryReadExactly(stream, header)) return null;
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != expected.Count
+            || BinaryPrimitives.ReadUInt64LittleEndian(header[12..]) != expected.Checksum) return null;
+        var samples = GC.AllocateUninitializedArray<short>(expected.Count);
+        var body = MemoryMarshal.AsBytes(samples.AsSpan());
+        if (!CacheFiles.TryReadExactly(stream, body) || CacheFiles.Checksum(body) != expected.Checksum) return null;
+        return samples;
+    }
+
+    private static string Sanitize(string name) => string.Concat(name.Select(c => char.IsLetterOrDigit(c) ? c : '_'));
 
     private static void Write(string path, AudioClip clip)
     {

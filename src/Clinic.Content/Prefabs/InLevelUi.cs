@@ -51,6 +51,11 @@ public static class InLevelUi
         handler.loading = LoadingCover.In(canvas);
         var lifting = LoadingCover.Out(canvas);
         MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn, handler.loading, lifting);
+        canvas.gameObject.AddComponent<KeepOnTop>().layers = new[]
+        {
+            handler.finishPanel.transform, handler.Fade.transform, pause.pauseParent!.transform,
+            settings.settingsParent!.transform, handler.loading.transform, lifting.transform,
+        };
 
         handler.finishParticles = Confetti();
         return handler;

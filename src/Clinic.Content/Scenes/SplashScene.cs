@@ -22,6 +22,11 @@ public static class SplashScene
         SceneKit.MainCamera(Color.Rgb(0xFF, 0xF3, 0xF7));
         SoundHolder.Build();
         ScreenBackdrop.Build("menu/sky.svg");
+        // Rays as tall as the window behind the badge, and a string of flags as wide as it along the top.
+        SceneKit.Sprite("Rays", Art.Sprite("menu/sunburst.svg"), null, 0f, 1.2f, ScreenBackdrop.SortingOrder + 1)
+            .AddComponent<ScaleHeightToScreenHeight>();
+        SceneKit.Sprite("Flags", Art.Sprite("menu/bunting.svg", 0.5f, 1f), null, 0f, GameFrame.CameraHalfHeight, ScreenBackdrop.SortingOrder + 2)
+            .AddComponent<ScaleWidthToScreenWidth>();
 
         var root = Canvas("Splash Canvas", 10).transform;
         var column = GameColumn.In(root);

@@ -1,5 +1,6 @@
 using Clinic.Content.Treatments.Acne;
 using Clinic.Content.Treatments.Lips;
+using Clinic.Content.Treatments.Toenail;
 using Clinic.Game;
 
 namespace Clinic.Content.Treatments;
@@ -14,6 +15,7 @@ public static class TreatmentRegistry
     {
         new AcneTreatment(),
         new LipsTreatment(),
+        new ToenailTreatment(),
     };
 
     public static ITreatment? Of(GameConstants.GPType type) => All.FirstOrDefault(t => t.Type == type);

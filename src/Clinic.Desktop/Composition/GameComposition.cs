@@ -1,3 +1,4 @@
+using Clinic.Content.ArtPipeline;
 using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
@@ -25,9 +26,10 @@ internal static class GameComposition
         var cache = options.CacheDirectory ?? Path.Combine(options.DataDirectory, "cache");
         GameAssets.UseArtCache(Path.Combine(cache, "art"));
         GameAssets.UseSoundCache(Path.Combine(cache, "sound"));
-        // Art is rasterized at about the pixels the window shows it at (finer later where it is shown larger);
-        // without a window it keeps only its sizes.
-        GameAssets.UseArtDetail(GameAssets.DetailForWindow(options.WindowWidth, options.WindowHeight), keepPixels: !options.Headless);
+        // Art is rasterized at about the pixels the window shows it at (finer later where it is shown larger) and
+        // read when it is first drawn; without a window it keeps only its sizes.
+        GameAssets.UseArtDetail(GameAssets.DetailForWindow(options.WindowWidth, options.WindowHeight),
+            options.Headless ? ArtPixels.Never : ArtPixels.WhenDrawn);
         GameAssets.Warm();
 
         var catalogue = LevelCatalog.Create();

@@ -41,12 +41,16 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         else if (!entries.TryGetValue(texture.Id, out e))
         {
             e = new Entry { Source = new WeakReference<Texture2D>(texture), Version = texture.Version };
+            // Art that gave its texels away (never drawn, or drawn long ago and evicted) makes them again now.
+            if (texture.PixelsReleased && !texture.TryRestorePixels()) return Rlgl.GetTextureIdDefault();
             e.GlId = Upload(texture, 0);
             (e.PixelWidth, e.PixelHeight) = (texture.PixelWidth, texture.PixelHeight);
             entries.Add(texture.Id, e);
             texture.ReleasePixels(); // only drops art the game never reads; the GPU copy is kept from now on
         }
-        if (e.Version != texture.Version)
+        // New texels whose CPU copy was let go before the first draw (art refined, then not shown for a while)
+        // are made again from the source; without one the GPU keeps what it has.
+        if (e.Version != texture.Version && (!texture.PixelsReleased || texture.TryRestorePixels()))
         {
             e.Version = texture.Version;
             if (e.PixelWidth != texture.PixelWidth || e.PixelHeight != texture.PixelHeight)
@@ -75,9 +79,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (frame % SweepEveryFrames != 0) return;
         foreach (var (id, e) in entries)
         {
-            // A texture whose CPU pixels were released cannot be uploaded again, so it keeps its GPU copy for its life.
+            // A texture whose CPU pixels were released and cannot be made again keeps its GPU copy for its life.
             bool alive = e.Source.TryGetTarget(out var source);
-            if (!alive || (frame - e.LastUsedFrame > EvictAfterFrames && !source!.PixelsReleased))
+            if (!alive || (frame - e.LastUsedFrame > EvictAfterFrames && (!source!.PixelsReleased || source.CanRestorePixels)))
                 doomed.Add(id);
         }
         foreach (var id in doomed)

@@ -12,9 +12,44 @@ public sealed class AudioClip
     public const float FullScale = 32767f;
 
     public string name { get; }
-    /// <summary>The samples as signed 16-bit PCM; <see cref="FullScale"/> is 1.0.</summary>
-    public short[] Pcm { get; }
+    /// <summary>
+    /// The samples as signed 16-bit PCM; <see cref="FullScale"/> is 1.0. A clip made with a loader reads them on
+    /// first use (the first time it plays), so clips a run never plays cost no memory.
+    /// </summary>
+    public short[] Pcm => pcm ?? Load();
     public int Frequency { get; }
+
+    private short[]? pcm;
+    private readonly int sampleCount;
+    private Func<short[]>? loader;
+    private readonly object gate = new();
+
+    /// <summary>A clip of <paramref name="sampleCount"/> samples whose PCM <paramref name="load"/> reads when it is first needed (on any thread, once).</summary>
+    public AudioClip(string name, int sampleCount, int frequency, Func<short[]> load)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
+        this.name = name;
+        this.sampleCount = sampleCount;
+        Frequency = frequency;
+        loader = load ?? throw new ArgumentNullException(nameof(load));
+    }
+
+    /// <summary>The PCM is in memory (always, for a clip made from samples).</summary>
+    public bool IsLoaded => Volatile.Read(ref pcm) != null;
+
+    private short[] Load()
+    {
+        lock (gate)
+        {
+            if (pcm != null) return pcm;
+            var loaded = loader!();
+            if (loaded.Length != sampleCount)
+                throw new InvalidDataException($"clip '{name}' loaded {loaded.Length} samples where {sampleCount} were announced");
+            loader = null;
+            Volatile.Write(ref pcm, loaded);
+            return loaded;
+        }
+    }
 
     public AudioClip(string name, float[] samples, int frequency = DefaultFrequency)
         : this(name, ToPcm(samples), frequency) { }
@@ -22,19 +57,21 @@ public sealed class AudioClip
     public AudioClip(string name, short[] pcm, int frequency = DefaultFrequency)
     {
         this.name = name;
-        Pcm = pcm;
+        this.pcm = pcm ?? throw new ArgumentNullException(nameof(pcm));
+        sampleCount = pcm.Length;
         Frequency = frequency;
     }
 
-    /// <summary>Length in seconds.</summary>
-    public float length => Pcm.Length / (float)Frequency;
-    public int samples => Pcm.Length;
+    /// <summary>Length in seconds (known without loading the samples).</summary>
+    public float length => sampleCount / (float)Frequency;
+    public int samples => sampleCount;
 
     /// <summary>A float copy of the samples in [-1, 1], made on each call (for checks and tools; the mixer reads <see cref="Pcm"/>).</summary>
     public float[] CopySamples()
     {
-        var result = new float[Pcm.Length];
-        for (int i = 0; i < result.Length; i++) result[i] = Pcm[i] / FullScale;
+        var source = Pcm;
+        var result = new float[source.Length];
+        for (int i = 0; i < result.Length; i++) result[i] = source[i] / FullScale;
         return result;
     }
 

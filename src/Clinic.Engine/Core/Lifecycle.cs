@@ -215,10 +215,30 @@ internal sealed class Lifecycle
     public void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
+        // A component that waits for its object to become active stays pending, so this runs every frame: the
+        // batch goes through a reused list (a start that starts more, re-entering, gets its own array).
+        List<Component> batch;
+        if (startBatchInUse) batch = new List<Component>(pendingStart);
+        else { batch = startBatch; batch.AddRange(pendingStart); startBatchInUse = true; }
         pendingStart.Clear();
-        foreach (var c in batch)
+        try
         {
+            RunStarts(batch);
+        }
+        finally
+        {
+            if (ReferenceEquals(batch, startBatch)) { batch.Clear(); startBatchInUse = false; }
+        }
+    }
+
+    private readonly List<Component> startBatch = new();
+    private bool startBatchInUse;
+
+    private void RunStarts(List<Component> batch)
+    {
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var c = batch[i];
             if (c.Destroyed || c.Started) continue;
             if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
             c.Started = true;

@@ -45,13 +45,45 @@ public sealed class Texture2D
     /// <paramref name="pixels"/> of <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> texels, or no
     /// pixels at all (null) where nothing is ever shown (a run without a window). Never readable.
     /// </summary>
-    public static Texture2D DrawOnly(int width, int height, string name, int pixelWidth, int pixelHeight, byte[]? pixels)
+    /// <param name="source">
+    /// Makes the texels again (at the current texel size) after they were given away: with one, a host may free
+    /// the GPU copy of art it has not drawn for a while and upload it again when it is drawn, and art that was
+    /// never drawn may drop its texels (<see cref="DropUndrawnPixels"/>). Called on the game thread.
+    /// </param>
+    public static Texture2D DrawOnly(int width, int height, string name, int pixelWidth, int pixelHeight, byte[]? pixels,
+        Func<Texture2D, byte[]?>? source = null)
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "texture size must be positive");
-        var t = new Texture2D(width, height, name, pixelWidth, pixelHeight, pixels ?? Array.Empty<byte>()) { isReadable = false };
+        var t = new Texture2D(width, height, name, pixelWidth, pixelHeight, pixels ?? Array.Empty<byte>()) { isReadable = false, pixelSource = source };
         if (pixels == null) t.PixelsReleased = true;
         else if (pixels.Length != pixelWidth * pixelHeight * 4) throw new ArgumentException("pixel buffer size does not match the texel size", nameof(pixels));
         return t;
+    }
+
+    private Func<Texture2D, byte[]?>? pixelSource;
+
+    /// <summary>The texels can be made again after they were given away (see <see cref="DrawOnly"/>).</summary>
+    public bool CanRestorePixels => pixelSource != null;
+
+    /// <summary>
+    /// Makes the texels of art that gave them away again, from its source; false when it has none or the source
+    /// could not make them. The host calls this before it uploads the texture again.
+    /// </summary>
+    public bool TryRestorePixels()
+    {
+        if (!PixelsReleased) return true;
+        if (pixelSource?.Invoke(this) is not { } pixels || pixels.Length != PixelWidth * PixelHeight * 4) return false;
+        Pixels = pixels;
+        PixelsReleased = false;
+        return true;
+    }
+
+    /// <summary>Art with a source that still holds texels no host has taken (it was never drawn) lets them go; they are made again when it is drawn.</summary>
+    public void DropUndrawnPixels()
+    {
+        if (pixelSource == null || isReadable || PixelsReleased) return;
+        Pixels = Array.Empty<byte>();
+        PixelsReleased = true;
     }
 
     /// <summary>

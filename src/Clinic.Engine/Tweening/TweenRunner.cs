@@ -228,7 +228,9 @@ public sealed class TweenRunner
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (!c.Active || c.Parent != null || !ReferenceEquals(c.Target, target)) continue;
+            // A kept tween resting at its end is not tweening its target: clearing the target's tweens leaves it
+            // for its owner to replay (its handle's Kill, or the loss of the target, still end it).
+            if (!c.Active || c.Parent != null || c.AtRest || !ReferenceEquals(c.Target, target)) continue;
             Kill(c, complete);
             killed++;
         }

@@ -39,7 +39,8 @@ public static class Tweens
 
     /// <summary>
     /// Kills every top-level tween whose <see cref="Tween.Target"/> is <paramref name="target"/> (tweens inside
-    /// sequences are not looked at); returns how many. A null target kills nothing.
+    /// sequences are not looked at); returns how many. A null target kills nothing. A kept tween resting at its
+    /// end (see <see cref="Tween.SetAutoKill"/>) is left alone: it tweens nothing until it is replayed.
     /// </summary>
     public static int Kill(object? target, bool complete = false) => target == null ? 0 : Runner.Kill(target, complete);
 

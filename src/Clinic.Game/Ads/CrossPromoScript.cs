@@ -54,13 +54,23 @@ public sealed class CrossPromoScript : Component
         Store.SetInt(IndexKey, currentAd + 1 < iconAds.Count ? currentAd + 1 : 0);
     }
 
+    // Made once and replayed each round (as if made anew), so the icon makes no new tweens every few seconds;
+    // made again when the ease was changed in between.
+    private Sequence? pulse;
+    private Ease pulseEase;
+
     public void AnimateIcon()
     {
-        Tweens.Sequence().SetUpdate(true)
+        if (pulse is { IsActive: true } && pulseEase == anim) { pulse.Replay(); return; }
+        pulse?.Kill();
+        pulseEase = anim;
+        pulse = Tweens.Sequence().SetUpdate(true)
             .Append(transform.TweenScale(enlargedScale, 0.15f).SetEase(anim))
             .Append(transform.TweenScale(defaultScale, 0.15f).SetEase(anim))
             .Append(transform.TweenScale(enlargedScale, 0.15f).SetEase(anim))
-            .Append(transform.TweenScale(defaultScale, 0.15f).SetEase(anim));
+            .Append(transform.TweenScale(defaultScale, 0.15f).SetEase(anim))
+            .SetTarget(this)
+            .SetAutoKill(false);
     }
 
     public void GoToLink()

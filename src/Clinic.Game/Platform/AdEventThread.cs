@@ -59,6 +59,13 @@ public sealed class AdEventThread
             for (int i = 0; i < n; i++) due[i] = pending[i].Work;
             pending.RemoveRange(0, n);
         }
+        Deliver(due);
+    }
+
+    // Apart from Tick so that the closure below is only made when there is something to deliver: captured
+    // locals of Tick itself would be allocated on every frame, due or not.
+    private void Deliver(Action[] due)
+    {
         // Waiting on the task itself could run the batch right here, on the main thread; a latch cannot.
         using var delivered = waitForDelivery ? new ManualResetEventSlim(false) : null;
         lock (gate)

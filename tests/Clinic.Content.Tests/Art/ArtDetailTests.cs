@@ -59,7 +59,7 @@ public sealed class ArtDetailTests : IDisposable
     public void Without_a_window_art_has_its_sizes_and_no_pixels_and_nothing_is_rasterized()
     {
         var full = new ArtLibrary(cacheDirectory: null).LoadTexture(Path);
-        var library = new ArtLibrary(cacheDirectory, detail: 0.5f, keepPixels: false);
+        var library = new ArtLibrary(cacheDirectory, detail: 0.5f, pixels: ArtPixels.Never);
         library.Preload(library.AllArtPaths);
 
         var sizeOnly = library.LoadTexture(Path);
@@ -103,5 +103,49 @@ public sealed class ArtDetailTests : IDisposable
         Assert.False(library.Refining);
         Assert.Equal(big.Texture.PixelWidth * big.Texture.PixelHeight * 4, big.Texture.Pixels.Length);
         host.Runtime.Dispose();
+    }
+
+    [Fact]
+    public void Art_nobody_draws_lets_its_texels_go_after_a_while_and_makes_them_again_when_it_is_drawn()
+    {
+        var library = new ArtLibrary(cacheDirectory, detail: 0.5f);
+        var texture = library.LoadTexture(Path);
+        var texels = (byte[])texture.Pixels.Clone();
+
+        for (int i = 1; i < ArtLibrary.UndrawnRoundsKept; i++) library.RefineDetail();
+        Assert.False(texture.PixelsReleased);
+        library.RefineDetail();
+        Assert.True(texture.PixelsReleased);
+        Assert.Empty(texture.Pixels);
+
+        Assert.True(texture.TryRestorePixels());
+        Assert.Equal(texels, texture.Pixels);
+        Assert.Equal(1, library.RasterizationCount); // made again from the disk cache
+    }
+
+    [Fact]
+    public void Filling_the_cache_keeps_nothing_in_memory_and_a_later_library_reads_every_piece_from_it()
+    {
+        var cold = new ArtLibrary(cacheDirectory, detail: 0.5f);
+        Assert.Equal(cold.AllArtPaths.Count, cold.EnsureCached(cold.AllArtPaths));
+        Assert.Equal(0, cold.EnsureCached(cold.AllArtPaths));
+
+        var warm = new ArtLibrary(cacheDirectory, detail: 0.5f);
+        warm.Preload(warm.AllArtPaths);
+        Assert.Equal(0, warm.RasterizationCount);
+    }
+
+    [Fact]
+    public void Art_read_when_drawn_has_its_sizes_at_once_and_its_texels_from_the_cache_on_the_first_draw()
+    {
+        var eager = new ArtLibrary(cacheDirectory, detail: 0.5f).LoadTexture(Path);
+        var library = new ArtLibrary(cacheDirectory, detail: 0.5f, pixels: ArtPixels.WhenDrawn);
+        var lazy = library.LoadTexture(Path);
+
+        Assert.True(lazy.PixelsReleased);
+        Assert.Equal((eager.Width, eager.Height, eager.PixelWidth, eager.PixelHeight), (lazy.Width, lazy.Height, lazy.PixelWidth, lazy.PixelHeight));
+        Assert.True(lazy.TryRestorePixels()); // what a host does before its first upload
+        Assert.Equal(eager.Pixels, lazy.Pixels);
+        Assert.Equal(0, library.RasterizationCount);
     }
 }

@@ -34,4 +34,19 @@ public sealed class SoundBankCacheTests : IDisposable
         Assert.Equal(bytes.Length, new FileInfo(damaged).Length);
         Assert.NotEqual(bytes, File.ReadAllBytes(damaged));
     }
+
+    [Fact]
+    public async Task Clips_read_from_the_cache_know_their_length_and_read_their_samples_only_when_used()
+    {
+        var first = SoundBank.StartGenerating(dir);
+        await first.Ready;
+        var made = first.GetMusic(MusicTrack.Menu);
+
+        var second = SoundBank.StartGenerating(dir);
+        await second.Ready;
+        var cached = second.GetMusic(MusicTrack.Menu);
+        Assert.False(cached.IsLoaded);
+        Assert.Equal(made.samples, cached.samples);
+        Assert.Equal(made.Pcm, cached.Pcm);
+    }
 }

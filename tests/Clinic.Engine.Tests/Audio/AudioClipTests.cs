@@ -26,4 +26,26 @@ public class AudioClipTests
         Assert.Equal(1f, clip.length);
         Assert.Equal(22050, clip.samples);
     }
+
+    [Fact]
+    public void A_clip_with_a_loader_knows_its_length_at_once_and_reads_its_samples_once_when_first_used()
+    {
+        int loads = 0;
+        var clip = new AudioClip("c", 4, 4, () => { loads++; return new short[] { 1, 2, 3, 4 }; });
+        Assert.Equal(1f, clip.length);
+        Assert.False(clip.IsLoaded);
+        Assert.Equal(0, loads);
+
+        Assert.Equal(new short[] { 1, 2, 3, 4 }, clip.Pcm);
+        Assert.Same(clip.Pcm, clip.Pcm);
+        Assert.Equal(1, loads);
+        Assert.True(clip.IsLoaded);
+    }
+
+    [Fact]
+    public void A_loader_that_brings_another_length_than_announced_is_refused()
+    {
+        var clip = new AudioClip("c", 4, 44100, () => new short[3]);
+        Assert.Throws<InvalidDataException>(() => clip.Pcm);
+    }
 }

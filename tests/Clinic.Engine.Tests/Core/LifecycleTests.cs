@@ -218,6 +218,31 @@ public class LifecycleTests
         Assert.False(float.IsNaN(p.transform.InverseTransformPoint(new Vector3(1, 1, 0)).X));
     }
 
+    private sealed class StartCounter : Component
+    {
+        public int Starts;
+        protected internal override void Start() => Starts++;
+    }
+
+    [Fact]
+    public void A_switched_off_component_waits_for_its_start_without_allocating_and_starts_once_switched_on()
+    {
+        var host = HeadlessHost.WithScene(() => new SceneObject("Other").AddComponent<StartCounter>());
+        host.Step(3);
+        // Woken and enabled on a live object, then switched off before its first update: it waits for its start.
+        var waiting = new SceneObject("Waiting").AddComponent<StartCounter>();
+        waiting.enabled = false;
+        host.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) host.Runtime.Lifecycle.RunPendingStarts();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, waiting.Starts);
+
+        waiting.enabled = true;
+        host.Step(2);
+        Assert.Equal(1, waiting.Starts);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tol = 1e-4f)
     {
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");

@@ -103,4 +103,22 @@ public class ReplayTests
         stage.Tick(0.6f);
         Assert.False(tween.IsActive);
     }
+
+    [Fact]
+    public void Clearing_a_targets_tweens_stops_a_kept_tween_that_plays_and_leaves_one_that_rests()
+    {
+        var stage = new TweenStage();
+        var t = stage.Object();
+        var kept = t.TweenLocalMoveX(4f, 1f).SetEase(Ease.Linear).SetAutoKill(false);
+        stage.Tick(0.5f);
+        Assert.Equal(1, t.KillTweens(complete: true));
+        Assert.False(kept.IsActive);
+        Assert.Equal(4f, t.localPosition.X);
+
+        var resting = t.TweenLocalMoveX(0f, 0.5f).SetAutoKill(false);
+        stage.Tick(0.6f);
+        Assert.Equal(0, t.KillTweens());
+        resting.Replay();
+        Assert.True(resting.IsPlaying);
+    }
 }

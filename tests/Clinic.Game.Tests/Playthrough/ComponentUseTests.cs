@@ -26,13 +26,6 @@ public sealed class ComponentUseTests : IDisposable
     /// <summary>Classes whose scenes are not in the build list yet, by the part of the game that will place them.</summary>
     private static readonly Dictionary<string, string[]> Pending = new()
     {
-        ["lips"] = new[]
-        {
-            "SpoonAnim", "PourAnim", "JarScript", "BowlTrigger", "StirringAnimation", "LipsScreenStartingAnim", "LipsStateManager",
-            "LipsBoneTrigger", "LipBoneHandle", "BalmCollision", "LipBalmSpoonAnim", "LipColorToolScript", "GlossScript", "LipsFinishAnim",
-            "CapClickScript", "CapTrigger", "DOFade", "DOFadeImage", "DOPosition", "DORotate", "DOScale", "AnimationCustomCallbacks",
-            "AnimatorStateManager", "AnimateOnlyStep", "AlphaDecreaseTrigger",
-        },
         ["toenail"] = new[]
         {
             "PlierMechanics", "PlierCutMechanics", "PlierNailBoundsTrigger", "PlierNailCutsTrigger", "ScrapNailCuts", "NailCutRef",
@@ -41,11 +34,6 @@ public sealed class ComponentUseTests : IDisposable
             "CottonPlacementAnim", "DropperAnim", "DropperTriggerDetection", "BrushDipAnim", "ClothTrigger", "ToeWoundTrigger",
             "OintmentTrigger", "AntisepticCapTrigger", "CorrectorAttachAnim", "NailCorrectionTrigger", "NailPolishCap", "NailPolishManager",
             "ThumbNailSwitching", "ErasingTool",
-        },
-        ["front"] = new[]
-        {
-            "SplashManager", "MainMenuManager", "MenuAmbulanceAnim", "LightAmbulance", "PauseScript", "SettingPanelScript", "ExitScript",
-            "BgScaleToScreenSize", "ScaleHeightToScreenHeight", "ScaleWidthToScreenWidth",
         },
         ["ads"] = new[] { "AdsManager", "AdsController", "AdsWrapper", "ConsentScript", "CrossPromoScript", "AdsBackground", "SecondaryInterstitialAds", "SecondaryRewardedAds", "PrimaryAdNetworkAds" },
     };
@@ -58,12 +46,12 @@ public sealed class ComponentUseTests : IDisposable
     {
         var used = new HashSet<Type>();
         var catalogue = LevelCatalog.Create();
-        var builds = new List<(string scene, int level)> { (SelectionScene.Name, 0) };
+        var builds = new List<(string scene, int level)> { (SplashScene.Name, 0), (MainMenuScene.Name, 0), (SelectionScene.Name, 0) };
         for (int level = 0; level < catalogue.levels.Count; level++) builds.Add((catalogue.SceneNameOf(level), level));
         foreach (var (scene, level) in builds)
         {
-            GameConstants.currentLevel = level;
             var host = new HeadlessHost(ClinicScenes.BuildList);
+            GameConstants.currentLevel = level;
             try
             {
                 host.Start(ClinicScenes.IndexOf(scene));

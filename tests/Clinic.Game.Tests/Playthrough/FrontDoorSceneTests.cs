@@ -231,6 +231,17 @@ public sealed class FrontDoorSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_shared_overlays_stay_above_the_ui_a_treatment_adds_to_the_level_canvas()
+    {
+        Launch(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        var canvas = UIHandler.instance!.transform;
+        var names = Enumerable.Range(0, canvas.childCount).Select(i => canvas.GetChild(i).gameObject.name).ToList();
+        int firstOverlay = names.IndexOf("Finish Panel");
+        Assert.Equal(new[] { "Finish Panel", "Fade", "Pause Panel", "Settings Panel", "Loading In", "Loading Out" }, names.Skip(firstOverlay));
+        Assert.True(firstOverlay > names.IndexOf("Squeeze Caption"));
+    }
+
+    [Fact]
     public void Esc_in_the_main_menu_asks_whether_to_leave()
     {
         Launch(ClinicScenes.IndexOf("MainScreen"));

@@ -84,6 +84,6 @@ public sealed class PlaythroughTests : Clinic.Testing.HostedTest
         Assert.True(selection.IsUnlocked(level));
         if (hasNext) Assert.True(selection.IsUnlocked(level + 1));
         // The cards of levels still to come stay locked.
-        Assert.False(selection.IsUnlocked(catalogue.levels.Count));
+        for (int later = level + 2; later < catalogue.levels.Count; later++) Assert.False(selection.IsUnlocked(later));
     }
 }

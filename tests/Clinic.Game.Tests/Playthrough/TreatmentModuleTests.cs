@@ -37,8 +37,8 @@ public sealed class TreatmentModuleTests : IDisposable
         Assert.Equal(treatment.SceneName, catalogue.SceneNameOf(level));
         Assert.NotEmpty(entry.Steps);
 
-        GameConstants.currentLevel = level;
         host = new HeadlessHost(ClinicScenes.BuildList);
+        GameConstants.currentLevel = level;
         host.Start(ClinicScenes.IndexOf(treatment.SceneName));
         var gm = GameManager.instance!;
         Assert.NotNull(gm);
@@ -59,9 +59,9 @@ public sealed class TreatmentModuleTests : IDisposable
     {
         foreach (var treatment in TreatmentRegistry.All)
         {
-            GameConstants.currentLevel = LevelCatalog.Create().levels.FindIndex(l => l.gameplayType == treatment.Type);
             Clinic.Testing.HostedTest.EndAndCheck(host);
             host = new HeadlessHost(ClinicScenes.BuildList);
+            GameConstants.currentLevel = LevelCatalog.Create().levels.FindIndex(l => l.gameplayType == treatment.Type);
             host.Start(ClinicScenes.IndexOf(treatment.SceneName));
             var gm = GameManager.instance!;
             foreach (var step in treatment.Steps)

@@ -78,8 +78,8 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
     private void RunStretch(string sceneName, int level, int levelCount, int seed)
     {
         var random = new Random(seed);
-        GameConstants.currentLevel = level;
         var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("fuzz")));
+        GameConstants.currentLevel = level;
         // Every level is open, so the noise can wander into any of them from the selection.
         host.Store.SetInt(PrefConstants.levelsPlayed, levelCount - 1);
         host.Start(ClinicScenes.IndexOf(sceneName));

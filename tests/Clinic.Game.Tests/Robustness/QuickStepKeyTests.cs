@@ -31,8 +31,9 @@ public sealed class QuickStepKeyTests : Clinic.Testing.HostedTest
     {
         var catalogue = LevelCatalog.Create();
         int steps = catalogue.levels[level].levelPreset.steps.Count;
-        GameConstants.currentLevel = level;
         var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("quick-n")));
+        // Chosen once the host's game exists, so the choice lands in it even if an earlier test left a game behind.
+        GameConstants.currentLevel = level;
         host.Start(ClinicScenes.IndexOf(catalogue.SceneNameOf(level)));
         host.Advance(1.5f);
         var gm = GameManager.instance!;

@@ -11,6 +11,8 @@ namespace Clinic.Content.Treatments.Lips;
 public static class LipSteps
 {
     public const string ToolTag = LipsBoneTrigger.ToolTag;
+    /// <summary>finger.svg is 11 units long; the point the finger holds is 3.2 units below its tip.</summary>
+    private const float FingerArtPivot = (1100f - 320f) / 1100f;
 
     /// <summary>Lifting a lip tool lets the lips settle back where they rest.</summary>
     private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
@@ -46,10 +48,12 @@ public static class LipSteps
 
     // ---- a moment to look at the lips: the mouth closes and opens, the view closes in ----
 
-    public static SceneObject Inspect(Transform screen)
+    public static SceneObject Inspect(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Inspect", screen).Inactive();
         step.With<AnimateOnlyStep>(a => a.nextStepDelay = 3);
+        // A worried look at her dry lips: the cheeks lose their colour for a moment.
+        step.With<StepHandling>(s => s.OnEnableCallbacks.Add(rig.Expression, rig.Expression.GirlNotSmile));
         return step;
     }
 
@@ -78,6 +82,13 @@ public static class LipSteps
         var spoon = LipTools.Build(toolGroup.transform, "Balm Spoon", "lips/spoon.svg", LipsLayout.BalmSpoonRest, LipsLayout.SpoonTip, MixerSteps.SpoonTag,
             grabSize: new Vector2(1.2f, 4.2f), grabCentre: new Vector2(0f, 0.4f), order: SortOrder.Tool + 1);
         spoon.Object.With<PickMeUpAnim>();
+        // It leans a little on the tray, ready to be taken.
+        spoon.Object.With<DORotate>(r =>
+        {
+            r.toRotate = new Vector3(0f, 0f, -8f);
+            r.duration = 0.6f;
+            r.rotatingSound = SoundManager.Sound.SpoonChange;
+        });
         var scoop = Sprite("Balm On Spoon", Art.Sprite("lips/balm_scoop.svg"), spoon.Object.transform, 0, -2.05f, SortOrder.Tool + 2).Inactive();
         var surface = LipsLayout.BalmJar + new Vector3(0f, 0.8f, 0f);
         spoon.Object.With<LipBalmSpoonAnim>(s =>
@@ -119,7 +130,7 @@ public static class LipSteps
     {
         var step = Node("Finger Balm", screen).Inactive();
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
-            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f));
+            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
@@ -132,7 +143,7 @@ public static class LipSteps
 
         // A faint finger sweeping over the lips shows the rubbing until the real one is picked up.
         var hintSpot = Node("Rub Hint Spot", step.transform, 0f, 0.3f);
-        var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg"), hintSpot.transform, 0, 0, SortOrder.Hint);
+        var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg", 0.5f, FingerArtPivot), hintSpot.transform, 0, 0, SortOrder.Hint);
         rubHint.With<ToolWipeHintAnim>(h =>
         {
             h.moveSideWaysThreshold = 1.8f;
@@ -207,7 +218,16 @@ public static class LipSteps
     {
         var step = Node("Lip Gloss", screen).Inactive();
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
-        var tube = Sprite("Gloss Tube", Art.Sprite("lips/gloss_tube.svg", 0.5f, 0.02f), step.transform, LipsLayout.GlossTube.X, LipsLayout.GlossTube.Y - 2.6f, SortOrder.Tool);
+        // The tube pops up on the tray when the step starts.
+        var stand = Node("Gloss Stand", step.transform, LipsLayout.GlossTube.X, LipsLayout.GlossTube.Y - 2.6f, 0f);
+        stand.With<DOScale>(d =>
+        {
+            d.toScale = 1f;
+            d.duration = 0.5f;
+            d.easeType = Ease.OutBack;
+            d.hasSound = true;
+        });
+        var tube = Sprite("Gloss Tube", Art.Sprite("lips/gloss_tube.svg", 0.5f, 0.02f), stand.transform, 0f, 0f, SortOrder.Tool);
         var box = tube.With<BoxCollider2D>(b =>
         {
             b.size = new Vector2(2f, 5.2f);
@@ -215,13 +235,14 @@ public static class LipSteps
         });
         box.enabled = false;
         var bead = Sprite("Drop", Art.Sprite("lips/gloss_drop.svg"), tube.transform, 0f, 5.2f, SortOrder.ToolInHand).Inactive();
-        var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, tube.transform.localPosition));
+        var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, stand.transform.localPosition));
         squeeze.enabled = false;
         var gloss = tube.With<GlossScript>();
         _ = bead;
-        tube.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(() =>
+        var shine = rig.GlossLayer.gameObject.GetComponent<DOFade>() ?? rig.GlossLayer.gameObject.With<DOFade>(f => f.duration = 1.2f);
+        tube.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(shine, () =>
         {
-            rig.GlossLayer.TweenFade(1f, 1.2f);
+            shine.FadeIn();
             SoundManager.PlayOneShotSound(SoundManager.Sound.CreamOnLips);
         }));
         tube.With<PointerEvents>().onPointerClick.Add(gloss, _ => gloss.Animate());
@@ -262,7 +283,8 @@ public static class LipSteps
     public static SceneObject Finish(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Lips Finish", screen).Inactive();
-        step.With<StepHandling>();
+        // She is pleased with her lips: her cheeks glow while the finish plays.
+        step.With<StepHandling>(s => s.OnEnableCallbacks.Add(rig.Expression, () => rig.Expression.ChangeAnimationState(AnimatorStateManager.AnimationState.GirlSmile)));
         step.With<LipsFinishAnim>(f =>
         {
             f.lipsScreenStartingAnim = rig.Zoom;

@@ -26,10 +26,10 @@ public static class LipTools
     /// while dragged (the drag component hides only a sprite on the tool's own object). The tip is a small trigger
     /// tagged <paramref name="tipTag"/> at <paramref name="tip"/>.
     /// </summary>
-    public static DraggedTool Build(Transform parent, string name, string art, Vector3 rest, Vector3 tip, string tipTag, Vector2 grabSize, Vector2 grabCentre, int order = SortOrder.Tool)
+    public static DraggedTool Build(Transform parent, string name, string art, Vector3 rest, Vector3 tip, string tipTag, Vector2 grabSize, Vector2 grabCentre, int order = SortOrder.Tool, float artPivotY = 0.5f)
     {
         var tool = Node(name, parent, rest.X, rest.Y);
-        var sprite = Sprite(name + " Art", Scenes.Art.Sprite(art), tool.transform, 0, 0, order);
+        var sprite = Sprite(name + " Art", Scenes.Art.Sprite(art, 0.5f, artPivotY), tool.transform, 0, 0, order);
         var grab = tool.With<BoxCollider2D>(b =>
         {
             b.size = grabSize;

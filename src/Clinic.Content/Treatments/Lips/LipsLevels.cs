@@ -37,7 +37,15 @@ public static class LipsLevels
     // The bottle and the spoon show their own hints once they are in place.
     private static StepPreset Oil() => Step(ScreenType.Mixer, LipsStepSlots.Oil);
     private static StepPreset Sugar() => Hinted(ScreenType.Mixer, LipsStepSlots.Sugar, HintsManager.HintType.Tap, LipsLayout.SugarPot + new Vector3(0f, 1.95f, 0f), 1.5f);
-    private static StepPreset Stir() => Hinted(ScreenType.Mixer, LipsStepSlots.Stir, HintsManager.HintType.Drag, LipsLayout.Bowl + new Vector3(1.2f, 0.6f, 0f), 3f);
+    // The stir shows its round arrow first; the drag hint comes back only if the finger lets go before the end.
+    private static StepPreset Stir()
+    {
+        var preset = Step(ScreenType.Mixer, LipsStepSlots.Stir);
+        preset.hintType = HintsManager.HintType.Drag;
+        preset.hintOffset = LipsLayout.Bowl + new Vector3(1.2f, 0.6f, 0f);
+        preset.hintDelay = 2f;
+        return preset;
+    }
     // The balm jar shows its own tap hint where the spoon should go (at the preset's offset, its own origin).
     private static StepPreset BalmScoop() => Step(ScreenType.LipBalm, LipsStepSlots.BalmScoop);
     private static StepPreset FingerBalm() => Hinted(ScreenType.LipBalm, LipsStepSlots.FingerBalm, HintsManager.HintType.Drag, LipsLayout.FingerRest, 2.5f);

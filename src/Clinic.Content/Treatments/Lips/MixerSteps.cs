@@ -262,7 +262,7 @@ public static class MixerSteps
 
     // ---- the whisk ----
 
-    public static SceneObject Stir(Transform screen, MixingBowl bowl, SpriteRenderer sugarHeap)
+    public static SceneObject Stir(Transform screen, MixingBowl bowl, SpriteRenderer sugarHeap, DOFadeImage caption)
     {
         var step = Node("Mixer", screen).Inactive();
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
@@ -283,8 +283,34 @@ public static class MixerSteps
             s.sugarParticleSprite = bowl.Mix;
         });
         var rounds = step.With<StirRounds>(r => r.stirring = stirring);
+        // The caption at the bottom is up while the step is, and fades as soon as the stirring starts.
+        step.With<Scenes.Glue.ShowWhileActive>(w => w.targets = new[] { caption.gameObject });
         step.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(rounds, rounds.Round));
         var speed = step.With<DragSpeedScript>(d => d.animator = animator);
+
+        // A round arrow over the bowl until the first press; a little foam follows the finger while it stirs.
+        var swirl = Sprite("Stir Hint", Art.Sprite("lips/stir_hint.svg"), step.transform, bowl.Root.position.X, bowl.Root.position.Y + 3.2f, Common.SortOrder.Hint, 1.6f).Inactive();
+        var foam = Node("Stir Foam", step.transform, bowl.Root.position.X, bowl.Root.position.Y + 0.6f);
+        foam.With<ParticleSystem>(ps =>
+        {
+            ps.sprite = Art.Sprite("fx/bubble.svg");
+            ps.sortingOrder = LipsOrder.Whisk;
+            ps.rateOverTime = 0f;
+            ps.shape = ParticleShape.Circle;
+            ps.shapeRadius = 0.3f;
+            ps.startLifetime = new FloatRange(0.4f, 0.7f);
+            ps.startSpeed = new FloatRange(0.1f, 0.4f);
+            ps.startSize = new FloatRange(0.2f, 0.4f);
+            ps.colorOverLifetimeStart = Color.White;
+            ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+            ps.simulationSpace = ParticleSpace.World;
+        });
+        var foamParticles = foam.GetComponent<ParticleSystem>()!;
+        step.With<FingerSwiping>(f =>
+        {
+            f.colliderTransform = foam.transform;
+            f.fingerSwipingHint = swirl;
+        });
 
         // The finger stirs anywhere over the bowl; the whisk follows at the finger's pace.
         var area = Node("Stir Area", step.transform, bowl.Root.position.X, bowl.Root.position.Y + 0.6f);
@@ -293,12 +319,18 @@ public static class MixerSteps
         events.onBeginDrag.Add(speed, _ =>
         {
             stirring.HideHint();
+            // A fade-in still waiting for its delay would bring the caption back over the stirring.
+            caption.fadeImg.KillTweens();
+            caption.FadeOut();
             speed.BeginDrag();
+            foamParticles.rateOverTime = 14f;
+            foamParticles.Play();
         });
         events.onDrag.Add(speed, _ => { });
         events.onEndDrag.Add(speed, _ =>
         {
             speed.EndDrag();
+            foamParticles.Stop();
             if (!rounds.Finished) stirring.ShowHint();
         });
         return step;

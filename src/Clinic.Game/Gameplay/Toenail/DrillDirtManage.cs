@@ -21,6 +21,7 @@ public sealed class DrillDirtManage : Component
     private readonly int totalCount = 5;
     private bool onBoundryStep;
     private bool onThisStep;
+    private float lastBarFill = -1f;
 
     /// <summary>True once all the dirt is cleared and the drill has left the finger.</summary>
     public bool OnBoundryStep => onBoundryStep;
@@ -28,6 +29,7 @@ public sealed class DrillDirtManage : Component
     protected override void OnEnable()
     {
         onThisStep = true;
+        lastBarFill = -1f;
         ProgressBarScript.instance?.ProgressBarAppear();
     }
 
@@ -38,7 +40,12 @@ public sealed class DrillDirtManage : Component
         if (bar == null) return;
         float sum = 0f;
         foreach (var painter in dirtMaskPaintErasers) sum += painter.GetPercent();
-        bar.BarFilling(sum / dirtMaskPaintErasers.Length);
+        float mean = sum / dirtMaskPaintErasers.Length;
+        // The bar is sent a new 1 s fill only when the mean moved: the same target again would restart the same
+        // fill at every physics step while nobody paints.
+        if (mean == lastBarFill) return;
+        lastBarFill = mean;
+        bar.BarFilling(mean);
     }
 
     public void PointerDown()

@@ -122,10 +122,12 @@ public sealed class NailPolishManager : Component
 
     private readonly int totalCount = 5;
     private bool onThisStep;
+    private float lastBarFill = -1f;
 
     protected override void OnEnable()
     {
         onThisStep = true;
+        lastBarFill = -1f;
         ProgressBarScript.instance?.ProgressBarAppear();
         foreach (var painter in shinePaints)
         {
@@ -141,7 +143,12 @@ public sealed class NailPolishManager : Component
         if (bar == null) return;
         float sum = 0f;
         foreach (var painter in shinePaints) sum += painter.GetPercent();
-        bar.BarFilling(sum / shinePaints.Length);
+        float mean = sum / shinePaints.Length;
+        // The bar is sent a new 1 s fill only when the mean moved: the same target again would restart the same
+        // fill at every physics step while nobody paints.
+        if (mean == lastBarFill) return;
+        lastBarFill = mean;
+        bar.BarFilling(mean);
     }
 
     public void PaintOn() => Switch(true);

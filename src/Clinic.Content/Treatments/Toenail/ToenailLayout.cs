@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>
+/// Where things sit on the two toenail screens, in each screen root's own units (the camera shows 20 units from
+/// top to bottom and at least 11.25 across; both roots rest at the origin at scale 1).
+/// The foot screen shows the foot from above, toes up, with the tool tray along the bottom. The tool-box screen
+/// shows the open tool case at the top, the drill machine on the left and a smaller (left) foot on the lower right; its
+/// big toe sits where the pickers' zoom centres the view (a point p of the root shows at zoomTo + 2.3 p).
+/// </summary>
+public static class ToenailLayout
+{
+    // ---- the foot screen ----
+    public static readonly Vector2 FootCentre = new(0f, -1.5f);
+    /// <summary>Centres and sizes (uniform scale of the nail art) of the five toenails, big toe first.</summary>
+    public static readonly Vector2[] Nails = { new(-2.7f, 3.85f), new(-0.55f, 4.15f), new(1.15f, 3.95f), new(2.6f, 3.4f), new(3.75f, 2.65f) };
+    public static readonly float[] NailScales = { 1.5f, 0.95f, 0.85f, 0.75f, 0.6f };
+    /// <summary>The tips of the toes, below the nails, where the cloth wipes.</summary>
+    public static readonly Vector2[] ToeTips = { new(-2.7f, 2.4f), new(-0.55f, 3.05f), new(1.15f, 2.95f), new(2.6f, 2.5f), new(3.75f, 1.9f) };
+    public static readonly Vector2 Swelling = new(-3.55f, 3.55f);
+    public static readonly Vector2 Wound = new(-3.45f, 3.2f);
+    public static readonly Vector2[] Hairs = { new(-3.1f, 2.2f), new(-2.3f, 2.0f), new(-0.55f, 2.75f) };
+    public static readonly Vector2[] DrySkin = { new(-3.2f, 0.6f), new(1.6f, -1.2f) };
+    public static readonly Vector2 Tray = new(0f, -8.2f);
+    public const float TrayRestY = -8.4f;
+
+    public static Vector2 NailEdge(int i) => Nails[i] + new Vector2(0f, 0.47f * NailScales[i]);
+    public static Vector2 UnderNail(int i) => Nails[i] + new Vector2(0f, 0.34f * NailScales[i]);
+
+    // ---- the tool-box screen ----
+    public static readonly Vector2 Case = new(0f, 6.1f);
+    public const float CaseScale = 1.05f;
+    public static readonly Vector2 CasePliers = new(-3.4f, 6.4f);
+    public static readonly Vector2 CaseDropper = new(3.3f, 7.2f);
+    public static readonly Vector2 CasePolish = new(3.2f, 3.6f);
+    public static readonly Vector2 CaseTweezers = new(-0.3f, 5.2f);
+    public static readonly Vector2 Machine = new(-2.9f, -1.2f);
+    public const float MachineScale = 0.8f;
+    public static readonly Vector2 Switch = new(-1.95f, -1.05f);
+    public static readonly Vector2 Socket = new(-4.6f, -4.4f);
+    /// <summary>The small foot is a left foot (the foot art mirrored): its big toe is on the right, so the foot stays in view.</summary>
+    public static readonly Vector2 SmallFoot = new(1.345f, -5.85f);
+    public const float SmallFootScale = 0.55f;
+    /// <summary>The big toe of the small foot: the zoom of the tool pickers centres it.</summary>
+    public static readonly Vector2 SmallBigToe = new(2.83f, -2.91f);
+    public static readonly Vector2 LayOutCloth = new(-1.9f, -8.8f);
+    public static readonly Vector2 DropperSpot = new(4.3f, -3.6f);
+    public static readonly Vector2 Antiseptic = new(-3.7f, -6.2f);
+    public const float BottleScale = 0.6f;
+    public const float ZoomScale = 2.3f;
+
+    /// <summary>The tool-box root's position that brings its point <paramref name="p"/> to the middle of the view when zoomed.</summary>
+    public static Vector3 ZoomOn(Vector2 p) => new(-ZoomScale * p.X, -ZoomScale * p.Y, 0f);
+}
+
+/// <summary>Sorting orders of the toenail scene. The foot lies below -6: the tools' own scripts put their parts at -6 to 27.</summary>
+public static class ToenailOrder
+{
+    public const int Backdrop = -60;
+    public const int Foot = -50;
+    public const int Swelling = -46;
+    public const int Nail = -44;
+    public const int Overgrowth = -43;
+    public const int Wound = -42;
+    /// <summary>Five masked dirt layers, one per toe, each answering only its own painter.</summary>
+    public const int DirtFirst = -40;
+    /// <summary>Five masked polish layers.</summary>
+    public const int PolishFirst = -34;
+    public const int NailEdge = -28;
+    public const int DrySkin = -27;
+    public const int Hair = -26;
+    public const int Smudge = -25;
+    public const int Arrow = -8;
+    public const int ScrapPiece = -20;
+    public const int NailTip = -20;
+    public const int Tray = -12;
+    public const int ToolBack = 12;
+    public const int Tool = 14;
+    public const int ToolFront = 16;
+    public const int Case = -30;
+    public const int Machine = -20;
+}

@@ -1,0 +1,63 @@
+using Clinic.Game;
+using static Clinic.Game.GameConstants;
+using S = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>The toenail levels, in the order this treatment plays them.</summary>
+public static class ToenailLevels
+{
+    public const string Thumbnail = "ui/level_thumb_toenail.svg";
+
+    public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
+    {
+        new("Toenail care\nTrim the overgrown edges bite by bite, pluck the toe hairs, drill the grime away and finish with pink polish.", Thumbnail,
+            new[]
+            {
+                Tap(S.PickPliers), Drag(S.ScrapCut, 2.5f), Step(S.Hair, ScreenType.FootScreen), Tap(S.MachineOn),
+                Drag(S.Drill, 2f), Step(S.Unplug, ScreenType.ToolBoxFoot), Tap(S.PickPolish), Step(S.Polish, ScreenType.FootScreen),
+            }),
+        new("Ingrown toenail\nPeel the dry skin, cut the ingrown nail back, and soothe the sore with antiseptic cotton and drops.", Thumbnail,
+            new[]
+            {
+                Drag(S.DrySkin, 2.5f), Drag(S.NailPartCut, 2.5f), Step(S.Antiseptic, ScreenType.ToolBoxFoot),
+                Drag(S.CottonPlace, 2f), Step(S.Dropper, ScreenType.ToolBoxFoot), Drag(S.CottonRemove, 2f),
+            }),
+        new("Straighten the nail\nClean under the ingrown corner, clip the corrector on, and let the ointment heal the nail.", Thumbnail,
+            new[]
+            {
+                Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment, 3f), Healing(), Drag(S.Cloth, 2f),
+            }),
+    };
+
+    private static StepPreset Step(int slot, ScreenType screen) => new() { stepIndex = slot, screenType = screen };
+
+    /// <summary>A tool-box step whose component points at the tool itself.</summary>
+    private static StepPreset Tap(int slot) => Step(slot, ScreenType.ToolBoxFoot);
+
+    /// <summary>A foot step whose tool waits in the tray: the drag hint shows on the step after a moment.</summary>
+    private static StepPreset Drag(int slot, float delay) => new()
+    {
+        stepIndex = slot,
+        screenType = ScreenType.FootScreen,
+        hintRequired = true,
+        hintType = HintsManager.HintType.Drag,
+        hintDelay = delay,
+        hintOffset = HintOffset(slot),
+    };
+
+    /// <summary>The healed nail stays in view under the steps that follow.</summary>
+    private static StepPreset Healing() => new() { stepIndex = S.Healing, screenType = ScreenType.FootScreen, disableAfterDone = false };
+
+    /// <summary>Where the tool of a foot step rests in the tray, from the step object (which sits at the screen's origin).</summary>
+    private static System.Numerics.Vector3 HintOffset(int slot) => slot switch
+    {
+        S.ScrapCut or S.NailPartCut => new(-3.9f, -7.2f, 0),
+        S.Drill => new(-0.9f, -7.6f, 0),
+        S.DrySkin => new(2.2f, -7.6f, 0),
+        S.CottonPlace or S.CottonRemove => new(3.2f, -8.2f, 0),
+        S.Ointment => new(-2.6f, -7.8f, 0),
+        S.Cloth => new(0.4f, -8.5f, 0),
+        _ => System.Numerics.Vector3.Zero,
+    };
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Content.Levels;
+using Clinic.Content.Prefabs;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.ToenailKit;
+using static Clinic.Game.GameConstants;
+using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
+using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
+using S = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>
+/// The ingrown toenail scene. Two screens, in this order in the sequencer's list: the foot (<c>FootScreen</c>)
+/// and the tool box (<c>ToolBoxFoot</c>). The order matters: the tool pickers, the machine's unplug step and the
+/// switch zoom the screen in the second place, which must be the tool box. Both start switched off; the sequencer
+/// fades in the first step's screen.
+/// </summary>
+public static class ToenailScene
+{
+    public static void Build()
+    {
+        MainCamera(Color.Rgb(0xE6, 0xF7, 0xF1));
+        SoundHolder.Build();
+        var catalogue = LevelCatalog.Create();
+        var look = ToenailLook.For(catalogue, GameConstants.currentLevel);
+
+        var foot = Screen("FootScreen Screen", ScreenType.FootScreen);
+        var box = Screen("ToolBoxFoot Screen", ScreenType.ToolBoxFoot);
+        InLevelUi.Build(new[] { foot.gameObject, box.gameObject });
+        HintRig.Build(SortOrder.Hint);
+
+        foot.steps = FootScreen(foot.transform, look);
+        box.steps = ToolBoxScreen(box.transform);
+
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.levelsManager = catalogue;
+        manager.Screens = new[] { foot, box };
+    }
+
+    private static GPScreenManager Screen(string name, ScreenType type)
+    {
+        var root = new SceneObject(name);
+        root.SetActive(false);
+        var screen = root.AddComponent<GPScreenManager>();
+        screen.screenType = type;
+        return screen;
+    }
+
+    private static List<SceneObject> FootScreen(Transform screen, ToenailLook look)
+    {
+        Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
+        Pic("Foot", "foot.svg", screen, L.FootCentre, O.Foot);
+        var swelling = Pic("Swelling", "swelling.svg", screen, L.Swelling, O.Swelling);
+        // The corrector straightens the nail: the swelling calms while it works.
+        var nailBend = PlayOnEnable(swelling, new AnimationClip("relieve", 2.5f)
+            .SpriteAlpha("", (0f, 1f), (2.5f, 0.35f))
+            .Scale("", (0f, Vector3.One), (2.5f, new Vector3(0.85f, 0.85f, 1f))));
+        for (int i = 0; i < L.Nails.Length; i++) Pic("Nail " + i, "nail.svg", screen, L.Nails[i], O.Nail, L.NailScales[i]);
+        Pic("Tray", "tool_tray.svg", screen, L.Tray, O.Tray);
+
+        // What the foot looks like before the level's steps treat it: each is put away when its step starts.
+        var overgrown = Group("Overgrown Edges", screen, look.Overgrown, i => Pic("Edge " + i, "overgrowth.svg", screen, L.NailEdge(i), O.Overgrowth, L.NailScales[i]));
+        var dirt = Group("Dirt", screen, look.Dirty, i => Pic("Dirt " + i, "dirt.svg", screen, L.UnderNail(i), O.DirtFirst + i, L.NailScales[i]));
+        var hairs = Group("Hairs", screen, look.Hairy, L.Hairs.Length, i => Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), screen, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f));
+        var dry = Group("Dry Skin", screen, look.DrySkin, L.DrySkin.Length, i => Pic("Patch " + i, "dry_skin.svg", screen, L.DrySkin[i], O.DrySkin, 1.5f));
+        var smudges = Group("Smudges", screen, look.Smudged, i =>
+        {
+            var spot = Pic("Smudge " + i, "toe_clean.svg", screen, L.ToeTips[i], O.Smudge, 0.55f + 0.45f * L.NailScales[i]);
+            spot.Renderer().color = new Color(0.55f, 0.42f, 0.33f, 0.85f);
+            return spot;
+        });
+        var wound = FootSteps.Wound(screen);
+        if (!look.Wounded)
+        {
+            wound.Wound.SetActive(false);
+            wound.Cotton.SetActive(false);
+        }
+
+        var steps = new List<SceneObject>();
+        steps.Insert(S.ScrapCut, Replacing(FootSteps.ScrapCut(screen), overgrown));
+        steps.Insert(S.NailPartCut, Replacing(FootSteps.NailPartCut(screen), overgrown));
+        steps.Insert(S.Drill, Replacing(FootSteps.DrillDirt(screen), dirt));
+        steps.Insert(S.Hair, Replacing(FootSteps.Hair(screen), hairs));
+        steps.Insert(S.DrySkin, Replacing(FootSteps.DrySkin(screen), dry));
+        steps.Insert(S.CottonPlace, FootSteps.CottonPlace(screen, wound));
+        steps.Insert(S.CottonRemove, FootSteps.CottonRemove(screen, wound));
+        steps.Insert(S.UnderNail, FootSteps.UnderNail(screen, nailBend));
+        steps.Insert(S.Ointment, FootSteps.Ointment(screen));
+        steps.Insert(S.Healing, FootSteps.ThumbSwitch(screen));
+        steps.Insert(S.Cloth, Replacing(FootSteps.Cloth(screen), smudges));
+        steps.Insert(S.Polish, FootSteps.Polish(screen));
+        return steps;
+    }
+
+    private static List<SceneObject> ToolBoxScreen(Transform screen)
+    {
+        var f = ToolBoxSteps.Build(screen);
+        var steps = new List<SceneObject>();
+        steps.Insert(S.PickPliers, ToolBoxSteps.PickPliers(screen, f));
+        steps.Insert(S.MachineOn, ToolBoxSteps.MachineOn(screen, f));
+        steps.Insert(S.Unplug, ToolBoxSteps.Unplug(screen, f));
+        steps.Insert(S.Antiseptic, ToolBoxSteps.AntisepticDip(screen));
+        steps.Insert(S.Dropper, ToolBoxSteps.Dropper(screen, f));
+        steps.Insert(S.PickPolish, ToolBoxSteps.PickPolish(screen, f));
+        return steps;
+    }
+
+    private static SceneObject[] Group(string name, Transform screen, bool shown, Func<int, SceneObject> make) =>
+        Group(name, screen, shown, L.Nails.Length, make);
+
+    private static SceneObject[] Group(string name, Transform screen, bool shown, int count, Func<int, SceneObject> make)
+    {
+        var items = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            items[i] = make(i);
+            if (!shown) items[i].SetActive(false);
+        }
+        return items;
+    }
+
+    /// <summary>The step's own objects take the place of the foot's look while it runs, and for good after it.</summary>
+    private static SceneObject Replacing(SceneObject step, SceneObject[] look)
+    {
+        var handling = step.GetComponent<StepHandling>()!;
+        handling.disableOnEnableObjects = look;
+        return step;
+    }
+}
+
+/// <summary>How the foot looks when a level starts, read from the level's steps: what those steps will treat.</summary>
+public sealed record ToenailLook(bool Overgrown, bool Dirty, bool Hairy, bool DrySkin, bool Wounded, bool Smudged)
+{
+    public static ToenailLook For(LevelsManager catalogue, int level)
+    {
+        if (level < 0 || level >= catalogue.levels.Count) return new ToenailLook(true, true, true, true, true, true);
+        bool Has(int slot) => catalogue.levels[level].levelPreset.steps.Any(s => s.screenType == ScreenType.FootScreen && s.stepIndex == slot);
+        return new ToenailLook(
+            Overgrown: Has(S.ScrapCut) || Has(S.NailPartCut),
+            Dirty: Has(S.Drill),
+            Hairy: Has(S.Hair),
+            DrySkin: Has(S.DrySkin),
+            Wounded: Has(S.CottonPlace) || Has(S.CottonRemove),
+            Smudged: Has(S.Cloth));
+    }
+}

@@ -1,0 +1,342 @@
+using System.Numerics;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.ToenailKit;
+using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
+using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>
+/// The tool-box screen's furniture (the case, the drill machine and its plug, the small foot) and its step objects:
+/// picking tools out of the case, switching the machine on and unplugging it, the antiseptic dip and the dropper.
+/// </summary>
+public static class ToolBoxSteps
+{
+    public sealed record Furniture(MachineSwitch Machine, Animator Plug, Transform CaseRoot, Transform Toe, Transform LayOut);
+
+    public static Furniture Build(Transform screen)
+    {
+        Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
+        var caseRoot = Pic("Tool Case", "tool_case.svg", screen, L.Case, O.Case, L.CaseScale).transform;
+        // What else a clinic keeps in the case: cotton pads and a folded cloth.
+        Pic("Case Cotton", "cotton_dry.svg", screen, new Vector2(-0.6f, 3.5f), O.Case + 2);
+        Pic("Case Cotton 2", "cotton_dry.svg", screen, new Vector2(0.1f, 3.2f), O.Case + 3, 0.9f);
+        Pic("Case Cloth", "cloth.svg", screen, new Vector2(-3.5f, 4.1f), O.Case + 2, 0.55f);
+
+        var foot = Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
+        foot.Renderer().flipX = true;
+        Vector2 OnSmallFoot(Vector2 p)
+        {
+            var d = (p - L.FootCentre) * L.SmallFootScale;
+            return L.SmallFoot + new Vector2(-d.X, d.Y);
+        }
+        for (int i = 0; i < L.Nails.Length; i++)
+            Pic("Small Nail " + i, "nail.svg", screen, OnSmallFoot(L.Nails[i]), O.Nail, L.NailScales[i] * L.SmallFootScale);
+        Pic("Small Swelling", "swelling.svg", screen, OnSmallFoot(L.Swelling), O.Swelling, L.SmallFootScale).Renderer().flipX = true;
+        var toe = Node("Big Toe", screen, L.SmallBigToe.X, L.SmallBigToe.Y);
+        toe.tag = "Toe";
+        toe.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.9f));
+        _ = foot;
+
+        var layOut = Pic("Lay-Out Cloth", "napkin.svg", screen, L.LayOutCloth, O.Tray, 0.7f).transform;
+
+        // The machine, its switch and light, the socket and the plug that goes in when the screen first shows.
+        Pic("Drill Machine", "drill_machine.svg", screen, L.Machine, O.Machine, L.MachineScale);
+        var light = Pic("Power Light", "machine_light.svg", screen, L.Machine + new Vector2(0.9f, 0.72f), O.Machine + 2, 0.8f).Inactive();
+        var switchObject = Pic("Power Switch", "switch_off.svg", screen, L.Switch, O.Machine + 1, 0.8f);
+        Pic("Socket", "socket.svg", screen, L.Socket, O.Machine, 0.8f);
+        var plugObject = Node("Plug", screen, L.Socket.X, L.Socket.Y);
+        Sprite("Plug Sprite", Art("plug.svg", 0.5f, 0.8f), plugObject.transform, 0, 0, O.Machine + 1, 0.8f).Rotated(180f);
+        var plugIn = new AnimationClip("in", 0.5f).Position("Plug Sprite", (0f, new Vector3(0f, -1.4f, 0)), (0.5f, Vector3.Zero));
+        var plugOut = new AnimationClip("out", 0.6f).Position("Plug Sprite", (0f, Vector3.Zero), (0.6f, new Vector3(0f, -1.6f, 0)));
+        var plug = plugObject.With<Animator>(a => a.controller = new AnimatorController("plug")
+            .State("Unplugged", new AnimationClip("unplugged", 0f).Position("Plug Sprite", (0f, new Vector3(0f, -1.4f, 0))))
+            .State("In", plugIn)
+            .State("Out", plugOut)
+            .Trigger("plugOn").Trigger("plugOff")
+            .OnTrigger("Unplugged", "In", "plugOn")
+            .OnTrigger("In", "Out", "plugOff"));
+        var machine = switchObject.With<MachineSwitch>(m =>
+        {
+            m.OnSprite = Art("switch_on.svg");
+            m.OffSprite = Art("switch_off.svg");
+            m.plugAnim = plug;
+            m.lightGO = light;
+        });
+        return new Furniture(machine, plug, caseRoot, toe.transform, layOut);
+    }
+
+    // ---- the machine ----
+
+    public static SceneObject MachineOn(Transform screen, Furniture f)
+    {
+        var step = Node("Machine On", screen).Inactive();
+        TapZone("Switch Tap", step.transform, L.Switch, new Vector2(0.9f, 1.1f), f.Machine.MachineOn);
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+
+    public static SceneObject Unplug(Transform screen, Furniture f)
+    {
+        var step = Node("Unplug", screen).Inactive();
+        var zone = TapZone("Switch Tap", step.transform, L.Switch, new Vector2(0.9f, 1.1f), f.Machine.MachineOff);
+        step.With<MachineUnPlugStep>(u =>
+        {
+            u.zoomTo = L.ZoomOn((L.Switch + L.Socket) * 0.5f + new Vector2(0.4f, 0.6f));
+            u.plug = f.Plug;
+            u.hintBtnParent = zone.transform;
+            u.machineSwitch = f.Machine;
+        });
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+
+    // ---- picking a tool out of the case ----
+
+    /// <summary>A tool lying in the case, with the sparkle that marks it; the tap that picks it is wired by the step.</summary>
+    private static (SceneObject Tool, PointerEvents Events) CaseTool(string name, Transform screen, Vector2 at, Action<Transform> draw, Vector2 boxSize)
+    {
+        var tool = Node(name, screen, at.X, at.Y);
+        draw(tool.transform);
+        tool.With<BoxCollider2D>(b => b.size = boxSize).enabled = false;
+        Pic(PickingTool.ShineObjectName, "shine.svg", tool.transform, new Vector2(boxSize.X * 0.3f, boxSize.Y * 0.3f), O.ToolFront + 4, 0.8f).Inactive();
+        return (tool, tool.With<PointerEvents>());
+    }
+
+    private static SceneObject PickStep(string name, Transform screen, Furniture f, Transform tool, PointerEvents events, SoundManager.Sound sound, Vector3 scaleOnCloth)
+    {
+        var step = Node(name, screen).Inactive();
+        var pick = step.With<PickingTool>(p =>
+        {
+            p.tool = tool;
+            p.ClothParent = f.LayOut;
+            p.toolScaleOnCloth = scaleOnCloth;
+            p.detachSound = sound;
+        });
+        events.onPointerClick.Add(pick, _ => pick.PickingToolAnim());
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+
+    public static SceneObject PickPliers(Transform screen, Furniture f)
+    {
+        var (tool, events) = CaseTool("Case Pliers", screen, L.CasePliers, t =>
+        {
+            var left = Sprite("Left", Art("pliers_arm.svg"), t, -0.1f, 0, O.Tool, 0.7f).Rotated(-80f);
+            var right = Sprite("Right", Art("pliers_arm.svg"), t, 0.1f, 0, O.Tool + 1, 0.7f).Rotated(-80f);
+            right.Renderer().flipX = true;
+            _ = left;
+        }, new Vector2(3f, 1.2f));
+        return PickStep("Pick Pliers", screen, f, tool.transform, events, SoundManager.Sound.DetachBottle, new Vector3(0.9f, 0.9f, 1f));
+    }
+
+    public static SceneObject PickPolish(Transform screen, Furniture f)
+    {
+        var (tool, events) = CaseTool("Case Polish", screen, L.CasePolish, t =>
+        {
+            Sprite("Bottle", Art("polish_bottle.svg"), t, 0, 0, O.Tool, 0.5f);
+            Sprite("Cap", Art("polish_cap.svg"), t, 0, 1.05f, O.Tool + 1, 0.5f);
+        }, new Vector2(1.2f, 2.2f));
+        return PickStep("Pick Polish", screen, f, tool.transform, events, SoundManager.Sound.PickNailPolish, new Vector3(1.1f, 1.1f, 1f));
+    }
+
+    // ---- the antiseptic dip ----
+
+    public static SceneObject AntisepticDip(Transform screen)
+    {
+        var step = Node("Antiseptic", screen).Inactive();
+        var bottle = Sprite("Antiseptic Bottle", Art("antiseptic_bottle.svg", 0.5f, 1f - 10f / 360f), step.transform, L.Antiseptic.X, L.Antiseptic.Y, 20, L.BottleScale);
+        bottle.With<BoxCollider2D>(b =>
+        {
+            b.size = new Vector2(1.2f, 0.8f);
+            b.offset = new Vector2(0f, 0.1f);
+        });
+        bottle.With<AntisepticCapTrigger>();
+        var capObject = Sprite("Antiseptic Cap", Art("antiseptic_cap.svg"), bottle.transform, 0, 0.3f, 22);
+        var cap = capObject.With<CapAnim>(c =>
+        {
+            c.activateOnEnable = true;
+            c.capOpenSound = SoundManager.Sound.CapSmallOpen;
+            c.capClosingSound = SoundManager.Sound.CapSmallClose;
+        });
+
+        // Tweezers with a dry pad, lying in the case: their origin is the pad between the tips.
+        var (tweezers, _, _) = Tool("Antiseptic Tweezers", step.transform, L.CaseTweezers, new Vector2(0f, 1.3f), new Vector2(0.8f, 2.8f), O.Tool);
+        var arms = Node("Arms", tweezers.transform, 0f, 2.6f);
+        var back = Sprite("Back Arm", Art("tweezer_arm.svg", 0.5f, 1f - 6f / 330f), arms.transform, -0.04f, 0, 12, 0.8f);
+        back.Renderer().flipX = true;
+        var front = Sprite("Front Arm", Art("tweezer_arm.svg", 0.5f, 1f - 6f / 330f), arms.transform, 0.04f, 0, 15, 0.8f);
+        var dry = Sprite("Dry Cotton", Art("cotton_dry.svg"), tweezers.transform, 0, 0.05f, 13, 0.8f);
+        var wet = Sprite("Wet Cotton", Art("cotton_wet.svg"), tweezers.transform, 0, 0.05f, 13, 0.8f).Inactive();
+        var drops = Sprite("Drip", Art("drop_amber.svg"), tweezers.transform, 0, -0.25f, 13, 0.9f).Inactive();
+        Tip("Tweezer Tip", tweezers.transform, Vector2.Zero, new Vector2(0.35f, 0.35f), "tweezer");
+        var arrow = Arrow("Bottle Arrow", step.transform, L.Antiseptic + new Vector2(0f, 1.6f), 0.5f);
+        tweezers.With<TweezerDipAnim>(d =>
+        {
+            d.dry = dry;
+            d.wet = wet;
+            d.drops = drops;
+            d.frontTweezer = front.Renderer();
+            d.backTweezer = back.Renderer();
+            d.capAnim = cap;
+            d.hint = arrow;
+        });
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+
+    // ---- the dropper ----
+
+    public static SceneObject Dropper(Transform screen, Furniture f)
+    {
+        var step = Node("Dropper", screen).Inactive();
+        // The bottle that is used lives in the step (it takes the tool over when it starts); the case shows a copy
+        // of it the rest of the time.
+        var copy = Node("Case Dropper", screen, L.CaseDropper.X, L.CaseDropper.Y);
+        Sprite("Bottle", Art("dropper_bottle.svg", 0.5f, 1f - 20f / 300f), copy.transform, 0, 0, 20, 0.5f);
+        Sprite("Collar", Art("dropper_collar.svg"), copy.transform, 0, 0.3f, 23, 0.5f).transform.localScale = new Vector3(0.5f, 1.1f, 1f);
+        Sprite("Bulb", Art("dropper_bulb.svg", 0.5f, 0f), copy.transform, 0, 0.6f, 24, 0.5f);
+        var bottle = Sprite("Dropper Bottle", Art("dropper_bottle.svg", 0.5f, 1f - 20f / 300f), step.transform, L.CaseDropper.X, L.CaseDropper.Y, 20, 0.5f);
+        bottle.With<BoxCollider2D>(b =>
+        {
+            b.size = new Vector2(2f, 3f);
+            b.offset = new Vector2(0f, -1.3f);
+        }).enabled = false;
+        Pic(PickingTool.ShineObjectName, "shine.svg", bottle.transform, new Vector2(0.8f, -0.6f), O.ToolFront + 4, 1.2f).Inactive();
+
+        var mover = Node("Dropper Mover", bottle.transform);
+        var moverBox = mover.With<BoxCollider2D>(b =>
+        {
+            b.size = new Vector2(0.8f, 3.0f);
+            b.offset = new Vector2(0f, 3.1f);
+        });
+        moverBox.enabled = false;
+        var move = mover.With<ToolMove>(m => m.childFree = true);
+        var moverEvents = mover.With<PointerEvents>();
+        moverEvents.onBeginDrag.Add(move, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            move.BeginDrag();
+        });
+        moverEvents.onDrag.Add(move, _ => move.Drag());
+        moverEvents.onEndDrag.Add(move, _ => move.EndDrag());
+
+        var cap = Node("Dropper", mover.transform);
+        cap.With<BoxCollider2D>(b => b.size = new Vector2(1f, 0.6f)).enabled = false;
+        Sprite("Tube", Art("dropper_tube.svg", 0.5f, 1f), cap.transform, 0, 0.1f, 18);
+        var liquid = Sprite("Medicine", Art("dropper_liquid.svg", 0.5f, 0f), cap.transform, 0, -2.35f, 17);
+        liquid.transform.localPosition = new Vector3(0f, -2.05f, 0f);
+        Sprite("Collar", Art("dropper_collar.svg"), cap.transform, 0, 0.65f, 23).transform.localScale = new Vector3(1f, 2.2f, 1f);
+        var bulb = Sprite("Bulb", Art("dropper_bulb.svg", 0.5f, 0f), cap.transform, 0, 1.2f, 24);
+        var bulbBox = bulb.With<BoxCollider2D>(b =>
+        {
+            b.size = new Vector2(0.8f, 1f);
+            b.offset = new Vector2(0f, 0.5f);
+        });
+        bulbBox.enabled = false;
+
+        var drops = Node("Drops", cap.transform, 0f, -2.45f);
+        var drop = Sprite("Drop", Art("drop.svg"), drops.transform, 0, 0, 25, 1.2f);
+        drop.Renderer().color = Color.White.WithAlpha(0f);
+        var fall = (0.5f, new Vector3(0f, -1.0f, 0));
+        var leftDrop = new AnimationClip("left drop", 1.1f)
+            .Position("Drop", (0f, Vector3.Zero), (0.3f, Vector3.Zero), fall)
+            .SpriteAlpha("Drop", (0f, 0f), (0.2f, 1f), (0.45f, 1f), (0.55f, 0f))
+            .Event(0.3f, nameof(AnimationCustomCallbacks.PlaySound))
+            .Event(1.1f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation));
+        var rightDrop = new AnimationClip("right drop", 1.1f)
+            .Position("Drop", (0f, Vector3.Zero), (0.3f, Vector3.Zero), fall)
+            .SpriteAlpha("Drop", (0f, 0f), (0.2f, 1f), (0.45f, 1f), (0.55f, 0f))
+            .Event(0.3f, nameof(AnimationCustomCallbacks.PlaySound))
+            .Event(1.1f, nameof(AnimationCustomCallbacks.OnAnimationFinish));
+        var animator = drops.With<Animator>(a => a.controller = new AnimatorController("drops")
+            .State("Left Drop", leftDrop)
+            .State("Waiting", new AnimationClip("waiting", 0f))
+            .State("Right Drop", rightDrop)
+            .State("Done", new AnimationClip("done", 0f))
+            .Trigger("next")
+            .AtEnd("Left Drop", "Waiting")
+            .OnTrigger("Waiting", "Right Drop", "next")
+            .AtEnd("Right Drop", "Done"));
+        animator.enabled = false;
+
+        var dropper = bottle.With<DropperAnim>(d =>
+        {
+            d.cap = cap.transform;
+            d.capNozzle = bulb.transform;
+            d.liquid = liquid.transform;
+            d.dropper = animator;
+        });
+        var arrow = Sprite("Toe Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), step.transform, L.SmallBigToe.X, L.SmallBigToe.Y + 0.25f, O.Arrow + 20, 0.3f).Inactive();
+        arrow.With<IndicateHintAnim>(h =>
+        {
+            h.targetPos = new Vector3(L.SmallBigToe.X, L.SmallBigToe.Y + 0.55f, 0f);
+            h.targetRot = Vector3.Zero;
+        });
+        var tipObject = Tip("Dropper Tip", cap.transform, new Vector2(0f, -2.45f), new Vector2(0.3f, 0.3f));
+        // Over the toe the dropper hangs first left of the nail, then right of it (bottle units: the bottle is
+        // drawn at half size in the cloth's spot).
+        var nailInBottle = (L.SmallBigToe - L.DropperSpot) / 0.5f;
+        var detect = tipObject.With<DropperTriggerDetection>(d =>
+        {
+            d.capMover = mover.transform;
+            d.leftDropPos = new Vector3(nailInBottle.X - 0.4f, nailInBottle.Y - 0.65f, 0);
+            d.rightDropPos = new Vector3(nailInBottle.X + 0.4f, nailInBottle.Y - 0.65f, 0);
+            d.dropAnimator = animator;
+            d.dropperAnim = dropper;
+            d.indicationArrow = arrow;
+        });
+        drops.With<AnimationCustomCallbacks>(a =>
+        {
+            a.animSound = SoundManager.Sound.DroppingOintment;
+            a.onAnimCustomCallbacks.Add(detect, detect.RightDropPositioning);
+            a.onAnimFinishCallbacks.Add(detect, detect.CapMoverOrigin);
+        });
+
+        // The bulb: the first press squeezes it and the medicine is drawn up a second later; later presses release drops.
+        var squeezed = false;
+        bulb.With<PointerEvents>().onPointerClick.Add(dropper, _ =>
+        {
+            if (!squeezed)
+            {
+                squeezed = true;
+                dropper.SquishNozzle();
+                dropper.Invoke(nameof(DropperAnim.SuckLiquid), 1f);
+                return;
+            }
+            dropper.DropLiquid();
+            detect.RightDrop();
+        });
+        dropper.callBackOnFinish.Add(() =>
+        {
+            moverBox.enabled = true;
+            arrow.SetActive(true);
+            HintsManager.instance?.ShowHintDrag(mover.transform);
+        });
+
+        var spot = Node("Dropper Spot", screen, L.DropperSpot.X, L.DropperSpot.Y);
+        var pick = step.With<PickingTool>(p =>
+        {
+            p.tool = bottle.transform;
+            p.ClothParent = spot.transform;
+            p.toolScaleOnCloth = new Vector3(0.5f, 0.5f, 1f);
+            p.hasZoom = true;
+            p.detachSound = SoundManager.Sound.DetachBottle;
+        });
+        pick.OnZoomCompleteCallbacks.Add(dropper, () =>
+        {
+            bulbBox.enabled = false;
+            dropper.Animate();
+        });
+        bottle.With<PointerEvents>().onPointerClick.Add(pick, _ => pick.PickingToolAnim());
+        step.With<StepHandling>(s =>
+        {
+            EndWithStep(s);
+            s.disableOnEnableObjects = new[] { copy };
+            s.OnDisableCallbacks.Add(() => copy.SetActive(true));
+        });
+        return step;
+    }
+}
