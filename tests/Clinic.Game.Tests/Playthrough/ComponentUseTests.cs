@@ -33,8 +33,10 @@ public sealed class ComponentUseTests : IDisposable
             "HairRefManage", "TweezerHairTrigger", "DrySkinTweezerTrigger", "TweezerDipAnim", "TweezerCottonTrigger", "PickingTool",
             "CottonPlacementAnim", "DropperAnim", "DropperTriggerDetection", "BrushDipAnim", "ClothTrigger", "ToeWoundTrigger",
             "OintmentTrigger", "AntisepticCapTrigger", "CorrectorAttachAnim", "NailCorrectionTrigger", "NailPolishCap", "NailPolishManager",
-            "ThumbNailSwitching", "ErasingTool",
+            "ThumbNailSwitching",
         },
+        // The acne grime wash was the one level that erased with a group of painters; soap and rinse replaced it.
+        ["a level that erases a layer with several painters"] = new[] { "ErasingTool" },
         ["ads"] = new[] { "AdsManager", "AdsController", "AdsWrapper", "ConsentScript", "CrossPromoScript", "AdsBackground", "SecondaryInterstitialAds", "SecondaryRewardedAds", "PrimaryAdNetworkAds" },
     };
 
