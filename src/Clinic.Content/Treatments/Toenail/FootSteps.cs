@@ -258,7 +258,7 @@ public static class FootSteps
     private sealed record Tweezers(SceneObject Root, Transform Front, Transform Back, PointerEvents Events, ToolMove Move);
 
     /// <summary>Tweezers whose tip (where the arms meet the work) is <paramref name="tip"/> from their origin.</summary>
-    private static Tweezers BuildTweezers(string name, Transform parent, Vector2 at, Vector2 joint, Vector2 tip, int order)
+    private static Tweezers BuildTweezers(string name, Transform parent, Vector2 at, Vector2 joint, Vector2 tip, int order, bool returnsToRest = true)
     {
         var along = tip - joint;
         float length = along.Length();
@@ -266,7 +266,7 @@ public static class FootSteps
         var centre = (joint + tip) * 0.5f;
         var size = new Vector2(MathF.Max(0.9f, MathF.Abs(along.X) + 0.6f), MathF.Max(0.9f, MathF.Abs(along.Y) + 0.6f));
         var (root, move, events) = Tool(name, parent, at, centre, size, order);
-        ReturnsToRest(root, move, events, parent);
+        if (returnsToRest) ReturnsToRest(root, move, events, parent);
         var frame = Node("Arms", root.transform, joint.X, joint.Y).Rotated(turn);
         Transform Arm(string armName, float side, int sort, bool mirror)
         {
@@ -303,7 +303,8 @@ public static class FootSteps
             h.hair = hairs;
             h.straightSprite = Art("hair_straight.svg");
         });
-        var t = BuildTweezers("Tweezers", step.transform, new Vector2(2.2f, -8.8f), new Vector2(0f, 2.6f), Vector2.Zero, O.Tool);
+        // The plucking tweezers go back and forth between the hairs and the step by themselves; they are not sent home.
+        var t = BuildTweezers("Tweezers", step.transform, new Vector2(2.2f, -8.8f), new Vector2(0f, 2.6f), Vector2.Zero, O.Tool, returnsToRest: false);
         var tweezer = t.Root.With<TweezerMangement>(m =>
         {
             m.frontRot = t.Front;
@@ -485,7 +486,13 @@ public static class FootSteps
             .State("Out", new AnimationClip("out", 0.5f).SpriteAlpha("Lift", (0f, 1f), (0.5f, 0f)).Position("Lift", (0f, Vector3.Zero), (0.5f, new Vector3(-0.6f, -0.4f, 0))))
             .Trigger("remove")
             .OnTrigger("In", "Out", "remove"));
-        jackObject.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.9f));
+        // The sensor that clamps the corrector on covers the whole nail, not only the corner the lift sits in: a
+        // player drops the corrector onto the nail, and a corner-sized sensor let it lie there doing nothing.
+        jackObject.With<BoxCollider2D>(b =>
+        {
+            b.size = new Vector2(1.9f, 1.8f);
+            b.offset = new Vector2(0.75f, -0.2f);
+        });
         jackObject.With<NailCorrectionTrigger>();
 
         var pick = Node("Pick", step.transform, 3.2f, -8.6f);

@@ -44,6 +44,9 @@ public static class ToenailLayout
     public const float SmallFootScale = 0.55f;
     /// <summary>The big toe of the small foot: the zoom of the tool pickers centres it.</summary>
     public static readonly Vector2 SmallBigToe = new(2.83f, -2.91f);
+    /// <summary>The towel under the small foot; its folded top edge lies just above the toes.</summary>
+    public static readonly Vector2 FootTowel = new(1.4f, -6.5f);
+    public const float FootTowelScale = 1.15f;
     public static readonly Vector2 LayOutCloth = new(-1.9f, -8.8f);
     public static readonly Vector2 DropperSpot = new(4.3f, -3.6f);
     public static readonly Vector2 Antiseptic = new(-3.7f, -6.2f);

@@ -20,7 +20,7 @@ public static class ToenailLevels
         new("Ingrown toenail\nPeel the dry skin, cut the ingrown nail back, and soothe the sore with antiseptic cotton and drops.", Thumbnail,
             new[]
             {
-                Drag(S.DrySkin, 2.5f), Drag(S.NailPartCut, 2.5f), Step(S.Antiseptic, ScreenType.ToolBoxFoot),
+                Drag(S.DrySkin, 2.5f), Drag(S.NailPartCut, 2.5f), CaseDrag(S.Antiseptic, ToenailLayout.CaseTweezers),
                 Drag(S.CottonPlace, 2f), Step(S.Dropper, ScreenType.ToolBoxFoot), Drag(S.CottonRemove, 2f),
             }),
         new("Straighten the nail\nClean under the ingrown corner, clip the corrector on, and let the ointment heal the nail.", Thumbnail,
@@ -58,6 +58,17 @@ public static class ToenailLevels
         hintType = HintsManager.HintType.Tap,
         hintDelay = 1f,
         hintOffset = new(ToenailLayout.Switch.X, ToenailLayout.Switch.Y, 0f),
+    };
+
+    /// <summary>A tool-box step whose tool lies in the case at <paramref name="tool"/>: the drag hint shows on it after a moment.</summary>
+    private static StepPreset CaseDrag(int slot, System.Numerics.Vector2 tool) => new()
+    {
+        stepIndex = slot,
+        screenType = ScreenType.ToolBoxFoot,
+        hintRequired = true,
+        hintType = HintsManager.HintType.Drag,
+        hintDelay = 2f,
+        hintOffset = new(tool.X, tool.Y, 0f),
     };
 
     /// <summary>The healed nail stays in view under the steps that follow.</summary>

@@ -25,6 +25,8 @@ public static class ToolBoxSteps
         Pic("Case Cotton 2", "cotton_dry.svg", screen, new Vector2(0.1f, 3.2f), O.Case + 3, 0.9f);
         Pic("Case Cloth", "cloth.svg", screen, new Vector2(-3.5f, 4.1f), O.Case + 2, 0.55f);
 
+        // The foot rests on a spread towel, so the lower half of the screen reads as a treatment couch.
+        Pic("Foot Towel", "foot_towel.svg", screen, L.FootTowel, O.Foot - 4, L.FootTowelScale);
         var foot = Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
         foot.Renderer().flipX = true;
         Vector2 OnSmallFoot(Vector2 p)
@@ -163,7 +165,8 @@ public static class ToolBoxSteps
         });
 
         // Tweezers with a dry pad, lying in the case: their origin is the pad between the tips.
-        var (tweezers, _, _) = Tool("Antiseptic Tweezers", step.transform, L.CaseTweezers, new Vector2(0f, 1.3f), new Vector2(0.8f, 2.8f), O.Tool);
+        var (tweezers, tweezerMove, tweezerEvents) = Tool("Antiseptic Tweezers", step.transform, L.CaseTweezers, new Vector2(0f, 1.3f), new Vector2(0.8f, 2.8f), O.Tool);
+        ReturnsToRest(tweezers, tweezerMove, tweezerEvents, step.transform);
         var arms = Node("Arms", tweezers.transform, 0f, 2.6f);
         var back = Sprite("Back Arm", Art("tweezer_arm.svg", 0.5f, 1f - 6f / 330f), arms.transform, -0.04f, 0, 12, 0.8f);
         back.Renderer().flipX = true;
@@ -172,7 +175,8 @@ public static class ToolBoxSteps
         var wet = Sprite("Wet Cotton", Art("cotton_wet.svg"), tweezers.transform, 0, 0.05f, 13, 0.8f).Inactive();
         var drops = Sprite("Drip", Art("drop_amber.svg"), tweezers.transform, 0, -0.25f, 13, 0.9f).Inactive();
         Tip("Tweezer Tip", tweezers.transform, Vector2.Zero, new Vector2(0.35f, 0.35f), "tweezer");
-        var arrow = Arrow("Bottle Arrow", step.transform, L.Antiseptic + new Vector2(0f, 1.6f), 0.5f);
+        // The bottle hangs from its open neck: the arrow's tip rests just above it, not up by the plug.
+        var arrow = Arrow("Bottle Arrow", step.transform, L.Antiseptic + new Vector2(0f, 0.55f), 0.5f);
         tweezers.With<TweezerDipAnim>(d =>
         {
             d.dry = dry;
