@@ -84,6 +84,8 @@ internal static class DesktopApp
                     ScreenWidth = options.WindowWidth,
                     ScreenHeight = options.WindowHeight,
                     Mute = options.Mute || options.Headless,
+                    // A window keeps drawing while a cold start still synthesizes clips; a headless run stays exact.
+                    WaitForClips = options.Headless,
                 });
                 Exception? startFailure = null;
                 try { started.Start(built.StartSceneIndex); }

@@ -4,9 +4,10 @@ using Clinic.Engine;
 namespace Clinic.Content.Audio;
 
 /// <summary>
-/// All effects and music, synthesised once in the background at start-up. A clip asked for
-/// before the background work reaches it is made on the asking thread right away, so an early
-/// caller waits only for its own clip.
+/// All effects and music, synthesised once in the background at start-up (or read from the clip cache). The
+/// bank hands out every clip at once, made or not, so a scene never waits for the synthesizer while it is
+/// built; a clip whose length or samples are needed before the background work reaches it is made on the
+/// asking thread right then, so an early caller waits only for its own clip.
 /// </summary>
 public sealed class SoundBank
 {
@@ -20,8 +21,8 @@ public sealed class SoundBank
         Func<AudioClip> Cached(string kind, string name, Func<AudioClip> make) =>
             cache == null ? make : () => cache.LoadOrMake(kind, name, make);
         var names = SoundLibrary.SoundNames;
-        _sounds = names.Select(name => new Slot(Cached("sound", name, () => SoundLibrary.MakeSound(name)))).ToArray();
-        _music = Enum.GetValues<MusicTrack>().Select(track => new Slot(Cached("music", SoundLibrary.MusicName(track), () => SoundLibrary.MakeMusic(track)))).ToArray();
+        _sounds = names.Select(name => new Slot(name, Cached("sound", name, () => SoundLibrary.MakeSound(name)))).ToArray();
+        _music = Enum.GetValues<MusicTrack>().Select(track => new Slot(SoundLibrary.MusicName(track), Cached("music", SoundLibrary.MusicName(track), () => SoundLibrary.MakeMusic(track)))).ToArray();
         _soundIndex = names.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
         Ready = Task.CompletedTask;
     }
@@ -42,16 +43,19 @@ public sealed class SoundBank
 
     public bool IsReady => Ready.IsCompletedSuccessfully;
 
-    /// <summary>The effect's clip, blocking until it is made.</summary>
+    /// <summary>
+    /// The effect's clip, at once: the same object every time, which a scene may wire in while the clip is still
+    /// being made (a cold start); its length and samples wait for it when first asked for.
+    /// </summary>
     /// <exception cref="ArgumentException">No effect has that name.</exception>
     public AudioClip GetSound(string name) =>
-        _soundIndex.TryGetValue(name, out int i) ? _sounds[i].Get() : throw new ArgumentException($"No sound is named '{name}'.", nameof(name));
+        _soundIndex.TryGetValue(name, out int i) ? _sounds[i].Handle : throw new ArgumentException($"No sound is named '{name}'.", nameof(name));
 
-    /// <summary>The track's clip, blocking until it is made.</summary>
+    /// <summary>The track's clip, at once, like <see cref="GetSound"/>.</summary>
     public AudioClip GetMusic(MusicTrack track)
     {
         if ((int)track < 0 || (int)track >= _music.Length) throw new ArgumentOutOfRangeException(nameof(track));
-        return _music[(int)track].Get();
+        return _music[(int)track].Handle;
     }
 
     private async Task GenerateAllAsync()
@@ -65,10 +69,21 @@ public sealed class SoundBank
     }
 
     /// <summary>One clip: made exactly once, by whichever thread claims it first.</summary>
-    private sealed class Slot(Func<AudioClip> make)
+    private sealed class Slot
     {
         private readonly TaskCompletionSource<AudioClip> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly Func<AudioClip> make;
         private int _claimed;
+
+        public Slot(string name, Func<AudioClip> make)
+        {
+            this.make = make;
+            // Asked for before it exists, the clip is made on the asking thread (unless another one is at it).
+            Handle = new AudioClip(name, Get, () => _done.Task.IsCompleted);
+        }
+
+        /// <summary>What the bank hands out: stands for the clip from the start and becomes it once made.</summary>
+        public AudioClip Handle { get; }
 
         public Task<AudioClip> Done => _done.Task;
 

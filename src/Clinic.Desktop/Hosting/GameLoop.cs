@@ -108,7 +108,9 @@ internal sealed class GameLoop
         }
     }
 
-    private const int SettleFrame = 180;
+    // One second in: the first scene has faded in and uploaded what it shows, and the memory peak comes soon
+    // after the start, so waiting longer only lets the garbage of loading add to it.
+    private const int SettleFrame = 60;
 
     private static void SettleMemory()
     {

@@ -14,6 +14,8 @@ public sealed class AudioMixer
     private double carry;
 
     public bool Muted { get; set; }
+    /// <summary>False lets a voice whose clip is still being made wait at its start instead of blocking the frame.</summary>
+    public bool WaitForClips { get; set; } = true;
     public long SamplesMixed { get; private set; }
     public float LastPeak { get; private set; }
 
@@ -75,8 +77,10 @@ public sealed class AudioMixer
     }
 
     /// <summary>Adds a voice into the buffer; returns false when it reached its end.</summary>
-    private static bool MixVoice(AudioSource.Voice v, Span<float> output, float volume, float pitch, bool loop)
+    private bool MixVoice(AudioSource.Voice v, Span<float> output, float volume, float pitch, bool loop)
     {
+        // A clip still being made (a cold start synthesizes them) keeps its voice waiting at its start.
+        if (!WaitForClips && !v.Clip.IsAvailable) return true;
         var data = v.Clip.Pcm;
         if (data.Length == 0) return false;
         double step = pitch * v.Clip.Frequency / (double)SampleRate;

@@ -11,6 +11,11 @@ public sealed class RuntimeOptions
     public int ScreenHeight { get; init; } = 960;
     /// <summary>When true the mixer produces silence (the voices still advance).</summary>
     public bool Mute { get; init; }
+    /// <summary>
+    /// True (the default) waits for a clip that is still being made when it first plays, so a run plays the same
+    /// every time; a window passes false, and such a voice then waits at its start while frames go on.
+    /// </summary>
+    public bool WaitForClips { get; init; } = true;
 }
 
 /// <summary>
@@ -90,7 +95,7 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenRunner(this);
         Pointer = new PointerEventSystem(this);
         Render = new RenderSystem(this);
-        Audio = new AudioMixer(this) { Muted = options.Mute };
+        Audio = new AudioMixer(this) { Muted = options.Mute, WaitForClips = options.WaitForClips };
     }
 
     /// <summary>Makes this runtime the one the static facades use.</summary>

@@ -39,4 +39,16 @@ public class SoundBankTests
         Assert.Equal("menu", menu.name);
         Assert.Equal(SoundLibrary.MakeMusic(MusicTrack.Menu).CopySamples(), menu.CopySamples());
     }
+
+    [Fact]
+    public async Task A_clip_handed_out_before_it_is_made_is_the_same_object_afterwards_and_becomes_the_clip()
+    {
+        var bank = SoundBank.StartGenerating();
+        var early = bank.GetSound("Spray");
+        await bank.Ready;
+
+        Assert.Same(early, bank.GetSound("Spray"));
+        Assert.True(early.IsAvailable);
+        Assert.Equal(SoundLibrary.MakeSound("Spray").Pcm, early.Pcm);
+    }
 }

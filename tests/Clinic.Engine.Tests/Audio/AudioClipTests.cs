@@ -48,4 +48,43 @@ public class AudioClipTests
         var clip = new AudioClip("c", 4, 44100, () => new short[3]);
         Assert.Throws<InvalidDataException>(() => clip.Pcm);
     }
+
+    private static AudioClip Tone(string name) =>
+        new(name, Enumerable.Range(0, 44100).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray());
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clip_still_being_made_waits_at_its_start_in_a_window_and_is_waited_for_otherwise(bool waitForClips)
+    {
+        bool made = false;
+        int resolves = 0;
+        var real = Tone("late");
+        var late = new AudioClip("late", () => { resolves++; return real; }, () => made);
+        Assert.False(late.IsAvailable);
+
+        var runtime = new Runtime(new RuntimeOptions { Scenes = new[] { new SceneDefinition("S", () =>
+        {
+            var source = new SceneObject("Source").AddComponent<AudioSource>();
+            source.clip = late;
+            source.loop = true;
+            source.Play();
+        }) }, Log = new MemoryLog(), WaitForClips = waitForClips });
+        runtime.Start();
+        var input = new InputSnapshot();
+        for (int i = 0; i < 5; i++) runtime.RunFrame(1f / 60f, input);
+
+        if (waitForClips) Assert.True(runtime.Audio.LastPeak > 0.3f);
+        else
+        {
+            Assert.Equal(0f, runtime.Audio.LastPeak);
+            Assert.Equal(0, resolves);
+            made = true;
+            runtime.RunFrame(1f / 60f, input);
+            Assert.True(runtime.Audio.LastPeak > 0.3f);
+        }
+        Assert.Equal(1, resolves);
+        Assert.Equal(44100, late.samples);
+        runtime.Dispose();
+    }
 }
