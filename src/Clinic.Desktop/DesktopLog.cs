@@ -11,7 +11,7 @@ internal sealed class DesktopLog : ILog, IDisposable
 {
     private readonly object gate = new();
     private readonly TextWriter console;
-    private StreamWriter? file;
+    private TextWriter? file;
 
     public DesktopLog(TextWriter console, string? filePath, LogLevel minimum = LogLevel.Info)
     {
@@ -30,6 +30,15 @@ internal sealed class DesktopLog : ILog, IDisposable
         {
             WriteConsole($"[warn ] the log file {filePath} cannot be written ({e.Message}); logging to the terminal only");
         }
+    }
+
+    /// <summary>A log onto a given file writer (a test's); <paramref name="filePath"/> only names it in messages.</summary>
+    internal DesktopLog(TextWriter console, TextWriter file, string filePath, LogLevel minimum = LogLevel.Info)
+    {
+        this.console = console;
+        this.file = file;
+        FilePath = filePath;
+        Minimum = minimum;
     }
 
     public LogLevel Minimum { get; }

@@ -173,3 +173,30 @@ public sealed class EnvironmentFaultTests : IDisposable
         }
     }
 }
+
+/// <summary>The log file on a disk that fills up: the game goes on and the terminal still gets every line.</summary>
+public sealed class FullDiskLogTests
+{
+    private sealed class FullDisk : TextWriter
+    {
+        public int Attempts;
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) { Attempts++; throw new IOException("No space left on device"); }
+        public override void WriteLine(string? value) { Attempts++; throw new IOException("No space left on device"); }
+    }
+
+    [Fact]
+    public void A_log_file_that_can_no_longer_be_written_is_dropped_once_with_a_warning_and_the_terminal_keeps_logging()
+    {
+        var terminal = new StringWriter();
+        var disk = new FullDisk();
+        using var log = new DesktopLog(terminal, disk, "/data/logs/clinic.log");
+
+        for (int i = 0; i < 100; i++) log.Write(Clinic.Engine.LogLevel.Info, $"line {i}");
+
+        var lines = terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1, disk.Attempts);
+        Assert.Single(lines, l => l.Contains("can no longer be written") && l.Contains("No space left on device"));
+        Assert.Equal(100, lines.Count(l => l.Contains("] line ")));
+    }
+}

@@ -52,7 +52,13 @@ internal sealed class SceneLoader
             if (!root.Persistent) SceneObject.Destroy(root);
         ActiveIndex = index;
         LoadsDone++;
-        runtime.Lifecycle.BuildScene(buildList[index].Build);
+        var scene = buildList[index];
+        runtime.Lifecycle.BuildScene(() =>
+        {
+            // A builder that fails part way is a content error: what it made so far still wakes and runs.
+            try { scene.Build(); }
+            catch (Exception e) { runtime.Faults.Report(null, $"building the scene '{scene.Name}'", e, scene.Build); }
+        });
     }
 
     public void ApplyRequest()

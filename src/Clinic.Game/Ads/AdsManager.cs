@@ -16,7 +16,9 @@ namespace Clinic.Game;
 public sealed class AdsManager : Component
 {
     private static readonly LiveInstance<AdsManager> registered = new();
-    private static IRewardedVideoListener? RewardedcallbackObj;
+    private static IRewardedVideoListener? RewardedcallbackObj { get => rewardListener.Value; set => rewardListener.Value = value; }
+    // Tied to the running game, so a listener of a finished game is never called by the next one.
+    private static readonly RuntimeLocal<IRewardedVideoListener?> rewardListener = new((IRewardedVideoListener?)null);
 
     private bool requestPending;
     private bool videoOnScreen;

@@ -29,9 +29,13 @@ public sealed class AdsWrapper : Component
     public static readonly string ConsentValue = "setConsent";
 
     /// <summary>Declared for the reward's kind; nothing reads or writes it.</summary>
-    public static GameConstants.RewardType rewardType;
+    public static GameConstants.RewardType rewardType { get => reward.Value; set => reward.Value = value; }
 
-    public static IOnRewardVideoListener? videoListenerContext;
+    public static IOnRewardVideoListener? videoListenerContext { get => listener.Value; set => listener.Value = value; }
+
+    // Tied to the running game, so a listener of a finished game is never called by the next one.
+    private static readonly RuntimeLocal<GameConstants.RewardType> reward = new(GameConstants.RewardType.DoubleCoins);
+    private static readonly RuntimeLocal<IOnRewardVideoListener?> listener = new((IOnRewardVideoListener?)null);
 
     /// <summary>Whether <see cref="ShowPreviousCurrentBanner"/> may bring a hidden banner back (scene data).</summary>
     public bool RespawnPreviousBanner;

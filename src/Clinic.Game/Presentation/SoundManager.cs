@@ -146,7 +146,8 @@ public static class SoundManager
     }
 
     // True from PlayLoopSound until StopLoopSound: a loop asked for again while the old one fades keeps playing.
-    private static bool playingLoop;
+    private static bool playingLoop { get => loopWanted.Value; set => loopWanted.Value = value; }
+    private static readonly RuntimeLocal<bool> loopWanted = new(false);
 
     private static SoundClips? Holder => SoundClips.instance;
 

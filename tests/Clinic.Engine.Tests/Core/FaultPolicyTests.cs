@@ -150,6 +150,26 @@ public class FaultPolicyTests
     }
 
     [Fact]
+    public void A_scene_whose_builder_fails_part_way_keeps_what_it_made_and_the_game_goes_on()
+    {
+        Counter made = null!;
+        using var host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("Broken", () =>
+            {
+                made = new SceneObject("Made").AddComponent<Counter>();
+                throw new InvalidOperationException("boom in the scene data");
+            }),
+        });
+        host.Start();
+        host.Step(3);
+
+        Assert.Equal(3, made.updates);
+        Assert.Equal("Broken", host.Runtime.ActiveSceneName);
+        Assert.Contains("building the scene 'Broken'", Assert.Single(host.Errors));
+    }
+
+    [Fact]
     public void A_failure_that_repeats_every_frame_is_summed_up_once_at_quit()
     {
         using var host = HeadlessHost.WithScene(() => new SceneObject("Loop").AddComponent<Faulty>().where = Failing.Update);

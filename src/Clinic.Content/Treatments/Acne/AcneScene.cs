@@ -73,8 +73,9 @@ public static class AcneScene
         for (int i = 0; i < pimples.Length; i++)
         {
             pimples[i] = PimpleKit.Treatable(group, "Pimple " + i, PatientFaceLayout.PimpleSpots[i], caption, pierce, wait);
-            // Only the pimples this level treats are on her face.
-            if (i >= look.TreatablePimples) pimples[i].gameObject.SetActive(false);
+            // Only the pimples this level treats are on her face. The first three stay even in a level that treats
+            // none: it never shows this screen, and the three-pimple step always finds its pimples awake.
+            if (i >= Math.Max(look.TreatablePimples, 3)) pimples[i].gameObject.SetActive(false);
         }
         var rest = AcneLayout.DecorativeSpots.Select((spot, i) => PimpleKit.Decorative(group, "Small Pimple " + i, spot)).ToArray();
 

@@ -110,7 +110,7 @@ public static class CreamSteps
         pair.With<BoxCollider2D>(b => b.size = new Vector2(4.6f, 2f));
         var heads = new[] { -1, 1 }.Select(side =>
         {
-            var head = Sprite(side < 0 ? "Massager L" : "Massager R", Art.Sprite("acne/massager.svg"), pair.transform, side * 1.7f, 0, SortOrder.Tool, 0.9f);
+            var head = Sprite(side < 0 ? "Massager L" : "Massager R", Art.Sprite("acne/massager.svg"), pair.transform, side * 1.7f, 0, SortOrder.Tool + 2, 0.9f);
             var rotor = head.With<ContinuousRotator>(r => r.degreesPerSecond = side * 540f);
             rotor.enabled = false;
             var tip = Node(head.name + " Tip", head.transform);

@@ -300,7 +300,8 @@ public static class MaskSteps
     public static SceneObject Timer(Transform screen, Transform canvas)
     {
         var step = Node("Mask Timer", screen).Inactive();
-        var plate = UiKit.ArtImage("Timer Plate", canvas, Art.Sprite("acne/timer_plate.svg"), new Vector2(0, -420), 1.6f, UiKit.TopCentre);
+        // Over the empty tray, below her shoulders: the countdown never covers her face.
+        var plate = UiKit.ArtImage("Timer Plate", canvas, Art.Sprite("acne/timer_plate.svg"), new Vector2(0, 330), 1.6f, UiKit.BottomCentre);
         var label = UiKit.Label("Timer Text", plate.transform, "15 Minute", new Vector2(40, 0), new Vector2(380, 120), 80f, UiKit.Cream);
         label.color = label.color.WithAlpha(0f);
         plate.color = plate.color.WithAlpha(0f);
@@ -309,7 +310,9 @@ public static class MaskSteps
         timerObject.With<TimerOfFaceMask>(t => t.timerText = label);
 
         // A dial beside the label that ticks round while the gel sets; the label's countdown finishes the step.
-        var dialRect = UiKit.Rect("Timer Dial", canvas, new Vector2(350f, -640f), new Vector2(190f, 190f), UiKit.TopCentre);
+        // The dial slides in to its holder's middle, above the plate.
+        var dialHolder = UiKit.Rect("Timer Dial Holder", canvas, new Vector2(0f, 590f), new Vector2(190f, 190f), UiKit.BottomCentre);
+        var dialRect = UiKit.Rect("Timer Dial", dialHolder.transform, new Vector2(350f, 0f), new Vector2(190f, 190f), UiKit.Centre);
         var dialBack = UiKit.Image("Dial Face", dialRect.transform, Art.Sprite("ui/button_round.svg"), Vector2.Zero, new Vector2(190f, 190f));
         var fill = UiKit.Image("Dial Fill", dialRect.transform, Art.Sprite("acne/wait_ring.svg"), Vector2.Zero, new Vector2(160f, 160f));
         fill.fillMethod = FillMethod.Radial360;

@@ -48,10 +48,12 @@ public static class LipSteps
 
     // ---- a moment to look at the lips: the mouth closes and opens, the view closes in ----
 
-    public static SceneObject Inspect(Transform screen)
+    public static SceneObject Inspect(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Inspect", screen).Inactive();
         step.With<AnimateOnlyStep>(a => a.nextStepDelay = 3);
+        // A worried look at her dry lips: the cheeks lose their colour for a moment.
+        step.With<StepHandling>(s => s.OnEnableCallbacks.Add(rig.Expression, rig.Expression.GirlNotSmile));
         return step;
     }
 
@@ -281,7 +283,8 @@ public static class LipSteps
     public static SceneObject Finish(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Lips Finish", screen).Inactive();
-        step.With<StepHandling>();
+        // She is pleased with her lips: her cheeks glow while the finish plays.
+        step.With<StepHandling>(s => s.OnEnableCallbacks.Add(rig.Expression, () => rig.Expression.ChangeAnimationState(AnimatorStateManager.AnimationState.GirlSmile)));
         step.With<LipsFinishAnim>(f =>
         {
             f.lipsScreenStartingAnim = rig.Zoom;

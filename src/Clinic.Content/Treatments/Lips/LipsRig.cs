@@ -33,6 +33,8 @@ public sealed class LipsCloseUp
     public required SceneObject Closed { get; init; }
     public SpriteSkin[] Chapped { get; init; } = Array.Empty<SpriteSkin>();
     public SpriteRenderer[] Flakes { get; init; } = Array.Empty<SpriteRenderer>();
+    /// <summary>Her cheeks' animator: a glow that comes up when she is pleased.</summary>
+    public required AnimatorStateManager Expression { get; init; }
 }
 
 /// <summary>
@@ -98,6 +100,8 @@ public static class LipsRig
         var closed = Sprite("Lips Closed", Art.Sprite("lips/lips_closed.svg"), group.transform, LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y - 0.05f, LipsOrder.LipsClosed).Inactive();
         closed.Renderer().color = Color.White.WithAlpha(0f);
 
+        var expression = Expression(group.transform);
+
         var zoom = group.With<LipsScreenStartingAnim>();
         var mouth = group.With<LipsStateManager>(m => m.lipsBoneAnimators = animators.ToArray());
         var handle = group.With<LipBoneHandle>(h => h.bones = bones.Select(static b => b.transform).ToArray());
@@ -105,7 +109,50 @@ public static class LipsRig
         {
             Group = group.transform, Zoom = zoom, Mouth = mouth, Handle = handle, Bones = bones.ToArray(), Lips = lips,
             MouthInside = inside.Renderer(), GlossLayer = gloss, Closed = closed, Chapped = chapped, Flakes = flakes,
+            Expression = expression,
         };
+    }
+
+    /// <summary>
+    /// The cheeks of the close-up on the patient's animator: a warm glow that rises in the smiling states and fades
+    /// in the others. Its states carry the names the animator wrapper plays; its triggers are the expressions'.
+    /// </summary>
+    private static AnimatorStateManager Expression(Transform group)
+    {
+        var cheeks = Node("Cheeks", group, 0f, 0f);
+        var blush = Art.Sprite("patient/blush.svg");
+        foreach (var (name, x) in new[] { ("Glow L", -3.9f), ("Glow R", 3.9f) })
+        {
+            var glow = Sprite(name, blush, cheeks.transform, x, 2.6f, SortOrder.Blush, 2.4f);
+            glow.Renderer().color = Color.White.WithAlpha(0f);
+        }
+        AnimationClip Pose(string state, float alpha, float seconds)
+        {
+            var clip = new AnimationClip(state, seconds);
+            foreach (var glow in new[] { "Glow L", "Glow R" })
+                clip.SpriteAlpha(glow, (0f, alpha * 0.3f), (seconds, alpha));
+            return clip;
+        }
+        var controller = new AnimatorController("patient cheeks")
+            .State(nameof(AnimatorStateManager.AnimationState.GirlBeforeAdaaen), Pose("before", 0f, 0.5f))
+            .State(nameof(AnimatorStateManager.AnimationState.GirlNormalize), Pose("normal", 0.2f, 0.8f))
+            .State(nameof(AnimatorStateManager.AnimationState.GirlEyeClose), Pose("eyes closed", 0.2f, 0.5f))
+            .State(nameof(AnimatorStateManager.AnimationState.GirlEyeOpen), Pose("eyes open", 0.2f, 0.5f))
+            .State(nameof(AnimatorStateManager.AnimationState.GirlSmile), Pose("smile", 0.75f, 1.2f))
+            .State(nameof(AnimatorStateManager.AnimationState.GirlNotSmile), Pose("not smiling", 0.1f, 0.8f))
+            .DefaultState(nameof(AnimatorStateManager.AnimationState.GirlBeforeAdaaen));
+        foreach (var (trigger, state) in new[]
+        {
+            ("startingAnim", AnimatorStateManager.AnimationState.GirlBeforeAdaaen), ("normalize", AnimatorStateManager.AnimationState.GirlNormalize),
+            ("eyeClose", AnimatorStateManager.AnimationState.GirlEyeClose), ("eyeOpen", AnimatorStateManager.AnimationState.GirlEyeOpen),
+            ("smile", AnimatorStateManager.AnimationState.GirlSmile), ("notSmile", AnimatorStateManager.AnimationState.GirlNotSmile),
+        })
+        {
+            controller.Trigger(trigger);
+            controller.FromAnyStateOnTrigger(state.ToString(), trigger);
+        }
+        cheeks.With<Animator>(a => a.controller = controller);
+        return cheeks.With<AnimatorStateManager>();
     }
 
     /// <summary>The healthy lips tinted with the lipstick's colour, shown where the colour painter's mask is set.</summary>

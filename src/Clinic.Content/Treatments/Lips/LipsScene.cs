@@ -1,6 +1,7 @@
 using Clinic.Content.Common;
 using Clinic.Content.Levels;
 using Clinic.Content.Prefabs;
+using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
@@ -37,16 +38,17 @@ public static class LipsScene
         var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);
         face.steps = Slots(
             (LipsStepSlots.CottonBud, LipSteps.CottonBud(face.transform, faceLips)),
-            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform)));
+            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform, faceLips)));
 
         var bowl = MixerSteps.Bowl(mixer.transform);
         var sugar = MixerSteps.Sugar(mixer.transform, bowl);
         var spoonful = sugar.GetComponentInChildren<SpoonAnim>(includeInactive: true)!.sugar.Renderer();
+        var stirCaption = Caption(ui.transform, "Stir Caption", "Stir it!", "Drag round and round over the bowl");
         mixer.steps = Slots(
             (LipsStepSlots.Honey, MixerSteps.Honey(mixer.transform, bowl)),
             (LipsStepSlots.Oil, MixerSteps.Oil(mixer.transform, bowl)),
             (LipsStepSlots.Sugar, sugar),
-            (LipsStepSlots.Stir, MixerSteps.Stir(mixer.transform, bowl, spoonful)));
+            (LipsStepSlots.Stir, MixerSteps.Stir(mixer.transform, bowl, spoonful, stirCaption)));
 
         var balmLips = LipsRig.Build(balm.transform, LipCondition.ChappedUnderBalm);
         balm.steps = Slots(
@@ -62,6 +64,28 @@ public static class LipsScene
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.levelsManager = catalogue;
         manager.Screens = new[] { face, mixer, balm, gloss };
+    }
+
+    /// <summary>
+    /// A line of help at the bottom of the screen that fades in once the tool is ready (and out when asked); it
+    /// takes no touches. Its words fade with its pill.
+    /// </summary>
+    private static DOFadeImage Caption(Transform canvas, string name, string title, string text)
+    {
+        var pill = UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/button_blue.svg"), new System.Numerics.Vector2(0, 330), 2.15f, UiKit.BottomCentre);
+        pill.raycastTarget = false;
+        pill.color = Color.White.WithAlpha(0f);
+        var words = new Graphic[]
+        {
+            UiKit.Label(name + " Title", pill.transform, title, new System.Numerics.Vector2(0, 52), new System.Numerics.Vector2(860, 90), 60f, UiKit.Cream),
+            UiKit.Label(name + " Text", pill.transform, text, new System.Numerics.Vector2(0, -30), new System.Numerics.Vector2(860, 80), 44f, UiKit.Cream),
+        };
+        pill.gameObject.AddComponent<Scenes.Glue.GroupAlpha>().source = pill;
+        pill.gameObject.GetComponent<Scenes.Glue.GroupAlpha>()!.followers = words;
+        var fade = pill.gameObject.AddComponent<DOFadeImage>();
+        fade.delay = 2.5f;
+        pill.gameObject.SetActive(false);
+        return fade;
     }
 
     private static GPScreenManager Screen(string name, ScreenType type)

@@ -262,7 +262,7 @@ public static class MixerSteps
 
     // ---- the whisk ----
 
-    public static SceneObject Stir(Transform screen, MixingBowl bowl, SpriteRenderer sugarHeap)
+    public static SceneObject Stir(Transform screen, MixingBowl bowl, SpriteRenderer sugarHeap, DOFadeImage caption)
     {
         var step = Node("Mixer", screen).Inactive();
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
@@ -283,6 +283,8 @@ public static class MixerSteps
             s.sugarParticleSprite = bowl.Mix;
         });
         var rounds = step.With<StirRounds>(r => r.stirring = stirring);
+        // The caption at the bottom is up while the step is, and fades as soon as the stirring starts.
+        step.With<Scenes.Glue.ShowWhileActive>(w => w.targets = new[] { caption.gameObject });
         step.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(rounds, rounds.Round));
         var speed = step.With<DragSpeedScript>(d => d.animator = animator);
 
@@ -317,6 +319,9 @@ public static class MixerSteps
         events.onBeginDrag.Add(speed, _ =>
         {
             stirring.HideHint();
+            // A fade-in still waiting for its delay would bring the caption back over the stirring.
+            caption.fadeImg.KillTweens();
+            caption.FadeOut();
             speed.BeginDrag();
             foamParticles.rateOverTime = 14f;
             foamParticles.Play();

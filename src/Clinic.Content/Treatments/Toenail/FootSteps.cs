@@ -79,7 +79,7 @@ public static class FootSteps
                 piece.transform.localScale = new Vector3(width / 0.4f, 1f, 1f);
                 boneList[b] = bone.transform;
             }
-            var arrow = Arrow("Arrow " + i, step.transform, edge + new Vector2(0f, 0.55f), 0.35f + 0.2f * s);
+            var arrow = Arrow("Arrow " + i, step.transform, edge + new Vector2(0f, 0.2f), 0.3f + 0.15f * s);
             arrows.Add(arrow);
             var cuts = scrap.With<ScrapNailCuts>(c =>
             {
@@ -122,7 +122,7 @@ public static class FootSteps
             int bites = NailBites[i];
             var refs = new Transform[bites];
             for (int b = 0; b < bites; b++) refs[b] = Node("Bite " + b, part.transform, bites == 1 ? 0f : -0.3f + 0.6f * b / (bites - 1), -0.02f).transform;
-            var arrow = Arrow("Arrow " + i, step.transform, edge + new Vector2(0f, 0.55f), 0.35f + 0.2f * s);
+            var arrow = Arrow("Arrow " + i, step.transform, edge + new Vector2(0f, 0.2f), 0.3f + 0.15f * s);
             part.With<NailCutRef>(c =>
             {
                 c.cutRefs = refs;
@@ -284,7 +284,7 @@ public static class FootSteps
         var hairs = new Transform[L.Hairs.Length];
         for (int i = 0; i < hairs.Length; i++)
         {
-            var hair = Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), group.transform, L.Hairs[i].X, L.Hairs[i].Y, O.Hair);
+            var hair = Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), group.transform, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f);
             hair.tag = "hair";
             hair.With<BoxCollider2D>(b =>
             {
@@ -318,7 +318,7 @@ public static class FootSteps
             r.ease = Ease.InOutSine;
         });
         tweezer.tweezerMoves = new UiTweenComponent[] { idle };
-        var arrow = Arrow("Hair Arrow", step.transform, L.Hairs[0] + new Vector2(0f, 0.95f), 0.45f);
+        var arrow = Arrow("Hair Arrow", step.transform, L.Hairs[0] + new Vector2(0f, 1.15f), 0.4f);
         Tip("Tweezer Tip", t.Root.transform, Vector2.Zero, new Vector2(0.25f, 0.25f)).With<TweezerHairTrigger>(h =>
         {
             h.tweezer = tweezer;
@@ -349,8 +349,8 @@ public static class FootSteps
         {
             var at = L.DrySkin[i];
             var area = Node("Dry Skin " + i, step.transform, at.X, at.Y);
-            area.With<BoxCollider2D>(b => b.size = new Vector2(1.3f, 0.9f));
-            var peel = Node("Peel", area.transform);
+            area.With<BoxCollider2D>(b => b.size = new Vector2(1.9f, 1.3f));
+            var peel = Node("Peel", area.transform, 0, 0, 1.5f);
             var patch = Sprite("Patch", Art("dry_skin.svg"), peel.transform, 0, 0, O.DrySkin);
             var flake = Sprite("Flake", Art("skin_flake.svg"), peel.transform, -0.1f, 0.05f, O.DrySkin + 1);
             // The tweezers, seen holding the flake, while the finger drives the peel.
@@ -378,10 +378,10 @@ public static class FootSteps
             });
             var peelEvents = peel.With<PointerEvents>();
             AlsoOnDrag(peelEvents, speed, speed.BeginDrag, null, speed.EndDrag);
-            var arrow = Arrow("Arrow", area.transform, new Vector2(0f, 0.9f), 0.45f);
+            var arrow = Arrow("Arrow", area.transform, new Vector2(0f, 0.75f), 0.4f);
             var skin = area.With<DrySkinTweezerTrigger>(d =>
             {
-                d.tweezerTransform = Node("Work Spot", area.transform, 0.45f, -0.2f).transform;
+                d.tweezerTransform = Node("Work Spot", area.transform, 0.65f, -0.3f).transform;
                 d.animator = animator;
                 d.collider2D = dragArea;
                 d.forNextStep = i == L.DrySkin.Length - 1;
@@ -421,7 +421,7 @@ public static class FootSteps
         var t = BuildTweezers("Cotton Tweezers", step.transform, new Vector2(3.6f, -8.9f), CottonJoint, CottonTip, O.Tool);
         rig.Cotton.transform.SetParent(t.Root.transform, false);
         rig.Cotton.transform.localPosition = new Vector3(CottonTip, 0f);
-        var arrow = Arrow("Wound Arrow", step.transform, L.Wound + new Vector2(0f, 0.7f), 0.45f);
+        var arrow = Arrow("Wound Arrow", step.transform, L.Wound + new Vector2(-0.1f, 0.35f), 0.4f);
         t.Root.With<CottonPlacementAnim>(c =>
         {
             c.tweezer = t.Root.transform;
@@ -441,7 +441,7 @@ public static class FootSteps
         var step = Node("Cotton Off", screen).Inactive();
         var t = BuildTweezers("Empty Tweezers", step.transform, new Vector2(3.6f, -8.9f), CottonJoint, CottonTip, O.Tool);
         Tip("Tweezer Tip", t.Root.transform, CottonTip, new Vector2(0.3f, 0.3f)).With<TweezerCottonTrigger>();
-        var arrow = Arrow("Cotton Arrow", step.transform, L.Wound + new Vector2(0f, 0.8f), 0.45f);
+        var arrow = Arrow("Cotton Arrow", step.transform, L.Wound + new Vector2(-0.1f, 0.45f), 0.4f);
         t.Root.With<CottonPlacementAnim>(c =>
         {
             c.tweezer = t.Root.transform;
@@ -525,6 +525,7 @@ public static class FootSteps
         var frame = Node("Corrector Frame", step, nail.X - CorrectorAttachAnim.OnNail.X, nail.Y - CorrectorAttachAnim.OnNail.Y + 0.15f);
         var rest = new Vector2(-0.6f, -8.6f) - new Vector2(frame.transform.localPosition.X, frame.transform.localPosition.Y);
         var (root, _, _) = Tool("Corrector", frame.transform, rest, Vector2.Zero, new Vector2(2.2f, 1f), O.Tool);
+        root.transform.localScale = new Vector3(1.25f, 1.25f, 1f);
         var clamp = Node("Clamp", root.transform);
         clamp.tag = "NailCorrector";
         clamp.With<BoxCollider2D>(b => b.size = new Vector2(0.5f, 0.5f));
@@ -602,7 +603,7 @@ public static class FootSteps
         blob.transform.localScale = Vector3.Zero;
         Sprite("Blob", Art("ointment_blob.svg"), blob.transform, 0, 0, O.ToolFront, 0.5f);
         Tip("Brush Tip", brush.transform, Vector2.Zero, new Vector2(0.3f, 0.3f), "ointment");
-        var arrow = Arrow("Jar Arrow", step.transform, jarAt + new Vector2(0f, 2.4f), 0.5f);
+        var arrow = Arrow("Jar Arrow", step.transform, jarAt + new Vector2(0f, 1.1f), 0.45f);
         // Poses in the jar's units (it is drawn at 0.8): up above it, dipped in, then over the big toenail.
         var nail = L.Nails[0];
         var over = (nail - jarAt) / 0.8f;
@@ -632,7 +633,7 @@ public static class FootSteps
         smooth.Renderer().color = Color.White.WithAlpha(0f);
         var good = Sprite("Healed Nail", Art("nail_healthy.svg"), step.transform, nail.X, nail.Y, O.NailEdge + 3, s);
         good.Renderer().color = Color.White.WithAlpha(0f);
-        var clock = Sprite("Clock", Art("clock.svg"), step.transform, 3.7f, 7.6f, 30, 0.9f).Inactive();
+        var clock = Sprite("Clock", Art("clock.svg"), step.transform, 3.5f, 6.4f, 30, 0.9f).Inactive();
         var hand = Sprite("Hand", Art("clock_hand.svg", 0.5f, 0.06f), clock.transform, 0, 0, 31);
         hand.With<UiRotationTween>(r =>
         {
@@ -670,7 +671,7 @@ public static class FootSteps
             var spot = Sprite("Spot " + i, Art("toe_clean.svg"), spots.transform, at.X, at.Y, O.Smudge, s);
             spot.Renderer().color = new Color(0.55f, 0.42f, 0.33f, 0.85f);
             spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
-            var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.75f), 0.35f);
+            var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
             spot.With<ClothTrigger>(c => c.hintArrow = arrow);
         }
         var (cloth, _, _) = Tool("Cloth", step.transform, new Vector2(0.4f, -8.5f), Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);

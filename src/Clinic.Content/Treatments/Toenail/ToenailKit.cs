@@ -72,11 +72,12 @@ public static class ToenailKit
         return zone;
     }
 
-    /// <summary>An arrow bobbing above a spot, pointing down at it; it goes away when any step ends.</summary>
+    /// <summary>An arrow bobbing just above a spot, pointing down at it; it goes away when any step ends.</summary>
     public static SceneObject Arrow(string name, Transform parent, Vector2 over, float scale = 0.6f)
     {
         var holder = Node(name, parent, over.X, over.Y);
-        Sprite("Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), holder.transform, 0, 0, ToenailOrder.Arrow, scale).Rotated(180f);
+        // The arrow art points down with its tip at the sprite's bottom: the tip rests on the spot.
+        Sprite("Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), holder.transform, 0, 0, ToenailOrder.Arrow, scale);
         holder.With<ArrowBackForth>();
         return holder;
     }

@@ -6,7 +6,7 @@ namespace Clinic.Content.Treatments.Toenail;
 /// Where things sit on the two toenail screens, in each screen root's own units (the camera shows 20 units from
 /// top to bottom and at least 11.25 across; both roots rest at the origin at scale 1).
 /// The foot screen shows the foot from above, toes up, with the tool tray along the bottom. The tool-box screen
-/// shows the open tool case at the top, the drill machine on the left and a smaller foot on the lower right; its
+/// shows the open tool case at the top, the drill machine on the left and a smaller (left) foot on the lower right; its
 /// big toe sits where the pickers' zoom centres the view (a point p of the root shows at zoomTo + 2.3 p).
 /// </summary>
 public static class ToenailLayout
@@ -31,7 +31,7 @@ public static class ToenailLayout
     // ---- the tool-box screen ----
     public static readonly Vector2 Case = new(0f, 6.1f);
     public const float CaseScale = 1.05f;
-    public static readonly Vector2 CasePliers = new(-3.5f, 7.6f);
+    public static readonly Vector2 CasePliers = new(-3.4f, 6.4f);
     public static readonly Vector2 CaseDropper = new(3.3f, 7.2f);
     public static readonly Vector2 CasePolish = new(3.2f, 3.6f);
     public static readonly Vector2 CaseTweezers = new(-0.3f, 5.2f);
@@ -39,13 +39,14 @@ public static class ToenailLayout
     public const float MachineScale = 0.8f;
     public static readonly Vector2 Switch = new(-1.95f, -1.05f);
     public static readonly Vector2 Socket = new(-4.6f, -4.4f);
-    public static readonly Vector2 SmallFoot = new(4.32f, -5.85f);
+    /// <summary>The small foot is a left foot (the foot art mirrored): its big toe is on the right, so the foot stays in view.</summary>
+    public static readonly Vector2 SmallFoot = new(1.345f, -5.85f);
     public const float SmallFootScale = 0.55f;
     /// <summary>The big toe of the small foot: the zoom of the tool pickers centres it.</summary>
     public static readonly Vector2 SmallBigToe = new(2.83f, -2.91f);
-    public static readonly Vector2 LayOutCloth = new(-2.4f, -6.6f);
-    public static readonly Vector2 DropperSpot = new(1.35f, -3.6f);
-    public static readonly Vector2 Antiseptic = new(-0.2f, -6.1f);
+    public static readonly Vector2 LayOutCloth = new(-1.9f, -8.8f);
+    public static readonly Vector2 DropperSpot = new(4.3f, -3.6f);
+    public static readonly Vector2 Antiseptic = new(-3.7f, -6.2f);
     public const float BottleScale = 0.6f;
     public const float ZoomScale = 2.3f;
 

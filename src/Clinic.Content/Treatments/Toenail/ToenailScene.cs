@@ -65,8 +65,8 @@ public static class ToenailScene
         // What the foot looks like before the level's steps treat it: each is put away when its step starts.
         var overgrown = Group("Overgrown Edges", screen, look.Overgrown, i => Pic("Edge " + i, "overgrowth.svg", screen, L.NailEdge(i), O.Overgrowth, L.NailScales[i]));
         var dirt = Group("Dirt", screen, look.Dirty, i => Pic("Dirt " + i, "dirt.svg", screen, L.UnderNail(i), O.DirtFirst + i, L.NailScales[i]));
-        var hairs = Group("Hairs", screen, look.Hairy, L.Hairs.Length, i => Pic("Hair " + i, "hair_curl.svg", screen, L.Hairs[i], O.Hair));
-        var dry = Group("Dry Skin", screen, look.DrySkin, L.DrySkin.Length, i => Pic("Patch " + i, "dry_skin.svg", screen, L.DrySkin[i], O.DrySkin));
+        var hairs = Group("Hairs", screen, look.Hairy, L.Hairs.Length, i => Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), screen, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f));
+        var dry = Group("Dry Skin", screen, look.DrySkin, L.DrySkin.Length, i => Pic("Patch " + i, "dry_skin.svg", screen, L.DrySkin[i], O.DrySkin, 1.5f));
         var smudges = Group("Smudges", screen, look.Smudged, i =>
         {
             var spot = Pic("Smudge " + i, "toe_clean.svg", screen, L.ToeTips[i], O.Smudge, 0.55f + 0.45f * L.NailScales[i]);

@@ -20,14 +20,21 @@ public static class ToolBoxSteps
     {
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         var caseRoot = Pic("Tool Case", "tool_case.svg", screen, L.Case, O.Case, L.CaseScale).transform;
+        // What else a clinic keeps in the case: cotton pads and a folded cloth.
+        Pic("Case Cotton", "cotton_dry.svg", screen, new Vector2(-0.6f, 3.5f), O.Case + 2);
+        Pic("Case Cotton 2", "cotton_dry.svg", screen, new Vector2(0.1f, 3.2f), O.Case + 3, 0.9f);
+        Pic("Case Cloth", "cloth.svg", screen, new Vector2(-3.5f, 4.1f), O.Case + 2, 0.55f);
 
         var foot = Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
-        for (int i = 0; i < L.Nails.Length; i++)
+        foot.Renderer().flipX = true;
+        Vector2 OnSmallFoot(Vector2 p)
         {
-            var at = L.SmallFoot + (L.Nails[i] - L.FootCentre) * L.SmallFootScale;
-            Pic("Small Nail " + i, "nail.svg", screen, at, O.Nail, L.NailScales[i] * L.SmallFootScale);
+            var d = (p - L.FootCentre) * L.SmallFootScale;
+            return L.SmallFoot + new Vector2(-d.X, d.Y);
         }
-        Pic("Small Swelling", "swelling.svg", screen, L.SmallFoot + (L.Swelling - L.FootCentre) * L.SmallFootScale, O.Swelling, L.SmallFootScale);
+        for (int i = 0; i < L.Nails.Length; i++)
+            Pic("Small Nail " + i, "nail.svg", screen, OnSmallFoot(L.Nails[i]), O.Nail, L.NailScales[i] * L.SmallFootScale);
+        Pic("Small Swelling", "swelling.svg", screen, OnSmallFoot(L.Swelling), O.Swelling, L.SmallFootScale).Renderer().flipX = true;
         var toe = Node("Big Toe", screen, L.SmallBigToe.X, L.SmallBigToe.Y);
         toe.tag = "Toe";
         toe.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.9f));
@@ -262,12 +269,11 @@ public static class ToolBoxSteps
             d.liquid = liquid.transform;
             d.dropper = animator;
         });
-        var arrow = Sprite("Toe Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), step.transform, L.SmallBigToe.X, L.SmallBigToe.Y + 0.25f, O.Arrow + 20, 0.35f).Rotated(180f).Inactive();
+        var arrow = Sprite("Toe Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), step.transform, L.SmallBigToe.X, L.SmallBigToe.Y + 0.25f, O.Arrow + 20, 0.3f).Inactive();
         arrow.With<IndicateHintAnim>(h =>
         {
-            h.targetPos = new Vector3(L.SmallBigToe.X, L.SmallBigToe.Y + 0.7f, 0f);
-            h.targetRot = new Vector3(0f, 0f, 180f);
-            h.defaultRot = new Vector3(0f, 0f, 180f);
+            h.targetPos = new Vector3(L.SmallBigToe.X, L.SmallBigToe.Y + 0.55f, 0f);
+            h.targetRot = Vector3.Zero;
         });
         var tipObject = Tip("Dropper Tip", cap.transform, new Vector2(0f, -2.45f), new Vector2(0.3f, 0.3f));
         // Over the toe the dropper hangs first left of the nail, then right of it (bottle units: the bottle is

@@ -12,11 +12,15 @@ public sealed class ClothTrigger : Component
 
     public SceneObject? hintArrow;
     /// <summary>Spots wiped so far, shared by the spots of the running wipe step.</summary>
-    public static int count;
+    public static int count { get => wiped.Value; set => wiped.Value = value; }
+
+    // Tied to the running game, like every static of the game: a new game starts with nothing wiped.
+    private static readonly RuntimeLocal<int> wiped = new(0);
 
     // The spots that share the count: those of one step, under one parent. Every spot used to clear the count
     // when it started, so a spot that started late wiped out the progress of the others.
-    private static Transform? countingGroup;
+    private static Transform? countingGroup { get => group.Value; set => group.Value = value; }
+    private static readonly RuntimeLocal<Transform?> group = new((Transform?)null);
 
     protected override void Start()
     {

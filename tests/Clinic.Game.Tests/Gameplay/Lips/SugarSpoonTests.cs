@@ -196,6 +196,23 @@ public class SugarSpoonTests
         Assert.Equal(1, steps.Count);
     }
 
+    [Theory]
+    [InlineData("Spoon", true)]
+    [InlineData("ToolLips", false)]
+    public void Only_the_spoon_tip_empties_into_the_bowl(string tipTag, bool empties)
+    {
+        var rig = SugarRig.Build();
+        rig.LoadSpoon();
+        rig.Tip.gameObject.tag = tipTag;
+        using var steps = new NextStepCounter(rig.Host);
+        rig.TipTo(SugarRig.BowlAt);
+        rig.Host.Step(12 * 60);
+        Assert.Equal(empties ? 1 : 0, steps.Count);
+        Assert.Equal(!empties, rig.Bowl.GetComponent<BoxCollider2D>()!.enabled);
+        Assert.Equal(empties, rig.Spoon.sugar.transform.parent == rig.Bowl.transform);
+        ToolMove.inControl = true;
+    }
+
     [Fact]
     public void A_second_touch_of_the_bowl_does_nothing()
     {

@@ -61,10 +61,6 @@ internal sealed class ToenailRig : IDisposable
         var errors = Errors.ToArray();
         GameManager.OnNextStep -= Raised;
         Clinic.Testing.HostedTest.EndAndCheck(Host);
-        ToolMove.inControl = true;
-        ToolMove.isDragging = false;
-        PlierMechanics.nailCuts = null;
-        ClothTrigger.count = 0;
         Assert.Empty(errors);
     }
 
