@@ -80,7 +80,7 @@ public static class LipSteps
 
         var toolGroup = Node("Balm Spoon Tool", step.transform);
         var spoon = LipTools.Build(toolGroup.transform, "Balm Spoon", "lips/spoon.svg", LipsLayout.BalmSpoonRest, LipsLayout.SpoonTip, MixerSteps.SpoonTag,
-            grabSize: new Vector2(1.2f, 4.2f), grabCentre: new Vector2(0f, 0.4f), order: SortOrder.Tool + 1);
+            grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: SortOrder.Tool + 1);
         spoon.Object.With<PickMeUpAnim>();
         // It leans a little on the tray, ready to be taken.
         spoon.Object.With<DORotate>(r =>

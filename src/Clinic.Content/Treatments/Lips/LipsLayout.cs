@@ -55,6 +55,8 @@ public static class LipsLayout
     public static readonly Vector3 SpoonRest = new(3.6f, -3.6f, 0f);
     /// <summary>The spoon's tip (its bowl) from the spoon's centre, upright.</summary>
     public static readonly Vector3 SpoonTip = new(0f, -2.25f, 0f);
+    /// <summary>The spoon's grab box: all of spoon.svg (5.4 units tall), so a finger on the spoon's bowl takes it too.</summary>
+    public static readonly Vector2 SpoonGrab = new(1.3f, 5.4f);
     public static readonly Vector3 WhiskRest = new(0f, 4.5f, 0f);
 
     // ---- the balm screen ----
