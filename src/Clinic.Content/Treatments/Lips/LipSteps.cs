@@ -80,7 +80,7 @@ public static class LipSteps
 
         var toolGroup = Node("Balm Spoon Tool", step.transform);
         var spoon = LipTools.Build(toolGroup.transform, "Balm Spoon", "lips/spoon.svg", LipsLayout.BalmSpoonRest, LipsLayout.SpoonTip, MixerSteps.SpoonTag,
-            grabSize: new Vector2(1.2f, 4.2f), grabCentre: new Vector2(0f, 0.4f), order: SortOrder.Tool + 1);
+            grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: SortOrder.Tool + 1);
         spoon.Object.With<PickMeUpAnim>();
         // It leans a little on the tray, ready to be taken.
         spoon.Object.With<DORotate>(r =>
@@ -135,8 +135,9 @@ public static class LipSteps
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
-        // Done when a tenth of the rectangle is left: the corners outside the lips need not be rubbed.
-        painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * 0.1f);
+        // The lips fill about 60 % of the painted rectangle; rubbing them over, with the finger's natural spill past
+        // their outline, clears about 70 %. Done there, so nobody has to rub the bare skin around the mouth.
+        painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * (1f - LipsLayout.LipShareToCover));
         painter.toolTransform = finger.Object.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.LipRubbingByFinger;
@@ -183,7 +184,7 @@ public static class LipSteps
         var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, LipsLayout.LipstickTip);
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
-        painter.paintCompletionTargetPercentage = 85;
+        painter.paintCompletionTargetPercentage = (int)MathF.Round(LipsLayout.LipShareToCover * 100f);
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.OpeningLipstick;
         painter.gameObject.SetActive(false);
