@@ -18,6 +18,27 @@ public static class LipSteps
     private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
         tool.Events.onEndDrag.Add(rig.Handle, _ => rig.Handle.ResetPos());
 
+    public const float ReturnSeconds = 0.35f;
+    /// <summary>How long the bud rests on the tray before its hint shows again.</summary>
+    public const float ReHintDelay = 2f;
+
+    /// <summary>
+    /// A tool let go before its work is done glides back to its place on the tray, where the step's hint points,
+    /// instead of hanging in front of the face; <paramref name="onBack"/> runs when it is there.
+    /// </summary>
+    private static void ReturnToTrayOnRelease(DraggedTool tool, Action? onBack = null)
+    {
+        Tween? back = null;
+        // Taken again on its way back: the finger has it, the glide stops where it is.
+        tool.Events.onBeginDrag.Add(tool.Move, _ => back?.Kill());
+        tool.Events.onEndDrag.Add(tool.Move, _ =>
+        {
+            if (tool.Move.isFinished || !ToolMove.inControl) return;
+            back = tool.Object.transform.TweenLocalMove(tool.Move.toolDefaultPos, ReturnSeconds).SetEase(Ease.OutQuad);
+            if (onBack != null) back.OnComplete(onBack);
+        });
+    }
+
     // ---- the cotton bud that rubs the dry flakes off ----
 
     public static SceneObject CottonBud(Transform screen, LipsCloseUp rig)
@@ -31,6 +52,7 @@ public static class LipSteps
         bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
         bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());
         SettleLipsOnRelease(bud, rig);
+        ReturnToTrayOnRelease(bud, () => HintsManager.instance?.ShowHint(step.transform, HintsManager.HintType.Drag, ReHintDelay));
         step.With<WhenFaded>(w =>
         {
             w.watched = rig.Flakes;
@@ -132,6 +154,7 @@ public static class LipSteps
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
             grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
+        ReturnToTrayOnRelease(finger);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
