@@ -46,4 +46,24 @@ public sealed class LipToolReturnTests : IDisposable
         host.Step((int)(LipSteps.ReHintDelay * 60) + 10);
         Assert.True(hint.activeInHierarchy, "the drag hint did not come back");
     }
+
+    [Fact]
+    public void The_cleaned_bud_shrinks_away_whenever_in_the_wiggle_round_the_last_flake_goes()
+    {
+        GameConstants.currentLevel = 0;
+        // The bud wiggles every 4 s; the last flake goes at points spread over one such period.
+        for (int offset = 0; offset < 240; offset += 12)
+        {
+            host?.Runtime.Dispose();
+            host = new HeadlessHost(ClinicScenes.BuildList);
+            host.Start(ClinicScenes.IndexOf(LipsTreatment.Scene));
+            var bud = GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<ToolMove>()).Single(m => m.name == "Cotton Bud");
+            var flakes = bud.transform.parent!.gameObject.GetComponent<WhenFaded>()!.watched;
+            host.Step(240 + offset);
+            foreach (var f in flakes) f.color = f.color.WithAlpha(0f);
+            host.Step(60);
+            Assert.True(bud.isFinished);
+            Assert.True(bud.transform.localScale.X < 0.01f, $"last flake at frame {240 + offset}: the bud stayed at scale {bud.transform.localScale.X}");
+        }
+    }
 }

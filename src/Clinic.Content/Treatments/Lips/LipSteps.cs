@@ -47,12 +47,19 @@ public static class LipSteps
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
         var bud = LipTools.Build(step.transform, "Cotton Bud", "lips/cotton_bud.svg", LipsLayout.CottonBudRest, LipsLayout.CottonTip, ToolTag,
             grabSize: new Vector2(1.1f, 5.4f), grabCentre: Vector2.Zero);
-        bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
+        var wiggle = bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
         // The soft wipe loops while the bud is held (this is the first step of its screen).
         bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
         bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());
         SettleLipsOnRelease(bud, rig);
-        ReturnToTrayOnRelease(bud, () => HintsManager.instance?.ShowHint(step.transform, HintsManager.HintType.Drag, ReHintDelay));
+        ReturnToTrayOnRelease(bud, () =>
+        {
+            if (bud.Move.isFinished) return;
+            wiggle.enabled = true;
+            HintsManager.instance?.ShowHint(step.transform, HintsManager.HintType.Drag, ReHintDelay);
+        });
+        // Each wiggle round clears the bud's tweens: it rests while the bud is held, carried back or shrinking away.
+        bud.Events.onBeginDrag.Add(wiggle, _ => wiggle.enabled = false);
         step.With<WhenFaded>(w =>
         {
             w.watched = rig.Flakes;
@@ -60,6 +67,7 @@ public static class LipSteps
             {
                 SoundManager.StopLoopSound();
                 bud.Move.isFinished = true;
+                wiggle.enabled = false;
                 SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
                 bud.Object.transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack);
                 GameManager.instance?.NextStepInvokeDelay(1);
