@@ -18,6 +18,27 @@ public static class LipSteps
     private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
         tool.Events.onEndDrag.Add(rig.Handle, _ => rig.Handle.ResetPos());
 
+    public const float ReturnSeconds = 0.35f;
+    /// <summary>How long the bud rests on the tray before its hint shows again.</summary>
+    public const float ReHintDelay = 2f;
+
+    /// <summary>
+    /// A tool let go before its work is done glides back to its place on the tray, where the step's hint points,
+    /// instead of hanging in front of the face; <paramref name="onBack"/> runs when it is there.
+    /// </summary>
+    private static void ReturnToTrayOnRelease(DraggedTool tool, Action? onBack = null)
+    {
+        Tween? back = null;
+        // Taken again on its way back: the finger has it, the glide stops where it is.
+        tool.Events.onBeginDrag.Add(tool.Move, _ => back?.Kill());
+        tool.Events.onEndDrag.Add(tool.Move, _ =>
+        {
+            if (tool.Move.isFinished || !ToolMove.inControl) return;
+            back = tool.Object.transform.TweenLocalMove(tool.Move.toolDefaultPos, ReturnSeconds).SetEase(Ease.OutQuad);
+            if (onBack != null) back.OnComplete(onBack);
+        });
+    }
+
     // ---- the cotton bud that rubs the dry flakes off ----
 
     public static SceneObject CottonBud(Transform screen, LipsCloseUp rig)
@@ -26,11 +47,19 @@ public static class LipSteps
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
         var bud = LipTools.Build(step.transform, "Cotton Bud", "lips/cotton_bud.svg", LipsLayout.CottonBudRest, LipsLayout.CottonTip, ToolTag,
             grabSize: new Vector2(1.1f, 5.4f), grabCentre: Vector2.Zero);
-        bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
+        var wiggle = bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
         // The soft wipe loops while the bud is held (this is the first step of its screen).
         bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
         bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());
         SettleLipsOnRelease(bud, rig);
+        ReturnToTrayOnRelease(bud, () =>
+        {
+            if (bud.Move.isFinished) return;
+            wiggle.enabled = true;
+            HintsManager.instance?.ShowHint(step.transform, HintsManager.HintType.Drag, ReHintDelay);
+        });
+        // Each wiggle round clears the bud's tweens: it rests while the bud is held, carried back or shrinking away.
+        bud.Events.onBeginDrag.Add(wiggle, _ => wiggle.enabled = false);
         step.With<WhenFaded>(w =>
         {
             w.watched = rig.Flakes;
@@ -38,6 +67,7 @@ public static class LipSteps
             {
                 SoundManager.StopLoopSound();
                 bud.Move.isFinished = true;
+                wiggle.enabled = false;
                 SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
                 bud.Object.transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack);
                 GameManager.instance?.NextStepInvokeDelay(1);
@@ -132,6 +162,7 @@ public static class LipSteps
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
             grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
+        ReturnToTrayOnRelease(finger);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
