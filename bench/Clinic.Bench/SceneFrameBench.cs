@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Clinic.Content;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
@@ -16,7 +15,6 @@ namespace Clinic.Bench;
 /// </summary>
 public static class SceneFrameBench
 {
-    private const float Frame = 1f / 60f;
     /// <summary>Past the fade-in, the preset hints' delays and a whole blink cycle of a patient.</summary>
     private const int WarmFrames = 60 * 12;
     private const int Blocks = 30;
@@ -57,21 +55,9 @@ public static class SceneFrameBench
         var runtime = new Runtime(new RuntimeOptions { Scenes = ClinicScenes.BuildList, Log = log, Mute = true });
         runtime.Start(sceneIndex);
         var input = new InputSnapshot();
-        for (int i = 0; i < WarmFrames; i++) runtime.RunFrame(Frame, input);
-
-        var times = new double[Blocks];
-        long bytes = 0;
-        for (int b = 0; b < Blocks; b++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < FramesPerBlock; i++) runtime.RunFrame(Frame, input);
-            long t1 = Stopwatch.GetTimestamp();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[b] = (t1 - t0) * 1000.0 / Stopwatch.Frequency / FramesPerBlock;
-        }
-        Array.Sort(times);
+        SteadyFrame.Run(runtime, input, WarmFrames);
+        var figures = SteadyFrame.Time(runtime, input, Blocks, FramesPerBlock);
         runtime.Dispose();
-        return (times[Blocks / 2], bytes / (double)(Blocks * FramesPerBlock));
+        return figures;
     }
 }

@@ -285,7 +285,8 @@ public sealed class ArtLibrary
         {
             var svg = ReadSvg(path);
             var key = TextureDiskCache.KeyFor(svg, Detail);
-            if (!File.Exists(diskCache!.PathFor(key)))
+            if (File.Exists(diskCache!.PathFor(key))) diskCache.Touch(key);
+            else
             {
                 var texture = rasterizer.Rasterize(svg, Detail, path);
                 Interlocked.Increment(ref rasterizationCount);

@@ -29,6 +29,7 @@ internal sealed class TextureDiskCache
     {
         this.directory = directory;
         CacheFiles.ClearStaleTemporaries(directory);
+        _ = Task.Run(() => CacheFiles.PruneUnused(directory, ".rgba"));
     }
 
     public static string KeyFor(string svgText, float scale)
@@ -39,6 +40,9 @@ internal sealed class TextureDiskCache
     }
 
     public string PathFor(string key) => Path.Combine(directory, key + ".rgba");
+
+    /// <summary>Marks an entry found in the cache as used (see <see cref="CacheFiles.PruneUnused"/>).</summary>
+    public void Touch(string key) => CacheFiles.Touch(PathFor(key));
 
     /// <summary>The cached texture, or null when the file is missing, short, or fails its checks. The pixels are read straight into the texture's buffer.</summary>
     public Texture2D? TryRead(string key, string name)
@@ -57,6 +61,7 @@ internal sealed class TextureDiskCache
 
         var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         if (!CacheFiles.TryReadExactly(stream, pixels) || CacheFiles.Checksum(pixels) != checksum) return null;
+        CacheFiles.Touch(PathFor(key));
         return new Texture2D(width, height, name, pixels);
     }
 

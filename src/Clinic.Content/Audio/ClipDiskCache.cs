@@ -24,6 +24,7 @@ internal sealed class ClipDiskCache
     {
         this.directory = directory;
         CacheFiles.ClearStaleTemporaries(directory);
+        _ = Task.Run(() => CacheFiles.PruneUnused(directory, ".pcm"));
     }
 
     /// <summary>A hash of the IL of every type the clips are made by; computed once per process.</summary>
@@ -135,7 +136,10 @@ internal sealed class ClipDiskCache
         // read now: the samples come when the clip first plays, so clips a run never plays cost no memory.
         var path = PathFor(kind, name);
         if (TryReadHeader(path) is { } header)
+        {
+            CacheFiles.Touch(path);
             return new AudioClip(name, header.Count, header.Frequency, () => TryReadBody(path, header) ?? Remake(path, make));
+        }
         var clip = make();
         Write(path, clip);
         return clip;

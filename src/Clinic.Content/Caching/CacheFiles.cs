@@ -77,6 +77,40 @@ internal static class CacheFiles
         catch (InvalidOperationException) { return false; }
     }
 
+    /// <summary>Entries no start has read for this long belong to art or recipes that changed, or builds long gone.</summary>
+    public static readonly TimeSpan UnusedFor = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// Marks an entry as used now (its write time), so <see cref="PruneUnused"/> keeps it. Entries are named after
+    /// their content, so an old one is never wrong, only dead weight once nothing asks for it any more.
+    /// </summary>
+    public static void Touch(string path)
+    {
+        try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Removes the entries (files ending in <paramref name="extension"/>) not used for <see cref="UnusedFor"/>; returns how many.</summary>
+    public static int PruneUnused(string directory, string extension, DateTime? now = null)
+    {
+        var cutoff = (now ?? DateTime.UtcNow) - UnusedFor;
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(directory)) return 0;
+            foreach (var file in Directory.EnumerateFiles(directory, "*" + extension))
+            {
+                try
+                {
+                    if (File.GetLastWriteTimeUtc(file) < cutoff && TryDelete(file)) removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
     /// <summary>Writes <paramref name="header"/> then <paramref name="body"/> to <paramref name="finalPath"/> through a temporary file; false when the folder cannot be written.</summary>
     public static bool WriteAtomically(string finalPath, ReadOnlySpan<byte> header, ReadOnlySpan<byte> body)
     {

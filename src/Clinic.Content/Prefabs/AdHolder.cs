@@ -12,7 +12,8 @@ namespace Clinic.Content.Prefabs;
 /// networks' adapters and the main-thread dispatcher (switched off until consent), and the screen the ads are
 /// drawn on, above every other canvas. The first holder of a run keeps itself across loads; the copies of later
 /// scenes remove themselves when they wake (the whole object goes, the copied controller with it), so only the
-/// first is filled in. The networks are our two stand-ins, set up from <see cref="AdSetup"/>.
+/// first is filled in. The networks are our two stand-ins, set up from <see cref="AdSetup"/>. Beside it, the
+/// holder of the banners' backdrops (<see cref="BannerBackdrops"/>), which the screen's show and hide lists switch.
 /// </summary>
 public static class AdHolder
 {
@@ -27,6 +28,7 @@ public static class AdHolder
         if (!settings.Enabled) return null;
 
         bool first = AdsController.Instance == null;
+        var backdrops = BannerBackdrops.Build();
         var root = new SceneObject("Ads");
         var controller = root.AddComponent<AdsController>();
         controller.Consent = consent;
@@ -72,6 +74,7 @@ public static class AdHolder
         controller.Dispatcher = dispatcher;
 
         var screen = Screen(root.transform, new AdNetworkCore[] { primaryNetwork, secondaryNetwork });
+        BannerBackdrops.Wire(backdrops, screen);
         if (settings.TestButtons) TestButtons(screen.transform, wrapper);
         return controller;
     }

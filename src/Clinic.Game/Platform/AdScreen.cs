@@ -40,6 +40,13 @@ public sealed class AdScreen : Component, IAdDisplay
     /// <summary>Drifts across the video while it plays, so that it reads as moving.</summary>
     public RectTransform? rewardedMotion;
 
+    /// <summary>
+    /// Run on the main thread when the banner strip or the medium rectangle comes up on the screen and when it
+    /// goes (scene data: what the scene draws behind them). A banner that replaces the one on screen is no change.
+    /// </summary>
+    public CallbackList onBannerShown = new(), onBannerHidden = new();
+    public CallbackList onMediumRectangleShown = new(), onMediumRectangleHidden = new();
+
     private readonly object gate = new();
     private readonly Queue<Action> requests = new();
     private BannerSlot? banner;
@@ -47,6 +54,7 @@ public sealed class AdScreen : Component, IAdDisplay
     private FullScreenAd? fullScreen;
     private float elapsed;
     private bool openedReported;
+    private bool bannerUp, mediumRectangleUp;
     private Vector2 motionHome;
 
     /// <summary>The full-screen ad on the screen, or null.</summary>
@@ -158,12 +166,21 @@ public sealed class AdScreen : Component, IAdDisplay
     {
         ShowStrip(bannerView, bannerLabel, banner);
         ShowStrip(mediumRectangleView, mediumRectangleLabel, mediumRectangle);
+        Announce(ref bannerUp, banner != null, onBannerShown, onBannerHidden);
+        Announce(ref mediumRectangleUp, mediumRectangle != null, onMediumRectangleShown, onMediumRectangleHidden);
         interstitialView?.SetActive(fullScreen is { Rewarded: false });
         rewardedView?.SetActive(fullScreen is { Rewarded: true });
         if (fullScreen == null) return;
         var label = fullScreen.Rewarded ? rewardedLabel : interstitialLabel;
         if (label != null) label.text = $"Test ad \u00b7 {fullScreen.Network} network";
         Animate();
+    }
+
+    private static void Announce(ref bool wasUp, bool up, CallbackList shown, CallbackList hidden)
+    {
+        if (up == wasUp) return;
+        wasUp = up;
+        (up ? shown : hidden).Invoke();
     }
 
     private static void ShowStrip(RectTransform? view, Text? label, BannerSlot? slot)

@@ -79,4 +79,27 @@ public sealed class CacheFilesTests : IDisposable
         Assert.Equal(new byte[] { 9, 8, 7, 6, 5 }, File.ReadAllBytes(path));
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
+
+    [Fact]
+    public void Entries_nobody_used_for_a_month_are_removed_and_used_ones_stay()
+    {
+        string Entry(string name, TimeSpan age)
+        {
+            var path = Path.Combine(dir, name);
+            File.WriteAllText(path, "x");
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow - age);
+            return path;
+        }
+        var old = Entry("old.rgba", TimeSpan.FromDays(40));
+        var touched = Entry("touched.rgba", TimeSpan.FromDays(40));
+        var recent = Entry("recent.rgba", TimeSpan.FromDays(3));
+        var other = Entry("notes.txt", TimeSpan.FromDays(400));
+        CacheFiles.Touch(touched);
+
+        Assert.Equal(1, CacheFiles.PruneUnused(dir, ".rgba"));
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(touched));
+        Assert.True(File.Exists(recent));
+        Assert.True(File.Exists(other));
+    }
 }

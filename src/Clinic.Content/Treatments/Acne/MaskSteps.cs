@@ -67,7 +67,8 @@ public static class MaskSteps
         // The goggles hang from a frame lowered so that their worn height sits on the eyes.
         var frame = Node("Goggles Frame", step.transform, 0, BedLayout.GogglesFrameDrop);
         var goggles = Node("Goggles", frame.transform, 0, 12f);
-        Sprite("Goggles Art", Art.Sprite("acne/goggles.svg"), goggles.transform, 0, 0, MaskOrder + 2, 1f);
+        // Drawn as a tool: resting on the tray they sit in front of its rim, not hidden behind it.
+        Sprite("Goggles Art", Art.Sprite("acne/goggles.svg"), goggles.transform, 0, 0, SortOrder.Tool, 1f);
 
         var stands = new[] { -1, 1 }.Select(side =>
         {

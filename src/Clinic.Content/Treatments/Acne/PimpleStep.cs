@@ -32,6 +32,7 @@ public static class PimpleStep
         step.With<StepHandling>(s =>
         {
             s.OnEnableCallbacks.Add(manager, manager.ActivatePimple);
+            s.hasProgressBar = true;
             StepHints.EndWithStep(s);
         });
         return step;

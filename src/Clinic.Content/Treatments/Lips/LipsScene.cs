@@ -23,6 +23,7 @@ public static class LipsScene
     {
         MainCamera(Color.Rgb(0xFB, 0xE8, 0xEE));
         SoundHolder.Build();
+        AdHolder.Build();
         var catalogue = LevelCatalog.Create();
 
         var face = Screen("Face Screen", ScreenType.Face);

@@ -25,6 +25,7 @@ public static class ToenailScene
     {
         MainCamera(Color.Rgb(0xE6, 0xF7, 0xF1));
         SoundHolder.Build();
+        AdHolder.Build();
         var catalogue = LevelCatalog.Create();
         var look = ToenailLook.For(catalogue, GameConstants.currentLevel);
 

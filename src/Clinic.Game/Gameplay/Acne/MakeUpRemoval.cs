@@ -57,7 +57,12 @@ public sealed class HandWipeRotate : Component
 
     private void WipeCounted()
     {
-        if (currentWipes != totalWipesNeeded) return;
+        if (currentWipes != totalWipesNeeded)
+        {
+            // A wipe takes one drag; a player who lifted after it is told to drag again.
+            Invoke(nameof(ShowHint), 2f);
+            return;
+        }
         OnWipeFinishCallback.Invoke();
         wipeSound = SoundManager.Sound.EyebrowWipe;
         currentWipes = 0;
@@ -76,7 +81,8 @@ public sealed class HandWipeRotate : Component
 
     public void ShowHint()
     {
-        if (finished) return;
+        // Already wiping again (the finger kept dragging): no hint over the moving hands.
+        if (finished || animating) return;
         var manager = GameManager.instance;
         var hints = HintsManager.instance;
         if (manager == null || hints == null) return;

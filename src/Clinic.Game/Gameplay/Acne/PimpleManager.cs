@@ -39,6 +39,8 @@ public sealed class PimpleManager : Component
     private void NextPimple()
     {
         pin.transform.TweenLocalMove(new Vector3(5.09f, -0.91f, 0), 0.5f);
+        // The bar counts the pimples squeezed, so it never shows what the step before left in it.
+        ProgressBarScript.instance?.BarFilling((currentPimple + 1) / (float)pimples.Length);
         if (currentPimple < pimples.Length - 1)
         {
             currentPimple++;
@@ -112,6 +114,7 @@ public sealed class PimpleManager : Component
     public void WindUp()
     {
         EyeCloseOpenTween.Live?.EyeBlink();
+        ProgressBarScript.instance?.ProgressBarDisappear();
         Tweens.Sequence()
             .Append(pin.transform.TweenLocalMoveX(50f, 0.5f).SetEase(Ease.InBack))
             .AppendCallback(() => SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear))

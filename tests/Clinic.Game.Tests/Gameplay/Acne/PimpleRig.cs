@@ -47,10 +47,17 @@ internal sealed class PimpleRig : IDisposable
 
     private static Sprite Square() => Sprite.Create(new Texture2D(4, 4));
 
-    public static PimpleRig Build(int pimples = 1, int rest = 0, string tipTag = "AcnePin")
+    /// <summary>The level's progress bar, when the rig was built with one.</summary>
+    public ProgressBarScript? Bar { get; private set; }
+
+    public static PimpleRig Build(int pimples = 1, int rest = 0, string tipTag = "AcnePin", bool withBar = false)
     {
         var rig = new PimpleRig();
-        rig.Host = HeadlessHost.WithScene(() => rig.Populate(pimples, rest, tipTag));
+        rig.Host = HeadlessHost.WithScene(() =>
+        {
+            rig.Populate(pimples, rest, tipTag);
+            if (withBar) rig.Bar = ProgressBar();
+        });
         PimpleManager.OnPimpleComplete += rig.Completed;
         rig.Host.Step();
         rig.Manager.ActivatePimple(); // what the step does when it starts
@@ -59,6 +66,20 @@ internal sealed class PimpleRig : IDisposable
     }
 
     private void Completed() => Completions.Add(Host.Time);
+
+    /// <summary>A shown bar left full, as the step before the pimples leaves it.</summary>
+    private static ProgressBarScript ProgressBar()
+    {
+        new SceneObject("Canvas").AddComponent<Canvas>();
+        var o = new SceneObject("Bar");
+        o.AddComponent<RectTransform>().anchoredPosition = new Vector2(ProgressBarScript.ShownX, 0f);
+        var fill = new SceneObject("Fill", o.transform).AddComponent<Image>();
+        fill.type = ImageType.Filled;
+        fill.fillAmount = 1f;
+        var bar = o.AddComponent<ProgressBarScript>();
+        bar.barFill = fill;
+        return bar;
+    }
 
     private void Populate(int pimples, int rest, string tipTag)
     {

@@ -32,6 +32,26 @@ public sealed class PimpleStepTests : IDisposable
         Assert.False(rig.HolderBox.enabled);
     }
 
+    [Fact]
+    public void The_bar_counts_the_squeezed_pimples_and_leaves_with_the_wind_up()
+    {
+        rig = PimpleRig.Build(pimples: 3, withBar: true);
+        var bar = rig.Bar!;
+        bar.ProgressBarAppear(); // what the step does when it starts
+        rig.Host.Step();
+        Assert.Equal(0f, bar.barFill.fillAmount);
+        for (int i = 0; i < 3; i++)
+        {
+            rig.PierceAndWait(i);
+            rig.Squeeze(i, seconds: 0f);
+            Assert.True(rig.Host.RunUntil(() => rig.Completions.Count == i + 1, 60));
+            rig.Host.Advance(1f + Tolerance);
+            Assert.Equal((i + 1) / 3f, bar.barFill.fillAmount, 3);
+        }
+        Assert.True(rig.Host.RunUntil(() => bar.progressBarTransform.anchoredPosition.X <= ProgressBarScript.HiddenX + 0.5f, 900),
+            "the bar stayed on screen after the pimples");
+    }
+
     /// <summary>Pierces and squeezes every pimple in turn; returns once the last squeeze is complete.</summary>
     private void TreatAll()
     {

@@ -1,0 +1,41 @@
+using Clinic.Content;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments.Acne;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>What waits on the bed's tray is drawn in front of the tray, so the player sees what to pick up.</summary>
+public sealed class AcneTrayToolsTests : IDisposable
+{
+    private HeadlessHost? host;
+
+    public AcneTrayToolsTests()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+    }
+
+    public void Dispose()
+    {
+        host?.Runtime.Dispose();
+        GameConstants.currentLevel = 0;
+    }
+
+    [Fact]
+    public void The_goggles_waiting_on_the_bed_tray_draw_in_front_of_it()
+    {
+        const string art = "Goggles Art";
+        GameConstants.currentLevel = 0;
+        host = new HeadlessHost(ClinicScenes.BuildList);
+        host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        var gm = GameManager.instance!;
+        var bed = gm.Screens.Single(s => s.screenType == GameConstants.ScreenType.AcneToolsScreen);
+        var sprites = bed.GetComponentsInChildren<SpriteRenderer>(true);
+        var tray = sprites.Where(r => r.gameObject.name == "Tray").ToList();
+        Assert.NotEmpty(tray);
+        var tools = sprites.Where(r => r.gameObject.name == art).ToList();
+        Assert.NotEmpty(tools);
+        foreach (var tool in tools)
+            Assert.True(tool.sortingOrder > tray.Max(t => t.sortingOrder), $"{art} draws at {tool.sortingOrder}, behind the tray");
+    }
+}
