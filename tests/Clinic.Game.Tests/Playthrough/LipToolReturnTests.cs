@@ -5,7 +5,10 @@ using Clinic.Content.Treatments.Lips;
 
 namespace Clinic.Game.Tests.Playthrough;
 
-/// <summary>A lip tool let go in front of the face, its work not done, goes back to its place on the tray and its hint comes back.</summary>
+/// <summary>
+/// The lip tools on the tray and the hints that point at them: a tool let go in front of the face, its work not done,
+/// goes back to its place and its hint comes back; a hint on a tool stays on screen.
+/// </summary>
 public sealed class LipToolReturnTests : IDisposable
 {
     private HeadlessHost? host;
@@ -65,5 +68,30 @@ public sealed class LipToolReturnTests : IDisposable
             Assert.True(bud.isFinished);
             Assert.True(bud.transform.localScale.X < 0.01f, $"last flake at frame {240 + offset}: the bud stayed at scale {bud.transform.localScale.X}");
         }
+    }
+
+    [Fact]
+    public void The_gloss_tap_hint_points_at_the_tube_well_inside_the_screen()
+    {
+        GameConstants.currentLevel = 0;
+        host = new HeadlessHost(ClinicScenes.BuildList);
+        host.Start(ClinicScenes.IndexOf(LipsTreatment.Scene));
+        var gm = GameManager.instance!;
+        host.Step(60);
+        for (int guard = 0; guard < 20 && gm.StepObjectOf(gm.CurrentStepPreset).name != "Lip Gloss"; guard++)
+        {
+            gm.NextStepInvoke();
+            host.Step(150);
+        }
+        Assert.Equal("Lip Gloss", gm.StepObjectOf(gm.CurrentStepPreset).name);
+        host.Step(240); // the tube pops up and its cap twists off
+        var hint = HintsManager.instance!.TapHintGO;
+        Assert.True(hint.activeInHierarchy, "no tap hint on the opened tube");
+        var tube = gm.StepObjectOf(gm.CurrentStepPreset).GetComponentInChildren<GlossScript>()!;
+        var box = tube.GetComponent<BoxCollider2D>()!;
+        var at = hint.transform.position;
+        // On the tube, and far enough above the bottom edge (y = -10) for the hand below the fingertip to show.
+        Assert.True(box.bounds.Contains(new Vector2(at.X, at.Y)), $"the hint at {at} is off the tube");
+        Assert.True(at.Y > -8f, $"the hint at {at} sits at the screen's bottom edge");
     }
 }

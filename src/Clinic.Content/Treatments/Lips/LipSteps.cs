@@ -19,6 +19,8 @@ public static class LipSteps
         tool.Events.onEndDrag.Add(rig.Handle, _ => rig.Handle.ResetPos());
 
     public const float ReturnSeconds = 0.35f;
+    /// <summary>Where on the gloss tube (from its foot) the tap hint points.</summary>
+    public static readonly Vector3 GlossHintOnTube = new(0f, 2.4f, 0f);
     /// <summary>How long the bud rests on the tray before its hint shows again.</summary>
     public const float ReHintDelay = 2f;
 
@@ -287,7 +289,8 @@ public static class LipSteps
             c.callBackOnFinish.Add(() =>
             {
                 box.enabled = true;
-                HintsManager.instance?.ShowHintTap(tube.transform);
+                // On the tube's label, not at its foot: the foot sits at the screen's bottom edge and the hand would be cut off.
+                HintsManager.instance?.ShowHint(tube.transform, HintsManager.HintType.Tap, GlossHintOnTube, 0f);
             });
         });
         return step;
