@@ -35,8 +35,6 @@ public sealed class ComponentUseTests : IDisposable
             "OintmentTrigger", "AntisepticCapTrigger", "CorrectorAttachAnim", "NailCorrectionTrigger", "NailPolishCap", "NailPolishManager",
             "ThumbNailSwitching",
         },
-        // The acne grime wash was the one level that erased with a group of painters; soap and rinse replaced it.
-        ["a level that erases a layer with several painters"] = new[] { "ErasingTool" },
         ["ads"] = new[] { "AdsManager", "AdsController", "AdsWrapper", "ConsentScript", "CrossPromoScript", "SecondaryInterstitialAds", "SecondaryRewardedAds", "PrimaryAdNetworkAds" },
     };
 

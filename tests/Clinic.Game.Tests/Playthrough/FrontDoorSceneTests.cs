@@ -36,6 +36,10 @@ public sealed class FrontDoorSceneTests : IDisposable
     {
         host = new HeadlessHost(ClinicScenes.BuildList, dataDir, width, height);
         prefs?.Invoke(host.Store);
+        // A gameplay scene plays one of its own levels (level 0 belongs to whichever treatment comes first).
+        var catalogue = LevelCatalog.Create();
+        GameConstants.currentLevel = Math.Max(0, Enumerable.Range(0, catalogue.levels.Count)
+            .FirstOrDefault(l => catalogue.SceneNameOf(l) == ClinicScenes.BuildList[scene].Name, -1));
         host.Start(scene);
         host.Step();
         return host;

@@ -12,10 +12,10 @@ public static class AcneLevels
 
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
-        new("Fresh start\nLather her face with soap, rinse it clean, pop three pimples and brush on a soothing cream.", Thumbnail,
-            new[] { Arrival(), Soap(), Rinse(), Pimples(AcneStepSlots.PimplesThree), Cream(), Smile() }),
-        new("Charcoal detox\nWipe off her make-up, treat five pimples, then a charcoal sheet mask under the UV lamps.", Thumbnail,
-            new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesFive), MaskDrag(), Smile() }),
+        new("Fresh start\nLather her face with soap, rinse it clean, pop three pimples, dab the spots clean and brush on a soothing cream.", Thumbnail,
+            new[] { Arrival(), Soap(), Rinse(), Pimples(AcneStepSlots.PimplesThree), Dab(), Cream(), Smile() }),
+        new("Charcoal detox\nWipe off her make-up, treat five pimples and dab the spots, then a charcoal sheet mask under the UV lamps.", Thumbnail,
+            new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesFive), Dab(), MaskDrag(), Smile() }),
         new("Gel glow\nSoap and rinse, a quick charcoal mask, then a cooling gel that sets while the timer runs.", Thumbnail,
             new[] { Arrival(), Soap(), Rinse(), MaskTap(), Gel(), Timer(), Smile() }),
         new("Spa massage\nMake-up off, three pimples, cheek massagers, a nose and chin massage and a brushed cream.", Thumbnail,
@@ -87,6 +87,17 @@ public static class AcneLevels
         hintType = HintsManager.HintType.Tap,
         hintDelay = 1.6f,
         hintOffset = BrushFaceCremeAnim.InBowl + new Vector3(0.3f, 0.3f, 0f),
+    };
+
+    // The marks are dabbed on the close-up, where the face is big enough for the pad; the hint sits on the pad.
+    private static StepPreset Dab() => new()
+    {
+        stepIndex = AcneStepSlots.DabMarks,
+        screenType = ScreenType.AcneZoom,
+        hintRequired = true,
+        hintType = HintsManager.HintType.Drag,
+        hintDelay = 1.5f,
+        hintOffset = DabSteps.PadHintOffset,
     };
 
     private static StepPreset Smile() => new()

@@ -16,6 +16,10 @@ public static class AcneOrder
     public const int PiercedRing = SortOrder.FaceMarkFirst + 4;
     public const int Puss = SortOrder.FaceMarkFirst + 5;
     public const int CircleHint = SortOrder.FaceMarkFirst + 7;
+    /// <summary>The redness left by the squeezing: on the skin, under the eyes and lips; masked by its eraser.</summary>
+    public const int Redness = SortOrder.SkinLayerFirst + 2;
+    /// <summary>The drops of blood on the emptied spots, over the healed marks; masked by its eraser (nothing else is drawn here).</summary>
+    public const int Blood = SortOrder.FaceMarkFirst + 9;
     public const int Tissue = 44;
     /// <summary>Above the tissue: the collected matter is wiped onto it.</summary>
     public const int PussBlob = 56;

@@ -16,7 +16,7 @@ namespace Clinic.Content.Treatments.Acne;
 /// The acne gameplay scene. Four screens, in this order in the sequencer's list: the patient
 /// (<c>AcneGirl</c>: her pimples and the pin), the treatment bed with its tool tray (<c>AcneToolsScreen</c>: the
 /// arrival, soap, make-up removal, charcoal masks, gel, timer and massages), the close-up (<c>AcneZoom</c>: the
-/// brushed cream) and the final look (<c>AcneFinal</c>: the smile). Their step lists follow <see cref="AcneStepSlots"/>. All screens start
+/// marks dabbed away after the pimples, the brushed cream) and the final look (<c>AcneFinal</c>: the smile). Their step lists follow <see cref="AcneStepSlots"/>. All screens start
 /// switched off; the sequencer fades in the first step's screen.
 /// </summary>
 public static class AcneScene
@@ -112,6 +112,7 @@ public static class AcneScene
         PimpleKit.Marks(patient.Root, look.TreatablePimples);
         var steps = new List<SceneObject>();
         steps.Insert(AcneStepSlots.FaceCream, PaintSteps.Cream(screen, patient, BedLayout.Tray));
+        steps.Insert(AcneStepSlots.DabMarks, DabSteps.Marks(screen, patient, look.TreatablePimples));
         return steps;
     }
 

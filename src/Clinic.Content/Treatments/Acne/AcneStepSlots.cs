@@ -26,6 +26,7 @@ public static class AcneStepSlots
 
     /// <summary>Steps of the close-up screen (<c>AcneZoom</c>).</summary>
     public const int FaceCream = 0;
+    public const int DabMarks = 1;
 
     /// <summary>Steps of the final-look screen (<c>AcneFinal</c>).</summary>
     public const int FinalSmile = 0;

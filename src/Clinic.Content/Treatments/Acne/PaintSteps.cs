@@ -131,7 +131,7 @@ public static class PaintSteps
     /// A painter over a rectangle of the face (face units), masking exactly the layers drawn in
     /// (<paramref name="belowOrder"/>, <paramref name="ownOrder"/>].
     /// </summary>
-    private static TexturePainting Painter(Transform skin, string name, Vector2 centre, Vector2 size, int belowOrder, int ownOrder)
+    internal static TexturePainting Painter(Transform skin, string name, Vector2 centre, Vector2 size, int belowOrder, int ownOrder)
     {
         int w = (int)MathF.Round(size.X * AcneLayout.MaskTexelsPerUnit);
         int h = (int)MathF.Round(size.Y * AcneLayout.MaskTexelsPerUnit);

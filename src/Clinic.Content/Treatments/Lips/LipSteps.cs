@@ -18,6 +18,27 @@ public static class LipSteps
     private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
         tool.Events.onEndDrag.Add(rig.Handle, _ => rig.Handle.ResetPos());
 
+    public const float ReturnSeconds = 0.35f;
+    /// <summary>How long the bud rests on the tray before its hint shows again.</summary>
+    public const float ReHintDelay = 2f;
+
+    /// <summary>
+    /// A tool let go before its work is done glides back to its place on the tray, where the step's hint points,
+    /// instead of hanging in front of the face; <paramref name="onBack"/> runs when it is there.
+    /// </summary>
+    private static void ReturnToTrayOnRelease(DraggedTool tool, Action? onBack = null)
+    {
+        Tween? back = null;
+        // Taken again on its way back: the finger has it, the glide stops where it is.
+        tool.Events.onBeginDrag.Add(tool.Move, _ => back?.Kill());
+        tool.Events.onEndDrag.Add(tool.Move, _ =>
+        {
+            if (tool.Move.isFinished || !ToolMove.inControl) return;
+            back = tool.Object.transform.TweenLocalMove(tool.Move.toolDefaultPos, ReturnSeconds).SetEase(Ease.OutQuad);
+            if (onBack != null) back.OnComplete(onBack);
+        });
+    }
+
     // ---- the cotton bud that rubs the dry flakes off ----
 
     public static SceneObject CottonBud(Transform screen, LipsCloseUp rig)
@@ -26,11 +47,19 @@ public static class LipSteps
         step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
         var bud = LipTools.Build(step.transform, "Cotton Bud", "lips/cotton_bud.svg", LipsLayout.CottonBudRest, LipsLayout.CottonTip, ToolTag,
             grabSize: new Vector2(1.1f, 5.4f), grabCentre: Vector2.Zero);
-        bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
+        var wiggle = bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
         // The soft wipe loops while the bud is held (this is the first step of its screen).
         bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
         bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());
         SettleLipsOnRelease(bud, rig);
+        ReturnToTrayOnRelease(bud, () =>
+        {
+            if (bud.Move.isFinished) return;
+            wiggle.enabled = true;
+            HintsManager.instance?.ShowHint(step.transform, HintsManager.HintType.Drag, ReHintDelay);
+        });
+        // Each wiggle round clears the bud's tweens: it rests while the bud is held, carried back or shrinking away.
+        bud.Events.onBeginDrag.Add(wiggle, _ => wiggle.enabled = false);
         step.With<WhenFaded>(w =>
         {
             w.watched = rig.Flakes;
@@ -38,6 +67,7 @@ public static class LipSteps
             {
                 SoundManager.StopLoopSound();
                 bud.Move.isFinished = true;
+                wiggle.enabled = false;
                 SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
                 bud.Object.transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack);
                 GameManager.instance?.NextStepInvokeDelay(1);
@@ -80,7 +110,7 @@ public static class LipSteps
 
         var toolGroup = Node("Balm Spoon Tool", step.transform);
         var spoon = LipTools.Build(toolGroup.transform, "Balm Spoon", "lips/spoon.svg", LipsLayout.BalmSpoonRest, LipsLayout.SpoonTip, MixerSteps.SpoonTag,
-            grabSize: new Vector2(1.2f, 4.2f), grabCentre: new Vector2(0f, 0.4f), order: SortOrder.Tool + 1);
+            grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: SortOrder.Tool + 1);
         spoon.Object.With<PickMeUpAnim>();
         // It leans a little on the tray, ready to be taken.
         spoon.Object.With<DORotate>(r =>
@@ -132,11 +162,13 @@ public static class LipSteps
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
             grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
+        ReturnToTrayOnRelease(finger);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
-        // Done when a tenth of the rectangle is left: the corners outside the lips need not be rubbed.
-        painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * 0.1f);
+        // The lips fill about 60 % of the painted rectangle; rubbing them over, with the finger's natural spill past
+        // their outline, clears about 70 %. Done there, so nobody has to rub the bare skin around the mouth.
+        painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * (1f - LipsLayout.LipShareToCover));
         painter.toolTransform = finger.Object.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.LipRubbingByFinger;
@@ -183,7 +215,7 @@ public static class LipSteps
         var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, LipsLayout.LipstickTip);
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
-        painter.paintCompletionTargetPercentage = 85;
+        painter.paintCompletionTargetPercentage = (int)MathF.Round(LipsLayout.LipShareToCover * 100f);
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.OpeningLipstick;
         painter.gameObject.SetActive(false);

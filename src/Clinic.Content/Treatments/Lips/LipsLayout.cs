@@ -21,6 +21,8 @@ public static class LipsLayout
     /// <summary>The painted rectangle over both lips (balm, colour).</summary>
     public static readonly Vector2 LipAreaCentre = new(0f, 0.8f);
     public static readonly Vector2 LipAreaSize = new(6.2f, 3.6f);
+    /// <summary>Share of the painted rectangle a balm or colour stroke must cover: the lips and a rim around them.</summary>
+    public const float LipShareToCover = 0.7f;
     /// <summary>Lip bones: three along each lip, on pivots that the mouth's animators move.</summary>
     public static readonly Vector2[] UpperBones = { new(-2f, 1.3f), new(0f, 1.45f), new(2f, 1.3f) };
     public static readonly Vector2[] LowerBones = { new(-2f, 0.35f), new(0f, 0.05f), new(2f, 0.35f) };
@@ -55,6 +57,8 @@ public static class LipsLayout
     public static readonly Vector3 SpoonRest = new(3.6f, -3.6f, 0f);
     /// <summary>The spoon's tip (its bowl) from the spoon's centre, upright.</summary>
     public static readonly Vector3 SpoonTip = new(0f, -2.25f, 0f);
+    /// <summary>The spoon's grab box: all of spoon.svg (5.4 units tall), so a finger on the spoon's bowl takes it too.</summary>
+    public static readonly Vector2 SpoonGrab = new(1.3f, 5.4f);
     public static readonly Vector3 WhiskRest = new(0f, 4.5f, 0f);
 
     // ---- the balm screen ----

@@ -203,7 +203,7 @@ public static class MixerSteps
     private static SpoonAnim Spoon(Transform step, MixingBowl bowl, Transform pot, Animator capAnimator)
     {
         var tool = LipTools.Build(step, "Spoon", "lips/spoon.svg", LipsLayout.SpoonStart, LipsLayout.SpoonTip, SpoonTag,
-            grabSize: new Vector2(1.2f, 4.2f), grabCentre: new Vector2(0f, 0.4f), order: 7);
+            grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: 7);
         tool.Object.SetActive(false);
         var spoonful = Sprite("Spoonful", Art.Sprite("lips/spoonful.svg"), tool.Object.transform, 0, -2.05f, 8).Inactive();
         var pulse = tool.Object.With<PickMeUpAnim>();

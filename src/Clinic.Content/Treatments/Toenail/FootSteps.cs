@@ -24,8 +24,9 @@ public static class FootSteps
 
     private static Pliers BuildPliers(Transform step)
     {
-        var (root, _, events) = Tool("Pliers", step, new Vector2(-3.9f, -5.3f), new Vector2(0f, -2.4f), new Vector2(1.4f, 3.2f), O.Tool);
+        var (root, move, events) = Tool("Pliers", step, new Vector2(-3.9f, -5.3f), new Vector2(0f, -2.4f), new Vector2(1.4f, 3.2f), O.Tool);
         root.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        ReturnsToRest(root, move, events, step);
         Transform Jaw(string name, float x, bool mirrored, int order)
         {
             var jaw = Node(name, root.transform, x, -0.9f);
@@ -215,6 +216,8 @@ public static class FootSteps
             erasers[i] = painter;
         }
         manage.dirtMaskPaintErasers = erasers;
+        // Once some grime is off, a lifted drill stays over the nails for the next pass.
+        ReturnsToRest(drill, move, events, step.transform, () => erasers.Any(e => e.GetPercent() > 0f));
         events.onPointerDown.Add(manage, _ => manage.PointerDown());
         events.onPointerUp.Add(manage, _ => manage.PointerUp());
         AlsoOnDrag(events, manage, manage.BeginDrag, null, manage.EndDrag);
@@ -225,7 +228,6 @@ public static class FootSteps
             .Add(manage, manage.Finger4NailBoundryDraw)
             .Add(manage, manage.Finger5NailBoundryDraw)
             .Add(() => GameManager.instance?.NextStepInvokeDelay(1));
-        _ = move;
         step.With<StepHandling>(EndWithStep);
         return step;
     }
@@ -264,6 +266,7 @@ public static class FootSteps
         var centre = (joint + tip) * 0.5f;
         var size = new Vector2(MathF.Max(0.9f, MathF.Abs(along.X) + 0.6f), MathF.Max(0.9f, MathF.Abs(along.Y) + 0.6f));
         var (root, move, events) = Tool(name, parent, at, centre, size, order);
+        ReturnsToRest(root, move, events, parent);
         var frame = Node("Arms", root.transform, joint.X, joint.Y).Rotated(turn);
         Transform Arm(string armName, float side, int sort, bool mirror)
         {

@@ -48,6 +48,23 @@ public static class ToenailKit
         return (tool, move, events);
     }
 
+    /// <summary>
+    /// Lets a tray tool go back to its rest place (and its step's hint come back) when it is let go away from its
+    /// work; <paramref name="workStarted"/> tells when it has begun working and should stay where it is let go.
+    /// </summary>
+    public static ToolRestReturn ReturnsToRest(SceneObject tool, ToolMove move, PointerEvents events, Transform step, Func<bool>? workStarted = null)
+    {
+        var rest = tool.With<ToolRestReturn>(r =>
+        {
+            r.move = move;
+            r.hintParent = step;
+            if (workStarted != null) r.workStarted = workStarted;
+        });
+        events.onBeginDrag.Add(rest, _ => rest.Grabbed());
+        events.onEndDrag.Add(rest, _ => rest.Released());
+        return rest;
+    }
+
     /// <summary>A tagged trigger on a child of a tool: its working tip.</summary>
     public static SceneObject Tip(string name, Transform tool, Vector2 at, Vector2 size, string tag = "Untagged")
     {

@@ -14,7 +14,7 @@ public static class ToenailLevels
         new("Toenail care\nTrim the overgrown edges bite by bite, pluck the toe hairs, drill the grime away and finish with pink polish.", Thumbnail,
             new[]
             {
-                Tap(S.PickPliers), Drag(S.ScrapCut, 2.5f), Step(S.Hair, ScreenType.FootScreen), Tap(S.MachineOn),
+                Tap(S.PickPliers), Drag(S.ScrapCut, 2.5f), Step(S.Hair, ScreenType.FootScreen), SwitchOn(),
                 Drag(S.Drill, 2f), Step(S.Unplug, ScreenType.ToolBoxFoot), Tap(S.PickPolish), Step(S.Polish, ScreenType.FootScreen),
             }),
         new("Ingrown toenail\nPeel the dry skin, cut the ingrown nail back, and soothe the sore with antiseptic cotton and drops.", Thumbnail,
@@ -44,6 +44,20 @@ public static class ToenailLevels
         hintType = HintsManager.HintType.Drag,
         hintDelay = delay,
         hintOffset = HintOffset(slot),
+    };
+
+    /// <summary>
+    /// Switching the drill machine on: nothing on the screen says to, so a tapping finger shows on the switch
+    /// after a moment (the step object sits at the screen's origin).
+    /// </summary>
+    private static StepPreset SwitchOn() => new()
+    {
+        stepIndex = S.MachineOn,
+        screenType = ScreenType.ToolBoxFoot,
+        hintRequired = true,
+        hintType = HintsManager.HintType.Tap,
+        hintDelay = 1f,
+        hintOffset = new(ToenailLayout.Switch.X, ToenailLayout.Switch.Y, 0f),
     };
 
     /// <summary>The healed nail stays in view under the steps that follow.</summary>

@@ -24,6 +24,10 @@ public sealed class PlierNailCutsTrigger : Component
         canCollide = false;
         other.enabled = false;
         ToolMove.inControl = false;
+        // The drag switched the pliers' box off, and with the finger out of control the end of the drag no
+        // longer switches it back: without it the taps that cut would find nothing to hit.
+        var box = plier.GetComponent<BoxCollider2D>();
+        if (box != null) box.enabled = true;
 
         var part = other.GetComponent<NailCutRef>();
         cutMechanics.onCut = true;

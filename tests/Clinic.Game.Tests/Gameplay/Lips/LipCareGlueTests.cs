@@ -37,6 +37,30 @@ public class LipCareGlueTests
     }
 
     [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.35f, true)]
+    [InlineData(0.5f, false)]
+    public void A_flake_left_as_a_faint_trace_finishes_fading_and_ends_the_step(float leftAlpha, bool ends)
+    {
+        SpriteRenderer flake = null!;
+        int fired = 0;
+        var host = HeadlessHost.WithScene(() =>
+        {
+            flake = LipsKit.Drawn(new SceneObject("Flake"));
+            var watch = new SceneObject("Cotton Bud Clean").AddComponent<WhenFaded>();
+            watch.watched = new[] { flake };
+            watch.onAllFaded.Add(() => fired++);
+        });
+        host.Step();
+        // The rub stopped with the flake part way faded, and nothing touches it any more.
+        flake.color = flake.color.WithAlpha(leftAlpha);
+        host.Step(60);
+        Assert.Equal(ends ? 1 : 0, fired);
+        if (ends) Assert.Equal(0f, flake.color.a);
+        else Assert.Equal(leftAlpha, flake.color.a);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(4)]
     public void The_stir_returns_the_whisk_after_its_rounds_and_only_once(int rounds)

@@ -170,6 +170,19 @@ public sealed class PlierTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void Engaging_a_nail_during_the_drag_switches_the_pliers_box_back_on_for_the_taps(bool scrapKind)
+    {
+        // The fixture's pliers start with their box off, as the drag that brings them to the nail leaves it.
+        Build(scrapKind, 2);
+        var box = pliers.GetComponent<BoxCollider2D>()!;
+        Assert.False(box.enabled);
+        Engage(0);
+        Assert.True(box.enabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void The_fifth_nail_ends_the_step_once_and_skips_its_own_callbacks(bool scrapKind)
     {
         Build(scrapKind, 2);
