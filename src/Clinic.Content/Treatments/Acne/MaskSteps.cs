@@ -261,6 +261,7 @@ public static class MaskSteps
         TrayKit.TapArea(p.Packet.gameObject, new Vector2(3f, 3.8f), () =>
         {
             HintsManager.instance?.HideHint();
+            ProgressBarScript.instance?.BarFilling(1f / 3f);
             anim.PacketWrapperClick();
         });
         var maskTaps = p.Mask.gameObject.With<TapSequence>();
@@ -269,11 +270,13 @@ public static class MaskSteps
         {
             HintsManager.instance?.HideHint();
             p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
+            ProgressBarScript.instance?.BarFilling(2f / 3f);
             anim.MaskTap();
         });
         maskTaps.actions.Add(() =>
         {
             HintsManager.instance?.HideHint();
+            ProgressBarScript.instance?.BarFilling(1f);
             anim.ApplyMask();
         });
         p.Mask.gameObject.With<PointerEvents>().onPointerClick.Add(maskTaps, _ => maskTaps.Tap());
@@ -293,7 +296,12 @@ public static class MaskSteps
             arrow.SetActive(true);
             p.Mask.GetComponent<BoxCollider2D>()!.enabled = true;
         });
-        p.Step.With<StepHandling>(s => StepHints.EndWithStep(s));
+        // The bar is this step's own: one third per tap, not the full bar the rinse left behind.
+        p.Step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            StepHints.EndWithStep(s);
+        });
         return p.Step;
     }
 

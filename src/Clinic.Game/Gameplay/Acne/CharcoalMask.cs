@@ -97,6 +97,12 @@ internal static class CharcoalTreatment
 /// </summary>
 public sealed class MaskCharcoalAnim : Component
 {
+    /// <summary>
+    /// The tap hint's place on the mask, in the mask's units. The step's preset hint offset points at the sachet
+    /// on the tray; under the risen mask it would leave the finger on the empty bed.
+    /// </summary>
+    public static readonly Vector3 MaskTapHint = new(0.4f, 0.3f, 0f);
+
     public Transform mask = null!;
     public Transform maskPacket = null!;
     public Animator packetWrapper = null!;
@@ -152,8 +158,8 @@ public sealed class MaskCharcoalAnim : Component
             .AppendInterval(1.5f)
             .AppendCallback(() => CharcoalTreatment.MaskOut(mask, transform))
             .AppendCallback(() => CharcoalTreatment.MaskRise(mask, maskPacket))
-            .AppendInterval(1f)
-            .AppendCallback(() => HintsManager.instance?.ShowHint(mask, HintsManager.HintType.Tap, 0.3f))
+            .AppendInterval(1.3f)
+            .AppendCallback(() => HintsManager.instance?.ShowHint(mask, HintsManager.HintType.Tap, MaskTapHint, 0f))
             .SetTarget(this);
     }
 
@@ -167,7 +173,7 @@ public sealed class MaskCharcoalAnim : Component
             {
                 var box = mask.GetComponent<BoxCollider2D>();
                 if (box != null) box.enabled = true;
-                HintsManager.instance?.ShowHint(mask, HintsManager.HintType.Tap, 0.3f);
+                HintsManager.instance?.ShowHint(mask, HintsManager.HintType.Tap, MaskTapHint, 0f);
             })
             .SetTarget(this);
     }

@@ -1,0 +1,49 @@
+using Clinic.Content;
+using Clinic.Content.Levels;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments.Acne;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>The charcoal mask played by taps has its own progress bar, starting empty after the rinse filled one.</summary>
+public sealed class AcneMaskTapBarTests : IDisposable
+{
+    private HeadlessHost? host;
+
+    public AcneMaskTapBarTests()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+    }
+
+    public void Dispose()
+    {
+        host?.Runtime.Dispose();
+        GameConstants.currentLevel = 0;
+    }
+
+    [Fact]
+    public void The_tap_mask_starts_with_its_own_empty_bar_on_screen()
+    {
+        var catalogue = LevelCatalog.Create();
+        int level = Enumerable.Range(0, catalogue.levels.Count).First(i =>
+            catalogue.levels[i].levelPreset.steps.Any(s => s.screenType == GameConstants.ScreenType.AcneToolsScreen && s.stepIndex == AcneStepSlots.MaskTap));
+        int maskStep = catalogue.levels[level].levelPreset.steps.FindIndex(s => s.stepIndex == AcneStepSlots.MaskTap && s.screenType == GameConstants.ScreenType.AcneToolsScreen);
+        GameConstants.currentLevel = level;
+        host = new HeadlessHost(ClinicScenes.BuildList);
+        host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        var gm = GameManager.instance!;
+        var bar = ProgressBarScript.instance!;
+        Assert.True(host.RunUntil(() => gm.currentStep == 0, 600));
+        while (gm.currentStep < maskStep)
+        {
+            bar.BarFilling(1f); // what the steps before leave in it
+            GameManager.RaiseNextStep();
+            host.Step(3);
+        }
+        host.Advance(2f);
+        Assert.Equal(maskStep, gm.currentStep);
+        Assert.Equal(0f, bar.barFill.fillAmount);
+        Assert.Equal(ProgressBarScript.ShownX, bar.progressBarTransform.anchoredPosition.X, 1);
+    }
+}
