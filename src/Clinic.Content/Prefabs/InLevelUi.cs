@@ -1,3 +1,4 @@
+using Clinic.Content.Treatments;
 using Clinic.Content.Common;
 using System.Numerics;
 using Clinic.Content.Scenes;
@@ -93,6 +94,13 @@ public static class InLevelUi
         return script;
     }
 
+    /// <summary>What the finish panel says of the level being played (a level outside the catalogue gets a plain cheer).</summary>
+    private static string FinishLineOf(int level)
+    {
+        var order = TreatmentRegistry.PlayOrder();
+        return level >= 0 && level < order.Count ? order[level].Level.FinishLine : "She feels great!";
+    }
+
     private static void ScorePop(Transform canvas)
     {
         var holder = Rect("Score Pop", canvas, new Vector2(0, -330), new Vector2(160, 160), TopCentre);
@@ -127,7 +135,7 @@ public static class InLevelUi
         panel.wellDoneTxtImg = stars;
         panel.wellDoneTxtTransform = stars.transform;
 
-        Label("Subtitle", p, "Her skin feels fresh and clear!", new Vector2(0, 135), new Vector2(680, 80), 42f, UiKit.Ink);
+        Label("Subtitle", p, FinishLineOf(GameConstants.currentLevel), new Vector2(0, 135), new Vector2(680, 80), 42f, UiKit.Ink);
 
         var bar = ArtImage("Coin Bar", p, Art.Sprite("ui/coin_bar.svg"), new Vector2(0, 15), 1.4f);
         Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-190, 0), new Vector2(130, 130));

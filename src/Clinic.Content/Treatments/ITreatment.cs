@@ -27,7 +27,8 @@ public interface ITreatment
 /// <summary>A level of a treatment: what its selection card shows and the steps it plays.</summary>
 /// <param name="Info">The text of the card's info panel (first line: a short title).</param>
 /// <param name="Thumbnail">Art path of the card's picture.</param>
-public sealed record TreatmentLevel(string Info, string Thumbnail, IReadOnlyList<StepPreset> Steps);
+/// <param name="FinishLine">The line under "Well done!" on the finish panel of the level.</param>
+public sealed record TreatmentLevel(string Info, string Thumbnail, IReadOnlyList<StepPreset> Steps, string FinishLine);
 
 /// <summary>
 /// A step object of a treatment's scene: element <paramref name="Index"/> of the steps list of the screen of type

@@ -52,6 +52,9 @@ public sealed class TreatmentModuleTests : IDisposable
             Assert.False(gm.StepObjectOf(preset).activeSelf, "step objects start inactive");
             Assert.NotNull(TreatmentRegistry.StepFor(treatment, preset));
         }
+        // The finish panel speaks of this level.
+        var subtitle = host.FindObject("Subtitle")?.GetComponent<Text>();
+        Assert.Equal(entry.FinishLine, subtitle?.text);
     }
 
     [Fact]

@@ -13,36 +13,18 @@ public static class AcneLevels
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
         new("Fresh start\nLather her face with soap, rinse it clean, pop three pimples, dab the spots clean and brush on a soothing cream.", Thumbnail,
-            new[] { Arrival(), Soap(), Rinse(), Pimples(AcneStepSlots.PimplesThree), Dab(), Cream(), Smile() }),
+            new[] { Arrival(), Soap(), Rinse(), Pimples(AcneStepSlots.PimplesThree), Dab(), Cream(), Smile() },
+            "Her skin feels fresh and clear!"),
         new("Charcoal detox\nWipe off her make-up, treat five pimples and dab the spots, then a charcoal sheet mask under the UV lamps.", Thumbnail,
-            new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesFive), Dab(), MaskDrag(), Smile() }),
+            new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesFive), Dab(), MaskDrag(), Smile() },
+            "Detoxed and glowing: the charcoal did its work!"),
         new("Gel glow\nSoap and rinse, a quick charcoal mask, then a cooling gel that sets while the timer runs.", Thumbnail,
-            new[] { Arrival(), Soap(), Rinse(), MaskTap(), Gel(), Timer(), Smile() }),
+            new[] { Arrival(), Soap(), Rinse(), MaskTap(), Gel(), Timer(), Smile() },
+            "Cool, calm and glowing skin!"),
         new("Spa massage\nMake-up off, three pimples, cheek massagers, a nose and chin massage and a brushed cream.", Thumbnail,
-            new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesThree), Massage(), NoseChin(), Cream(), Smile() }),
+            new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesThree), Massage(), NoseChin(), Cream(), Smile() },
+            "Relaxed from brow to chin, and spotless!"),
     };
-
-    /// <summary>The finish panel's line for each level, in the order of <see cref="All"/>.</summary>
-    public static readonly string[] FinishLines =
-    {
-        "Her skin feels fresh and clear!",
-        "Detoxed and glowing: the charcoal did its work!",
-        "Cool, calm and glowing skin!",
-        "Relaxed from brow to chin, and spotless!",
-    };
-
-    /// <summary>Puts the line of the level being played on the finish panel.</summary>
-    public static void FinishText(Transform canvas, int level)
-    {
-        var order = TreatmentRegistry.PlayOrder();
-        if (level < 0 || level >= order.Count) return;
-        int i = -1;
-        for (int k = 0; k < All.Count; k++)
-            if (ReferenceEquals(All[k], order[level].Level)) i = k;
-        if (i < 0) return;
-        foreach (var text in canvas.gameObject.GetComponentsInChildren<Text>(true))
-            if (text.name == "Subtitle") text.text = FinishLines[i];
-    }
 
     // The pimple steps show their own circle hints on the pimples; the preset hint points at the pin beside the face.
     private static StepPreset Pimples(int slot) => new()

@@ -35,7 +35,6 @@ public static class AcneScene
         var final = Screen("AcneFinal Screen", ScreenType.AcneFinal);
 
         var ui = InLevelUi.Build(new[] { girl.gameObject, tools.gameObject, zoom.gameObject, final.gameObject });
-        AcneLevels.FinishText(ui.transform, GameConstants.currentLevel);
         StartCover(ui.transform);
         var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Hold the right mouse button and drag");
         var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the glowing pimple");

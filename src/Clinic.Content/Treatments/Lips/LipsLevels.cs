@@ -12,11 +12,11 @@ public static class LipsLevels
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
         new("Lip care\nClean the flakes off her dry lips, mix honey and oil into a balm, rub it in and finish with gloss.", Thumbnail,
-            new[] { CottonBud(), Honey(), Oil(), Stir(), BalmScoop(), FingerBalm(), Gloss(), Finish() }),
+            new[] { CottonBud(), Honey(), Oil(), Stir(), BalmScoop(), FingerBalm(), Gloss(), Finish() }, LipsScene.FinishLine),
         new("Lip care\nA sweet scrub balm: honey and sugar stirred smooth, rubbed into cracked lips, then a berry colour.", Thumbnail,
-            new[] { Inspect(), Honey(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Finish() }),
+            new[] { Inspect(), Honey(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Finish() }, LipsScene.FinishLine),
         new("Lip care\nThe full treatment: clean, an oil and sugar balm, colour and a glossy shine.", Thumbnail,
-            new[] { CottonBud(), Oil(), Sugar(), Stir(), FingerBalm(), Colour(), Gloss(), Finish() }),
+            new[] { CottonBud(), Oil(), Sugar(), Stir(), FingerBalm(), Colour(), Gloss(), Finish() }, LipsScene.FinishLine),
     };
 
     private static StepPreset Step(ScreenType screen, int slot) => new() { screenType = screen, stepIndex = slot };

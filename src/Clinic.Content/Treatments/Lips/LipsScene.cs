@@ -32,8 +32,6 @@ public static class LipsScene
         var gloss = Screen("LipGloss Screen", ScreenType.LipGloss);
 
         var ui = InLevelUi.Build(new[] { face.gameObject, mixer.gameObject, balm.gameObject, gloss.gameObject });
-        // The finish panel's line speaks of the treatment just done.
-        if (ui.GetComponentsInChildren<Text>().Find(static t => t.name == "Subtitle") is { } line) line.text = FinishLine;
         HintRig.Build(SortOrder.Hint);
 
         var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);

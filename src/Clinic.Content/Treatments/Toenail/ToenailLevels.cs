@@ -16,18 +16,21 @@ public static class ToenailLevels
             {
                 Tap(S.PickPliers), Drag(S.ScrapCut, 2.5f), Step(S.Hair, ScreenType.FootScreen), SwitchOn(),
                 Drag(S.Drill, 2f), Step(S.Unplug, ScreenType.ToolBoxFoot), Tap(S.PickPolish), Step(S.Polish, ScreenType.FootScreen),
-            }),
+            },
+            "Neat nails and a fresh polish!"),
         new("Ingrown toenail\nPeel the dry skin, cut the ingrown nail back, and soothe the sore with antiseptic cotton and drops.", Thumbnail,
             new[]
             {
                 Drag(S.DrySkin, 2.5f), Drag(S.NailPartCut, 2.5f), CaseDrag(S.Antiseptic, ToenailLayout.CaseTweezers),
                 Drag(S.CottonPlace, 2f), Step(S.Dropper, ScreenType.ToolBoxFoot), Drag(S.CottonRemove, 2f),
-            }),
+            },
+            "The ingrown nail is soothed!"),
         new("Straighten the nail\nClean under the ingrown corner, clip the corrector on, and let the ointment heal the nail.", Thumbnail,
             new[]
             {
                 Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment, 3f), Healing(), Drag(S.Cloth, 2f),
-            }),
+            },
+            "A straight nail, a happy toe!"),
     };
 
     private static StepPreset Step(int slot, ScreenType screen) => new() { stepIndex = slot, screenType = screen };
