@@ -32,7 +32,7 @@ public static class HintRig
         var hint = Node("Drag Hint", parent).Inactive();
         // The slide moves a child: the hint object itself is placed by the hint service.
         var slide = Node("Slide", hint.transform);
-        var finger = Hand("Finger", slide.transform, order, 1f);
+        var finger = Hand("Finger", slide.transform, order, 1f, hint.transform);
         var animator = finger.With<Animator>(a => a.controller = PressController());
         slide.With<DragHint>(d =>
         {
@@ -47,7 +47,7 @@ public static class HintRig
     {
         var hint = Node("Tap Hint", parent).Inactive();
         // The tap hint is shown at scale 0.4, so its hand is drawn larger to end up finger-sized.
-        var finger = Hand("Finger", hint.transform, order, 2.2f).Inactive();
+        var finger = Hand("Finger", hint.transform, order, 2.2f, hint.transform).Inactive();
         var ring = Sprite("Ring", Art.Sprite("ui/tap_ring.svg"), finger.transform, 0, 0, order - 1, 2.2f);
         ring.Renderer().color = Color.White.WithAlpha(0f);
         var animator = finger.With<Animator>(a => a.controller = TapController());
@@ -74,11 +74,13 @@ public static class HintRig
     }
 
     /// <summary>A pointing hand whose fingertip sits at the object's origin.</summary>
-    private static SceneObject Hand(string name, Transform parent, int order, float size)
+    private static SceneObject Hand(string name, Transform parent, int order, float size, Transform anchor)
     {
         var finger = Node(name, parent);
         // hand_pointer.svg (200 x 240) has its fingertip near its top-left corner.
-        Sprite("Hand", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), finger.transform, 0, 0, order, size);
+        var hand = Sprite("Hand", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), finger.transform, 0, 0, order, size);
+        // Hints sit on tools at the edges of the view: the hand turns to face left where it would be cut off.
+        hand.With<HandStaysInView>(h => h.anchor = anchor);
         return finger;
     }
 

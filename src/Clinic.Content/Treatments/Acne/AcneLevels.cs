@@ -38,8 +38,9 @@ public static class AcneLevels
         rotation = Vector3.Zero,
     };
 
-    private static StepPreset Bed(int slot, HintsManager.HintType? hint = null, Vector3 offset = default, float delay = 1.5f) => new()
+    private static StepPreset Bed(int slot, HintsManager.HintType? hint = null, Vector3 offset = default, float delay = 1.5f, float turn = 0f) => new()
     {
+        rotation = new Vector3(0f, 0f, turn),
         stepIndex = slot,
         screenType = ScreenType.AcneToolsScreen,
         hintRequired = hint != null,
@@ -53,13 +54,15 @@ public static class AcneLevels
     private static StepPreset Arrival() => Bed(AcneStepSlots.Arrival, HintsManager.HintType.Tap, new Vector3(1.7f, -1.3f, 0), 1f);
     private static StepPreset Soap() => Bed(AcneStepSlots.Soap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), Vector3.Zero));
     private static StepPreset Rinse() => Bed(AcneStepSlots.Rinse, HintsManager.HintType.Drag, Near(BedLayout.Slot(2), Vector3.Zero));
-    private static StepPreset MakeUp() => Bed(AcneStepSlots.MakeUp, HintsManager.HintType.Drag, BedLayout.OnFace(0.8f, 0.2f));
+    // The make-up removal shows its own swiping finger from the start: a second, preset hand would guide twice.
+    private static StepPreset MakeUp() => Bed(AcneStepSlots.MakeUp);
     private static StepPreset MaskDrag() => Bed(AcneStepSlots.MaskDrag);
     private static StepPreset MaskTap() => Bed(AcneStepSlots.MaskTap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), BedLayout.Face), 1.5f);
     private static StepPreset Gel() => Bed(AcneStepSlots.Gel);
     private static StepPreset Timer() => Bed(AcneStepSlots.MaskTimer);
     private static StepPreset Massage() => Bed(AcneStepSlots.Massage, HintsManager.HintType.Drag, Near(BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0), Vector3.Zero));
-    private static StepPreset NoseChin() => Bed(AcneStepSlots.NoseChin, HintsManager.HintType.Drag, Near(BedLayout.Slot(3), Vector3.Zero));
+    private static StepPreset NoseChin() => Bed(AcneStepSlots.NoseChin, HintsManager.HintType.Drag,
+        CreamSteps.NoseFingerRest + CreamSteps.NoseFingerHint, turn: CreamSteps.NoseFingerHintTurn);
 
     private static StepPreset Cream() => new()
     {

@@ -217,12 +217,30 @@ public static class CreamSteps
     /// The nose and chin: a finger presses the nose tip twice (the nose squashes, the wings pinch), then the player
     /// rubs the chin, and the massage plays as fast as the finger moves, turning the chin bones pair by pair.
     /// </summary>
+    /// <summary>
+    /// Where the nose finger waits on the tray: left of the last slot, so the hand (which reaches right of its
+    /// fingertip) and the hint under it both stay inside a narrow view.
+    /// </summary>
+    public static readonly Vector3 NoseFingerRest = new(2.2f, BedLayout.OnTray, 0f);
+    public const float NoseFingerScale = 1.1f;
+    /// <summary>
+    /// The drag hint presses the lower left of the finger from below, turned a quarter so its slide runs up
+    /// towards the face and its hand lies under the tray's finger instead of on top of it.
+    /// </summary>
+    public static readonly Vector3 NoseFingerHint = new(-0.2f, -1.1f, 0f);
+    public const float NoseFingerHintTurn = -90f;
+    /// <summary>Where (from the nose tip) the finger waits between its presses: just off the nose, on the cheek.</summary>
+    public static readonly Vector3 NoseFingerWaits = new(0.9f, -0.4f, 0f);
+
     public static SceneObject NoseChin(BedRig bed, out SceneObject chinArea)
     {
         var step = Node("Nose And Chin", bed.Screen).Inactive();
-        var finger = TrayKit.Tool(step.transform, "Nose Finger", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), BedLayout.Slot(3), new Vector2(2f, 2.4f),
+        var finger = TrayKit.Tool(step.transform, "Nose Finger", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
             NoseSquishBone.FingerTag, new Vector2(0.05f, -0.05f), 0.2f, scale: 1.1f, fingerOffset: new Vector3(-0.5f, 0.9f, 0));
         finger.Renderer().sortingOrder = SortOrder.Tool + 2;
+        var back = finger.GetComponent<ReturnWhenDropped>()!;
+        back.hintOffset = NoseFingerHint / NoseFingerScale;
+        back.hintRotation = NoseFingerHintTurn;
 
         var noseTip = bed.Bones.NoseTip;
         var pinch = bed.Bones.NosePinch;
@@ -236,12 +254,18 @@ public static class CreamSteps
         {
             pinch.SquishNose();
             pinch.Invoke(nameof(NoseStrechBone.NormalizeNose), 0.6f);
+            // Let go between presses, the finger waits beside the nose rather than back on the tray, so the
+            // next press is a short push and not a second trip from the tray.
+            if (counter.presses >= counter.pressesNeeded) return;
+            back.home = counter.transform.position + NoseFingerWaits;
+            back.hintOffset = new Vector3(0.3f, 0.2f, 0f) / NoseFingerScale;
+            back.hintRotation = 0f;
         });
         counter.onDone.Add(counter, () =>
         {
             ToolMove.inControl = false;
             finger.GetComponent<ToolMove>()!.OnEndDrag();
-            finger.transform.TweenLocalMove(BedLayout.Slot(3), 0.5f);
+            finger.transform.TweenLocalMove(NoseFingerRest, 0.5f);
             chin.SetActive(true);
         });
 

@@ -101,7 +101,13 @@ public static class PrepSteps
 
         var zones = step.With<ZoneSet>(z => z.zones = 4);
         var removal = bed.SoapRemoval;
-        var hint = RubFinger(step.transform, BedLayout.OnFace(0.6f, 0.4f));
+        // First the preset hint shows the player to pick up the sponge; the rubbing finger takes over only while
+        // the sponge is in hand, so one hint guides at a time, and it is gone once a zone is clean.
+        var hint = RubFinger(step.transform, BedLayout.OnFace(0.6f, 0.4f)).Inactive();
+        bool rubbed = false;
+        var spongeEvents = sponge.GetComponent<PointerEvents>()!;
+        spongeEvents.onBeginDrag.Add(zones, _ => hint.SetActive(!rubbed));
+        spongeEvents.onEndDrag.Add(zones, _ => hint.SetActive(false));
         void Zone(string name, Vector2 at, Vector2 size, Action wiped)
         {
             var z = Node("Zone " + name, step.transform, BedLayout.Face.X + at.X, BedLayout.Face.Y + at.Y);
@@ -114,6 +120,7 @@ public static class PrepSteps
                 {
                     wiped();
                     SoundManager.PlayOneShotSound(SoundManager.Sound.RubSound);
+                    rubbed = true;
                     hint.SetActive(false);
                 });
             });

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Clinic.Content;
+using Clinic.Content.Levels;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments.Acne;
+using Clinic.Engine;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// The hands that show the player what to do, on a 540 x 960 window: they lie wholly inside the view, and a step
+/// shows one of them at a time.
+/// </summary>
+public sealed class AcneHintHandsTests : IDisposable
+{
+    // The hint service's fingers and the steps' own guiding fingers.
+    private static readonly string[] HintHands = { "Hand", "Rub Hand", "Swipe Hand" };
+    private HeadlessHost? host;
+
+    public AcneHintHandsTests()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+    }
+
+    public void Dispose()
+    {
+        host?.Runtime.Dispose();
+        GameConstants.currentLevel = 0;
+    }
+
+    [Theory]
+    [InlineData(AcneStepSlots.PimplesThree, GameConstants.ScreenType.AcneGirl)]
+    [InlineData(AcneStepSlots.NoseChin, GameConstants.ScreenType.AcneToolsScreen)]
+    [InlineData(AcneStepSlots.Rinse, GameConstants.ScreenType.AcneToolsScreen)]
+    [InlineData(AcneStepSlots.MakeUp, GameConstants.ScreenType.AcneToolsScreen)]
+    [InlineData(AcneStepSlots.FaceCream, GameConstants.ScreenType.AcneZoom)]
+    public void One_hint_hand_shows_and_it_lies_inside_the_view(int slot, GameConstants.ScreenType screen)
+    {
+        StartAt(slot, screen);
+        // Past the longest preset delay, with the hint's first slide under way.
+        host!.Advance(3.2f);
+        var hands = ShownHands();
+        Assert.Single(hands);
+        var cam = Camera.mainCamera!;
+        var min = cam.ScreenToWorldPoint(Vector3.Zero);
+        var max = cam.ScreenToWorldPoint(new Vector3(540f, 960f, 0f));
+        var (lo, hi) = hands[0].Bounds;
+        Assert.True(lo.X >= MathF.Min(min.X, max.X) && hi.X <= MathF.Max(min.X, max.X), $"hand spans x {lo.X:0.00}..{hi.X:0.00}, view {min.X:0.00}..{max.X:0.00}");
+        Assert.True(lo.Y >= MathF.Min(min.Y, max.Y) && hi.Y <= MathF.Max(min.Y, max.Y), $"hand spans y {lo.Y:0.00}..{hi.Y:0.00}");
+    }
+
+    [Fact]
+    public void The_nose_hint_and_the_nose_finger_do_not_cover_each_other()
+    {
+        StartAt(AcneStepSlots.NoseChin, GameConstants.ScreenType.AcneToolsScreen);
+        host!.Advance(1.7f); // the hint is shown, before its slide moves it away
+        var hint = Assert.Single(ShownHands());
+        var tool = GameManager.instance!.Screens.SelectMany(s => s.GetComponentsInChildren<SpriteRenderer>(false))
+            .Single(r => r.gameObject.name == "Nose Finger" && r.gameObject.activeInHierarchy);
+        var (a0, a1) = hint.Bounds;
+        var (b0, b1) = tool.Bounds;
+        float w = MathF.Max(0f, MathF.Min(a1.X, b1.X) - MathF.Max(a0.X, b0.X));
+        float h = MathF.Max(0f, MathF.Min(a1.Y, b1.Y) - MathF.Max(a0.Y, b0.Y));
+        // The fingertip may touch the tool it points at; the hands must not lie on top of each other.
+        Assert.True(w * h < 0.15f * (b1.X - b0.X) * (b1.Y - b0.Y), $"overlap {w:0.00} x {h:0.00}");
+    }
+
+    private void StartAt(int slot, GameConstants.ScreenType screen)
+    {
+        var catalogue = LevelCatalog.Create();
+        int level = Enumerable.Range(0, catalogue.levels.Count).First(i =>
+            catalogue.levels[i].levelPreset.steps.Any(s => s.screenType == screen && s.stepIndex == slot));
+        int step = catalogue.levels[level].levelPreset.steps.FindIndex(s => s.stepIndex == slot && s.screenType == screen);
+        GameConstants.currentLevel = level;
+        host = new HeadlessHost(ClinicScenes.BuildList);
+        host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        Assert.True(host.RunUntil(() => GameManager.instance != null, 6000));
+        var gm = GameManager.instance!;
+        Assert.True(host.RunUntil(() => gm.currentStep == 0, 600));
+        while (gm.currentStep < step)
+        {
+            int before = gm.currentStep;
+            GameManager.RaiseNextStep();
+            Assert.True(host.RunUntil(() => gm.currentStep != before, 600));
+        }
+        host.Step(1);
+        Assert.Equal(step, gm.currentStep);
+    }
+
+    private static List<SpriteRenderer> ShownHands()
+    {
+        var roots = new List<SceneObject>();
+        if (HintsManager.instance != null) roots.Add(HintsManager.instance.gameObject);
+        roots.AddRange(GameManager.instance!.Screens.Select(s => s.gameObject));
+        return roots.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(false))
+            .Where(r => HintHands.Contains(r.gameObject.name) && r.gameObject.activeInHierarchy && r.enabled && r.color.a > 0.05f)
+            .Distinct().ToList();
+    }
+}
