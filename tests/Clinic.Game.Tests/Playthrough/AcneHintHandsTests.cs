@@ -2,6 +2,7 @@ using System.Numerics;
 using Clinic.Content;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Content.Treatments.Acne;
 using Clinic.Engine;
 
@@ -64,6 +65,27 @@ public sealed class AcneHintHandsTests : IDisposable
         float h = MathF.Max(0f, MathF.Min(a1.Y, b1.Y) - MathF.Max(a0.Y, b0.Y));
         // The fingertip may touch the tool it points at; the hands must not lie on top of each other.
         Assert.True(w * h < 0.15f * (b1.X - b0.X) * (b1.Y - b0.Y), $"overlap {w:0.00} x {h:0.00}");
+    }
+
+    [Fact]
+    public void After_the_first_nose_press_a_dropped_finger_waits_beside_the_nose()
+    {
+        StartAt(AcneStepSlots.NoseChin, GameConstants.ScreenType.AcneToolsScreen);
+        host!.Advance(1.5f);
+        var step = GameManager.instance!.Screens.SelectMany(s => s.GetComponentsInChildren<SpriteRenderer>(false)).First(r => r.gameObject.name == "Nose Finger" && r.gameObject.activeInHierarchy).GetComponent<ToolMove>()!;
+        var counter = GameManager.instance!.Screens.SelectMany(s => s.GetComponentsInChildren<PressCounter>(true)).Single();
+        var back = step.GetComponent<ReturnWhenDropped>()!;
+        var tip = step.GetComponentsInChildren<CircleCollider2D>(true).Single();
+        // The player brings the fingertip onto the nose tip, then lets go.
+        var lift = step.transform.position - tip.transform.position;
+        step.transform.position = counter.transform.position + lift;
+        host!.Step(3);
+        Assert.Equal(1, counter.presses);
+        back.Dropped();
+        host.Advance(1f);
+        float toNose = Vector3.Distance(tip.transform.position, counter.transform.position);
+        float toTray = Vector3.Distance(step.transform.position, CreamSteps.NoseFingerRest);
+        Assert.True(toNose < 1.5f && toTray > 3f, $"finger tip {toNose:0.00} from the nose, {toTray:0.00} from its tray rest");
     }
 
     private void StartAt(int slot, GameConstants.ScreenType screen)
