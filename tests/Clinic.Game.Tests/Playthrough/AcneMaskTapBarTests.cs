@@ -32,6 +32,8 @@ public sealed class AcneMaskTapBarTests : IDisposable
         GameConstants.currentLevel = level;
         host = new HeadlessHost(ClinicScenes.BuildList);
         host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        // With a cold art cache the scene may take frames to come up.
+        Assert.True(host.RunUntil(() => GameManager.instance != null && ProgressBarScript.instance != null, 6000));
         var gm = GameManager.instance!;
         var bar = ProgressBarScript.instance!;
         Assert.True(host.RunUntil(() => gm.currentStep == 0, 600));

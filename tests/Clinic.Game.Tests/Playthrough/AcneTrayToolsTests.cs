@@ -28,6 +28,7 @@ public sealed class AcneTrayToolsTests : IDisposable
         GameConstants.currentLevel = 0;
         host = new HeadlessHost(ClinicScenes.BuildList);
         host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        Assert.True(host.RunUntil(() => GameManager.instance != null, 6000));
         var gm = GameManager.instance!;
         var bed = gm.Screens.Single(s => s.screenType == GameConstants.ScreenType.AcneToolsScreen);
         var sprites = bed.GetComponentsInChildren<SpriteRenderer>(true);
