@@ -140,11 +140,18 @@ public static class MenuPanels
         var track = sliderRect.gameObject.AddComponent<Image>();
         track.sprite = Art.Sprite("ui/slider_track.svg");
         track.raycastTarget = true;
-        var fillArea = Rect("Fill Area", sliderRect.transform, Vector2.Zero, new Vector2(440, 60));
-        var fill = Fill("Fill", fillArea.transform).gameObject.AddComponent<Image>();
+        // The knob travels between its half-widths inside the track, so at full volume it ends flush with the
+        // track instead of hanging over the card's edge; the fill reaches back to the track's left end.
+        const float knob = 84f, half = knob / 2f;
+        var fillArea = Rect("Fill Area", sliderRect.transform, Vector2.Zero, new Vector2(440 - knob, 60));
+        var fillRect = Fill("Fill", fillArea.transform);
+        fillRect.sizeDelta = new Vector2(half, 0);
+        fillRect.anchoredPosition = new Vector2(-half / 2f, 0);
+        var fill = fillRect.gameObject.AddComponent<Image>();
         fill.sprite = Art.Sprite("ui/slider_fill.svg");
         fill.raycastTarget = false;
-        var handle = Image("Handle", fillArea.transform, Art.Sprite("ui/slider_handle.svg"), Vector2.Zero, new Vector2(84, 84));
+        var slideArea = Rect("Handle Slide Area", sliderRect.transform, Vector2.Zero, new Vector2(440 - knob, 60));
+        var handle = Image("Handle", slideArea.transform, Art.Sprite("ui/slider_handle.svg"), Vector2.Zero, new Vector2(knob, knob));
         var slider = sliderRect.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;

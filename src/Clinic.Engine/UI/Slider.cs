@@ -4,8 +4,9 @@ namespace Clinic.Engine;
 
 /// <summary>
 /// A horizontal value slider (left = <see cref="minValue"/>). Pressing or dragging on it sets the value
-/// from the pointer's x within the fill area (the parent rectangle of <see cref="fillRect"/>, else of
-/// <see cref="handleRect"/>, else the slider's own rectangle), only while <see cref="interactable"/>.
+/// from the pointer's x within the area the knob travels (the parent rectangle of <see cref="handleRect"/>, else
+/// of <see cref="fillRect"/>, else the slider's own rectangle), only while <see cref="interactable"/>: the knob's
+/// centre lands under the pointer, so the value is always where the knob is drawn.
 /// <para>
 /// Setting <see cref="value"/> from code fires <see cref="onValueChanged"/> when the value really changes,
 /// as a drag does; <see cref="SetValueWithoutNotify"/> changes it silently (for loading saved settings).
@@ -65,10 +66,10 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 
     private RectTransform? AreaRect()
     {
-        var fromFill = fillRect?.transform.parent?.gameObject.GetComponent<RectTransform>();
-        if (fromFill != null) return fromFill;
         var fromHandle = handleRect?.transform.parent?.gameObject.GetComponent<RectTransform>();
-        return fromHandle ?? GetComponent<RectTransform>();
+        if (fromHandle != null) return fromHandle;
+        var fromFill = fillRect?.transform.parent?.gameObject.GetComponent<RectTransform>();
+        return fromFill ?? GetComponent<RectTransform>();
     }
 
     private void UpdateVisuals()

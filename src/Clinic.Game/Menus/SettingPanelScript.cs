@@ -105,7 +105,20 @@ public sealed class SettingPanelScript : Component
         if (musicSlider != null) musicSlider.interactable = holder.musicOn;
         if (soundBtnImg != null) soundBtnImg.sprite = holder.soundOn ? soundOn : soundOff;
         if (soundSlider != null) soundSlider.interactable = holder.soundOn;
+        ShowLocked(musicSlider, !holder.musicOn);
+        ShowLocked(soundSlider, !holder.soundOn);
     }
+
+    /// <summary>A switched-off channel's slider fades, so the toggle reads at a glance and nobody drags a dead slider.</summary>
+    private static void ShowLocked(Slider? slider, bool locked)
+    {
+        if (slider == null) return;
+        var tint = locked ? LockedTint : Color.White;
+        foreach (var graphic in new[] { slider.GetComponent<Image>(), slider.fillRect?.GetComponent<Image>(), slider.handleRect?.GetComponent<Image>() })
+            if (graphic != null) graphic.color = tint;
+    }
+
+    public static readonly Color LockedTint = new(1f, 1f, 1f, 0.4f);
 
     private void ResetPanel()
     {

@@ -102,4 +102,36 @@ public class WidgetTests
         Assert.Equal(expected, slider.value, 4);
         Assert.Equal(interactable ? 2 : 0, heard.Count);
     }
+
+    /// <summary>A 400-wide track whose fill spans it but whose knob travels only 320 (40 in from each end).</summary>
+    private static Slider MakeInsetSlider(Transform canvas)
+    {
+        var slider = MakeSlider(canvas);
+        var slide = UiScene.Rect("slideArea", slider.transform, Vector2.Zero, new Vector2(320, 40));
+        slider.handleRect = UiScene.Image("knob", slide.transform, Vector2.Zero, new Vector2(80, 80)).rectTransform;
+        slider.SetValueWithoutNotify(1f);
+        return slider;
+    }
+
+    [Theory]
+    [InlineData(-120f, -120f, 0.125f)] // a press on the track, 80 in from its left end
+    [InlineData(160f, -104f, 0.175f)]  // a drag that starts on the knob at full and ends 96 in
+    [InlineData(160f, -195f, 0f)]      // past the knob's left stop
+    public void A_slider_with_a_knob_puts_the_value_where_the_knob_centre_follows_the_pointer(float pressX, float releaseX, float expected)
+    {
+        Slider slider = null!;
+        var host = HeadlessHost.WithScene(() => slider = MakeInsetSlider(UiScene.Canvas().transform));
+
+        host.PointerDown(UiScene.Screen(pressX, 0));
+        host.Step();
+        host.PointerMove(UiScene.Screen((pressX + releaseX) / 2f, 0));
+        host.Step();
+        host.PointerMove(UiScene.Screen(releaseX, 0));
+        host.Step();
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal(expected, slider.value, 3);
+        Assert.Equal(expected, slider.handleRect!.anchorMin.X, 3);
+    }
 }

@@ -187,6 +187,28 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void Switching_music_off_and_on_shows_at_once_on_its_button_and_slider()
+    {
+        Start();
+        var track = settings.musicSlider!.gameObject.AddComponent<Image>();
+        settings.SettingBtn();
+        Assert.Equal(1f, track.color.a);
+
+        settings.MusicToggle();
+        Assert.False(holder.musicOn);
+        Assert.Same(settings.musicOff, settings.musicBtnImg!.sprite);
+        Assert.False(settings.musicSlider.interactable);
+        Assert.True(track.color.a < 0.5f, "the switched-off slider fades");
+        Assert.True(settings.soundSlider!.interactable, "the sound slider is left alone");
+
+        settings.MusicToggle();
+        Assert.True(holder.musicOn);
+        Assert.Same(settings.musicOn, settings.musicBtnImg.sprite);
+        Assert.True(settings.musicSlider.interactable);
+        Assert.Equal(1f, track.color.a);
+    }
+
+    [Fact]
     public void The_exit_panel_asks_and_quits_only_on_yes()
     {
         Start();

@@ -45,6 +45,35 @@ public sealed class FrontDoorSceneTests : IDisposable
         return host;
     }
 
+    private static float ScreenX(RectTransform rt, float normalizedX) =>
+        System.Numerics.Vector2.Transform(rt.rect.PointAt(new System.Numerics.Vector2(normalizedX, 0.5f)), rt.localToScreen).X;
+
+    [Fact]
+    public void The_settings_knobs_stay_on_their_tracks_at_full_volume_and_land_under_a_press()
+    {
+        var h = Launch(1);
+        h.Advance(3f); // the menu has finished coming in and takes presses
+        var settings = SettingPanelScript.instance!;
+        settings.SettingBtn();
+        h.Advance(1.2f);
+        var slider = settings.soundSlider!;
+        var track = slider.GetComponent<RectTransform>()!;
+        var knob = slider.handleRect!;
+
+        Assert.Equal(1f, slider.value);
+        Assert.True(ScreenX(knob, 1f) <= ScreenX(track, 1f) + 0.5f, "the full-volume knob ends within its track");
+
+        var press = ScreenX(track, 0.14f);
+        // Drawing counts y down from the top, the pointer counts it up from the bottom.
+        h.PointerDown(new System.Numerics.Vector2(press, 960f - System.Numerics.Vector2.Transform(track.rect.center, track.localToScreen).Y));
+        h.Step(2);
+        h.PointerUp();
+        h.Step();
+
+        Assert.InRange(slider.value, 0.01f, 0.14f);
+        Assert.Equal(press, ScreenX(knob, 0.5f), 0);
+    }
+
     [Fact]
     public void The_build_list_runs_splash_menu_selection_then_the_treatments()
     {

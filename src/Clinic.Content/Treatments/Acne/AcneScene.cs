@@ -122,7 +122,7 @@ public static class AcneScene
         Sprite("Counter", Art.Sprite("clinic/counter_front.svg"), screen, AcneLayout.CounterFront.X, AcneLayout.CounterFront.Y, SortOrder.Counter);
         var tray = BedLayout.Tray + new Vector3(0f, 1.2f, 0f);
         Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, tray.X, tray.Y, SortOrder.Counter + 1);
-        Sparkles(patient.Root);
+        Sparkles.Around(patient.Root, 0.8f, new Vector2(5.4f, 5.6f), 2.2f, new FloatRange(1.2f, 1.8f), Color.Rgb(0xFF, 0xF1, 0xB8), seed: 11);
 
         var smile = Node("Smile", screen).Inactive();
         smile.With<StepHandling>();
@@ -170,27 +170,6 @@ public static class AcneScene
 
     private static void Backdrop(Transform screen) =>
         Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, AcneLayout.ClinicBackground.X, AcneLayout.ClinicBackground.Y, SortOrder.Background);
-
-    /// <summary>Soft sparkles around the treated face.</summary>
-    private static void Sparkles(Transform face)
-    {
-        var o = Node("Sparkles", face, 0, 0.8f);
-        var ps = o.With<ParticleSystem>();
-        ps.sprite = Art.Sprite("fx/sparkle.svg");
-        ps.sortingOrder = SortOrder.Sparkles;
-        ps.shape = ParticleShape.Box;
-        ps.shapeSize = new Vector2(5.4f, 5.6f);
-        ps.rateOverTime = 2.2f;
-        ps.startLifetime = new FloatRange(1.2f, 1.8f);
-        ps.startSpeed = new FloatRange(0.05f, 0.2f);
-        ps.startSize = new FloatRange(0.35f, 0.7f);
-        ps.sizeOverLifetimeStart = 0.2f;
-        ps.sizeOverLifetimeEnd = 1f;
-        ps.startColor = new ColorRange(Color.White, Color.Rgb(0xFF, 0xF1, 0xB8));
-        ps.colorOverLifetimeStart = Color.White;
-        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        ps.randomSeed = 11;
-    }
 
     /// <summary>A soft cover over the whole view that lifts half a second after the scene starts.</summary>
     private static void StartCover(Transform canvas)

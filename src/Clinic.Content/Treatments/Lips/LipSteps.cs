@@ -327,27 +327,7 @@ public static class LipSteps
             f.lipsClose = rig.Closed;
             f.lipOpenFaceRends = new[] { rig.MouthInside, rig.GlossLayer };
         });
-        Sparkles(step.transform);
+        Sparkles.Around(step.transform, 1.2f, new Vector2(6.5f, 3.5f), 3f, new FloatRange(1.0f, 1.6f), Color.Rgb(0xFF, 0xE1, 0xEC), seed: 7);
         return step;
-    }
-
-    private static void Sparkles(Transform parent)
-    {
-        var o = Node("Sparkles", parent, 0, 1.2f);
-        var ps = o.With<ParticleSystem>();
-        ps.sprite = Art.Sprite("fx/sparkle.svg");
-        ps.sortingOrder = SortOrder.Sparkles;
-        ps.shape = ParticleShape.Box;
-        ps.shapeSize = new Vector2(6.5f, 3.5f);
-        ps.rateOverTime = 3f;
-        ps.startLifetime = new FloatRange(1.0f, 1.6f);
-        ps.startSpeed = new FloatRange(0.05f, 0.2f);
-        ps.startSize = new FloatRange(0.35f, 0.7f);
-        ps.sizeOverLifetimeStart = 0.2f;
-        ps.sizeOverLifetimeEnd = 1f;
-        ps.startColor = new ColorRange(Color.White, Color.Rgb(0xFF, 0xE1, 0xEC));
-        ps.colorOverLifetimeStart = Color.White;
-        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        ps.randomSeed = 7;
     }
 }

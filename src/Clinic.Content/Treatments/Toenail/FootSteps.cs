@@ -24,7 +24,7 @@ public static class FootSteps
 
     private static Pliers BuildPliers(Transform step)
     {
-        var (root, move, events) = Tool("Pliers", step, new Vector2(-3.9f, -5.3f), new Vector2(0f, -2.4f), new Vector2(1.4f, 3.2f), O.Tool);
+        var (root, move, events) = Tool("Pliers", step, new Vector2(-3.9f, -6.3f), new Vector2(0f, -2.4f), new Vector2(1.4f, 3.2f), O.Tool);
         root.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         ReturnsToRest(root, move, events, step);
         Transform Jaw(string name, float x, bool mirrored, int order)
@@ -209,7 +209,9 @@ public static class FootSteps
             painter.eraseCompletionType = true;
             painter.eraseMode = true;
             painter.collectiveProgress = true;
-            painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * 0.2f);
+            // Only the grime the player sees counts: the mask starts covered over the dirt blob, not its box.
+            painter.coveredShape = DirtBlob;
+            painter.eraseRemainShare = 0.2f;
             painter.isCustomEraseCompletionCallback = true;
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
             painter.hasSound = false;
@@ -230,6 +232,16 @@ public static class FootSteps
             .Add(() => GameManager.instance?.NextStepInvokeDelay(1));
         step.With<StepHandling>(EndWithStep);
         return step;
+    }
+
+    /// <summary>
+    /// The dirt art's blob inside its eraser's box (u, v across the box, v from the bottom): an ellipse a
+    /// texel or two wider than the drawn grime, so every visible speck stays under the mask.
+    /// </summary>
+    internal static bool DirtBlob(float u, float v)
+    {
+        float du = (u - 0.5f) / 0.47f, dv = (v - 0.47f) / 0.39f;
+        return du * du + dv * dv <= 1f;
     }
 
     /// <summary>A painter over a rectangle of the screen, masking exactly the layers in (<paramref name="below"/>, <paramref name="own"/>].</summary>

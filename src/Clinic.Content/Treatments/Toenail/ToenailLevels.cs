@@ -80,7 +80,7 @@ public static class ToenailLevels
     /// <summary>Where the tool of a foot step rests in the tray, from the step object (which sits at the screen's origin).</summary>
     private static System.Numerics.Vector3 HintOffset(int slot) => slot switch
     {
-        S.ScrapCut or S.NailPartCut => new(-3.9f, -7.2f, 0),
+        S.ScrapCut or S.NailPartCut => new(-3.9f, -8.2f, 0),
         S.Drill => new(-0.9f, -7.6f, 0),
         S.DrySkin => new(2.2f, -7.6f, 0),
         S.CottonPlace or S.CottonRemove => new(3.2f, -8.2f, 0),

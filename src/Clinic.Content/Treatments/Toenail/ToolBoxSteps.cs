@@ -193,6 +193,17 @@ public static class ToolBoxSteps
 
     // ---- the dropper ----
 
+    /// <summary>The name of the glistening mark a drop leaves where it lands.</summary>
+    public const string DropSplashName = "Drop Splash";
+
+    /// <summary>Where the drag hint sits on the raised dropper (its own units): on the tube, mid grab box.</summary>
+    public static readonly Vector3 DropperDragHintPosition = new(0f, -0.9f, 0f);
+
+    // The splash shows as the drop reaches the skin, swells a little and fades out well before the clip ends.
+    private static AnimationClip LandingDrop(AnimationClip clip) => clip
+        .SpriteAlpha(DropSplashName, (0f, 0f), (0.5f, 0f), (0.56f, 1f), (0.75f, 0.9f), (1.05f, 0f))
+        .Scale(DropSplashName, (0f, new Vector3(0.8f, 0.8f, 1f)), (0.5f, new Vector3(0.8f, 0.8f, 1f)), (0.62f, new Vector3(1.7f, 1.7f, 1f)), (1.05f, new Vector3(1.9f, 1.9f, 1f)));
+
     public static SceneObject Dropper(Transform screen, Furniture f)
     {
         var step = Node("Dropper", screen).Inactive();
@@ -245,16 +256,20 @@ public static class ToolBoxSteps
         var drop = Sprite("Drop", Art("drop.svg"), drops.transform, 0, 0, 25, 1.2f);
         drop.Renderer().color = Color.White.WithAlpha(0f);
         var fall = (0.5f, new Vector3(0f, -1.0f, 0));
-        var leftDrop = new AnimationClip("left drop", 1.1f)
+        // Where the drop lands it glistens on the skin and soaks in before the dropper moves on: the mark
+        // lives inside each drop's clip, so it is gone by the time the dropper is moved at the clip's end.
+        var splash = Sprite(DropSplashName, Art("drop_splash.svg"), drops.transform, fall.Item2.X, fall.Item2.Y, 24, 1.2f);
+        splash.Renderer().color = Color.White.WithAlpha(0f);
+        var leftDrop = LandingDrop(new AnimationClip("left drop", 1.1f)
             .Position("Drop", (0f, Vector3.Zero), (0.3f, Vector3.Zero), fall)
             .SpriteAlpha("Drop", (0f, 0f), (0.2f, 1f), (0.45f, 1f), (0.55f, 0f))
             .Event(0.3f, nameof(AnimationCustomCallbacks.PlaySound))
-            .Event(1.1f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation));
-        var rightDrop = new AnimationClip("right drop", 1.1f)
+            .Event(1.1f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation)));
+        var rightDrop = LandingDrop(new AnimationClip("right drop", 1.1f)
             .Position("Drop", (0f, Vector3.Zero), (0.3f, Vector3.Zero), fall)
             .SpriteAlpha("Drop", (0f, 0f), (0.2f, 1f), (0.45f, 1f), (0.55f, 0f))
             .Event(0.3f, nameof(AnimationCustomCallbacks.PlaySound))
-            .Event(1.1f, nameof(AnimationCustomCallbacks.OnAnimationFinish));
+            .Event(1.1f, nameof(AnimationCustomCallbacks.OnAnimationFinish)));
         var animator = drops.With<Animator>(a => a.controller = new AnimatorController("drops")
             .State("Left Drop", leftDrop)
             .State("Waiting", new AnimationClip("waiting", 0f))
@@ -317,7 +332,9 @@ public static class ToolBoxSteps
         {
             moverBox.enabled = true;
             arrow.SetActive(true);
-            HintsManager.instance?.ShowHintDrag(mover.transform);
+            // The finger that drags points at the dropper drawn up out of the bottle (the middle of its grab box),
+            // not at the bottle's neck where the mover's origin is.
+            HintsManager.instance?.ShowHint(cap.transform, HintsManager.HintType.Drag, DropperDragHintPosition, 0f);
         });
 
         var spot = Node("Dropper Spot", screen, L.DropperSpot.X, L.DropperSpot.Y);

@@ -38,6 +38,28 @@ public sealed class MaskBrush
     }
 
     /// <summary>
+    /// Makes white only the texels whose centre lies inside <paramref name="shape"/> (texture-relative u, v in
+    /// 0..1, v from the bottom), clears the rest, and returns how many are white afterwards.
+    /// </summary>
+    public int Fill(Func<float, float, bool> shape)
+    {
+        var texels = Texels;
+        int count = 0;
+        for (int y = 0; y < Height; y++)
+        {
+            int row = RowStart(y);
+            float v = (y + 0.5f) / Height;
+            for (int x = 0; x < Width; x++)
+            {
+                bool inside = shape((x + 0.5f) / Width, v);
+                texels[row + x] = inside ? WhiteTexel : ClearTexel;
+                if (inside) count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
     /// One brush pass of radius <paramref name="radius"/> at <paramref name="cx"/>, <paramref name="cy"/>.
     /// With <paramref name="band"/> it covers the capsule from (<paramref name="lx"/>, <paramref name="ly"/>)
     /// to the centre; otherwise the disc at the centre. The box is half-open, so a texel exactly

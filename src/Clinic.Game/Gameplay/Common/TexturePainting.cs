@@ -41,6 +41,17 @@ public sealed class TexturePainting : Component
     public CallbackList onPaintEraseCompletionCallbacks = new();
     public Vector3 _v3_Offset;
     public SpriteRenderer? _srTurnOffThisSR;
+    /// <summary>
+    /// Where an erase-to-complete mask starts covered (u, v in 0..1 across the texture, v from the bottom).
+    /// Null covers the whole texture. Only covered texels count towards progress and completion, so a mask
+    /// over a rounded patch is not finished by scrubbing its empty corners.
+    /// </summary>
+    public Func<float, float, bool>? coveredShape;
+    /// <summary>
+    /// When 0 or more: the share of the covered texels that may remain for the erase to complete; it then
+    /// replaces <see cref="targetErasePixel"/> once the painter knows how many texels start covered.
+    /// </summary>
+    public float eraseRemainShare = -1f;
 
     private Collider2D? col;
     private MaskBrush? brush;
@@ -84,6 +95,8 @@ public sealed class TexturePainting : Component
         {
             eraseMode = true;
             PaintFullTexture();
+            if (coveredShape != null) totalPixels = coloredPixels;
+            if (eraseRemainShare >= 0f) targetErasePixel = (int)(totalPixels * eraseRemainShare);
         }
     }
 
@@ -292,7 +305,7 @@ public sealed class TexturePainting : Component
     public void PaintFullTexture()
     {
         if (brush == null) return;
-        coloredPixels = brush.Fill(true);
+        coloredPixels = coveredShape != null ? brush.Fill(coveredShape) : brush.Fill(true);
         Commit(setMaskTexture: false);
     }
 

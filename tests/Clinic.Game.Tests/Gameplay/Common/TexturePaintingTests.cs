@@ -194,6 +194,52 @@ public sealed class TexturePaintingTests
     }
 
     [Fact]
+    public void A_shaped_eraser_counts_only_its_covered_texels_so_empty_corners_finish_nothing()
+    {
+        int callbacks = 0;
+        // Covered only inside the middle disc of a 32 x 32 mask; a fifth of it may stay for completion.
+        Func<float, float, bool> disc = (u, v) => (u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f) <= 0.3f * 0.3f;
+        var rig = PainterRig.Create(32, p =>
+        {
+            p.erSize = 2;
+            p.eraseCompletionType = true;
+            p.coveredShape = disc;
+            p.eraseRemainShare = 0.2f;
+            p.isCustomEraseCompletionCallback = true;
+            p.onPaintEraseCompletionCallbacks.Add(() => callbacks++);
+        });
+        var p = rig.Painter;
+        int covered = PainterRig.CountWhite(p);
+        Assert.InRange(covered, 250, 330); // about pi * 9.6^2 texels
+        Assert.Equal(covered, p.coloredPixels);
+        Assert.Equal(covered, p.totalPixels);
+        Assert.Equal((int)(covered * 0.2f), p.targetErasePixel);
+        Assert.False(PainterRig.IsWhite(p, 1, 1));
+        Assert.True(PainterRig.IsWhite(p, 16, 16));
+
+        // Scrubbing all four empty corners moves neither the count nor the bar.
+        foreach (var (x, y) in new[] { (2, 2), (29, 2), (2, 29), (29, 29) })
+        {
+            rig.Press(x, y);
+            rig.MoveTo(x == 2 ? 4 : 27, y);
+            rig.Release();
+        }
+        Assert.Equal(covered, p.coloredPixels);
+        Assert.Equal(0f, p.GetPercent());
+
+        // Sweeping the disc row by row completes it, though the corners were never touched.
+        for (int y = 6; y <= 26 && callbacks == 0; y += 3)
+        {
+            rig.Press(5, y);
+            rig.MoveTo(27, y);
+            rig.Release();
+        }
+        Assert.True(p.isDoneErase);
+        Assert.Equal(1, callbacks);
+        Assert.Equal(1f, p.GetPercent());
+    }
+
+    [Fact]
     public void A_switched_off_painter_ignores_the_finger()
     {
         var rig = PainterRig.Create(32, p => p._bCanUseTexturePainting = false);
