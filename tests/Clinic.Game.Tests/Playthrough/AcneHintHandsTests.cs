@@ -94,8 +94,8 @@ public sealed class AcneHintHandsTests : IDisposable
         int level = Enumerable.Range(0, catalogue.levels.Count).First(i =>
             catalogue.levels[i].levelPreset.steps.Any(s => s.screenType == screen && s.stepIndex == slot));
         int step = catalogue.levels[level].levelPreset.steps.FindIndex(s => s.stepIndex == slot && s.screenType == screen);
-        GameConstants.currentLevel = level;
         host = new HeadlessHost(ClinicScenes.BuildList);
+        GameConstants.currentLevel = level;
         host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
         Assert.True(host.RunUntil(() => GameManager.instance != null, 6000));
         var gm = GameManager.instance!;

@@ -29,8 +29,8 @@ public sealed class AcneMaskTapBarTests : IDisposable
         int level = Enumerable.Range(0, catalogue.levels.Count).First(i =>
             catalogue.levels[i].levelPreset.steps.Any(s => s.screenType == GameConstants.ScreenType.AcneToolsScreen && s.stepIndex == AcneStepSlots.MaskTap));
         int maskStep = catalogue.levels[level].levelPreset.steps.FindIndex(s => s.stepIndex == AcneStepSlots.MaskTap && s.screenType == GameConstants.ScreenType.AcneToolsScreen);
-        GameConstants.currentLevel = level;
         host = new HeadlessHost(ClinicScenes.BuildList);
+        GameConstants.currentLevel = level;
         host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
         // With a cold art cache the scene may take frames to come up.
         Assert.True(host.RunUntil(() => GameManager.instance != null && ProgressBarScript.instance != null, 6000));

@@ -35,9 +35,10 @@ public sealed class BannerBackdropTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    private HeadlessHost StartAt(string scene)
+    private HeadlessHost StartAt(string scene, int level = 0)
     {
         host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
+        GameConstants.currentLevel = level;
         host.Start(ClinicScenes.IndexOf(scene));
         return host;
     }
@@ -165,8 +166,7 @@ public sealed class BannerBackdropTests : IDisposable
     public void A_gameplay_scene_started_on_its_own_has_the_ad_holder_and_shows_a_banner_with_its_backdrop(string scene)
     {
         var order = TreatmentRegistry.PlayOrder();
-        GameConstants.currentLevel = Enumerable.Range(0, order.Count).First(i => order[i].Treatment.SceneName == scene);
-        StartAt(scene);
+        StartAt(scene, Enumerable.Range(0, order.Count).First(i => order[i].Treatment.SceneName == scene));
         host!.Advance(4f); // no consent dialog here: the networks start at once and load
 
         Assert.NotNull(AdsController.Instance);

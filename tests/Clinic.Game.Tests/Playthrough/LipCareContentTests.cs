@@ -48,8 +48,8 @@ public sealed class LipCareContentTests : IDisposable
         bool progressOnAState = false;
         foreach (int level in lipLevels)
         {
-            GameConstants.currentLevel = level;
             var host = new HeadlessHost(ClinicScenes.BuildList);
+            GameConstants.currentLevel = level;
             hosts.Add(host);
             host.Start(ClinicScenes.IndexOf(LipsTreatment.Scene));
             var gm = GameManager.instance!;
