@@ -12,24 +12,10 @@ namespace Clinic.Game.Tests.Playthrough;
 /// The hands that show the player what to do, on a 540 x 960 window: they lie wholly inside the view, and a step
 /// shows one of them at a time.
 /// </summary>
-public sealed class AcneHintHandsTests : IDisposable
+public sealed class AcneHintHandsTests : SceneTest
 {
     // The hint service's fingers and the steps' own guiding fingers.
     private static readonly string[] HintHands = { "Hand", "Rub Hand", "Swipe Hand" };
-    private HeadlessHost? host;
-
-    public AcneHintHandsTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-    }
-
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-    }
-
     [Theory]
     [InlineData(AcneStepSlots.PimplesThree, GameConstants.ScreenType.AcneGirl)]
     [InlineData(AcneStepSlots.NoseChin, GameConstants.ScreenType.AcneToolsScreen)]
@@ -90,13 +76,8 @@ public sealed class AcneHintHandsTests : IDisposable
 
     private void StartAt(int slot, GameConstants.ScreenType screen)
     {
-        var catalogue = LevelCatalog.Create();
-        int level = Enumerable.Range(0, catalogue.levels.Count).First(i =>
-            catalogue.levels[i].levelPreset.steps.Any(s => s.screenType == screen && s.stepIndex == slot));
-        int step = catalogue.levels[level].levelPreset.steps.FindIndex(s => s.stepIndex == slot && s.screenType == screen);
-        host = new HeadlessHost(ClinicScenes.BuildList);
-        GameConstants.currentLevel = level;
-        host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        var (level, step) = FirstLevelWith(screen, slot);
+        var host = Open(AcneTreatment.Scene, level);
         Assert.True(host.RunUntil(() => GameManager.instance != null, 6000));
         var gm = GameManager.instance!;
         Assert.True(host.RunUntil(() => gm.currentStep == 0, 600));

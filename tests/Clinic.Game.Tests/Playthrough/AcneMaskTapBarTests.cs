@@ -6,32 +6,13 @@ using Clinic.Content.Treatments.Acne;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>The charcoal mask played by taps has its own progress bar, starting empty after the rinse filled one.</summary>
-public sealed class AcneMaskTapBarTests : IDisposable
+public sealed class AcneMaskTapBarTests : SceneTest
 {
-    private HeadlessHost? host;
-
-    public AcneMaskTapBarTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-    }
-
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-    }
-
     [Fact]
     public void The_tap_mask_starts_with_its_own_empty_bar_on_screen()
     {
-        var catalogue = LevelCatalog.Create();
-        int level = Enumerable.Range(0, catalogue.levels.Count).First(i =>
-            catalogue.levels[i].levelPreset.steps.Any(s => s.screenType == GameConstants.ScreenType.AcneToolsScreen && s.stepIndex == AcneStepSlots.MaskTap));
-        int maskStep = catalogue.levels[level].levelPreset.steps.FindIndex(s => s.stepIndex == AcneStepSlots.MaskTap && s.screenType == GameConstants.ScreenType.AcneToolsScreen);
-        host = new HeadlessHost(ClinicScenes.BuildList);
-        GameConstants.currentLevel = level;
-        host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        var (level, maskStep) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskTap);
+        var host = Open(AcneTreatment.Scene, level);
         // With a cold art cache the scene may take frames to come up.
         Assert.True(host.RunUntil(() => GameManager.instance != null && ProgressBarScript.instance != null, 6000));
         var gm = GameManager.instance!;

@@ -5,29 +5,13 @@ using Clinic.Content.Treatments.Acne;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>What waits on the bed's tray is drawn in front of the tray, so the player sees what to pick up.</summary>
-public sealed class AcneTrayToolsTests : IDisposable
+public sealed class AcneTrayToolsTests : SceneTest
 {
-    private HeadlessHost? host;
-
-    public AcneTrayToolsTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-    }
-
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-    }
-
     [Fact]
     public void The_goggles_waiting_on_the_bed_tray_draw_in_front_of_it()
     {
         const string art = "Goggles Art";
-        GameConstants.currentLevel = 0;
-        host = new HeadlessHost(ClinicScenes.BuildList);
-        host.Start(ClinicScenes.IndexOf(AcneTreatment.Scene));
+        var host = Open(AcneTreatment.Scene);
         Assert.True(host.RunUntil(() => GameManager.instance != null, 6000));
         var gm = GameManager.instance!;
         var bed = gm.Screens.Single(s => s.screenType == GameConstants.ScreenType.AcneToolsScreen);

@@ -5,29 +5,14 @@ using Clinic.Content.Treatments.Lips;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>A finger put anywhere on a drawn spoon takes it: players reach for the spoon's bowl as often as its handle.</summary>
-public sealed class LipSpoonGrabTests : IDisposable
+public sealed class LipSpoonGrabTests : SceneTest
 {
-    private HeadlessHost? host;
-
-    public LipSpoonGrabTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-    }
-
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-    }
-
     [Theory]
     [InlineData("Spoon")]
     [InlineData("Balm Spoon")]
     public void The_spoon_grab_box_covers_its_whole_drawing(string tool)
     {
-        host = new HeadlessHost(ClinicScenes.BuildList);
-        host.Start(ClinicScenes.IndexOf(LipsTreatment.Scene));
+        Open(LipsTreatment.Scene);
         var spoon = GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<ToolMove>()).Single(m => m.name == tool);
         var grab = spoon.GetComponent<BoxCollider2D>()!;
         var art = spoon.GetComponentsInChildren<SpriteRenderer>().Single(r => r.name == tool + " Art");

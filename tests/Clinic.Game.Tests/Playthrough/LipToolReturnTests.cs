@@ -9,28 +9,12 @@ namespace Clinic.Game.Tests.Playthrough;
 /// The lip tools on the tray and the hints that point at them: a tool let go in front of the face, its work not done,
 /// goes back to its place and its hint comes back; a hint on a tool stays on screen.
 /// </summary>
-public sealed class LipToolReturnTests : IDisposable
+public sealed class LipToolReturnTests : SceneTest
 {
-    private HeadlessHost? host;
-
-    public LipToolReturnTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-    }
-
-    public void Dispose()
-    {
-        host?.Runtime.Dispose();
-        GameConstants.currentLevel = 0;
-    }
-
     [Fact]
     public void The_cotton_bud_let_go_over_the_cheek_returns_to_the_tray_and_its_hint_shows_again()
     {
-        GameConstants.currentLevel = 0;
-        host = new HeadlessHost(ClinicScenes.BuildList);
-        host.Start(ClinicScenes.IndexOf(LipsTreatment.Scene));
+        var host = Open(LipsTreatment.Scene);
         var bud = GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<ToolMove>()).Single(m => m.name == "Cotton Bud");
         host.Step(240); // the screen opens and the view closes in on the lips
         Assert.True(bud.isActiveAndEnabled);
@@ -53,13 +37,10 @@ public sealed class LipToolReturnTests : IDisposable
     [Fact]
     public void The_cleaned_bud_shrinks_away_whenever_in_the_wiggle_round_the_last_flake_goes()
     {
-        GameConstants.currentLevel = 0;
         // The bud wiggles every 4 s; the last flake goes at points spread over one such period.
         for (int offset = 0; offset < 240; offset += 12)
         {
-            host?.Runtime.Dispose();
-            host = new HeadlessHost(ClinicScenes.BuildList);
-            host.Start(ClinicScenes.IndexOf(LipsTreatment.Scene));
+            var host = Open(LipsTreatment.Scene);
             var bud = GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<ToolMove>()).Single(m => m.name == "Cotton Bud");
             var flakes = bud.transform.parent!.gameObject.GetComponent<WhenFaded>()!.watched;
             host.Step(240 + offset);
@@ -73,9 +54,7 @@ public sealed class LipToolReturnTests : IDisposable
     [Fact]
     public void The_gloss_tap_hint_points_at_the_tube_well_inside_the_screen()
     {
-        GameConstants.currentLevel = 0;
-        host = new HeadlessHost(ClinicScenes.BuildList);
-        host.Start(ClinicScenes.IndexOf(LipsTreatment.Scene));
+        var host = Open(LipsTreatment.Scene);
         var gm = GameManager.instance!;
         host.Step(60);
         for (int guard = 0; guard < 20 && gm.StepObjectOf(gm.CurrentStepPreset).name != "Lip Gloss"; guard++)

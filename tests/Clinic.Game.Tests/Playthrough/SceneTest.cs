@@ -1,0 +1,48 @@
+using Clinic.Content;
+using Clinic.Content.Levels;
+using Clinic.Content.Scenes;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// Tests that open the game's real scenes: the shared art and sound caches, one host at a time that is ended (and
+/// checked for logged errors) when the next opens or the test ends, and the level chosen once that host's game
+/// exists, so a game an earlier test left running cannot take the choice.
+/// </summary>
+public abstract class SceneTest : Clinic.Testing.HostedTest
+{
+    protected HeadlessHost? host;
+
+    protected SceneTest()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+    }
+
+    /// <summary>Ends the host open so far and starts <paramref name="scene"/> playing catalogue level <paramref name="level"/>.</summary>
+    protected HeadlessHost Open(string scene, int level = 0)
+    {
+        EndAndCheck(host);
+        host = new HeadlessHost(ClinicScenes.BuildList);
+        GameConstants.currentLevel = level;
+        host.Start(ClinicScenes.IndexOf(scene));
+        return host;
+    }
+
+    /// <summary>The first level that plays step object <paramref name="slot"/> of a <paramref name="screen"/> screen, and that step's position in it.</summary>
+    protected static (int Level, int Step) FirstLevelWith(GameConstants.ScreenType screen, int slot)
+    {
+        var catalogue = LevelCatalog.Create();
+        int level = Enumerable.Range(0, catalogue.levels.Count).First(i =>
+            catalogue.levels[i].levelPreset.steps.Any(s => s.screenType == screen && s.stepIndex == slot));
+        int step = catalogue.levels[level].levelPreset.steps.FindIndex(s => s.screenType == screen && s.stepIndex == slot);
+        return (level, step);
+    }
+
+    protected override void OnDisposed()
+    {
+        var last = host;
+        host = null;
+        EndAndCheck(last);
+    }
+}
