@@ -49,6 +49,7 @@ public sealed unsafe class RaylibHost : IDisposable
         failure = "";
         if (anyOpen) throw new InvalidOperationException("a window is already open");
         RaylibLogBridge.Install(log);
+        GlLibraryPin.Hold();
         // The font needs no window: rasterize it while the window and its GL context come up.
         var fontRaster = Task.Run(() => FontAtlas.Rasterize(options.FontTtf));
         // No MSAA: sprite edges are antialiased by their own alpha, and under software GL it halves the frame rate.
@@ -56,6 +57,15 @@ public sealed unsafe class RaylibHost : IDisposable
         // The library saves its own copy of the frame on F12 into the folder that is current while the window
         // opens; that folder is made the game's own (or a private temporary one), never the player's working folder.
         string libraryShots = LibraryScreenshotFolder(options.ScreenshotDirectory);
+        var hold = DisplayHold.Take();
+        if (hold is null || !hold.OffersOpenGl)
+        {
+            failure = hold is null ? "the X server refused every connection" : "the X server offers no OpenGL (its GLX extension is missing)";
+            hold?.Dispose();
+            fontRaster.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            return null;
+        }
+        using (hold)
         using (RaylibLogBridge.Quiet())
         using (WorkingFolder.Inside(libraryShots))
             RL.InitWindow(options.Width, options.Height, options.Title);
