@@ -40,6 +40,9 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>GPU textures currently held for the engine's textures.</summary>
     public int GpuTextureCount => renderer.Textures.Count;
 
+    /// <summary>Presented frames after which a texture no longer drawn has surely left the GPU (it waits, then a sweep frees it).</summary>
+    public const int UndrawnTextureFramesOnGpu = GpuTextureCache.EvictAfterFrames + GpuTextureCache.SweepEveryFrames;
+
     /// <summary>
     /// Opens the window. Returns null with a reason when no window can be had (no display, no OpenGL 3.3,
     /// an unusable font); the reason is meant for the person at the terminal.

@@ -5,6 +5,7 @@ using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Engine.Raylib;
+using Clinic.Game;
 using Xunit.Abstractions;
 
 namespace Clinic.Desktop.Tests;
@@ -58,6 +59,8 @@ public sealed class WindowTextureTests
 
         var catalogue = LevelCatalog.Create();
         var counts = new List<int>();
+        // The painters' canvases of the round, by texture id: once their scene is unloaded nothing may keep them.
+        var canvases = new Dictionary<int, WeakReference<Texture2D>>();
         int inGameplay = 0;
         // The first level of every gameplay scene, twice over, played by the scripted player in the window; its
         // painting steps make canvases of their own, which must go with their scene. The window shows every
@@ -75,14 +78,24 @@ public sealed class WindowTextureTests
                 if (!shown) continue;
                 host.Render(runtime.DrawList);
                 host.Present();
-                if (runtime.ActiveSceneName != SelectionScene.Name) inGameplay = Math.Max(inGameplay, host.GpuTextureCount);
+                if (runtime.ActiveSceneName != SelectionScene.Name)
+                {
+                    inGameplay = Math.Max(inGameplay, host.GpuTextureCount);
+                    if (frame % 60 == 0) NoteCanvases(runtime, canvases);
+                }
             }
             Assert.True(player.Done, player.Failure ?? "the scripted player did not finish in time");
-            // The unloaded scenes' textures become unreachable; the next sweeps free their GPU copies.
+            // The unloaded scenes' textures become unreachable and the next sweep frees their GPU copies. Shared art
+            // the last level drew stays cached until it has gone undrawn for a while: wait that out as well, so that
+            // only the selection's own art is left, whenever the level happened to draw a piece last.
             GC.Collect(2, GCCollectionMode.Forced, blocking: true);
             GC.WaitForPendingFinalizers();
-            Frames(250);
+            Frames(RaylibHost.UndrawnTextureFramesOnGpu + 10);
             counts.Add(host.GpuTextureCount);
+            Assert.True(canvases.Count > 0, "no painter made a canvas: the round painted nothing");
+            var kept = canvases.Values.Select(c => c.TryGetTarget(out var t) ? t.Name : null).OfType<string>().ToList();
+            Assert.True(kept.Count == 0, $"textures of unloaded scenes are still reachable: {string.Join(", ", kept)}");
+            canvases.Clear();
         }
         output.WriteLine($"GPU textures at the selection after each round: {string.Join(", ", counts)}; in a gameplay scene up to {inGameplay}");
 
@@ -90,5 +103,12 @@ public sealed class WindowTextureTests
         // Every load makes its scene's canvases afresh, so textures kept after an unload would add up round after
         // round. The first rounds may bring in art that stays cached for later loads; after them nothing grows.
         Assert.True(counts[2] <= counts[1], $"GPU textures grew: {string.Join(", ", counts)}");
+    }
+
+    private static void NoteCanvases(Runtime runtime, Dictionary<int, WeakReference<Texture2D>> canvases)
+    {
+        foreach (var root in runtime.RootObjects)
+            foreach (var painter in root.GetComponentsInChildren<TexturePainting>())
+                if (painter.WorkingTexture is { } canvas) canvases.TryAdd(canvas.Id, new WeakReference<Texture2D>(canvas));
     }
 }

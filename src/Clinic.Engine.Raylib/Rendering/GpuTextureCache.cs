@@ -8,8 +8,8 @@ namespace Clinic.Engine.Raylib;
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     /// <summary>Frames a texture may go undrawn before its GPU copy is freed (about ten seconds).</summary>
-    private const int EvictAfterFrames = 600;
-    private const int SweepEveryFrames = 120;
+    internal const int EvictAfterFrames = 600;
+    internal const int SweepEveryFrames = 120;
     /// <summary>Size of the staging buffer uploads go through.</summary>
     private const int StagingBytes = 256 * 1024;
 

@@ -79,8 +79,16 @@ public sealed class DrawList
     public MaskSetRange[] MaskSets = new MaskSetRange[16];
     public int MaskSetCount;
 
+    // How far earlier frames filled the arrays: entries past the last frame's count still name the textures those
+    // frames drew, and would keep an unloaded scene's textures from being collected.
+    private int itemsHighWater, maskShapesHighWater;
+
     public void Clear()
     {
+        if (ItemCount < itemsHighWater) Array.Clear(Items, ItemCount, itemsHighWater - ItemCount);
+        if (MaskShapeCount < maskShapesHighWater) Array.Clear(MaskShapes, MaskShapeCount, maskShapesHighWater - MaskShapeCount);
+        itemsHighWater = ItemCount;
+        maskShapesHighWater = MaskShapeCount;
         VertexCount = 0;
         ItemCount = 0;
         MaskShapeCount = 0;

@@ -147,6 +147,8 @@ public sealed class PointerEventSystem
         pressing = false;
         data.dragging = false;
         downTarget = upTarget = clickTarget = beginDragTarget = dragTarget = endDragTarget = null;
+        // The press is over: its objects must not outlive their scene through the reused event data.
+        data.pressHit = data.pointerPress = data.pointerDrag = null;
     }
 
     private Vector3 WorldPoint(Vector2 screen)
