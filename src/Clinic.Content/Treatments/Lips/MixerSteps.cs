@@ -50,6 +50,10 @@ public static class MixerSteps
 
     // ---- honey: a jar that pours when tapped ----
 
+    /// <summary>Where the lid sits on the jar, in the jar group.</summary>
+    private static readonly Vector3 HoneyLidOnJar = new(0f, 1.48f, 0f);
+    private const float LidPopSeconds = 0.22f, LidAwaySeconds = 0.3f;
+
     public static SceneObject Honey(Transform screen, MixingBowl bowl)
     {
         var step = Node("Honey Pour", screen).Inactive();
@@ -57,6 +61,7 @@ public static class MixerSteps
         var group = Node("Honey Jar Group", step.transform, LipsLayout.HoneyJarGroup.X, LipsLayout.HoneyJarGroup.Y);
         var jar = Sprite("Honey Jar", Art.Sprite("lips/honey_jar.svg"), group.transform, 0, 0, LipsOrder.Pourer);
         var stream = Sprite("Stream", Art.Sprite("lips/honey_stream.svg", 0.5f, 1f), jar.transform, -0.3f, 1.7f, LipsOrder.Pourer - 1).Rotated(-60f).Inactive();
+        var lid = Sprite("Honey Lid", Art.Sprite("lips/honey_lid.svg"), group.transform, HoneyLidOnJar.X, HoneyLidOnJar.Y, LipsOrder.Pourer + 1);
         jar.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 4f));
         var animator = jar.With<Animator>(a => a.controller = PourController());
         animator.enabled = false;
@@ -71,9 +76,19 @@ public static class MixerSteps
         {
             if (poured) return;
             poured = true;
-            script.JarClick();
-            // The honey gathers in the bowl while the ribbon runs.
-            bowl.Honey.TweenFade(1f, 1.8f).SetDelay(1.2f);
+            // The lid pops off and is set aside out of view before the jar tips; then the honey gathers in the
+            // bowl while the ribbon runs.
+            SoundManager.PlaySound(SoundManager.Sound.SugarJarOpening);
+            Tweens.Sequence()
+                .Append(lid.transform.TweenLocalMove(HoneyLidOnJar + new Vector3(0.2f, 1.1f, 0f), LidPopSeconds).SetEase(Ease.OutBack))
+                .Append(lid.transform.TweenLocalMove(HoneyLidOnJar + new Vector3(2.6f, 2.4f, 0f), LidAwaySeconds).SetEase(Ease.InSine))
+                .Join(lid.transform.TweenLocalRotate(-30f, LidAwaySeconds))
+                .Join(lid.Renderer().TweenFade(0f, LidAwaySeconds))
+                .AppendCallback(() =>
+                {
+                    script.JarClick();
+                    bowl.Honey.TweenFade(1f, 1.8f).SetDelay(1.2f);
+                });
         });
         _ = stream;
         return step;

@@ -745,7 +745,8 @@ public static class FootSteps
         {
             float s = L.NailScales[i];
             var at = L.Nails[i];
-            var holder = Node("Polish Holder " + i, step.transform).Inactive();
+            // On the screen, not in the step: the polish stays on the nails once its step is over.
+            var holder = Node("Polish Holder " + i, screen).Inactive();
             var layer = Sprite("Polish " + i, Art("polish_layer.svg"), holder.transform, at.X, at.Y, O.PolishFirst + i, s);
             layer.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
             var mid = Node("Polish Area " + i, holder.transform);
