@@ -711,7 +711,8 @@ public static class FootSteps
     public static SceneObject Polish(Transform screen)
     {
         var step = Node("Polish", screen).Inactive();
-        var bottleAt = new Vector2(3.7f, -4.4f);
+        // The bottle waits in the tool tray.
+        var bottleAt = new Vector2(3.3f, -8.0f);
         var bottle = Sprite("Polish Bottle", Art("polish_bottle.svg", 0.5f, 1f - 30f / 300f), step.transform, bottleAt.X, bottleAt.Y, 20, 0.5f);
         // The cap and the brush under it: the cap is what the finger holds once the brush is out.
         var capObject = Node("Polish Cap", bottle.transform, 0f, 0.45f);
