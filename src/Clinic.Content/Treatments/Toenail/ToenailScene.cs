@@ -56,7 +56,7 @@ public static class ToenailScene
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         Pic("Foot", "foot.svg", screen, L.FootCentre, O.Foot);
         var swelling = Pic("Swelling", "swelling.svg", screen, L.Swelling, O.Swelling);
-        // The corrector straightens the nail: the swelling calms while it works.
+        // The corrector straightens the nail: the swelling calms while it works (and after the antiseptic cotton).
         var nailBend = PlayOnEnable(swelling, new AnimationClip("relieve", 2.5f)
             .SpriteAlpha("", (0f, 1f), (2.5f, 0.35f))
             .Scale("", (0f, Vector3.One), (2.5f, new Vector3(0.85f, 0.85f, 1f))));
@@ -88,7 +88,10 @@ public static class ToenailScene
         steps.Insert(S.Hair, Replacing(FootSteps.Hair(screen), hairs));
         steps.Insert(S.DrySkin, Replacing(FootSteps.DrySkin(screen), dry));
         steps.Insert(S.CottonPlace, FootSteps.CottonPlace(screen, wound));
-        steps.Insert(S.CottonRemove, FootSteps.CottonRemove(screen, wound));
+        var cottonRemove = FootSteps.CottonRemove(screen, wound);
+        // The antiseptic has done its work: the swelling calms while the cotton comes off.
+        cottonRemove.GetComponent<StepHandling>()!.OnEnableCallbacks.Add(() => nailBend.enabled = true);
+        steps.Insert(S.CottonRemove, cottonRemove);
         steps.Insert(S.UnderNail, FootSteps.UnderNail(screen, nailBend));
         steps.Insert(S.Ointment, FootSteps.Ointment(screen));
         steps.Insert(S.Healing, FootSteps.ThumbSwitch(screen));
