@@ -9,11 +9,11 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class EyeCloseOpenTween : Component
 {
-    /// <summary>The instance other components address; the last one enabled wins, and it is cleared only when destroyed.</summary>
-    public static EyeCloseOpenTween? eyeCloseOpen { get => addressed.Value; set => addressed.Value = value; }
+    /// <summary>The instance other components address; the last one enabled wins, and a destroyed one reads as null.</summary>
+    public static EyeCloseOpenTween? eyeCloseOpen { get => addressed.Value; set => addressed.Set(value); }
 
     // Tied to the running game, so an eye of a finished game is never addressed by the next one.
-    private static readonly RuntimeLocal<EyeCloseOpenTween?> addressed = new((EyeCloseOpenTween?)null);
+    private static readonly LiveInstance<EyeCloseOpenTween> addressed = new();
 
     /// <summary>Eyelid cover: Y scale 1 = closed, 0 = open.</summary>
     public Transform eyeCloseMask = null!;
@@ -28,13 +28,6 @@ public sealed class EyeCloseOpenTween : Component
     public static EyeCloseOpenTween? Live => Alive(eyeCloseOpen) ? eyeCloseOpen : null;
 
     protected override void OnEnable() => eyeCloseOpen = this;
-
-    // A destroyed eye is addressed by nobody (as a disabled one still is); the reference would keep its unloaded
-    // scene alive until the next acne scene.
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(eyeCloseOpen, this)) eyeCloseOpen = null;
-    }
 
     public void EyeClose() => Close(duration);
 

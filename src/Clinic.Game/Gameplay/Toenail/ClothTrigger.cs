@@ -19,14 +19,13 @@ public sealed class ClothTrigger : Component
 
     // The spots that share the count: those of one step, under one parent. Every spot used to clear the count
     // when it started, so a spot that started late wiped out the progress of the others.
-    private static Transform? countingGroup { get => group.Value; set => group.Value = value; }
-    private static readonly RuntimeLocal<Transform?> group = new((Transform?)null);
+    private static readonly LiveInstance<SceneObject> countingGroup = new();
 
     protected override void Start()
     {
-        var group = transform.parent;
-        if (countingGroup == group && countingGroup != null && countingGroup.gameObject.IsAlive && count < Spots) return;
-        countingGroup = group;
+        var group = transform.parent?.gameObject;
+        if (group != null && countingGroup.Value == group && count < Spots) return;
+        countingGroup.Set(group);
         count = 0;
     }
 

@@ -12,10 +12,10 @@ public sealed class PlierMechanics : Component
     public Transform leftRotar = null!;
     public Transform rightRotar = null!;
     /// <summary>The nail being cut; set by the contact sensor.</summary>
-    public static ScrapNailCuts? nailCuts { get => nailInJaws.Value; set => nailInJaws.Value = value; }
+    public static ScrapNailCuts? nailCuts { get => nailInJaws.Value; set => nailInJaws.Set(value); }
 
     // Tied to the running game: a nail of a finished game is never cut by the next one.
-    private static readonly RuntimeLocal<ScrapNailCuts?> nailInJaws = new((ScrapNailCuts?)null);
+    private static readonly LiveInstance<ScrapNailCuts> nailInJaws = new();
     /// <summary>Nails finished so far.</summary>
     public int currentNail;
 

@@ -9,12 +9,6 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class ScrapNailCuts : Component
 {
-    // The pliers' nail outliving its scene would keep the whole unloaded scene alive.
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(PlierMechanics.nailCuts, this)) PlierMechanics.nailCuts = null;
-    }
-
     public Transform[] cutsBones = Array.Empty<Transform>();
     /// <summary>Index of the next bone.</summary>
     public int currentCut;
