@@ -39,9 +39,8 @@ internal sealed class DisplayHold : IDisposable
     /// </summary>
     public static DisplayHold? Take()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !XLib.Available)
             return new DisplayHold(IntPtr.Zero);
-        if (!XLib.Available) return new DisplayHold(IntPtr.Zero);
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             var connection = XLib.OpenDisplay(IntPtr.Zero);

@@ -57,25 +57,29 @@ public sealed unsafe class RaylibHost : IDisposable
         var fontRaster = Task.Run(() => FontAtlas.Rasterize(options.FontTtf));
         // No MSAA: sprite edges are antialiased by their own alpha, and under software GL it halves the frame rate.
         RL.SetConfigFlags(RlConfigFlags.VSyncHint | RlConfigFlags.ResizableWindow);
-        // The library saves its own copy of the frame on F12 into the folder that is current while the window
-        // opens; that folder is made the game's own (or a private temporary one), never the player's working folder.
-        string libraryShots = LibraryScreenshotFolder(options.ScreenshotDirectory);
+        string Abandon(string reason)
+        {
+            // Nobody waits for the font any more; its failure, if any, is observed here rather than left unobserved.
+            fontRaster.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            return reason;
+        }
         var hold = DisplayHold.Take();
         if (hold is null || !hold.OffersOpenGl)
         {
-            failure = hold is null ? "the X server refused every connection" : "the X server offers no OpenGL (its GLX extension is missing)";
             hold?.Dispose();
-            fontRaster.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            failure = Abandon(hold is null ? "the X server refused every connection" : "the X server offers no OpenGL (its GLX extension is missing)");
             return null;
         }
+        // The library saves its own copy of the frame on F12 into the folder that is current while the window
+        // opens; that folder is made the game's own (or a private temporary one), never the player's working folder.
+        string libraryShots = LibraryScreenshotFolder(options.ScreenshotDirectory);
         using (hold)
         using (RaylibLogBridge.Quiet())
         using (WorkingFolder.Inside(libraryShots))
             RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
-            failure = "the window could not be opened (no display, or no OpenGL 3.3 driver)";
-            fontRaster.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            failure = Abandon("the window could not be opened (no display, or no OpenGL 3.3 driver)");
             return null;
         }
         anyOpen = true;
