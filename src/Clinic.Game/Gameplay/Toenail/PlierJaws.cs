@@ -1,0 +1,72 @@
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// What both kinds of nail pliers do alike: the jaws, one bite at a time (shut, bite, open, move on to the next
+/// stop) and the hand-over after a finished nail, the fifth of which sends the pliers away and ends the step.
+/// </summary>
+public abstract class PlierJaws : Component
+{
+    public Transform leftRotar = null!;
+    public Transform rightRotar = null!;
+    /// <summary>Nails finished so far.</summary>
+    public int currentNail;
+
+    private bool cutting;
+
+    /// <summary>True while a bite runs; taps are ignored.</summary>
+    public bool IsCutting => cutting;
+
+    public void Open() => PlierHints.Jaws(leftRotar, rightRotar, 8f);
+
+    public void Close() => PlierHints.Jaws(leftRotar, rightRotar, 0f);
+
+    /// <summary>
+    /// One bite: the jaws shut, <paramref name="bite"/> lands and the jaws open; after <paramref name="openSeconds"/>
+    /// the pliers move to <paramref name="nextStop"/> and, unless the nail is <paramref name="done"/>, ask for the next tap.
+    /// </summary>
+    protected void Bite(Action bite, float openSeconds, Func<Transform> nextStop, Func<bool> done)
+    {
+        cutting = true;
+        SoundManager.PlayOneShotSound(SoundManager.Sound.NailCut);
+        PlierHints.Hide();
+        Tweens.Sequence()
+            .AppendCallback(Close)
+            .AppendInterval(0.2f)
+            .AppendCallback(() =>
+            {
+                bite();
+                Open();
+            })
+            .AppendInterval(openSeconds)
+            .AppendCallback(() => transform.TweenMove(nextStop().position, 0.2f).OnComplete(() =>
+            {
+                cutting = false;
+                if (!done()) PlierHints.ShowTap(transform);
+            }))
+            .SetTarget(this);
+    }
+
+    /// <summary>
+    /// A nail is done: after the fifth the jaws shut and the pliers leave; before it, <paramref name="cutPart"/> goes,
+    /// the nail's callbacks run, the jaws rest and, a second later, the nail hands the pliers back to the finger.
+    /// </summary>
+    protected void AfterNail(Component nail, SceneObject cutPart, CallbackList onStepComplete)
+    {
+        currentNail++;
+        if (currentNail == PlierHints.NailsPerFoot)
+        {
+            Close();
+            PlierHints.LeaveAndFinish(transform);
+            return;
+        }
+        cutPart.SetActive(false);
+        onStepComplete.Invoke();
+        leftRotar.TweenLocalRotate(0f, 0.5f);
+        rightRotar.TweenLocalRotate(0f, 0.5f);
+        PlierHints.Hide();
+        // Both kinds of nail name their hand-over so.
+        nail.Invoke(nameof(ScrapNailCuts.EnableControl), 1f);
+    }
+}
