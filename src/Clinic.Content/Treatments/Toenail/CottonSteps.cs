@@ -34,7 +34,7 @@ public static class CottonSteps
     public static SceneObject CottonPlace(Transform screen, WoundRig rig)
     {
         var step = Node("Cotton On Wound", screen).Inactive();
-        var t = BuildTweezers("Cotton Tweezers", step.transform, new Vector2(3.6f, -8.9f), CottonJoint, CottonTip, O.Tool);
+        var t = BuildTweezers("Cotton Tweezers", step.transform, L.CottonTweezersRest, CottonJoint, CottonTip, O.Tool);
         rig.Cotton.transform.SetParent(t.Root.transform, false);
         rig.Cotton.transform.localPosition = new Vector3(CottonTip, 0f);
         var arrow = Arrow("Wound Arrow", step.transform, L.Wound + new Vector2(-0.1f, 0.35f), 0.4f);
@@ -55,7 +55,7 @@ public static class CottonSteps
     public static SceneObject CottonRemove(Transform screen, WoundRig rig)
     {
         var step = Node("Cotton Off", screen).Inactive();
-        var t = BuildTweezers("Empty Tweezers", step.transform, new Vector2(3.6f, -8.9f), CottonJoint, CottonTip, O.Tool);
+        var t = BuildTweezers("Empty Tweezers", step.transform, L.CottonTweezersRest, CottonJoint, CottonTip, O.Tool);
         Tip("Tweezer Tip", t.Root.transform, CottonTip, new Vector2(0.3f, 0.3f)).With<TweezerCottonTrigger>();
         var arrow = Arrow("Cotton Arrow", step.transform, L.Wound + new Vector2(-0.1f, 0.45f), 0.4f);
         t.Root.With<CottonPlacementAnim>(c =>

@@ -16,7 +16,7 @@ public static class DrillSteps
     public static SceneObject DrillDirt(Transform screen)
     {
         var step = Node("Drilling", screen).Inactive();
-        var (drill, move, events) = Tool("Hand Drill", step.transform, new Vector2(-0.9f, -8.9f), new Vector2(0f, 1.6f), new Vector2(0.9f, 2.8f), O.Tool);
+        var (drill, move, events) = Tool("Hand Drill", step.transform, L.DrillRest, new Vector2(0f, 1.6f), new Vector2(0.9f, 2.8f), O.Tool);
         drill.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         var bit = DrillBody(drill.transform);
         var (pose, way) = EdgePass(step.transform);

@@ -20,7 +20,7 @@ public static class PlierSteps
 
     private static Pliers BuildPliers(Transform step)
     {
-        var (root, move, events) = Tool("Pliers", step, new Vector2(-3.9f, -6.3f), new Vector2(0f, -2.4f), new Vector2(1.4f, 3.2f), O.Tool);
+        var (root, move, events) = Tool("Pliers", step, L.PliersRest, new Vector2(0f, -2.4f), new Vector2(1.4f, 3.2f), O.Tool);
         root.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         ReturnsToRest(root, move, events, step);
         Transform Jaw(string name, float x, bool mirrored, int order)

@@ -28,7 +28,7 @@ public static class PolishSteps
             var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
             spot.With<ClothTrigger>(c => c.hintArrow = arrow);
         }
-        var (cloth, _, _) = Tool("Cloth", step.transform, new Vector2(0.4f, -8.5f), Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
+        var (cloth, _, _) = Tool("Cloth", step.transform, L.ClothRest, Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
         Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
         Tip("Cloth Tip", cloth.transform, Vector2.Zero, new Vector2(0.5f, 0.4f), "cloth");
         var wipeAt = Node("Wipe Hint Spot", step.transform, L.ToeTips[2].X, L.ToeTips[2].Y);

@@ -37,7 +37,7 @@ public static class TweezerSteps
             h.straightSprite = Art("hair_straight.svg");
         });
         // The plucking tweezers go back and forth between the hairs and the step by themselves; they are not sent home.
-        var t = BuildTweezers("Tweezers", step.transform, new Vector2(2.2f, -8.8f), new Vector2(0f, 2.6f), Vector2.Zero, O.Tool, returnsToRest: false);
+        var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool, returnsToRest: false);
         var tweezer = t.Root.With<TweezerMangement>(m =>
         {
             m.frontRot = t.Front;
@@ -80,7 +80,7 @@ public static class TweezerSteps
     public static SceneObject DrySkin(Transform screen)
     {
         var step = Node("Dry Skin", screen).Inactive();
-        var t = BuildTweezers("Tweezers", step.transform, new Vector2(2.2f, -8.8f), new Vector2(0f, 2.6f), Vector2.Zero, O.Tool);
+        var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool);
         Tip("Tweezer Tip", t.Root.transform, Vector2.Zero, new Vector2(0.3f, 0.3f), "tweezer");
         for (int i = 0; i < L.DrySkin.Length; i++)
         {
