@@ -1,48 +1,27 @@
+using System.Reflection;
 using Clinic.Content;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
-using Xunit.Abstractions;
 
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>
 /// Every game component has a place in some scene of the game. The scenes are built for every level of the
-/// catalogue and searched for the components on their objects; a component class that none of them carries is
-/// either waiting for its treatment or owner to be registered (listed below by owner) or is a fault.
+/// catalogue and searched for the components on their objects; a component class that none of them carries is a
+/// fault, with no list of exceptions: a class that is dropped from its scene, or is never placed, fails here.
 /// </summary>
 public sealed class ComponentUseTests : IDisposable
 {
-    private readonly ITestOutputHelper output;
-
-    public ComponentUseTests(ITestOutputHelper output)
+    public ComponentUseTests()
     {
-        this.output = output;
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
         GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
     }
 
     public void Dispose() => GameConstants.currentLevel = 0;
 
-    /// <summary>Classes whose scenes are not in the build list yet, by the part of the game that will place them.</summary>
-    private static readonly Dictionary<string, string[]> Pending = new()
-    {
-        ["toenail"] = new[]
-        {
-            "PlierMechanics", "PlierCutMechanics", "PlierNailBoundsTrigger", "PlierNailCutsTrigger", "ScrapNailCuts", "NailCutRef",
-            "Drill", "DrillDirtManage", "DrillWayFollow", "DirtUnderNailScript", "MachineSwitch", "MachineUnPlugStep", "TweezerMangement",
-            "HairRefManage", "TweezerHairTrigger", "DrySkinTweezerTrigger", "TweezerDipAnim", "TweezerCottonTrigger", "PickingTool",
-            "CottonPlacementAnim", "DropperAnim", "DropperTriggerDetection", "BrushDipAnim", "ClothTrigger", "ToeWoundTrigger",
-            "OintmentTrigger", "AntisepticCapTrigger", "CorrectorAttachAnim", "NailCorrectionTrigger", "NailPolishCap", "NailPolishManager",
-            "ThumbNailSwitching",
-        },
-        ["ads"] = new[] { "AdsManager", "AdsController", "AdsWrapper", "ConsentScript", "CrossPromoScript", "SecondaryInterstitialAds", "SecondaryRewardedAds", "PrimaryAdNetworkAds" },
-    };
-
-    /// <summary>Classes that are components only by their declaration: nothing is ever attached.</summary>
-    private static readonly string[] NeverAttached = { nameof(GameConstants) };
-
     [Fact]
-    public void Every_game_component_is_used_by_some_scene_or_waits_for_its_owner()
+    public void Every_game_component_is_used_by_some_scene_of_some_level()
     {
         var used = new HashSet<Type>();
         var catalogue = LevelCatalog.Create();
@@ -62,15 +41,19 @@ public sealed class ComponentUseTests : IDisposable
             finally { Clinic.Testing.HostedTest.EndAndCheck(host); }
         }
 
-        var all = typeof(GameManager).Assembly.GetTypes()
-            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic)
+        var all = new[] { typeof(GameManager).Assembly, typeof(ClinicScenes).Assembly }.SelectMany(a => a.GetTypes())
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters && HasBehaviourOfItsOwn(t))
             .ToArray();
-        var unused = all.Where(t => !used.Contains(t) && !NeverAttached.Contains(t.Name)).Select(t => t.Name).OrderBy(n => n).ToArray();
-        var pending = Pending.SelectMany(kv => kv.Value.Select(n => (n, owner: kv.Key))).ToDictionary(p => p.n, p => p.owner);
-
-        foreach (var name in unused)
-            output.WriteLine(pending.TryGetValue(name, out var owner) ? $"unused, waits for {owner}: {name}" : $"UNUSED: {name}");
-        var faults = unused.Where(n => !pending.ContainsKey(n)).ToArray();
-        Assert.True(faults.Length == 0, "components no scene uses: " + string.Join(", ", faults));
+        var unused = all.Where(t => !used.Contains(t)).Select(t => t.Name).OrderBy(n => n).ToArray();
+        Assert.True(unused.Length == 0, "components no scene uses: " + string.Join(", ", unused));
     }
+
+    /// <summary>
+    /// Whether an attached copy of the class would do anything: it declares an instance field, property, method
+    /// or event. A class that holds only statics and nested types (the game's shared constants) is a component
+    /// by its declaration alone and is never attached.
+    /// </summary>
+    private static bool HasBehaviourOfItsOwn(Type type) =>
+        type.GetMembers(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Any(m => m.MemberType is MemberTypes.Field or MemberTypes.Property or MemberTypes.Method or MemberTypes.Event);
 }
