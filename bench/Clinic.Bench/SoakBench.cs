@@ -2,7 +2,6 @@ using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
-using Clinic.Engine;
 using Clinic.Engine.Hosting;
 using Clinic.Game;
 

@@ -10,6 +10,7 @@ internal sealed class DesktopServices : IAppServices
     private readonly bool mayOpenBrowser;
     private volatile bool quitRequested;
 
+    /// <param name="log">Where the links it does not open, and failures to open one, are written.</param>
     /// <param name="mayOpenBrowser">False for unattended runs (headless, scripted), which only log the link.</param>
     public DesktopServices(ILog log, bool mayOpenBrowser)
     {

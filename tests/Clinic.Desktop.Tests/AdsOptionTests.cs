@@ -1,4 +1,3 @@
-using Clinic.Desktop;
 using Clinic.Game.Platform;
 
 namespace Clinic.Desktop.Tests;

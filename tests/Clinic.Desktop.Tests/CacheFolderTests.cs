@@ -1,5 +1,3 @@
-using Clinic.Desktop;
-
 namespace Clinic.Desktop.Tests;
 
 public class CacheFolderTests

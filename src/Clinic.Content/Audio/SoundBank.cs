@@ -11,9 +11,9 @@ namespace Clinic.Content.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private readonly Slot[] _sounds;
-    private readonly Slot[] _music;
-    private readonly Dictionary<string, int> _soundIndex;
+    private readonly Slot[] sounds;
+    private readonly Slot[] music;
+    private readonly Dictionary<string, int> soundIndex;
 
     private SoundBank(string? cacheDirectory)
     {
@@ -21,9 +21,9 @@ public sealed class SoundBank
         Func<AudioClip> Cached(string kind, string name, Func<AudioClip> make) =>
             cache == null ? make : () => cache.LoadOrMake(kind, name, make);
         var names = SoundLibrary.SoundNames;
-        _sounds = names.Select(name => new Slot(name, Cached("sound", name, () => SoundLibrary.MakeSound(name)))).ToArray();
-        _music = Enum.GetValues<MusicTrack>().Select(track => new Slot(SoundLibrary.MusicName(track), Cached("music", SoundLibrary.MusicName(track), () => SoundLibrary.MakeMusic(track)))).ToArray();
-        _soundIndex = names.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
+        sounds = names.Select(name => new Slot(name, Cached("sound", name, () => SoundLibrary.MakeSound(name)))).ToArray();
+        music = Enum.GetValues<MusicTrack>().Select(track => new Slot(SoundLibrary.MusicName(track), Cached("music", SoundLibrary.MusicName(track), () => SoundLibrary.MakeMusic(track)))).ToArray();
+        soundIndex = names.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
         Ready = Task.CompletedTask;
     }
 
@@ -49,19 +49,19 @@ public sealed class SoundBank
     /// </summary>
     /// <exception cref="ArgumentException">No effect has that name.</exception>
     public AudioClip GetSound(string name) =>
-        _soundIndex.TryGetValue(name, out int i) ? _sounds[i].Handle : throw new ArgumentException($"No sound is named '{name}'.", nameof(name));
+        soundIndex.TryGetValue(name, out int i) ? sounds[i].Handle : throw new ArgumentException($"No sound is named '{name}'.", nameof(name));
 
     /// <summary>The track's clip, at once, like <see cref="GetSound"/>.</summary>
     public AudioClip GetMusic(MusicTrack track)
     {
-        if ((int)track < 0 || (int)track >= _music.Length) throw new ArgumentOutOfRangeException(nameof(track));
-        return _music[(int)track].Handle;
+        if ((int)track < 0 || (int)track >= music.Length) throw new ArgumentOutOfRangeException(nameof(track));
+        return music[(int)track].Handle;
     }
 
     private async Task GenerateAllAsync()
     {
         // Music first: the tracks are the longest jobs, and the menu track is wanted soonest.
-        var all = _music.Concat(_sounds).ToArray();
+        var all = music.Concat(sounds).ToArray();
         var oneAtATime = Partitioner.Create(all, EnumerablePartitionerOptions.NoBuffering);
         Parallel.ForEach(oneAtATime, slot => slot.Build());
         // A slot another thread claimed may still be in progress.
@@ -71,39 +71,39 @@ public sealed class SoundBank
     /// <summary>One clip: made exactly once, by whichever thread claims it first.</summary>
     private sealed class Slot
     {
-        private readonly TaskCompletionSource<AudioClip> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource<AudioClip> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly Func<AudioClip> make;
-        private int _claimed;
+        private int claimed;
 
         public Slot(string name, Func<AudioClip> make)
         {
             this.make = make;
             // Asked for before it exists, the clip is made on the asking thread (unless another one is at it).
-            Handle = new AudioClip(name, Get, () => _done.Task.IsCompleted);
+            Handle = new AudioClip(name, Get, () => done.Task.IsCompleted);
         }
 
         /// <summary>What the bank hands out: stands for the clip from the start and becomes it once made.</summary>
         public AudioClip Handle { get; }
 
-        public Task<AudioClip> Done => _done.Task;
+        public Task<AudioClip> Done => done.Task;
 
         public void Build()
         {
-            if (Interlocked.Exchange(ref _claimed, 1) != 0) return;
+            if (Interlocked.Exchange(ref claimed, 1) != 0) return;
             try
             {
-                _done.SetResult(make());
+                done.SetResult(make());
             }
             catch (Exception e)
             {
-                _done.SetException(e);
+                done.SetException(e);
             }
         }
 
         public AudioClip Get()
         {
             Build();
-            return _done.Task.GetAwaiter().GetResult();
+            return done.Task.GetAwaiter().GetResult();
         }
     }
 }

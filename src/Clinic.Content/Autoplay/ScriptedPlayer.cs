@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Clinic.Content.Scenes;
 using Clinic.Content.Treatments;
 using Clinic.Engine;
 using Clinic.Engine.Hosting;

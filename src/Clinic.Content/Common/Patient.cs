@@ -1,6 +1,5 @@
 using Clinic.Content.Scenes;
 using System.Numerics;
-using Clinic.Content.ArtPipeline;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;

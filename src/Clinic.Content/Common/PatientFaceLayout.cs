@@ -1,4 +1,3 @@
-using Clinic.Content.Scenes;
 using System.Numerics;
 
 namespace Clinic.Content.Common;

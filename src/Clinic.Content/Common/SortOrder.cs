@@ -1,4 +1,3 @@
-using Clinic.Content.Scenes;
 namespace Clinic.Content.Common;
 
 /// <summary>

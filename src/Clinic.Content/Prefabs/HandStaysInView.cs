@@ -1,6 +1,5 @@
 using System.Numerics;
 using Clinic.Engine;
-using Clinic.Game;
 
 namespace Clinic.Content.Prefabs;
 

@@ -1,5 +1,4 @@
 using Clinic.Content.Scenes;
-using Clinic.Engine;
 using Clinic.Game;
 
 namespace Clinic.Content.Prefabs;

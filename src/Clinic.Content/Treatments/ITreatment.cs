@@ -27,6 +27,7 @@ public interface ITreatment
 /// <summary>A level of a treatment: what its selection card shows and the steps it plays.</summary>
 /// <param name="Info">The text of the card's info panel (first line: a short title).</param>
 /// <param name="Thumbnail">Art path of the card's picture.</param>
+/// <param name="Steps">The level's steps, in the order they are played.</param>
 /// <param name="FinishLine">The line under "Well done!" on the finish panel of the level.</param>
 public sealed record TreatmentLevel(string Info, string Thumbnail, IReadOnlyList<StepPreset> Steps, string FinishLine);
 

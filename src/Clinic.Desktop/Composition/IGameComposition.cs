@@ -10,7 +10,8 @@ namespace Clinic.Desktop;
 /// <param name="Output">Standard output, for the plain report lines of a scripted run (one line per level).</param>
 /// <param name="CacheDirectory">The folder for rasterized art and synthesized sound, shared by every data folder; null keeps them beside the data.</param>
 /// <param name="Headless">Nothing is shown: art needs its sizes, not its pixels.</param>
-/// <param name="WindowWidth">The window's size in pixels as asked for (art is rasterized for it).</param>
+/// <param name="WindowWidth">The window's width in pixels as asked for (art is rasterized for it).</param>
+/// <param name="WindowHeight">The window's height in pixels as asked for.</param>
 public sealed record GameOptions(int? Level, bool Autoplay, string DataDirectory, ILog Log, TextWriter Output, string? CacheDirectory = null,
     bool Headless = false, int WindowWidth = 540, int WindowHeight = 960);
 

@@ -147,5 +147,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 }
 
 /// <summary>A font rasterized into memory, not yet on the GPU.</summary>
+/// <param name="Width">Width of the first mipmap level in texels.</param>
+/// <param name="Height">Height of the first mipmap level in texels.</param>
+/// <param name="Glyphs">Where each glyph lies in the first level, and how far it advances.</param>
+/// <param name="Levels">How many mipmap levels <paramref name="Texels"/> holds, the first included.</param>
 /// <param name="Texels">Grey + alpha, every mipmap level after the first, down to 1 x 1.</param>
 internal sealed record FontRaster(int Width, int Height, byte[] Texels, GlyphSet Glyphs, int Levels);

@@ -45,6 +45,12 @@ public sealed class Texture2D
     /// <paramref name="pixels"/> of <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> texels, or no
     /// pixels at all (null) where nothing is ever shown (a run without a window). Never readable.
     /// </summary>
+    /// <param name="width">Width in layout pixels.</param>
+    /// <param name="height">Height in layout pixels.</param>
+    /// <param name="name">Name in logs and in the art cache.</param>
+    /// <param name="pixelWidth">Width of the texels, at least 1.</param>
+    /// <param name="pixelHeight">Height of the texels, at least 1.</param>
+    /// <param name="pixels">RGBA texels, four bytes each row by row, or null for none.</param>
     /// <param name="source">
     /// Makes the texels again (at the current texel size) after they were given away: with one, a host may free
     /// the GPU copy of art it has not drawn for a while and upload it again when it is drawn, and art that was

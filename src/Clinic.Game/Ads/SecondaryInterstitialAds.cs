@@ -1,4 +1,3 @@
-using Clinic.Engine;
 using Clinic.Game.Platform;
 
 namespace Clinic.Game;

@@ -139,14 +139,14 @@ public class FaultPolicyTests
         host.Step(60);
 
         Assert.False(routine.routineWentOn);
-        Assert.True(repeating.repeats >= 15, $"the repeating call fired {repeats(repeating)} times");
+        Assert.True(repeating.repeats >= 15, $"the repeating call fired {Repeats(repeating)} times");
         Assert.True(entries.laterEntryRuns >= 59);
         Assert.Equal(1, queued.laterEntryRuns);
         // Each source is logged once however often it failed.
         Assert.Equal(4, host.Errors.Count);
         Assert.True(host.Runtime.Faults.Count > 60);
 
-        static int repeats(Faulty f) => f.repeats;
+        static int Repeats(Faulty f) => f.repeats;
     }
 
     [Fact]

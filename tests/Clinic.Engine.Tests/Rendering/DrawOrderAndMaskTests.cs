@@ -1,6 +1,3 @@
-using System.Numerics;
-using Clinic.Engine.Hosting;
-
 namespace Clinic.Engine.Tests.Rendering;
 
 public class DrawOrderAndMaskTests

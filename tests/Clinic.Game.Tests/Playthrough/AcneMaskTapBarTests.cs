@@ -1,6 +1,3 @@
-using Clinic.Content;
-using Clinic.Content.Levels;
-using Clinic.Content.Scenes;
 using Clinic.Content.Treatments.Acne;
 
 namespace Clinic.Game.Tests.Playthrough;

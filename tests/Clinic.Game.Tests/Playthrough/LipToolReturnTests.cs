@@ -1,6 +1,3 @@
-using System.Numerics;
-using Clinic.Content;
-using Clinic.Content.Scenes;
 using Clinic.Content.Treatments.Lips;
 
 namespace Clinic.Game.Tests.Playthrough;

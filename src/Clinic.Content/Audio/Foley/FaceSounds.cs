@@ -1,4 +1,3 @@
-using Clinic.Content.Audio.Effects;
 using Clinic.Content.Audio.Synthesis;
 using static Clinic.Content.Audio.Foley.Gestures;
 

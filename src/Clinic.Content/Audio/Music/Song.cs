@@ -18,17 +18,17 @@ internal sealed class Song
     private const int EighthsPerBar = 8;
     private const int SixteenthsPerBar = 16;
 
-    private readonly Signal _dry;
-    private readonly Signal _wet;
-    private readonly Dictionary<(Instrument, int, int), Signal> _notes = new();
-    private Chord[] _chords = [];
+    private readonly Signal dry;
+    private readonly Signal wet;
+    private readonly Dictionary<(Instrument, int, int), Signal> notes = new();
+    private Chord[] chords = [];
 
     public Song(float bpm, int bars)
     {
         BeatSeconds = 60f / bpm;
         Bars = bars;
-        _dry = Signal.Silence(LoopSeconds + TailSeconds);
-        _wet = Signal.Silence(LoopSeconds + TailSeconds);
+        dry = Signal.Silence(LoopSeconds + TailSeconds);
+        wet = Signal.Silence(LoopSeconds + TailSeconds);
     }
 
     public float BeatSeconds { get; }
@@ -39,11 +39,11 @@ internal sealed class Song
     /// <summary>One chord symbol per bar, separated by spaces; repeated if shorter than the song.</summary>
     public Song Chords(string symbols)
     {
-        _chords = symbols.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Chord.Parse).ToArray();
+        chords = symbols.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Chord.Parse).ToArray();
         return this;
     }
 
-    private Chord ChordAt(int bar) => _chords[bar % _chords.Length];
+    private Chord ChordAt(int bar) => chords[bar % chords.Length];
 
     /// <summary>Plays one note at a time position in beats, with a held length in beats.</summary>
     public void Note(Bus bus, Instrument instrument, float beat, float beats, float midi, float gain)
@@ -51,12 +51,12 @@ internal sealed class Song
         int held = Signal.ToSamples(beats * BeatSeconds);
         int key = (int)MathF.Round(midi * 100f);
         // Repeated notes (bass lines, stabs) are rendered once.
-        if (!_notes.TryGetValue((instrument, key, held), out var note))
+        if (!notes.TryGetValue((instrument, key, held), out var note))
         {
             note = instrument(Pitch.Midi(midi), held / (float)Signal.Rate);
-            _notes[(instrument, key, held)] = note;
+            notes[(instrument, key, held)] = note;
         }
-        (bus == Bus.Dry ? _dry : _wet).Mix(note, beat * BeatSeconds, gain);
+        (bus == Bus.Dry ? dry : wet).Mix(note, beat * BeatSeconds, gain);
     }
 
     /// <summary>
@@ -162,7 +162,7 @@ internal sealed class Song
             {
                 char c = steps[((bar - fromBar) * SixteenthsPerBar + step) % steps.Length];
                 if (c == '.') continue;
-                _dry.Mix(hit, (bar * 4f + step / 4f) * BeatSeconds, c == 'x' ? gain : gain * 0.5f);
+                dry.Mix(hit, (bar * 4f + step / 4f) * BeatSeconds, c == 'x' ? gain : gain * 0.5f);
             }
         return this;
     }
@@ -173,8 +173,8 @@ internal sealed class Song
     /// </summary>
     public Signal Render(float roomWet = 0.18f)
     {
-        var dry = Looping.Fold(_dry, LoopSeconds);
-        var wet = Looping.Fold(_wet, LoopSeconds);
+        var dry = Looping.Fold(this.dry, LoopSeconds);
+        var wet = Looping.Fold(this.wet, LoopSeconds);
         var roomed = Looping.Circular(wet, w => w.WithReverb(roomWet, 1.3f, 0.78f, 0.45f, 0f));
         var mix = dry.Mix(roomed);
         return Looping.Circular(mix, m => m.LowPass(11000f)).Normalize().SoftLimit(0.7f, 1f).Normalize(0.8f);

@@ -8,13 +8,13 @@ internal enum FilterKind { LowPass, HighPass, BandPass, Peak }
 /// </summary>
 internal sealed class Biquad
 {
-    private float _b0, _b1, _b2, _a1, _a2;
-    private float _x1, _x2, _y1, _y2;
-    private readonly FilterKind _kind;
+    private float b0, b1, b2, a1, a2;
+    private float x1, x2, y1, y2;
+    private readonly FilterKind kind;
 
     public Biquad(FilterKind kind, float hz, float q = 0.7071f, float gainDb = 0f)
     {
-        _kind = kind;
+        this.kind = kind;
         Tune(hz, q, gainDb);
     }
 
@@ -24,7 +24,7 @@ internal sealed class Biquad
         double w = 2.0 * Math.PI * nyquistSafe / Signal.Rate;
         double cos = Math.Cos(w), alpha = Math.Sin(w) / (2.0 * Math.Max(q, 0.05f));
         double b0, b1, b2, a0, a1, a2;
-        switch (_kind)
+        switch (kind)
         {
             case FilterKind.LowPass:
                 b0 = (1 - cos) / 2; b1 = 1 - cos; b2 = b0;
@@ -45,15 +45,15 @@ internal sealed class Biquad
                 a0 = 1 + alpha / a; a1 = -2 * cos; a2 = 1 - alpha / a;
                 break;
         }
-        _b0 = (float)(b0 / a0); _b1 = (float)(b1 / a0); _b2 = (float)(b2 / a0);
-        _a1 = (float)(a1 / a0); _a2 = (float)(a2 / a0);
+        this.b0 = (float)(b0 / a0); this.b1 = (float)(b1 / a0); this.b2 = (float)(b2 / a0);
+        this.a1 = (float)(a1 / a0); this.a2 = (float)(a2 / a0);
     }
 
     public float Process(float x)
     {
-        float y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
-        _x2 = _x1; _x1 = x;
-        _y2 = _y1; _y1 = y;
+        float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+        x2 = x1; x1 = x;
+        y2 = y1; y1 = y;
         return y;
     }
 }
@@ -61,19 +61,19 @@ internal sealed class Biquad
 /// <summary>A gentle first-order filter: cheap tone shaping and DC removal.</summary>
 internal sealed class OnePole
 {
-    private readonly float _a;
-    private readonly bool _highPass;
-    private float _low;
+    private readonly float a;
+    private readonly bool highPass;
+    private float low;
 
     public OnePole(float hz, bool highPass)
     {
-        _a = 1f - MathF.Exp(-2f * MathF.PI * hz / Signal.Rate);
-        _highPass = highPass;
+        a = 1f - MathF.Exp(-2f * MathF.PI * hz / Signal.Rate);
+        this.highPass = highPass;
     }
 
     public float Process(float x)
     {
-        _low += _a * (x - _low);
-        return _highPass ? x - _low : _low;
+        low += a * (x - low);
+        return highPass ? x - low : low;
     }
 }

@@ -7,7 +7,7 @@ namespace Clinic.Content.Scenes.Glue;
 /// card's own image (1 in the centre, less further out); see-through side cards would let the cards behind
 /// them show through, so that alpha is turned into a shade instead: the card and everything on it keep full
 /// opacity and blend towards the backdrop's colour the further back they are. The card's own image is only
-/// that carrier and is not drawn; <see cref="face"/> draws the card.
+/// that carrier (<see cref="carrier"/>) and is not drawn; the <see cref="parts"/> draw the card.
 /// </summary>
 public sealed class CardShade : Component
 {

@@ -1,7 +1,5 @@
-using Clinic.Content.Scenes;
 using Clinic.Content.Common;
 using System.Numerics;
-using Clinic.Content.ArtPipeline;
 
 namespace Clinic.Content.Treatments.Acne;
 

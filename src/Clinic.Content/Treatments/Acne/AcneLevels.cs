@@ -1,5 +1,4 @@
 using System.Numerics;
-using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Game.GameConstants;
 

@@ -2,7 +2,6 @@ using Clinic.Content.Scenes;
 using Clinic.Content.Scenes.Glue;
 using Clinic.Content.Common;
 using System.Numerics;
-using Clinic.Content.ArtPipeline;
 using Clinic.Content.Levels;
 using Clinic.Content.Prefabs;
 using Clinic.Engine;

@@ -1,5 +1,3 @@
-using Clinic.Content.Scenes;
-using Clinic.Content.Common;
 namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>

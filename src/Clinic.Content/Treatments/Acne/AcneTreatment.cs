@@ -1,6 +1,5 @@
 using System.Numerics;
 using Clinic.Content.Autoplay;
-using Clinic.Content.Scenes.Glue;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Game.GameConstants;

@@ -1,7 +1,6 @@
 using Clinic.Content.Scenes;
 using Clinic.Content.Common;
 using System.Numerics;
-using Clinic.Content.ArtPipeline;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;

@@ -3,7 +3,6 @@ using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
 using static Clinic.Content.Treatments.Toenail.ToenailKit;
-using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
 
 namespace Clinic.Content.Treatments.Toenail;
 

@@ -1,5 +1,3 @@
-using Clinic.Engine;
-
 namespace Clinic.Game;
 
 /// <summary>
