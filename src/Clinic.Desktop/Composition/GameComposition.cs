@@ -50,7 +50,7 @@ internal static class GameComposition
         }
 
         // Analytics events are appended to a file in the data folder (and logged).
-        Analytics.Current = new FileAnalytics(Path.Combine(options.DataDirectory, "analytics", "events.jsonl"));
+        Analytics.Current = new FileAnalytics(Path.Combine(options.DataDirectory, "analytics", "events.jsonl"), () => DateTimeOffset.UtcNow);
 
         IAutoplayDriver? driver = null;
         if (options.Autoplay)

@@ -4,7 +4,7 @@ public sealed class RuntimeOptions
 {
     /// <summary>Folder for the store and other files; null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
-    public ILog Log { get; init; } = new ConsoleLog();
+    public ILog Log { get; init; } = new MemoryLog();
     public IAppServices Services { get; init; } = new RecordingAppServices();
     public IReadOnlyList<SceneDefinition> Scenes { get; init; } = Array.Empty<SceneDefinition>();
     public int ScreenWidth { get; init; } = 540;

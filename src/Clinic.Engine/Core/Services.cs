@@ -31,17 +31,6 @@ public sealed class MemoryLog : ILog
     public bool Contains(string text) { lock (lines) return lines.Exists(l => l.Item2.Contains(text, StringComparison.Ordinal)); }
 }
 
-public sealed class ConsoleLog : ILog
-{
-    public LogLevel Minimum { get; init; } = LogLevel.Info;
-    public void Write(LogLevel level, string message)
-    {
-        if (level < Minimum) return;
-        var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
-        if (level >= LogLevel.Warning) Console.Error.WriteLine(line); else Console.WriteLine(line);
-    }
-}
-
 /// <summary>What the application's surroundings provide: links, quitting, identity, reachability.</summary>
 public interface IAppServices
 {

@@ -39,12 +39,12 @@ public sealed class FileAnalytics : IAnalytics, IAnalyticsStartup
     private int dropped;
 
     /// <param name="filePath">The JSON-lines file; its folder is made when the first line is written.</param>
-    /// <param name="clock">The wall clock of the event times (only the service reads it, never the game).</param>
+    /// <param name="clock">The wall clock of the event times, given by the program (only the service reads it, never the game).</param>
     /// <param name="dependencies">What the dependency check answers (a test can make it fail).</param>
-    public FileAnalytics(string filePath, Func<DateTimeOffset>? clock = null, AnalyticsDependencyStatus dependencies = AnalyticsDependencyStatus.Available)
+    public FileAnalytics(string filePath, Func<DateTimeOffset> clock, AnalyticsDependencyStatus dependencies = AnalyticsDependencyStatus.Available)
     {
         this.filePath = filePath;
-        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.clock = clock;
         status = dependencies;
     }
 

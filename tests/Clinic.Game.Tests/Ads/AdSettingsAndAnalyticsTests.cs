@@ -76,7 +76,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     [Fact]
     public async Task The_dependency_check_finishes_on_a_worker_thread()
     {
-        var analytics = new FileAnalytics(Path.Combine(folder, "a.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableMissing);
+        var analytics = new FileAnalytics(Path.Combine(folder, "a.jsonl"), () => DateTimeOffset.UnixEpoch, dependencies: AnalyticsDependencyStatus.UnavailableMissing);
         int caller = Environment.CurrentManagedThreadId;
         int checkedOn = caller;
         var status = await analytics.CheckDependenciesAsync().ContinueWith(t =>
@@ -92,7 +92,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     public async Task Unavailable_dependencies_are_logged_and_events_still_go_to_the_service()
     {
         using var rig = AdRig.Build();
-        var analytics = new FileAnalytics(Path.Combine(folder, "b.jsonl"), dependencies: AnalyticsDependencyStatus.UnavailableOther);
+        var analytics = new FileAnalytics(Path.Combine(folder, "b.jsonl"), () => DateTimeOffset.UnixEpoch, dependencies: AnalyticsDependencyStatus.UnavailableOther);
         Analytics.Current = analytics;
         rig.Host.Advance(1.2f);
         Assert.True(AdsController.AnalyticsInitialized);
