@@ -1,6 +1,7 @@
 using Clinic.Content.Audio.Music;
 using Clinic.Content.Audio.Synthesis;
 using Clinic.Engine;
+using Clinic.Game;
 
 namespace Clinic.Content.Audio;
 
@@ -20,11 +21,12 @@ public static class SoundLibrary
         _ => throw new ArgumentOutOfRangeException(nameof(track)),
     };
 
-    private static readonly Dictionary<string, SoundRecipe> ByName =
-        SoundCatalog.All.ToDictionary(recipe => recipe.Name, StringComparer.Ordinal);
+    /// <summary>The effect names (the sounds' own names) in the order of the sound enumeration's values.</summary>
+    public static IReadOnlyList<string> SoundNames { get; } =
+        Array.AsReadOnly(Enum.GetValues<SoundManager.Sound>().Select(sound => sound.ToString()).ToArray());
 
-    /// <summary>The effect names in the order of the sound enumeration.</summary>
-    public static IReadOnlyList<string> SoundNames { get; } = Array.AsReadOnly(SoundCatalog.All.Select(r => r.Name).ToArray());
+    private static readonly Dictionary<string, SoundRecipe> ByName =
+        Enum.GetValues<SoundManager.Sound>().ToDictionary(sound => sound.ToString(), SoundCatalog.Of, StringComparer.Ordinal);
 
     /// <exception cref="ArgumentException">No effect has that name.</exception>
     public static AudioClip MakeSound(string name)

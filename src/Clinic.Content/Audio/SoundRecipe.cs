@@ -6,7 +6,7 @@ namespace Clinic.Content.Audio;
 internal delegate Signal Recipe(Rng rng);
 
 /// <summary>
-/// One effect of the catalogue. Looping effects are built seamless and skip the edge fades
-/// that one-shots get.
+/// One effect of the catalogue (named by its sound). Looping effects are built seamless and skip the edge
+/// fades that one-shots get.
 /// </summary>
-internal sealed record SoundRecipe(string Name, Recipe Make, float Volume = 1f, float Pitch = 1f, bool Loops = false);
+internal sealed record SoundRecipe(Recipe Make, float Volume = 1f, float Pitch = 1f, bool Loops = false);

@@ -17,16 +17,13 @@ public static class SoundHolder
         if (SoundClips.instance != null) return holder;
 
         var bank = GameAssets.Sounds;
-        var names = SoundLibrary.SoundNames;
-        var count = Enum.GetValues<SoundManager.Sound>().Length;
-        if (names.Count != count)
-            throw new InvalidOperationException($"the sound library names {names.Count} effects but the game knows {count}");
-
-        holder.soundAudioClips = new SoundClips.SoundAudioClips[count];
-        for (int i = 0; i < count; i++)
+        var sounds = Enum.GetValues<SoundManager.Sound>();
+        holder.soundAudioClips = new SoundClips.SoundAudioClips[sounds.Length];
+        for (int i = 0; i < sounds.Length; i++)
         {
-            var defaults = SoundLibrary.GetDefaults(names[i]);
-            holder.soundAudioClips[i] = new SoundClips.SoundAudioClips((SoundManager.Sound)i, bank.GetSound(names[i]), defaults.Volume, defaults.Pitch);
+            var name = sounds[i].ToString();
+            var defaults = SoundLibrary.GetDefaults(name);
+            holder.soundAudioClips[i] = new SoundClips.SoundAudioClips(sounds[i], bank.GetSound(name), defaults.Volume, defaults.Pitch);
         }
         holder.menuMusic = Track(bank, MusicTrack.Menu);
         holder.selectionMusic = Track(bank, MusicTrack.Selection);

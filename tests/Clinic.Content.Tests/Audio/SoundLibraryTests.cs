@@ -1,4 +1,5 @@
 using Clinic.Content.Audio;
+using Clinic.Game;
 
 namespace Clinic.Content.Tests.Audio;
 
@@ -18,6 +19,13 @@ public class SoundLibraryTests
     {
         Assert.Equal(120, SoundLibrary.SoundNames.Count);
         Assert.Equal(name, SoundLibrary.SoundNames[index]);
+    }
+
+    [Fact]
+    public void Sounds_are_numbered_from_0_without_gaps_so_a_clip_is_found_by_its_number()
+    {
+        var numbers = Enum.GetValues<SoundManager.Sound>().Select(sound => (int)sound);
+        Assert.Equal(Enumerable.Range(0, 120), numbers);
     }
 
     [Fact]
