@@ -9,18 +9,13 @@ namespace Clinic.Game;
 /// while another runs is dropped. A finished return switches the component off, so switching it on again
 /// replays the forward move.
 /// </summary>
-public sealed class DOPosition : Component
+public sealed class DOPosition : SwitchedTween
 {
     public Vector3 returningPos;
     public bool playOnEnable = true;
     public Vector3 toPosition;
-    public float duration = 1f;
-    public float delay;
-    public Ease easeType = Ease.InOutSine;
     public SoundManager.Sound positioningSound = SoundManager.Sound.HandMove;
     public CallbackList positioningEndCallback = new();
-    public CallbackList OnStepEnable = new();
-    public CallbackList OnStepDisable = new();
     public CallbackList OnNoCallback = new();
     public CallbackList OnDirectCallbacks = new();
     public bool hasSound = true;
@@ -40,13 +35,9 @@ public sealed class DOPosition : Component
         if (playOnEnable) Positioning();
     }
 
-    protected override void OnDisable() => OnStepDisable.Invoke();
-
     public void Positioning()
     {
-        transform.TweenLocalMove(toPosition, duration).SetEase(easeType).SetDelay(delay)
-            .OnComplete(positioningEndCallback.Invoke);
-        if (hasSound) Invoke(nameof(PlaySound), delay);
+        MoveThere(transform.TweenLocalMove(toPosition, duration), positioningEndCallback, hasSound);
     }
 
     public void CustomDoPosY(float yPos)
@@ -83,14 +74,13 @@ public sealed class DOPosition : Component
 
     public void ReturnBack()
     {
-        var ease = easeType == Ease.OutBack ? Ease.InBack : easeType;
-        transform.TweenLocalMove(returningPos, duration).SetEase(ease).OnComplete(() => enabled = false);
-        PlaySound();
+        // A move there that overshoots comes back the same way.
+        MoveBack(transform.TweenLocalMove(returningPos, duration), easeType == Ease.OutBack ? Ease.InBack : easeType);
     }
 
     public void DirectCallbackInvoke() => OnDirectCallbacks.Invoke();
 
-    public void PlaySound() => SoundManager.PlaySound(positioningSound);
+    public override void PlaySound() => SoundManager.PlaySound(positioningSound);
 
     public void CustomSoundPlay() => SoundManager.PlayOneShotSound(customSound);
 

@@ -8,29 +8,20 @@ namespace Clinic.Game;
 /// request; a finished return switches the component off. The resting angle is kept as the local angle,
 /// because the return tweens the local angle: under a turned parent a world angle would land it elsewhere.
 /// </summary>
-public sealed class DORotate : Component
+public sealed class DORotate : SwitchedTween
 {
     public Vector3 returningRotation;
     public Vector3 toRotate;
-    public float duration = 1f;
-    public float delay;
-    public Ease easeType = Ease.InOutSine;
     public SoundManager.Sound rotatingSound = SoundManager.Sound.SugarJarSlide;
     public CallbackList rotatingEndCallback = new();
-    public CallbackList OnStepEnable = new();
-    public CallbackList OnStepDisable = new();
 
     protected override void Awake() => returningRotation = transform.localEulerAngles;
 
     protected override void OnEnable()
     {
         OnStepEnable.Invoke();
-        transform.TweenLocalRotate(toRotate, duration).SetEase(easeType).SetDelay(delay)
-            .OnComplete(rotatingEndCallback.Invoke);
-        Invoke(nameof(PlaySound), delay);
+        MoveThere(transform.TweenLocalRotate(toRotate, duration), rotatingEndCallback, withSound: true);
     }
-
-    protected override void OnDisable() => OnStepDisable.Invoke();
 
     public void CustomDoRotZ(float zPos)
     {
@@ -46,9 +37,8 @@ public sealed class DORotate : Component
 
     public void ReturnBack()
     {
-        transform.TweenLocalRotate(returningRotation, duration).SetEase(easeType).OnComplete(() => enabled = false);
-        PlaySound();
+        MoveBack(transform.TweenLocalRotate(returningRotation, duration), easeType);
     }
 
-    public void PlaySound() => SoundManager.PlaySound(rotatingSound);
+    public override void PlaySound() => SoundManager.PlaySound(rotatingSound);
 }

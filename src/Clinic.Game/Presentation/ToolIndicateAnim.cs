@@ -1,4 +1,3 @@
-using System.Numerics;
 using Clinic.Engine;
 
 namespace Clinic.Game;
@@ -19,37 +18,8 @@ public sealed class ToolIndicateAnim : Component
 
     protected override void OnDisable() => CancelInvoke(nameof(Animate));
 
-    // Made once and replayed each round (as if made anew), so the hint makes no new tweens every 1.8 s.
-    private Sequence? pulse;
-    private Tweener? fadeIn, shrink, fadeOut, grow;
+    private RingPulse? pulse;
 
-    public void Animate()
-    {
-        if (pulse is { IsActive: true }) { pulse.Replay(); return; }
-        pulse = Tweens.Sequence()
-            .AppendCallback(ShowRing)
-            .AppendInterval(0.3f)
-            // The negative size is what the circle is drawn with: it passes through zero and comes back mirrored.
-            .Append(circleTransform.TweenScale(-3f, 0.5f))
-            .AppendCallback(HideRing)
-            .SetTarget(this)
-            .SetAutoKill(false);
-    }
-
-    private void ShowRing()
-    {
-        if (fadeIn is { IsActive: true }) fadeIn.Replay();
-        else fadeIn = circleImg.TweenFade(1f, 0.3f).SetEase(Ease.Linear).SetAutoKill(false);
-        circleTransform.localScale = new Vector3(15f, 15f, 15f);
-        if (shrink is { IsActive: true }) shrink.Replay();
-        else shrink = circleTransform.TweenScale(0f, 0.3f).SetEase(Ease.Linear).SetAutoKill(false);
-    }
-
-    private void HideRing()
-    {
-        if (fadeOut is { IsActive: true }) fadeOut.Replay();
-        else fadeOut = circleImg.TweenFade(0f, 0.7f).SetAutoKill(false);
-        if (grow is { IsActive: true }) grow.Replay();
-        else grow = circleTransform.TweenScale(7f, 0.7f).SetAutoKill(false);
-    }
+    public void Animate() =>
+        (pulse ??= new RingPulse(circleImg, circleTransform, this, new RingPulseShape(Start: 15f, Through: -3f, End: 7f, FadeOutSeconds: 0.7f))).Play();
 }

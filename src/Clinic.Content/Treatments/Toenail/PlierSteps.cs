@@ -42,30 +42,46 @@ public static class PlierSteps
         return new Pliers(root, left, right, wiggles, tip, events);
     }
 
-    public static SceneObject ScrapCut(Transform screen)
+    /// <summary>The pliers of a step with their mechanics: the jaws handed to them, a tap on the pliers a bite.</summary>
+    private static (Pliers Pliers, T Mechanics) PliersWith<T>(Transform step, Action<T> bite) where T : PlierJaws, new()
     {
-        var step = Node("Scrap Cutting", screen).Inactive();
-        var pliers = BuildPliers(step.transform);
-        var mechanics = pliers.Root.With<PlierMechanics>(m =>
+        var pliers = BuildPliers(step);
+        var mechanics = pliers.Root.With<T>(m =>
         {
             m.leftRotar = pliers.Left;
             m.rightRotar = pliers.Right;
         });
-        pliers.Events.onPointerClick.Add(mechanics, _ => mechanics.Cut());
+        pliers.Events.onPointerClick.Add(mechanics, _ => bite(mechanics));
+        return (pliers, mechanics);
+    }
+
+    /// <summary>Nail <paramref name="i"/>'s spot on a step: tagged for the pliers' tip, a box at the nail's edge, scaled like the nail.</summary>
+    private static SceneObject NailSpot(Transform step, string name, int i, string tag, Vector2 box)
+    {
+        var edge = L.NailEdge(i);
+        var spot = Node(name + " " + i, step, edge.X, edge.Y, L.NailScales[i]);
+        spot.tag = tag;
+        spot.With<BoxCollider2D>(b => b.size = box);
+        return spot;
+    }
+
+    /// <summary>The arrow over nail <paramref name="i"/>'s edge, sized with the nail.</summary>
+    private static SceneObject NailArrow(Transform step, int i) =>
+        Arrow("Arrow " + i, step, L.NailEdge(i) + new Vector2(0f, 0.2f), 0.3f + 0.15f * L.NailScales[i]);
+
+    public static SceneObject ScrapCut(Transform screen)
+    {
+        var step = Node("Scrap Cutting", screen).Inactive();
+        var (pliers, mechanics) = PliersWith<PlierMechanics>(step.transform, m => m.Cut());
         var sensor = pliers.Tip.With<PlierNailBoundsTrigger>(t =>
         {
             t.plier = pliers.Root.transform;
             t.plierMechanics = mechanics;
             t.plierMoveRotations = pliers.Wiggles;
         });
-        var arrows = new List<SceneObject>();
         for (int i = 0; i < Nails; i++)
         {
-            float s = L.NailScales[i];
-            var edge = L.NailEdge(i);
-            var scrap = Node("Scrap Edge " + i, step.transform, edge.X, edge.Y, s);
-            scrap.tag = "ScrapNail";
-            scrap.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.45f));
+            var scrap = NailSpot(step.transform, "Scrap Edge", i, "ScrapNail", new Vector2(0.9f, 0.45f));
             int bones = ScrapBones[i];
             var boneList = new Transform[bones];
             float width = 0.84f / bones;
@@ -76,8 +92,7 @@ public static class PlierSteps
                 piece.transform.localScale = new Vector3(width / 0.4f, 1f, 1f);
                 boneList[b] = bone.transform;
             }
-            var arrow = Arrow("Arrow " + i, step.transform, edge + new Vector2(0f, 0.2f), 0.3f + 0.15f * s);
-            arrows.Add(arrow);
+            var arrow = NailArrow(step.transform, i);
             var cuts = scrap.With<ScrapNailCuts>(c =>
             {
                 c.cutsBones = boneList;
@@ -93,13 +108,7 @@ public static class PlierSteps
     public static SceneObject NailPartCut(Transform screen)
     {
         var step = Node("Nail Part Cutting", screen).Inactive();
-        var pliers = BuildPliers(step.transform);
-        var mechanics = pliers.Root.With<PlierCutMechanics>(m =>
-        {
-            m.leftRotar = pliers.Left;
-            m.rightRotar = pliers.Right;
-        });
-        pliers.Events.onPointerClick.Add(mechanics, _ => mechanics.Cut());
+        var (pliers, mechanics) = PliersWith<PlierCutMechanics>(step.transform, m => m.Cut());
         var sensor = pliers.Tip.With<PlierNailCutsTrigger>(t =>
         {
             t.plier = pliers.Root.transform;
@@ -108,18 +117,14 @@ public static class PlierSteps
         });
         for (int i = 0; i < Nails; i++)
         {
-            float s = L.NailScales[i];
-            var edge = L.NailEdge(i);
-            var part = Node("Nail Part " + i, step.transform, edge.X, edge.Y, s);
-            part.tag = "NailCut";
-            part.With<BoxCollider2D>(b => b.size = new Vector2(1f, 0.5f));
+            var part = NailSpot(step.transform, "Nail Part", i, "NailCut", new Vector2(1f, 0.5f));
             // The tip turns about its left corner, the way a cut piece bends away from the blade.
             var pivot = Node("Pivot", part.transform, -0.5f, -0.05f);
             Sprite("Tip", Art("nail_tip.svg"), pivot.transform, 0.5f, 0.08f, O.NailTip, 0.92f);
             int bites = NailBites[i];
             var refs = new Transform[bites];
             for (int b = 0; b < bites; b++) refs[b] = Node("Bite " + b, part.transform, bites == 1 ? 0f : -0.3f + 0.6f * b / (bites - 1), -0.02f).transform;
-            var arrow = Arrow("Arrow " + i, step.transform, edge + new Vector2(0f, 0.2f), 0.3f + 0.15f * s);
+            var arrow = NailArrow(step.transform, i);
             part.With<NailCutRef>(c =>
             {
                 c.cutRefs = refs;

@@ -8,23 +8,13 @@ namespace Clinic.Game;
 /// mask, and the mask on the face. The tap variant sits on a disabled component whose operations are bound
 /// to the taps.
 /// </summary>
-public sealed class MaskCharcoalAnim : Component
+public sealed class MaskCharcoalAnim : CharcoalMaskParts
 {
     /// <summary>
     /// The tap hint's place on the mask, in the mask's units. The step's preset hint offset points at the sachet
     /// on the tray; under the risen mask it would leave the finger on the empty bed.
     /// </summary>
     public static readonly Vector3 MaskTapHint = new(0.4f, 0.3f, 0f);
-
-    public Transform mask = null!;
-    public Transform maskPacket = null!;
-    public Animator packetWrapper = null!;
-    public Transform[] UVLightsStands = Array.Empty<Transform>();
-    public Transform goggles = null!;
-    public SpriteRenderer[] uvLights = Array.Empty<SpriteRenderer>();
-    public SpriteRenderer lightRayEffectBack = null!;
-    public SpriteRenderer lighRayEffectFront = null!;
-    private bool wrapperSoundPlaying;
 
     protected override void OnEnable()
     {
@@ -35,9 +25,8 @@ public sealed class MaskCharcoalAnim : Component
                 packetWrapper.enabled = true;
                 SoundManager.PlayOneShotSound(SoundManager.Sound.TearingWrapper);
             })
-            .AppendInterval(1.5f)
-            .AppendCallback(() => CharcoalTreatment.MaskOut(mask, transform))
-            .AppendCallback(() => CharcoalTreatment.MaskRise(mask, maskPacket))
+            .AppendInterval(1.5f);
+        AppendMaskOut(seq)
             .AppendInterval(2f)
             .AppendCallback(() => SoundManager.PlayOneShotSound(SoundManager.Sound.InOutSpoonJar))
             .Append(mask.TweenLocalMove(Vector3.Zero, 1f))
@@ -49,8 +38,7 @@ public sealed class MaskCharcoalAnim : Component
             })
             .AppendInterval(2f);
         AppendGogglesOn(seq);
-        CharcoalTreatment.AppendUvAndRemoval(seq, UVLightsStands, uvLights, lightRayEffectBack, lighRayEffectFront, goggles, mask)
-            .SetTarget(this);
+        AppendUvAndRemoval(seq).SetTarget(this);
     }
 
     private void AppendGogglesOn(Sequence seq)
@@ -62,15 +50,14 @@ public sealed class MaskCharcoalAnim : Component
 
     public void PacketWrapperClick()
     {
-        Tweens.Sequence()
+        var seq = Tweens.Sequence()
             .AppendCallback(() =>
             {
                 packetWrapper.enabled = true;
                 SoundManager.PlayOneShotSound(SoundManager.Sound.TearingWrapper);
             })
-            .AppendInterval(1.5f)
-            .AppendCallback(() => CharcoalTreatment.MaskOut(mask, transform))
-            .AppendCallback(() => CharcoalTreatment.MaskRise(mask, maskPacket))
+            .AppendInterval(1.5f);
+        AppendMaskOut(seq)
             .AppendInterval(1.3f)
             .AppendCallback(() => HintsManager.instance?.ShowHint(mask, HintsManager.HintType.Tap, MaskTapHint, 0f))
             .SetTarget(this);
@@ -103,10 +90,6 @@ public sealed class MaskCharcoalAnim : Component
             })
             .AppendInterval(2f);
         AppendGogglesOn(seq);
-        CharcoalTreatment.AppendUvAndRemoval(seq, UVLightsStands, uvLights, lightRayEffectBack, lighRayEffectFront, goggles, mask)
-            .SetTarget(this);
+        AppendUvAndRemoval(seq).SetTarget(this);
     }
-
-    public void PlaySoundWrapper() => CharcoalWrapperSound.Play(ref wrapperSoundPlaying);
-    public void PauseSoundWrapper() => SoundManager.PauseSound();
 }

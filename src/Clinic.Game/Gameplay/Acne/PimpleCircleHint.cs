@@ -17,36 +17,8 @@ public sealed class PimpleCircleHint : Component
     protected override void OnEnable() => InvokeRepeating(nameof(Animate), 1f, 1.7f);
     protected override void OnDisable() => CancelInvoke(nameof(Animate));
 
-    // The pulse repeats for as long as the pimple waits, so its tweens are made once and replayed each round
-    // (as if made anew: same timing, start values read afresh) instead of being made again every 1.7 s.
-    private Sequence? pulse;
-    private Tweener? fadeIn, shrink, fadeOut, grow;
+    private RingPulse? pulse;
 
-    private void Animate()
-    {
-        if (pulse is { IsActive: true }) { pulse.Replay(); return; }
-        pulse = Tweens.Sequence()
-            .AppendCallback(ShowRing)
-            .AppendInterval(0.3f)
-            .Append(circleTransform.TweenScale(-0.13f, 0.5f))
-            .AppendCallback(HideRing)
-            .SetTarget(this)
-            .SetAutoKill(false);
-    }
-
-    private void ShowRing()
-    {
-        if (fadeIn is { IsActive: true }) fadeIn.Replay();
-        else fadeIn = circleImg.TweenFade(1f, 0.3f).SetEase(Ease.Linear).SetAutoKill(false);
-        if (shrink is { IsActive: true }) shrink.Replay();
-        else shrink = circleTransform.TweenScale(0f, 0.3f).SetEase(Ease.Linear).SetAutoKill(false);
-    }
-
-    private void HideRing()
-    {
-        if (fadeOut is { IsActive: true }) fadeOut.Replay();
-        else fadeOut = circleImg.TweenFade(0f, 0.5f).SetAutoKill(false);
-        if (grow is { IsActive: true }) grow.Replay();
-        else grow = circleTransform.TweenScale(0.2f, 0.5f).SetAutoKill(false);
-    }
+    private void Animate() =>
+        (pulse ??= new RingPulse(circleImg, circleTransform, this, new RingPulseShape(Start: null, Through: -0.13f, End: 0.2f, FadeOutSeconds: 0.5f))).Play();
 }
