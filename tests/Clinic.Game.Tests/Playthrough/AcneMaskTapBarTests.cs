@@ -24,6 +24,6 @@ public sealed class AcneMaskTapBarTests : SceneTest
         host.Advance(2f);
         Assert.Equal(maskStep, gm.currentStep);
         Assert.Equal(0f, bar.barFill.fillAmount);
-        Assert.Equal(ProgressBarScript.ShownX, bar.progressBarTransform.anchoredPosition.X, 1);
+        Assert.Equal(55f, bar.progressBarTransform.anchoredPosition.X, 1);
     }
 }

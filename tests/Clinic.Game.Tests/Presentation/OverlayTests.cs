@@ -18,15 +18,15 @@ public sealed class ProgressBarTests : IDisposable
         scene.Bar.ProgressBarAppear();
         Assert.Equal(0f, scene.Bar.barFill.fillAmount);
         scene.Host.Advance(0.95f);
-        Assert.Equal(ProgressBarScript.HiddenX, BarX);
+        Assert.Equal(-500f, BarX);
         scene.Host.Advance(0.4f);
-        Assert.Equal(ProgressBarScript.ShownX, BarX, 3);
+        Assert.Equal(55f, BarX, 3);
 
         scene.Bar.BarFilling(0.5f);
         scene.Host.Advance(1.05f);
         scene.Bar.ProgressBarDisappear();
         scene.Host.Advance(0.35f);
-        Assert.Equal(ProgressBarScript.HiddenX, BarX, 3);
+        Assert.Equal(-500f, BarX, 3);
         Assert.Equal(0f, scene.Bar.barFill.fillAmount);
     }
 
@@ -59,7 +59,7 @@ public sealed class ProgressBarTests : IDisposable
         scene.Host.Advance(1.4f);
 
         Assert.Equal(0f, scene.Bar.barFill.fillAmount);
-        Assert.Equal(ProgressBarScript.ShownX, BarX, 3);
+        Assert.Equal(55f, BarX, 3);
     }
 }
 

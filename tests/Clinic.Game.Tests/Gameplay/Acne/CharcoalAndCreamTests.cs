@@ -366,7 +366,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
         Assert.Equal((26, 26, 27), (b.Body.sortingOrder, b.Tip0.sortingOrder, b.Tip1.sortingOrder));
         host.Advance(1.6f);
         Assert.Equal(1, b.Done);
-        Assert.Equal(BrushFaceCremeAnim.InBowl.X, b.Body.transform.localPosition.X, 3);
+        Assert.Equal(7.725f, b.Body.transform.localPosition.X, 3);
         Assert.False(b.Anim.brushHintParent.activeSelf);
     }
 

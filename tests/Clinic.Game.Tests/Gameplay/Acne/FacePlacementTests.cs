@@ -99,8 +99,8 @@ public sealed class FacePlacementTests : IDisposable
         Assert.Equal(0, s.Applied);
         host.RunTo(t0, 1.8f);
         Assert.Equal(1, s.Applied);
-        Assert.Equal(GogglesTrigger.WornPosition.X, s.Tool.localPosition.X, 3);
-        Assert.Equal(GogglesTrigger.WornPosition.Y, s.Tool.localPosition.Y, 3);
+        Assert.Equal(0.087f, s.Tool.localPosition.X, 3);
+        Assert.Equal(1.07f, s.Tool.localPosition.Y, 3);
         Assert.Equal(1f, s.Tool.localScale.X, 3);
 
         // moving them about afterwards no longer counts: the tip is off

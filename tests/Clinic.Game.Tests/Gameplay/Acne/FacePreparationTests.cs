@@ -241,7 +241,7 @@ public sealed class FacePreparationTests : IDisposable
         host.RunTo(t0, 3.9f);
         Assert.Equal(1f, soap.soapBubbles[1].Alpha(), 3); // the settling waits 2 s
         host.RunTo(t0, 6.2f);
-        Assert.Equal(SoapAlpha.LatherAlpha, soap.soapBubbles[1].Alpha(), 3);
+        Assert.Equal(0.6f, soap.soapBubbles[1].Alpha(), 3);
 
         remove.NoseSoapRemove();
         host.Advance(1.05f);

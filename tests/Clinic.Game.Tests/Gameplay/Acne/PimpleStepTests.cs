@@ -48,7 +48,7 @@ public sealed class PimpleStepTests : IDisposable
             rig.Host.Advance(1f + Tolerance);
             Assert.Equal((i + 1) / 3f, bar.barFill.fillAmount, 3);
         }
-        Assert.True(rig.Host.RunUntil(() => bar.progressBarTransform.anchoredPosition.X <= ProgressBarScript.HiddenX + 0.5f, 900),
+        Assert.True(rig.Host.RunUntil(() => bar.progressBarTransform.anchoredPosition.X <= -500f + 0.5f, 900),
             "the bar stayed on screen after the pimples");
     }
 

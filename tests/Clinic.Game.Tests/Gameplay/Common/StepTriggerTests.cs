@@ -245,11 +245,11 @@ public class AnimationProgressTests
         var progress = animator.GetBehaviour<AnimationProgressScript>()!;
         host.Step(120); // 2 s into a 4 s state
         Assert.InRange(progress.currentPercentage, 0.45f, 0.55f);
-        Assert.Equal(ProgressBarScript.ShownX, bar.progressBarTransform.anchoredPosition.X, 1);
+        Assert.Equal(55f, bar.progressBarTransform.anchoredPosition.X, 1);
         host.Step(150);
         Assert.Equal("Done", animator.GetCurrentStateName());
         host.Step(30);
-        Assert.Equal(ProgressBarScript.HiddenX, bar.progressBarTransform.anchoredPosition.X, 1);
+        Assert.Equal(-500f, bar.progressBarTransform.anchoredPosition.X, 1);
     }
 }
 

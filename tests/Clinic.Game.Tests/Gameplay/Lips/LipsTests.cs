@@ -170,8 +170,8 @@ public class LipsStateTests
         var s = Bone();
         Rub(s, fromX, toX);
         var pushed = s.Bone.transform.localPosition - BoneScene.Rest;
-        Assert.Equal(LipsBoneTrigger.PushRight.X, pushed.X, 3);
-        Assert.Equal(LipsBoneTrigger.PushRight.Y, pushed.Y, 3);
+        Assert.Equal(0.07f, pushed.X, 3);
+        Assert.Equal(-0.02f, pushed.Y, 3);
     }
 
     [Theory]
@@ -188,7 +188,7 @@ public class LipsStateTests
         var expected = side < 0 ? LipsBoneTrigger.PushLeft : LipsBoneTrigger.PushRight;
         Assert.Equal(expected.X, pushed.X, 3);
         Assert.Equal(expected.Y, pushed.Y, 3);
-        Assert.True(furthest <= LipsBoneTrigger.PushRight.Length() + 1e-4f, $"the bone went {furthest} from rest");
+        Assert.True(furthest <= new Vector2(0.07f, 0.02f).Length() + 1e-4f, $"the bone went {furthest} from rest");
         Lift(s, toX);
         Assert.Equal(BoneScene.Rest.X, s.Bone.transform.localPosition.X, 4);
         Assert.Equal(BoneScene.Rest.Y, s.Bone.transform.localPosition.Y, 4);

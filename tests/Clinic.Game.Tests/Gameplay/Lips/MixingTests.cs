@@ -72,17 +72,17 @@ public class MixingTests
             if (Math.Abs(z - previous) > 1e-3f) falling = z < previous;
             previous = z;
         }
-        Assert.Equal(PourAnim.Bursts, bursts);
+        Assert.Equal(4, bursts);
         Assert.Equal(1, s.Finished);
-        AcneClock.AssertAbout(1f + PourAnim.Bursts * 0.8f, s.FinishedAt - start);
+        AcneClock.AssertAbout(1f + 4 * 0.8f, s.FinishedAt - start);
         Assert.Equal(1f, s.Pour.wetAlpha.color.a, 3);
         Assert.Equal(2f, s.Pour.transform.localPosition.X, 2); // the rest position of its mover, not where it stood
         Assert.False(s.Pour.canDrag);
     }
 
     [Theory]
-    [InlineData(true, JarScript.SlideX)]
-    [InlineData(false, -JarScript.SlideX)]
+    [InlineData(true, 30f)]
+    [InlineData(false, -30f)]
     public void The_jar_slides_off_its_own_side_and_ends_the_step_once(bool fromRight, float x)
     {
         JarScript jar = null!;
@@ -150,7 +150,7 @@ public class MixingTests
         AcneClock.AssertAbout(2.3f, at, lagFrames: 1);
         Assert.Equal(1.3f, s.Stir.bowl.localScale.X, 2);
         Assert.Equal(1.2f, s.Stir.mixer.localScale.X, 2);
-        Assert.Equal(StirringAnimation.StirDepthY, s.Stir.mixer.localPosition.Y, 2);
+        Assert.Equal(-0.96f, s.Stir.mixer.localPosition.Y, 2);
         s.Host.Step((int)(StirringAnimation.DissolveSeconds / 2 * 60));
         // Halfway through, the heap has faded by as much as the dissolved layer has come in.
         Assert.InRange(s.Stir.sugar.color.a, 0.05f, 0.95f);

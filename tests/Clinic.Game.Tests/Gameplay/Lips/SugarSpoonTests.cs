@@ -188,7 +188,7 @@ public class SugarSpoonTests
         Assert.Equal(-1.44f, rig.Spoon.sugar.transform.localPosition.Y, 2);
         Assert.False(rig.Spoon.gameObject.activeSelf);
         Assert.Equal(0f, rig.Spoon.transform.localScale.X, 3);
-        Assert.Equal(SpoonAnim.PotSlideX, rig.Pot.localPosition.X, 2);
+        Assert.Equal(30f, rig.Pot.localPosition.X, 2);
         Assert.True(rig.Spoon.capAnimator.IsTriggerPending("close") || rig.Spoon.capAnimator.GetCurrentStateName() == "Open");
         Assert.False(rig.Bowl.GetComponent<BoxCollider2D>()!.enabled, "the bowl's trigger fires once");
         Assert.True(ToolMove.inControl);
