@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Clinic.Engine;
 
@@ -24,6 +25,10 @@ public interface IAnalyticsStartup
 /// (<c>{"time":…,"event":…,"parameter":…,"value":…}</c>) to a file in the data folder. Events logged before the
 /// service is initialised are kept in order (up to <see cref="MaxEarlyEvents"/>) and written when it is;
 /// nothing is lost and nothing fails before that. Safe to call from any thread.
+/// <para>
+/// A last line left without its end (a run killed while writing) is ended before the next event, which then
+/// reads on its own.
+/// </para>
 /// </summary>
 public sealed class FileAnalytics : IAnalytics, IAnalyticsStartup
 {
@@ -94,7 +99,15 @@ public sealed class FileAnalytics : IAnalytics, IAnalyticsStartup
         {
             var folder = Path.GetDirectoryName(filePath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.AppendAllLines(filePath, lines);
+            var bytes = Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n")));
+            using var stream = new FileStream(filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (stream.Length > 0)
+            {
+                stream.Seek(-1, SeekOrigin.End);
+                if (stream.ReadByte() != '\n') stream.WriteByte((byte)'\n');
+            }
+            stream.Seek(0, SeekOrigin.End);
+            stream.Write(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

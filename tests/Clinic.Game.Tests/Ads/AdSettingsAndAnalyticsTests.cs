@@ -73,6 +73,28 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
         Assert.Equal("2026-12-24T03:00:00.000Z", docs[0].GetProperty("time").GetString());
     }
 
+    [Theory]
+    [InlineData("{\"time\":\"2026-12-24T03:00:00.000Z\",\"event\":\"LevelProgr")]
+    [InlineData("{\"time\":\"2026-12-24T03:00:00.000Z\",\"event\":\"LevelProgression\",\"parameter\":\"LevelStart\",\"value\":\"Level0\"}")]
+    public void An_event_after_a_torn_last_line_starts_a_line_of_its_own(string lastLineWithoutEnd)
+    {
+        var file = Path.Combine(folder, "analytics", "events.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        const string whole = "{\"time\":\"2026-12-24T02:59:00.000Z\",\"event\":\"MainMenuEvents\",\"parameter\":\"MainMenu\",\"value\":\"MainMenuStart\"}";
+        // A run killed in the middle of writing an event.
+        File.WriteAllText(file, whole + "\n" + lastLineWithoutEnd);
+
+        var analytics = new FileAnalytics(file);
+        analytics.StartDefaultInstance();
+        analytics.LogEvent("LevelProgression", "LevelComplete", "Level0");
+        analytics.LogEvent("LevelProgression", "LevelStart", "Level1");
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(new[] { whole, lastLineWithoutEnd }, lines[..2]);
+        Assert.Equal(new[] { "Level0", "Level1" }, lines[2..].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("value").GetString()));
+        Assert.EndsWith("\n", File.ReadAllText(file));
+    }
+
     [Fact]
     public async Task The_dependency_check_finishes_on_a_worker_thread()
     {
