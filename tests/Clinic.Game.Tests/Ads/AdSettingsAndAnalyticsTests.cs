@@ -95,6 +95,57 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
         Assert.EndsWith("\n", File.ReadAllText(file));
     }
 
+    /// <summary>The size the README gives for each analytics file.</summary>
+    private const long AnalyticsFileBytes = 1024 * 1024;
+
+    [Fact]
+    public void The_events_file_is_rotated_before_it_grows_past_a_mebibyte_and_one_earlier_file_is_kept()
+    {
+        var file = Path.Combine(folder, "analytics", "events.jsonl");
+        var previous = Path.Combine(folder, "analytics", "events.previous.jsonl");
+        var analytics = new FileAnalytics(file);
+        analytics.StartDefaultInstance();
+        int written = 0;
+        bool rotated = false;
+        // Enough levels to fill the file three times over; the files never pass the size.
+        while (written < 40000)
+        {
+            analytics.LogEvent("LevelProgression", "LevelStart", "Level" + written++);
+            if (written % 500 != 0) continue;
+            Assert.True(new FileInfo(file).Length <= AnalyticsFileBytes, $"{file} grew to {new FileInfo(file).Length} bytes");
+            if (File.Exists(previous)) Assert.True(new FileInfo(previous).Length <= AnalyticsFileBytes);
+            rotated |= File.Exists(previous);
+        }
+        Assert.True(rotated, "the events file was never rotated");
+        Assert.Equal(new[] { "events.jsonl", "events.previous.jsonl" }, Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName).Order());
+
+        // The newest events run on without a gap from the older file into the newer one.
+        var values = File.ReadAllLines(previous).Concat(File.ReadAllLines(file))
+            .Select(l => int.Parse(JsonDocument.Parse(l).RootElement.GetProperty("value").GetString()!["Level".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(written - values.Count, values.Count), values);
+    }
+
+    [Fact]
+    public void An_events_file_that_grew_huge_before_rotation_is_cut_to_its_newest_whole_lines()
+    {
+        var file = Path.Combine(folder, "analytics", "events.jsonl");
+        var previous = Path.Combine(folder, "analytics", "events.previous.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using (var w = new StreamWriter(file))
+            for (int i = 0; i < 30000; i++) w.Write($"{{\"time\":\"2026-12-24T02:59:00.000Z\",\"event\":\"LevelProgression\",\"parameter\":\"LevelStart\",\"value\":\"Level{i}\"}}\n");
+        Assert.True(new FileInfo(file).Length > 2 * AnalyticsFileBytes);
+
+        var analytics = new FileAnalytics(file);
+        analytics.StartDefaultInstance();
+        analytics.LogEvent("LevelProgression", "LevelStart", "Level30000");
+
+        Assert.True(new FileInfo(previous).Length <= AnalyticsFileBytes);
+        var kept = File.ReadAllLines(previous);
+        Assert.Equal("Level29999", JsonDocument.Parse(kept[^1]).RootElement.GetProperty("value").GetString());
+        Assert.All(kept, l => JsonDocument.Parse(l));
+        Assert.Equal("Level30000", JsonDocument.Parse(Assert.Single(File.ReadAllLines(file))).RootElement.GetProperty("value").GetString());
+    }
+
     [Fact]
     public async Task The_dependency_check_finishes_on_a_worker_thread()
     {
