@@ -14,7 +14,7 @@ namespace Clinic.Engine;
 /// read as its section's type (a string, an array, a fraction or an out-of-range number where an int belongs,
 /// a float beyond the float range, a NaN or Infinity literal, a NUL byte in its key or value) reads as the
 /// caller's default, and the others keep theirs (see <see cref="DamagedJson"/>); whenever anything of the file could
-/// not be read (that, a duplicate key, an unknown section, a file that is not JSON, a file over
+/// not be read (that, a duplicate key or section, an unknown section, a file that is not JSON, a file over
 /// <see cref="MaxFileBytes"/>) a copy of the file is kept beside it as <c>prefs.json.unreadable-N</c> with a
 /// warning before the store ever writes over it. When no copy can be kept, or the file cannot be read at all
 /// (permissions), the store keeps this session's values in memory and leaves the file alone.
@@ -196,8 +196,11 @@ public sealed class KeyValueStore
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+            var sections = new HashSet<string>();
             foreach (var section in doc.RootElement.EnumerateObject())
             {
+                if (!sections.Add(section.Name))
+                    problems.Add($"section '{section.Name}' appears more than once (their entries are merged)");
                 if (section.Name is not ("int" or "float"))
                 {
                     problems.Add($"unknown section '{section.Name}'");

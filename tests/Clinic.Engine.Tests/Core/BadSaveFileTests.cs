@@ -45,6 +45,7 @@ public sealed class BadSaveFileTests : IDisposable
         { "a NUL byte inside a key", "{\"int\":{\"coins\u0000Pref\":70,\"levelPlayed\":1}}", NoValue, 1, 1f, true },
         { "a NUL byte inside a string value", "{\"int\":{\"coinsPref\":\"7\u00000\",\"levelPlayed\":1}}", NoValue, 1, 1f, true },
         { "NUL bytes after the end", "{\"int\":{\"coinsPref\":70,\"levelPlayed\":1}}\u0000\u0000\u0000\u0000", 70, 1, 1f, true },
+        { "a repeated section (its entries are merged)", """{"int":{"coinsPref":70},"float":{"musicVolume":0.5},"int":{"levelPlayed":1}}""", 70, 1, 0.5f, true },
         { "a byte order mark", "\uFEFF" + """{"int":{"coinsPref":30}}""", 30, NoValue, 1f, false },
         { "an empty file", "", NoValue, NoValue, 1f, true },
         { "a truncated file", """{"int":{"coinsPref":70,"levelPl""", NoValue, NoValue, 1f, true },
