@@ -43,6 +43,9 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     [InlineData("fail=always", "fail takes")]
     [InlineData("interstitial=third", "interstitial must be primary or secondary")]
     [InlineData("loud", "is not an ad setting")]
+    [InlineData("", "needs a list of settings")]
+    [InlineData(",,,", "needs a list of settings")]
+    [InlineData(" , ", "needs a list of settings")]
     public void A_bad_item_is_refused_with_its_reason(string text, string reason)
     {
         Assert.False(AdSettings.TryParse(text, out _, out var error));
