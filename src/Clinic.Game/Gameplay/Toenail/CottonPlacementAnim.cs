@@ -161,36 +161,3 @@ public sealed class CottonPlacementAnim : Component, IStepEnd
         }
     }
 }
-
-/// <summary>The wound's sensor for the wet cotton held by the tweezers ("cotton"): the cotton is laid on it.</summary>
-public sealed class ToeWoundTrigger : Component
-{
-    public static readonly Vector3 TweezerPosition = new(1.8f, -1.95f, 0f);
-
-    private bool healing;
-
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        if (!other.gameObject.CompareTag("cotton")) return;
-        var own = GetComponent<BoxCollider2D>();
-        if (own != null) own.enabled = false;
-        var tweezers = other.transform.parent ?? other.transform;
-        tweezers.SetParent(transform, true);
-        ToolMove.inControl = false;
-        tweezers.TweenLocalMove(TweezerPosition, 0.5f).OnComplete(() =>
-        {
-            tweezers.GetComponent<CottonPlacementAnim>()?.Animate();
-            Heal();
-        });
-    }
-
-    /// <summary>Once the cotton lies on it the wound takes no more and fades out under it.</summary>
-    public void Heal()
-    {
-        if (healing) return;
-        healing = true;
-        var own = GetComponent<BoxCollider2D>();
-        if (own != null) own.enabled = false;
-        GetComponent<SpriteRenderer>()?.TweenFade(0f, 5f).SetDelay(3f);
-    }
-}
