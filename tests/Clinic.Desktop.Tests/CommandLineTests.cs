@@ -53,6 +53,8 @@ public class CommandLineTests
     [InlineData("--seconds", "--level", "1")]
     [InlineData("--headless", "--seconds", "NaN")]
     [InlineData("--headless", "--seconds", "Infinity")]
+    [InlineData("--headless", "--seconds", "1", "--ads", "")]
+    [InlineData("--headless", "--seconds", "1", "--ads=,,,")]
     public void Bad_command_lines_print_the_usage_and_exit_2(params string[] args)
     {
         var stdout = new StringWriter();

@@ -16,6 +16,11 @@ public sealed class RuntimeOptions
     /// every time; a window passes false, and such a voice then waits at its start while frames go on.
     /// </summary>
     public bool WaitForClips { get; init; } = true;
+    /// <summary>
+    /// True (the default) makes the draw list every frame. A headless run that never looks at the picture (a long
+    /// table of scripted plays) passes false and saves most of a frame's cost; the game behaves the same.
+    /// </summary>
+    public bool Draw { get; init; } = true;
 }
 
 /// <summary>
@@ -28,6 +33,7 @@ public sealed class Runtime : IDisposable
 {
     private static Runtime? current;
     private static long lastId;
+    private readonly bool draws;
 
     /// <summary>Number of this runtime among those the process made (from 1); values tied to a runtime key on it.</summary>
     internal long Id { get; }
@@ -85,6 +91,7 @@ public sealed class Runtime : IDisposable
         DataDirectory = options.DataDirectory;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        draws = options.Draw;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Invokes = new InvokeScheduler(this);
@@ -151,7 +158,7 @@ public sealed class Runtime : IDisposable
 
         Scenes.ApplyRequest();
 
-        Render.BuildDrawList(DrawList);
+        if (draws) Render.BuildDrawList(DrawList);
         Audio.MixFrame(Time.unscaledDeltaTime);
         Store.FlushIfDirty();
     }

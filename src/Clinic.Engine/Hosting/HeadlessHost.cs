@@ -21,7 +21,8 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public MemoryLog Log { get; }
 
-    public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, string? dataDirectory = null, int width = 540, int height = 960, IAppServices? services = null, ILog? forwardLog = null)
+    /// <param name="draw">False skips the draw list of every frame (see <see cref="RuntimeOptions.Draw"/>).</param>
+    public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, string? dataDirectory = null, int width = 540, int height = 960, IAppServices? services = null, ILog? forwardLog = null, bool draw = true)
     {
         Log = new MemoryLog { Forward = forwardLog };
         Runtime = new Runtime(new RuntimeOptions
@@ -32,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
             Services = services ?? new RecordingAppServices(),
             ScreenWidth = width,
             ScreenHeight = height,
+            Draw = draw,
         });
     }
 

@@ -12,8 +12,9 @@ namespace Clinic.Engine;
 /// <para>
 /// The store never throws at the game and never loses what it was given to read. An entry that cannot be
 /// read as its section's type (a string, an array, a fraction or an out-of-range number where an int belongs,
-/// a float beyond the float range, NaN) reads as the caller's default; whenever anything of the file could
-/// not be read (that, a duplicate key, an unknown section, a file that is not JSON, a file over
+/// a float beyond the float range, a NaN or Infinity literal, a NUL byte in its key or value) reads as the
+/// caller's default, and the others keep theirs (see <see cref="DamagedJson"/>); whenever anything of the file could
+/// not be read (that, a duplicate key or section, an unknown section, a file that is not JSON, a file over
 /// <see cref="MaxFileBytes"/>) a copy of the file is kept beside it as <c>prefs.json.unreadable-N</c> with a
 /// warning before the store ever writes over it. When no copy can be kept, or the file cannot be read at all
 /// (permissions), the store keeps this session's values in memory and leaves the file alone.
@@ -188,12 +189,18 @@ public sealed class KeyValueStore
         }
 
         var problems = new List<string>();
+        // NaN, Infinity or NUL bytes once made the whole file unreadable; now only their entries are.
+        text = DamagedJson.Confine(text, out bool damaged);
+        if (damaged) problems.Add("it holds words or bytes JSON does not allow (NaN, Infinity, NUL bytes)");
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+            var sections = new HashSet<string>();
             foreach (var section in doc.RootElement.EnumerateObject())
             {
+                if (!sections.Add(section.Name))
+                    problems.Add($"section '{section.Name}' appears more than once (their entries are merged)");
                 if (section.Name is not ("int" or "float"))
                 {
                     problems.Add($"unknown section '{section.Name}'");
@@ -207,6 +214,11 @@ public sealed class KeyValueStore
                 bool isInt = section.Name == "int";
                 foreach (var entry in section.Value.EnumerateObject())
                 {
+                    if (entry.Name.Any(char.IsControl))
+                    {
+                        problems.Add($"a key holds a control character ({Shorten(JsonSerializer.Serialize(entry.Name))})");
+                        continue;
+                    }
                     if (ints.ContainsKey(entry.Name) || floats.ContainsKey(entry.Name))
                         problems.Add($"'{entry.Name}' appears more than once (the last one is used)");
                     if (isInt && TryReadInt(entry.Value, out int i)) { floats.Remove(entry.Name); ints[entry.Name] = i; }

@@ -33,21 +33,17 @@ public sealed class ConsentScript : Component
 
     protected override void Start()
     {
-        if (Store.GetInt(ComingFromOtherSceneKey, 0) == 0)
-        {
-            bool ask = showConsent();
-            dialog?.SetActive(ask);
-            if (!ask) splashManager?.EnableAnim();
-        }
-        else
-        {
-            Store.SetInt(ComingFromOtherSceneKey, 0);
-        }
+        // The one-shot flag is cleared, but it no longer holds the splash back: nothing in the game sets it, so
+        // a value found in a save (1, or anything else) left the player in front of a logo that never started.
+        if (Store.GetInt(ComingFromOtherSceneKey, 0) != 0) Store.SetInt(ComingFromOtherSceneKey, 0);
+        bool ask = showConsent();
+        dialog?.SetActive(ask);
+        if (!ask) splashManager?.EnableAnim();
     }
 
     protected override void OnApplicationQuit()
     {
-        if (Store.GetInt(ComingFromOtherSceneKey, 0) == 1) Store.SetInt(ComingFromOtherSceneKey, 0);
+        if (Store.GetInt(ComingFromOtherSceneKey, 0) != 0) Store.SetInt(ComingFromOtherSceneKey, 0);
     }
 
     public void Yes()

@@ -43,6 +43,8 @@ public sealed class GameManager : Component
     private TransitionStage stage;
     private bool firstStepUp;
     private int stepUpFrame = -1;
+    // The components of the running step that settle what its gesture leaves behind, as found when it came up.
+    private readonly List<IStepEnd> stepEnds = new();
 
     private enum TransitionStage { None, Disabled, Incremented }
 
@@ -175,6 +177,8 @@ public sealed class GameManager : Component
         // The step object is switched on at once, even while its screen root waits for the fade.
         var stepObject = Screens[screen].steps[preset.stepIndex];
         stepUpFrame = GameTime.frameCount;
+        stepEnds.Clear();
+        stepEnds.AddRange(stepObject.GetComponentsInChildren<IStepEnd>());
         stepObject.SetActive(true);
         if (preset.hintRequired)
         {
@@ -202,6 +206,9 @@ public sealed class GameManager : Component
                 fading = false;
             }
         }
+        // Whatever finished the step, the steps after it find the scene as its gesture leaves it.
+        foreach (var end in stepEnds) end.StepEnded();
+        stepEnds.Clear();
         if (preset.disableAfterDone) Screens[screen].steps[preset.stepIndex].SetActive(false);
     }
 

@@ -55,7 +55,10 @@ public sealed record AdSettings
     {
         settings = Default;
         error = "";
-        foreach (var raw in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        var items = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        // An empty list ('' or ',,,') is refused like every other empty option value.
+        if (items.Length == 0) return Fail(out error, "needs a list of settings (see --help)");
+        foreach (var raw in items)
         {
             string item = raw.ToLowerInvariant();
             if (item == "off") { settings = settings with { Enabled = false }; continue; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Clinic.Engine;
 
@@ -24,10 +25,18 @@ public interface IAnalyticsStartup
 /// (<c>{"time":…,"event":…,"parameter":…,"value":…}</c>) to a file in the data folder. Events logged before the
 /// service is initialised are kept in order (up to <see cref="MaxEarlyEvents"/>) and written when it is;
 /// nothing is lost and nothing fails before that. Safe to call from any thread.
+/// <para>
+/// The file stays under <see cref="MaxFileBytes"/>: an append that would pass it first moves the file aside as
+/// <c>events.previous.jsonl</c> (replacing the one before), so at most two files are kept. A last line left
+/// without its end (a run killed while writing) is ended before the next event, which then reads on its own.
+/// </para>
 /// </summary>
 public sealed class FileAnalytics : IAnalytics, IAnalyticsStartup
 {
     public const int MaxEarlyEvents = 1000;
+
+    /// <summary>The size that neither the events file nor the earlier one kept beside it grows past.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly object gate = new();
     private readonly string filePath;
@@ -49,6 +58,10 @@ public sealed class FileAnalytics : IAnalytics, IAnalyticsStartup
     }
 
     public string FilePath => filePath;
+
+    /// <summary>Where the events file goes when it is full: beside it, with ".previous" before the extension.</summary>
+    public string PreviousFilePath =>
+        Path.Combine(Path.GetDirectoryName(filePath) ?? "", Path.GetFileNameWithoutExtension(filePath) + ".previous" + Path.GetExtension(filePath));
 
     public bool IsInitialized { get { lock (gate) return initialized; } }
 
@@ -94,13 +107,44 @@ public sealed class FileAnalytics : IAnalytics, IAnalyticsStartup
         {
             var folder = Path.GetDirectoryName(filePath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.AppendAllLines(filePath, lines);
+            var bytes = Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n")));
+            // One byte more for the end of a torn line.
+            RotateIfFull(bytes.Length + 1);
+            using var stream = new FileStream(filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (stream.Length > 0)
+            {
+                stream.Seek(-1, SeekOrigin.End);
+                if (stream.ReadByte() != '\n') stream.WriteByte((byte)'\n');
+            }
+            stream.Seek(0, SeekOrigin.End);
+            stream.Write(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             writeFailed = true;
             AdLog.Warn($"analytics: {filePath} cannot be written ({e.Message}); events are only logged from now on");
         }
+    }
+
+    private void RotateIfFull(long adding)
+    {
+        var info = new FileInfo(filePath);
+        if (!info.Exists || info.Length == 0 || info.Length + adding <= MaxFileBytes) return;
+        if (info.Length <= MaxFileBytes)
+        {
+            File.Move(filePath, PreviousFilePath, overwrite: true);
+            return;
+        }
+        // A file that grew before it was rotated keeps only its newest whole lines that fit.
+        var tail = new byte[MaxFileBytes];
+        using (var old = new FileStream(filePath, FileMode.Open, FileAccess.Read))
+        {
+            old.Seek(-MaxFileBytes, SeekOrigin.End);
+            old.ReadExactly(tail);
+        }
+        int start = Array.IndexOf(tail, (byte)'\n') + 1;
+        File.WriteAllBytes(PreviousFilePath, tail[start..]);
+        File.Delete(filePath);
     }
 
     private sealed record AnalyticsLine(string time, string @event, string parameter, string value);

@@ -37,6 +37,15 @@ public sealed class BadSaveFileTests : IDisposable
         { "an unknown section", """{"int":{"levelPlayed":2},"float":{},"bool":{"soundOn":true}}""", NoValue, 2, 1f, true },
         { "a section that is not an object", """{"int":[1,2],"float":{"musicVolume":0.25}}""", NoValue, NoValue, 0.25f, true },
         { "a duplicate key (the last one wins)", """{"int":{"coinsPref":10,"coinsPref":20}}""", 20, NoValue, 1f, true },
+        { "a NaN literal where an int belongs", """{"int":{"coinsPref":NaN,"levelPlayed":1},"float":{"musicVolume":0.5}}""", NoValue, 1, 0.5f, true },
+        { "an Infinity literal where a float belongs", """{"int":{"coinsPref":70,"levelPlayed":1},"float":{"musicVolume":Infinity}}""", 70, 1, 1f, true },
+        { "a -Infinity literal before the ints", """{"float":{"musicVolume":-Infinity},"int":{"coinsPref":70,"levelPlayed":1}}""", 70, 1, 1f, true },
+        { "a NUL byte inside a number", "{\"int\":{\"coinsPref\":7\u00000,\"levelPlayed\":1},\"float\":{\"musicVolume\":0.5}}", NoValue, 1, 0.5f, true },
+        { "a NUL byte between two entries", "{\"int\":{\"coinsPref\":70,\u0000\"levelPlayed\":1}}", 70, 1, 1f, true },
+        { "a NUL byte inside a key", "{\"int\":{\"coins\u0000Pref\":70,\"levelPlayed\":1}}", NoValue, 1, 1f, true },
+        { "a NUL byte inside a string value", "{\"int\":{\"coinsPref\":\"7\u00000\",\"levelPlayed\":1}}", NoValue, 1, 1f, true },
+        { "NUL bytes after the end", "{\"int\":{\"coinsPref\":70,\"levelPlayed\":1}}\u0000\u0000\u0000\u0000", 70, 1, 1f, true },
+        { "a repeated section (its entries are merged)", """{"int":{"coinsPref":70},"float":{"musicVolume":0.5},"int":{"levelPlayed":1}}""", 70, 1, 0.5f, true },
         { "a byte order mark", "\uFEFF" + """{"int":{"coinsPref":30}}""", 30, NoValue, 1f, false },
         { "an empty file", "", NoValue, NoValue, 1f, true },
         { "a truncated file", """{"int":{"coinsPref":70,"levelPl""", NoValue, NoValue, 1f, true },
@@ -77,6 +86,46 @@ public sealed class BadSaveFileTests : IDisposable
         Assert.Equal(80, again.GetInt("coinsPref", 0));
         Assert.Equal(levelPlayed, again.GetInt("levelPlayed", NoValue));
         Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
+    public void A_NUL_byte_at_any_place_of_a_save_costs_at_most_the_entry_or_the_section_name_it_falls_in()
+    {
+        var writer = new KeyValueStore(dir, new MemoryLog());
+        writer.SetInt("coinsPref", 70);
+        writer.SetInt("levelPlayed", 1);
+        writer.SetFloat("musicVolume", 0.5f);
+        writer.Save();
+        string saved = File.ReadAllText(File0);
+        var entries = new (string Key, string Section, Func<KeyValueStore, bool> Kept)[]
+        {
+            ("coinsPref", "int", s => s.GetInt("coinsPref", NoValue) == 70),
+            ("levelPlayed", "int", s => s.GetInt("levelPlayed", NoValue) == 1),
+            ("musicVolume", "float", s => s.GetFloat("musicVolume", NoValue) == 0.5f),
+        };
+
+        for (int at = 0; at <= saved.Length; at++)
+        {
+            string damaged = saved.Insert(at, "\0");
+            foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
+            File.WriteAllText(File0, damaged, new UTF8Encoding(false));
+            var store = new KeyValueStore(dir, new MemoryLog());
+            foreach (var (key, section, kept) in entries)
+            {
+                if (kept(store)) continue;
+                bool inEntry = Within(saved, at, "\"" + key + "\"", saved.IndexOfAny(new[] { ',', '\n', '}' }, saved.IndexOf("\"" + key + "\"", StringComparison.Ordinal)));
+                bool inSectionName = Within(saved, at, "\"" + section + "\"", saved.IndexOf("\"" + section + "\"", StringComparison.Ordinal) + section.Length + 2);
+                Assert.True(inEntry || inSectionName, $"a NUL at {at} lost {key}: {damaged}");
+            }
+            Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".unreadable-*"));
+        }
+    }
+
+    /// <summary>True when <paramref name="at"/> falls after the start of <paramref name="opening"/> and up to <paramref name="end"/> (touching the value).</summary>
+    private static bool Within(string text, int at, string opening, int end)
+    {
+        int start = text.IndexOf(opening, StringComparison.Ordinal);
+        return at > start && at <= end;
     }
 
     [Fact]

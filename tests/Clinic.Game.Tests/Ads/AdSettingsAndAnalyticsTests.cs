@@ -43,6 +43,9 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     [InlineData("fail=always", "fail takes")]
     [InlineData("interstitial=third", "interstitial must be primary or secondary")]
     [InlineData("loud", "is not an ad setting")]
+    [InlineData("", "needs a list of settings")]
+    [InlineData(",,,", "needs a list of settings")]
+    [InlineData(" , ", "needs a list of settings")]
     public void A_bad_item_is_refused_with_its_reason(string text, string reason)
     {
         Assert.False(AdSettings.TryParse(text, out _, out var error));
@@ -71,6 +74,79 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
         Assert.Equal("Say \"hi\"", docs[1].GetProperty("value").GetString());
         Assert.Equal("LevelProgression", docs[2].GetProperty("event").GetString());
         Assert.Equal("2026-12-24T03:00:00.000Z", docs[0].GetProperty("time").GetString());
+    }
+
+    [Theory]
+    [InlineData("{\"time\":\"2026-12-24T03:00:00.000Z\",\"event\":\"LevelProgr")]
+    [InlineData("{\"time\":\"2026-12-24T03:00:00.000Z\",\"event\":\"LevelProgression\",\"parameter\":\"LevelStart\",\"value\":\"Level0\"}")]
+    public void An_event_after_a_torn_last_line_starts_a_line_of_its_own(string lastLineWithoutEnd)
+    {
+        var file = Path.Combine(folder, "analytics", "events.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        const string whole = "{\"time\":\"2026-12-24T02:59:00.000Z\",\"event\":\"MainMenuEvents\",\"parameter\":\"MainMenu\",\"value\":\"MainMenuStart\"}";
+        // A run killed in the middle of writing an event.
+        File.WriteAllText(file, whole + "\n" + lastLineWithoutEnd);
+
+        var analytics = new FileAnalytics(file);
+        analytics.StartDefaultInstance();
+        analytics.LogEvent("LevelProgression", "LevelComplete", "Level0");
+        analytics.LogEvent("LevelProgression", "LevelStart", "Level1");
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(new[] { whole, lastLineWithoutEnd }, lines[..2]);
+        Assert.Equal(new[] { "Level0", "Level1" }, lines[2..].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("value").GetString()));
+        Assert.EndsWith("\n", File.ReadAllText(file));
+    }
+
+    /// <summary>The size the README gives for each analytics file.</summary>
+    private const long AnalyticsFileBytes = 1024 * 1024;
+
+    [Fact]
+    public void The_events_file_is_rotated_before_it_grows_past_a_mebibyte_and_one_earlier_file_is_kept()
+    {
+        var file = Path.Combine(folder, "analytics", "events.jsonl");
+        var previous = Path.Combine(folder, "analytics", "events.previous.jsonl");
+        var analytics = new FileAnalytics(file);
+        analytics.StartDefaultInstance();
+        int written = 0;
+        bool rotated = false;
+        // Enough levels to fill the file three times over; the files never pass the size.
+        while (written < 40000)
+        {
+            analytics.LogEvent("LevelProgression", "LevelStart", "Level" + written++);
+            if (written % 500 != 0) continue;
+            Assert.True(new FileInfo(file).Length <= AnalyticsFileBytes, $"{file} grew to {new FileInfo(file).Length} bytes");
+            if (File.Exists(previous)) Assert.True(new FileInfo(previous).Length <= AnalyticsFileBytes);
+            rotated |= File.Exists(previous);
+        }
+        Assert.True(rotated, "the events file was never rotated");
+        Assert.Equal(new[] { "events.jsonl", "events.previous.jsonl" }, Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName).Order());
+
+        // The newest events run on without a gap from the older file into the newer one.
+        var values = File.ReadAllLines(previous).Concat(File.ReadAllLines(file))
+            .Select(l => int.Parse(JsonDocument.Parse(l).RootElement.GetProperty("value").GetString()!["Level".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(written - values.Count, values.Count), values);
+    }
+
+    [Fact]
+    public void An_events_file_that_grew_huge_before_rotation_is_cut_to_its_newest_whole_lines()
+    {
+        var file = Path.Combine(folder, "analytics", "events.jsonl");
+        var previous = Path.Combine(folder, "analytics", "events.previous.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using (var w = new StreamWriter(file))
+            for (int i = 0; i < 30000; i++) w.Write($"{{\"time\":\"2026-12-24T02:59:00.000Z\",\"event\":\"LevelProgression\",\"parameter\":\"LevelStart\",\"value\":\"Level{i}\"}}\n");
+        Assert.True(new FileInfo(file).Length > 2 * AnalyticsFileBytes);
+
+        var analytics = new FileAnalytics(file);
+        analytics.StartDefaultInstance();
+        analytics.LogEvent("LevelProgression", "LevelStart", "Level30000");
+
+        Assert.True(new FileInfo(previous).Length <= AnalyticsFileBytes);
+        var kept = File.ReadAllLines(previous);
+        Assert.Equal("Level29999", JsonDocument.Parse(kept[^1]).RootElement.GetProperty("value").GetString());
+        Assert.All(kept, l => JsonDocument.Parse(l));
+        Assert.Equal("Level30000", JsonDocument.Parse(Assert.Single(File.ReadAllLines(file))).RootElement.GetProperty("value").GetString());
     }
 
     [Fact]

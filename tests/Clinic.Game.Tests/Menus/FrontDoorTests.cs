@@ -101,6 +101,32 @@ public sealed class FrontDoorTests : IDisposable
         Assert.Equal(1, host.Runtime.ActiveSceneIndex);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void A_saved_coming_from_other_scene_flag_of_any_value_is_cleared_and_the_splash_still_reaches_the_menu(int saved)
+    {
+        Start(store =>
+        {
+            store.SetInt("showConsent", 1);
+            store.SetInt("Coming_From_OtherScene", saved);
+        });
+        Assert.Equal(0, host!.Store.GetInt("Coming_From_OtherScene", 0));
+        host.Advance(2.7f);
+        Assert.Equal("MainScreen", host.Runtime.ActiveSceneName);
+
+        // On a first launch the dialog still asks, and answering it lets the splash go on.
+        Flow.FlowScene.TearDown(host);
+        Directory.Delete(data, true);
+        Start(store => store.SetInt("Coming_From_OtherScene", saved));
+        Assert.True(consent.DialogOpen);
+        consent.Yes();
+        host!.Advance(2.7f);
+        Assert.Equal("MainScreen", host.Runtime.ActiveSceneName);
+    }
+
     [Fact]
     public void Consent_keys_survive_a_restart_of_the_program()
     {

@@ -1,13 +1,21 @@
+using System.Numerics;
 using Clinic.Engine;
 
 namespace Clinic.Game;
 
 /// <summary>
 /// The tweezers that lay a wet cotton pad on the wound in two pushes and leave (ending the step), and, in a
-/// later step, take it off again.
+/// later step, take it off again. The tweezers that hold the cotton when they wake lay it; empty ones take it off.
+/// A step that ends before its tweezers are done still leaves the cotton where they would have: on the wound,
+/// ready to be taken off, or gone with the tweezers.
 /// </summary>
-public sealed class CottonPlacementAnim : Component
+public sealed class CottonPlacementAnim : Component, IStepEnd
 {
+    // Where the tweezers stand, from the wound, as they lay the cotton, let go of it and lay it again further on.
+    private const float FirstPushX = 1.27f;
+    private const float ReleaseX = 1.8f;
+    private const float LastPushX = 1.43f;
+
     public Transform tweezer = null!;
     public Transform wetCotton = null!;
     /// <summary>The two arms; child 0 of each carries the arm's sprite.</summary>
@@ -20,12 +28,21 @@ public sealed class CottonPlacementAnim : Component
 
     private int frontSortOrig, backSortOrig;
     private Transform? origParent;
+    private bool lays;
+    private bool remembered;
+    private bool done;
 
-    protected override void Awake()
+    protected override void Awake() => Remember();
+
+    // A step can end before its screen ever showed, so before the tweezers woke: they still hold what they held.
+    private void Remember()
     {
+        if (remembered) return;
+        remembered = true;
         frontSortOrig = ArmSprite(frontTweezRot)?.sortingOrder ?? 0;
         backSortOrig = ArmSprite(backTweezRot)?.sortingOrder ?? 0;
         origParent = tweezer.parent;
+        lays = wetCotton.IsChildOf(tweezer);
     }
 
     private static SpriteRenderer? ArmSprite(Transform arm) => arm.childCount > 0 ? arm.GetChild(0).GetComponent<SpriteRenderer>() : null;
@@ -62,30 +79,36 @@ public sealed class CottonPlacementAnim : Component
                 Arms(0.5f);
                 SoundManager.PlayOneShotSound(SoundManager.Sound.PlacingCotton);
             })
-            .Append(tweezer.TweenLocalMoveX(1.27f, 0.5f))
+            .Append(tweezer.TweenLocalMoveX(FirstPushX, 0.5f))
             .AppendCallback(() => wetCotton.SetParent(woundParent, true))
             .AppendCallback(() => Arms(1.5f))
-            .Append(tweezer.TweenLocalMoveX(1.8f, 0.5f))
+            .Append(tweezer.TweenLocalMoveX(ReleaseX, 0.5f))
             .AppendCallback(() => wetCotton.SetParent(tweezer, true))
             .AppendCallback(() =>
             {
                 Arms(0.5f);
                 SoundManager.PlayOneShotSound(SoundManager.Sound.PlacingCotton);
             })
-            .Append(tweezer.TweenLocalMoveX(1.43f, 0.5f))
+            .Append(tweezer.TweenLocalMoveX(LastPushX, 0.5f))
             .AppendCallback(() => wetCotton.SetParent(woundParent, true))
             .AppendCallback(() => Arms(1.5f))
-            .Append(tweezer.TweenLocalMoveX(1.8f, 0.5f))
+            .Append(tweezer.TweenLocalMoveX(ReleaseX, 0.5f))
             .Append(tweezer.TweenLocalMoveY(-50f, 1f))
-            .AppendCallback(() => tweezer.gameObject.SetActive(false))
-            .AppendCallback(GameManager.RaiseNextStep)
             .AppendCallback(() =>
             {
-                SetArmSorts(frontSortOrig, backSortOrig);
-                tweezer.SetParent(origParent, true);
-                if (removeTriggerObj != null) removeTriggerObj.enabled = true;
+                LeaveCottonOnWound();
+                GameManager.RaiseNextStep();
             })
             .SetTarget(this);
+    }
+
+    private void LeaveCottonOnWound()
+    {
+        done = true;
+        tweezer.gameObject.SetActive(false);
+        SetArmSorts(frontSortOrig, backSortOrig);
+        tweezer.SetParent(origParent, true);
+        if (removeTriggerObj != null) removeTriggerObj.enabled = true;
     }
 
     /// <summary>Takes the cotton off the wound and leaves with it, ending the step.</summary>
@@ -104,9 +127,37 @@ public sealed class CottonPlacementAnim : Component
             .Append(tweezer.TweenLocalMoveY(-30f, 0.5f).SetEase(Ease.InBack))
             .AppendCallback(() =>
             {
+                done = true;
                 tweezer.gameObject.SetActive(false);
                 GameManager.RaiseNextStep();
             })
             .SetTarget(this);
+    }
+
+    public void StepEnded()
+    {
+        if (done) return;
+        Remember();
+        // Nothing of the unfinished moves may go on: the wound's pull, the pushes, the arms.
+        this.KillTweens();
+        tweezer.KillTweens();
+        frontTweezRot.KillTweens();
+        backTweezRot.KillTweens();
+        GripSorting();
+        if (lays)
+        {
+            // The cotton lies where the two pushes leave it: laid by the first, carried on by the second.
+            woundParent.GetComponent<ToeWoundTrigger>()?.Heal();
+            if (tweezer.parent != woundParent) tweezer.SetParent(woundParent, true);
+            tweezer.localPosition = new Vector3(FirstPushX + LastPushX - ReleaseX, ToeWoundTrigger.TweezerPosition.Y, tweezer.localPosition.Z);
+            wetCotton.SetParent(woundParent, true);
+            LeaveCottonOnWound();
+        }
+        else
+        {
+            wetCotton.SetParent(tweezer, true);
+            done = true;
+            tweezer.gameObject.SetActive(false);
+        }
     }
 }

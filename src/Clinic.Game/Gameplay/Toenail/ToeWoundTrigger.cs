@@ -8,6 +8,8 @@ public sealed class ToeWoundTrigger : Component
 {
     public static readonly Vector3 TweezerPosition = new(1.8f, -1.95f, 0f);
 
+    private bool healing;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.gameObject.CompareTag("cotton")) return;
@@ -19,8 +21,17 @@ public sealed class ToeWoundTrigger : Component
         tweezers.TweenLocalMove(TweezerPosition, 0.5f).OnComplete(() =>
         {
             tweezers.GetComponent<CottonPlacementAnim>()?.Animate();
-            var wound = GetComponent<SpriteRenderer>();
-            wound?.TweenFade(0f, 5f).SetDelay(3f);
+            Heal();
         });
+    }
+
+    /// <summary>Once the cotton lies on it the wound takes no more and fades out under it.</summary>
+    public void Heal()
+    {
+        if (healing) return;
+        healing = true;
+        var own = GetComponent<BoxCollider2D>();
+        if (own != null) own.enabled = false;
+        GetComponent<SpriteRenderer>()?.TweenFade(0f, 5f).SetDelay(3f);
     }
 }

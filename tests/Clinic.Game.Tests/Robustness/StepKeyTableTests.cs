@@ -1,0 +1,184 @@
+using System.Globalization;
+using Clinic.Content;
+using Clinic.Content.Autoplay;
+using Clinic.Content.Levels;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments;
+
+namespace Clinic.Game.Tests.Robustness;
+
+/// <summary>
+/// The N key at every step of every level, the way a tester uses it: the scripted player plays the level up to
+/// a step, N finishes that step (once, or twice so that the step after it goes too, with 0, 1 or 30 frames
+/// between the presses), pressed as the step comes up, once the hand can act, or while the hand is at work; then
+/// the scripted player must finish the level from what N left. A step finished by N leaves the scene as its own
+/// gesture would, so no case may dead-end, and no error may be logged.
+/// </summary>
+public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
+{
+    /// <summary>Game time a case may take; the slowest level plays in well under two minutes.</summary>
+    private const int MaxFrames = 60 * 240;
+
+    /// <summary>Frames after the hand can act at which a press falls while the scripted player is at work.</summary>
+    private const int AtWorkFrames = 25;
+
+    /// <summary>No second press, or the frames between the two presses.</summary>
+    private static readonly int?[] SecondPressGaps = { null, 0, 1, 30 };
+
+    private enum Moment { AsTheStepComesUp, OnceTheHandCanAct, WhileTheHandIsAtWork }
+
+    public StepKeyTableTests()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+    }
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int level = 0; level < LevelCatalog.Create().levels.Count; level++) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void N_at_any_step_once_or_twice_leaves_a_level_the_scripted_player_finishes(int level)
+    {
+        var catalogue = LevelCatalog.Create();
+        var steps = catalogue.levels[level].levelPreset.steps;
+        var deadEnds = new List<string>();
+        int cases = 0;
+        foreach (var moment in Enum.GetValues<Moment>())
+            foreach (int? gap in SecondPressGaps)
+                for (int step = 0; step < steps.Count; step++)
+                {
+                    cases++;
+                    if (PlayCase(catalogue, level, step, moment, gap) is { } failure)
+                        deadEnds.Add(string.Create(CultureInfo.InvariantCulture,
+                            $"step {step} \"{StepName(catalogue, level, step)}\", N {(gap is { } g ? $"twice {g} frames apart" : "once")} {moment}: {failure}"));
+                }
+        Assert.True(deadEnds.Count == 0, $"{deadEnds.Count} of {cases} cases of level {level} dead-ended:\n" + string.Join("\n", deadEnds));
+    }
+
+    /// <summary>One case in a game of its own; null when the player finished the level, else where it stopped.</summary>
+    private static string? PlayCase(LevelsManager catalogue, int level, int step, Moment moment, int? gap)
+    {
+        var player = new ScriptedPlayer(new[] { level });
+        using var game = new KeyedGame(catalogue, level, step, moment, gap);
+        bool finished = game.Run(player, () => player.CompletedLevels.Contains(level) || player.Failure != null);
+
+        if (game.Host.Errors.Count > 0) return "an error was logged: " + game.Host.Errors[0];
+        if (!game.Pressed) return "the step never came up";
+        if (finished && player.Failure == null && GameManager.instance is { IsFinished: true }) return null;
+        return player.Failure ?? $"the level did not finish (stuck at step {GameManager.instance?.currentStep})";
+    }
+
+    [Fact]
+    public void The_cotton_that_N_finishes_lies_on_the_wound_where_the_tweezers_lay_it_and_goes_with_the_tweezers_that_N_finishes()
+    {
+        var catalogue = LevelCatalog.Create();
+        var (level, place) = StepOf(catalogue, "Cotton On Wound");
+        var (_, remove) = StepOf(catalogue, "Cotton Off");
+
+        var byHand = CottonOnceStepIsOver(catalogue, level, place, press: null);
+        Assert.True(byHand.Shown && byHand.CanBeTaken, "the scripted player's cotton is not on the wound");
+        foreach (var moment in Enum.GetValues<Moment>())
+        {
+            var byKey = CottonOnceStepIsOver(catalogue, level, place, moment);
+            Assert.Equal(byHand.Parent, byKey.Parent);
+            Assert.True(Vector3.Distance(byHand.Position, byKey.Position) < 0.01f, $"N {moment}: the cotton lies at {byKey.Position}, the tweezers lay it at {byHand.Position}");
+            Assert.True(byKey.Shown && byKey.CanBeTaken, $"N {moment}: the cotton is not there to be taken off");
+
+            var taken = CottonOnceStepIsOver(catalogue, level, remove, moment);
+            Assert.False(taken.Shown, $"N {moment} at \"Cotton Off\": the cotton stays on the wound");
+        }
+    }
+
+    private sealed record CottonLook(string? Parent, Vector3 Position, bool Shown, bool CanBeTaken);
+
+    /// <summary>The wet cotton on the frame after <paramref name="step"/> ended, finished by the player or by N.</summary>
+    private static CottonLook CottonOnceStepIsOver(LevelsManager catalogue, int level, int step, Moment? press)
+    {
+        var player = new ScriptedPlayer(new[] { level });
+        using var game = new KeyedGame(catalogue, level, press != null ? step : -1, press ?? default, null);
+        bool over = game.Run(player, () => GameManager.instance is { } gm && (gm.IsFinished || gm.currentStep > step));
+        Assert.True(over, $"level {level} did not get past step {step}");
+        game.Host.Step();
+        Assert.Empty(game.Host.Errors);
+        var cotton = game.Host.Runtime.AllObjects().Single(o => o.CompareTag("cotton"));
+        return new CottonLook(cotton.transform.parent?.gameObject.name, cotton.transform.position, cotton.activeInHierarchy,
+            cotton.GetComponent<BoxCollider2D>() is { enabled: true });
+    }
+
+    private static (int Level, int Step) StepOf(LevelsManager catalogue, string name)
+    {
+        for (int level = 0; level < catalogue.levels.Count; level++)
+            for (int step = 0; step < catalogue.levels[level].levelPreset.steps.Count; step++)
+                if (StepName(catalogue, level, step) == name) return (level, step);
+        throw new InvalidOperationException($"no level has the step \"{name}\"");
+    }
+
+    /// <summary>
+    /// A level started in a game of its own, in which N is pressed at one step (none when the step is -1), at the
+    /// given moment and once more after the gap, while a scripted player plays.
+    /// </summary>
+    private sealed class KeyedGame : IDisposable
+    {
+        private readonly int step;
+        private readonly Moment moment;
+        private readonly int? gap;
+        private int handFreeAt = -1;
+        private int firstPressAt = -1;
+
+        public KeyedGame(LevelsManager catalogue, int level, int step, Moment moment, int? gap)
+        {
+            this.step = step;
+            this.moment = moment;
+            this.gap = gap;
+            // Nothing here looks at the picture, and skipping it makes the table several times faster.
+            Host = new HeadlessHost(ClinicScenes.BuildList, draw: false);
+            // Chosen once the host's game exists, so the choice lands in it.
+            GameConstants.currentLevel = level;
+            Host.Start(ClinicScenes.IndexOf(catalogue.SceneNameOf(level)));
+        }
+
+        public HeadlessHost Host { get; }
+        public bool Pressed => firstPressAt >= 0;
+
+        public bool Run(ScriptedPlayer player, Func<bool> until) => Host.RunUntil(() =>
+        {
+            if (firstPressAt < 0 && IsTime(step, moment, Host.Frame, ref handFreeAt))
+            {
+                firstPressAt = Host.Frame;
+                Host.PressKey(KeyCode.N);
+            }
+            else if (firstPressAt >= 0 && gap is { } g && Host.Frame == firstPressAt + g + 1)
+            {
+                Host.PressKey(KeyCode.N);
+            }
+            player.Drive(Host);
+            return until();
+        }, MaxFrames);
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    private static bool IsTime(int step, Moment moment, int frame, ref int handFreeAt)
+    {
+        if (GameManager.instance is not { IsFinished: false } gm || gm.currentStep != step || !gm.CurrentStepObject.activeInHierarchy) return false;
+        if (handFreeAt < 0 && !gm.InTransition && (UIHandler.instance?.Fade.color.a ?? 0f) <= 0f) handFreeAt = frame;
+        return moment switch
+        {
+            Moment.AsTheStepComesUp => true,
+            Moment.OnceTheHandCanAct => handFreeAt >= 0,
+            _ => handFreeAt >= 0 && frame >= handFreeAt + AtWorkFrames,
+        };
+    }
+
+    private static string StepName(LevelsManager catalogue, int level, int step)
+    {
+        var treatment = TreatmentRegistry.Of(catalogue.levels[level].gameplayType);
+        var preset = catalogue.levels[level].levelPreset.steps[step];
+        return treatment != null ? TreatmentRegistry.StepFor(treatment, preset)?.Name ?? "?" : "?";
+    }
+}
