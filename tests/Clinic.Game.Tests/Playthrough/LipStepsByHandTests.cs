@@ -1,0 +1,271 @@
+using System.Numerics;
+using Clinic.Content;
+using Clinic.Content.Autoplay;
+using Clinic.Content.Treatments;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments.Lips;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// The lip steps as a person meets them, by mouse only: what the hints show works, what is drawn can be touched,
+/// tools do not hang or drift over the top row, the bar tells how far a step is, and a drag stays in its step.
+/// </summary>
+public sealed class LipStepsByHandTests : SceneTest
+{
+    /// <summary>The lowest world y of the top row of buttons (Home, Restart, Pause) in the 540 x 960 window.</summary>
+    private const float TopRowBottom = 10f - 95f / 48f;
+
+    private GameManager Gm => GameManager.instance!;
+    private string StepName => Gm.StepObjectOf(Gm.CurrentStepPreset).name;
+
+    /// <summary>Opens lip level <paramref name="level"/> and skips ahead to the step object named <paramref name="step"/>, then lets it set itself up.</summary>
+    private HeadlessHost At(int level, string step, int settleFrames = 150)
+    {
+        var h = Open(LipsTreatment.Scene, level);
+        for (int guard = 0; guard < 20; guard++)
+        {
+            h.RunUntil(() => !Gm.InTransition, 600);
+            if (StepName == step) break;
+            Gm.NextStepInvoke();
+            h.Step(5);
+        }
+        Assert.Equal(step, StepName);
+        h.Step(settleFrames);
+        return h;
+    }
+
+    private static SpriteRenderer Drawn(string name) =>
+        GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)).First(r => r.name == name);
+
+    private static ToolMove Tool(string name) =>
+        GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<ToolMove>(includeInactive: true)).Single(m => m.name == name);
+
+    private static Vector3 At(Vector2 v) => new(v.X, v.Y, 0f);
+
+    private static (Vector2 Min, Vector2 Max) Box(SpriteRenderer r) => r.Bounds;
+
+    private static Vector3 Inside(SpriteRenderer r, float u, float v)
+    {
+        var (min, max) = r.Bounds;
+        return new Vector3(min.X + (max.X - min.X) * u, min.Y + (max.Y - min.Y) * v, 0f);
+    }
+
+    private bool RunUntilStep(HeadlessHost h, string next, float seconds) => h.RunUntil(() => StepName == next, (int)(seconds * 60));
+
+    private static ProgressBarScript Bar => ProgressBarScript.instance!;
+    private static bool BarShown => Math.Abs(Bar.progressBarTransform.anchoredPosition.X - ProgressBarScript.ShownX) < 1f;
+
+    // ---- the balm spoon ----
+
+    /// <summary>The scoop itself takes 9.1 s; the step may end a little after.</summary>
+    private const float ScoopSeconds = 11f;
+
+    [Fact]
+    public void A_tap_on_the_balm_pot_where_its_hint_taps_scoops_the_balm_and_ends_the_step()
+    {
+        var h = At(0, "Balm Scoop");
+        h.TapWorld(Inside(Drawn("Balm Jar"), 0.5f, 0.5f));
+        Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds), "a tap on the pot did nothing");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.2f)] // the pot's front, low
+    [InlineData(0.15f, 0.5f)] // its left side
+    [InlineData(0.5f, 0.9f)] // the balm at its top
+    public void The_balm_spoon_dropped_anywhere_on_the_drawn_pot_scoops(float u, float v)
+    {
+        var h = At(0, "Balm Scoop");
+        var spoon = Tool("Balm Spoon");
+        var target = Inside(Drawn("Balm Jar"), u, v);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(target), frames: 40);
+        Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds), $"the spoon dropped on the pot at ({u}, {v}) did nothing");
+    }
+
+    [Fact]
+    public void The_balm_spoon_let_go_over_the_cheek_goes_back_to_its_rest()
+    {
+        var h = At(0, "Balm Scoop");
+        var spoon = Tool("Balm Spoon");
+        var rest = spoon.transform.position;
+        h.Drag(h.WorldToScreen(rest), h.WorldToScreen(new Vector3(-3.5f, 2f, 0f)), frames: 30);
+        h.Step(30);
+        Assert.True(Vector3.Distance(spoon.transform.position, rest) < 0.1f, $"the spoon stayed at {spoon.transform.position}");
+        Assert.Equal("Balm Scoop", StepName);
+    }
+
+    [Fact]
+    public void The_bar_shows_the_balm_scoop_going_and_is_full_when_the_step_ends()
+    {
+        var h = At(0, "Balm Scoop");
+        h.TapWorld(Inside(Drawn("Balm Jar"), 0.5f, 0.5f));
+        h.Step(150);
+        Assert.True(BarShown, "no bar while the spoon scoops");
+        float early = Bar.barFill.fillAmount;
+        Assert.InRange(early, 0.05f, 0.6f);
+        h.Advance(3f);
+        Assert.True(Bar.barFill.fillAmount > early + 0.1f, "the bar does not move while the scoop plays");
+        Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds));
+    }
+
+    // ---- the sugar spoon ----
+
+    [Fact]
+    public void The_loaded_sugar_spoon_points_at_the_bowl_and_never_reaches_over_the_top_row()
+    {
+        var h = At(3, "Sugar");
+        var spoon = Tool("Spoon");
+        var anim = spoon.GetComponent<SpoonAnim>()!;
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        h.Advance(3f); // the cap comes off and the spoon slides in
+        Assert.True(anim.jarHint.activeInHierarchy, "no arrow to the pot once the spoon is there");
+        var art = Drawn("Spoon Art");
+        float highest = float.MinValue;
+        var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - LipsLayout.SpoonTip), frames: 40, release: false);
+        for (int f = 0; f < 6 * 60 && anim.spoonStep != SpoonAnim.SpoonStep.bowl; f++)
+        {
+            h.Step();
+            highest = Math.Max(highest, art.Bounds.max.Y);
+        }
+        h.PointerUp();
+        h.Step(30);
+        Assert.Equal(SpoonAnim.SpoonStep.bowl, anim.spoonStep);
+        Assert.True(highest < TopRowBottom, $"the spoon's handle reached y {highest}, over the buttons (below {TopRowBottom})");
+        Assert.True(anim.bowlHint.activeInHierarchy, "the loaded spoon has no arrow to the bowl");
+        Assert.False(anim.jarHint.activeInHierarchy, "the arrow still points at the pot after the scoop");
+    }
+
+    [Fact]
+    public void The_sugar_spoon_tips_inside_the_bowl_and_is_gone_before_it_could_hang_over_it()
+    {
+        var h = At(3, "Sugar");
+        var spoon = Tool("Spoon");
+        var anim = spoon.GetComponent<SpoonAnim>()!;
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        h.Advance(3f);
+        var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - LipsLayout.SpoonTip), frames: 40);
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform), 6 * 60));
+        var bowl = Drawn("Bowl Front");
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(bowl, 0.5f, 0.9f) - LipsLayout.SpoonTip), frames: 40);
+
+        // While the spoonful goes into the bowl the spoon's bowl is inside the drawn bowl; after that it is not left
+        // standing still in the air: each moment it is either moving, shrinking or gone.
+        var tip = spoon.transform.Find("Spoon Tip")!;
+        var (bmin, bmax) = Drawn("Bowl Back").Bounds;
+        bool tippedIn = false;
+        int still = 0, longestStill = 0;
+        var last = spoon.transform.position;
+        for (int f = 0; f < 8 * 60 && spoon.gameObject.activeInHierarchy; f++)
+        {
+            h.Step();
+            var p = tip.position;
+            bool inBowl = p.X > bmin.X && p.X < bmax.X && p.Y > bmin.Y && p.Y < bmax.Y;
+            tippedIn |= inBowl;
+            bool moved = Vector3.Distance(last, spoon.transform.position) > 1e-4f;
+            still = moved || inBowl ? 0 : still + 1;
+            longestStill = Math.Max(longestStill, still);
+            last = spoon.transform.position;
+        }
+        Assert.True(tippedIn, "the spoon empties over the rim, not inside the bowl");
+        Assert.False(spoon.gameObject.activeInHierarchy, "the spoon stays after emptying");
+        Assert.True(longestStill < 30, $"the spoon stood still in the air for {longestStill} frames");
+    }
+
+    // ---- one drag stays in its step ----
+
+    [Fact]
+    public void A_finger_held_down_after_the_balm_is_rubbed_in_paints_nothing_of_the_colour()
+    {
+        var h = At(3, "Finger Balm");
+        var finger = Tool("Finger");
+        // The finger holds the gloved finger 2.75 below its working tip.
+        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f) - LipsLayout.FingerTip;
+        // A rub at a person's pace (about 9 units a second) back and forth over the lips, from the finger's rest.
+        var corners = new List<Vector3> { finger.transform.position };
+        for (int i = 0; i < 8; i++) corners.AddRange(StepPlay.ZigZag(new Vector2(-3.2f, -1.4f), new Vector2(3.2f, 1.0f), 0.45f).Select(p => At(p) + lips));
+        var path = new List<Vector2>();
+        for (int i = 1; i < corners.Count; i++)
+        {
+            int n = Math.Max(1, (int)(Vector3.Distance(corners[i - 1], corners[i]) / 0.15f));
+            for (int j = 0; j < n; j++) path.Add(h.WorldToScreen(Vector3.Lerp(corners[i - 1], corners[i], j / (float)n)));
+        }
+        // Rubbed until the step is over, the finger kept down on the lips into the next step.
+        h.PointerDown(path[0]);
+        h.Step();
+        int k = 1;
+        for (; k < path.Count && StepName == "Finger Balm"; k++)
+        {
+            h.PointerMove(path[k]);
+            h.Step();
+        }
+        Assert.Equal("Lip Colour", StepName);
+        var colour = Gm.StepObjectOf(Gm.CurrentStepPreset).transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true).First(p => p.name == "Colour Painter");
+        for (int f = 0; f < 8 * 60; f++)
+        {
+            h.PointerMove(path[(k + f) % path.Count]);
+            h.Step();
+        }
+        Assert.Equal(0, colour.coloredPixels);
+        h.PointerUp();
+        h.Step();
+    }
+
+    // ---- level 3 opens on its own lips ----
+
+    [Fact]
+    public void The_look_at_the_lips_shows_no_flakes_that_no_step_takes_off()
+    {
+        var h = Open(LipsTreatment.Scene, 3);
+        Assert.Equal("Inspect", StepName);
+        h.Step(30);
+        var flakes = Gm.StepObjectOf(Gm.CurrentStepPreset).transform.parent!.gameObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.name.StartsWith("Flake", StringComparison.Ordinal) && r.isActiveAndEnabled && r.color.a > 0.05f).ToList();
+        Assert.Empty(flakes);
+    }
+
+    // ---- the bar ----
+
+    /// <summary>
+    /// Plays lip level <paramref name="level"/> with the scripted player; returns the steps during which the bar was
+    /// shown, and the steps in which it came back after it had left the screen.
+    /// </summary>
+    private (List<string> Steps, HashSet<string> WithBar, List<string> CameBack) PlayWatchingTheBar(int level)
+    {
+        var h = Open(LipsTreatment.Scene, level);
+        var steps = Gm.CurrentSteps.Select(s => Gm.StepObjectOf(s).name).ToList();
+        var player = new ScriptedPlayer(new[] { level });
+        var withBar = new HashSet<string>();
+        var cameBack = new List<string>();
+        bool leftAfterShown = false;
+        h.RunUntil(() =>
+        {
+            player.Drive(h);
+            if (GameManager.instance is not { IsFinished: false } || ProgressBarScript.instance == null) return true;
+            if (BarShown)
+            {
+                if (leftAfterShown) cameBack.Add(StepName);
+                leftAfterShown = false;
+                withBar.Add(StepName);
+            }
+            else if (withBar.Count > 0) leftAfterShown = true;
+            return player.Failure != null;
+        }, 60 * 240);
+        Assert.Null(player.Failure);
+        return (steps, withBar, cameBack);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Every_lip_step_with_work_to_watch_shows_the_bar_and_the_bar_stays_up_from_step_to_step(int level)
+    {
+        var (steps, withBar, cameBack) = PlayWatchingTheBar(level);
+        // The look at the lips and the finish have nothing to measure; every other step has.
+        var working = steps.Where(n => n is not "Inspect" and not "Lips Finish").ToList();
+        Assert.All(working, n => Assert.Contains(n, withBar));
+        Assert.Empty(cameBack);
+    }
+}
