@@ -46,7 +46,7 @@ public static class LipSteps
     public static SceneObject CottonBud(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Cotton Bud Clean", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var bud = LipTools.Build(step.transform, "Cotton Bud", "lips/cotton_bud.svg", LipsLayout.CottonBudRest, LipsLayout.CottonTip, ToolTag,
             grabSize: new Vector2(1.1f, 5.4f), grabCentre: Vector2.Zero);
         var wiggle = bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
@@ -94,7 +94,7 @@ public static class LipSteps
     public static SceneObject BalmScoop(Transform screen)
     {
         var step = Node("Balm Scoop", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var jar = Sprite("Balm Jar", Art.Sprite("lips/balm_jar.svg"), step.transform, LipsLayout.BalmJar.X, LipsLayout.BalmJar.Y, SortOrder.Tool - 2);
         var dent = Sprite("Balm Dent", Art.Sprite("lips/balm_dent.svg"), jar.transform, 0.3f, 0.85f, SortOrder.Tool - 1).Inactive();
         var cap = Sprite("Balm Cap", Art.Sprite("lips/balm_cap.svg"), step.transform, LipsLayout.BalmCapRest.X, LipsLayout.BalmCapRest.Y, SortOrder.Tool + 3, LipsLayout.BalmCapScale);
@@ -174,6 +174,9 @@ public static class LipSteps
         painter.toolTransform = finger.Object.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.LipRubbingByFinger;
+        // The finger shrinks away and the step ends 2.3 s after the last crack goes: the bar fills through that too.
+        painter.barShare = 0.85f;
+        painter.barRestSeconds = 0.3f + 2f;
 
         // A faint finger sweeping over the lips shows the rubbing until the real one is picked up.
         var hintSpot = Node("Rub Hint Spot", step.transform, 0f, 0.3f);
@@ -188,9 +191,8 @@ public static class LipSteps
 
         step.With<StepHandling>(s =>
         {
-            s.hasProgressBar = true;
             s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
-            LipTools.EndHintsWithStep(s);
+            LipTools.BarStep(s);
         });
         return step;
     }
@@ -220,15 +222,17 @@ public static class LipSteps
         painter.paintCompletionTargetPercentage = (int)MathF.Round(LipsLayout.LipShareToCover * 100f);
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.OpeningLipstick;
+        // After the colour is on, the cap goes back and the stick leaves: 1.3 s, then 2.3 s of putting it away.
+        painter.barShare = 0.8f;
+        painter.barRestSeconds = 1.3f + LipColorToolScript.PutAwaySeconds;
         painter.gameObject.SetActive(false);
         step.With<StepHandling>(s =>
         {
             s.enableObjects = new[] { painter.gameObject };
-            s.hasProgressBar = true;
             s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
             // The closed lips of the finish wear the colour too.
             s.OnEnableCallbacks.Add(() => rig.Closed.Renderer().color = tint.WithAlpha(rig.Closed.Renderer().color.a));
-            LipTools.EndHintsWithStep(s);
+            LipTools.BarStep(s);
         });
         return step;
     }
@@ -251,7 +255,7 @@ public static class LipSteps
     public static SceneObject Gloss(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Lip Gloss", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         // The tube pops up on the tray when the step starts.
         var stand = Node("Gloss Stand", step.transform, LipsLayout.GlossTube.X, LipsLayout.GlossTube.Y - 2.6f, 0f);
         stand.With<DOScale>(d =>
@@ -271,6 +275,8 @@ public static class LipSteps
         var bead = Sprite("Drop", Art.Sprite("lips/gloss_drop.svg"), tube.transform, 0f, 5.2f, SortOrder.ToolInHand).Inactive();
         var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, stand.transform.localPosition));
         squeeze.enabled = false;
+        // The bar follows the squeeze, which ends the step.
+        tube.With<Scenes.Glue.AnimatorProgress>(p => p.animator = squeeze);
         var gloss = tube.With<GlossScript>();
         _ = bead;
         var shine = rig.GlossLayer.gameObject.GetComponent<DOFade>() ?? rig.GlossLayer.gameObject.With<DOFade>(f => f.duration = 1.2f);
@@ -319,7 +325,12 @@ public static class LipSteps
     {
         var step = Node("Lips Finish", screen).Inactive();
         // She is pleased with her lips: her cheeks glow while the finish plays.
-        step.With<StepHandling>(s => s.OnEnableCallbacks.Add(rig.Expression, () => rig.Expression.ChangeAnimationState(AnimatorStateManager.AnimationState.GirlSmile)));
+        step.With<StepHandling>(s =>
+        {
+            s.OnEnableCallbacks.Add(rig.Expression, () => rig.Expression.ChangeAnimationState(AnimatorStateManager.AnimationState.GirlSmile));
+            // Nothing is left to measure: the bar goes.
+            s.OnEnableCallbacks.Add(() => ProgressBarScript.instance?.Leave());
+        });
         step.With<LipsFinishAnim>(f =>
         {
             f.lipsScreenStartingAnim = rig.Zoom;

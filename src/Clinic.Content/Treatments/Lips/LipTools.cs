@@ -56,6 +56,13 @@ public static class LipTools
     /// </summary>
     public static void EndHintsWithStep(StepHandling step) => step.OnDisableCallbacks.Add(() => HintsManager.instance?.HideHint());
 
+    /// <summary>A lip step with work to watch: the bar is in (and empty) from its start; its hints end with it.</summary>
+    public static void BarStep(StepHandling step)
+    {
+        step.hasProgressBar = true;
+        EndHintsWithStep(step);
+    }
+
     /// <summary>
     /// A painter over the lips (in the lips group), masking exactly the layers drawn in (<paramref name="belowOrder"/>,
     /// <paramref name="ownOrder"/>]. The finger paints where the tool's working end is.

@@ -32,6 +32,8 @@ public static class LipsScene
         var gloss = Screen("LipGloss Screen", ScreenType.LipGloss);
 
         var ui = InLevelUi.Build(new[] { face.gameObject, mixer.gameObject, balm.gameObject, gloss.gameObject });
+        // Every lip step but the look and the finish has a measure; the bar stays in between them.
+        ui.GetComponentInChildren<ProgressBarScript>(includeInactive: true)!.staysBetweenSteps = true;
         HintRig.Build(SortOrder.Hint);
 
         var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);

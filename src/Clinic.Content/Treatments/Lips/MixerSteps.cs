@@ -57,7 +57,7 @@ public static class MixerSteps
     public static SceneObject Honey(Transform screen, MixingBowl bowl)
     {
         var step = Node("Honey Pour", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var group = Node("Honey Jar Group", step.transform, LipsLayout.HoneyJarGroup.X, LipsLayout.HoneyJarGroup.Y);
         var jar = Sprite("Honey Jar", Art.Sprite("lips/honey_jar.svg"), group.transform, 0, 0, LipsOrder.Pourer);
         var stream = Sprite("Stream", Art.Sprite("lips/honey_stream.svg", 0.5f, 1f), jar.transform, -0.3f, 1.7f, LipsOrder.Pourer - 1).Rotated(-60f).Inactive();
@@ -115,12 +115,16 @@ public static class MixerSteps
 
     // ---- oil: a spray bottle that slides in, is armed and sprays when tapped ----
 
+    /// <summary>The step ends this long after the last burst, while the bottle goes home.</summary>
+    private const int OilAfterPour = 1;
+
     public static SceneObject Oil(Transform screen, MixingBowl bowl)
     {
         var step = Node("Oil Pour", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var bottle = Sprite("Oil Bottle", Art.Sprite("lips/oil_bottle.svg"), step.transform, LipsLayout.OilBottleStart.X, LipsLayout.OilBottleStart.Y, LipsOrder.Pourer);
         bottle.With<BoxCollider2D>(b => b.size = new Vector2(2f, 5f));
+        // The nozzle sprays along its own up: a thin jet of small drops that arcs down into the bowl at each burst.
         var drops = Node("Oil Drops", bottle.transform, 0.35f, 2.35f);
         var particles = drops.With<ParticleSystem>(ps =>
         {
@@ -128,17 +132,18 @@ public static class MixerSteps
             ps.sortingOrder = LipsOrder.Pourer + 1;
             ps.looping = false;
             ps.playOnAwake = false;
-            ps.duration = 0.25f;
-            ps.rateOverTime = 0f;
-            ps.bursts = new[] { new ParticleBurst(0f, 10) };
-            ps.shape = ParticleShape.Circle;
-            ps.shapeRadius = 0.15f;
-            ps.startLifetime = new FloatRange(0.5f, 0.8f);
-            ps.startSpeed = new FloatRange(0.5f, 1.4f);
-            ps.startSize = new FloatRange(0.45f, 0.75f);
-            ps.gravityModifier = 1.2f;
+            ps.duration = 0.3f;
+            ps.rateOverTime = 60f;
+            ps.bursts = new[] { new ParticleBurst(0f, 4) };
+            ps.shape = ParticleShape.Cone;
+            ps.shapeRadius = 0.05f;
+            ps.shapeAngle = 8f;
+            ps.startLifetime = new FloatRange(0.55f, 0.65f);
+            ps.startSpeed = new FloatRange(1.6f, 2.2f);
+            ps.startSize = new FloatRange(0.2f, 0.32f);
+            ps.gravityModifier = 1f;
             ps.colorOverLifetimeStart = Color.White;
-            ps.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
+            ps.colorOverLifetimeEnd = Color.White.WithAlpha(0.7f);
             ps.simulationSpace = ParticleSpace.World;
         });
         var home = bottle.With<DOPosition>(d =>
@@ -164,9 +169,10 @@ public static class MixerSteps
         bottle.With<PointerEvents>().onPointerClick.Add(pour, _ =>
         {
             HintsManager.instance?.HideHint();
+            if (pour.canDrag) ProgressBarScript.instance?.BarFillingOver(1f, PourAnim.PourSeconds + OilAfterPour);
             pour.Animate();
         });
-        pour.onAnimFinish.Add(() => GameManager.instance?.NextStepInvokeDelay(1));
+        pour.onAnimFinish.Add(() => GameManager.instance?.NextStepInvokeDelay(OilAfterPour));
         return step;
     }
 
@@ -175,7 +181,7 @@ public static class MixerSteps
     public static SceneObject Sugar(Transform screen, MixingBowl bowl)
     {
         var step = Node("Sugar", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var pot = Node("Sugar Pot Group", step.transform, LipsLayout.SugarPot.X, LipsLayout.SugarPot.Y);
         Sprite("Sugar Pot", Art.Sprite("lips/sugar_pot.svg"), pot.transform, 0, 0, LipsOrder.SugarPot);
         var mouth = Node("Pot Mouth", pot.transform, 0, 1.1f);
@@ -280,7 +286,7 @@ public static class MixerSteps
     public static SceneObject Stir(Transform screen, MixingBowl bowl, SpriteRenderer sugarHeap, DOFadeImage caption)
     {
         var step = Node("Mixer", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var whisk = Node("Whisk", step.transform, LipsLayout.WhiskRest.X, LipsLayout.WhiskRest.Y);
         whisk.transform.localScale = Vector3.Zero;
         var head = Node("Head", whisk.transform);
