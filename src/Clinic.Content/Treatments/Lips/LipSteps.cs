@@ -18,28 +18,11 @@ public static class LipSteps
     private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
         tool.Events.onEndDrag.Add(rig.Handle, _ => rig.Handle.ResetPos());
 
-    public const float ReturnSeconds = 0.35f;
+    public const float ReturnSeconds = LipTools.ReturnSeconds;
     /// <summary>Where on the gloss tube (from its foot) the tap hint points.</summary>
     public static readonly Vector3 GlossHintOnTube = new(0f, 2.4f, 0f);
     /// <summary>How long the bud rests on the tray before its hint shows again.</summary>
     public const float ReHintDelay = 2f;
-
-    /// <summary>
-    /// A tool let go before its work is done glides back to its place on the tray, where the step's hint points,
-    /// instead of hanging in front of the face; <paramref name="onBack"/> runs when it is there.
-    /// </summary>
-    private static void ReturnToTrayOnRelease(DraggedTool tool, Action? onBack = null)
-    {
-        Tween? back = null;
-        // Taken again on its way back: the finger has it, the glide stops where it is.
-        tool.Events.onBeginDrag.Add(tool.Move, _ => back?.Kill());
-        tool.Events.onEndDrag.Add(tool.Move, _ =>
-        {
-            if (tool.Move.isFinished || !ToolMove.inControl) return;
-            back = tool.Object.transform.TweenLocalMove(tool.Move.toolDefaultPos, ReturnSeconds).SetEase(Ease.OutQuad);
-            if (onBack != null) back.OnComplete(onBack);
-        });
-    }
 
     // ---- the cotton bud that rubs the dry flakes off ----
 
@@ -54,7 +37,7 @@ public static class LipSteps
         bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
         bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());
         SettleLipsOnRelease(bud, rig);
-        ReturnToTrayOnRelease(bud, () =>
+        LipTools.ReturnToRestOnRelease(bud, () =>
         {
             if (bud.Move.isFinished) return;
             wiggle.enabled = true;
@@ -107,13 +90,24 @@ public static class LipSteps
             h.targetRot = h.defaultRot = new Vector3(0f, 0f, -35f);
         });
         var trigger = Node("Balm Surface", jar.transform, 0, 0.8f);
-        trigger.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 0.9f));
+        var surfaceBox = trigger.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 0.9f));
         trigger.With<BalmCollision>(b => b.indicationHint = indicator);
 
         var toolGroup = Node("Balm Spoon Tool", step.transform);
         var spoon = LipTools.Build(toolGroup.transform, "Balm Spoon", "lips/spoon.svg", LipsLayout.BalmSpoonRest, LipsLayout.SpoonTip, MixerSteps.SpoonTag,
             grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: SortOrder.Tool + 1);
         spoon.Object.With<PickMeUpAnim>();
+        // The spoon goes to the balm when dropped anywhere on the jar's drawing, and when the jar is tapped, as its
+        // hint shows; dropped anywhere else it goes back to its place.
+        var jarArt = jar.Renderer();
+        LipTools.DropOnto(spoon, () => new DropTarget(jarArt, surfaceBox));
+        jar.With<BoxCollider2D>(b => b.size = jarArt.sprite!.Size);
+        jar.With<PointerEvents>().onPointerClick.Add(spoon.Move, _ =>
+        {
+            if (!surfaceBox.enabled || !ToolMove.inControl || ToolMove.isDragging) return;
+            HintsManager.instance?.HideHint();
+            LipTools.GlideOnto(spoon, surfaceBox);
+        });
         // It leans a little on the tray, ready to be taken.
         spoon.Object.With<DORotate>(r =>
         {
@@ -164,7 +158,7 @@ public static class LipSteps
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
             grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
-        ReturnToTrayOnRelease(finger);
+        LipTools.ReturnToRestOnRelease(finger);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;

@@ -73,13 +73,14 @@ public static class LipsScene
     /// </summary>
     private static DOFadeImage Caption(Transform canvas, string name, string title, string text)
     {
-        var pill = UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/button_blue.svg"), new System.Numerics.Vector2(0, 330), 2.15f, UiKit.BottomCentre);
+        // A flat note, not a pill: it takes no touches and must not look as if it did.
+        var pill = UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/caption.svg"), new System.Numerics.Vector2(0, 330), 2.15f, UiKit.BottomCentre);
         pill.raycastTarget = false;
         pill.color = Color.White.WithAlpha(0f);
         var words = new Graphic[]
         {
-            UiKit.Label(name + " Title", pill.transform, title, new System.Numerics.Vector2(0, 52), new System.Numerics.Vector2(860, 90), 60f, UiKit.Cream),
-            UiKit.Label(name + " Text", pill.transform, text, new System.Numerics.Vector2(0, -30), new System.Numerics.Vector2(860, 80), 44f, UiKit.Cream),
+            UiKit.Label(name + " Title", pill.transform, title, new System.Numerics.Vector2(0, 52), new System.Numerics.Vector2(860, 90), 60f, UiKit.Ink),
+            UiKit.Label(name + " Text", pill.transform, text, new System.Numerics.Vector2(0, -30), new System.Numerics.Vector2(860, 80), 44f, UiKit.Ink),
         };
         pill.gameObject.AddComponent<Scenes.Glue.GroupAlpha>().source = pill;
         pill.gameObject.GetComponent<Scenes.Glue.GroupAlpha>()!.followers = words;
