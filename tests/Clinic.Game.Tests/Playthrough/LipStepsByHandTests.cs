@@ -122,7 +122,8 @@ public sealed class LipStepsByHandTests : SceneTest
         var art = Drawn("Spoon Art");
         float highest = float.MinValue;
         var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - LipsLayout.SpoonTip), frames: 40, release: false);
+        var tipFromSpoon = spoon.transform.Find("Spoon Tip")!.position - spoon.transform.position;
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - tipFromSpoon), frames: 40, release: false);
         for (int f = 0; f < 6 * 60 && anim.spoonStep != SpoonAnim.SpoonStep.bowl; f++)
         {
             h.Step();
@@ -144,26 +145,31 @@ public sealed class LipStepsByHandTests : SceneTest
         var anim = spoon.GetComponent<SpoonAnim>()!;
         h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
         h.Advance(3f);
+        var tip = spoon.transform.Find("Spoon Tip")!;
         var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - LipsLayout.SpoonTip), frames: 40);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - (tip.position - spoon.transform.position)), frames: 40);
         Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform), 6 * 60));
         var bowl = Drawn("Bowl Front");
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(bowl, 0.5f, 0.9f) - LipsLayout.SpoonTip), frames: 40);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(bowl, 0.5f, 0.9f) - (tip.position - spoon.transform.position)), frames: 40);
 
         // While the spoonful goes into the bowl the spoon's bowl is inside the drawn bowl; after that it is not left
-        // standing still in the air: each moment it is either moving, shrinking or gone.
-        var tip = spoon.transform.Find("Spoon Tip")!;
-        var (bmin, bmax) = Drawn("Bowl Back").Bounds;
+        // standing still in the air: each moment it is either moving, turning, shrinking or gone.
+        // Inside: over the drawn bowl's front and below its rim.
+        var (bmin, bmax) = bowl.Bounds;
         bool tippedIn = false;
         int still = 0, longestStill = 0;
         var last = spoon.transform.position;
+        float lastTurn = spoon.transform.localEulerZ, lastSize = spoon.transform.localScale.X;
         for (int f = 0; f < 8 * 60 && spoon.gameObject.activeInHierarchy; f++)
         {
             h.Step();
             var p = tip.position;
             bool inBowl = p.X > bmin.X && p.X < bmax.X && p.Y > bmin.Y && p.Y < bmax.Y;
             tippedIn |= inBowl;
-            bool moved = Vector3.Distance(last, spoon.transform.position) > 1e-4f;
+            bool moved = Vector3.Distance(last, spoon.transform.position) > 1e-4f || Math.Abs(lastTurn - spoon.transform.localEulerZ) > 0.01f
+                || Math.Abs(lastSize - spoon.transform.localScale.X) > 1e-4f;
+            lastTurn = spoon.transform.localEulerZ;
+            lastSize = spoon.transform.localScale.X;
             still = moved || inBowl ? 0 : still + 1;
             longestStill = Math.Max(longestStill, still);
             last = spoon.transform.position;

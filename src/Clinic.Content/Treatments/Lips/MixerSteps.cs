@@ -13,6 +13,8 @@ public sealed class MixingBowl
     public required SpriteRenderer Honey { get; init; }
     public required SpriteRenderer Oil { get; init; }
     public required SpriteRenderer Mix { get; init; }
+    /// <summary>The bowl's front, the biggest part of its drawing: what a person aims a tool at.</summary>
+    public required SpriteRenderer Front { get; init; }
     public required SceneObject Trigger { get; init; }
 }
 
@@ -29,6 +31,8 @@ public static class MixerSteps
     {
         Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, 0, 0, LipsOrder.MixerBackground);
         Sprite("Counter", Art.Sprite("clinic/counter_front.svg"), screen, 0, -6.9f, LipsOrder.MixerCounter);
+        // The plank's top edge is 0.06 under the top of its drawing, 0.45 above its middle.
+        Sprite("Wall Shelf", Art.Sprite("lips/wall_shelf.svg"), screen, LipsLayout.Shelf.X, LipsLayout.Shelf.Y - 0.39f, LipsOrder.MixerCounter + 1);
         var bowl = Node("Bowl", screen, LipsLayout.Bowl.X, LipsLayout.Bowl.Y);
         Sprite("Bowl Back", Art.Sprite("lips/bowl_back.svg"), bowl.transform, 0, 0.9f, LipsOrder.BowlBack);
         SpriteRenderer Layer(string name, string art, float y)
@@ -41,11 +45,11 @@ public static class MixerSteps
         var oil = Layer("Oil", "lips/oil_layer.svg", 0.7f);
         var mix = Layer("Balm Mix", "lips/balm_mix.svg", 0.66f);
         mix.sortingOrder = LipsOrder.BowlMix;
-        Sprite("Bowl Front", Art.Sprite("lips/bowl_front.svg"), bowl.transform, 0, -0.55f, LipsOrder.BowlFront);
+        var front = Sprite("Bowl Front", Art.Sprite("lips/bowl_front.svg"), bowl.transform, 0, -0.55f, LipsOrder.BowlFront).Renderer();
         var trigger = Node("Bowl Trigger", bowl.transform, LipsLayout.BowlTriggerInBowl.X, LipsLayout.BowlTriggerInBowl.Y).Inactive();
         trigger.With<BoxCollider2D>(b => b.size = LipsLayout.BowlTriggerSize);
         trigger.With<BowlTrigger>();
-        return new MixingBowl { Root = bowl.transform, Honey = honey, Oil = oil, Mix = mix, Trigger = trigger };
+        return new MixingBowl { Root = bowl.transform, Honey = honey, Oil = oil, Mix = mix, Front = front, Trigger = trigger };
     }
 
     // ---- honey: a jar that pours when tapped ----
@@ -183,9 +187,9 @@ public static class MixerSteps
         var step = Node("Sugar", screen).Inactive();
         step.With<StepHandling>(s => LipTools.BarStep(s));
         var pot = Node("Sugar Pot Group", step.transform, LipsLayout.SugarPot.X, LipsLayout.SugarPot.Y);
-        Sprite("Sugar Pot", Art.Sprite("lips/sugar_pot.svg"), pot.transform, 0, 0, LipsOrder.SugarPot);
+        var potArt = Sprite("Sugar Pot", Art.Sprite("lips/sugar_pot.svg"), pot.transform, 0, 0, LipsOrder.SugarPot).Renderer();
         var mouth = Node("Pot Mouth", pot.transform, 0, 1.1f);
-        mouth.With<BoxCollider2D>(b => b.size = new Vector2(2.2f, 0.7f));
+        var mouthBox = mouth.With<BoxCollider2D>(b => b.size = new Vector2(2.2f, 0.7f));
         mouth.With<CapTrigger>();
         var capSprite = Art.Sprite("lips/sugar_cap.svg");
         var staticCap = Sprite("Cap", capSprite, pot.transform, 0, 1.95f, LipsOrder.SugarCap);
@@ -198,7 +202,7 @@ public static class MixerSteps
         animatedCap.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(click, click.ClosingSound));
         staticCap.With<PointerEvents>().onPointerClick.Add(click, _ => click.CapClick());
 
-        var spoon = Spoon(step.transform, bowl, pot.transform, capAnimator);
+        var spoon = Spoon(step.transform, bowl, pot.transform, capAnimator, new DropTarget(potArt, mouthBox));
         click.spoonTransform = spoon.gameObject;
         return step;
     }
@@ -221,10 +225,11 @@ public static class MixerSteps
             .AtEnd("Close", "Closed");
     }
 
-    private static SpoonAnim Spoon(Transform step, MixingBowl bowl, Transform pot, Animator capAnimator)
+    private static SpoonAnim Spoon(Transform step, MixingBowl bowl, Transform pot, Animator capAnimator, DropTarget potTarget)
     {
         var tool = LipTools.Build(step, "Spoon", "lips/spoon.svg", LipsLayout.SpoonStart, LipsLayout.SpoonTip, SpoonTag,
             grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: 7);
+        tool.Object.transform.localScale = new Vector3(LipsLayout.SugarSpoonScale, LipsLayout.SugarSpoonScale, 1f);
         tool.Object.SetActive(false);
         var spoonful = Sprite("Spoonful", Art.Sprite("lips/spoonful.svg"), tool.Object.transform, 0, -2.05f, 8).Inactive();
         var pulse = tool.Object.With<PickMeUpAnim>();
@@ -240,19 +245,20 @@ public static class MixerSteps
             s.SugarPotParent = pot;
             s.jarHint = jarHint;
             s.bowlHint = bowlHint;
-            // Poses of the spoon's centre (its tip hangs 2.25 below it): over the pot, dipped, lifted; over the bowl, tipped, lifted.
+            // Poses of the spoon's centre (its tip hangs 1.69 below it, upright): just over the pot's mouth, dipped in,
+            // lifted; over the bowl, tipped with its tip in the honey, lifted. Its handle stays under the top row.
             var mouth = pot.position + new Vector3(0f, 1.1f, 0f);
-            s.moveToPos = mouth + new Vector3(0f, 3.4f, 0f);
+            s.moveToPos = mouth + new Vector3(0f, 2.0f, 0f);
             s.rotateToDown = new Vector3(0f, 0f, 18f);
-            s.moveToSugar = mouth + new Vector3(-0.6f, 1.7f, 0f);
+            s.moveToSugar = mouth + new Vector3(-0.62f, 1.0f, 0f);
             s.rotateToPick = new Vector3(0f, 0f, -12f);
-            s.moveToUp = mouth + new Vector3(0f, 3.6f, 0f);
+            s.moveToUp = mouth + new Vector3(0f, 2.0f, 0f);
             s.rotateToDefault = Vector3.Zero;
             var over = bowl.Trigger.transform.position;
-            s.moveToPosB = over + new Vector3(0f, 3.0f, 0f);
+            s.moveToPosB = over + new Vector3(0f, 1.9f, 0f);
             s.rotateToDownB = new Vector3(0f, 0f, 40f);
-            s.moveToBowl = over + new Vector3(1.2f, 1.3f, 0f);
-            s.moveToUpB = over + new Vector3(0.6f, 3.6f, 0f);
+            s.moveToBowl = over + new Vector3(-1.0f, 0.4f, 0f);
+            s.moveToUpB = over + new Vector3(0.3f, 2.0f, 0f);
         });
         // The spoon slides in beside the pot and points the way; the hint follows it while it is carried.
         var slide = tool.Object.With<DOPosition>(d =>
@@ -262,9 +268,18 @@ public static class MixerSteps
             d.easeType = Ease.OutBack;
             d.positioningSound = SoundManager.Sound.SpoonChange;
         });
-        slide.positioningEndCallback.Add(anim, anim.EnableHint);
+        slide.positioningEndCallback.Add(anim, () =>
+        {
+            // Its place is beside the pot, where it slid to, not where it came in from.
+            tool.Move.toolDefaultPos = LipsLayout.SpoonRest;
+            anim.EnableHint();
+        });
         tool.Events.onBeginDrag.Add(anim, _ => anim.DisableHint());
-        tool.Events.onEndDrag.Add(anim, _ => anim.EnableHint());
+        // Let go while it is still the player's, the arrow shows where it goes next; let go because it has started
+        // scooping or emptying, no arrow comes back.
+        tool.Events.onEndDrag.Add(anim, _ => { if (ToolMove.inControl) anim.EnableHint(); });
+        var bowlTarget = new DropTarget(bowl.Front, bowl.Trigger.GetComponent<BoxCollider2D>()!);
+        LipTools.DropOnto(tool, () => anim.spoonStep == SpoonAnim.SpoonStep.jar ? potTarget : bowlTarget);
         _ = pulse;
         return anim;
     }

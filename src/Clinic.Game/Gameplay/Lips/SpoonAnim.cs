@@ -75,7 +75,9 @@ public sealed class SpoonAnim : Component
             .AppendCallback(static () => ToolMove.inControl = true)
             .AppendCallback(() => bowlCollider.SetActive(true))
             .AppendCallback(() => { var pulse = GetComponent<PickMeUpAnim>(); if (pulse != null) pulse.enabled = true; })
-            .AppendCallback(() => spoonStep = SpoonStep.bowl);
+            .AppendCallback(() => spoonStep = SpoonStep.bowl)
+            // Loaded, it points the way to the bowl.
+            .AppendCallback(EnableHint);
     }
 
     public void AnimateForBowl()
