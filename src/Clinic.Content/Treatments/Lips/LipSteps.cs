@@ -63,12 +63,18 @@ public static class LipSteps
 
     // ---- a moment to look at the lips: the mouth closes and opens, the view closes in ----
 
-    public static SceneObject Inspect(Transform screen, LipsCloseUp rig)
+    public static SceneObject Inspect(Transform screen, LipsCloseUp rig, DOFadeImage caption)
     {
         var step = Node("Inspect", screen).Inactive();
         step.With<AnimateOnlyStep>(a => a.nextStepDelay = 3);
-        // A worried look at her dry lips: the cheeks lose their colour for a moment.
-        step.With<StepHandling>(s => s.OnEnableCallbacks.Add(rig.Expression, rig.Expression.GirlNotSmile));
+        // A worried look at her dry lips: the cheeks lose their colour for a moment. Her lips are cracked, not flaky:
+        // no flakes show that no step of this level takes off, and a line says what comes next.
+        step.With<StepHandling>(s =>
+        {
+            s.OnEnableCallbacks.Add(rig.Expression, rig.Expression.GirlNotSmile);
+            s.disableOnEnableObjects = rig.Flakes.Select(static f => f.gameObject).ToArray();
+        });
+        step.With<Scenes.Glue.ShowWhileActive>(w => w.targets = new[] { caption.gameObject });
         return step;
     }
 

@@ -37,9 +37,10 @@ public static class LipsScene
         HintRig.Build(SortOrder.Hint);
 
         var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);
+        var lookCaption = Caption(ui.transform, "Look Caption", "Dry, cracked lips!", "A sweet scrub balm will soften them", 0.3f);
         face.steps = Slots(
             (LipsStepSlots.CottonBud, LipSteps.CottonBud(face.transform, faceLips)),
-            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform, faceLips)));
+            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform, faceLips, lookCaption)));
 
         var bowl = MixerSteps.Bowl(mixer.transform);
         var sugar = MixerSteps.Sugar(mixer.transform, bowl);
@@ -71,7 +72,7 @@ public static class LipsScene
     /// A line of help at the bottom of the screen that fades in once the tool is ready (and out when asked); it
     /// takes no touches. Its words fade with its pill.
     /// </summary>
-    private static DOFadeImage Caption(Transform canvas, string name, string title, string text)
+    private static DOFadeImage Caption(Transform canvas, string name, string title, string text, float delay = 2.5f)
     {
         // A flat note, not a pill: it takes no touches and must not look as if it did.
         var pill = UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/caption.svg"), new System.Numerics.Vector2(0, 330), 2.15f, UiKit.BottomCentre);
@@ -85,7 +86,7 @@ public static class LipsScene
         pill.gameObject.AddComponent<Scenes.Glue.GroupAlpha>().source = pill;
         pill.gameObject.GetComponent<Scenes.Glue.GroupAlpha>()!.followers = words;
         var fade = pill.gameObject.AddComponent<DOFadeImage>();
-        fade.delay = 2.5f;
+        fade.delay = delay;
         pill.gameObject.SetActive(false);
         return fade;
     }
