@@ -231,6 +231,74 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.Empty(flakes);
     }
 
+    // ---- the mixing screen ----
+
+    [Fact]
+    public void The_oil_sprays_into_the_bowl_not_just_at_the_nozzle()
+    {
+        var h = At(0, "Oil Pour");
+        var bottle = Drawn("Oil Bottle");
+        h.TapWorld(Inside(bottle, 0.5f, 0.5f));
+        var jet = Gm.CurrentStepObject.GetComponentInChildren<ParticleSystem>()!;
+        var (bmin, bmax) = Drawn("Bowl Front").Bounds;
+        var oil = Drawn("Oil");
+        float lowest = float.MaxValue;
+        bool outside = false;
+        for (int f = 0; f < 6 * 60; f++)
+        {
+            h.Step();
+            if (jet.particleCount == 0) continue;
+            var (min, max) = jet.Bounds;
+            lowest = Math.Min(lowest, min.Y);
+            outside |= min.X < bmin.X || max.X > bmax.X;
+        }
+        Assert.True(lowest < oil.Bounds.max.Y, $"the drops end at y {lowest}, above the oil in the bowl (top {oil.Bounds.max.Y})");
+        Assert.False(outside, "drops fall beside the bowl");
+    }
+
+    [Fact]
+    public void The_whisk_follows_the_finger_across_the_bowl()
+    {
+        var h = At(0, "Mixer", settleFrames: 4 * 60);
+        var whisk = Gm.CurrentStepObject.transform.Find("Whisk")!;
+        var left = h.WorldToScreen(new Vector3(-2f, -1f, 0f));
+        var right = h.WorldToScreen(new Vector3(2f, -1f, 0f));
+        h.Drag(right, left, frames: 40, release: false);
+        h.Step(10);
+        float atLeft = whisk.position.X;
+        for (int f = 1; f <= 40; f++)
+        {
+            h.PointerMove(Vector2.Lerp(left, right, f / 40f));
+            h.Step();
+        }
+        h.Step(10);
+        float atRight = whisk.position.X;
+        h.PointerUp();
+        h.Step();
+        Assert.True(atLeft < -1f && atRight > 1f, $"the finger went from x -2 to 2, the whisk from {atLeft} to {atRight}");
+    }
+
+    [Theory]
+    [InlineData("Honey Pour", "Honey Jar")]
+    [InlineData("Oil Pour", "Oil Bottle")]
+    public void What_the_mixing_steps_bring_stands_on_the_shelf(string step, string drawing)
+    {
+        var h = At(0, step, settleFrames: 150);
+        var (min, max) = Drawn(drawing).Bounds;
+        var (smin, smax) = Drawn("Wall Shelf").Bounds;
+        Assert.InRange(min.Y, smax.Y - 0.3f, smax.Y + 0.1f);
+        Assert.True(min.X > smin.X && max.X < smax.X + 0.5f, $"{drawing} stands beside the shelf ({min.X}..{max.X} against {smin.X}..{smax.X})");
+    }
+
+    [Fact]
+    public void The_sugar_pot_stands_on_the_shelf()
+    {
+        At(3, "Sugar");
+        var (min, _) = Drawn("Sugar Pot").Bounds;
+        var (_, smax) = Drawn("Wall Shelf").Bounds;
+        Assert.InRange(min.Y, smax.Y - 0.3f, smax.Y + 0.1f);
+    }
+
     // ---- the bar ----
 
     /// <summary>

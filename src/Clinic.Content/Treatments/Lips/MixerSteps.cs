@@ -362,7 +362,13 @@ public static class MixerSteps
             foamParticles.rateOverTime = 14f;
             foamParticles.Play();
         });
-        events.onDrag.Add(speed, _ => { });
+        // While it stirs, the whisk's head goes where the finger is, held inside the mix.
+        events.onDrag.Add(speed, _ =>
+        {
+            if (!animator.enabled || !DragSpeedScript.inControl || Camera.mainCamera is not { } cam) return;
+            var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
+            whisk.transform.TweenLocalMove(InTheMix(new Vector2(finger.X, finger.Y)), ToolMove.FollowSeconds);
+        });
         events.onEndDrag.Add(speed, _ =>
         {
             speed.EndDrag();
@@ -372,12 +378,25 @@ public static class MixerSteps
         return step;
     }
 
-    /// <summary>One round of the whisk in the bowl, looping; the event at its end counts the round.</summary>
+    /// <summary>The mix's surface in the enlarged bowl, as an ellipse the whisk's head stays in.</summary>
+    private static readonly Vector2 MixCentre = new(0f, -1.0f), MixRadii = new(2.3f, 0.45f);
+
+    /// <summary>The point of the mix nearest to <paramref name="p"/>.</summary>
+    private static Vector3 InTheMix(Vector2 p)
+    {
+        var d = (p - MixCentre) / MixRadii;
+        if (d.LengthSquared() > 1f) d = Vector2.Normalize(d);
+        var at = MixCentre + d * MixRadii;
+        return new Vector3(at.X, at.Y, 0f);
+    }
+
+    /// <summary>
+    /// One round of the stirring, looping, at the pace of the finger: the whisk rocks as it goes (the finger moves
+    /// it about the bowl); the event at the end counts the round.
+    /// </summary>
     private static AnimatorController StirController()
     {
         var clip = new AnimationClip("stir", 1.2f, loop: true)
-            .Position("Head", (0f, new Vector3(0.9f, 0f, 0f)), (0.3f, new Vector3(0f, -0.25f, 0f)), (0.6f, new Vector3(-0.9f, 0f, 0f)),
-                (0.9f, new Vector3(0f, 0.25f, 0f)), (1.2f, new Vector3(0.9f, 0f, 0f)))
             .Rotation("Head", (0f, -8f), (0.6f, 8f), (1.2f, -8f))
             .Event(1.15f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation));
         return new AnimatorController("stir").State("Stir", clip);
