@@ -302,32 +302,43 @@ public sealed class LipStepsByHandTests : SceneTest
     // ---- the bar ----
 
     /// <summary>
-    /// Plays lip level <paramref name="level"/> with the scripted player; returns the steps during which the bar was
-    /// shown, and the steps in which it came back after it had left the screen.
+    /// Plays lip level <paramref name="level"/> with the scripted player; returns the steps of the level, those during
+    /// which the bar was shown, those in which it came back after it had left the screen, and those that stayed open
+    /// more than half a second under a full bar.
     /// </summary>
-    private (List<string> Steps, HashSet<string> WithBar, List<string> CameBack) PlayWatchingTheBar(int level)
+    private (List<string> Steps, HashSet<string> WithBar, List<string> CameBack, List<string> FullButOpen) PlayWatchingTheBar(int level)
     {
         var h = Open(LipsTreatment.Scene, level);
         var steps = Gm.CurrentSteps.Select(s => Gm.StepObjectOf(s).name).ToList();
         var player = new ScriptedPlayer(new[] { level });
         var withBar = new HashSet<string>();
         var cameBack = new List<string>();
+        var fullButOpen = new List<string>();
         bool leftAfterShown = false;
+        int fullFrames = 0;
+        string step = StepName;
         h.RunUntil(() =>
         {
             player.Drive(h);
             if (GameManager.instance is not { IsFinished: false } || ProgressBarScript.instance == null) return true;
+            if (StepName != step)
+            {
+                step = StepName;
+                fullFrames = 0;
+            }
             if (BarShown)
             {
                 if (leftAfterShown) cameBack.Add(StepName);
                 leftAfterShown = false;
                 withBar.Add(StepName);
+                fullFrames = Bar.barFill.fillAmount >= 0.99f ? fullFrames + 1 : 0;
+                if (fullFrames == 31) fullButOpen.Add(StepName);
             }
             else if (withBar.Count > 0) leftAfterShown = true;
             return player.Failure != null;
         }, 60 * 240);
         Assert.Null(player.Failure);
-        return (steps, withBar, cameBack);
+        return (steps, withBar, cameBack, fullButOpen);
     }
 
     [Theory]
@@ -336,10 +347,11 @@ public sealed class LipStepsByHandTests : SceneTest
     [InlineData(6)]
     public void Every_lip_step_with_work_to_watch_shows_the_bar_and_the_bar_stays_up_from_step_to_step(int level)
     {
-        var (steps, withBar, cameBack) = PlayWatchingTheBar(level);
+        var (steps, withBar, cameBack, fullButOpen) = PlayWatchingTheBar(level);
         // The look at the lips and the finish have nothing to measure; every other step has.
         var working = steps.Where(n => n is not "Inspect" and not "Lips Finish").ToList();
         Assert.All(working, n => Assert.Contains(n, withBar));
         Assert.Empty(cameBack);
+        Assert.Empty(fullButOpen);
     }
 }

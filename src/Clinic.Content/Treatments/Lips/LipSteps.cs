@@ -168,9 +168,10 @@ public static class LipSteps
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
-        // The lips fill about 60 % of the painted rectangle; rubbing them over, with the finger's natural spill past
-        // their outline, clears about 70 %. Done there, so nobody has to rub the bare skin around the mouth.
-        painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * (1f - LipsLayout.LipShareToCover));
+        // Only the cracks on the lips count, not the bare skin around the mouth, which shows nothing to rub off; the
+        // last thin rim along their outline may stay.
+        painter.coveredShape = LipsLayout.OnLips;
+        painter.eraseRemainShare = 0.12f;
         painter.toolTransform = finger.Object.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.LipRubbingByFinger;
