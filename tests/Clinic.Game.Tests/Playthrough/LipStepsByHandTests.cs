@@ -299,6 +299,64 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.InRange(min.Y, smax.Y - 0.3f, smax.Y + 0.1f);
     }
 
+    // ---- caps go back where the tools stand ----
+
+    [Fact]
+    public void Once_the_colour_is_on_neither_the_lipstick_nor_the_gloss_cap_rises_over_the_face()
+    {
+        var h = Open(LipsTreatment.Scene, 6);
+        var player = new ScriptedPlayer(new[] { 6 });
+        var stick = Drawn("Lipstick Tool Art");
+        var glossCap = Drawn("Gloss Cap");
+        var colour = GameManager.instance!.Screens.SelectMany(sc => sc.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true)).First(p => p.name == "Colour Painter");
+        float stickTop = float.MinValue, capTop = float.MinValue, capLeft = float.MaxValue;
+        bool sawGloss = false;
+        int sinceDone = 0;
+        h.RunUntil(() =>
+        {
+            player.Drive(h);
+            if (GameManager.instance is not { IsFinished: false }) return true;
+            // The cap goes back 1.3 s after the colour is done; half a second later the stick has left the lips for it.
+            if (colour.GetPercent() >= 1f && ++sinceDone > 110 && stick.isActiveAndEnabled) stickTop = Math.Max(stickTop, stick.Bounds.max.Y);
+            if (StepName == "Lip Gloss" && glossCap.isActiveAndEnabled && glossCap.color.a > 0.05f)
+            {
+                sawGloss = true;
+                capTop = Math.Max(capTop, glossCap.Bounds.max.Y);
+                capLeft = Math.Min(capLeft, glossCap.Bounds.min.X);
+            }
+            return player.Failure != null || StepName == "Lips Finish";
+        }, 60 * 240);
+        Assert.Null(player.Failure);
+        Assert.True(sawGloss);
+        // The tray's tools stand below the chin; the cheeks are higher. Below y -1.5 the jaw ends before x 3.8.
+        Assert.True(stickTop < -1.5f, $"the lipstick went up to y {stickTop} putting its cap back");
+        Assert.True(capTop < -1.5f && capLeft > 3.8f, $"the gloss cap rose to y {capTop}, from x {capLeft}: over the face");
+    }
+
+    [Theory]
+    [InlineData(600f, 700f)] // past the right edge of the 540 x 960 window
+    [InlineData(-40f, 300f)] // past the left edge
+    [InlineData(300f, 1010f)] // past the top
+    public void The_cotton_bud_let_go_outside_the_window_comes_back_upright(float x, float y)
+    {
+        var h = At(0, "Cotton Bud Clean", settleFrames: 240);
+        var bud = Tool("Cotton Bud");
+        var rest = bud.transform.localPosition;
+        // Taken while it wiggles, carried out of the window and let go there.
+        for (int f = 0; f < 240 && Math.Abs(bud.transform.localEulerZ) < 3f; f++) h.Step();
+        h.Drag(h.WorldToScreen(bud.transform.position), new Vector2(x, y), frames: 30);
+        h.Step(60);
+        Assert.True(Vector3.Distance(bud.transform.localPosition, rest) < 0.05f, $"the bud stayed at {bud.transform.localPosition}");
+        // At rest between its wiggles it stands upright.
+        int upright = 0;
+        for (int f = 0; f < 5 * 60; f++)
+        {
+            h.Step();
+            if (Math.Abs(bud.transform.localEulerZ) < 0.5f) upright++;
+        }
+        Assert.True(upright > 3 * 60, $"the bud stood upright for only {upright} of 300 frames");
+    }
+
     // ---- the bar ----
 
     /// <summary>

@@ -204,10 +204,15 @@ public static class LipSteps
     {
         var step = Node("Lip Colour", screen).Inactive();
         var group = Node("Lipstick", step.transform);
+        // The stick puts its cap back by rising 6.3 of its holder's units over the cap and sliding in: the holder is
+        // drawn small (its children as large as ever), so that rise is a short hop over the cap, not a trip up the cheek.
         var holder = Node("Lipstick Holder", group.transform, LipsLayout.LipstickHolder.X, LipsLayout.LipstickHolder.Y);
-        Sprite("Lipstick Cap", Art.Sprite("lips/lipstick_cap.svg"), holder.transform, 0, 1.0f, SortOrder.ToolInHand + 1);
+        holder.transform.localScale = new Vector3(LipstickHolderScale, LipstickHolderScale, 1f);
+        var cap = Sprite("Lipstick Cap", Art.Sprite("lips/lipstick_cap.svg"), holder.transform, 0, 1.0f / LipstickHolderScale, SortOrder.ToolInHand + 1);
+        cap.transform.localScale = new Vector3(1f / LipstickHolderScale, 1f / LipstickHolderScale, 1f);
         var stick = LipTools.Build(holder.transform, "Lipstick Tool", "lips/lipstick.svg", Vector3.Zero, LipsLayout.LipstickTip, ToolTag,
             grabSize: new Vector2(1.2f, 4.2f), grabCentre: Vector2.Zero);
+        stick.Object.transform.localScale = cap.transform.localScale;
         stick.Move.enabled = false;
         stick.Grab.enabled = false;
         stick.Object.With<PickMeUpAnim>().enabled = false;
@@ -238,11 +243,15 @@ public static class LipSteps
         return step;
     }
 
-    /// <summary>The stick slides down out of its cap, swings up beside it and is handed to the player.</summary>
+    /// <summary>The lipstick holder's scale: the 6.3 units the stick rises to put its cap back are 1.2 on screen.</summary>
+    private const float LipstickHolderScale = 1.2f / 6.3f;
+
+    /// <summary>The stick slides down out of its cap, swings up beside it and is handed to the player (in the holder's small units).</summary>
     private static AnimatorController LipstickController()
     {
+        const float unit = 1f / LipstickHolderScale;
         var clip = new AnimationClip("load", 1.6f)
-            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.5f, 0f)), (1.3f, new Vector3(2.3f, -1.4f, 0f)))
+            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.5f * unit, 0f)), (1.3f, new Vector3(2.3f * unit, -1.4f * unit, 0f)))
             .Rotation("", (0f, 0f), (0.7f, 0f), (1.3f, -12f))
             .Event(0.1f, nameof(LipColorToolScript.CapOpenSound))
             .Event(0.7f, nameof(LipColorToolScript.MoveToSound))
@@ -253,6 +262,9 @@ public static class LipSteps
 
     // ---- gloss: the cap twists off, one tap squeezes a bead onto the lips ----
 
+    /// <summary>The tube stands on the tray at the right, drawn small enough that its cap, lifted off, stays off the face.</summary>
+    private const float GlossTubeScale = 0.8f;
+
     public static SceneObject Gloss(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Lip Gloss", screen).Inactive();
@@ -261,7 +273,7 @@ public static class LipSteps
         var stand = Node("Gloss Stand", step.transform, LipsLayout.GlossTube.X, LipsLayout.GlossTube.Y - 2.6f, 0f);
         stand.With<DOScale>(d =>
         {
-            d.toScale = 1f;
+            d.toScale = GlossTubeScale;
             d.duration = 0.5f;
             d.easeType = Ease.OutBack;
             d.hasSound = true;
@@ -306,7 +318,7 @@ public static class LipSteps
     /// <summary>The tube is pressed, a bead of gloss flies to the lips, the tube springs back.</summary>
     private static AnimatorController SqueezeController(LipsCloseUp rig, Vector3 tubeAt)
     {
-        var lips = new Vector3(LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y + 0.17f, 0f) - tubeAt;
+        var lips = (new Vector3(LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y + 0.17f, 0f) - tubeAt) / GlossTubeScale;
         var clip = new AnimationClip("squeeze", 2.8f)
             .Scale("", (0f, Vector3.One), (0.4f, new Vector3(1.18f, 0.84f, 1f)), (1.6f, new Vector3(1.18f, 0.84f, 1f)), (2.0f, Vector3.One))
             .Active("Drop", (0f, false), (0.45f, true), (1.35f, false))

@@ -85,7 +85,7 @@ public static class LipsLayout
 
     // ---- the colour and gloss screen ----
     public static readonly Vector3 LipstickHolder = new(-3.6f, -5.2f, 0f);
-    public static readonly Vector3 GlossTube = new(3.4f, -6.6f, 0f);
+    public static readonly Vector3 GlossTube = new(4.4f, -6.6f, 0f);
 }
 
 /// <summary>The lip care scene's own layers, among the shared sort orders.</summary>

@@ -212,7 +212,8 @@ public static class MixerSteps
     {
         var on = new Vector3(0f, 1.95f, 0f);
         var up = new Vector3(0.6f, 3.3f, 0f);
-        var aside = new Vector3(1.9f, -0.6f, 0f);
+        // Aside, it stands on the shelf against the pot.
+        var aside = new Vector3(2.0f, 0.15f, 0f);
         return new AnimatorController("sugar cap")
             .State("Open", new AnimationClip("open", 0.8f).Position("", (0f, on), (0.35f, up), (0.8f, aside)).Rotation("", (0f, 0f), (0.35f, -10f), (0.8f, -75f)))
             .State("Opened", new AnimationClip("opened", 1f, loop: true).Position("", (0f, aside), (1f, aside)).Rotation("", (0f, -75f), (1f, -75f)))
