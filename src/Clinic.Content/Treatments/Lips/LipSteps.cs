@@ -185,7 +185,7 @@ public static class LipSteps
         rubHint.With<ToolWipeHintAnim>(h =>
         {
             h.moveSideWaysThreshold = 1.8f;
-            h.startDelay = 2f;
+            h.startDelay = 0.8f;
         });
         finger.Events.onBeginDrag.Add(finger.Move, _ => rubHint.SetActive(false));
         finger.Events.onEndDrag.Add(finger.Move, _ => rubHint.SetActive(!painter.isDoneErase));
