@@ -345,16 +345,15 @@ public sealed class LipStepsByHandTests : SceneTest
         // Taken while it wiggles, carried out of the window and let go there.
         for (int f = 0; f < 240 && Math.Abs(bud.transform.localEulerZ) < 3f; f++) h.Step();
         h.Drag(h.WorldToScreen(bud.transform.position), new Vector2(x, y), frames: 30);
-        h.Step(60);
-        Assert.True(Vector3.Distance(bud.transform.localPosition, rest) < 0.05f, $"the bud stayed at {bud.transform.localPosition}");
-        // At rest between its wiggles it stands upright.
-        int upright = 0;
-        for (int f = 0; f < 5 * 60; f++)
+        // It glides back and lands upright, and stands so until its hint comes back.
+        float tilt = 0f;
+        for (int f = 0; f < (int)((LipSteps.ReturnSeconds + LipSteps.ReHintDelay) * 60) - 5; f++)
         {
             h.Step();
-            if (Math.Abs(bud.transform.localEulerZ) < 0.5f) upright++;
+            tilt = Math.Max(tilt, Math.Abs(bud.transform.localEulerZ));
         }
-        Assert.True(upright > 3 * 60, $"the bud stood upright for only {upright} of 300 frames");
+        Assert.True(Vector3.Distance(bud.transform.localPosition, rest) < 0.05f, $"the bud stayed at {bud.transform.localPosition}");
+        Assert.True(tilt < 0.5f, $"the bud came back leaning {tilt} degrees");
     }
 
     // ---- the bar ----

@@ -37,14 +37,21 @@ public static class LipSteps
         bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
         bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());
         SettleLipsOnRelease(bud, rig);
+        // Back on the tray it stands still until its hint comes back: a wiggle the moment it lands reads as a bud
+        // put back crooked. Then both ask for it again.
+        Sequence? invite = null;
         LipTools.ReturnToRestOnRelease(bud, () =>
         {
             if (bud.Move.isFinished) return;
-            wiggle.enabled = true;
+            invite = Tweens.Sequence().AppendInterval(ReHintDelay).AppendCallback(() => wiggle.enabled = !bud.Move.isFinished);
             HintsManager.instance?.ShowHint(step.transform, HintsManager.HintType.Drag, ReHintDelay);
         });
         // Each wiggle round clears the bud's tweens: it rests while the bud is held, carried back or shrinking away.
-        bud.Events.onBeginDrag.Add(wiggle, _ => wiggle.enabled = false);
+        bud.Events.onBeginDrag.Add(wiggle, _ =>
+        {
+            invite?.Kill();
+            wiggle.enabled = false;
+        });
         step.With<WhenFaded>(w =>
         {
             w.watched = rig.Flakes;
