@@ -356,6 +356,35 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(tilt < 0.5f, $"the bud came back leaning {tilt} degrees");
     }
 
+    // ---- what is drawn can be taken ----
+
+    [Theory]
+    [InlineData(0, "Cotton Bud Clean", "Cotton Bud")]
+    [InlineData(0, "Finger Balm", "Finger")]
+    [InlineData(0, "Balm Scoop", "Balm Spoon")]
+    public void A_lip_tool_is_taken_wherever_a_finger_lands_on_its_drawing(int level, string step, string tool)
+    {
+        var h = At(level, step, settleFrames: 200);
+        var move = Tool(tool);
+        var art = Drawn(tool + " Art");
+        var (min, max) = art.Bounds;
+        // What the window shows of it, less a margin for the outline.
+        min = Vector2.Max(min, new Vector2(-5.4f, -9.8f));
+        max = Vector2.Min(max, new Vector2(5.4f, 9.8f));
+        var inset = (max - min) * 0.12f;
+        foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.5f, 0.02f), (0.5f, 0.98f), (0.1f, 0.5f), (0.9f, 0.5f) })
+        {
+            var at = new Vector3(min.X + inset.X + (max.X - min.X - 2 * inset.X) * u, min.Y + inset.Y + (max.Y - min.Y - 2 * inset.Y) * v, 0f);
+            var before = move.transform.position;
+            h.Drag(h.WorldToScreen(at), h.WorldToScreen(at + new Vector3(-1.5f, 1.5f, 0f)), frames: 20, release: false);
+            h.Step(5);
+            bool taken = Vector3.Distance(move.transform.position, before) > 0.5f;
+            h.PointerUp();
+            h.Step(60);
+            Assert.True(taken, $"a finger on the {tool} at ({u}, {v}) of its drawing did not take it");
+        }
+    }
+
     // ---- the bar ----
 
     /// <summary>

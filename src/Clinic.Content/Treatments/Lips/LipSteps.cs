@@ -169,7 +169,7 @@ public static class LipSteps
     {
         var step = Node("Finger Balm", screen).Inactive();
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
-            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
+            grabSize: new Vector2(2.0f, 6.8f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
         LipTools.ReturnToRestOnRelease(finger);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
