@@ -34,7 +34,8 @@ public static class InLevelUi
         // One layout rule for everything on the top row: it lives in the game column (see GameColumn).
         var hud = GameColumn.In(canvas, "HUD Column");
         var round = Art.Sprite("ui/button_round.svg");
-        IconButton("Home", hud, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, handler.HomeBtn, TopLeft);
+        // Home sits next to Restart: it asks before it throws the treatment away.
+        var homeButton = IconButton("Home", hud, round, Art.Sprite("ui/icon_home.svg"), new Vector2(110, -110), 140, () => { }, TopLeft);
         IconButton("Restart", hud, round, Art.Sprite("ui/icon_restart.svg"), new Vector2(260, -110), 140, handler.Restart, TopLeft);
         var pauseButton = IconButton("Pause", hud, round, Art.Sprite("ui/icon_pause.svg"), new Vector2(-110, -110), 140, () => { }, TopRight);
 
@@ -49,12 +50,15 @@ public static class InLevelUi
         var pause = MenuPanels.Pause(canvas, settings);
         pauseButton.onClick.Clear();
         pauseButton.onClick.Add(pause.PauseBtn);
+        var leave = MenuPanels.LeaveLevel(canvas, handler.HomeBtn);
+        homeButton.onClick.Clear();
+        homeButton.onClick.Add(leave.ExitBtn);
         handler.loading = LoadingCover.In(canvas);
         var lifting = LoadingCover.Out(canvas);
-        MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn, handler.loading, lifting);
+        MenuPanels.BackKey(canvas, settings, leave, pause, pause.PauseBtn, handler.loading, lifting);
         canvas.gameObject.AddComponent<KeepOnTop>().layers = new[]
         {
-            handler.finishPanel.transform, handler.Fade.transform, pause.pauseParent!.transform,
+            handler.finishPanel.transform, handler.Fade.transform, pause.pauseParent!.transform, leave.exitParent!.transform,
             settings.settingsParent!.transform, handler.loading.transform, lifting.transform,
         };
 

@@ -83,22 +83,33 @@ public static class MenuPanels
         return script;
     }
 
-    public static ExitScript Exit(Transform canvas)
+    public static ExitScript Exit(Transform canvas) =>
+        Question(canvas, "Exit Panel", "Leave the clinic?", "Your coins and levels are kept.");
+
+    /// <summary>The question Home asks in a level; Leave runs <paramref name="leave"/>, Stay closes it.</summary>
+    public static ExitScript LeaveLevel(Transform canvas, Action leave)
+    {
+        var script = Question(canvas, "Leave Level Panel", "Leave this level?", "This treatment starts over next time.");
+        script.onLeave.Add(leave);
+        return script;
+    }
+
+    private static ExitScript Question(Transform canvas, string name, string question, string note)
     {
         var script = canvas.gameObject.AddComponent<ExitScript>();
-        var root = Fill("Exit Panel", canvas).gameObject;
+        var root = Fill(name, canvas).gameObject;
         script.exitParent = root;
         script.Overlay = Cover("Overlay", root.transform, Dim, raycast: true);
 
         var pop = ArtImage("Pop Up", root.transform, Art.Sprite("ui/info_panel.svg"), new Vector2(0, 40), 1.1f, raycast: true);
         script.exitPopUp = pop.transform;
-        Label("Question", pop.transform, "Leave the clinic?", new Vector2(0, 70), new Vector2(760, 110), 64f, Ink);
-        Label("Note", pop.transform, "Your coins and levels are kept.", new Vector2(0, -10), new Vector2(760, 80), 42f, Ink);
+        Label("Question", pop.transform, question, new Vector2(0, 70), new Vector2(760, 110), 64f, Ink);
+        Label("Note", pop.transform, note, new Vector2(0, -10), new Vector2(760, 80), 42f, Ink);
 
-        var yes = Button("Yes", pop.transform, Art.Sprite("ui/button_pink.svg"), new Vector2(-190, -190), 0.7f, script.Yes);
-        Label("Yes Text", yes.transform, "Leave", new Vector2(0, 6), new Vector2(280, 100), 54f, Cream);
-        var no = Button("No", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(190, -190), 0.7f, script.No);
-        Label("No Text", no.transform, "Stay", new Vector2(0, 6), new Vector2(280, 100), 54f, Cream);
+        var yes = Button("Leave", pop.transform, Art.Sprite("ui/button_pink.svg"), new Vector2(-190, -190), 0.7f, script.Yes);
+        Label("Leave Text", yes.transform, "Leave", new Vector2(0, 6), new Vector2(280, 100), 54f, Cream);
+        var no = Button("Stay", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(190, -190), 0.7f, script.No);
+        Label("Stay Text", no.transform, "Stay", new Vector2(0, 6), new Vector2(280, 100), 54f, Cream);
 
         root.SetActive(false);
         return script;

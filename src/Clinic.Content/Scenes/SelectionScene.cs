@@ -105,12 +105,13 @@ public static class SelectionScene
         var right = Button("Next Card", canvas, arrow, new Vector2(410, PlayPosition.Y), 0.7f, scroller.LeftSwipe);
         right.transform.localEulerZ = 90f;
 
+        // The gear comes before the info dialog, so the dialog's dim covers it and takes its clicks while it is up.
+        var settings = MenuPanels.Settings(root);
+        IconButton("Settings", canvas, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(260, -110), 140, settings.SettingBtn, TopLeft);
+
         var (info, infoText) = InfoPanel(canvas);
         manager.InfoPanel = info;
         manager.infoPanelText = infoText;
-
-        var settings = MenuPanels.Settings(root);
-        IconButton("Settings", canvas, round, Art.Sprite("ui/icon_settings.svg"), new Vector2(260, -110), 140, settings.SettingBtn, TopLeft);
         manager.loadingGO = LoadingCover.In(root);
         var lifting = LoadingCover.Out(root);
         MenuPanels.BackKey(root, settings, null, null, () =>

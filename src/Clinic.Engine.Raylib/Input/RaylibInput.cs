@@ -27,5 +27,18 @@ internal sealed class RaylibInput
             if (RL.IsKeyPressed(native)) input.KeysDown.Add(game);
             if (RL.IsKeyDown(native)) input.KeysHeld.Add(game);
         }
+        AddQueuedPresses(input, static () => RL.GetKeyPressed());
+    }
+
+    /// <summary>
+    /// A key pressed and released within one poll is up again by the time the frame looks, so it is not "pressed";
+    /// raylib's queue of this poll's presses still holds it. <paramref name="nextQueued"/> takes the next one (0 when
+    /// the queue is empty); each known key in it counts as pressed this frame.
+    /// </summary>
+    internal static void AddQueuedPresses(InputSnapshot input, Func<int> nextQueued)
+    {
+        for (int key = nextQueued(), guard = 0; key != 0 && guard < 64; key = nextQueued(), guard++)
+            foreach (var (native, game) in Keys)
+                if ((int)native == key) input.KeysDown.Add(game);
     }
 }

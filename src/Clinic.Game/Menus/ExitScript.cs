@@ -2,7 +2,10 @@ using Clinic.Engine;
 
 namespace Clinic.Game;
 
-/// <summary>The exit panel: asks whether to quit the game; Yes quits (the saves are written on the way out), No closes it.</summary>
+/// <summary>
+/// A leave question: asks whether to quit the game (Yes quits; the saves are written on the way out) or, given
+/// <see cref="onLeave"/>, whether to leave the place it is asked in; No closes it.
+/// </summary>
 public sealed class ExitScript : Component
 {
     public SceneObject? exitParent;
@@ -22,10 +25,19 @@ public sealed class ExitScript : Component
         SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
     }
 
+    /// <summary>What leaving means where the question is asked; with none, Yes quits the game.</summary>
+    public CallbackList onLeave = new();
+
     public void Yes()
     {
-        App.Quit();
-        SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
+        if (onLeave.Count == 0)
+        {
+            App.Quit();
+            SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
+            return;
+        }
+        exitParent?.SetActive(false);
+        onLeave.Invoke();
     }
 
     public void No()

@@ -4,7 +4,9 @@ namespace Clinic.Game;
 
 /// <summary>
 /// The in-level progress bar. Steps slide it in, feed it their completion ratio and slide it out when done.
-/// Hidden it rests at anchored x -500, shown at 55.
+/// Hidden it rests at anchored x -500, shown at 55. In a scene where every step has a measure to show
+/// (<see cref="staysBetweenSteps"/>) the bar stays in from step to step: a finished step leaves it full, the next
+/// one starts it empty, and only <see cref="Leave"/> slides it out.
 /// </summary>
 public sealed class ProgressBarScript : Component
 {
@@ -20,7 +22,19 @@ public sealed class ProgressBarScript : Component
     /// <summary>Filled image whose fill amount shows the progress.</summary>
     public Image barFill = null!;
 
+    public bool staysBetweenSteps;
+
     private Sequence? slide;
+    private bool shown;
+
+    protected override void OnEnable() => GameManager.OnNextStep += EmptyForTheNextStep;
+
+    protected override void OnDisable() => GameManager.OnNextStep -= EmptyForTheNextStep;
+
+    private void EmptyForTheNextStep()
+    {
+        if (staysBetweenSteps && shown) BarReset();
+    }
 
     protected override void Awake()
     {
@@ -36,6 +50,13 @@ public sealed class ProgressBarScript : Component
         barFill.TweenFillAmount(target, 1f);
     }
 
+    /// <summary>Fills the bar evenly to <paramref name="fill"/> over <paramref name="seconds"/>: progress through a timed animation.</summary>
+    public void BarFillingOver(float fill, float seconds)
+    {
+        barFill.KillTweens();
+        barFill.TweenFillAmount(Math.Clamp(fill, 0f, 1f), seconds).SetEase(Ease.Linear);
+    }
+
     /// <summary>Empties the bar at once; a fill still running is stopped so it cannot refill it.</summary>
     public void BarReset()
     {
@@ -47,6 +68,8 @@ public sealed class ProgressBarScript : Component
     public void ProgressBarAppear()
     {
         BarReset();
+        if (staysBetweenSteps && shown) return;
+        shown = true;
         slide?.Kill();
         slide = Tweens.Sequence()
             .AppendInterval(1f)
@@ -56,6 +79,13 @@ public sealed class ProgressBarScript : Component
     /// <summary>Slides the bar out, then empties it.</summary>
     public void ProgressBarDisappear()
     {
+        if (!staysBetweenSteps) Leave();
+    }
+
+    /// <summary>Slides the bar out, then empties it, whether or not it stays between steps.</summary>
+    public void Leave()
+    {
+        shown = false;
         slide?.Kill();
         slide = Tweens.Sequence()
             .Append(progressBarTransform.TweenAnchorPosX(HiddenX, 0.3f).SetEase(Ease.InBack))

@@ -18,35 +18,18 @@ public static class LipSteps
     private static void SettleLipsOnRelease(DraggedTool tool, LipsCloseUp rig) =>
         tool.Events.onEndDrag.Add(rig.Handle, _ => rig.Handle.ResetPos());
 
-    public const float ReturnSeconds = 0.35f;
+    public const float ReturnSeconds = LipTools.ReturnSeconds;
     /// <summary>Where on the gloss tube (from its foot) the tap hint points.</summary>
     public static readonly Vector3 GlossHintOnTube = new(0f, 2.4f, 0f);
     /// <summary>How long the bud rests on the tray before its hint shows again.</summary>
     public const float ReHintDelay = 2f;
-
-    /// <summary>
-    /// A tool let go before its work is done glides back to its place on the tray, where the step's hint points,
-    /// instead of hanging in front of the face; <paramref name="onBack"/> runs when it is there.
-    /// </summary>
-    private static void ReturnToTrayOnRelease(DraggedTool tool, Action? onBack = null)
-    {
-        Tween? back = null;
-        // Taken again on its way back: the finger has it, the glide stops where it is.
-        tool.Events.onBeginDrag.Add(tool.Move, _ => back?.Kill());
-        tool.Events.onEndDrag.Add(tool.Move, _ =>
-        {
-            if (tool.Move.isFinished || !ToolMove.inControl) return;
-            back = tool.Object.transform.TweenLocalMove(tool.Move.toolDefaultPos, ReturnSeconds).SetEase(Ease.OutQuad);
-            if (onBack != null) back.OnComplete(onBack);
-        });
-    }
 
     // ---- the cotton bud that rubs the dry flakes off ----
 
     public static SceneObject CottonBud(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Cotton Bud Clean", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var bud = LipTools.Build(step.transform, "Cotton Bud", "lips/cotton_bud.svg", LipsLayout.CottonBudRest, LipsLayout.CottonTip, ToolTag,
             grabSize: new Vector2(1.1f, 5.4f), grabCentre: Vector2.Zero);
         var wiggle = bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
@@ -54,14 +37,21 @@ public static class LipSteps
         bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
         bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());
         SettleLipsOnRelease(bud, rig);
-        ReturnToTrayOnRelease(bud, () =>
+        // Back on the tray it stands still until its hint comes back: a wiggle the moment it lands reads as a bud
+        // put back crooked. Then both ask for it again.
+        Sequence? invite = null;
+        LipTools.ReturnToRestOnRelease(bud, () =>
         {
             if (bud.Move.isFinished) return;
-            wiggle.enabled = true;
+            invite = Tweens.Sequence().AppendInterval(ReHintDelay).AppendCallback(() => wiggle.enabled = !bud.Move.isFinished);
             HintsManager.instance?.ShowHint(step.transform, HintsManager.HintType.Drag, ReHintDelay);
         });
         // Each wiggle round clears the bud's tweens: it rests while the bud is held, carried back or shrinking away.
-        bud.Events.onBeginDrag.Add(wiggle, _ => wiggle.enabled = false);
+        bud.Events.onBeginDrag.Add(wiggle, _ =>
+        {
+            invite?.Kill();
+            wiggle.enabled = false;
+        });
         step.With<WhenFaded>(w =>
         {
             w.watched = rig.Flakes;
@@ -80,12 +70,18 @@ public static class LipSteps
 
     // ---- a moment to look at the lips: the mouth closes and opens, the view closes in ----
 
-    public static SceneObject Inspect(Transform screen, LipsCloseUp rig)
+    public static SceneObject Inspect(Transform screen, LipsCloseUp rig, DOFadeImage caption)
     {
         var step = Node("Inspect", screen).Inactive();
         step.With<AnimateOnlyStep>(a => a.nextStepDelay = 3);
-        // A worried look at her dry lips: the cheeks lose their colour for a moment.
-        step.With<StepHandling>(s => s.OnEnableCallbacks.Add(rig.Expression, rig.Expression.GirlNotSmile));
+        // A worried look at her dry lips: the cheeks lose their colour for a moment. Her lips are cracked, not flaky:
+        // no flakes show that no step of this level takes off, and a line says what comes next.
+        step.With<StepHandling>(s =>
+        {
+            s.OnEnableCallbacks.Add(rig.Expression, rig.Expression.GirlNotSmile);
+            s.disableOnEnableObjects = rig.Flakes.Select(static f => f.gameObject).ToArray();
+        });
+        step.With<Scenes.Glue.ShowWhileActive>(w => w.targets = new[] { caption.gameObject });
         return step;
     }
 
@@ -94,7 +90,7 @@ public static class LipSteps
     public static SceneObject BalmScoop(Transform screen)
     {
         var step = Node("Balm Scoop", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var jar = Sprite("Balm Jar", Art.Sprite("lips/balm_jar.svg"), step.transform, LipsLayout.BalmJar.X, LipsLayout.BalmJar.Y, SortOrder.Tool - 2);
         var dent = Sprite("Balm Dent", Art.Sprite("lips/balm_dent.svg"), jar.transform, 0.3f, 0.85f, SortOrder.Tool - 1).Inactive();
         var cap = Sprite("Balm Cap", Art.Sprite("lips/balm_cap.svg"), step.transform, LipsLayout.BalmCapRest.X, LipsLayout.BalmCapRest.Y, SortOrder.Tool + 3, LipsLayout.BalmCapScale);
@@ -107,13 +103,24 @@ public static class LipSteps
             h.targetRot = h.defaultRot = new Vector3(0f, 0f, -35f);
         });
         var trigger = Node("Balm Surface", jar.transform, 0, 0.8f);
-        trigger.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 0.9f));
+        var surfaceBox = trigger.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 0.9f));
         trigger.With<BalmCollision>(b => b.indicationHint = indicator);
 
         var toolGroup = Node("Balm Spoon Tool", step.transform);
         var spoon = LipTools.Build(toolGroup.transform, "Balm Spoon", "lips/spoon.svg", LipsLayout.BalmSpoonRest, LipsLayout.SpoonTip, MixerSteps.SpoonTag,
             grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: SortOrder.Tool + 1);
         spoon.Object.With<PickMeUpAnim>();
+        // The spoon goes to the balm when dropped anywhere on the jar's drawing, and when the jar is tapped, as its
+        // hint shows; dropped anywhere else it goes back to its place.
+        var jarArt = jar.Renderer();
+        LipTools.DropOnto(spoon, () => new DropTarget(jarArt, surfaceBox));
+        jar.With<BoxCollider2D>(b => b.size = jarArt.sprite!.Size);
+        jar.With<PointerEvents>().onPointerClick.Add(spoon.Move, _ =>
+        {
+            if (!surfaceBox.enabled || !ToolMove.inControl || ToolMove.isDragging) return;
+            HintsManager.instance?.HideHint();
+            LipTools.GlideOnto(spoon, surfaceBox);
+        });
         // It leans a little on the tray, ready to be taken.
         spoon.Object.With<DORotate>(r =>
         {
@@ -162,18 +169,22 @@ public static class LipSteps
     {
         var step = Node("Finger Balm", screen).Inactive();
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
-            grabSize: new Vector2(1.4f, 5.6f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
+            grabSize: new Vector2(2.0f, 6.8f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
         SettleLipsOnRelease(finger, rig);
-        ReturnToTrayOnRelease(finger);
+        LipTools.ReturnToRestOnRelease(finger);
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
-        // The lips fill about 60 % of the painted rectangle; rubbing them over, with the finger's natural spill past
-        // their outline, clears about 70 %. Done there, so nobody has to rub the bare skin around the mouth.
-        painter.targetErasePixel = (int)(painter.rend!.sprite!.Texture.Width * painter.rend.sprite.Texture.Height * (1f - LipsLayout.LipShareToCover));
+        // Only the cracks on the lips count, not the bare skin around the mouth, which shows nothing to rub off; the
+        // last thin rim along their outline may stay.
+        painter.coveredShape = LipsLayout.OnLips;
+        painter.eraseRemainShare = 0.12f;
         painter.toolTransform = finger.Object.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.LipRubbingByFinger;
+        // The finger shrinks away and the step ends 2.3 s after the last crack goes: the bar fills through that too.
+        painter.barShare = 0.85f;
+        painter.barRestSeconds = 0.3f + 2f;
 
         // A faint finger sweeping over the lips shows the rubbing until the real one is picked up.
         var hintSpot = Node("Rub Hint Spot", step.transform, 0f, 0.3f);
@@ -181,16 +192,15 @@ public static class LipSteps
         rubHint.With<ToolWipeHintAnim>(h =>
         {
             h.moveSideWaysThreshold = 1.8f;
-            h.startDelay = 2f;
+            h.startDelay = 0.8f;
         });
         finger.Events.onBeginDrag.Add(finger.Move, _ => rubHint.SetActive(false));
         finger.Events.onEndDrag.Add(finger.Move, _ => rubHint.SetActive(!painter.isDoneErase));
 
         step.With<StepHandling>(s =>
         {
-            s.hasProgressBar = true;
             s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
-            LipTools.EndHintsWithStep(s);
+            LipTools.BarStep(s);
         });
         return step;
     }
@@ -201,10 +211,15 @@ public static class LipSteps
     {
         var step = Node("Lip Colour", screen).Inactive();
         var group = Node("Lipstick", step.transform);
+        // The stick puts its cap back by rising 6.3 of its holder's units over the cap and sliding in: the holder is
+        // drawn small (its children as large as ever), so that rise is a short hop over the cap, not a trip up the cheek.
         var holder = Node("Lipstick Holder", group.transform, LipsLayout.LipstickHolder.X, LipsLayout.LipstickHolder.Y);
-        Sprite("Lipstick Cap", Art.Sprite("lips/lipstick_cap.svg"), holder.transform, 0, 1.0f, SortOrder.ToolInHand + 1);
+        holder.transform.localScale = new Vector3(LipstickHolderScale, LipstickHolderScale, 1f);
+        var cap = Sprite("Lipstick Cap", Art.Sprite("lips/lipstick_cap.svg"), holder.transform, 0, 1.0f / LipstickHolderScale, SortOrder.ToolInHand + 1);
+        cap.transform.localScale = new Vector3(1f / LipstickHolderScale, 1f / LipstickHolderScale, 1f);
         var stick = LipTools.Build(holder.transform, "Lipstick Tool", "lips/lipstick.svg", Vector3.Zero, LipsLayout.LipstickTip, ToolTag,
             grabSize: new Vector2(1.2f, 4.2f), grabCentre: Vector2.Zero);
+        stick.Object.transform.localScale = cap.transform.localScale;
         stick.Move.enabled = false;
         stick.Grab.enabled = false;
         stick.Object.With<PickMeUpAnim>().enabled = false;
@@ -220,24 +235,30 @@ public static class LipSteps
         painter.paintCompletionTargetPercentage = (int)MathF.Round(LipsLayout.LipShareToCover * 100f);
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.OpeningLipstick;
+        // After the colour is on, the cap goes back and the stick leaves: 1.3 s, then 2.3 s of putting it away.
+        painter.barShare = 0.8f;
+        painter.barRestSeconds = 1.3f + LipColorToolScript.PutAwaySeconds;
         painter.gameObject.SetActive(false);
         step.With<StepHandling>(s =>
         {
             s.enableObjects = new[] { painter.gameObject };
-            s.hasProgressBar = true;
             s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
             // The closed lips of the finish wear the colour too.
             s.OnEnableCallbacks.Add(() => rig.Closed.Renderer().color = tint.WithAlpha(rig.Closed.Renderer().color.a));
-            LipTools.EndHintsWithStep(s);
+            LipTools.BarStep(s);
         });
         return step;
     }
 
-    /// <summary>The stick slides down out of its cap, swings up beside it and is handed to the player.</summary>
+    /// <summary>The lipstick holder's scale: the 6.3 units the stick rises to put its cap back are 1.2 on screen.</summary>
+    private const float LipstickHolderScale = 1.2f / 6.3f;
+
+    /// <summary>The stick slides down out of its cap, swings up beside it and is handed to the player (in the holder's small units).</summary>
     private static AnimatorController LipstickController()
     {
+        const float unit = 1f / LipstickHolderScale;
         var clip = new AnimationClip("load", 1.6f)
-            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.5f, 0f)), (1.3f, new Vector3(2.3f, -1.4f, 0f)))
+            .Position("", (0f, Vector3.Zero), (0.2f, Vector3.Zero), (0.7f, new Vector3(0f, -2.5f * unit, 0f)), (1.3f, new Vector3(2.3f * unit, -1.4f * unit, 0f)))
             .Rotation("", (0f, 0f), (0.7f, 0f), (1.3f, -12f))
             .Event(0.1f, nameof(LipColorToolScript.CapOpenSound))
             .Event(0.7f, nameof(LipColorToolScript.MoveToSound))
@@ -248,15 +269,18 @@ public static class LipSteps
 
     // ---- gloss: the cap twists off, one tap squeezes a bead onto the lips ----
 
+    /// <summary>The tube stands on the tray at the right, drawn small enough that its cap, lifted off, stays off the face.</summary>
+    private const float GlossTubeScale = 0.8f;
+
     public static SceneObject Gloss(Transform screen, LipsCloseUp rig)
     {
         var step = Node("Lip Gloss", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         // The tube pops up on the tray when the step starts.
         var stand = Node("Gloss Stand", step.transform, LipsLayout.GlossTube.X, LipsLayout.GlossTube.Y - 2.6f, 0f);
         stand.With<DOScale>(d =>
         {
-            d.toScale = 1f;
+            d.toScale = GlossTubeScale;
             d.duration = 0.5f;
             d.easeType = Ease.OutBack;
             d.hasSound = true;
@@ -271,6 +295,8 @@ public static class LipSteps
         var bead = Sprite("Drop", Art.Sprite("lips/gloss_drop.svg"), tube.transform, 0f, 5.2f, SortOrder.ToolInHand).Inactive();
         var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, stand.transform.localPosition));
         squeeze.enabled = false;
+        // The bar follows the squeeze, which ends the step.
+        tube.With<Scenes.Glue.AnimatorProgress>(p => p.animator = squeeze);
         var gloss = tube.With<GlossScript>();
         _ = bead;
         var shine = rig.GlossLayer.gameObject.GetComponent<DOFade>() ?? rig.GlossLayer.gameObject.With<DOFade>(f => f.duration = 1.2f);
@@ -299,7 +325,7 @@ public static class LipSteps
     /// <summary>The tube is pressed, a bead of gloss flies to the lips, the tube springs back.</summary>
     private static AnimatorController SqueezeController(LipsCloseUp rig, Vector3 tubeAt)
     {
-        var lips = new Vector3(LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y + 0.17f, 0f) - tubeAt;
+        var lips = (new Vector3(LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y + 0.17f, 0f) - tubeAt) / GlossTubeScale;
         var clip = new AnimationClip("squeeze", 2.8f)
             .Scale("", (0f, Vector3.One), (0.4f, new Vector3(1.18f, 0.84f, 1f)), (1.6f, new Vector3(1.18f, 0.84f, 1f)), (2.0f, Vector3.One))
             .Active("Drop", (0f, false), (0.45f, true), (1.35f, false))
@@ -319,7 +345,12 @@ public static class LipSteps
     {
         var step = Node("Lips Finish", screen).Inactive();
         // She is pleased with her lips: her cheeks glow while the finish plays.
-        step.With<StepHandling>(s => s.OnEnableCallbacks.Add(rig.Expression, () => rig.Expression.ChangeAnimationState(AnimatorStateManager.AnimationState.GirlSmile)));
+        step.With<StepHandling>(s =>
+        {
+            s.OnEnableCallbacks.Add(rig.Expression, () => rig.Expression.ChangeAnimationState(AnimatorStateManager.AnimationState.GirlSmile));
+            // Nothing is left to measure: the bar goes.
+            s.OnEnableCallbacks.Add(() => ProgressBarScript.instance?.Leave());
+        });
         step.With<LipsFinishAnim>(f =>
         {
             f.lipsScreenStartingAnim = rig.Zoom;

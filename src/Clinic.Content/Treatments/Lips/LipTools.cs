@@ -18,9 +18,58 @@ public sealed class DraggedTool
     public required Transform Tip { get; init; }
 }
 
+/// <summary>What a dragged tool can be dropped on: the drawing a person aims at and the trigger that starts its work.</summary>
+public readonly record struct DropTarget(Renderer Drawing, Collider2D Trigger);
+
 /// <summary>Builders for the dragged tools of the lip steps.</summary>
 public static class LipTools
 {
+    public const float ReturnSeconds = 0.35f;
+    public const float LandSeconds = 0.12f;
+
+    /// <summary>
+    /// A tool let go before its work is done glides back to its rest, where the step's hint points, instead of
+    /// hanging where it fell; <paramref name="onBack"/> runs when it is there. <paramref name="landed"/>, when given,
+    /// is asked first: true means the drop found its target and the tool stays with it.
+    /// </summary>
+    public static void ReturnToRestOnRelease(DraggedTool tool, Action? onBack = null, Func<bool>? landed = null)
+    {
+        Tween? back = null;
+        // Taken again on its way back: the finger has it, the glide stops where it is.
+        tool.Events.onBeginDrag.Add(tool.Move, _ => back?.Kill());
+        tool.Events.onEndDrag.Add(tool.Move, _ =>
+        {
+            if (tool.Move.isFinished || !ToolMove.inControl || landed?.Invoke() == true) return;
+            back = tool.Object.transform.TweenLocalMove(tool.Move.toolDefaultPos, ReturnSeconds).SetEase(Ease.OutQuad);
+            if (onBack != null) back.OnComplete(onBack);
+        });
+    }
+
+    /// <summary>
+    /// A drop counts where a person sees it: let go with its drawing over the drawing of what <paramref name="target"/>
+    /// names (null while nothing takes the tool), the tool glides on until its working end meets the target's trigger,
+    /// which then starts the work as a touch of the tip would. Let go anywhere else, it goes back to its rest.
+    /// </summary>
+    public static void DropOnto(DraggedTool tool, Func<DropTarget?> target, Action? onBack = null) =>
+        ReturnToRestOnRelease(tool, onBack, () =>
+        {
+            if (target() is not { } t || !t.Trigger.isActiveAndEnabled || !Overlap(tool.Art.Bounds, t.Drawing.Bounds)) return false;
+            GlideOnto(tool, t.Trigger);
+            return true;
+        });
+
+    /// <summary>Moves the tool so that its working end reaches the middle of <paramref name="trigger"/>.</summary>
+    public static void GlideOnto(DraggedTool tool, Collider2D trigger)
+    {
+        var t = tool.Object.transform;
+        var centre = trigger.bounds.center;
+        var tipFromTool = tool.Tip.position - t.position;
+        t.TweenMove(new Vector3(centre.X - tipFromTool.X, centre.Y - tipFromTool.Y, t.position.Z), LandSeconds).SetEase(Ease.OutQuad);
+    }
+
+    private static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
     /// <summary>
     /// A tool held where the finger presses (its origin) with its art drawn on a child, so the tool stays visible
     /// while dragged (the drag component hides only a sprite on the tool's own object). The tip is a small trigger
@@ -55,6 +104,13 @@ public static class LipTools
     /// pop up over the next one.
     /// </summary>
     public static void EndHintsWithStep(StepHandling step) => step.OnDisableCallbacks.Add(() => HintsManager.instance?.HideHint());
+
+    /// <summary>A lip step with work to watch: the bar is in (and empty) from its start; its hints end with it.</summary>
+    public static void BarStep(StepHandling step)
+    {
+        step.hasProgressBar = true;
+        EndHintsWithStep(step);
+    }
 
     /// <summary>
     /// A painter over the lips (in the lips group), masking exactly the layers drawn in (<paramref name="belowOrder"/>,

@@ -21,6 +21,17 @@ public static class LipsLayout
     /// <summary>The painted rectangle over both lips (balm, colour).</summary>
     public static readonly Vector2 LipAreaCentre = new(0f, 0.8f);
     public static readonly Vector2 LipAreaSize = new(6.2f, 3.6f);
+    /// <summary>
+    /// Whether a point of the painted rectangle (u, v in 0..1, v from the bottom) lies on the drawn lips: an ellipse
+    /// round each lip, a little past its outline.
+    /// </summary>
+    public static bool OnLips(float u, float v)
+    {
+        float x = (u - 0.5f) * LipAreaSize.X + LipAreaCentre.X, y = (v - 0.5f) * LipAreaSize.Y + LipAreaCentre.Y;
+        static bool In(float dx, float dy, float rx, float ry) => dx * dx / (rx * rx) + dy * dy / (ry * ry) <= 1f;
+        return In(x, y - 1.45f, 2.95f, 0.85f) || In(x, y + 0.1f, 2.8f, 1.0f);
+    }
+
     /// <summary>Share of the painted rectangle a balm or colour stroke must cover: the lips and a rim around them.</summary>
     public const float LipShareToCover = 0.7f;
     /// <summary>Lip bones: three along each lip, on pivots that the mouth's animators move.</summary>
@@ -49,17 +60,22 @@ public static class LipsLayout
     /// <summary>The bowl's trigger, in bowl space; the emptied spoonful lands (-0.32, -1.44) from it, in the bowl.</summary>
     public static readonly Vector3 BowlTriggerInBowl = new(0.3f, 2.0f, 0f);
     public static readonly Vector2 BowlTriggerSize = new(3.6f, 1.8f);
-    public static readonly Vector3 HoneyJarGroup = new(2.7f, 3.3f, 0f);
-    public static readonly Vector3 OilBottleRest = new(3.4f, 2.2f, 0f);
-    public static readonly Vector3 OilBottleStart = new(9f, 2.2f, 0f);
-    public static readonly Vector3 SugarPot = new(3.0f, 2.6f, 0f);
+    /// <summary>The top of the wall shelf right of the bowl: the honey jar, the oil bottle and the sugar pot stand on it.</summary>
+    public static readonly Vector3 Shelf = new(3.5f, 1.0f, 0f);
+    public static readonly Vector3 HoneyJarGroup = new(2.7f, Shelf.Y + 2f, 0f);
+    public static readonly Vector3 OilBottleRest = new(3.4f, Shelf.Y + 2.5f, 0f);
+    public static readonly Vector3 OilBottleStart = new(9f, OilBottleRest.Y, 0f);
+    public static readonly Vector3 SugarPot = new(3.0f, Shelf.Y + 1.6f, 0f);
     public static readonly Vector3 SpoonStart = new(9f, -3.6f, 0f);
     public static readonly Vector3 SpoonRest = new(3.6f, -3.6f, 0f);
-    /// <summary>The spoon's tip (its bowl) from the spoon's centre, upright.</summary>
+    /// <summary>The spoon's tip (its bowl) from the spoon's centre, upright, in the spoon's own units.</summary>
     public static readonly Vector3 SpoonTip = new(0f, -2.25f, 0f);
+    /// <summary>The sugar spoon is drawn smaller than the balm spoon: dipped into the pot on the shelf it stays under the top row.</summary>
+    public const float SugarSpoonScale = 0.75f;
     /// <summary>The spoon's grab box: all of spoon.svg (5.4 units tall), so a finger on the spoon's bowl takes it too.</summary>
     public static readonly Vector2 SpoonGrab = new(1.3f, 5.4f);
-    public static readonly Vector3 WhiskRest = new(0f, 4.5f, 0f);
+    /// <summary>Where the whisk pops up over the bowl: low enough that its 6.7 units (at its 1.2 pop size) stay under the top row.</summary>
+    public static readonly Vector3 WhiskRest = new(0f, 1.2f, 0f);
 
     // ---- the balm screen ----
     public static readonly Vector3 BalmJar = new(-2.4f, -7.0f, 0f);
@@ -69,7 +85,7 @@ public static class LipsLayout
 
     // ---- the colour and gloss screen ----
     public static readonly Vector3 LipstickHolder = new(-3.6f, -5.2f, 0f);
-    public static readonly Vector3 GlossTube = new(3.4f, -6.6f, 0f);
+    public static readonly Vector3 GlossTube = new(4.4f, -6.6f, 0f);
 }
 
 /// <summary>The lip care scene's own layers, among the shared sort orders.</summary>

@@ -32,12 +32,15 @@ public static class LipsScene
         var gloss = Screen("LipGloss Screen", ScreenType.LipGloss);
 
         var ui = InLevelUi.Build(new[] { face.gameObject, mixer.gameObject, balm.gameObject, gloss.gameObject });
+        // Every lip step but the look and the finish has a measure; the bar stays in between them.
+        ui.GetComponentInChildren<ProgressBarScript>(includeInactive: true)!.staysBetweenSteps = true;
         HintRig.Build(SortOrder.Hint);
 
         var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);
+        var lookCaption = Caption(ui.transform, "Look Caption", "Dry, cracked lips!", "A sweet scrub balm will soften them", 0.3f);
         face.steps = Slots(
             (LipsStepSlots.CottonBud, LipSteps.CottonBud(face.transform, faceLips)),
-            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform, faceLips)));
+            (LipsStepSlots.Inspect, LipSteps.Inspect(face.transform, faceLips, lookCaption)));
 
         var bowl = MixerSteps.Bowl(mixer.transform);
         var sugar = MixerSteps.Sugar(mixer.transform, bowl);
@@ -69,20 +72,21 @@ public static class LipsScene
     /// A line of help at the bottom of the screen that fades in once the tool is ready (and out when asked); it
     /// takes no touches. Its words fade with its pill.
     /// </summary>
-    private static DOFadeImage Caption(Transform canvas, string name, string title, string text)
+    private static DOFadeImage Caption(Transform canvas, string name, string title, string text, float delay = 2.5f)
     {
-        var pill = UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/button_blue.svg"), new System.Numerics.Vector2(0, 330), 2.15f, UiKit.BottomCentre);
+        // A flat note, not a pill: it takes no touches and must not look as if it did.
+        var pill = UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/caption.svg"), new System.Numerics.Vector2(0, 330), 2.15f, UiKit.BottomCentre);
         pill.raycastTarget = false;
         pill.color = Color.White.WithAlpha(0f);
         var words = new Graphic[]
         {
-            UiKit.Label(name + " Title", pill.transform, title, new System.Numerics.Vector2(0, 52), new System.Numerics.Vector2(860, 90), 60f, UiKit.Cream),
-            UiKit.Label(name + " Text", pill.transform, text, new System.Numerics.Vector2(0, -30), new System.Numerics.Vector2(860, 80), 44f, UiKit.Cream),
+            UiKit.Label(name + " Title", pill.transform, title, new System.Numerics.Vector2(0, 52), new System.Numerics.Vector2(860, 90), 60f, UiKit.Ink),
+            UiKit.Label(name + " Text", pill.transform, text, new System.Numerics.Vector2(0, -30), new System.Numerics.Vector2(860, 80), 44f, UiKit.Ink),
         };
         pill.gameObject.AddComponent<Scenes.Glue.GroupAlpha>().source = pill;
         pill.gameObject.GetComponent<Scenes.Glue.GroupAlpha>()!.followers = words;
         var fade = pill.gameObject.AddComponent<DOFadeImage>();
-        fade.delay = 2.5f;
+        fade.delay = delay;
         pill.gameObject.SetActive(false);
         return fade;
     }

@@ -13,6 +13,8 @@ public sealed class MixingBowl
     public required SpriteRenderer Honey { get; init; }
     public required SpriteRenderer Oil { get; init; }
     public required SpriteRenderer Mix { get; init; }
+    /// <summary>The bowl's front, the biggest part of its drawing: what a person aims a tool at.</summary>
+    public required SpriteRenderer Front { get; init; }
     public required SceneObject Trigger { get; init; }
 }
 
@@ -29,6 +31,8 @@ public static class MixerSteps
     {
         Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, 0, 0, LipsOrder.MixerBackground);
         Sprite("Counter", Art.Sprite("clinic/counter_front.svg"), screen, 0, -6.9f, LipsOrder.MixerCounter);
+        // The plank's top edge is 0.06 under the top of its drawing, 0.45 above its middle.
+        Sprite("Wall Shelf", Art.Sprite("lips/wall_shelf.svg"), screen, LipsLayout.Shelf.X, LipsLayout.Shelf.Y - 0.39f, LipsOrder.MixerCounter + 1);
         var bowl = Node("Bowl", screen, LipsLayout.Bowl.X, LipsLayout.Bowl.Y);
         Sprite("Bowl Back", Art.Sprite("lips/bowl_back.svg"), bowl.transform, 0, 0.9f, LipsOrder.BowlBack);
         SpriteRenderer Layer(string name, string art, float y)
@@ -41,11 +45,11 @@ public static class MixerSteps
         var oil = Layer("Oil", "lips/oil_layer.svg", 0.7f);
         var mix = Layer("Balm Mix", "lips/balm_mix.svg", 0.66f);
         mix.sortingOrder = LipsOrder.BowlMix;
-        Sprite("Bowl Front", Art.Sprite("lips/bowl_front.svg"), bowl.transform, 0, -0.55f, LipsOrder.BowlFront);
+        var front = Sprite("Bowl Front", Art.Sprite("lips/bowl_front.svg"), bowl.transform, 0, -0.55f, LipsOrder.BowlFront).Renderer();
         var trigger = Node("Bowl Trigger", bowl.transform, LipsLayout.BowlTriggerInBowl.X, LipsLayout.BowlTriggerInBowl.Y).Inactive();
         trigger.With<BoxCollider2D>(b => b.size = LipsLayout.BowlTriggerSize);
         trigger.With<BowlTrigger>();
-        return new MixingBowl { Root = bowl.transform, Honey = honey, Oil = oil, Mix = mix, Trigger = trigger };
+        return new MixingBowl { Root = bowl.transform, Honey = honey, Oil = oil, Mix = mix, Front = front, Trigger = trigger };
     }
 
     // ---- honey: a jar that pours when tapped ----
@@ -57,7 +61,7 @@ public static class MixerSteps
     public static SceneObject Honey(Transform screen, MixingBowl bowl)
     {
         var step = Node("Honey Pour", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var group = Node("Honey Jar Group", step.transform, LipsLayout.HoneyJarGroup.X, LipsLayout.HoneyJarGroup.Y);
         var jar = Sprite("Honey Jar", Art.Sprite("lips/honey_jar.svg"), group.transform, 0, 0, LipsOrder.Pourer);
         var stream = Sprite("Stream", Art.Sprite("lips/honey_stream.svg", 0.5f, 1f), jar.transform, -0.3f, 1.7f, LipsOrder.Pourer - 1).Rotated(-60f).Inactive();
@@ -115,12 +119,16 @@ public static class MixerSteps
 
     // ---- oil: a spray bottle that slides in, is armed and sprays when tapped ----
 
+    /// <summary>The step ends this long after the last burst, while the bottle goes home.</summary>
+    private const int OilAfterPour = 1;
+
     public static SceneObject Oil(Transform screen, MixingBowl bowl)
     {
         var step = Node("Oil Pour", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var bottle = Sprite("Oil Bottle", Art.Sprite("lips/oil_bottle.svg"), step.transform, LipsLayout.OilBottleStart.X, LipsLayout.OilBottleStart.Y, LipsOrder.Pourer);
         bottle.With<BoxCollider2D>(b => b.size = new Vector2(2f, 5f));
+        // The nozzle sprays along its own up: a thin jet of small drops that arcs down into the bowl at each burst.
         var drops = Node("Oil Drops", bottle.transform, 0.35f, 2.35f);
         var particles = drops.With<ParticleSystem>(ps =>
         {
@@ -128,17 +136,18 @@ public static class MixerSteps
             ps.sortingOrder = LipsOrder.Pourer + 1;
             ps.looping = false;
             ps.playOnAwake = false;
-            ps.duration = 0.25f;
-            ps.rateOverTime = 0f;
-            ps.bursts = new[] { new ParticleBurst(0f, 10) };
-            ps.shape = ParticleShape.Circle;
-            ps.shapeRadius = 0.15f;
-            ps.startLifetime = new FloatRange(0.5f, 0.8f);
-            ps.startSpeed = new FloatRange(0.5f, 1.4f);
-            ps.startSize = new FloatRange(0.45f, 0.75f);
-            ps.gravityModifier = 1.2f;
+            ps.duration = 0.3f;
+            ps.rateOverTime = 60f;
+            ps.bursts = new[] { new ParticleBurst(0f, 4) };
+            ps.shape = ParticleShape.Cone;
+            ps.shapeRadius = 0.05f;
+            ps.shapeAngle = 8f;
+            ps.startLifetime = new FloatRange(0.55f, 0.65f);
+            ps.startSpeed = new FloatRange(1.6f, 2.2f);
+            ps.startSize = new FloatRange(0.2f, 0.32f);
+            ps.gravityModifier = 1f;
             ps.colorOverLifetimeStart = Color.White;
-            ps.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
+            ps.colorOverLifetimeEnd = Color.White.WithAlpha(0.7f);
             ps.simulationSpace = ParticleSpace.World;
         });
         var home = bottle.With<DOPosition>(d =>
@@ -164,9 +173,10 @@ public static class MixerSteps
         bottle.With<PointerEvents>().onPointerClick.Add(pour, _ =>
         {
             HintsManager.instance?.HideHint();
+            if (pour.canDrag) ProgressBarScript.instance?.BarFillingOver(1f, PourAnim.PourSeconds + OilAfterPour);
             pour.Animate();
         });
-        pour.onAnimFinish.Add(() => GameManager.instance?.NextStepInvokeDelay(1));
+        pour.onAnimFinish.Add(() => GameManager.instance?.NextStepInvokeDelay(OilAfterPour));
         return step;
     }
 
@@ -175,11 +185,11 @@ public static class MixerSteps
     public static SceneObject Sugar(Transform screen, MixingBowl bowl)
     {
         var step = Node("Sugar", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var pot = Node("Sugar Pot Group", step.transform, LipsLayout.SugarPot.X, LipsLayout.SugarPot.Y);
-        Sprite("Sugar Pot", Art.Sprite("lips/sugar_pot.svg"), pot.transform, 0, 0, LipsOrder.SugarPot);
+        var potArt = Sprite("Sugar Pot", Art.Sprite("lips/sugar_pot.svg"), pot.transform, 0, 0, LipsOrder.SugarPot).Renderer();
         var mouth = Node("Pot Mouth", pot.transform, 0, 1.1f);
-        mouth.With<BoxCollider2D>(b => b.size = new Vector2(2.2f, 0.7f));
+        var mouthBox = mouth.With<BoxCollider2D>(b => b.size = new Vector2(2.2f, 0.7f));
         mouth.With<CapTrigger>();
         var capSprite = Art.Sprite("lips/sugar_cap.svg");
         var staticCap = Sprite("Cap", capSprite, pot.transform, 0, 1.95f, LipsOrder.SugarCap);
@@ -192,7 +202,7 @@ public static class MixerSteps
         animatedCap.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(click, click.ClosingSound));
         staticCap.With<PointerEvents>().onPointerClick.Add(click, _ => click.CapClick());
 
-        var spoon = Spoon(step.transform, bowl, pot.transform, capAnimator);
+        var spoon = Spoon(step.transform, bowl, pot.transform, capAnimator, new DropTarget(potArt, mouthBox));
         click.spoonTransform = spoon.gameObject;
         return step;
     }
@@ -202,7 +212,8 @@ public static class MixerSteps
     {
         var on = new Vector3(0f, 1.95f, 0f);
         var up = new Vector3(0.6f, 3.3f, 0f);
-        var aside = new Vector3(1.9f, -0.6f, 0f);
+        // Aside, it stands on the shelf against the pot.
+        var aside = new Vector3(2.0f, 0.15f, 0f);
         return new AnimatorController("sugar cap")
             .State("Open", new AnimationClip("open", 0.8f).Position("", (0f, on), (0.35f, up), (0.8f, aside)).Rotation("", (0f, 0f), (0.35f, -10f), (0.8f, -75f)))
             .State("Opened", new AnimationClip("opened", 1f, loop: true).Position("", (0f, aside), (1f, aside)).Rotation("", (0f, -75f), (1f, -75f)))
@@ -215,10 +226,11 @@ public static class MixerSteps
             .AtEnd("Close", "Closed");
     }
 
-    private static SpoonAnim Spoon(Transform step, MixingBowl bowl, Transform pot, Animator capAnimator)
+    private static SpoonAnim Spoon(Transform step, MixingBowl bowl, Transform pot, Animator capAnimator, DropTarget potTarget)
     {
         var tool = LipTools.Build(step, "Spoon", "lips/spoon.svg", LipsLayout.SpoonStart, LipsLayout.SpoonTip, SpoonTag,
             grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: 7);
+        tool.Object.transform.localScale = new Vector3(LipsLayout.SugarSpoonScale, LipsLayout.SugarSpoonScale, 1f);
         tool.Object.SetActive(false);
         var spoonful = Sprite("Spoonful", Art.Sprite("lips/spoonful.svg"), tool.Object.transform, 0, -2.05f, 8).Inactive();
         var pulse = tool.Object.With<PickMeUpAnim>();
@@ -234,19 +246,20 @@ public static class MixerSteps
             s.SugarPotParent = pot;
             s.jarHint = jarHint;
             s.bowlHint = bowlHint;
-            // Poses of the spoon's centre (its tip hangs 2.25 below it): over the pot, dipped, lifted; over the bowl, tipped, lifted.
+            // Poses of the spoon's centre (its tip hangs 1.69 below it, upright): just over the pot's mouth, dipped in,
+            // lifted; over the bowl, tipped with its tip in the honey, lifted. Its handle stays under the top row.
             var mouth = pot.position + new Vector3(0f, 1.1f, 0f);
-            s.moveToPos = mouth + new Vector3(0f, 3.4f, 0f);
+            s.moveToPos = mouth + new Vector3(0f, 2.0f, 0f);
             s.rotateToDown = new Vector3(0f, 0f, 18f);
-            s.moveToSugar = mouth + new Vector3(-0.6f, 1.7f, 0f);
+            s.moveToSugar = mouth + new Vector3(-0.62f, 1.0f, 0f);
             s.rotateToPick = new Vector3(0f, 0f, -12f);
-            s.moveToUp = mouth + new Vector3(0f, 3.6f, 0f);
+            s.moveToUp = mouth + new Vector3(0f, 2.0f, 0f);
             s.rotateToDefault = Vector3.Zero;
             var over = bowl.Trigger.transform.position;
-            s.moveToPosB = over + new Vector3(0f, 3.0f, 0f);
+            s.moveToPosB = over + new Vector3(0f, 1.9f, 0f);
             s.rotateToDownB = new Vector3(0f, 0f, 40f);
-            s.moveToBowl = over + new Vector3(1.2f, 1.3f, 0f);
-            s.moveToUpB = over + new Vector3(0.6f, 3.6f, 0f);
+            s.moveToBowl = over + new Vector3(-1.0f, 0.4f, 0f);
+            s.moveToUpB = over + new Vector3(0.3f, 2.0f, 0f);
         });
         // The spoon slides in beside the pot and points the way; the hint follows it while it is carried.
         var slide = tool.Object.With<DOPosition>(d =>
@@ -256,9 +269,18 @@ public static class MixerSteps
             d.easeType = Ease.OutBack;
             d.positioningSound = SoundManager.Sound.SpoonChange;
         });
-        slide.positioningEndCallback.Add(anim, anim.EnableHint);
+        slide.positioningEndCallback.Add(anim, () =>
+        {
+            // Its place is beside the pot, where it slid to, not where it came in from.
+            tool.Move.toolDefaultPos = LipsLayout.SpoonRest;
+            anim.EnableHint();
+        });
         tool.Events.onBeginDrag.Add(anim, _ => anim.DisableHint());
-        tool.Events.onEndDrag.Add(anim, _ => anim.EnableHint());
+        // Let go while it is still the player's, the arrow shows where it goes next; let go because it has started
+        // scooping or emptying, no arrow comes back.
+        tool.Events.onEndDrag.Add(anim, _ => { if (ToolMove.inControl) anim.EnableHint(); });
+        var bowlTarget = new DropTarget(bowl.Front, bowl.Trigger.GetComponent<BoxCollider2D>()!);
+        LipTools.DropOnto(tool, () => anim.spoonStep == SpoonAnim.SpoonStep.jar ? potTarget : bowlTarget);
         _ = pulse;
         return anim;
     }
@@ -280,7 +302,7 @@ public static class MixerSteps
     public static SceneObject Stir(Transform screen, MixingBowl bowl, SpriteRenderer sugarHeap, DOFadeImage caption)
     {
         var step = Node("Mixer", screen).Inactive();
-        step.With<StepHandling>(s => LipTools.EndHintsWithStep(s));
+        step.With<StepHandling>(s => LipTools.BarStep(s));
         var whisk = Node("Whisk", step.transform, LipsLayout.WhiskRest.X, LipsLayout.WhiskRest.Y);
         whisk.transform.localScale = Vector3.Zero;
         var head = Node("Head", whisk.transform);
@@ -341,7 +363,13 @@ public static class MixerSteps
             foamParticles.rateOverTime = 14f;
             foamParticles.Play();
         });
-        events.onDrag.Add(speed, _ => { });
+        // While it stirs, the whisk's head goes where the finger is, held inside the mix.
+        events.onDrag.Add(speed, _ =>
+        {
+            if (!animator.enabled || !DragSpeedScript.inControl || Camera.mainCamera is not { } cam) return;
+            var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
+            whisk.transform.TweenLocalMove(InTheMix(new Vector2(finger.X, finger.Y)), ToolMove.FollowSeconds);
+        });
         events.onEndDrag.Add(speed, _ =>
         {
             speed.EndDrag();
@@ -351,12 +379,25 @@ public static class MixerSteps
         return step;
     }
 
-    /// <summary>One round of the whisk in the bowl, looping; the event at its end counts the round.</summary>
+    /// <summary>The mix's surface in the enlarged bowl, as an ellipse the whisk's head stays in.</summary>
+    private static readonly Vector2 MixCentre = new(0f, -1.0f), MixRadii = new(2.3f, 0.45f);
+
+    /// <summary>The point of the mix nearest to <paramref name="p"/>.</summary>
+    private static Vector3 InTheMix(Vector2 p)
+    {
+        var d = (p - MixCentre) / MixRadii;
+        if (d.LengthSquared() > 1f) d = Vector2.Normalize(d);
+        var at = MixCentre + d * MixRadii;
+        return new Vector3(at.X, at.Y, 0f);
+    }
+
+    /// <summary>
+    /// One round of the stirring, looping, at the pace of the finger: the whisk rocks as it goes (the finger moves
+    /// it about the bowl); the event at the end counts the round.
+    /// </summary>
     private static AnimatorController StirController()
     {
         var clip = new AnimationClip("stir", 1.2f, loop: true)
-            .Position("Head", (0f, new Vector3(0.9f, 0f, 0f)), (0.3f, new Vector3(0f, -0.25f, 0f)), (0.6f, new Vector3(-0.9f, 0f, 0f)),
-                (0.9f, new Vector3(0f, 0.25f, 0f)), (1.2f, new Vector3(0.9f, 0f, 0f)))
             .Rotation("Head", (0f, -8f), (0.6f, 8f), (1.2f, -8f))
             .Event(1.15f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation));
         return new AnimatorController("stir").State("Stir", clip);

@@ -5,11 +5,13 @@ namespace Clinic.Content.Treatments.Lips;
 
 /// <summary>
 /// Counts the rounds of the stirring animation (a clip event at the end of each loop) and, after
-/// <see cref="rounds"/> of them, ends the stirring once. The progress bar shows the rounds done.
+/// <see cref="rounds"/> of them, ends the stirring once. The progress bar shows the rounds done, then the whisk
+/// going home, so it is full when the step ends.
 /// </summary>
 public sealed class StirRounds : Component
 {
     public int rounds = 4;
+    public const float RoundsShare = 0.8f;
     public StirringAnimation stirring = null!;
     private int done;
 
@@ -22,11 +24,11 @@ public sealed class StirRounds : Component
     {
         if (Finished) return;
         done++;
-        ProgressBarScript.instance?.BarFilling(done / (float)rounds);
+        ProgressBarScript.instance?.BarFilling(done / (float)rounds * RoundsShare);
         if (!Finished) return;
         // The finger is still stirring: nothing it does may drive the whisk while it goes home.
         DragSpeedScript.inControl = false;
-        ProgressBarScript.instance?.ProgressBarDisappear();
+        ProgressBarScript.instance?.BarFillingOver(1f, StirringAnimation.ReturnSeconds);
         stirring.ReturnMixer();
     }
 }

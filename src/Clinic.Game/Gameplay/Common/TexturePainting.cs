@@ -52,12 +52,19 @@ public sealed class TexturePainting : Component
     /// replaces <see cref="targetErasePixel"/> once the painter knows how many texels start covered.
     /// </summary>
     public float eraseRemainShare = -1f;
+    /// <summary>
+    /// Share of the progress bar the painting itself fills. When below 1, the rest fills evenly over
+    /// <see cref="barRestSeconds"/> once the painting is done, so a full bar means the step has ended.
+    /// </summary>
+    public float barShare = 1f;
+    public float barRestSeconds;
 
     private Collider2D? col;
     private MaskBrush? brush;
     private Vector2 hit;
     private (int x, int y) lastPos;
     private bool Drawing;
+    private bool waitForLift;
     private bool canPaint;
     private bool workDoneThisFrame;
     private SceneObject? ptGO;
@@ -108,10 +115,12 @@ public sealed class TexturePainting : Component
         canPaint = false;
         if (!GameInput.GetMouseButton(0))
         {
+            waitForLift = false;
             Drawing = false;
             particle?.Stop();
             return;
         }
+        if (waitForLift) return;
 
         var camera = Alive(cam) ? cam : Camera.mainCamera;
         if (camera == null || col == null) return;
@@ -140,7 +149,15 @@ public sealed class TexturePainting : Component
         return false;
     }
 
-    public void CanUseToggle(bool toggle) => _bCanUseTexturePainting = toggle;
+    /// <summary>
+    /// Switches painting on or off. A finger already down when it is switched on belongs to what came before
+    /// (the last step's stroke): the painter waits for it to lift before it paints.
+    /// </summary>
+    public void CanUseToggle(bool toggle)
+    {
+        _bCanUseTexturePainting = toggle;
+        if (toggle && GameInput.GetMouseButton(0)) waitForLift = true;
+    }
 
     public void ChangeOffsetValueY(float value) => _v3_Offset.Y = value;
 
@@ -227,7 +244,12 @@ public sealed class TexturePainting : Component
     {
         if (!barPending) return;
         barPending = false;
-        ProgressBarScript.instance?.BarFilling(percentFill);
+        ProgressBarScript.instance?.BarFilling(percentFill * barShare);
+    }
+
+    private void FillTheRestOfTheBar()
+    {
+        if (barShare < 1f) ProgressBarScript.instance?.BarFillingOver(1f, barRestSeconds);
     }
 
     private void PaintCompletion()
@@ -237,6 +259,7 @@ public sealed class TexturePainting : Component
         {
             FlushBar();
             ProgressBarScript.instance?.ProgressBarDisappear();
+            FillTheRestOfTheBar();
         }
         PaintFullTexture();
         TurnOffRendererIfAsked();
@@ -263,6 +286,7 @@ public sealed class TexturePainting : Component
         {
             FlushBar();
             ProgressBarScript.instance?.ProgressBarDisappear();
+            FillTheRestOfTheBar();
         }
         TurnOffRendererIfAsked();
         if (endedOnceErase) return;

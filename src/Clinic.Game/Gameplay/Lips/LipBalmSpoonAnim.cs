@@ -16,9 +16,14 @@ public sealed class LipBalmSpoonAnim : Component
     public Transform tool = null!;
     public Animator cap = null!;
 
+    /// <summary>From the spoon touching the balm to the end of the step.</summary>
+    public const float ScoopSeconds = 1f + 0.5f + 0.6f + 0.5f + 1f + 2f + 0.5f + 1f + 2f;
+
     public void Animate()
     {
         ToolMove.inControl = false;
+        // The scoop is long and the player only watches it: the bar shows how far it has come.
+        ProgressBarScript.instance?.BarFillingOver(1f, ScoopSeconds);
         Tweens.Sequence()
             .AppendCallback(static () => SoundManager.PlaySound(SoundManager.Sound.InOutSpoonJar))
             .Append(transform.TweenLocalMove(moveToPos, 1f))

@@ -36,6 +36,9 @@ public sealed class LipColorToolScript : Component
         if (meUpAnim != null) meUpAnim.enabled = true;
     }
 
+    /// <summary>From <see cref="PutCapBack"/> to the end of the step.</summary>
+    public const float PutAwaySeconds = 0.6f + 0.4f + 0.5f + 0.3f + 0.5f;
+
     public void PutCapBack()
     {
         ToolMove.inControl = false;

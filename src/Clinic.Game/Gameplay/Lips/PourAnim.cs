@@ -11,6 +11,8 @@ public sealed class PourAnim : Component
 {
     public const int Bursts = 4;
     public const float BurstTilt = 20f;
+    /// <summary>From <see cref="Animate"/> to <see cref="onAnimFinish"/>: the move over the bowl and the four bursts.</summary>
+    public const float PourSeconds = 1f + Bursts * (0.3f + 0.5f);
 
     public bool canDrag;
     public Vector3 moveToPos;

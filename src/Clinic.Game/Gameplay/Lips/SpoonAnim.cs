@@ -47,9 +47,15 @@ public sealed class SpoonAnim : Component
         SugarRenderer.sortingOrder = spoonful;
     }
 
+    /// <summary>How long the scoop from the pot and the emptying into the bowl play, and how much of the bar each fills.</summary>
+    public const float ScoopSeconds = 0.3f + 0.5f + 1f + 0.5f + 1f + 0.5f;
+    public const float EmptySeconds = 0.3f + 0.5f + 1f + 0.5f + 1f + 1f + 1f + 0.5f + 0.3f + 2.5f + 1f;
+    public const float ScoopShare = 0.35f;
+
     public void AnimateForSugarJar()
     {
         ToolMove.inControl = false;
+        ProgressBarScript.instance?.BarFillingOver(ScoopShare, ScoopSeconds);
         DisableHint();
         Orders(2, 3);
         Tweens.Sequence()
@@ -69,12 +75,16 @@ public sealed class SpoonAnim : Component
             .AppendCallback(static () => ToolMove.inControl = true)
             .AppendCallback(() => bowlCollider.SetActive(true))
             .AppendCallback(() => { var pulse = GetComponent<PickMeUpAnim>(); if (pulse != null) pulse.enabled = true; })
-            .AppendCallback(() => spoonStep = SpoonStep.bowl);
+            .AppendCallback(() => spoonStep = SpoonStep.bowl)
+            // Loaded, it points the way to the bowl.
+            .AppendCallback(EnableHint);
     }
 
     public void AnimateForBowl()
     {
         ToolMove.inControl = false;
+        // The stir can only start once the pot has gone, 9.6 s from here: the bar shows that wait running out.
+        ProgressBarScript.instance?.BarFillingOver(1f, EmptySeconds);
         DisableHint();
         var spoonful = sugar.transform;
         Tweens.Sequence()

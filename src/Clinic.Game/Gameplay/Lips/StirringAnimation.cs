@@ -40,6 +40,9 @@ public sealed class StirringAnimation : Component
             .AppendInterval(0.7f);
     }
 
+    /// <summary>From <see cref="ReturnMixer"/> to the end of the step: the whisk goes home and shrinks, the bowl settles.</summary>
+    public const float ReturnSeconds = 1f + 0.3f + 1f;
+
     public void ReturnMixer()
     {
         SoundManager.StopLoopSound();

@@ -1,0 +1,443 @@
+using System.Numerics;
+using Clinic.Content;
+using Clinic.Content.Autoplay;
+using Clinic.Content.Treatments;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments.Lips;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// The lip steps as a person meets them, by mouse only: what the hints show works, what is drawn can be touched,
+/// tools do not hang or drift over the top row, the bar tells how far a step is, and a drag stays in its step.
+/// </summary>
+public sealed class LipStepsByHandTests : SceneTest
+{
+    /// <summary>The lowest world y of the top row of buttons (Home, Restart, Pause) in the 540 x 960 window.</summary>
+    private const float TopRowBottom = 10f - 95f / 48f;
+
+    private GameManager Gm => GameManager.instance!;
+    private string StepName => Gm.StepObjectOf(Gm.CurrentStepPreset).name;
+
+    /// <summary>Opens lip level <paramref name="level"/> and skips ahead to the step object named <paramref name="step"/>, then lets it set itself up.</summary>
+    private HeadlessHost At(int level, string step, int settleFrames = 150)
+    {
+        var h = Open(LipsTreatment.Scene, level);
+        for (int guard = 0; guard < 20; guard++)
+        {
+            h.RunUntil(() => !Gm.InTransition, 600);
+            if (StepName == step) break;
+            Gm.NextStepInvoke();
+            h.Step(5);
+        }
+        Assert.Equal(step, StepName);
+        h.Step(settleFrames);
+        return h;
+    }
+
+    private static SpriteRenderer Drawn(string name) =>
+        GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)).First(r => r.name == name);
+
+    private static ToolMove Tool(string name) =>
+        GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<ToolMove>(includeInactive: true)).Single(m => m.name == name);
+
+    private static Vector3 At(Vector2 v) => new(v.X, v.Y, 0f);
+
+    private static (Vector2 Min, Vector2 Max) Box(SpriteRenderer r) => r.Bounds;
+
+    private static Vector3 Inside(SpriteRenderer r, float u, float v)
+    {
+        var (min, max) = r.Bounds;
+        return new Vector3(min.X + (max.X - min.X) * u, min.Y + (max.Y - min.Y) * v, 0f);
+    }
+
+    private bool RunUntilStep(HeadlessHost h, string next, float seconds) => h.RunUntil(() => StepName == next, (int)(seconds * 60));
+
+    private static ProgressBarScript Bar => ProgressBarScript.instance!;
+    private static bool BarShown => Math.Abs(Bar.progressBarTransform.anchoredPosition.X - ProgressBarScript.ShownX) < 1f;
+
+    // ---- the balm spoon ----
+
+    /// <summary>The scoop itself takes 9.1 s; the step may end a little after.</summary>
+    private const float ScoopSeconds = 11f;
+
+    [Fact]
+    public void A_tap_on_the_balm_pot_where_its_hint_taps_scoops_the_balm_and_ends_the_step()
+    {
+        var h = At(0, "Balm Scoop");
+        h.TapWorld(Inside(Drawn("Balm Jar"), 0.5f, 0.5f));
+        Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds), "a tap on the pot did nothing");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.2f)] // the pot's front, low
+    [InlineData(0.15f, 0.5f)] // its left side
+    [InlineData(0.5f, 0.9f)] // the balm at its top
+    public void The_balm_spoon_dropped_anywhere_on_the_drawn_pot_scoops(float u, float v)
+    {
+        var h = At(0, "Balm Scoop");
+        var spoon = Tool("Balm Spoon");
+        var target = Inside(Drawn("Balm Jar"), u, v);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(target), frames: 40);
+        Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds), $"the spoon dropped on the pot at ({u}, {v}) did nothing");
+    }
+
+    [Fact]
+    public void The_balm_spoon_let_go_over_the_cheek_goes_back_to_its_rest()
+    {
+        var h = At(0, "Balm Scoop");
+        var spoon = Tool("Balm Spoon");
+        var rest = spoon.transform.position;
+        h.Drag(h.WorldToScreen(rest), h.WorldToScreen(new Vector3(-3.5f, 2f, 0f)), frames: 30);
+        h.Step(30);
+        Assert.True(Vector3.Distance(spoon.transform.position, rest) < 0.1f, $"the spoon stayed at {spoon.transform.position}");
+        Assert.Equal("Balm Scoop", StepName);
+    }
+
+    [Fact]
+    public void The_bar_shows_the_balm_scoop_going_and_is_full_when_the_step_ends()
+    {
+        var h = At(0, "Balm Scoop");
+        h.TapWorld(Inside(Drawn("Balm Jar"), 0.5f, 0.5f));
+        h.Step(150);
+        Assert.True(BarShown, "no bar while the spoon scoops");
+        float early = Bar.barFill.fillAmount;
+        Assert.InRange(early, 0.05f, 0.6f);
+        h.Advance(3f);
+        Assert.True(Bar.barFill.fillAmount > early + 0.1f, "the bar does not move while the scoop plays");
+        Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds));
+    }
+
+    // ---- the sugar spoon ----
+
+    [Fact]
+    public void The_loaded_sugar_spoon_points_at_the_bowl_and_never_reaches_over_the_top_row()
+    {
+        var h = At(3, "Sugar");
+        var spoon = Tool("Spoon");
+        var anim = spoon.GetComponent<SpoonAnim>()!;
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        h.Advance(3f); // the cap comes off and the spoon slides in
+        Assert.True(anim.jarHint.activeInHierarchy, "no arrow to the pot once the spoon is there");
+        var art = Drawn("Spoon Art");
+        float highest = float.MinValue;
+        var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
+        var tipFromSpoon = spoon.transform.Find("Spoon Tip")!.position - spoon.transform.position;
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - tipFromSpoon), frames: 40, release: false);
+        for (int f = 0; f < 6 * 60 && anim.spoonStep != SpoonAnim.SpoonStep.bowl; f++)
+        {
+            h.Step();
+            highest = Math.Max(highest, art.Bounds.max.Y);
+        }
+        h.PointerUp();
+        h.Step(30);
+        Assert.Equal(SpoonAnim.SpoonStep.bowl, anim.spoonStep);
+        Assert.True(highest < TopRowBottom, $"the spoon's handle reached y {highest}, over the buttons (below {TopRowBottom})");
+        Assert.True(anim.bowlHint.activeInHierarchy, "the loaded spoon has no arrow to the bowl");
+        Assert.False(anim.jarHint.activeInHierarchy, "the arrow still points at the pot after the scoop");
+    }
+
+    [Fact]
+    public void The_sugar_spoon_tips_inside_the_bowl_and_is_gone_before_it_could_hang_over_it()
+    {
+        var h = At(3, "Sugar");
+        var spoon = Tool("Spoon");
+        var anim = spoon.GetComponent<SpoonAnim>()!;
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        h.Advance(3f);
+        var tip = spoon.transform.Find("Spoon Tip")!;
+        var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - (tip.position - spoon.transform.position)), frames: 40);
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform), 6 * 60));
+        var bowl = Drawn("Bowl Front");
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(bowl, 0.5f, 0.9f) - (tip.position - spoon.transform.position)), frames: 40);
+
+        // While the spoonful goes into the bowl the spoon's bowl is inside the drawn bowl; after that it is not left
+        // standing still in the air: each moment it is either moving, turning, shrinking or gone.
+        // Inside: over the drawn bowl's front and below its rim.
+        var (bmin, bmax) = bowl.Bounds;
+        bool tippedIn = false;
+        int still = 0, longestStill = 0;
+        var last = spoon.transform.position;
+        float lastTurn = spoon.transform.localEulerZ, lastSize = spoon.transform.localScale.X;
+        for (int f = 0; f < 8 * 60 && spoon.gameObject.activeInHierarchy; f++)
+        {
+            h.Step();
+            var p = tip.position;
+            bool inBowl = p.X > bmin.X && p.X < bmax.X && p.Y > bmin.Y && p.Y < bmax.Y;
+            tippedIn |= inBowl;
+            bool moved = Vector3.Distance(last, spoon.transform.position) > 1e-4f || Math.Abs(lastTurn - spoon.transform.localEulerZ) > 0.01f
+                || Math.Abs(lastSize - spoon.transform.localScale.X) > 1e-4f;
+            lastTurn = spoon.transform.localEulerZ;
+            lastSize = spoon.transform.localScale.X;
+            still = moved || inBowl ? 0 : still + 1;
+            longestStill = Math.Max(longestStill, still);
+            last = spoon.transform.position;
+        }
+        Assert.True(tippedIn, "the spoon empties over the rim, not inside the bowl");
+        Assert.False(spoon.gameObject.activeInHierarchy, "the spoon stays after emptying");
+        Assert.True(longestStill < 30, $"the spoon stood still in the air for {longestStill} frames");
+    }
+
+    // ---- one drag stays in its step ----
+
+    [Fact]
+    public void A_finger_held_down_after_the_balm_is_rubbed_in_paints_nothing_of_the_colour()
+    {
+        var h = At(3, "Finger Balm");
+        var finger = Tool("Finger");
+        // The finger holds the gloved finger 2.75 below its working tip.
+        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f) - LipsLayout.FingerTip;
+        // A rub at a person's pace (about 9 units a second) back and forth over the lips, from the finger's rest.
+        var corners = new List<Vector3> { finger.transform.position };
+        for (int i = 0; i < 8; i++) corners.AddRange(StepPlay.ZigZag(new Vector2(-3.2f, -1.4f), new Vector2(3.2f, 1.0f), 0.45f).Select(p => At(p) + lips));
+        var path = new List<Vector2>();
+        for (int i = 1; i < corners.Count; i++)
+        {
+            int n = Math.Max(1, (int)(Vector3.Distance(corners[i - 1], corners[i]) / 0.15f));
+            for (int j = 0; j < n; j++) path.Add(h.WorldToScreen(Vector3.Lerp(corners[i - 1], corners[i], j / (float)n)));
+        }
+        // Rubbed until the step is over, the finger kept down on the lips into the next step.
+        h.PointerDown(path[0]);
+        h.Step();
+        int k = 1;
+        for (; k < path.Count && StepName == "Finger Balm"; k++)
+        {
+            h.PointerMove(path[k]);
+            h.Step();
+        }
+        Assert.Equal("Lip Colour", StepName);
+        var colour = Gm.StepObjectOf(Gm.CurrentStepPreset).transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true).First(p => p.name == "Colour Painter");
+        for (int f = 0; f < 8 * 60; f++)
+        {
+            h.PointerMove(path[(k + f) % path.Count]);
+            h.Step();
+        }
+        Assert.Equal(0, colour.coloredPixels);
+        h.PointerUp();
+        h.Step();
+    }
+
+    // ---- level 3 opens on its own lips ----
+
+    [Fact]
+    public void The_look_at_the_lips_shows_no_flakes_that_no_step_takes_off()
+    {
+        var h = Open(LipsTreatment.Scene, 3);
+        Assert.Equal("Inspect", StepName);
+        h.Step(30);
+        var flakes = Gm.StepObjectOf(Gm.CurrentStepPreset).transform.parent!.gameObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.name.StartsWith("Flake", StringComparison.Ordinal) && r.isActiveAndEnabled && r.color.a > 0.05f).ToList();
+        Assert.Empty(flakes);
+    }
+
+    // ---- the mixing screen ----
+
+    [Fact]
+    public void The_oil_sprays_into_the_bowl_not_just_at_the_nozzle()
+    {
+        var h = At(0, "Oil Pour");
+        var bottle = Drawn("Oil Bottle");
+        h.TapWorld(Inside(bottle, 0.5f, 0.5f));
+        var jet = Gm.CurrentStepObject.GetComponentInChildren<ParticleSystem>()!;
+        var (bmin, bmax) = Drawn("Bowl Front").Bounds;
+        var oil = Drawn("Oil");
+        float lowest = float.MaxValue;
+        bool outside = false;
+        for (int f = 0; f < 6 * 60; f++)
+        {
+            h.Step();
+            if (jet.particleCount == 0) continue;
+            var (min, max) = jet.Bounds;
+            lowest = Math.Min(lowest, min.Y);
+            outside |= min.X < bmin.X || max.X > bmax.X;
+        }
+        Assert.True(lowest < oil.Bounds.max.Y, $"the drops end at y {lowest}, above the oil in the bowl (top {oil.Bounds.max.Y})");
+        Assert.False(outside, "drops fall beside the bowl");
+    }
+
+    [Fact]
+    public void The_whisk_follows_the_finger_across_the_bowl()
+    {
+        var h = At(0, "Mixer", settleFrames: 4 * 60);
+        var whisk = Gm.CurrentStepObject.transform.Find("Whisk")!;
+        var left = h.WorldToScreen(new Vector3(-2f, -1f, 0f));
+        var right = h.WorldToScreen(new Vector3(2f, -1f, 0f));
+        h.Drag(right, left, frames: 40, release: false);
+        h.Step(10);
+        float atLeft = whisk.position.X;
+        for (int f = 1; f <= 40; f++)
+        {
+            h.PointerMove(Vector2.Lerp(left, right, f / 40f));
+            h.Step();
+        }
+        h.Step(10);
+        float atRight = whisk.position.X;
+        h.PointerUp();
+        h.Step();
+        Assert.True(atLeft < -1f && atRight > 1f, $"the finger went from x -2 to 2, the whisk from {atLeft} to {atRight}");
+    }
+
+    [Theory]
+    [InlineData("Honey Pour", "Honey Jar")]
+    [InlineData("Oil Pour", "Oil Bottle")]
+    public void What_the_mixing_steps_bring_stands_on_the_shelf(string step, string drawing)
+    {
+        var h = At(0, step, settleFrames: 150);
+        var (min, max) = Drawn(drawing).Bounds;
+        var (smin, smax) = Drawn("Wall Shelf").Bounds;
+        Assert.InRange(min.Y, smax.Y - 0.3f, smax.Y + 0.1f);
+        Assert.True(min.X > smin.X && max.X < smax.X + 0.5f, $"{drawing} stands beside the shelf ({min.X}..{max.X} against {smin.X}..{smax.X})");
+    }
+
+    [Fact]
+    public void The_sugar_pot_stands_on_the_shelf()
+    {
+        At(3, "Sugar");
+        var (min, _) = Drawn("Sugar Pot").Bounds;
+        var (_, smax) = Drawn("Wall Shelf").Bounds;
+        Assert.InRange(min.Y, smax.Y - 0.3f, smax.Y + 0.1f);
+    }
+
+    // ---- caps go back where the tools stand ----
+
+    [Fact]
+    public void Once_the_colour_is_on_neither_the_lipstick_nor_the_gloss_cap_rises_over_the_face()
+    {
+        var h = Open(LipsTreatment.Scene, 6);
+        var player = new ScriptedPlayer(new[] { 6 });
+        var stick = Drawn("Lipstick Tool Art");
+        var glossCap = Drawn("Gloss Cap");
+        var colour = GameManager.instance!.Screens.SelectMany(sc => sc.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true)).First(p => p.name == "Colour Painter");
+        float stickTop = float.MinValue, capTop = float.MinValue, capLeft = float.MaxValue;
+        bool sawGloss = false;
+        int sinceDone = 0;
+        h.RunUntil(() =>
+        {
+            player.Drive(h);
+            if (GameManager.instance is not { IsFinished: false }) return true;
+            // The cap goes back 1.3 s after the colour is done; half a second later the stick has left the lips for it.
+            if (colour.GetPercent() >= 1f && ++sinceDone > 110 && stick.isActiveAndEnabled) stickTop = Math.Max(stickTop, stick.Bounds.max.Y);
+            if (StepName == "Lip Gloss" && glossCap.isActiveAndEnabled && glossCap.color.a > 0.05f)
+            {
+                sawGloss = true;
+                capTop = Math.Max(capTop, glossCap.Bounds.max.Y);
+                capLeft = Math.Min(capLeft, glossCap.Bounds.min.X);
+            }
+            return player.Failure != null || StepName == "Lips Finish";
+        }, 60 * 240);
+        Assert.Null(player.Failure);
+        Assert.True(sawGloss);
+        // The tray's tools stand below the chin; the cheeks are higher. Below y -1.5 the jaw ends before x 3.8.
+        Assert.True(stickTop < -1.5f, $"the lipstick went up to y {stickTop} putting its cap back");
+        Assert.True(capTop < -1.5f && capLeft > 3.8f, $"the gloss cap rose to y {capTop}, from x {capLeft}: over the face");
+    }
+
+    [Theory]
+    [InlineData(600f, 700f)] // past the right edge of the 540 x 960 window
+    [InlineData(-40f, 300f)] // past the left edge
+    [InlineData(300f, 1010f)] // past the top
+    public void The_cotton_bud_let_go_outside_the_window_comes_back_upright(float x, float y)
+    {
+        var h = At(0, "Cotton Bud Clean", settleFrames: 240);
+        var bud = Tool("Cotton Bud");
+        var rest = bud.transform.localPosition;
+        // Taken while it wiggles, carried out of the window and let go there.
+        for (int f = 0; f < 240 && Math.Abs(bud.transform.localEulerZ) < 3f; f++) h.Step();
+        h.Drag(h.WorldToScreen(bud.transform.position), new Vector2(x, y), frames: 30);
+        // It glides back and lands upright, and stands so until its hint comes back.
+        float tilt = 0f;
+        for (int f = 0; f < (int)((LipSteps.ReturnSeconds + LipSteps.ReHintDelay) * 60) - 5; f++)
+        {
+            h.Step();
+            tilt = Math.Max(tilt, Math.Abs(bud.transform.localEulerZ));
+        }
+        Assert.True(Vector3.Distance(bud.transform.localPosition, rest) < 0.05f, $"the bud stayed at {bud.transform.localPosition}");
+        Assert.True(tilt < 0.5f, $"the bud came back leaning {tilt} degrees");
+    }
+
+    // ---- what is drawn can be taken ----
+
+    [Theory]
+    [InlineData(0, "Cotton Bud Clean", "Cotton Bud")]
+    [InlineData(0, "Finger Balm", "Finger")]
+    [InlineData(0, "Balm Scoop", "Balm Spoon")]
+    public void A_lip_tool_is_taken_wherever_a_finger_lands_on_its_drawing(int level, string step, string tool)
+    {
+        var h = At(level, step, settleFrames: 200);
+        var move = Tool(tool);
+        var art = Drawn(tool + " Art");
+        var (min, max) = art.Bounds;
+        // What the window shows of it, less a margin for the outline.
+        min = Vector2.Max(min, new Vector2(-5.4f, -9.8f));
+        max = Vector2.Min(max, new Vector2(5.4f, 9.8f));
+        var inset = (max - min) * 0.12f;
+        foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.5f, 0.02f), (0.5f, 0.98f), (0.1f, 0.5f), (0.9f, 0.5f) })
+        {
+            var at = new Vector3(min.X + inset.X + (max.X - min.X - 2 * inset.X) * u, min.Y + inset.Y + (max.Y - min.Y - 2 * inset.Y) * v, 0f);
+            var before = move.transform.position;
+            h.Drag(h.WorldToScreen(at), h.WorldToScreen(at + new Vector3(-1.5f, 1.5f, 0f)), frames: 20, release: false);
+            h.Step(5);
+            bool taken = Vector3.Distance(move.transform.position, before) > 0.5f;
+            h.PointerUp();
+            h.Step(60);
+            Assert.True(taken, $"a finger on the {tool} at ({u}, {v}) of its drawing did not take it");
+        }
+    }
+
+    // ---- the bar ----
+
+    /// <summary>
+    /// Plays lip level <paramref name="level"/> with the scripted player; returns the steps of the level, those during
+    /// which the bar was shown, those in which it came back after it had left the screen, and those that stayed open
+    /// more than half a second under a full bar.
+    /// </summary>
+    private (List<string> Steps, HashSet<string> WithBar, List<string> CameBack, List<string> FullButOpen) PlayWatchingTheBar(int level)
+    {
+        var h = Open(LipsTreatment.Scene, level);
+        var steps = Gm.CurrentSteps.Select(s => Gm.StepObjectOf(s).name).ToList();
+        var player = new ScriptedPlayer(new[] { level });
+        var withBar = new HashSet<string>();
+        var cameBack = new List<string>();
+        var fullButOpen = new List<string>();
+        bool leftAfterShown = false;
+        int fullFrames = 0;
+        string step = StepName;
+        h.RunUntil(() =>
+        {
+            player.Drive(h);
+            if (GameManager.instance is not { IsFinished: false } || ProgressBarScript.instance == null) return true;
+            if (StepName != step)
+            {
+                step = StepName;
+                fullFrames = 0;
+            }
+            if (BarShown)
+            {
+                if (leftAfterShown) cameBack.Add(StepName);
+                leftAfterShown = false;
+                withBar.Add(StepName);
+                fullFrames = Bar.barFill.fillAmount >= 0.99f ? fullFrames + 1 : 0;
+                if (fullFrames == 31) fullButOpen.Add(StepName);
+            }
+            else if (withBar.Count > 0) leftAfterShown = true;
+            return player.Failure != null;
+        }, 60 * 240);
+        Assert.Null(player.Failure);
+        return (steps, withBar, cameBack, fullButOpen);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Every_lip_step_with_work_to_watch_shows_the_bar_and_the_bar_stays_up_from_step_to_step(int level)
+    {
+        var (steps, withBar, cameBack, fullButOpen) = PlayWatchingTheBar(level);
+        // The look at the lips and the finish have nothing to measure; every other step has.
+        var working = steps.Where(n => n is not "Inspect" and not "Lips Finish").ToList();
+        Assert.All(working, n => Assert.Contains(n, withBar));
+        Assert.Empty(cameBack);
+        Assert.Empty(fullButOpen);
+    }
+}
