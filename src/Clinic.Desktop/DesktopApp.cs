@@ -26,6 +26,11 @@ internal static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine(BuildInfo.Line);
+            return ExitOk;
+        }
         if (options.Level is int asked && composition.LevelCount is int count && asked >= count)
             return UsageError(stderr, $"there is no level {asked}: --level takes 0 to {count - 1} (0 is the card \"Level 1\")");
         if (!options.Headless)
@@ -58,7 +63,10 @@ internal static class DesktopApp
 
         int Play(DataFolderChoice folder)
         {
-            using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
+            var (consoleMinimum, fileMinimum) = LogLevelsFor(options);
+            string logFolder = DataFolder.LogFolder(options, folder, environment, Path.GetTempPath());
+            using var log = new DesktopLog(stdout, Path.Combine(logFolder, "clinic.log"), consoleMinimum, fileMinimum);
+            log.Info($"{BuildInfo.Line}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}");
             log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
 
             // The composition runs on a worker while the window opens, and starts reading (or making) art and sound
@@ -136,8 +144,10 @@ internal static class DesktopApp
                 var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
                     new LoopSettings(options.Seconds, options.CaptureDirectory), log) { Housekeeping = setup.Housekeeping };
 
-                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop(); });
-                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop(); });
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop("SIGINT"); });
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop("SIGTERM"); });
+                // Closing the terminal the game was started from: the same orderly end (save, final lines, exit 0).
+                using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; loop.RequestStop("SIGHUP"); });
 
                 int code;
                 try
@@ -153,15 +163,23 @@ internal static class DesktopApp
                 }
                 runtime.Shutdown();
                 runtime.Dispose();
-                log.Info($"frame times: {loop.Stats.Summary()}");
-                log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
-                if (ProcessMemory.PeakResidentMiB() is double peak) log.Info(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
-                log.Info(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
+                log.Notice($"frame times: {loop.Stats.Summary()}");
+                log.Notice($"game time {loop.GameSeconds:0.0} s; exit code {code}");
+                if (ProcessMemory.PeakResidentMiB() is double peak) log.Notice(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
+                log.Notice(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
                 return code;
             }
 
         }
     }
+
+    /// <summary>The lowest level the terminal shows and the lowest the log file keeps.</summary>
+    internal static (LogLevel Console, LogLevel File) LogLevelsFor(DesktopOptions options) => options.Verbosity switch
+    {
+        Verbosity.Quiet => (LogLevel.Warning, LogLevel.Info),
+        Verbosity.Verbose => (LogLevel.Debug, LogLevel.Debug),
+        _ => (LogLevel.Notice, LogLevel.Info),
+    };
 
     private static int UsageError(TextWriter stderr, string error)
     {

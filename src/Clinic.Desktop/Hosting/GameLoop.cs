@@ -40,7 +40,13 @@ internal sealed class GameLoop
     public double GameSeconds { get; private set; }
 
     /// <summary>Ends the loop after the current frame (Ctrl+C, a termination signal). Safe from any thread.</summary>
-    public void RequestStop() => stopRequested = true;
+    public void RequestStop(string reason = "a signal")
+    {
+        stopReason = reason;
+        stopRequested = true;
+    }
+
+    private volatile string stopReason = "a signal";
 
     /// <summary>Runs until the window closes, the game quits, the time is up or the scripted player is done; returns the exit code.</summary>
     public int Run(Func<TimeSpan>? sinceStart = null)
@@ -76,7 +82,7 @@ internal sealed class GameLoop
             {
                 double ms = sinceStart().TotalMilliseconds;
                 log.Info($"first frame shown {ms:0} ms after start");
-                log.Info(FormattableString.Invariant($"start_to_first_frame_ms: {ms:0}"));
+                log.Notice(FormattableString.Invariant($"start_to_first_frame_ms: {ms:0}"));
             }
             Stats.Add(now - frameStart, updateTicks);
             frameStart = now;
@@ -102,7 +108,7 @@ internal sealed class GameLoop
             }
             if (stopRequested)
             {
-                log.Info("stopped by a signal");
+                log.Notice($"stopped by {stopReason}");
                 return 0;
             }
         }

@@ -1,6 +1,10 @@
 namespace Clinic.Engine;
 
-public enum LogLevel { Debug, Info, Warning, Error }
+/// <summary>
+/// How much a line matters. <see cref="Notice"/> is a milestone (a figure, a finished level) that the terminal shows
+/// even when it only shows warnings and errors besides.
+/// </summary>
+public enum LogLevel { Debug, Info, Notice, Warning, Error }
 
 public interface ILog
 {
@@ -11,6 +15,7 @@ public static class LogExtensions
 {
     public static void Debug(this ILog log, string m) => log.Write(LogLevel.Debug, m);
     public static void Info(this ILog log, string m) => log.Write(LogLevel.Info, m);
+    public static void Notice(this ILog log, string m) => log.Write(LogLevel.Notice, m);
     public static void Warn(this ILog log, string m) => log.Write(LogLevel.Warning, m);
     public static void Error(this ILog log, string m) => log.Write(LogLevel.Error, m);
 }
