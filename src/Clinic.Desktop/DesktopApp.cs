@@ -121,6 +121,7 @@ internal static class DesktopApp
                     ScreenshotDirectory = Path.Combine(folder.Path, "screenshots"),
                     TargetFps = options.MaxFps,
                     FitToMonitor = !options.WindowSizeGiven,
+                    IconPngs = WindowIcon.Pngs(),
                 }, log, out var failure);
                 if (window is null)
                 {

@@ -88,6 +88,7 @@ public sealed unsafe class RaylibHost : IDisposable
         // A mirrored sprite (negative scale) or a skinned mesh may arrive wound the other way; 2D draws both faces.
         Rlgl.DisableBackfaceCulling();
         RL.SetTargetFPS(options.TargetFps);
+        SetIcons(options.IconPngs, log);
         if (options.FitToMonitor) FitToMonitor(options.Width, options.Height);
 
         DrawListRenderer renderer;
@@ -108,6 +109,23 @@ public sealed unsafe class RaylibHost : IDisposable
         if (options.Mute) log.Info("audio: muted, no sound device opened");
         else host.audio.Open(log);
         return host;
+    }
+
+    private static void SetIcons(IReadOnlyList<byte[]> pngs, ILog log)
+    {
+        if (pngs.Count == 0) return;
+        var images = pngs.Select(png => RL.LoadImageFromMemory(".png", png)).Where(i => i.Width > 0).ToArray();
+        try
+        {
+            if (images.Length < pngs.Count) log.Warn("window: an icon image could not be read");
+            // The library hands the window manager RGBA pixels; a PNG may come in as another layout.
+            for (int i = 0; i < images.Length; i++) RL.ImageFormat(ref images[i], RlPixelFormat.UncompressedR8G8B8A8);
+            fixed (RlImage* first = images) if (images.Length > 0) RL.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var image in images) RL.UnloadImage(image);
+        }
     }
 
     /// <summary>A portrait window taller than the screen loses its bottom; leave room for the title bar and panels.</summary>

@@ -16,6 +16,8 @@ public sealed class RaylibHostOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Shrinks the window (keeping its shape) when the monitor is too short to show it whole.</summary>
     public bool FitToMonitor { get; init; }
+    /// <summary>The window's icon as PNG files in a few sizes (the window manager picks one); none keeps the default.</summary>
+    public IReadOnlyList<byte[]> IconPngs { get; init; } = [];
 }
 
 /// <summary>The window's pixels read back after drawing: RGBA rows, top row first.</summary>
