@@ -44,8 +44,8 @@ internal static class CommandLine
 
           --data-dir DIR   folder for saves, logs and screenshots
                            (default: $XDG_DATA_HOME/clinic, else ~/.local/share/clinic)
-          --window WxH     window size in pixels (default 540x960, shrunk to fit a
-                           shorter screen; a size given here is kept as it is)
+          --window WxH     window size in pixels (default: the size it had last time, else
+                           85% of the screen's height in the 540x960 shape)
           --mute           never open the sound device
           --headless       no window and no sound; the game runs on a fixed 1/60 s clock
                            as fast as it can, until --seconds is up, the scripted player

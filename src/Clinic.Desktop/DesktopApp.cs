@@ -105,6 +105,8 @@ internal static class DesktopApp
             });
 
             IFrameHost frameHost;
+            RaylibHost? window = null;
+            string settingsPath = Path.Combine(DataFolder.ConfigFolder(options, folder, environment, Path.GetTempPath()), WindowSettings.FileName);
             if (options.Headless)
             {
                 frameHost = new HeadlessFrameHost(options.WindowWidth, options.WindowHeight);
@@ -112,15 +114,21 @@ internal static class DesktopApp
             }
             else
             {
-                var window = RaylibHost.TryOpen(new RaylibHostOptions
+                // A size given with --window wins over the remembered one; with neither the window fits the monitor.
+                var remembered = WindowSettings.Read(settingsPath, log);
+                var (width, height) = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight)
+                    : remembered.Size ?? (options.WindowWidth, options.WindowHeight);
+                window = RaylibHost.TryOpen(new RaylibHostOptions
                 {
-                    Width = options.WindowWidth,
-                    Height = options.WindowHeight,
+                    Width = width,
+                    Height = height,
                     FontTtf = GameFont.LoadInterTtf(),
                     Mute = options.Mute,
                     ScreenshotDirectory = Path.Combine(folder.Path, "screenshots"),
                     TargetFps = options.MaxFps,
-                    FitToMonitor = !options.WindowSizeGiven,
+                    FitToMonitor = !options.WindowSizeGiven && remembered.Size is null,
+                    Position = remembered.Position,
+                    Fullscreen = remembered.Fullscreen,
                     IconPngs = WindowIcon.Pngs(),
                 }, log, out var failure);
                 if (window is null)
@@ -133,6 +141,9 @@ internal static class DesktopApp
                     return ExitFailure;
                 }
                 frameHost = new WindowFrameHost(window);
+                var opened = window;
+                services.ReadFullscreen = () => opened.Fullscreen;
+                services.WriteFullscreen = on => opened.Fullscreen = on;
             }
 
             using (frameHost)
@@ -164,6 +175,7 @@ internal static class DesktopApp
                 }
                 runtime.Shutdown();
                 runtime.Dispose();
+                if (window is not null) WindowSettings.Write(settingsPath, window.Placement, log);
                 log.Notice($"frame times: {loop.Stats.Summary()}");
                 log.Notice($"game time {loop.GameSeconds:0.0} s; exit code {code}");
                 if (ProcessMemory.PeakResidentMiB() is double peak) log.Notice(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));

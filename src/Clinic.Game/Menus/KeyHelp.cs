@@ -13,8 +13,8 @@ public static class KeyHelp
         ("F1", "show these keys"),
         ("F11, Alt+Enter", "full screen on and off"),
         ("F12", "save a screenshot"),
-        ("R", "fit the picture to the window"),
-        ("N", "finish the current step (for testing)"),
+        ("R", "fit the picture again"),
+        ("N", "finish the step (for testing)"),
     ];
 
     /// <summary>The list as terminal text.</summary>
