@@ -88,4 +88,31 @@ public sealed class DesktopHabitsTests : Clinic.Testing.HostedTest
         host.Step();
         Assert.Equal("Off", settings.fullscreenState.text);
     }
+
+    [Fact]
+    public void A_link_no_browser_could_open_says_so_on_screen_for_a_few_seconds()
+    {
+        services.BrowserMissing = true;
+        var host = Open(ClinicScenes.MainScreen);
+        var notice = host.FindComponent<LinkNotice>()!;
+        Assert.False(notice.noticeParent!.activeSelf);
+
+        App.OpenURL("https://help.example/page");
+        host.Step(2);
+        Assert.True(notice.noticeParent.activeInHierarchy);
+        Assert.Contains("help.example", notice.message!.text);
+
+        host.Advance(LinkNotice.ShowSeconds + 0.5f);
+        Assert.False(notice.noticeParent.activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_store_host_the_menu_offers_no_rate_more_games_or_cross_promotion()
+    {
+        Assert.Null(StoreLinks.StoreHost);
+        var host = Open(ClinicScenes.MainScreen);
+        foreach (var name in new[] { "Rate", "More Games", "Cross Promo" })
+            Assert.False(host.FindObject(name)!.activeInHierarchy, $"{name} is shown");
+        Assert.True(host.FindObject("Play")!.activeInHierarchy);
+    }
 }
