@@ -31,6 +31,8 @@ internal sealed record DesktopOptions
     public string? ReplayPath { get; init; }
     /// <summary>How the two simulated ad networks behave (--ads).</summary>
     public AdSettings Ads { get; init; } = AdSettings.Default;
+    /// <summary>The --ads text as given (a recorded session carries it); null for the default.</summary>
+    public string? AdsText { get; init; }
 }
 
 /// <summary>Quiet: warnings and errors. Normal: besides them, the milestones (figures, finished levels). Verbose: every line.</summary>
@@ -167,7 +169,7 @@ internal static class CommandLine
                 case "--ads":
                     if (!NextValue(out var ads)) return Fail(out error, "--ads needs a list of settings (see --help)");
                     if (!AdSettings.TryParse(ads, out var adSettings, out var adError)) return Fail(out error, adError);
-                    options = options with { Ads = adSettings };
+                    options = options with { Ads = adSettings, AdsText = ads };
                     break;
                 case "--max-fps":
                     if (!NextValue(out var fps) || !int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int maxFps) || maxFps > 1000)

@@ -18,6 +18,9 @@ internal static class DataFolder
             return new DataFolderChoice(System.IO.Path.GetFullPath(given), false);
         if (options.Autoplay)
             return new DataFolderChoice(System.IO.Path.Combine(tempRoot, $"clinic-autoplay-{Guid.NewGuid():N}"), true);
+        // A replay starts from the save it recorded, never from (or over) the player's.
+        if (options.ReplayPath is not null)
+            return new DataFolderChoice(System.IO.Path.Combine(tempRoot, $"clinic-replay-{Guid.NewGuid():N}"), true);
 
         return new DataFolderChoice(XdgFolder.Choose(environment, "XDG_DATA_HOME", System.IO.Path.Combine(".local", "share"), tempRoot, AppFolderName), false);
     }

@@ -55,6 +55,11 @@ public class CommandLineTests
     [InlineData("--seconds", "--level", "1")]
     [InlineData("--headless", "--seconds", "NaN")]
     [InlineData("--headless", "--seconds", "Infinity")]
+    [InlineData("--record")]
+    [InlineData("--replay", "--headless")]
+    [InlineData("--record", "a.session", "--replay", "b.session")]
+    [InlineData("--autoplay", "--replay", "b.session")]
+    [InlineData("--quiet=yes")]
     public void Bad_command_lines_print_the_usage_and_exit_2(params string[] args)
     {
         var stdout = new StringWriter();

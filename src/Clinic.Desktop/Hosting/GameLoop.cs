@@ -39,6 +39,11 @@ internal sealed class GameLoop
     private const int HousekeepingEveryFrames = 30;
     public double GameSeconds { get; private set; }
 
+    /// <summary>Writes every frame's length, screen size and input (after the scripted player's) to a session file.</summary>
+    public SessionRecorder? Recorder { get; init; }
+    /// <summary>Takes every frame's length, screen size and input from a recorded session instead; the loop ends with it.</summary>
+    public SessionReplay? Replay { get; init; }
+
     /// <summary>Ends the loop after the current frame (Ctrl+C, a termination signal). Safe from any thread.</summary>
     public void RequestStop(string reason = "a signal")
     {
@@ -62,8 +67,19 @@ internal sealed class GameLoop
                 log.Info("window closed");
                 return 0;
             }
-            runtime.SetScreenSize(host.Width, host.Height);
+            int width = host.Width, height = host.Height;
+            if (Replay is not null)
+            {
+                if (!Replay.Next(input, out var recorded))
+                {
+                    log.Notice($"replay finished: {Replay.Frames} frames played back");
+                    return 0;
+                }
+                (dt, width, height) = (recorded.Seconds, recorded.Width, recorded.Height);
+            }
+            runtime.SetScreenSize(width, height);
             autoplay?.BeforeFrame(runtime, dt, input);
+            Recorder?.Write(new SessionFile.Frame(dt, width, height), input);
 
             long updateStart = clock.ElapsedTicks;
             runtime.RunFrame(dt, input);
