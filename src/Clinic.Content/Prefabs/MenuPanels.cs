@@ -63,7 +63,7 @@ public static class MenuPanels
         Label("OK Text", ok.transform, "OK", new Vector2(0, 8), new Vector2(300, 110), 64f, Cream);
         script.okBtn = ok.transform;
 
-        script.keysPanel = Keys(canvas);
+        script.keysPanel = Keys();
         root.SetActive(false);
         return script;
     }
@@ -119,9 +119,13 @@ public static class MenuPanels
         return script;
     }
 
-    /// <summary>The keys card (F1, or Keys in the settings): every key the game knows, one per row.</summary>
-    public static KeysPanel Keys(Transform canvas)
+    /// <summary>Above the ads (an interstitial may be up when F1 is pressed), below the link notice.</summary>
+    public const int KeysCanvasOrder = AdHolder.CanvasOrder + 500;
+
+    /// <summary>The keys card (F1, or Keys in the settings): every key the game knows, one per row, on its own canvas over everything.</summary>
+    public static KeysPanel Keys()
     {
+        var canvas = Canvas("Keys Canvas", KeysCanvasOrder).transform;
         var panel = canvas.gameObject.AddComponent<KeysPanel>();
         var root = Fill("Keys Panel", canvas).gameObject;
         panel.panelParent = root;
