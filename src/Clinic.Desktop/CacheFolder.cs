@@ -7,13 +7,6 @@ namespace Clinic.Desktop;
 /// </summary>
 internal static class CacheFolder
 {
-    public static string Choose(Func<string, string?> environment, string tempRoot)
-    {
-        // The XDG rules ignore a relative XDG_CACHE_HOME.
-        var xdg = environment("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, DataFolder.AppFolderName);
-        var home = environment("HOME");
-        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".cache", DataFolder.AppFolderName);
-        return Path.Combine(tempRoot, DataFolder.AppFolderName + "-cache");
-    }
+    public static string Choose(Func<string, string?> environment, string tempRoot) =>
+        XdgFolder.Choose(environment, "XDG_CACHE_HOME", ".cache", tempRoot, DataFolder.AppFolderName + "-cache");
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Clinic.Game.Menus;
 using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
@@ -21,20 +22,32 @@ internal sealed record DesktopOptions
     /// <summary>Frame rate cap of the window; 0 runs as fast as the machine can (for measuring).</summary>
     public int MaxFps { get; init; } = 60;
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>How much of the log the terminal shows (the log file always keeps info lines).</summary>
+    public Verbosity Verbosity { get; init; } = Verbosity.Normal;
+    /// <summary>Writes the session's input, frame by frame, to this file (--record).</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Plays a recorded session's input back from this file (--replay).</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>How the two simulated ad networks behave (--ads).</summary>
     public AdSettings Ads { get; init; } = AdSettings.Default;
+    /// <summary>The --ads text as given (a recorded session carries it); null for the default.</summary>
+    public string? AdsText { get; init; }
 }
+
+/// <summary>Quiet: warnings and errors. Normal: besides them, the milestones (figures, finished levels). Verbose: every line.</summary>
+internal enum Verbosity { Quiet, Normal, Verbose }
 
 /// <summary>Parses the program's options. Both "--name value" and "--name=value" are accepted.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = """
         Usage: Clinic [options]
 
           --data-dir DIR   folder for saves, logs and screenshots
                            (default: $XDG_DATA_HOME/clinic, else ~/.local/share/clinic)
-          --window WxH     window size in pixels (default 540x960, shrunk to fit a
-                           shorter screen; a size given here is kept as it is)
+          --window WxH     window size in pixels (default: the size it had last time, else
+                           85% of the screen's height in the 540x960 shape)
           --mute           never open the sound device
           --headless       no window and no sound; the game runs on a fixed 1/60 s clock
                            as fast as it can, until --seconds is up, the scripted player
@@ -59,12 +72,16 @@ internal static class CommandLine
                              seed=N               seed of the fill draws
                            NET is primary or secondary; without "NET." an item sets both networks.
                            Example: --ads primary.fill=0,rewarded=secondary
+          --record FILE    write this session's input, frame by frame with the frame times, to FILE
+          --replay FILE    play a recorded session back (in the window, or with --headless)
+          --quiet          the terminal shows only warnings and errors
+          --verbose        the terminal shows every line, the ad networks' chatter too
+                           (by default: warnings, errors and the milestones; the log file in
+                           $XDG_STATE_HOME/clinic, else ~/.local/state/clinic, keeps every info line)
+          --version        print the version and the commit it was built from
           --help           show this text
 
-        Keys: F12 saves a screenshot into the data folder. Esc pauses a level or closes a panel
-        (in the main menu it asks whether to leave); R re-fits the screen. The left mouse button is
-        a finger; a right-button drag is a two-finger squeeze (the first finger stays where it went down).
-        """;
+        """ + KeyHelp.Text;
 
     private const int MaxWindowSide = 16384;
 
@@ -98,6 +115,23 @@ internal static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
+                case "--quiet" or "-q":
+                    options = options with { Verbosity = Verbosity.Quiet };
+                    break;
+                case "--verbose" or "-v":
+                    options = options with { Verbosity = Verbosity.Verbose };
+                    break;
+                case "--record":
+                    if (!NextValue(out var record) || record.Length == 0) return Fail(out error, "--record needs a file");
+                    options = options with { RecordPath = record };
+                    break;
+                case "--replay":
+                    if (!NextValue(out var replay) || replay.Length == 0) return Fail(out error, "--replay needs a file");
+                    options = options with { ReplayPath = replay };
                     break;
                 case "--mute":
                     options = options with { Mute = true };
@@ -135,7 +169,7 @@ internal static class CommandLine
                 case "--ads":
                     if (!NextValue(out var ads)) return Fail(out error, "--ads needs a list of settings (see --help)");
                     if (!AdSettings.TryParse(ads, out var adSettings, out var adError)) return Fail(out error, adError);
-                    options = options with { Ads = adSettings };
+                    options = options with { Ads = adSettings, AdsText = ads };
                     break;
                 case "--max-fps":
                     if (!NextValue(out var fps) || !int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int maxFps) || maxFps > 1000)
@@ -145,9 +179,14 @@ internal static class CommandLine
                 default:
                     return Fail(out error, arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
-            if (inline is not null && name is "--help" or "-h" or "--mute" or "--headless" or "--autoplay")
+            if (inline is not null && name is "--help" or "-h" or "--mute" or "--headless" or "--autoplay" or "--version"
+                    or "--quiet" or "-q" or "--verbose" or "-v")
                 return Fail(out error, $"{name} takes no value");
         }
+        if (options.Autoplay && options.ReplayPath is not null)
+            return Fail(out error, "--replay plays a recorded session; it cannot be used with --autoplay");
+        if (options.RecordPath is not null && options.ReplayPath is not null)
+            return Fail(out error, "--record and --replay cannot be used together");
         if (options.Headless && options.CaptureDirectory is not null)
             return Fail(out error, "--capture needs the window; it cannot be used with --headless");
         return true;

@@ -26,6 +26,11 @@ internal static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine(BuildInfo.Line);
+            return ExitOk;
+        }
         if (options.Level is int asked && composition.LevelCount is int count && asked >= count)
             return UsageError(stderr, $"there is no level {asked}: --level takes 0 to {count - 1} (0 is the card \"Level 1\")");
         if (!options.Headless)
@@ -38,8 +43,27 @@ internal static class DesktopApp
             }
         }
 
+        SessionReplay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (!TryOpenReplay(replayPath, stderr, out replay, out var recorded)) return ExitFailure;
+            options = options with { Level = recorded.Level, Ads = recorded.Ads, AdsText = recorded.AdsText,
+                WindowWidth = recorded.Width, WindowHeight = recorded.Height, WindowSizeGiven = true };
+        }
+        using var replayed = replay;
+
         if (!TryPrepareFolders(options, environment, stderr, out var folder, out var captureDir)) return ExitFailure;
         options = options with { CaptureDirectory = captureDir };
+        string savePath = Path.Combine(folder.Path, KeyValueStore.FileName);
+        if (replay?.Start.Save is { } startSave)
+        {
+            if (File.Exists(savePath))
+            {
+                stderr.WriteLine($"Clinic will not replay into {folder.Path}: it already holds a save; give an empty --data-dir");
+                return ExitFailure;
+            }
+            File.WriteAllBytes(savePath, startSave);
+        }
         try
         {
             return Play(folder);
@@ -58,16 +82,23 @@ internal static class DesktopApp
 
         int Play(DataFolderChoice folder)
         {
-            using var log = new DesktopLog(stdout, Path.Combine(folder.Path, "logs", "clinic.log"));
+            var (consoleMinimum, fileMinimum) = LogLevelsFor(options);
+            string logFolder = DataFolder.LogFolder(options, folder, environment, Path.GetTempPath());
+            using var log = new DesktopLog(stdout, Path.Combine(logFolder, "clinic.log"), consoleMinimum, fileMinimum);
+            log.Info($"{BuildInfo.Line}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}");
             log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
 
+            byte[]? startingSave = options.RecordPath is not null && File.Exists(savePath) ? File.ReadAllBytes(savePath) : null;
             // The composition runs on a worker while the window opens, and starts reading (or making) art and sound
             // on further workers, so the first scene finds them loaded instead of loading them after the window.
             var services = new DesktopServices(log, mayOpenBrowser: !options.Headless && !options.Autoplay);
             // The window lets the ad networks answer on their own threads at their own pace; a headless run
             // waits for each answer so that it plays the same every time.
             AdSetup.Settings = options.Ads;
-            AdSetup.WaitForDelivery = options.Headless;
+            // A recorded or replayed session needs every frame to come out the same: ad answers then land on a
+            // known frame, and a sound waits until it is made, as in a headless run.
+            bool exact = options.Headless || options.RecordPath is not null || replay is not null;
+            AdSetup.WaitForDelivery = exact;
             var gameOptions = new GameOptions(options.Level, options.Autoplay, folder.Path, log, stdout,
                 CacheFolder.Choose(environment, Path.GetTempPath()), options.Headless, options.WindowWidth, options.WindowHeight);
             // The scene is built on the same worker, before the window is up: the engine draws nothing by itself,
@@ -85,7 +116,7 @@ internal static class DesktopApp
                     ScreenHeight = options.WindowHeight,
                     Mute = options.Mute || options.Headless,
                     // A window keeps drawing while a cold start still synthesizes clips; a headless run stays exact.
-                    WaitForClips = options.Headless,
+                    WaitForClips = exact,
                 });
                 Exception? startFailure = null;
                 try { started.Start(built.StartSceneIndex); }
@@ -97,6 +128,8 @@ internal static class DesktopApp
             });
 
             IFrameHost frameHost;
+            RaylibHost? window = null;
+            string settingsPath = Path.Combine(DataFolder.ConfigFolder(options, folder, environment, Path.GetTempPath()), WindowSettings.FileName);
             if (options.Headless)
             {
                 frameHost = new HeadlessFrameHost(options.WindowWidth, options.WindowHeight);
@@ -104,15 +137,22 @@ internal static class DesktopApp
             }
             else
             {
-                var window = RaylibHost.TryOpen(new RaylibHostOptions
+                // A size given with --window wins over the remembered one; with neither the window fits the monitor.
+                var remembered = WindowSettings.Read(settingsPath, log);
+                var (width, height) = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight)
+                    : remembered.Size ?? (options.WindowWidth, options.WindowHeight);
+                window = RaylibHost.TryOpen(new RaylibHostOptions
                 {
-                    Width = options.WindowWidth,
-                    Height = options.WindowHeight,
+                    Width = width,
+                    Height = height,
                     FontTtf = GameFont.LoadInterTtf(),
                     Mute = options.Mute,
                     ScreenshotDirectory = Path.Combine(folder.Path, "screenshots"),
                     TargetFps = options.MaxFps,
-                    FitToMonitor = !options.WindowSizeGiven,
+                    FitToMonitor = !options.WindowSizeGiven && remembered.Size is null,
+                    Position = remembered.Position,
+                    Fullscreen = remembered.Fullscreen,
+                    IconPngs = WindowIcon.Pngs(),
                 }, log, out var failure);
                 if (window is null)
                 {
@@ -124,6 +164,9 @@ internal static class DesktopApp
                     return ExitFailure;
                 }
                 frameHost = new WindowFrameHost(window);
+                var opened = window;
+                services.ReadFullscreen = () => opened.Fullscreen;
+                services.WriteFullscreen = on => opened.Fullscreen = on;
             }
 
             using (frameHost)
@@ -133,11 +176,17 @@ internal static class DesktopApp
                 runtime.SetScreenSize(frameHost.Width, frameHost.Height);
                 if (options.Headless && options.Seconds is null && !options.Autoplay)
                     log.Info("no --seconds given: the game runs until it is interrupted (Ctrl+C)");
+                using var recorder = options.RecordPath is { } recordPath ? StartRecording(recordPath, options, startingSave, log) : null;
                 var loop = new GameLoop(frameHost, runtime, services, setup.Autoplay,
-                    new LoopSettings(options.Seconds, options.CaptureDirectory), log) { Housekeeping = setup.Housekeeping };
+                    new LoopSettings(options.Seconds, options.CaptureDirectory), log)
+                {
+                    Housekeeping = setup.Housekeeping, Recorder = recorder, Replay = replay,
+                };
 
-                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop(); });
-                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop(); });
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; loop.RequestStop("SIGINT"); });
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; loop.RequestStop("SIGTERM"); });
+                // Closing the terminal the game was started from: the same orderly end (save, final lines, exit 0).
+                using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; loop.RequestStop("SIGHUP"); });
 
                 int code;
                 try
@@ -151,17 +200,70 @@ internal static class DesktopApp
                     stderr.WriteLine($"Clinic stopped on an error: {e.GetType().Name}: {FirstLine(e.Message)}");
                     return ExitFailure;
                 }
+                log.Info($"ended in scene {runtime.ActiveSceneName} after {loop.Stats.Frames} frames; scene digest {SceneDigest.Of(runtime)}");
+                if (recorder is not null) log.Notice($"recorded {recorder.Frames} frames to {Path.GetFullPath(options.RecordPath!)}");
                 runtime.Shutdown();
                 runtime.Dispose();
-                log.Info($"frame times: {loop.Stats.Summary()}");
-                log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
-                if (ProcessMemory.PeakResidentMiB() is double peak) log.Info(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
-                log.Info(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
+                if (window is not null) WindowSettings.Write(settingsPath, window.Placement, log);
+                log.Notice($"frame times: {loop.Stats.Summary()}");
+                log.Notice($"game time {loop.GameSeconds:0.0} s; exit code {code}");
+                if (ProcessMemory.PeakResidentMiB() is double peak) log.Notice(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
+                log.Notice(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
                 return code;
             }
 
         }
     }
+
+    private sealed record RecordedStart(int? Level, AdSettings Ads, string? AdsText, int Width, int Height);
+
+    private static bool TryOpenReplay(string path, TextWriter stderr, out SessionReplay? replay, out RecordedStart start)
+    {
+        replay = null;
+        start = new RecordedStart(null, AdSettings.Default, null, 540, 960);
+        try
+        {
+            replay = new SessionReplay(path);
+            var ads = AdSettings.Default;
+            if (replay.Start.Ads is { } text && !AdSettings.TryParse(text, out ads, out var adError))
+                throw new InvalidDataException(adError);
+            if (replay.Start.Version != BuildInfo.Line)
+                stderr.WriteLine($"Clinic: {path} was recorded by {replay.Start.Version}; this is {BuildInfo.Line}, so it may end elsewhere");
+            var (w, h) = replay.FirstScreen;
+            start = new RecordedStart(replay.Start.Level, ads, replay.Start.Ads, w, h);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            replay?.Dispose();
+            replay = null;
+            stderr.WriteLine($"Clinic cannot replay {path}: {FirstLine(e.Message)}");
+            return false;
+        }
+    }
+
+    private static SessionRecorder? StartRecording(string path, DesktopOptions options, byte[]? save, ILog log)
+    {
+        try
+        {
+            var recorder = new SessionRecorder(path, new SessionFile.Start(BuildInfo.Line, options.Level, options.AdsText, save));
+            log.Info($"recording the session to {Path.GetFullPath(path)}");
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warn($"the session cannot be recorded to {path} ({e.Message}); the game goes on without recording");
+            return null;
+        }
+    }
+
+    /// <summary>The lowest level the terminal shows and the lowest the log file keeps.</summary>
+    internal static (LogLevel Console, LogLevel File) LogLevelsFor(DesktopOptions options) => options.Verbosity switch
+    {
+        Verbosity.Quiet => (LogLevel.Warning, LogLevel.Info),
+        Verbosity.Verbose => (LogLevel.Debug, LogLevel.Debug),
+        _ => (LogLevel.Notice, LogLevel.Info),
+    };
 
     private static int UsageError(TextWriter stderr, string error)
     {

@@ -25,6 +25,20 @@ internal sealed class DesktopServices : IAppServices
 
     public bool QuitRequested => quitRequested;
 
+    /// <summary>The window's full-screen switch, once a window is open (headless there is none).</summary>
+    public Func<bool>? ReadFullscreen { get; set; }
+    public Action<bool>? WriteFullscreen { get; set; }
+
+    public bool Fullscreen
+    {
+        get => ReadFullscreen?.Invoke() ?? false;
+        set => WriteFullscreen?.Invoke(value);
+    }
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Uri> failedLinks = new();
+
+    public Uri? TakeFailedLink() => failedLinks.TryDequeue(out var url) ? url : null;
+
     public void Quit() => quitRequested = true;
 
     public void OpenUrl(Uri url)
@@ -33,13 +47,39 @@ internal sealed class DesktopServices : IAppServices
         if (!mayOpenBrowser) return;
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            var start = new ProcessStartInfo(Opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             start.ArgumentList.Add(url.AbsoluteUri);
-            using var _ = Process.Start(start);
+            var opener = new Process { StartInfo = start };
+            string? firstComplaint = null;
+            opener.OutputDataReceived += (_, _) => { };
+            opener.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) firstComplaint ??= e.Data.Trim(); };
+            if (!opener.Start()) throw new InvalidOperationException($"{Opener} did not start");
+            opener.BeginOutputReadLine();
+            opener.BeginErrorReadLine();
+            // The opener says by its exit code whether a browser took the link. It is waited for on a worker (a
+            // browser it starts may keep its output open), so the frame goes on and a failure shows a moment later.
+            _ = Task.Run(() =>
+            {
+                using (opener)
+                {
+                    if (!opener.WaitForExit(OpenerPatienceMs)) return; // still busy: a browser is taking it
+                    if (opener.ExitCode != 0) Fail(url, firstComplaint ?? $"{Opener} exit code {opener.ExitCode}");
+                }
+            });
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warn($"no browser could be started for {url.AbsoluteUri} ({e.Message})");
+            Fail(url, e.Message);
         }
+    }
+
+    /// <summary>The desktop's own link opener; a test may name another program.</summary>
+    internal string Opener { get; init; } = "xdg-open";
+    private const int OpenerPatienceMs = 20_000;
+
+    private void Fail(Uri url, string why)
+    {
+        log.Warn($"no browser could open {url.AbsoluteUri} ({why})");
+        failedLinks.Enqueue(url);
     }
 }

@@ -88,7 +88,9 @@ public sealed unsafe class RaylibHost : IDisposable
         // A mirrored sprite (negative scale) or a skinned mesh may arrive wound the other way; 2D draws both faces.
         Rlgl.DisableBackfaceCulling();
         RL.SetTargetFPS(options.TargetFps);
+        SetIcons(options.IconPngs, log);
         if (options.FitToMonitor) FitToMonitor(options.Width, options.Height);
+        if (options.Position is var (x, y) && OnSomeMonitor(x, y, RL.GetScreenWidth(), RL.GetScreenHeight())) RL.SetWindowPosition(x, y);
 
         DrawListRenderer renderer;
         try
@@ -104,19 +106,100 @@ public sealed unsafe class RaylibHost : IDisposable
         }
 
         var host = new RaylibHost(options, log, renderer) { libraryShotFolder = libraryShots };
+        host.NoteWindowedPlacement();
+        if (options.Fullscreen) host.Fullscreen = true;
         log.Info($"window: {host.Width}x{host.Height}, OpenGL via raylib {RL.RAYLIB_VERSION}");
         if (options.Mute) log.Info("audio: muted, no sound device opened");
         else host.audio.Open(log);
         return host;
     }
 
-    /// <summary>A portrait window taller than the screen loses its bottom; leave room for the title bar and panels.</summary>
+    private static void SetIcons(IReadOnlyList<byte[]> pngs, ILog log)
+    {
+        if (pngs.Count == 0) return;
+        var images = pngs.Select(png => RL.LoadImageFromMemory(".png", png)).Where(i => i.Width > 0).ToArray();
+        try
+        {
+            if (images.Length < pngs.Count) log.Warn("window: an icon image could not be read");
+            // The library hands the window manager RGBA pixels; a PNG may come in as another layout.
+            for (int i = 0; i < images.Length; i++) RL.ImageFormat(ref images[i], RlPixelFormat.UncompressedR8G8B8A8);
+            fixed (RlImage* first = images) if (images.Length > 0) RL.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var image in images) RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Share of the monitor's height a first window takes: large on a large screen, with room for panels and a title bar.</summary>
+    public const float FirstWindowShareOfMonitor = 0.85f;
+
+    /// <summary>
+    /// A first window of the design size would be a stamp on a 4K screen and cut off on a short one: it takes
+    /// <see cref="FirstWindowShareOfMonitor"/> of the monitor's height instead, keeping the portrait shape.
+    /// </summary>
     private static void FitToMonitor(int width, int height)
     {
-        int monitorHeight = RL.GetMonitorHeight(RL.GetCurrentMonitor());
-        int room = (int)(monitorHeight * 0.9f);
-        if (monitorHeight <= 0 || height <= room) return;
-        RL.SetWindowSize(Math.Max(1, width * room / height), room);
+        int monitor = RL.GetCurrentMonitor();
+        int monitorHeight = RL.GetMonitorHeight(monitor);
+        if (monitorHeight <= 0) return;
+        var (w, h) = FirstWindowSize(width, height, RL.GetMonitorWidth(monitor), monitorHeight);
+        RL.SetWindowSize(w, h);
+        // Centred on that monitor, since the system placed the window for its first size.
+        var at = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)at.X + (RL.GetMonitorWidth(monitor) - w) / 2, (int)at.Y + (monitorHeight - h) / 2);
+    }
+
+    /// <summary>The first window's size on a monitor of the given size: 85% of its height, the design's shape, never wider than the monitor.</summary>
+    public static (int Width, int Height) FirstWindowSize(int designWidth, int designHeight, int monitorWidth, int monitorHeight)
+    {
+        int h = Math.Max(1, (int)MathF.Round(monitorHeight * FirstWindowShareOfMonitor));
+        int w = Math.Max(1, (int)MathF.Round((float)designWidth * h / designHeight));
+        if (monitorWidth > 0 && w > monitorWidth)
+        {
+            w = monitorWidth;
+            h = Math.Max(1, (int)MathF.Round((float)designHeight * w / designWidth));
+        }
+        return (w, h);
+    }
+
+    /// <summary>A remembered place is used only while a monitor still shows the window's top-left part (monitors change).</summary>
+    private static bool OnSomeMonitor(int x, int y, int width, int height)
+    {
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var at = RL.GetMonitorPosition(m);
+            int left = (int)at.X, top = (int)at.Y, right = left + RL.GetMonitorWidth(m), bottom = top + RL.GetMonitorHeight(m);
+            if (x + Math.Min(width, 100) > left && x < right - 50 && y >= top - 10 && y < bottom - 50) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The window fills its monitor, without a frame; the picture keeps its own shape inside it.</summary>
+    public bool Fullscreen
+    {
+        get => RL.IsWindowState(RlConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == Fullscreen) return;
+            if (value) NoteWindowedPlacement();
+            // Borderless rather than an exclusive video mode: a portrait window has no matching mode, and the
+            // desktop stays as it was.
+            RL.ToggleBorderlessWindowed();
+            log.Info($"window: {(value ? "full screen" : "windowed")}");
+        }
+    }
+
+    private WindowPlacement windowed;
+
+    /// <summary>The size and place to remember: the windowed ones, also while full screen.</summary>
+    public WindowPlacement Placement => windowed with { Fullscreen = Fullscreen };
+
+    private void NoteWindowedPlacement()
+    {
+        if (RL.IsWindowState(RlConfigFlags.BorderlessWindowMode)) return;
+        var at = RL.GetWindowPosition();
+        windowed = new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)at.X, (int)at.Y, false);
     }
 
     /// <summary>
@@ -128,7 +211,11 @@ public sealed unsafe class RaylibHost : IDisposable
         Width = Math.Max(1, RL.GetScreenWidth());
         Height = Math.Max(1, RL.GetScreenHeight());
         CloseRequested = RL.WindowShouldClose();
+        if (RaylibInput.FullscreenKeyPressed()) Fullscreen = !Fullscreen;
+        else NoteWindowedPlacement();
         input.Read(snapshot, Height);
+        // Alt+Enter is the window's; it presses no button in the game.
+        if (RaylibInput.AltHeld()) snapshot.KeysDown.Remove(KeyCode.Enter);
         if (snapshot.KeysDown.Contains(KeyCode.F12) && options.ScreenshotDirectory is not null) screenshotRequested = true;
         float dt = firstFrame ? 1f / 60f : RL.GetFrameTime();
         firstFrame = false;

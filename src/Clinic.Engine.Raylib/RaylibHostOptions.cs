@@ -14,9 +14,21 @@ public sealed class RaylibHostOptions
     public string? ScreenshotDirectory { get; init; }
     /// <summary>Frame rate cap; 0 runs unpaced (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
-    /// <summary>Shrinks the window (keeping its shape) when the monitor is too short to show it whole.</summary>
+    /// <summary>
+    /// Sizes the first window to the monitor: about 85% of its height, with the shape of <see cref="Width"/> by
+    /// <see cref="Height"/>. Off when the size was given or remembered.
+    /// </summary>
     public bool FitToMonitor { get; init; }
+    /// <summary>Where the window was last time (its top-left corner, on the desktop); null lets the system place it.</summary>
+    public (int X, int Y)? Position { get; init; }
+    /// <summary>Opens straight into full screen.</summary>
+    public bool Fullscreen { get; init; }
+    /// <summary>The window's icon as PNG files in a few sizes (the window manager picks one); none keeps the default.</summary>
+    public IReadOnlyList<byte[]> IconPngs { get; init; } = [];
 }
+
+/// <summary>The window as a player left it: its size and place when not full screen, and whether it was.</summary>
+public readonly record struct WindowPlacement(int Width, int Height, int X, int Y, bool Fullscreen);
 
 /// <summary>The window's pixels read back after drawing: RGBA rows, top row first.</summary>
 public sealed class ScreenImage

@@ -55,6 +55,11 @@ public class CommandLineTests
     [InlineData("--headless", "--seconds", "Infinity")]
     [InlineData("--headless", "--seconds", "1", "--ads", "")]
     [InlineData("--headless", "--seconds", "1", "--ads=,,,")]
+    [InlineData("--record")]
+    [InlineData("--replay", "--headless")]
+    [InlineData("--record", "a.session", "--replay", "b.session")]
+    [InlineData("--autoplay", "--replay", "b.session")]
+    [InlineData("--quiet=yes")]
     public void Bad_command_lines_print_the_usage_and_exit_2(params string[] args)
     {
         var stdout = new StringWriter();
@@ -84,5 +89,41 @@ public class CommandLineTests
         Assert.Equal(1, code);
         Assert.Contains("needs a display", stderr.ToString());
         Assert.Contains("--headless", stderr.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_the_commit_and_exits_0()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(new[] { "--version" }, new ClinicComposition(), stdout, new StringWriter(), NoDisplay));
+        Assert.Matches(@"^clinic \d+\.\d+\.\d+\S* \(commit ([0-9a-f]{7,12}|unknown)\)\r?\n$", stdout.ToString());
+    }
+
+    /// <summary>(informational version, version, commit)</summary>
+    [Theory]
+    [InlineData("0.1.0+2c52a501e79e2901cf74f3e7983d140ff80c7f02", "0.1.0", "2c52a501e79e")]
+    [InlineData("0.1.0", "0.1.0", "unknown")]
+    [InlineData("0.1.0+local", "0.1.0", "unknown")]
+    [InlineData(null, "unknown", "unknown")]
+    public void The_commit_comes_from_the_build_stamp_or_is_unknown(string? informational, string version, string commit)
+    {
+        Assert.Equal((version, commit), BuildInfo.Parse(informational));
+    }
+
+    [Fact]
+    public void Help_lists_every_key_and_the_log_options()
+    {
+        foreach (var key in new[] { "N ", "F1 ", "F11", "Alt+Enter", "F12", "Esc", "Tab", "Enter", "--quiet", "--verbose", "--version", "--record", "--replay" })
+            Assert.Contains(key, CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--quiet" }, "Quiet")]
+    [InlineData(new[] { "--verbose" }, "Verbose")]
+    [InlineData(new string[0], "Normal")]
+    public void Quiet_and_verbose_set_how_much_the_terminal_shows(string[] args, string expected)
+    {
+        Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+        Assert.Equal(Enum.Parse<Verbosity>(expected), o.Verbosity);
     }
 }

@@ -116,4 +116,44 @@ public sealed class RealProgramTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", stderr);
         Assert.Contains("2 s of game time played", File.ReadAllText(Path.Combine(data, "logs", "clinic.log")));
     }
+
+    /// <summary>Ctrl+C, a termination request, the terminal closing: each ends the game in order.</summary>
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_signal_to_stop_saves_writes_the_final_lines_and_exits_0(string signal)
+    {
+        var data = Path.Combine(root, "data");
+        var info = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--headless", "--mute", "--data-dir", data }) info.ArgumentList.Add(a);
+        info.Environment["XDG_CACHE_HOME"] = Cache;
+        info.Environment.Remove("DISPLAY");
+        using var p = Process.Start(info)!;
+        var lines = new List<string>();
+        var running = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+            if (e.Data.Contains("start_to_first_frame_ms", StringComparison.Ordinal)) running.Set();
+        };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        Assert.True(running.Wait(60_000), "the game never showed its first frame");
+        Thread.Sleep(500);
+
+        using (var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!) kill.WaitForExit();
+
+        Assert.True(p.WaitForExit(30_000), $"SIG{signal} did not end the game");
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+        string terminal;
+        lock (lines) terminal = string.Join("\n", lines);
+        Assert.Contains($"stopped by SIG{signal}", terminal);
+        Assert.Contains("game time", terminal);
+        Assert.Contains("peak_rss_mib", terminal);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "nothing was saved");
+    }
 }

@@ -33,22 +33,37 @@ public static class MenuPanels
         script.musicOn = Art.Sprite("ui/icon_music_on.svg");
         script.musicOff = Art.Sprite("ui/icon_music_off.svg");
 
-        var (soundRow, soundIcon, soundSlider) = SettingRow(pop.transform, "Sound", new Vector2(0, 110), script.soundOn, script.SoundToggle);
+        var (soundRow, soundIcon, soundSlider) = SettingRow(pop.transform, "Sound", new Vector2(0, 170), script.soundOn, script.SoundToggle);
         script.soundParent = soundRow;
         script.soundBtnImg = soundIcon;
         script.soundSlider = soundSlider;
         soundSlider.onValueChanged.Add(script, _ => script.SoundValueChange());
 
-        var (musicRow, musicIcon, musicSlider) = SettingRow(pop.transform, "Music", new Vector2(0, -90), script.musicOn, script.MusicToggle);
+        var (musicRow, musicIcon, musicSlider) = SettingRow(pop.transform, "Music", new Vector2(0, 0), script.musicOn, script.MusicToggle);
         script.musicParent = musicRow;
         script.musicBtnImg = musicIcon;
         script.musicSlider = musicSlider;
         musicSlider.onValueChanged.Add(script, _ => script.MusicValueChange());
 
-        var ok = Button("OK", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(0, -300), 0.85f, script.OK);
+        script.fullscreenOn = Art.Sprite("ui/icon_fullscreen_on.svg");
+        script.fullscreenOff = Art.Sprite("ui/icon_fullscreen_off.svg");
+        var fullRow = Rect("Full Screen Row", pop.transform, new Vector2(0, -150), new Vector2(660, 150));
+        var fullToggle = Button("Full Screen Toggle", fullRow.transform, Art.Sprite("ui/button_round.svg"), new Vector2(-250, 0), 140f / 150f, script.FullscreenToggle);
+        script.fullscreenBtnImg = Image("Full Screen Icon", fullToggle.transform, script.fullscreenOn, Vector2.Zero, new Vector2(80, 80));
+        Label("Full Screen Label", fullRow.transform, "Full screen", new Vector2(90, 0), new Vector2(400, 70), 46f, Ink, align: TextAlign.Left);
+        script.fullscreenState = Label("Full Screen State", fullRow.transform, "Off", new Vector2(250, 0), new Vector2(140, 70), 46f, Ink, align: TextAlign.Right);
+        script.fullscreenParent = fullRow.transform;
+
+        var keys = Button("Keys", pop.transform, Art.Sprite("ui/button_blue.svg"), new Vector2(-170, -320), 0.62f, script.Keys);
+        Image("Keys Icon", keys.transform, Art.Sprite("ui/icon_keys.svg"), new Vector2(-95, 6), new Vector2(80, 80));
+        Label("Keys Text", keys.transform, "Keys", new Vector2(35, 8), new Vector2(220, 110), 60f, Cream);
+        script.keysBtn = keys.transform;
+
+        var ok = Button("OK", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(170, -320), 0.62f, script.OK);
         Label("OK Text", ok.transform, "OK", new Vector2(0, 8), new Vector2(300, 110), 64f, Cream);
         script.okBtn = ok.transform;
 
+        script.keysPanel = Keys();
         root.SetActive(false);
         return script;
     }
@@ -115,7 +130,37 @@ public static class MenuPanels
         return script;
     }
 
-    /// <summary>Esc for this scene: closes the open panel, else runs <paramref name="otherwise"/>.</summary>
+    /// <summary>Above the ads (an interstitial may be up when F1 is pressed), below the link notice.</summary>
+    public const int KeysCanvasOrder = AdHolder.CanvasOrder + 500;
+
+    /// <summary>The keys card (F1, or Keys in the settings): every key the game knows, one per row, on its own canvas over everything.</summary>
+    public static KeysPanel Keys()
+    {
+        var canvas = Canvas("Keys Canvas", KeysCanvasOrder).transform;
+        var panel = canvas.gameObject.AddComponent<KeysPanel>();
+        var root = Fill("Keys Panel", canvas).gameObject;
+        panel.panelParent = root;
+        panel.overlay = Cover("Overlay", root.transform, Dim, raycast: true);
+        var pop = Image("Pop Up", root.transform, Art.Sprite("ui/panel.svg"), new Vector2(0, 0), new Vector2(900, 1080), raycast: true);
+        panel.popUp = pop.transform;
+        Label("Keys Title", pop.transform, "Keys", new Vector2(0, 420), new Vector2(600, 110), 76f, Ink);
+        var entries = Game.Menus.KeyHelp.Entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            float y = 280 - i * 62;
+            Label($"Key {i}", pop.transform, entries[i].Keys, new Vector2(-215, y), new Vector2(300, 60), 36f, Ink, align: TextAlign.Left);
+            Label($"Does {i}", pop.transform, entries[i].Does, new Vector2(150, y), new Vector2(440, 60), 32f, Ink, align: TextAlign.Left);
+        }
+        var ok = Button("OK", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(0, -420), 0.62f, panel.Close);
+        Label("OK Text", ok.transform, "OK", new Vector2(0, 8), new Vector2(300, 110), 64f, Cream);
+        root.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// Esc for this scene: closes the open panel, else runs <paramref name="otherwise"/>. The scene also quietens
+    /// (and a level pauses) when the window loses the focus.
+    /// </summary>
     public static BackKey BackKey(Transform canvas, SettingPanelScript? settings, ExitScript? exit, PauseScript? pause, Action? otherwise,
         params SceneObject[] covers)
     {
@@ -124,7 +169,9 @@ public static class MenuPanels
         key.settings = settings;
         key.exit = exit;
         key.pause = pause;
+        key.keys = settings?.keysPanel;
         if (otherwise != null) key.onNothingOpen.Add(otherwise);
+        canvas.gameObject.AddComponent<FocusLoss>().backKey = key;
         return key;
     }
 

@@ -1,3 +1,4 @@
+using Clinic.Content.Prefabs;
 using Clinic.Content.Treatments;
 using Clinic.Engine;
 
@@ -14,11 +15,11 @@ public static class ClinicScenes
     private static readonly SceneDefinition[] buildList =
         new[]
             {
-                new SceneDefinition(SplashScene.Name, SplashScene.Build),
-                new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build),
-                new SceneDefinition(SelectionScene.Name, SelectionScene.Build),
+                new SceneDefinition(SplashScene.Name, LinkNoticeCard.With(SplashScene.Build)),
+                new SceneDefinition(MainMenuScene.Name, LinkNoticeCard.With(MainMenuScene.Build)),
+                new SceneDefinition(SelectionScene.Name, LinkNoticeCard.With(SelectionScene.Build)),
             }
-            .Concat(TreatmentRegistry.All.Select(t => new SceneDefinition(t.SceneName, t.BuildScene)))
+            .Concat(TreatmentRegistry.All.Select(t => new SceneDefinition(t.SceneName, LinkNoticeCard.With(t.BuildScene))))
             .ToArray();
 
     public static IReadOnlyList<SceneDefinition> BuildList => buildList;

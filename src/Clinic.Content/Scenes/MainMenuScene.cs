@@ -55,6 +55,9 @@ public static class MainMenuScene
         PopIn(play.transform, 1.4f);
         PopIn(more.transform, 1.55f);
         PopIn(rate.transform, 1.65f);
+        // A build without a store has nothing to rate and no other games to show.
+        more.gameObject.SetActive(StoreLinks.Configured);
+        rate.gameObject.SetActive(StoreLinks.Configured);
 
         var bar = ArtImage("Coin Total", column, Art.Sprite("ui/coin_bar.svg"), new Vector2(-230, -TopRow), 1f, TopRight);
         Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-135, 0), new Vector2(100, 100));
@@ -150,5 +153,7 @@ public static class MainMenuScene
         promo.iconAds.Add(new CrossPromoScript.AdsIcon { iconSprite = Art.Sprite("menu/promo_bubbles.svg"), linkString = StoreLinks.GamePage("com.clinic.bubbles") });
         icon.gameObject.AddComponent<Button>().onClick.Add(promo.GoToLink);
         Label("Cross Promo Text", icon.transform, "New!", new Vector2(0, -92), new Vector2(180, 56), 36f, Ink);
+        // Its games are store pages too.
+        icon.gameObject.SetActive(StoreLinks.Configured);
     }
 }

@@ -39,8 +39,19 @@ internal sealed class GameLoop
     private const int HousekeepingEveryFrames = 30;
     public double GameSeconds { get; private set; }
 
+    /// <summary>Writes every frame's length, screen size and input (after the scripted player's) to a session file.</summary>
+    public SessionRecorder? Recorder { get; init; }
+    /// <summary>Takes every frame's length, screen size and input from a recorded session instead; the loop ends with it.</summary>
+    public SessionReplay? Replay { get; init; }
+
     /// <summary>Ends the loop after the current frame (Ctrl+C, a termination signal). Safe from any thread.</summary>
-    public void RequestStop() => stopRequested = true;
+    public void RequestStop(string reason = "a signal")
+    {
+        stopReason = reason;
+        stopRequested = true;
+    }
+
+    private volatile string stopReason = "a signal";
 
     /// <summary>Runs until the window closes, the game quits, the time is up or the scripted player is done; returns the exit code.</summary>
     public int Run(Func<TimeSpan>? sinceStart = null)
@@ -56,8 +67,19 @@ internal sealed class GameLoop
                 log.Info("window closed");
                 return 0;
             }
-            runtime.SetScreenSize(host.Width, host.Height);
+            int width = host.Width, height = host.Height;
+            if (Replay is not null)
+            {
+                if (!Replay.Next(input, out var recorded))
+                {
+                    log.Notice($"replay finished: {Replay.Frames} frames played back");
+                    return 0;
+                }
+                (dt, width, height) = (recorded.Seconds, recorded.Width, recorded.Height);
+            }
+            runtime.SetScreenSize(width, height);
             autoplay?.BeforeFrame(runtime, dt, input);
+            Recorder?.Write(new SessionFile.Frame(dt, width, height), input);
 
             long updateStart = clock.ElapsedTicks;
             runtime.RunFrame(dt, input);
@@ -76,7 +98,7 @@ internal sealed class GameLoop
             {
                 double ms = sinceStart().TotalMilliseconds;
                 log.Info($"first frame shown {ms:0} ms after start");
-                log.Info(FormattableString.Invariant($"start_to_first_frame_ms: {ms:0}"));
+                log.Notice(FormattableString.Invariant($"start_to_first_frame_ms: {ms:0}"));
             }
             Stats.Add(now - frameStart, updateTicks);
             frameStart = now;
@@ -102,7 +124,7 @@ internal sealed class GameLoop
             }
             if (stopRequested)
             {
-                log.Info("stopped by a signal");
+                log.Notice($"stopped by {stopReason}");
                 return 0;
             }
         }

@@ -9,6 +9,7 @@ internal sealed class RaylibInput
         (RlKey.Space, KeyCode.Space), (RlKey.Enter, KeyCode.Enter), (RlKey.KpEnter, KeyCode.Enter),
         (RlKey.P, KeyCode.P), (RlKey.Left, KeyCode.Left), (RlKey.Right, KeyCode.Right),
         (RlKey.Up, KeyCode.Up), (RlKey.Down, KeyCode.Down), (RlKey.F12, KeyCode.F12),
+        (RlKey.F1, KeyCode.F1), (RlKey.Tab, KeyCode.Tab), (RlKey.LeftShift, KeyCode.LeftShift), (RlKey.RightShift, KeyCode.LeftShift),
     };
 
     private readonly PointerTouchSynthesizer pointer = new();
@@ -22,9 +23,11 @@ internal sealed class RaylibInput
         pointer.Update(mouse, screenHeight, input);
         input.KeysDown.Clear();
         input.KeysHeld.Clear();
+        input.Focused = RL.IsWindowFocused();
         foreach (var (native, game) in Keys)
         {
-            if (RL.IsKeyPressed(native)) input.KeysDown.Add(game);
+            // A held arrow or Tab repeats, as in any menu.
+            if (RL.IsKeyPressed(native) || (Repeats(game) && RL.IsKeyPressedRepeat(native))) input.KeysDown.Add(game);
             if (RL.IsKeyDown(native)) input.KeysHeld.Add(game);
         }
         AddQueuedPresses(input, static () => RL.GetKeyPressed());
@@ -41,4 +44,13 @@ internal sealed class RaylibInput
             foreach (var (native, game) in Keys)
                 if ((int)native == key) input.KeysDown.Add(game);
     }
+
+    private static bool Repeats(KeyCode key) => key is KeyCode.Left or KeyCode.Right or KeyCode.Up or KeyCode.Down or KeyCode.Tab;
+
+    /// <summary>F11, or Alt+Enter, was pressed this frame: the window's full-screen switch.</summary>
+    public static bool FullscreenKeyPressed() =>
+        RL.IsKeyPressed(RlKey.F11)
+        || ((RL.IsKeyDown(RlKey.LeftAlt) || RL.IsKeyDown(RlKey.RightAlt)) && (RL.IsKeyPressed(RlKey.Enter) || RL.IsKeyPressed(RlKey.KpEnter)));
+
+    public static bool AltHeld() => RL.IsKeyDown(RlKey.LeftAlt) || RL.IsKeyDown(RlKey.RightAlt);
 }

@@ -14,6 +14,8 @@ public sealed class AudioMixer
     private double carry;
 
     public bool Muted { get; set; }
+    /// <summary>A factor on every source, 0 to 1: the game quietens all of it at once (the window lost focus).</summary>
+    public float MasterVolume { get; set; } = 1f;
     /// <summary>False lets a voice whose clip is still being made wait at its start instead of blocking the frame.</summary>
     public bool WaitForClips { get; set; } = true;
     public long SamplesMixed { get; private set; }
@@ -51,7 +53,7 @@ public sealed class AudioMixer
         foreach (var s in sources)
         {
             if (!s.isActiveAndEnabled) continue;
-            float vol = s.mute ? 0f : Math.Max(0f, s.volume);
+            float vol = s.mute ? 0f : Math.Max(0f, s.volume) * Math.Clamp(MasterVolume, 0f, 1f);
             float pitch = s.pitch <= 0 ? 0.0001f : s.pitch;
             if (s.Main != null && !s.Main.Paused)
             {

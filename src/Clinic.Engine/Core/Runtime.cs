@@ -69,6 +69,7 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public PointerEventSystem Pointer { get; }
+    public KeyboardNavigation Keyboard { get; }
     public RenderSystem Render { get; }
     public AudioMixer Audio { get; }
 
@@ -101,6 +102,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Pointer = new PointerEventSystem(this);
+        Keyboard = new KeyboardNavigation(this);
         Render = new RenderSystem(this);
         Audio = new AudioMixer(this) { Muted = options.Mute, WaitForClips = options.WaitForClips };
     }
@@ -135,6 +137,7 @@ public sealed class Runtime : IDisposable
 
         Lifecycle.RunPendingStarts();
         Pointer.Process();
+        Keyboard.Process();
 
         fixedAccumulator += Time.deltaTime;
         int steps = 0;

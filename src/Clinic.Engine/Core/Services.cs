@@ -1,6 +1,10 @@
 namespace Clinic.Engine;
 
-public enum LogLevel { Debug, Info, Warning, Error }
+/// <summary>
+/// How much a line matters. <see cref="Notice"/> is a milestone (a figure, a finished level) that the terminal shows
+/// even when it only shows warnings and errors besides.
+/// </summary>
+public enum LogLevel { Debug, Info, Notice, Warning, Error }
 
 public interface ILog
 {
@@ -11,6 +15,7 @@ public static class LogExtensions
 {
     public static void Debug(this ILog log, string m) => log.Write(LogLevel.Debug, m);
     public static void Info(this ILog log, string m) => log.Write(LogLevel.Info, m);
+    public static void Notice(this ILog log, string m) => log.Write(LogLevel.Notice, m);
     public static void Warn(this ILog log, string m) => log.Write(LogLevel.Warning, m);
     public static void Error(this ILog log, string m) => log.Write(LogLevel.Error, m);
 }
@@ -39,6 +44,10 @@ public interface IAppServices
     void Quit();
     string ApplicationId { get; }
     bool InternetReachable { get; }
+    /// <summary>The window fills the screen; setting it asks the window to (nothing happens without one).</summary>
+    bool Fullscreen { get; set; }
+    /// <summary>A link that <see cref="OpenUrl"/> could not open (no browser), once each; null when there is none.</summary>
+    Uri? TakeFailedLink();
 }
 
 /// <summary>Services for tests and headless runs: remembers opened links and quit requests.</summary>
@@ -48,7 +57,16 @@ public sealed class RecordingAppServices : IAppServices
     public int QuitRequests { get; private set; }
     public string ApplicationId { get; init; } = "com.clinic.game";
     public bool InternetReachable { get; set; } = true;
-    public void OpenUrl(Uri url) => OpenedUrls.Add(url);
+    public bool Fullscreen { get; set; }
+    /// <summary>Links the (pretend) browser fails to open.</summary>
+    public bool BrowserMissing { get; set; }
+    private readonly Queue<Uri> failedLinks = new();
+    public void OpenUrl(Uri url)
+    {
+        OpenedUrls.Add(url);
+        if (BrowserMissing) failedLinks.Enqueue(url);
+    }
+    public Uri? TakeFailedLink() => failedLinks.TryDequeue(out var url) ? url : null;
     public void Quit() => QuitRequests++;
 }
 
@@ -72,6 +90,14 @@ public static class App
     public static void Quit() => R.RequestQuit();
     public static string identifier => R.Services.ApplicationId;
     public static bool internetReachable => R.Services.InternetReachable;
+    /// <summary>The window fills the screen (F11, Alt+Enter, the settings switch).</summary>
+    public static bool fullScreen
+    {
+        get => R.Services.Fullscreen;
+        set => R.Services.Fullscreen = value;
+    }
+    /// <summary>A link that could not be opened, once each; null when there is none.</summary>
+    public static Uri? TakeFailedLink() => R.Services.TakeFailedLink();
     public static ILog Log => R.Log;
 
     /// <summary>Raised once when the application quits, before the store is flushed.</summary>

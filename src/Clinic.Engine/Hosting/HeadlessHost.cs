@@ -205,6 +205,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The key goes down in the next frame.</summary>
     public void PressKey(KeyCode key) => pendingKeys.Add(key);
 
+    /// <summary>The (pretend) window gains or loses the keyboard focus from the next frame on.</summary>
+    public void SetFocused(bool focused) => input.Focused = focused;
+
     // ---- conversions and reading ----
 
     public Vector2 WorldToScreen(Vector3 world)

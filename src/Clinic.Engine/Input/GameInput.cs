@@ -16,6 +16,8 @@ public static class GameInput
     public static Touch GetTouch(int index) => S.Touches[index];
     public static bool GetKeyDown(KeyCode key) => S.KeysDown.Contains(key);
     public static bool GetKey(KeyCode key) => S.KeysHeld.Contains(key);
+    /// <summary>The game's window has the keyboard focus (always true without a window).</summary>
+    public static bool focused => S.Focused;
 }
 
 /// <summary>The size of the screen (window) in pixels.</summary>

@@ -15,7 +15,7 @@ public struct Touch
 }
 
 /// <summary>Keys the game reads; hosts map their own key codes onto these.</summary>
-public enum KeyCode { None, N, R, Escape, Space, Enter, F12, Left, Right, Up, Down, P }
+public enum KeyCode { None, N, R, Escape, Space, Enter, F12, Left, Right, Up, Down, P, F1, Tab, LeftShift }
 
 /// <summary>
 /// The state of the input devices for one frame, filled by a host (or a test) before the frame runs.
@@ -31,6 +31,8 @@ public sealed class InputSnapshot
     public readonly List<Touch> Touches = new();
     public readonly HashSet<KeyCode> KeysDown = new();
     public readonly HashSet<KeyCode> KeysHeld = new();
+    /// <summary>The window has the keyboard focus (always true without a window).</summary>
+    public bool Focused = true;
 
     /// <summary>Clears the edge-triggered parts (down, up, keys pressed this frame, ended touches).</summary>
     public void ClearEdges()
@@ -46,6 +48,7 @@ public sealed class InputSnapshot
         PointerHeld = other.PointerHeld;
         PointerDown = other.PointerDown;
         PointerUp = other.PointerUp;
+        Focused = other.Focused;
         Touches.Clear();
         Touches.AddRange(other.Touches);
         // Plain loops: set operations over the interface would box an enumerator every frame.

@@ -11,6 +11,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 {
     private bool isInteractable = true;
     private bool pressed;
+    private float focusScale = 1f;
+
+    /// <summary>Drawn larger while the keyboard's highlight is on it (see <see cref="KeyboardNavigation"/>).</summary>
+    internal float FocusScale
+    {
+        get => focusScale;
+        set
+        {
+            focusScale = value;
+            Refresh();
+        }
+    }
 
     public CallbackList onClick = new();
     /// <summary>The graphic to tint; the first graphic on the object when unset.</summary>
@@ -64,8 +76,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private void Refresh()
     {
         var g = targetGraphic ??= GetComponent<Graphic>();
-        if (g != null) g.Tint = !isInteractable ? disabledColor : pressed ? pressedColor : normalColor;
+        if (g != null) g.Tint = !isInteractable ? disabledColor : pressed ? pressedColor
+            : focusScale > 1f ? Color.Lerp(normalColor, KeyboardNavigation.FocusTint, (focusScale - 1f) / (KeyboardNavigation.FocusScale - 1f)) : normalColor;
         var rt = GetComponent<RectTransform>();
-        if (rt != null) rt.FeedbackScale = pressed ? pressedScale : 1f;
+        if (rt != null) rt.FeedbackScale = pressed ? pressedScale : focusScale;
     }
 }

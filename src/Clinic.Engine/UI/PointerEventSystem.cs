@@ -51,6 +51,13 @@ public sealed class PointerEventSystem
 
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
 
+    /// <summary>The enabled canvases, topmost first.</summary>
+    internal IReadOnlyList<Canvas> ActiveCanvases()
+    {
+        SortCanvasesTopmostFirst();
+        return canvases.Where(c => c.isActiveAndEnabled).ToArray();
+    }
+
     /// <summary>The object of the topmost raycast-target UI graphic under a screen point (origin bottom-left), or null.</summary>
     public SceneObject? RaycastUI(Vector2 screen)
     {

@@ -13,6 +13,7 @@ public sealed class BackKey : Component
     public SettingPanelScript? settings;
     public ExitScript? exit;
     public PauseScript? pause;
+    public KeysPanel? keys;
     public CallbackList onNothingOpen = new();
     /// <summary>Covers that take the screen for a while (loading in and out); Esc waits for them.</summary>
     public SceneObject[] blockers = Array.Empty<SceneObject>();
@@ -22,13 +23,33 @@ public sealed class BackKey : Component
         if (GameInput.GetKeyDown(KeyCode.Escape)) Back();
     }
 
+    private bool Covered
+    {
+        get
+        {
+            foreach (var cover in blockers)
+                if (cover != null && cover.IsAlive && cover.activeInHierarchy) return true;
+            return false;
+        }
+    }
+
     public void Back()
     {
-        foreach (var cover in blockers)
-            if (cover != null && cover.IsAlive && cover.activeInHierarchy) return;
-        if (settings != null && settings.IsOpen) settings.OK();
+        if (Covered) return;
+        if (keys != null && keys.IsOpen) keys.Close();
+        else if (settings != null && settings.IsOpen) settings.OK();
         else if (exit != null && exit.IsOpen) exit.No();
         else if (pause != null && pause.IsOpen) pause.Resume();
         else onNothingOpen.Invoke();
+    }
+
+    /// <summary>
+    /// The window lost the focus: a level pauses as Esc pauses it, and the pause panel then waits for the player.
+    /// Menus (no pause panel) do not change; an open pause stays open.
+    /// </summary>
+    public void PauseForFocusLoss()
+    {
+        if (pause == null || pause.IsOpen || Covered) return;
+        pause.PauseBtn();
     }
 }

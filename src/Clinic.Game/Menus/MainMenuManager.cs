@@ -65,13 +65,13 @@ public sealed class MainMenuManager : Component
 
     public void MoreGamesBtn()
     {
-        App.OpenURL(StoreLinks.DeveloperPage);
+        if (StoreLinks.Configured) App.OpenURL(StoreLinks.DeveloperPage);
         SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
     }
 
     public void RateBtn()
     {
-        App.OpenURL(StoreLinks.GamePage(App.identifier));
+        if (StoreLinks.Configured) App.OpenURL(StoreLinks.GamePage(App.identifier));
         SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
     }
 

@@ -38,6 +38,13 @@ public sealed class SettingPanelScript : Component
     public Transform? okBtn;
     public Image? settingTagImg;
     public Transform? settingTagTransform;
+    public Transform? fullscreenParent;
+    public Image? fullscreenBtnImg;
+    public Sprite? fullscreenOn;
+    public Sprite? fullscreenOff;
+    public Text? fullscreenState;
+    public Transform? keysBtn;
+    public KeysPanel? keysPanel;
 
     public bool IsOpen => settingsParent != null && settingsParent.activeSelf;
 
@@ -53,6 +60,7 @@ public sealed class SettingPanelScript : Component
             musicSlider?.SetValueWithoutNotify(holder.masterMusicVolume);
             RefreshToggles(holder);
         }
+        RefreshFullscreen();
         PanelIn();
     }
 
@@ -79,6 +87,29 @@ public sealed class SettingPanelScript : Component
         SoundManager.MusicSwitch();
         RefreshToggles(SoundClips.instance);
         SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
+    }
+
+    /// <summary>The window's full screen, the same switch as F11 and Alt+Enter (nothing to switch without a window).</summary>
+    public void FullscreenToggle()
+    {
+        App.fullScreen = !App.fullScreen;
+        RefreshFullscreen();
+        SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
+    }
+
+    public void Keys() => keysPanel?.Open();
+
+    protected override void Update()
+    {
+        // F11 may switch full screen while the panel is open.
+        if (IsOpen) RefreshFullscreen();
+    }
+
+    private void RefreshFullscreen()
+    {
+        bool on = App.fullScreen;
+        if (fullscreenBtnImg != null) fullscreenBtnImg.sprite = on ? fullscreenOff : fullscreenOn;
+        if (fullscreenState != null) fullscreenState.text = on ? "On" : "Off";
     }
 
     public void OK()
@@ -128,6 +159,8 @@ public sealed class SettingPanelScript : Component
         PanelMotion.Hide(okBtn);
         PanelMotion.Hide(soundParent);
         PanelMotion.Hide(musicParent);
+        PanelMotion.Hide(fullscreenParent);
+        PanelMotion.Hide(keysBtn);
         PanelMotion.Place(settingTagTransform, TitleRest);
     }
 
@@ -145,6 +178,9 @@ public sealed class SettingPanelScript : Component
         seq.AppendInterval(0.1f);
         seq.AppendCallback(() => PanelMotion.PopFree(musicParent, 1f, 0.2f, Ease.OutBack));
         seq.AppendInterval(0.1f);
+        seq.AppendCallback(() => PanelMotion.PopFree(fullscreenParent, 1f, 0.2f, Ease.OutBack));
+        seq.AppendInterval(0.1f);
+        seq.AppendCallback(() => PanelMotion.PopFree(keysBtn, 1f, 0.2f, Ease.OutBack));
         seq.AppendCallback(() => PanelMotion.PopFree(okBtn, 1f, 0.2f, Ease.OutBack));
     }
 

@@ -106,7 +106,8 @@ public sealed class AdEventThread
 /// <summary>Log lines of the ad layer; usable from any thread, and a no-op when no game is running.</summary>
 public static class AdLog
 {
-    public static void Info(string message) => Runtime.Current?.Log.Info(message);
+    /// <summary>The networks' own chatter (requests, loads, callbacks): debug lines, in the log file with --verbose.</summary>
+    public static void Info(string message) => Runtime.Current?.Log.Debug(message);
     public static void Warn(string message) => Runtime.Current?.Log.Warn(message);
     public static void Error(string message) => Runtime.Current?.Log.Error(message);
 }

@@ -30,4 +30,23 @@ public class GameFontTests
     {
         Assert.Throws<ArgumentException>(() => GameFont.LoadInterTtf("Thin-ish"));
     }
+
+    [Fact]
+    public void The_font_travels_with_its_open_font_licence_and_copyright()
+    {
+        var licence = GameFont.Licence();
+
+        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", licence);
+        Assert.Contains("Copyright 2020 The Inter Project Authors", licence);
+    }
+
+    [Fact]
+    public void The_font_comes_from_the_games_own_assembly_and_no_ui_framework_is_loaded_for_it()
+    {
+        GameFont.LoadInterTtf("Bold");
+
+        var references = typeof(GameFont).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? "");
+        Assert.DoesNotContain(references, n => n.StartsWith("Avalonia", StringComparison.Ordinal));
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => (a.GetName().Name ?? "").StartsWith("Avalonia", StringComparison.Ordinal));
+    }
 }

@@ -248,15 +248,38 @@ public sealed class FrontDoorTests : IDisposable
     [Fact]
     public void Store_buttons_open_the_developer_and_the_game_page_on_the_builds_host()
     {
-        Start(store => store.SetInt("showConsent", 1));
-        host!.Advance(2.7f);
-        menu.MoreGamesBtn();
-        menu.RateBtn();
-        Assert.Equal(new[]
+        var buildsHost = StoreLinks.StoreHost;
+        StoreLinks.StoreHost = "https://store.example";
+        try
         {
-            StoreLinks.StoreHost + "/store/apps/developer?id=Zelphic",
-            StoreLinks.StoreHost + "/store/apps/details?id=com.clinic.game",
-        }, Services.OpenedUrls.Select(u => u.OriginalString));
+            Start(store => store.SetInt("showConsent", 1));
+            host!.Advance(2.7f);
+            menu.MoreGamesBtn();
+            menu.RateBtn();
+            Assert.Equal(new[]
+            {
+                "https://store.example/store/apps/developer?id=Zelphic",
+                "https://store.example/store/apps/details?id=com.clinic.game",
+            }, Services.OpenedUrls.Select(u => u.OriginalString));
+        }
+        finally
+        {
+            StoreLinks.StoreHost = buildsHost;
+        }
+    }
+
+    /// <summary>(the build's StoreHost value, the host the links use)</summary>
+    [Theory]
+    [InlineData("https://store.example", "https://store.example")]
+    [InlineData(" https://store.example/ ", "https://store.example")]
+    [InlineData("http://localhost:8080", "http://localhost:8080")]
+    [InlineData("", null)]
+    [InlineData("store.example", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("https://store.example/some/path", null)]
+    public void Only_an_http_or_https_host_counts_as_a_store(string value, string? expected)
+    {
+        Assert.Equal(expected, StoreLinks.Normalize(value));
     }
 
     [Fact]

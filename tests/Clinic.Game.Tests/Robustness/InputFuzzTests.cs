@@ -138,7 +138,8 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
                 host.Step(20);
                 continue;
             }
-            bool open = Open<PauseScript>(host, p => p.IsOpen) || Open<SettingPanelScript>(host, s => s.IsOpen) || Open<ExitScript>(host, e => e.IsOpen);
+            bool open = Open<PauseScript>(host, p => p.IsOpen) || Open<SettingPanelScript>(host, s => s.IsOpen) || Open<ExitScript>(host, e => e.IsOpen)
+                || Open<KeysPanel>(host, k => k.IsOpen);
             if (!open) break;
             host.PressKey(KeyCode.Escape);
             host.Step(40);

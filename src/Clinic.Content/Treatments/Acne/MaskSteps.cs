@@ -90,16 +90,18 @@ public static class MaskSteps
         return new CharcoalParts(step, mask.transform, packet.transform, wrapper, goggles.transform, stands, lights, back, front);
     }
 
-    private static void Wire(dynamic c, CharcoalParts p)
+    // The two variants' components carry the same parts under the same names but share no type; each is wired
+    // by name here (late binding would pull a whole compiler runtime into the release for these lines).
+    private static void Wire(MaskerCharcoal c, CharcoalParts p)
     {
-        c.mask = p.Mask;
-        c.maskPacket = p.Packet;
-        c.packetWrapper = p.Wrapper;
-        c.UVLightsStands = p.Stands;
-        c.goggles = p.Goggles;
-        c.uvLights = p.Lights;
-        c.lightRayEffectBack = p.Back;
-        c.lighRayEffectFront = p.Front;
+        (c.mask, c.maskPacket, c.packetWrapper, c.UVLightsStands) = (p.Mask, p.Packet, p.Wrapper, p.Stands);
+        (c.goggles, c.uvLights, c.lightRayEffectBack, c.lighRayEffectFront) = (p.Goggles, p.Lights, p.Back, p.Front);
+    }
+
+    private static void Wire(MaskCharcoalAnim c, CharcoalParts p)
+    {
+        (c.mask, c.maskPacket, c.packetWrapper, c.UVLightsStands) = (p.Mask, p.Packet, p.Wrapper, p.Stands);
+        (c.goggles, c.uvLights, c.lightRayEffectBack, c.lighRayEffectFront) = (p.Goggles, p.Lights, p.Back, p.Front);
     }
 
     /// <summary>
