@@ -157,7 +157,7 @@ public static class InLevelUi
             new Vector2(-310, 0), 130, handler.Restart);
 
         var notice = ArtImage("Video Not Available", p, Art.Sprite("ui/info_panel.svg"), new Vector2(0, -165), 0.7f);
-        Label("Notice Text", notice.transform, "No video right now.\nPlease try again later.", new Vector2(0, -10), new Vector2(520, 260), 44f, UiKit.Ink);
+        panel.videoNoticeText = Label("Notice Text", notice.transform, FinishPanel.NoVideoNotice, new Vector2(0, -10), new Vector2(520, 260), 44f, UiKit.Ink);
         notice.gameObject.SetActive(false);
         panel.VideoNotAvailablePanel = notice.gameObject;
 

@@ -152,7 +152,7 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyRequest();
 
         Render.BuildDrawList(DrawList);
-        Audio.MixFrame(Time.unscaledDeltaTime);
+        Audio.MixFrame(Time.deviceDeltaTime);
         Store.FlushIfDirty();
     }
 
