@@ -108,7 +108,7 @@ internal static class SoundCatalog
         new("PlugInMachine", ToenailSounds.PlugInMachine, 0.9f),
         new("MachineSwitch", ToenailSounds.MachineSwitch),
         new("DrillStart", ToenailSounds.DrillStart, 0.55f),
-        new("DrillLoop", ToenailSounds.DrillLoop, 0.5f, Loops: true),
+        new("DrillLoop", ToenailSounds.DrillLoop, 0.4f, Loops: true),
         new("DrillNailEdge", ToenailSounds.DrillNailEdge, 0.55f),
         new("NailCut", ToenailSounds.NailCut),
         new("MachinePlugOut", ToenailSounds.MachinePlugOut, 0.9f),
