@@ -125,6 +125,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Time.Advance(deltaSeconds);
         Input.CopyFrom(input);
+        Render.DeliverSnapshot(DrawList);
 
         Lifecycle.RunPendingStarts();
         Pointer.Process();
