@@ -11,7 +11,8 @@ namespace Clinic.Content.Prefabs;
 
 /// <summary>
 /// The overlays every gameplay scene shares, on one canvas (back to front): the top row (Home, Restart, the
-/// progress bar and Pause), the coin that pops at each finished step, the finish panel, the screen-swap fade,
+/// progress bar and Pause), the coin that pops at each finished step, the finish panel, the before-and-after card
+/// of the finished level, the screen-swap fade,
 /// the pause and settings panels and the two loading covers; in the world, the wallpaper behind the scene and
 /// the celebration confetti. The top row and the coin keep to the game column.
 /// </summary>
@@ -41,6 +42,7 @@ public static class InLevelUi
         ProgressBar(GameColumn.In(canvas, "Progress Column"));
         ScorePop(GameColumn.In(canvas, "Score Column"));
         handler.finishPanel = FinishPanelOf(canvas, handler);
+        var reveal = RevealCard.Build(canvas, handler.finishPanel);
 
         handler.Fade = Cover("Fade", canvas, FadeColor, raycast: true);
         handler.Fade.sprite = Art.Sprite("ui/fade.svg");
@@ -54,7 +56,7 @@ public static class InLevelUi
         MenuPanels.BackKey(canvas, settings, null, pause, pause.PauseBtn, handler.loading, lifting);
         canvas.gameObject.AddComponent<KeepOnTop>().layers = new[]
         {
-            handler.finishPanel.transform, handler.Fade.transform, pause.pauseParent!.transform,
+            handler.finishPanel.transform, reveal.transform, handler.Fade.transform, pause.pauseParent!.transform,
             settings.settingsParent!.transform, handler.loading.transform, lifting.transform,
         };
 

@@ -33,7 +33,7 @@ public sealed partial class AdCadenceTests : Clinic.Testing.HostedTest
     private static partial Regex ShownLine();
 
     [Fact]
-    public void Every_level_in_one_run_meets_an_interstitial_at_most_once_a_minute_and_sees_each_count_up_unobstructed()
+    public void Every_level_in_one_run_meets_an_interstitial_at_most_once_a_minute_and_sees_each_reveal_and_count_up_unobstructed()
     {
         int levels = LevelCatalog.Create().levels.Count;
         var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("ad-cadence")));
@@ -42,6 +42,8 @@ public sealed partial class AdCadenceTests : Clinic.Testing.HostedTest
         player.Ads.WatchRewardedVideo = true; // as the program's autoplay does
 
         var countsUnderAds = new List<string>();
+        var revealSeenBeforeAd = new List<float>(); // per finish ad: seconds the before-and-after card had been up
+        FinishPanel? adCounted = null;
         int countSteps = 0;
         string? lastCount = null;
         bool done = host.RunUntil(() =>
@@ -57,6 +59,11 @@ public sealed partial class AdCadenceTests : Clinic.Testing.HostedTest
                     if (screen?.FullScreen != null) countsUnderAds.Add(count);
                 }
                 lastCount = count;
+                if (screen?.FullScreen != null && !ReferenceEquals(adCounted, panel) && host.FindComponent<BeforeAfterReveal>() is { } reveal)
+                {
+                    adCounted = panel;
+                    revealSeenBeforeAd.Add(reveal.Showing ? host.Runtime.Time.unscaledTime - reveal.ShownAt : 0f);
+                }
             }
             else lastCount = null;
             return player.Done || player.Failure != null;
@@ -79,5 +86,8 @@ public sealed partial class AdCadenceTests : Clinic.Testing.HostedTest
 
         Assert.True(countSteps > levels * 2, "the panels' counts were not seen");
         Assert.Empty(countsUnderAds);
+        // The patient before and after has had its time on the screen before an ad comes over the finish.
+        Assert.NotEmpty(revealSeenBeforeAd);
+        Assert.All(revealSeenBeforeAd, seconds => Assert.True(seconds >= 3f, $"an ad came {seconds:0.00} s after the before-and-after card"));
     }
 }

@@ -281,7 +281,7 @@ public sealed class FrontDoorSceneTests : IDisposable
         var canvas = UIHandler.instance!.transform;
         var names = Enumerable.Range(0, canvas.childCount).Select(i => canvas.GetChild(i).gameObject.name).ToList();
         int firstOverlay = names.IndexOf("Finish Panel");
-        Assert.Equal(new[] { "Finish Panel", "Fade", "Pause Panel", "Settings Panel", "Loading In", "Loading Out" }, names.Skip(firstOverlay));
+        Assert.Equal(new[] { "Finish Panel", "Reveal", "Fade", "Pause Panel", "Settings Panel", "Loading In", "Loading Out" }, names.Skip(firstOverlay));
         Assert.True(firstOverlay > names.IndexOf("Squeeze Caption"));
     }
 
