@@ -29,7 +29,8 @@ public static class RevealCard
         reveal.settledPosition = new Vector2(-190, -735);
         reveal.settledScale = 0.36f;
 
-        var frame = Image("Card", root, null, reveal.largePosition, PictureSize + new Vector2(36, 36));
+        reveal.backdrop = Cover("Reveal Backdrop", root, new Color(0.12f, 0.06f, 0.1f, 0f), raycast: false);
+        var frame = Image("Card", root, null, reveal.largePosition, PictureSize + new Vector2(48, 48));
         frame.color = UiKit.Cream;
         reveal.card = frame.GetComponent<RectTransform>();
 

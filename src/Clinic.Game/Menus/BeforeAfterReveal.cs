@@ -16,6 +16,7 @@ namespace Clinic.Game;
 public sealed class BeforeAfterReveal : Component
 {
     public const float SweepSeconds = 1.4f;
+    public const float BackdropAlpha = 0.55f;
     public const string PhotoFolder = "screenshots";
 
     /// <summary>The treated area, as shares of the camera's view (origin bottom-left).</summary>
@@ -28,6 +29,8 @@ public sealed class BeforeAfterReveal : Component
     /// <summary>Seconds after the level completes when the card comes up.</summary>
     public float showDelaySeconds = 0.3f;
 
+    /// <summary>Dims the scene behind the large card; the finish panel's own cover takes over when it settles.</summary>
+    public Image? backdrop;
     public RectTransform? card;
     public Image? beforeImage;
     public Image? afterImage;
@@ -61,6 +64,7 @@ public sealed class BeforeAfterReveal : Component
     protected override void Awake()
     {
         card?.gameObject.SetActive(false);
+        if (backdrop != null) backdrop.color = backdrop.color.WithAlpha(0f);
         saveButton?.SetActive(false);
         divider?.onValueChanged.Add(this, ShowShare);
     }
@@ -104,6 +108,7 @@ public sealed class BeforeAfterReveal : Component
         ShownAt = GameTime.unscaledTime;
         SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
         SetShare(1f);
+        backdrop?.TweenFade(BackdropAlpha, 0.3f);
         Tweens.Sequence()
             .Append(card.transform.TweenScale(largeScale, 0.3f).SetEase(Ease.OutBack))
             .Append(Tweens.To(() => divider?.value ?? 1f, SetShare, 0.5f, SweepSeconds).SetEase(Ease.InOutSine))
@@ -120,6 +125,7 @@ public sealed class BeforeAfterReveal : Component
     private void Settle()
     {
         settled = true;
+        backdrop?.TweenFade(0f, 0.3f);
         if (card == null) return;
         card.TweenAnchorPosX(settledPosition.X, 0.4f).SetEase(Ease.OutCubic);
         card.TweenAnchorPosY(settledPosition.Y, 0.4f).SetEase(Ease.OutCubic);
