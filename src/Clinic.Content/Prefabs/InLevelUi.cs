@@ -61,6 +61,7 @@ public static class InLevelUi
         };
 
         handler.finishParticles = Confetti();
+        canvas.gameObject.AddComponent<StepBurst>().sparkles = StepSparkles();
         return handler;
     }
 
@@ -164,6 +165,33 @@ public static class InLevelUi
         panel.VideoNotAvailablePanel = notice.gameObject;
 
         return panel;
+    }
+
+    /// <summary>The sparkles a finished step bursts into: they fly out of a small ring, shrink and fade; gold and pink read on skin.</summary>
+    private static ParticleSystem StepSparkles()
+    {
+        var ps = new SceneObject("Step Sparkles").AddComponent<ParticleSystem>();
+        ps.sprite = Art.Sprite("fx/sparkle.svg");
+        ps.sortingOrder = SortOrder.Celebration;
+        ps.playOnAwake = false;
+        ps.looping = false;
+        ps.rateOverTime = 0f;
+        ps.maxParticles = 48;
+        ps.shape = ParticleShape.Circle;
+        ps.shapeRadius = 0.4f;
+        ps.startLifetime = new FloatRange(0.45f, 0.8f);
+        ps.startSpeed = new FloatRange(2.5f, 5f);
+        ps.startSize = new FloatRange(0.32f, 0.6f);
+        ps.startRotation = new FloatRange(0f, 360f);
+        ps.angularVelocity = new FloatRange(-180f, 180f);
+        ps.startColorPalette = new[] { Color.Rgb(0xFF, 0xC9, 0x3C), Color.Rgb(0xFF, 0x5F, 0xA2), Color.Rgb(0xFF, 0xE6, 0x7A) };
+        ps.sizeOverLifetimeStart = 1f;
+        ps.sizeOverLifetimeEnd = 0.2f;
+        ps.colorOverLifetimeStart = Color.White;
+        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        ps.simulationSpace = ParticleSpace.World;
+        ps.randomSeed = 11;
+        return ps;
     }
 
     /// <summary>Confetti raining from the top edge of the view when the level completes.</summary>
