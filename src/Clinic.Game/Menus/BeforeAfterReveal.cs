@@ -109,14 +109,19 @@ public sealed class BeforeAfterReveal : Component
         SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
         SetShare(1f);
         backdrop?.TweenFade(BackdropAlpha, 0.3f);
+        card.transform.TweenScale(largeScale, 0.3f).SetEase(Ease.OutBack);
+        // The sweep is the divider's own: the player's first touch stops it and the drag takes over.
         Tweens.Sequence()
-            .Append(card.transform.TweenScale(largeScale, 0.3f).SetEase(Ease.OutBack))
+            .AppendInterval(0.3f)
             .Append(Tweens.To(() => divider?.value ?? 1f, SetShare, 0.5f, SweepSeconds).SetEase(Ease.InOutSine))
-            .SetTarget(this);
+            .SetTarget(sweep);
     }
+
+    private readonly object sweep = new();
 
     protected override void Update()
     {
+        if (Showing && GameInput.GetMouseButtonDown(0)) Tweens.Kill(sweep);
         if (Showing && !settled && panelRoot is { activeInHierarchy: true }) Settle();
         if (Showing && GameInput.GetKeyDown(KeyCode.F12)) SavePhoto();
     }

@@ -6,6 +6,7 @@ namespace Clinic.Game.Tests.Ads;
 public sealed class FrequencyCapTests : IDisposable
 {
     private AdRig? rig;
+    private float closedAt;
 
     public void Dispose()
     {
@@ -30,8 +31,6 @@ public sealed class FrequencyCapTests : IDisposable
         rig.Manager.SHOW_INTERTITIAL(PlaceholderName.OnPause);
         return rig.WaitForFullScreen();
     }
-
-    private float closedAt;
 
     [Theory]
     [InlineData(null, 30f, false)] // the default: a minute of play
