@@ -68,6 +68,7 @@ internal static class CommandLine
                                                   joined with +: those calls throw (caught and logged)
                              interstitial=NET     network tried first for interstitials (default primary)
                              rewarded=NET         network tried first for rewarded videos (default primary)
+                             cap=S                seconds of play between interstitials (default 60; 0 for none)
                              test-buttons         buttons that show the test banner and medium rectangle
                              seed=N               seed of the fill draws
                            NET is primary or secondary; without "NET." an item sets both networks.

@@ -229,7 +229,32 @@ public sealed unsafe class RaylibHost : IDisposable
         RL.BeginDrawing();
         var c = list.ClearColor;
         RL.ClearBackground(new RlColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255));
-        renderer.DrawItems(list);
+        renderer.DrawItems(list, 0, list.WorldItemCount);
+        if (list.Snapshot is { } snapshot) snapshot.Pixels = ReadRegion(snapshot.X, snapshot.Y, snapshot.Width, snapshot.Height);
+        renderer.DrawItems(list, list.WorldItemCount, list.ItemCount);
+    }
+
+    /// <summary>
+    /// What has been drawn so far inside a rectangle of screen pixels (origin top-left), at one texel a screen
+    /// pixel whatever the window's pixel density, straight alpha, top row first.
+    /// </summary>
+    private byte[] ReadRegion(int x, int y, int width, int height)
+    {
+        var screen = ReadScreen();
+        float sx = screen.Width / (float)Math.Max(1, Width), sy = screen.Height / (float)Math.Max(1, Height);
+        var pixels = new byte[width * height * 4];
+        for (int row = 0; row < height; row++)
+        for (int col = 0; col < width; col++)
+        {
+            int px = Math.Clamp((int)((x + col + 0.5f) * sx), 0, screen.Width - 1);
+            int py = Math.Clamp((int)((y + row + 0.5f) * sy), 0, screen.Height - 1);
+            int from = 4 * (py * screen.Width + px), to = 4 * (row * width + col);
+            pixels[to] = screen.Rgba[from];
+            pixels[to + 1] = screen.Rgba[from + 1];
+            pixels[to + 2] = screen.Rgba[from + 2];
+            pixels[to + 3] = 255;
+        }
+        return pixels;
     }
 
     /// <summary>Queues this frame's mixed sound (mono, 44.1 kHz).</summary>

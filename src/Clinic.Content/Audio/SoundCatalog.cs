@@ -115,7 +115,7 @@ internal static class SoundCatalog
         Sound.PlugInMachine => new(ToenailSounds.PlugInMachine, 0.9f),
         Sound.MachineSwitch => new(ToenailSounds.MachineSwitch),
         Sound.DrillStart => new(ToenailSounds.DrillStart, 0.55f),
-        Sound.DrillLoop => new(ToenailSounds.DrillLoop, 0.5f, Loops: true),
+        Sound.DrillLoop => new(ToenailSounds.DrillLoop, 0.4f, Loops: true),
         Sound.DrillNailEdge => new(ToenailSounds.DrillNailEdge, 0.55f),
         Sound.NailCut => new(ToenailSounds.NailCut),
         Sound.MachinePlugOut => new(ToenailSounds.MachinePlugOut, 0.9f),

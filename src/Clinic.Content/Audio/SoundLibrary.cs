@@ -64,7 +64,7 @@ public static class SoundLibrary
     /// The loudness factor for a track's catalogue entry: music sits under the effects, and the
     /// calm selection piece is a touch softer still.
     /// </summary>
-    public static float GetMusicVolume(MusicTrack track) => track == MusicTrack.Selection ? 0.5f : 0.6f;
+    public static float GetMusicVolume(MusicTrack track) => track == MusicTrack.Selection ? 0.4f : 0.45f;
 
     private static SoundRecipe Find(string name) =>
         ByName.TryGetValue(name, out var recipe) ? recipe : throw new ArgumentException($"No sound is named '{name}'.", nameof(name));

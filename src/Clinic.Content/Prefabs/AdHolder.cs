@@ -43,6 +43,8 @@ public static class AdHolder
 
         var primaryNetwork = new PrimaryAdNetwork(settings.Primary, AdSetup.WaitForDelivery, settings.Seed);
         var secondaryNetwork = new SecondaryAdNetwork(settings.Secondary, AdSetup.WaitForDelivery, settings.Seed + 1);
+        // One limit for both: the player counts ads, not networks.
+        primaryNetwork.Cap = secondaryNetwork.Cap = new FrequencyCap(settings.CapSeconds);
 
         var primaryObject = new SceneObject("Primary Ads", root.transform);
         primaryObject.SetActive(false);

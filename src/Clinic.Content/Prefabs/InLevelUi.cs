@@ -11,7 +11,8 @@ namespace Clinic.Content.Prefabs;
 
 /// <summary>
 /// The overlays every gameplay scene shares, on one canvas (back to front): the top row (Home, Restart, the
-/// progress bar and Pause), the coin that pops at each finished step, the finish panel, the screen-swap fade,
+/// progress bar and Pause), the coin that pops at each finished step, the finish panel, the before-and-after card
+/// of the finished level, the screen-swap fade,
 /// the pause and settings panels and the two loading covers; in the world, the wallpaper behind the scene and
 /// the celebration confetti. The top row and the coin keep to the game column.
 /// </summary>
@@ -42,6 +43,7 @@ public static class InLevelUi
         ProgressBar(GameColumn.In(canvas, "Progress Column"));
         ScorePop(GameColumn.In(canvas, "Score Column"));
         handler.finishPanel = FinishPanelOf(canvas, handler);
+        var reveal = RevealCard.Build(canvas, handler.finishPanel);
 
         handler.Fade = Cover("Fade", canvas, FadeColor, raycast: true);
         handler.Fade.sprite = Art.Sprite("ui/fade.svg");
@@ -58,11 +60,12 @@ public static class InLevelUi
         MenuPanels.BackKey(canvas, settings, leave, pause, pause.PauseBtn, handler.loading, lifting);
         canvas.gameObject.AddComponent<KeepOnTop>().layers = new[]
         {
-            handler.finishPanel.transform, handler.Fade.transform, pause.pauseParent!.transform, leave.exitParent!.transform,
+            handler.finishPanel.transform, reveal.transform, handler.Fade.transform, pause.pauseParent!.transform, leave.exitParent!.transform,
             settings.settingsParent!.transform, handler.loading.transform, lifting.transform,
         };
 
         handler.finishParticles = Confetti();
+        canvas.gameObject.AddComponent<StepBurst>().sparkles = StepSparkles();
         return handler;
     }
 
@@ -161,11 +164,38 @@ public static class InLevelUi
             new Vector2(-310, 0), 130, handler.Restart);
 
         var notice = ArtImage("Video Not Available", p, Art.Sprite("ui/info_panel.svg"), new Vector2(0, -165), 0.7f);
-        Label("Notice Text", notice.transform, "No video right now.\nPlease try again later.", new Vector2(0, -10), new Vector2(520, 260), 44f, UiKit.Ink);
+        panel.videoNoticeText = Label("Notice Text", notice.transform, FinishPanel.NoVideoNotice, new Vector2(0, -10), new Vector2(520, 260), 44f, UiKit.Ink);
         notice.gameObject.SetActive(false);
         panel.VideoNotAvailablePanel = notice.gameObject;
 
         return panel;
+    }
+
+    /// <summary>The sparkles a finished step bursts into: they fly out of a small ring, shrink and fade; gold and pink read on skin.</summary>
+    private static ParticleSystem StepSparkles()
+    {
+        var ps = new SceneObject("Step Sparkles").AddComponent<ParticleSystem>();
+        ps.sprite = Art.Sprite("fx/sparkle.svg");
+        ps.sortingOrder = SortOrder.Celebration;
+        ps.playOnAwake = false;
+        ps.looping = false;
+        ps.rateOverTime = 0f;
+        ps.maxParticles = 48;
+        ps.shape = ParticleShape.Circle;
+        ps.shapeRadius = 0.4f;
+        ps.startLifetime = new FloatRange(0.45f, 0.8f);
+        ps.startSpeed = new FloatRange(2.5f, 5f);
+        ps.startSize = new FloatRange(0.32f, 0.6f);
+        ps.startRotation = new FloatRange(0f, 360f);
+        ps.angularVelocity = new FloatRange(-180f, 180f);
+        ps.startColorPalette = new[] { Color.Rgb(0xFF, 0xC9, 0x3C), Color.Rgb(0xFF, 0x5F, 0xA2), Color.Rgb(0xFF, 0xE6, 0x7A) };
+        ps.sizeOverLifetimeStart = 1f;
+        ps.sizeOverLifetimeEnd = 0.2f;
+        ps.colorOverLifetimeStart = Color.White;
+        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        ps.simulationSpace = ParticleSpace.World;
+        ps.randomSeed = 11;
+        return ps;
     }
 
     /// <summary>Confetti raining from the top edge of the view when the level completes.</summary>

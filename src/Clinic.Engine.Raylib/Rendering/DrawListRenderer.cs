@@ -114,12 +114,15 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.End();
     }
 
-    /// <summary>Draws every item in order. Call between BeginDrawing and EndDrawing, after <see cref="PrepareMasks"/>.</summary>
-    public void DrawItems(DrawList list)
+    /// <summary>
+    /// Draws the items from <paramref name="first"/> up to <paramref name="end"/> in order. Call between BeginDrawing and
+    /// EndDrawing, after <see cref="PrepareMasks"/>.
+    /// </summary>
+    public void DrawItems(DrawList list, int first, int end)
     {
         stateKnown = false;
         colorKnown = false;
-        foreach (ref readonly var item in list.ItemSpan)
+        foreach (ref readonly var item in list.ItemSpan[Math.Clamp(first, 0, list.ItemCount)..Math.Clamp(end, first, list.ItemCount)])
         {
             if (item.Kind == DrawKind.Triangles)
             {

@@ -134,6 +134,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Time.Advance(deltaSeconds);
         Input.CopyFrom(input);
+        Render.DeliverSnapshot(DrawList);
 
         Lifecycle.RunPendingStarts();
         Pointer.Process();
@@ -162,7 +163,7 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyRequest();
 
         if (draws) Render.BuildDrawList(DrawList);
-        Audio.MixFrame(Time.unscaledDeltaTime);
+        Audio.MixFrame(Time.deviceDeltaTime);
         Store.FlushIfDirty();
     }
 

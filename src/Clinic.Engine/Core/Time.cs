@@ -17,6 +17,17 @@ public sealed class TimeState
     /// <summary>Slack when comparing a due time with the clock: frames summed from 1/60 s steps are not exact.</summary>
     internal const double DueSlack = 1e-6;
     public float fixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>
+    /// While set, the game's clocks (scaled and unscaled) stand still: frames still run, with no time passing in
+    /// them, as a phone app is held while something covers it. The device clock runs on.
+    /// </summary>
+    public bool suspended { get; set; }
+
+    /// <summary>The host's seconds, which run on while the game is suspended (audio output, what covers the game).</summary>
+    public float deviceDeltaTime { get; private set; }
+    public float deviceTime => (float)Device64;
+    internal double Device64 { get; private set; }
     public int frameCount { get; private set; }
     private float scale = 1f;
 
@@ -30,6 +41,9 @@ public sealed class TimeState
     {
         if (dt < 0 || float.IsNaN(dt)) dt = 0;
         if (dt > MaxDelta) dt = MaxDelta;
+        deviceDeltaTime = dt;
+        Device64 += dt;
+        if (suspended) dt = 0;
         unscaledDeltaTime = dt;
         deltaTime = dt * scale;
         Time64 += deltaTime;
@@ -46,6 +60,8 @@ public static class GameTime
     public static float unscaledDeltaTime => T.unscaledDeltaTime;
     public static float time => T.time;
     public static float unscaledTime => T.unscaledTime;
+    public static float deviceDeltaTime => T.deviceDeltaTime;
+    public static float deviceTime => T.deviceTime;
     public static float fixedDeltaTime => T.fixedDeltaTime;
     public static int frameCount => T.frameCount;
     public static float timeScale { get => T.timeScale; set => T.timeScale = value; }

@@ -78,6 +78,10 @@ public sealed class DrawList
     public int MaskShapeCount;
     public MaskSetRange[] MaskSets = new MaskSetRange[16];
     public int MaskSetCount;
+    /// <summary>Items before this index are the world as the camera shows it; the overlays (the UI) follow.</summary>
+    public int WorldItemCount;
+    /// <summary>A picture asked of this frame's world, or null (see <see cref="SnapshotRequest"/>).</summary>
+    public SnapshotRequest? Snapshot;
 
     // How far earlier frames filled the arrays: entries past the last frame's count still name the textures those
     // frames drew, and would keep an unloaded scene's textures from being collected.
@@ -91,6 +95,8 @@ public sealed class DrawList
         maskShapesHighWater = MaskShapeCount;
         VertexCount = 0;
         ItemCount = 0;
+        WorldItemCount = 0;
+        Snapshot = null;
         MaskShapeCount = 0;
         MaskSetCount = 0;
     }

@@ -48,6 +48,46 @@ public sealed class RenderSystem
 
     internal List<SpriteMask> Masks => masks;
 
+    private readonly Queue<SnapshotRequest> snapshots = new();
+
+    /// <summary>
+    /// Asks for a picture of what the camera shows between <paramref name="worldMin"/> and
+    /// <paramref name="worldMax"/>, without the UI; <paramref name="taken"/> gets it at the start of the next frame
+    /// (one picture a frame; later requests wait their turn). Nothing comes while no camera draws.
+    /// </summary>
+    public void RequestSnapshot(Vector2 worldMin, Vector2 worldMax, Action<Texture2D> taken) =>
+        snapshots.Enqueue(new SnapshotRequest(Vector2.Min(worldMin, worldMax), Vector2.Max(worldMin, worldMax), taken));
+
+    /// <summary>Hands over the picture the last frame's draw list was asked for (start of a frame).</summary>
+    internal void DeliverSnapshot(DrawList list)
+    {
+        if (list.Snapshot is not { } r) return;
+        list.Snapshot = null;
+        var pixels = r.Pixels is { } read && read.Length == r.Width * r.Height * 4 ? read : SoftwareSnapshot.Paint(list, r);
+        var picture = new Texture2D(r.Width, r.Height, "snapshot", pixels);
+        picture.Apply();
+        try { r.Taken(picture); }
+        catch (Exception e) { runtime.Faults.Report(null, "a snapshot's receiver", e); }
+    }
+
+    /// <summary>Places the next waiting picture on this frame's screen.</summary>
+    private void PlaceSnapshot(DrawList list, Camera cam)
+    {
+        if (snapshots.Count == 0) return;
+        var r = snapshots.Dequeue();
+        // World y grows upwards, the draw list's downwards.
+        var low = cam.WorldToScreenPoint(new Vector3(r.WorldMin, 0));
+        var high = cam.WorldToScreenPoint(new Vector3(r.WorldMax, 0));
+        int x0 = Math.Clamp((int)MathF.Floor(low.X), 0, list.ScreenWidth), x1 = Math.Clamp((int)MathF.Ceiling(high.X), 0, list.ScreenWidth);
+        int y0 = Math.Clamp((int)MathF.Floor(list.ScreenHeight - high.Y), 0, list.ScreenHeight), y1 = Math.Clamp((int)MathF.Ceiling(list.ScreenHeight - low.Y), 0, list.ScreenHeight);
+        if (x1 - x0 < 1 || y1 - y0 < 1) return;
+        r.X = x0;
+        r.Y = y0;
+        r.Width = x1 - x0;
+        r.Height = y1 - y0;
+        list.Snapshot = r;
+    }
+
     public void BuildDrawList(DrawList list)
     {
         list.Clear();
@@ -66,7 +106,9 @@ public sealed class RenderSystem
                 var r = ordered[i];
                 if (r.isActiveAndEnabled) r.Emit(context);
             }
+            PlaceSnapshot(list, cam);
         }
+        list.WorldItemCount = list.ItemCount;
 
         int k = 0;
         foreach (var o in overlays)

@@ -135,10 +135,12 @@ public sealed class AdsManager : Component
     public void RewardedVideoNotRewarded()
     {
         bool wasAsked = requestPending;
+        // A video that came up and ended without a reward was left before its end.
+        bool skipped = videoOnScreen;
         videoOnScreen = false;
         requestPending = false;
         if (!wasAsked || rewardPaid) return;
         if (RewardedcallbackObj is IRewardedVideoUnavailableListener listener && (listener is not Component c || c.IsAlive))
-            listener.RewardedVideoUnavailable();
+            listener.RewardedVideoUnavailable(skipped);
     }
 }

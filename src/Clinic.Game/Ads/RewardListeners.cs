@@ -19,5 +19,6 @@ public interface IOnRewardVideoListener
 /// </summary>
 public interface IRewardedVideoUnavailableListener
 {
-    void RewardedVideoUnavailable();
+    /// <param name="skipped">The video was on the screen and the player left it before its end.</param>
+    void RewardedVideoUnavailable(bool skipped);
 }

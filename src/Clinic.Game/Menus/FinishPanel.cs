@@ -26,6 +26,11 @@ public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVi
     public Text? currencyTxt;
     public Text? xpTxt;
     public SceneObject? VideoNotAvailablePanel;
+    /// <summary>The notice's text: which of the two messages below it shows.</summary>
+    public Text? videoNoticeText;
+
+    public const string NoVideoNotice = "No video right now.\nPlease try again later.";
+    public const string SkippedNotice = "The coins need the whole video.\nWatch it to the end next time.";
 
     private bool rewardGranted;
 
@@ -43,6 +48,8 @@ public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVi
     public void GameFinished()
     {
         ResetPanel();
+        // A run without ads has no video to offer: the button is not there rather than dead.
+        rewardVideoBtn?.gameObject.SetActive(AdsManager.Instance != null);
         finishPanelParent?.SetActive(true);
         FinishAnim();
     }
@@ -92,11 +99,12 @@ public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVi
             ads.CallRewardedAd(this);
             return;
         }
-        ShowVideoNotAvailable();
+        ShowVideoNotAvailable(NoVideoNotice);
     }
 
-    private void ShowVideoNotAvailable()
+    private void ShowVideoNotAvailable(string notice)
     {
+        if (videoNoticeText != null) videoNoticeText.text = notice;
         Tweens.Sequence()
             .AppendCallback(() => VideoNotAvailablePanel?.SetActive(true))
             .AppendInterval(NoticeSeconds)
@@ -123,10 +131,10 @@ public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVi
 
     public void OnRewardSuccessful() => DoubleCoins();
 
-    /// <summary>The video asked for did not pay (none to show, a failed show, a skip): the coins stay and the notice says so.</summary>
-    public void RewardedVideoUnavailable()
+    /// <summary>The video asked for did not pay: the coins stay and the notice says why (none to show, or skipped).</summary>
+    public void RewardedVideoUnavailable(bool skipped)
     {
-        if (!rewardGranted) ShowVideoNotAvailable();
+        if (!rewardGranted) ShowVideoNotAvailable(skipped ? SkippedNotice : NoVideoNotice);
     }
 
     private void CountCoins(int from, int to)

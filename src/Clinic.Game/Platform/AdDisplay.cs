@@ -90,6 +90,9 @@ public abstract class AdNetworkCore
     /// <summary>What the network draws on; without one, full-screen ads fail to show and banners are invisible.</summary>
     public IAdDisplay? Display { get; set; }
 
+    /// <summary>The limit on full-screen ads this network shares with the others; none when null.</summary>
+    public FrequencyCap? Cap { get; set; }
+
     public AdNetworkBehaviour Behaviour
     {
         get => Volatile.Read(ref behaviour);
@@ -105,6 +108,21 @@ public abstract class AdNetworkCore
         if ((Behaviour.ThrowFrom & op) != 0)
             throw new AdNetworkException($"{Name} network: {what} failed (simulated)");
     }
+
+    /// <summary>
+    /// Whether a full-screen ad may come up now; a refused interstitial gets <paramref name="reason"/>. A rewarded
+    /// video always may.
+    /// </summary>
+    protected internal bool MayShowFullScreen(bool rewarded, out string reason)
+    {
+        reason = "";
+        if (rewarded || Cap is not { } cap || cap.Allows(Events.Now, out double wait)) return true;
+        reason = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frequency cap: {wait:0.#} s to wait");
+        return false;
+    }
+
+    /// <summary>A full-screen ad of this network has left the screen (main thread).</summary>
+    protected internal void FullScreenClosed() => Cap?.Closed(Events.Now);
 
     /// <summary>Answers a load after the latency: <paramref name="filled"/> or <paramref name="failed"/> with a reason.</summary>
     protected internal void AnswerLoad(Action filled, Action<string> failed)

@@ -9,8 +9,10 @@ namespace Clinic.Game.Platform;
 /// button after a short countdown) and the rewarded video (a progress bar and a skip button; a skip earns
 /// nothing). It sits on its own canvas above the game's UI; a full-screen ad covers the screen and takes every
 /// tap, a banner takes the taps on itself. It also runs the networks' clocks, once a frame, on the main thread.
-/// Requests may come from any thread; they are taken up during the next update. Everything runs on real time,
-/// so a paused game (time scale 0) still shows and closes its ads.
+/// Requests may come from any thread; they are taken up during the next update. Everything runs on the device
+/// clock, so a paused game (time scale 0) still shows and closes its ads; while a full-screen ad is up the
+/// game's own clock stands still, as a phone game is held behind an ad. Each full-screen ad that comes up is
+/// logged (<c>ad shown: FORMAT (NETWORK) at S s</c>, in game seconds) and sent to analytics.
 /// </summary>
 public sealed class AdScreen : Component, IAdDisplay
 {
@@ -98,6 +100,7 @@ public sealed class AdScreen : Component, IAdDisplay
         fullScreen = ad;
         elapsed = 0f;
         openedReported = false;
+        HoldGame(true);
         Refresh();
     });
 
@@ -129,7 +132,7 @@ public sealed class AdScreen : Component, IAdDisplay
 
     protected override void Update()
     {
-        foreach (var network in networks) network.Tick(GameTime.unscaledTime);
+        foreach (var network in networks) network.Tick(GameTime.deviceTime);
         while (true)
         {
             Action next;
@@ -144,11 +147,12 @@ public sealed class AdScreen : Component, IAdDisplay
         if (!openedReported)
         {
             openedReported = true;
+            Announce(fullScreen);
             fullScreen.Opened();
         }
         else
         {
-            elapsed += GameTime.unscaledDeltaTime;
+            elapsed += GameTime.deviceDeltaTime;
         }
         Animate();
     }
@@ -158,8 +162,24 @@ public sealed class AdScreen : Component, IAdDisplay
         var ad = fullScreen;
         if (ad == null) return;
         fullScreen = null;
+        HoldGame(false);
         Refresh();
         ad.Finished(outcome);
+    }
+
+    protected override void OnDestroy() => HoldGame(false);
+
+    private void HoldGame(bool hold)
+    {
+        if (Runtime.Current is { } runtime) runtime.Time.suspended = hold;
+    }
+
+    private static void Announce(FullScreenAd ad)
+    {
+        string format = ad.Rewarded ? "rewarded video" : "interstitial";
+        string line = string.Create(CultureInfo.InvariantCulture, $"{format} ({ad.Network}) at {GameTime.unscaledTime:0.0} s");
+        AdLog.Info("ad shown: " + line);
+        Analytics.LogEvent("AdEvents", "AdShown", line);
     }
 
     private void Refresh()

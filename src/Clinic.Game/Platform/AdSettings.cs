@@ -35,7 +35,7 @@ public sealed record AdNetworkBehaviour
 /// <summary>
 /// The ad layer's settings for a run: whether ads are on, how each network behaves, which network goes first,
 /// and whether the testing banner buttons are shown. Parsed from the <c>--ads</c> option:
-/// comma-separated items, for example <c>primary.fill=0,secondary.latency=2,rewarded=secondary</c>.
+/// comma-separated items, for example <c>primary.fill=0,secondary.latency=2,rewarded=secondary,cap=30</c>.
 /// </summary>
 public sealed record AdSettings
 {
@@ -46,6 +46,8 @@ public sealed record AdSettings
     public bool? InterstitialPrimaryFirst { get; init; }
     public bool? RewardedPrimaryFirst { get; init; }
     public bool TestButtons { get; init; }
+    /// <summary>Seconds of play between full-screen ads the networks allow (0: no limit).</summary>
+    public float CapSeconds { get; init; } = FrequencyCap.DefaultSeconds;
     public int Seed { get; init; } = 7;
 
     public static AdSettings Default { get; } = new();
@@ -78,6 +80,11 @@ public sealed record AdSettings
                     settings = key == "interstitial"
                         ? settings with { InterstitialPrimaryFirst = primaryFirst }
                         : settings with { RewardedPrimaryFirst = primaryFirst };
+                    continue;
+                case "cap":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float cap) || !(cap >= 0 && cap <= 3600))
+                        return Fail(out error, "cap needs seconds from 0 to 3600 (0 for no limit)");
+                    settings = settings with { CapSeconds = cap };
                     continue;
                 case "seed":
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))

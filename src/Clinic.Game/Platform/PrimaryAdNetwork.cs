@@ -228,6 +228,12 @@ public abstract class PrimaryFullScreenAd
     private protected void ShowCore(Action<PrimaryReward>? earned)
     {
         Network.Operation(AdOperations.Show, "show " + Kind);
+        if (!Network.MayShowFullScreen(Rewarded, out string capped))
+        {
+            // The ad stays loaded: only this show is refused.
+            Network.Events.Post(0f, () => ShowFailed?.Invoke(capped));
+            return;
+        }
         lock (gate)
         {
             if (destroyed || !loaded || used)
@@ -246,16 +252,23 @@ public abstract class PrimaryFullScreenAd
         }
         display.Present(new FullScreenAd(Network.Name, AdUnitId, Rewarded,
             opened: () => Network.Events.Post(0f, () => Opened?.Invoke()),
-            finished: outcome => Network.Events.Post(0f, () =>
+            finished: outcome =>
             {
-                if (outcome == FullScreenOutcome.NotShown)
-                {
-                    ShowFailed?.Invoke("another ad is on the screen");
-                    return;
-                }
-                if (outcome == FullScreenOutcome.Completed && earned != null) earned(new PrimaryReward("coins", 2));
-                Closed?.Invoke();
-            })));
+                if (outcome != FullScreenOutcome.NotShown) Network.FullScreenClosed();
+                Network.Events.Post(0f, () => Finished(outcome, earned));
+            }));
+    }
+
+    /// <summary>Worker thread: the events of an ad that has left the screen (or never came up).</summary>
+    private void Finished(FullScreenOutcome outcome, Action<PrimaryReward>? earned)
+    {
+        if (outcome == FullScreenOutcome.NotShown)
+        {
+            ShowFailed?.Invoke("another ad is on the screen");
+            return;
+        }
+        if (outcome == FullScreenOutcome.Completed && earned != null) earned(new PrimaryReward("coins", 2));
+        Closed?.Invoke();
     }
 }
 

@@ -90,6 +90,14 @@ public sealed class SecondaryAdNetwork : AdNetworkCore
     public void Show(string placementId)
     {
         Operation(AdOperations.Show, "show " + placementId);
+        bool rewarded = placementId.Contains("rewarded", StringComparison.OrdinalIgnoreCase);
+        if (!MayShowFullScreen(rewarded, out string capped))
+        {
+            // The placement stays ready: only this show is refused.
+            AdLog.Info($"secondary network: {placementId} not shown ({capped})");
+            Events.Post(0f, () => Raise(l => l.OnDidFinish(placementId, SecondaryShowResult.Failed)));
+            return;
+        }
         lock (gate)
         {
             if (!ready.Contains(placementId) || showing.Contains(placementId))
@@ -106,19 +114,22 @@ public sealed class SecondaryAdNetwork : AdNetworkCore
             Events.Post(0f, () => Finish(placementId, SecondaryShowResult.Failed));
             return;
         }
-        bool rewarded = placementId.Contains("rewarded", StringComparison.OrdinalIgnoreCase);
         display.Present(new FullScreenAd(Name, placementId, rewarded,
             opened: () => Events.Post(0f, () =>
             {
                 Raise(l => l.OnShowStart(placementId));
                 Raise(l => l.OnDidStart(placementId));
             }),
-            finished: outcome => Events.Post(0f, () => Finish(placementId, outcome switch
+            finished: outcome =>
             {
-                FullScreenOutcome.Completed => SecondaryShowResult.Finished,
-                FullScreenOutcome.Skipped => SecondaryShowResult.Skipped,
-                _ => SecondaryShowResult.Failed,
-            }))));
+                if (outcome != FullScreenOutcome.NotShown) FullScreenClosed();
+                Events.Post(0f, () => Finish(placementId, outcome switch
+                {
+                    FullScreenOutcome.Completed => SecondaryShowResult.Finished,
+                    FullScreenOutcome.Skipped => SecondaryShowResult.Skipped,
+                    _ => SecondaryShowResult.Failed,
+                }));
+            }));
     }
 
     private void Finish(string placementId, SecondaryShowResult result)

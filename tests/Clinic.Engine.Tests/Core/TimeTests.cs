@@ -124,4 +124,26 @@ public class TimeTests
         host.Advance(0.5f);
         Assert.DoesNotContain(p.Log, e => e.what == "fire");
     }
+
+    [Fact]
+    public void A_suspended_game_keeps_its_clocks_and_waits_still_while_the_device_clock_and_the_audio_run_on()
+    {
+        var (host, p) = Make();
+        using var _ = host;
+        p.StartRoutine(p.Waits(0.2f, 0.2f));
+        float time = GameTime.time, unscaled = GameTime.unscaledTime, device = GameTime.deviceTime;
+        long samples = host.Runtime.Audio.SamplesMixed;
+
+        host.Runtime.Time.suspended = true;
+        host.Advance(1f);
+        Assert.Equal((time, unscaled), (GameTime.time, GameTime.unscaledTime));
+        Assert.InRange(GameTime.deviceTime - device, 0.99f, 1.01f);
+        Assert.DoesNotContain(p.Log, e => e.what == "after-a");
+        // The sound device keeps asking for samples: a second's worth was mixed.
+        Assert.InRange(host.Runtime.Audio.SamplesMixed - samples, AudioMixer.SampleRate * 0.98, AudioMixer.SampleRate * 1.02);
+
+        host.Runtime.Time.suspended = false;
+        host.Advance(0.5f);
+        Assert.Contains(p.Log, e => e.what == "after-b");
+    }
 }

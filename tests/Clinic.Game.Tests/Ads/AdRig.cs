@@ -124,6 +124,7 @@ internal sealed class AdRig : IDisposable
         panel.nextBtn = Part("Next");
         panel.currencyTxt = Part("CoinText").gameObject.AddComponent<Text>();
         panel.VideoNotAvailablePanel = Part("NoVideo").gameObject;
+        panel.videoNoticeText = panel.VideoNotAvailablePanel.AddComponent<Text>();
         panel.VideoNotAvailablePanel.SetActive(false);
         return panel;
     }

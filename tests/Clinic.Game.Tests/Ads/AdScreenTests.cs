@@ -135,7 +135,8 @@ public sealed class AdRetryTests : IDisposable
     [Fact]
     public void An_interstitial_that_cannot_show_behind_a_video_is_loaded_again()
     {
-        rig = AdRig.Build(AdRig.With(secondaryFill: 0));
+        // No wait between the ads: this is about the refused show, not about the limit.
+        rig = AdRig.Build(AdRig.With(secondaryFill: 0) with { CapSeconds = 0 });
         rig.StartAndLoad();
         rig.Manager.CallRewardedAd(null);
         Assert.True(rig.WaitForFullScreen());

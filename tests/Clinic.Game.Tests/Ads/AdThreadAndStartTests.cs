@@ -14,7 +14,7 @@ public sealed class AdThreadAndStartTests : IDisposable
     {
         public readonly List<(string Call, int Thread)> calls = new();
         public void RewardedVideoComplete() => calls.Add(("reward", Environment.CurrentManagedThreadId));
-        public void RewardedVideoUnavailable() => calls.Add(("unavailable", Environment.CurrentManagedThreadId));
+        public void RewardedVideoUnavailable(bool skipped) => calls.Add(("unavailable", Environment.CurrentManagedThreadId));
     }
 
     [Theory]

@@ -79,7 +79,7 @@ public sealed class RewardedFlowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unpaid))]
-    public void A_skip_a_failed_show_or_no_fill_leaves_the_coins_and_shows_the_notice(string how, bool primaryFirst)
+    public void A_skip_a_failed_show_or_no_fill_leaves_the_coins_and_the_notice_says_which(string how, bool primaryFirst)
     {
         var failing = AdNetworkBehaviour.Default with { FailShow = how == "show fails" };
         var settings = how == "no fill"
@@ -95,6 +95,10 @@ public sealed class RewardedFlowTests : IDisposable
             Assert.Null(r.Screen.FullScreen);
         }
         Assert.True(r.Host.RunUntil(() => r.Panel!.VideoNotAvailablePanel!.activeSelf, 30), "the notice did not come up");
+        // A skip is the player's own doing: the notice says what the reward takes, not that there was no video.
+        string notice = r.Panel!.videoNoticeText!.text;
+        if (how == "skip") Assert.Contains("whole video", notice);
+        else Assert.StartsWith("No video right now", notice);
         r.Host.Advance(2f);
         Assert.False(r.Panel!.VideoNotAvailablePanel!.activeSelf);
         Assert.Equal(AdRig.CoinsBefore, r.StoredCoins);

@@ -100,12 +100,21 @@ public sealed class FinishPanelTests
         Assert.Equal("100", rig.Shown);
     }
 
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void Without_ads_or_network_the_notice_flashes_and_the_coins_stay(bool withAds, bool internet)
+    [Fact]
+    public void Without_ads_the_double_coins_button_is_not_there()
     {
-        var rig = Build(withAds, internet);
+        var rig = Build(withAds: false);
+        rig.Panel.GameFinished();
+        rig.Host.Advance(2.5f);
+        Assert.False(rig.Panel.rewardVideoBtn!.gameObject.activeInHierarchy);
+        Assert.True(rig.Panel.nextBtn!.gameObject.activeInHierarchy);
+        Assert.Equal("50", rig.Shown);
+    }
+
+    [Fact]
+    public void Without_network_the_notice_flashes_and_the_coins_stay()
+    {
+        var rig = Build(withAds: true, internet: false);
         rig.Panel.GameFinished();
         rig.Host.Advance(2.5f);
 
@@ -117,7 +126,7 @@ public sealed class FinishPanelTests
         rig.Host.Advance(0.3f);
         Assert.False(rig.Panel.VideoNotAvailablePanel.activeSelf);
 
-        rig.Ads?.RewardedVideoComplete(); // nothing was asked for, so nothing is waiting for it
+        rig.Ads!.RewardedVideoComplete(); // nothing was asked for, so nothing is waiting for it
         rig.Host.Advance(1.5f);
         Assert.Equal(CoinsBefore, rig.StoredCoins);
         Assert.Equal("50", rig.Shown);

@@ -61,7 +61,7 @@ public sealed class AdPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void The_play_timeline_loads_the_level_on_time_while_the_interstitial_is_up()
+    public void The_play_timeline_waits_behind_the_interstitial_and_loads_the_level_once_it_has_closed()
     {
         host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
         host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
@@ -71,17 +71,21 @@ public sealed class AdPlaythroughTests : IDisposable
         Assert.Equal(AdScreenPosition.Bottom, screen.Banner?.Position); // the selection's banner
 
         selection.SelectionBtn(0);
-        host.Advance(2 * SelectionManager.HalfLoadSeconds - 0.1f);
-        Assert.Equal(SelectionScene.Name, host.Runtime.ActiveSceneName);
+        host.Advance(SelectionManager.HalfLoadSeconds + 0.1f);
         Assert.NotNull(screen.FullScreen);
-        host.Advance(0.2f);
+        float heldAt = host.Runtime.Time.unscaledTime;
+        host.Advance(2f);
+        Assert.Equal(SelectionScene.Name, host.Runtime.ActiveSceneName); // the game's clock stands still behind the ad
+        Assert.Equal(heldAt, host.Runtime.Time.unscaledTime);
+
+        CloseTheAd(screen); // the second half of the timeline plays out after the ad
+        host.Advance(SelectionManager.HalfLoadSeconds + 0.1f);
         Assert.Equal(LevelCatalog.Create().SceneNameOf(0), host.Runtime.ActiveSceneName);
-        Assert.NotNull(screen.FullScreen); // the ad stays up over the new scene until it is closed
         Assert.Null(screen.Banner); // the level's UI hid the selection's banner
     }
 
     [Fact]
-    public void The_menu_shows_the_top_banner_and_its_play_timeline_holds_with_the_interstitial_up()
+    public void The_menu_shows_the_top_banner_and_its_play_timeline_waits_behind_the_interstitial()
     {
         host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
         host.Start(ClinicScenes.IndexOf(ClinicScenes.MainScreen));
@@ -90,11 +94,20 @@ public sealed class AdPlaythroughTests : IDisposable
         Assert.Equal(AdScreenPosition.Top, screen.Banner?.Position);
 
         host.FindComponent<MainMenuManager>()!.PlayBtn();
-        host.Advance(2 * MainMenuManager.HalfLoadSeconds - 0.1f);
-        Assert.Equal(ClinicScenes.MainScreen, host.Runtime.ActiveSceneName);
+        host.Advance(MainMenuManager.HalfLoadSeconds + 0.1f);
         Assert.NotNull(screen.FullScreen);
-        host.Advance(0.2f);
+        host.Advance(2f);
+        Assert.Equal(ClinicScenes.MainScreen, host.Runtime.ActiveSceneName);
+
+        CloseTheAd(screen);
+        host.Advance(MainMenuManager.HalfLoadSeconds + 0.1f);
         Assert.Equal(SelectionScene.Name, host.Runtime.ActiveSceneName);
         Assert.True(host.RunUntil(() => screen.Banner?.Position == AdScreenPosition.Bottom, 120), "the selection moves the banner to the bottom");
+    }
+
+    private void CloseTheAd(AdScreen screen)
+    {
+        Assert.True(host!.RunUntil(() => screen.CanClose, 60 * 10));
+        screen.Close();
     }
 }

@@ -45,6 +45,16 @@ public sealed class FrontDoorSceneTests : IDisposable
         return host;
     }
 
+    private void CloseTheAdOnTheScreen()
+    {
+        var screen = host!.FindComponent<Clinic.Game.Platform.AdScreen>()!;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (screen.CanClose) screen.Close();
+            return screen.FullScreen == null;
+        }, 60 * 10));
+    }
+
     private static float ScreenX(RectTransform rt, float normalizedX) =>
         System.Numerics.Vector2.Transform(rt.rect.PointAt(new System.Numerics.Vector2(normalizedX, 0.5f)), rt.localToScreen).X;
 
@@ -251,6 +261,7 @@ public sealed class FrontDoorSceneTests : IDisposable
         float before = host.Runtime.Time.time;
         host.PressKey(KeyCode.Escape);
         host.Advance(2f);
+        CloseTheAdOnTheScreen(); // the pause asks for an interstitial, and the game waits behind it
         var pause = host.FindComponent<PauseScript>()!;
         Assert.True(pause.IsOpen);
         Assert.InRange(host.Runtime.Time.time, before, before + 1.5f / 60f); // only the frame that read the key ran on
@@ -270,7 +281,7 @@ public sealed class FrontDoorSceneTests : IDisposable
         var canvas = UIHandler.instance!.transform;
         var names = Enumerable.Range(0, canvas.childCount).Select(i => canvas.GetChild(i).gameObject.name).ToList();
         int firstOverlay = names.IndexOf("Finish Panel");
-        Assert.Equal(new[] { "Finish Panel", "Fade", "Pause Panel", "Leave Level Panel", "Settings Panel", "Loading In", "Loading Out" }, names.Skip(firstOverlay));
+        Assert.Equal(new[] { "Finish Panel", "Reveal", "Fade", "Pause Panel", "Leave Level Panel", "Settings Panel", "Loading In", "Loading Out" }, names.Skip(firstOverlay));
         Assert.True(firstOverlay > names.IndexOf("Squeeze Caption"));
     }
 

@@ -51,6 +51,9 @@ public sealed class PlaythroughTests : Clinic.Testing.HostedTest
         var steps = new List<int>();
         string? countedCoins = null;
         bool sawGameplay = false;
+        BeforeAfterReveal? reveal = null;
+        float panelOpenedAt = float.NaN;
+        bool photoAsked = false;
 
         bool finished = host.RunUntil(() =>
         {
@@ -61,7 +64,17 @@ public sealed class PlaythroughTests : Clinic.Testing.HostedTest
                 if (!gm.IsFinished && (steps.Count == 0 || steps[^1] != gm.currentStep)) steps.Add(gm.currentStep);
                 // The panel stays up until the next scene loads: the last text it showed is its final count.
                 if (host.FindComponent<FinishPanel>() is { finishPanelParent.activeInHierarchy: true } panel)
+                {
                     countedCoins = panel.currencyTxt!.text;
+                    if (float.IsNaN(panelOpenedAt)) panelOpenedAt = host.Runtime.Time.unscaledTime;
+                }
+                reveal ??= host.FindComponent<BeforeAfterReveal>();
+                // Once the card has settled under the panel, F12 keeps the photo.
+                if (!photoAsked && reveal?.saveButton is { activeInHierarchy: true })
+                {
+                    photoAsked = true;
+                    host.PressKey(KeyCode.F12);
+                }
             }
             return player.Done || player.Failure != null;
         }, MaxFrames);
@@ -75,6 +88,20 @@ public sealed class PlaythroughTests : Clinic.Testing.HostedTest
         int coins = stepCount * LevelPreset.CoinsPerStep;
         Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), countedCoins);
         Assert.Equal(coinsBefore + coins, host.Store.GetInt(PrefConstants.coinsPref, 0));
+
+        // The patient before and after came up before the panel and was saved as a picture of both.
+        Assert.NotNull(reveal);
+        Assert.True(reveal!.Showing, "the before-and-after card did not come up");
+        Assert.True(panelOpenedAt - reveal.ShownAt >= 2f, $"the card came up {panelOpenedAt - reveal.ShownAt:0.00} s before the panel");
+        Assert.Equal((reveal.Before!.Width, reveal.Before.Height), (reveal.After!.Width, reveal.After.Height));
+        Assert.True(photoAsked);
+        string photo = Assert.Single(Directory.GetFiles(Path.Combine(dataDir, BeforeAfterReveal.PhotoFolder), "*.png"));
+        Assert.True(host.Log.Contains("photo saved: " + photo));
+        using (var decoded = SkiaSharp.SKBitmap.Decode(photo))
+        {
+            Assert.NotNull(decoded);
+            Assert.Equal((2 * reveal.After.Width + 8, reveal.After.Height), (decoded.Width, decoded.Height));
+        }
 
         bool hasNext = level < catalogue.levels.Count - 1;
         Assert.Equal(hasNext ? level + 1 : level, host.Store.GetInt(PrefConstants.levelsPlayed, 0));

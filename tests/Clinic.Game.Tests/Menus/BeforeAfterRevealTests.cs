@@ -1,0 +1,78 @@
+using Clinic.Content;
+using Clinic.Content.Autoplay;
+using Clinic.Content.Scenes;
+using SkiaSharp;
+
+namespace Clinic.Game.Tests.Menus;
+
+public sealed class BeforeAfterRevealTests : Clinic.Testing.HostedTest
+{
+    private static Texture2D Plain(int w, int h, Color c)
+    {
+        var t = new Texture2D(w, h, "plain");
+        t.Fill(c);
+        t.Apply();
+        return t;
+    }
+
+    [Fact]
+    public void A_photo_is_a_png_of_both_pictures_side_by_side_before_on_the_left()
+    {
+        var before = Plain(30, 20, new Color(1, 0, 0));
+        var after = Plain(30, 20, new Color(0, 0, 1));
+        var png = PngFile.Encode(BeforeAfterReveal.Pair(before, after));
+
+        using var decoded = SKBitmap.Decode(png);
+        Assert.NotNull(decoded);
+        Assert.True(decoded.Width > 60 && decoded.Height == 20, $"{decoded.Width} x {decoded.Height}");
+        Assert.Equal(new SKColor(255, 0, 0, 255), decoded.GetPixel(5, 10));
+        Assert.Equal(new SKColor(0, 0, 255, 255), decoded.GetPixel(decoded.Width - 5, 10));
+        Assert.Equal(new SKColor(255, 255, 255, 255), decoded.GetPixel(33, 10)); // the strip between them
+    }
+
+    /// <summary>A point across a UI rectangle at <paramref name="share"/> of its width, in the host's screen pixels (origin bottom-left).</summary>
+    private static Vector2 Across(RectTransform rt, float share, Runtime runtime)
+    {
+        var r = rt.rect;
+        var p = Vector2.Transform(new Vector2(r.min.X + share * r.width, (r.min.Y + r.max.Y) / 2), rt.localToScreen);
+        return new Vector2(p.X, runtime.ScreenHeight - p.Y);
+    }
+
+    [Fact]
+    public void The_player_drags_the_divider_where_it_is_drawn_and_the_save_button_writes_the_photo()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+        string data = TempFolder("reveal");
+        var host = Own(new HeadlessHost(ClinicScenes.BuildList, data));
+        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var player = new ScriptedPlayer(new[] { 0 });
+        BeforeAfterReveal? reveal = null;
+        // The player finishes the level; the card comes up and its divider sweeps to the middle.
+        Assert.True(host.RunUntil(() =>
+        {
+            player.Drive(host);
+            reveal ??= host.FindComponent<BeforeAfterReveal>();
+            return reveal is { Showing: true } && Math.Abs(reveal.divider!.value - 0.5f) < 1e-3f;
+        }, 60 * 240), "the card did not come up and sweep");
+        host.Step(5);
+        Assert.NotNull(reveal!.Before);
+
+        var pictures = reveal.afterImage!.GetComponent<RectTransform>()!;
+        host.Drag(Across(pictures, 0.5f, host.Runtime), Across(pictures, 0.85f, host.Runtime), frames: 20);
+        Assert.InRange(reveal.beforeImage!.fillAmount, 0.8f, 0.9f);
+        host.Drag(Across(pictures, 0.85f, host.Runtime), Across(pictures, 0.2f, host.Runtime), frames: 20);
+        Assert.InRange(reveal.beforeImage.fillAmount, 0.15f, 0.25f);
+
+        // The panel opens and the card settles beside its button.
+        Assert.True(host.RunUntil(() => reveal.saveButton!.activeInHierarchy, 60 * 5), "the save button did not appear");
+        host.Step(10);
+        host.Tap(Across(reveal.saveButton!.GetComponent<RectTransform>()!, 0.5f, host.Runtime));
+        host.Step();
+        Assert.NotNull(reveal.LastPhoto);
+        Assert.StartsWith(Path.Combine(data, "screenshots"), reveal.LastPhoto);
+        Assert.True(host.Log.Contains("photo saved: " + reveal.LastPhoto));
+        using var decoded = SKBitmap.Decode(reveal.LastPhoto);
+        Assert.Equal(reveal.Before!.Height, decoded.Height);
+    }
+}
