@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Clinic.Content.Levels;
+using Clinic.Content.Scenes;
+using Clinic.Engine;
+using Clinic.Engine.Hosting;
+using Clinic.Game;
+
+namespace Clinic.Content.Autoplay;
+
+/// <summary>How a level went under the screen player.</summary>
+public sealed record ScreenPlayResult(int Level, int Seed, bool Finished, IReadOnlyList<RuleBreak> Breaks, float GameSeconds, double WallSeconds)
+{
+    public bool Clean => Finished && Breaks.Count == 0;
+
+    public string Describe() => Breaks.Count == 0
+        ? $"level {Level} (seed {Seed}): {(Finished ? "finished" : "not finished")}"
+        : $"level {Level} (seed {Seed}): {(Finished ? "finished" : "not finished")} with {Breaks.Count} broken rule(s):\n  " + string.Join("\n  ", Breaks);
+}
+
+/// <summary>
+/// Plays one level of the catalogue on a headless host with the <see cref="ScreenPlayer"/> and the
+/// <see cref="ScreenReferee"/>, from the level's first frame to its finish panel, or until a step has not
+/// ended for <see cref="StepGiveUpSeconds"/> of game time.
+/// </summary>
+public static class ScreenPlaythrough
+{
+    public const float StepGiveUpSeconds = 60f;
+
+    /// <summary>Starts <paramref name="level"/>'s scene on <paramref name="host"/> (not yet started) and plays it.</summary>
+    public static ScreenPlayResult Run(HeadlessHost host, int level, int seed)
+    {
+        var clock = Stopwatch.StartNew();
+        GameConstants.currentLevel = level;
+        host.Start(ClinicScenes.IndexOf(LevelCatalog.Entry(level).Treatment.SceneName));
+
+        var view = new ScreenView();
+        var referee = new ScreenReferee(view, level, LevelCatalog.Entry(level).Treatment.Type.ToString());
+        var player = new ScreenPlayer(view, seed);
+        player.LetGoAway += (tool, rest, at) => referee.NoteLetGoAway(tool, rest, at, host.Time);
+        player.ToolUsed += referee.NoteToolUsed;
+        var input = new FingerInput();
+
+        bool finished = false;
+        float start = host.Time;
+        while (true)
+        {
+            host.Step();
+            float now = host.Time;
+            view.Read(host.DrawList);
+            var gm = GameManager.instance;
+            referee.Observe(gm, now, player.Pressing);
+            if (gm is { IsFinished: true })
+            {
+                finished = true;
+                break;
+            }
+            if (referee.Step >= 0 && now - referee.StepStart > StepGiveUpSeconds)
+            {
+                referee.Stuck(now, player.LastReading, player.LastPlay, view.Captions());
+                break;
+            }
+            if (now - start > StepGiveUpSeconds * 40) break;
+            input.Apply(player.Next(now), host);
+        }
+        return new ScreenPlayResult(level, seed, finished, referee.Breaks.ToList(), host.Time - start, clock.Elapsed.TotalSeconds);
+    }
+}

@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using Clinic.Engine;
+using Clinic.Game;
+
+namespace Clinic.Content.Autoplay;
+
+/// <summary>A broken rule of a step, with what was seen.</summary>
+public sealed record RuleBreak(int Level, string Treatment, int Step, string StepName, int Rule, string What)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"level {Level} ({Treatment}) step {Step} '{StepName}': rule {Rule}: {What}");
+}
+
+/// <summary>
+/// Watches a level played from the screen and checks, at every step, what a person is owed: a hint within 1 s
+/// that shows the gesture that works (rule 1), a bar that ends its step when it is drawn full and is full when
+/// the step ends (rule 3), tools that go back to rest when let go away from their target and do not hang after
+/// their job, nothing of a step over the top row of buttons (rule 5), and never more than 1.5 s without a
+/// visible change or a hint (rule 6). It learns where a step starts and ends from the game's step sequencer:
+/// it is the referee, the player does not read it.
+/// </summary>
+public sealed class ScreenReferee
+{
+    public const float HintWithinSeconds = 1f;
+    public const float FullBarEndsWithinSeconds = 0.5f;
+    public const float FeedbackWithinSeconds = 1.5f;
+    /// <summary>How long a tool let go away from its target may take to get back to its rest.</summary>
+    public const float BackToRestSeconds = 1f;
+    /// <summary>When, after its step, a tool still away from its rest and its target counts as left hanging.</summary>
+    public const float HangSeconds = 2f;
+    private const float RestTolerance = 14f;
+
+    private readonly ScreenView view;
+    private readonly int level;
+    private readonly string treatment;
+    private readonly List<RuleBreak> breaks = new();
+    private readonly HashSet<(int Step, int Rule, string Key)> told = new();
+    private readonly List<(Seen Tool, Vector2 RestAt, Vector2 LetGo, float At, int Step)> slips = new();
+    private readonly List<(Seen Tool, Seen? Target, int Step)> used = new();
+    private readonly List<(Seen Tool, Seen? Target, int Step, string Name, float At)> afterSteps = new();
+
+    private int step = -1;
+    private string stepName = "";
+    private float stepStart;
+    private float seenFrom;
+    private float? firstHint;
+    private bool pressedInStep;
+    private float? barFullSince;
+    private bool barShown;
+    private float barFillMax;
+    private (int Step, string Name, float EndedAt, float Fill)? barAtEnd;
+    private float lastFeedback;
+    private long lastFingerprint;
+    private bool finished;
+
+    /// <param name="treatment">The level's treatment, for the messages.</param>
+    public ScreenReferee(ScreenView view, int level, string treatment)
+    {
+        this.view = view;
+        this.level = level;
+        this.treatment = treatment;
+    }
+
+    public IReadOnlyList<RuleBreak> Breaks => breaks;
+    public int Step => step;
+    public string StepName => stepName;
+    public float StepStart => stepStart;
+    /// <summary>Game time at which each step started, by step.</summary>
+    public List<float> StepStarts { get; } = new();
+
+    public void NoteLetGoAway(Seen tool, Vector2 rest, Vector2 letGo, float now) => slips.Add((tool, rest, letGo, now, step));
+
+    public void NoteToolUsed(Seen tool, Seen? target)
+    {
+        if (!used.Exists(u => u.Tool.Source == tool.Source && u.Step == step)) used.Add((tool, target, step));
+    }
+
+    /// <summary>Takes the frame just drawn (already read into the view) at game time <paramref name="now"/>.</summary>
+    public void Observe(GameManager? gm, float now, bool pressing)
+    {
+        if (gm == null || finished) return;
+        if (gm.IsFinished)
+        {
+            EndStep(now);
+            finished = true;
+            return;
+        }
+        if (gm.currentStep != step) StartStep(gm, now);
+        if (pressing) pressedInStep = true;
+
+        // A step under a cover (the fade of a screen swap) starts for the player when the cover lifts.
+        if (view.Covered && firstHint == null) seenFrom = now;
+        bool hinted = view.MainHint() != null;
+        if (hinted && firstHint == null)
+        {
+            firstHint = now;
+            if (now - seenFrom > HintWithinSeconds && !pressedInStep)
+                Break(1, "late hint", $"the first hint ({HintReading.Short(view.MainHint()!.Value.Art)}) shows {now - seenFrom:0.0} s after the step is on the screen");
+        }
+        CheckBar(now);
+        CheckTopRow(gm);
+        CheckSlips(now);
+        CheckHanging(now);
+        CheckFeedback(now, hinted);
+    }
+
+    /// <summary>Tells the referee the player gave up on the step: the hinted gesture did not finish it.</summary>
+    public void Stuck(float now, HintReading? reading, string played, IEnumerable<string> captions)
+    {
+        string read = reading == null ? "no hint was ever shown" : $"the player read {reading}, {played}, for {now - stepStart:0} s";
+        string words = string.Join(" | ", captions.Distinct().Take(4));
+        Break(1, "stuck", $"the step never ended: {read}" + (words.Length > 0 ? $"; captions on screen: \"{words}\"" : "")
+            + (firstHint == null ? "" : $"; first hint at +{firstHint - stepStart:0.0} s"));
+    }
+
+    private void StartStep(GameManager gm, float now)
+    {
+        EndStep(now);
+        step = gm.currentStep;
+        stepName = gm.CurrentStepObject.name;
+        stepStart = now;
+        seenFrom = now;
+        StepStarts.Add(now);
+        firstHint = null;
+        pressedInStep = false;
+        barFullSince = null;
+        barShown = false;
+        barFillMax = 0;
+    }
+
+    private void EndStep(float now)
+    {
+        if (step < 0) return;
+        if (firstHint == null && pressedInStep)
+            Break(1, "no hint", $"no hint was shown in the {now - stepStart:0.0} s the step ran");
+        if (barShown) barAtEnd = (step, stepName, now, barFillMax);
+        foreach (var u in used)
+            if (u.Step == step) afterSteps.Add((u.Tool, u.Target, step, stepName, now));
+        used.RemoveAll(u => u.Step == step);
+    }
+
+    // ---- rule 3: the bar ----
+
+    private void CheckBar(float now)
+    {
+        var fill = view.Covered ? null : view.BarFill();
+        if (fill is { } f)
+        {
+            barShown = true;
+            barFillMax = now - stepStart < 0.3f ? f : MathF.Max(barFillMax, f);
+            if (f >= 0.99f) barFullSince ??= now;
+            else barFullSince = null;
+            if (barFullSince is { } since && now - since > FullBarEndsWithinSeconds)
+                Break(3, "full bar", $"the bar is drawn full since +{since - stepStart:0.0} s and the step is still open {now - since:0.0} s later");
+        }
+        // The bar of a step that just ended goes on filling for a moment: judge it a second after the end.
+        if (barAtEnd is { } end)
+        {
+            if (fill is { } later && step != end.Step && now - end.EndedAt < 0.3f) barAtEnd = end with { Fill = MathF.Max(end.Fill, later) };
+            if (now - end.EndedAt >= 0.3f)
+            {
+                if (end.Fill < 0.9f)
+                    breaks.Add(new RuleBreak(level, treatment, end.Step, end.Name, 3, string.Create(CultureInfo.InvariantCulture, $"the step ended with the bar drawn {end.Fill * 100:0}% full")));
+                barAtEnd = null;
+            }
+        }
+    }
+
+    // ---- rule 5: tools and the top row ----
+
+    private void CheckTopRow(GameManager gm)
+    {
+        if (view.Covered) return;
+        var buttons = view.TopButtons();
+        if (buttons.Count == 0) return;
+        var stepObject = gm.CurrentStepObject;
+        foreach (var t in view.Things)
+        {
+            if (t.Source == null || t.Area > 0.3f * view.Width * view.Height) continue;
+            bool ofStep = ScreenView.IsBar(t) || ScreenView.IsUnder(t.Source.gameObject, stepObject) || used.Exists(u => u.Tool.Source == t.Source);
+            if (!ofStep) continue;
+            var over = buttons.Where(b => b.Source != t.Source && view.ShapesOverlap(t, b)).ToList();
+            if (over.Count == 0) continue;
+            string names = string.Join(" and ", over.Select(ButtonName).Distinct());
+            string what = ScreenView.IsBar(t) ? "the progress bar" : $"'{t.Source.gameObject.name}'";
+            Break(5, "top row " + what,
+                $"{what} is drawn over the {names} button(s): its drawing spans {HintReading.P(t.Min)}-{HintReading.P(t.Max)}, the top row {HintReading.P(over[0].Min)}-{HintReading.P(over[^1].Max)}");
+        }
+    }
+
+    private static string ButtonName(Seen button)
+    {
+        for (var tr = button.Source!.transform; tr != null; tr = tr.parent)
+            if (tr.gameObject.GetComponent<Button>() != null) return tr.gameObject.name;
+        return button.Source.gameObject.name;
+    }
+
+    private void CheckSlips(float now)
+    {
+        for (int i = slips.Count - 1; i >= 0; i--)
+        {
+            var s = slips[i];
+            if (now - s.At < BackToRestSeconds) continue;
+            slips.RemoveAt(i);
+            if (s.Step != step) continue;
+            if (view.Find(s.Tool.Source) is not { } seen) continue;
+            float off = Vector2.Distance(seen.Centre, s.RestAt);
+            if (off > RestTolerance)
+                Break(5, "no return " + s.Tool.Source?.gameObject.name,
+                    $"'{s.Tool.Source?.gameObject.name}' let go at {HintReading.P(s.LetGo)}, away from its target, is still {off:0} px from its rest {HintReading.P(s.RestAt)} {BackToRestSeconds:0.0} s later (drawn at {HintReading.P(seen.Centre)})");
+        }
+    }
+
+    private void CheckHanging(float now)
+    {
+        for (int i = afterSteps.Count - 1; i >= 0; i--)
+        {
+            var a = afterSteps[i];
+            if (now - a.At < HangSeconds) continue;
+            afterSteps.RemoveAt(i);
+            if (view.Covered || view.Find(a.Tool.Source) is not { } seen) continue;
+            bool atRest = Vector2.Distance(seen.Centre, a.Tool.Centre) <= RestTolerance;
+            bool onTarget = a.Target is { } target && seen.Overlaps(target.Min, target.Max);
+            if (atRest || onTarget) continue;
+            breaks.Add(new RuleBreak(level, treatment, a.Step, a.Name, 5,
+                $"'{a.Tool.Source?.gameObject.name}' is drawn at {HintReading.P(seen.Centre)} {HangSeconds:0} s after its step, neither at its rest {HintReading.P(a.Tool.Centre)} nor on its target{(a.Target is { } tg ? " '" + tg.Source?.gameObject.name + "'" : "")}"));
+        }
+    }
+
+    // ---- rule 6: feedback ----
+
+    private void CheckFeedback(float now, bool hinted)
+    {
+        long fingerprint = view.SceneFingerprint();
+        if (hinted || fingerprint != lastFingerprint || view.Covered) lastFeedback = now;
+        lastFingerprint = fingerprint;
+        if (now - lastFeedback > FeedbackWithinSeconds)
+        {
+            Break(6, "dead time", $"nothing on the screen changed and no hint showed from +{lastFeedback - stepStart:0.0} s to +{now - stepStart:0.0} s of the step");
+            lastFeedback = now;
+        }
+    }
+
+    private void Break(int rule, string key, string what)
+    {
+        if (!told.Add((step, rule, key))) return;
+        breaks.Add(new RuleBreak(level, treatment, step, stepName, rule, what));
+    }
+}
