@@ -29,12 +29,18 @@ public static class ScreenPlaythrough
     /// <summary>Starts <paramref name="level"/>'s scene on <paramref name="host"/> (not yet started) and plays it.</summary>
     public static ScreenPlayResult Run(HeadlessHost host, int level, int seed)
     {
-        var clock = Stopwatch.StartNew();
         GameConstants.currentLevel = level;
-        host.Start(ClinicScenes.IndexOf(LevelCatalog.Entry(level).Treatment.SceneName));
+        var treatment = LevelCatalog.Entry(level).Treatment;
+        host.Start(ClinicScenes.IndexOf(treatment.SceneName));
+        return Play(host, level, treatment.Type.ToString(), seed);
+    }
 
+    /// <summary>Plays the level running on <paramref name="host"/> (<paramref name="treatment"/> names it in the messages).</summary>
+    public static ScreenPlayResult Play(HeadlessHost host, int level, string treatment, int seed)
+    {
+        var clock = Stopwatch.StartNew();
         var view = new ScreenView();
-        var referee = new ScreenReferee(view, level, LevelCatalog.Entry(level).Treatment.Type.ToString());
+        var referee = new ScreenReferee(view, level, treatment);
         var player = new ScreenPlayer(view, seed);
         player.LetGoAway += (tool, rest, at) => referee.NoteLetGoAway(tool, rest, at, host.Time);
         player.ToolUsed += referee.NoteToolUsed;

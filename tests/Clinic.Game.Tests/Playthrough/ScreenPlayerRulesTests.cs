@@ -1,0 +1,134 @@
+using System.Numerics;
+using Clinic.Content;
+using Clinic.Content.Autoplay;
+using Clinic.Content.Prefabs;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// The screen player and its referee on a one-step level made for them: a tool to bring onto a target, with the
+/// game's drag hint on the tool. The player finishes the step when the hint's slide ends on the target, and the
+/// referee names the step and the rule when the step lets a person down.
+/// </summary>
+public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
+{
+    public ScreenPlayerRulesTests()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+    }
+
+    /// <summary>Where the tool rests; the game's drag hint slides from it to the left by <see cref="HintRig.DragSlide"/>.</summary>
+    private static readonly Vector2 ToolRest = new(1.5f, -2f);
+    private static readonly Vector2 UnderTheSlide = ToolRest - new Vector2(HintRig.DragSlide, 0f);
+
+    public static TheoryData<string, float, float, bool, int?, string?> Steps() => new()
+    {
+        // name, target x, target y, tool goes back to rest when let go elsewhere, broken rule, words of the message
+        { "a hint that ends on the target and a tool that goes back", UnderTheSlide.X, UnderTheSlide.Y, true, null, null },
+        { "a tool that stays where it was let go", UnderTheSlide.X, UnderTheSlide.Y, false, 5, "from its rest" },
+        { "a hint whose slide ends away from the target", 0f, 3f, true, 1, "the step never ended" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void The_screen_player_brings_the_tool_where_the_drag_hint_ends_and_the_referee_names_the_broken_rule(
+        string name, float targetX, float targetY, bool backToRest, int? rule, string? words)
+    {
+        var host = Own(HeadlessHost.WithScene(() => OneStepLevel(new Vector2(targetX, targetY), backToRest), "Fixture"));
+        var result = ScreenPlaythrough.Play(host, 0, "Fixture", seed: 3);
+
+        if (rule == null)
+        {
+            Assert.True(result.Clean, name + ": " + result.Describe());
+            return;
+        }
+        var broken = Assert.Single(result.Breaks, b => b.Rule == rule);
+        Assert.Equal("Bring The Tool", broken.StepName);
+        Assert.Contains(words!, broken.What);
+    }
+
+    private static void OneStepLevel(Vector2 target, bool backToRest)
+    {
+        new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 5;
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var ui = canvas.gameObject.AddComponent<UIHandler>();
+        ui.Fade = new SceneObject("Fade", canvas.transform).AddComponent<Image>();
+        ui.Fade.color = Color.Clear;
+        HintRig.Build(50);
+
+        var root = new SceneObject("Screen");
+        var screen = root.AddComponent<GPScreenManager>();
+        var step = new SceneObject("Bring The Tool", root.transform);
+        step.SetActive(false);
+        screen.steps = new List<SceneObject> { step };
+        var goal = Square("Target", step.transform, target, 120, 1);
+        var tool = Square("Tool", step.transform, ToolRest, 60, 2);
+        var bring = step.AddComponent<BringTool>();
+        bring.tool = tool;
+        bring.target = goal;
+        bring.backToRest = backToRest;
+
+        var catalogue = new LevelsManager { sceneNames = new[] { "L", "Fixture", "T" } };
+        catalogue.levels.Add(new LevelsManager.Level(new LevelPreset(new[] { new StepPreset { stepIndex = 0 } }), GameConstants.GPType.Acne));
+        var gm = new SceneObject("GameManager").AddComponent<GameManager>();
+        gm.levelsManager = catalogue;
+        gm.Screens = new[] { screen };
+        GameConstants.currentLevel = 0;
+    }
+
+    private static SpriteRenderer Square(string name, Transform parent, Vector2 at, int pixels, int order)
+    {
+        var texture = new Texture2D(pixels, pixels, name);
+        texture.Fill(Color.White);
+        var r = new SceneObject(name, parent).AddComponent<SpriteRenderer>();
+        r.sprite = Sprite.Create(texture, name: name);
+        r.sortingOrder = order;
+        r.transform.position = new Vector3(at, 0f);
+        return r;
+    }
+
+    /// <summary>A tool picked up where it is drawn and carried by the finger; let go on the target it finishes the step.</summary>
+    public sealed class BringTool : Component
+    {
+        public SpriteRenderer tool = null!;
+        public SpriteRenderer target = null!;
+        public bool backToRest;
+        private Vector3 rest;
+        private Vector3 grip;
+        private bool held;
+
+        protected override void OnEnable()
+        {
+            rest = tool.transform.position;
+            ShowHint();
+        }
+
+        private void ShowHint() => HintsManager.instance!.ShowHint(tool.transform, HintsManager.HintType.Drag, Vector3.Zero, 0f);
+
+        protected override void Update()
+        {
+            var at = Camera.mainCamera!.ScreenToWorldPoint(GameInput.mousePosition);
+            var finger = new Vector3(at.X, at.Y, 0f);
+            var (min, max) = tool.Bounds;
+            if (GameInput.GetMouseButtonDown(0) && at.X >= min.X && at.X <= max.X && at.Y >= min.Y && at.Y <= max.Y)
+            {
+                held = true;
+                grip = tool.transform.position - finger;
+                HintsManager.instance!.HideHint();
+            }
+            if (held && GameInput.GetMouseButton(0)) tool.transform.position = finger + grip;
+            if (!held || !GameInput.GetMouseButtonUp(0)) return;
+            held = false;
+            var (tmin, tmax) = target.Bounds;
+            var p = tool.transform.position;
+            if (p.X >= tmin.X && p.X <= tmax.X && p.Y >= tmin.Y && p.Y <= tmax.Y)
+            {
+                GameManager.RaiseNextStep();
+                return;
+            }
+            if (backToRest) tool.transform.position = rest;
+            ShowHint();
+        }
+    }
+}
