@@ -40,6 +40,8 @@ public sealed class HintWatch
     private const float StillPixels = 20f;
 
     private readonly List<(float T, Vector2 Tip)> track = new();
+    // Rings seen beside the watched hint while it was watched (they pulse, so they are not always drawn).
+    private readonly List<Vector2> rings = new();
     private Seen? last;
     private float visible;
 
@@ -48,6 +50,7 @@ public sealed class HintWatch
     public void Reset()
     {
         track.Clear();
+        rings.Clear();
         last = null;
         visible = 0;
     }
@@ -56,10 +59,17 @@ public sealed class HintWatch
     public HintReading? Observe(ScreenView view, float now, float dt)
     {
         if (view.MainHint() is not { } hint) return null;
-        // Another kind of hint took over: start watching it afresh.
-        if (last is { } before && before.Art != hint.Art) Reset();
+        if (last is { } before && before.Art != hint.Art)
+        {
+            // A hint that catches the eye more took over: watch it afresh; a lesser one showing while the
+            // watched one blinks does not interrupt the watch.
+            if (ScreenView.Prominence(hint) < ScreenView.Prominence(before)) return null;
+            Reset();
+        }
         last = hint;
         track.Add((now, view.TipOf(hint)));
+        foreach (var h in view.Hints())
+            if (IsRing(h) && h.Source != hint.Source) rings.Add(h.Centre);
         visible += dt;
         return visible >= WatchSeconds ? Read(view, hint) : null;
     }
@@ -117,6 +127,8 @@ public sealed class HintWatch
         }
         if (ScreenView.IsArrow(hint)) return new HintReading(HintGesture.Tap, end, end, min, max, hint);
         if (backward > 0.35f * forward) return new HintReading(HintGesture.Rub, start, end, min, max, hint);
+        // A ring shown elsewhere at the same time marks where the dragged thing goes.
+        if (MarkedSpot(start) is { } marked) end = marked;
         return new HintReading(HintGesture.Drag, start, end, min, max, hint);
     }
 
@@ -146,6 +158,13 @@ public sealed class HintWatch
                 if (!t.IsHint && t.InWorld && t.Alpha >= 0.5f && t.Source != null
                     && t.Source.gameObject.name.Contains(noun, StringComparison.OrdinalIgnoreCase)) return t;
         }
+        return null;
+    }
+
+    private Vector2? MarkedSpot(Vector2 dragStart)
+    {
+        for (int i = rings.Count - 1; i >= 0; i--)
+            if (Vector2.Distance(rings[i], dragStart) > 60f) return rings[i];
         return null;
     }
 

@@ -40,6 +40,9 @@ public sealed class ScreenPlayer
     /// <summary>Called when the player picks a tool up to use it on a target: the tool as it rested and the target.</summary>
     public event Action<Seen, Seen?>? ToolUsed;
 
+    /// <summary>Told, as each gesture ends, the reading it played and what it did, with the game time (for following a run).</summary>
+    public event Action<float, HintReading, string>? Played;
+
     /// <summary>What the player read last (for messages).</summary>
     public HintReading? LastReading => lastReading;
     /// <summary>What the player last did with a reading, in words (for messages).</summary>
@@ -65,6 +68,7 @@ public sealed class ScreenPlayer
         {
             if (gesture.MoveNext()) return gesture.Current;
             gesture = null;
+            if (lastReading != null) Played?.Invoke(now, lastReading, LastPlay);
             idleSince = now;
             fingerprintAfterGesture = view.SceneFingerprint();
             watch.Reset();
@@ -125,8 +129,8 @@ public sealed class ScreenPlayer
     private IEnumerator<Fingers> Squeeze(Vector2 at)
     {
         var anchor = Aim(at, null);
-        LastPlay = $"squeezed {Name(view.ThingAt(at))} at {HintReading.P(anchor)}";
         float reach = 100f + 30f * random.NextSingle();
+        LastPlay = $"squeezed {Name(view.ThingAt(at))} at {HintReading.P(anchor)}, the second finger pulled {reach:0} px";
         var travel = new Vector2(reach, -0.25f * reach);
         for (int i = 0; i < 4; i++) yield return Fingers.Two(anchor, anchor);
         foreach (var p in Glide(anchor, anchor + travel, SpeedOfCarry() * 0.5f)) yield return Fingers.Two(anchor, p);
@@ -177,6 +181,7 @@ public sealed class ScreenPlayer
     private IEnumerator<Fingers> Carry(Seen tool, Vector2 grab, Seen? target, Vector2 aimedEnd, (Vector2 Min, Vector2 Max)? sweep)
     {
         var rest = tool.Centre;
+        LastPlay = $"carried {Name(tool)} from {HintReading.P(grab)} towards {Name(target)}";
         if (tool.Source != null && slipped.Add(tool.Source))
         {
             // A slip: the tool goes a little way from its rest, off the line to the target, and is dropped.
@@ -206,8 +211,19 @@ public sealed class ScreenPlayer
         var at = grab;
         foreach (var p in Glide(grab, drop, SpeedOfCarry())) yield return Fingers.One(at = p);
         for (int i = 0; i < 12; i++) yield return Fingers.One(at);
+        if (sweep == null)
+        {
+            // Which end of a tool does the work is not always plain: a person tries its middle and each of its
+            // ends on the target in turn, a small wiggle each time.
+            foreach (var part in PartsOf(tool))
+            {
+                var finger = ClampToScreen(drop - (part - grab));
+                foreach (var p in Glide(at, finger, SpeedOfRub())) yield return Fingers.One(at = p);
+                for (int i = 0; i < 16; i++) yield return Fingers.One(at + new Vector2(MathF.Sin(i * 0.8f) * 5f, 0f));
+            }
+        }
         var region = sweep ?? (target is { } tt ? Around(tt, drop) : (drop - new Vector2(40, 40), drop + new Vector2(40, 40)));
-        foreach (var p in Sweep(at, region.Min, region.Max, seconds: 2f)) yield return Fingers.One(at = p);
+        foreach (var p in Sweep(at, region.Min, region.Max, seconds: sweep == null ? 1f : 2f)) yield return Fingers.One(at = p);
         yield return Lift(at);
         foreach (var f in Pause(20)) yield return f;
     }
@@ -259,6 +275,18 @@ public sealed class ScreenPlayer
                 foreach (var p in Line(at, a, SpeedOfRub())) { spent++; yield return at = p; }
                 foreach (var p in Line(at, b, SpeedOfRub())) { spent++; yield return at = p; }
             }
+    }
+
+    /// <summary>The middle of a tool's drawing and the middles of its four sides, a little inside.</summary>
+    private static IEnumerable<Vector2> PartsOf(Seen tool)
+    {
+        var c = tool.Centre;
+        var h = tool.Size * 0.4f;
+        yield return c;
+        yield return c + new Vector2(0, h.Y);
+        yield return c - new Vector2(0, h.Y);
+        yield return c + new Vector2(h.X, 0);
+        yield return c - new Vector2(h.X, 0);
     }
 
     /// <summary>The region a drop works in: the target's drawn box, at most about a hand's reach around the drop.</summary>

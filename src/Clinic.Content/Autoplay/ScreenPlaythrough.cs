@@ -19,12 +19,14 @@ public sealed record ScreenPlayResult(int Level, int Seed, bool Finished, IReadO
 
 /// <summary>
 /// Plays one level of the catalogue on a headless host with the <see cref="ScreenPlayer"/> and the
-/// <see cref="ScreenReferee"/>, from the level's first frame to its finish panel, or until a step has not
-/// ended for <see cref="StepGiveUpSeconds"/> of game time.
+/// <see cref="ScreenReferee"/>, from the level's first frame to its finish panel, or until a step has shown no
+/// progress (its bar drawn fuller) for <see cref="StepGiveUpSeconds"/> of game time, or has run for
+/// <see cref="StepMostSeconds"/>.
 /// </summary>
 public static class ScreenPlaythrough
 {
-    public const float StepGiveUpSeconds = 60f;
+    public const float StepGiveUpSeconds = 90f;
+    public const float StepMostSeconds = 300f;
 
     /// <summary>Starts <paramref name="level"/>'s scene on <paramref name="host"/> (not yet started) and plays it.</summary>
     public static ScreenPlayResult Run(HeadlessHost host, int level, int seed)
@@ -44,6 +46,7 @@ public static class ScreenPlaythrough
         var player = new ScreenPlayer(view, seed);
         player.LetGoAway += (tool, rest, at) => referee.NoteLetGoAway(tool, rest, at, host.Time);
         player.ToolUsed += referee.NoteToolUsed;
+        player.Played += (_, reading, played) => referee.NotePlayed(reading, played);
         var input = new FingerInput();
 
         bool finished = false;
@@ -60,12 +63,12 @@ public static class ScreenPlaythrough
                 finished = true;
                 break;
             }
-            if (referee.Step >= 0 && now - referee.StepStart > StepGiveUpSeconds)
+            if (referee.Step >= 0 && (now - referee.LastProgress > StepGiveUpSeconds || now - referee.StepStart > StepMostSeconds))
             {
-                referee.Stuck(now, player.LastReading, player.LastPlay, view.Captions());
+                referee.Stuck(now, view.Captions());
                 break;
             }
-            if (now - start > StepGiveUpSeconds * 40) break;
+            if (now - start > StepMostSeconds * 10) break;
             input.Apply(player.Next(now), host);
         }
         return new ScreenPlayResult(level, seed, finished, referee.Breaks.ToList(), host.Time - start, clock.Elapsed.TotalSeconds);

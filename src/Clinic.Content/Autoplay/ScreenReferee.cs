@@ -37,6 +37,7 @@ public sealed class ScreenReferee
     private readonly HashSet<(int Step, int Rule, string Key)> told = new();
     private readonly List<(Seen Tool, Vector2 RestAt, Vector2 LetGo, float At, int Step)> slips = new();
     private readonly List<(Seen Tool, Seen? Target, int Step)> used = new();
+    private readonly List<(string Reading, string Last, int Times)> acts = new();
     private readonly List<(Seen Tool, Seen? Target, int Step, string Name, float At)> afterSteps = new();
 
     private int step = -1;
@@ -48,6 +49,7 @@ public sealed class ScreenReferee
     private float? barFullSince;
     private bool barShown;
     private float barFillMax;
+    private float progressMark;
     private (int Step, string Name, float EndedAt, float Fill)? barAtEnd;
     private float lastFeedback;
     private long lastFingerprint;
@@ -65,10 +67,21 @@ public sealed class ScreenReferee
     public int Step => step;
     public string StepName => stepName;
     public float StepStart => stepStart;
+    /// <summary>When the running step last showed progress: its start, or the bar drawn fuller.</summary>
+    public float LastProgress { get; private set; }
     /// <summary>Game time at which each step started, by step.</summary>
     public List<float> StepStarts { get; } = new();
 
     public void NoteLetGoAway(Seen tool, Vector2 rest, Vector2 letGo, float now) => slips.Add((tool, rest, letGo, now, step));
+
+    /// <summary>What the player did in the step (its readings and plays), for the message of a step it cannot finish.</summary>
+    public void NotePlayed(HintReading reading, string played)
+    {
+        string read = reading.ToString();
+        int i = acts.FindIndex(a => a.Reading == read);
+        if (i < 0) acts.Add((read, played, 1));
+        else acts[i] = (read, played, acts[i].Times + 1);
+    }
 
     public void NoteToolUsed(Seen tool, Seen? target)
     {
@@ -105,9 +118,14 @@ public sealed class ScreenReferee
     }
 
     /// <summary>Tells the referee the player gave up on the step: the hinted gesture did not finish it.</summary>
-    public void Stuck(float now, HintReading? reading, string played, IEnumerable<string> captions)
+    public void Stuck(float now, IEnumerable<string> captions)
     {
-        string read = reading == null ? "no hint was ever shown" : $"the player read {reading}, {played}, for {now - stepStart:0} s";
+        // The same reading tried again differs only in the player's aim: each reading once, with its last try.
+        string tried = acts.Count == 0 ? "no hint was ever shown"
+            : "the player read " + string.Join("; then ", acts.OrderByDescending(a => a.Times).Take(3).Select(a => $"{a.Reading} and, {a.Times} time(s), {a.Last}"))
+              + (acts.Count > 3 ? $"; and {acts.Count - 3} other reading(s)" : "");
+        string read = $"{tried} (over {now - stepStart:0} s)";
+        CheckFullBar(now, "is still open");
         string words = string.Join(" | ", captions.Distinct().Take(4));
         Break(1, "stuck", $"the step never ended: {read}" + (words.Length > 0 ? $"; captions on screen: \"{words}\"" : "")
             + (firstHint == null ? "" : $"; first hint at +{firstHint - stepStart:0.0} s"));
@@ -120,17 +138,21 @@ public sealed class ScreenReferee
         stepName = gm.CurrentStepObject.name;
         stepStart = now;
         seenFrom = now;
+        LastProgress = now;
         StepStarts.Add(now);
         firstHint = null;
         pressedInStep = false;
         barFullSince = null;
         barShown = false;
         barFillMax = 0;
+        progressMark = 1f;
+        acts.Clear();
     }
 
     private void EndStep(float now)
     {
         if (step < 0) return;
+        CheckFullBar(now, "ends");
         if (firstHint == null && pressedInStep)
             Break(1, "no hint", $"no hint was shown in the {now - stepStart:0.0} s the step ran");
         if (barShown) barAtEnd = (step, stepName, now, barFillMax);
@@ -146,12 +168,17 @@ public sealed class ScreenReferee
         var fill = view.Covered ? null : view.BarFill();
         if (fill is { } f)
         {
+            // Progress counts from the emptiest the bar has been drawn in the step (it may come up still full).
+            progressMark = MathF.Min(progressMark, f);
             barShown = true;
+            if (f > progressMark + 0.02f)
+            {
+                LastProgress = now;
+                progressMark = f;
+            }
             barFillMax = now - stepStart < 0.3f ? f : MathF.Max(barFillMax, f);
             if (f >= 0.99f) barFullSince ??= now;
             else barFullSince = null;
-            if (barFullSince is { } since && now - since > FullBarEndsWithinSeconds)
-                Break(3, "full bar", $"the bar is drawn full since +{since - stepStart:0.0} s and the step is still open {now - since:0.0} s later");
         }
         // The bar of a step that just ended goes on filling for a moment: judge it a second after the end.
         if (barAtEnd is { } end)
@@ -164,6 +191,12 @@ public sealed class ScreenReferee
                 barAtEnd = null;
             }
         }
+    }
+
+    private void CheckFullBar(float now, string what)
+    {
+        if (barFullSince is { } since && now - since > FullBarEndsWithinSeconds)
+            Break(3, "full bar", $"the bar is drawn full at +{since - stepStart:0.0} s and the step {what} {now - since:0.0} s later");
     }
 
     // ---- rule 5: tools and the top row ----

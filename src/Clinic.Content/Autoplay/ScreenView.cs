@@ -107,11 +107,14 @@ public sealed class ScreenView
         int bestRank = -1;
         foreach (var h in Hints())
         {
-            int rank = IsArrow(h) ? 2 : PointsWithTip(h) ? 3 : 1;
+            int rank = Prominence(h);
             if (rank > bestRank || (rank == bestRank && h.Alpha > best!.Value.Alpha + 0.05f)) { best = h; bestRank = rank; }
         }
         return best;
     }
+
+    /// <summary>How much a hint catches the eye: a hand most, then an arrow, then rings and outlines.</summary>
+    public static int Prominence(Seen hint) => IsArrow(hint) ? 2 : PointsWithTip(hint) ? 3 : 1;
 
     public static bool PointsWithTip(Seen hint) => hint.Art.Contains("hand_", StringComparison.Ordinal) || hint.Art.Contains("ui/arrow", StringComparison.Ordinal);
 
