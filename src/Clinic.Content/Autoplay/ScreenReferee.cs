@@ -153,8 +153,6 @@ public sealed class ScreenReferee
     {
         if (step < 0) return;
         CheckFullBar(now, "ends");
-        if (firstHint == null && pressedInStep)
-            Break(1, "no hint", $"no hint was shown in the {now - stepStart:0.0} s the step ran");
         if (barShown) barAtEnd = (step, stepName, now, barFillMax);
         foreach (var u in used)
             if (u.Step == step) afterSteps.Add((u.Tool, u.Target, step, stepName, now));

@@ -22,20 +22,22 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
     private static readonly Vector2 ToolRest = new(1.5f, -2f);
     private static readonly Vector2 UnderTheSlide = ToolRest - new Vector2(HintRig.DragSlide, 0f);
 
-    public static TheoryData<string, float, float, bool, int?, string?> Steps() => new()
+    public static TheoryData<string, float, float, bool, bool, int?, string?> Steps() => new()
     {
-        // name, target x, target y, tool goes back to rest when let go elsewhere, broken rule, words of the message
-        { "a hint that ends on the target and a tool that goes back", UnderTheSlide.X, UnderTheSlide.Y, true, null, null },
-        { "a tool that stays where it was let go", UnderTheSlide.X, UnderTheSlide.Y, false, 5, "from its rest" },
-        { "a hint whose slide ends away from the target", 0f, 3f, true, 1, "the step never ended" },
+        // name, target x, target y, tool goes back to rest when let go elsewhere, tool left in the air after the
+        // step, broken rule, words of the message
+        { "a hint that ends on the target and a tool that goes back", UnderTheSlide.X, UnderTheSlide.Y, true, false, null, null },
+        { "a tool that stays where it was let go", UnderTheSlide.X, UnderTheSlide.Y, false, false, 5, "from its rest" },
+        { "a hint whose slide ends away from the target", 0f, 3f, true, false, 1, "the step never ended" },
+        { "a tool left in the air after its job", UnderTheSlide.X, UnderTheSlide.Y, true, true, 5, "after its step, neither at its rest" },
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
     public void The_screen_player_brings_the_tool_where_the_drag_hint_ends_and_the_referee_names_the_broken_rule(
-        string name, float targetX, float targetY, bool backToRest, int? rule, string? words)
+        string name, float targetX, float targetY, bool backToRest, bool leftInTheAir, int? rule, string? words)
     {
-        var host = Own(HeadlessHost.WithScene(() => OneStepLevel(new Vector2(targetX, targetY), backToRest), "Fixture"));
+        var host = Own(HeadlessHost.WithScene(() => TwoStepLevel(new Vector2(targetX, targetY), backToRest, leftInTheAir), "Fixture"));
         var result = ScreenPlaythrough.Play(host, 0, "Fixture", seed: 3);
 
         if (rule == null)
@@ -48,7 +50,8 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         Assert.Contains(words!, broken.What);
     }
 
-    private static void OneStepLevel(Vector2 target, bool backToRest)
+    /// <summary>The tool step, then a step that plays by itself for 3 s while something on the screen moves.</summary>
+    private static void TwoStepLevel(Vector2 target, bool backToRest, bool leftInTheAir)
     {
         new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 5;
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
@@ -61,16 +64,22 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         var screen = root.AddComponent<GPScreenManager>();
         var step = new SceneObject("Bring The Tool", root.transform);
         step.SetActive(false);
-        screen.steps = new List<SceneObject> { step };
+        var after = new SceneObject("Watch It Work", root.transform);
+        after.SetActive(false);
+        after.AddComponent<FinishesByItself>().spinner = Square("Spinner", after.transform, new Vector2(0f, 3f), 40, 3);
+        screen.steps = new List<SceneObject> { step, after };
         var goal = Square("Target", step.transform, target, 120, 1);
         var tool = Square("Tool", step.transform, ToolRest, 60, 2);
         var bring = step.AddComponent<BringTool>();
         bring.tool = tool;
         bring.target = goal;
         bring.backToRest = backToRest;
+        bring.leftInTheAir = leftInTheAir;
+        // The tool is not part of the step that uses it, so it stays on the screen after the step.
+        tool.transform.SetParent(root.transform, true);
 
         var catalogue = new LevelsManager { sceneNames = new[] { "L", "Fixture", "T" } };
-        catalogue.levels.Add(new LevelsManager.Level(new LevelPreset(new[] { new StepPreset { stepIndex = 0 } }), GameConstants.GPType.Acne));
+        catalogue.levels.Add(new LevelsManager.Level(new LevelPreset(new[] { new StepPreset { stepIndex = 0 }, new StepPreset { stepIndex = 1 } }), GameConstants.GPType.Acne));
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
         gm.levelsManager = catalogue;
         gm.Screens = new[] { screen };
@@ -88,12 +97,25 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         return r;
     }
 
+    /// <summary>Turns a sprite (visible progress) and ends the step after 3 s.</summary>
+    public sealed class FinishesByItself : Component
+    {
+        public SpriteRenderer spinner = null!;
+
+        protected override void OnEnable() => Invoke(nameof(Finish), 3f);
+
+        protected override void Update() => spinner.transform.localEulerZ += 90f * GameTime.deltaTime;
+
+        public void Finish() => GameManager.RaiseNextStep();
+    }
+
     /// <summary>A tool picked up where it is drawn and carried by the finger; let go on the target it finishes the step.</summary>
     public sealed class BringTool : Component
     {
         public SpriteRenderer tool = null!;
         public SpriteRenderer target = null!;
         public bool backToRest;
+        public bool leftInTheAir;
         private Vector3 rest;
         private Vector3 grip;
         private bool held;
@@ -124,6 +146,8 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
             var p = tool.transform.position;
             if (p.X >= tmin.X && p.X <= tmax.X && p.Y >= tmin.Y && p.Y <= tmax.Y)
             {
+                tool.transform.position = leftInTheAir ? new Vector3(0f, 1f, 0f) : rest;
+                enabled = false;
                 GameManager.RaiseNextStep();
                 return;
             }
