@@ -34,7 +34,7 @@ public sealed class ScreenView
     {
         ("hand_pointer", new Vector2(0.13f, 0.07f)),
         ("hand_two_fingers", new Vector2(0.36f, 0.14f)),
-        ("ui/arrow", new Vector2(0.5f, 1f)),
+        ("ui/arrow", new Vector2(0.5f, 0.94f)),
         ("tap_ring", new Vector2(0.5f, 0.5f)),
         ("circle_hint", new Vector2(0.5f, 0.5f)),
         ("stir_hint", new Vector2(0.5f, 0.5f)),
