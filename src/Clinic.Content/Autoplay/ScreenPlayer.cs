@@ -43,8 +43,6 @@ public sealed class ScreenPlayer
     /// <summary>Told, as each gesture ends, the reading it played and what it did, with the game time (for following a run).</summary>
     public event Action<float, HintReading, string>? Played;
 
-    /// <summary>What the player read last (for messages).</summary>
-    public HintReading? LastReading => lastReading;
     /// <summary>What the player last did with a reading, in words (for messages).</summary>
     public string LastPlay { get; private set; } = "";
     /// <summary>True while a finger is down.</summary>
@@ -85,7 +83,7 @@ public sealed class ScreenPlayer
             repeats = 0;
             return Start(reading);
         }
-        // No hint to read: a gesture that changed something is worth doing again, once the screen has settled.
+        // No new hint: a gesture after which the screen changed is worth doing again, after a moment's look.
         if (!watch.Watching && lastReading != null && repeats < MaxRepeats && now - idleSince > PatienceSeconds
             && view.SceneFingerprint() != fingerprintAfterGesture && StillThere(lastReading))
         {

@@ -7,16 +7,6 @@ using Clinic.Game;
 
 namespace Clinic.Content.Autoplay;
 
-/// <summary>How a level went under the screen player.</summary>
-public sealed record ScreenPlayResult(int Level, int Seed, bool Finished, IReadOnlyList<RuleBreak> Breaks, float GameSeconds, double WallSeconds)
-{
-    public bool Clean => Finished && Breaks.Count == 0;
-
-    public string Describe() => Breaks.Count == 0
-        ? $"level {Level} (seed {Seed}): {(Finished ? "finished" : "not finished")}"
-        : $"level {Level} (seed {Seed}): {(Finished ? "finished" : "not finished")} with {Breaks.Count} broken rule(s):\n  " + string.Join("\n  ", Breaks);
-}
-
 /// <summary>
 /// Plays one level of the catalogue on a headless host with the <see cref="ScreenPlayer"/> and the
 /// <see cref="ScreenReferee"/>, from the level's first frame to its finish panel, or until a step has shown no

@@ -5,12 +5,6 @@ using Clinic.Game;
 
 namespace Clinic.Content.Autoplay;
 
-/// <summary>A broken rule of a step, with what was seen.</summary>
-public sealed record RuleBreak(int Level, string Treatment, int Step, string StepName, int Rule, string What)
-{
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"level {Level} ({Treatment}) step {Step} '{StepName}': rule {Rule}: {What}");
-}
-
 /// <summary>
 /// Watches a level played from the screen and checks, at every step, what a person is owed: a hint within 1 s
 /// that shows the gesture that works (rule 1), a bar that ends its step when it is drawn full and is full when
