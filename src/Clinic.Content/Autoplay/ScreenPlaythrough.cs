@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 using Clinic.Engine;
@@ -19,16 +20,17 @@ public static class ScreenPlaythrough
     public const float StepMostSeconds = 300f;
 
     /// <summary>Starts <paramref name="level"/>'s scene on <paramref name="host"/> (not yet started) and plays it.</summary>
-    public static ScreenPlayResult Run(HeadlessHost host, int level, int seed)
+    /// <param name="log">Told each gesture the player plays, as it ends (game time, step, reading, what it did).</param>
+    public static ScreenPlayResult Run(HeadlessHost host, int level, int seed, Action<string>? log = null)
     {
         GameConstants.currentLevel = level;
         var treatment = LevelCatalog.Entry(level).Treatment;
         host.Start(ClinicScenes.IndexOf(treatment.SceneName));
-        return Play(host, level, treatment.Type.ToString(), seed);
+        return Play(host, level, treatment.Type.ToString(), seed, log);
     }
 
     /// <summary>Plays the level running on <paramref name="host"/> (<paramref name="treatment"/> names it in the messages).</summary>
-    public static ScreenPlayResult Play(HeadlessHost host, int level, string treatment, int seed)
+    public static ScreenPlayResult Play(HeadlessHost host, int level, string treatment, int seed, Action<string>? log = null)
     {
         var clock = Stopwatch.StartNew();
         var view = new ScreenView();
@@ -36,7 +38,11 @@ public static class ScreenPlaythrough
         var player = new ScreenPlayer(view, seed);
         player.LetGoAway += (tool, rest, at) => referee.NoteLetGoAway(tool, rest, at, host.Time);
         player.ToolUsed += referee.NoteToolUsed;
-        player.Played += (_, reading, played) => referee.NotePlayed(reading, played);
+        player.Played += (at, reading, played) =>
+        {
+            referee.NotePlayed(reading, played);
+            log?.Invoke(string.Create(CultureInfo.InvariantCulture, $"  {at:0.0} s, step {referee.Step} '{referee.StepName}': {reading}: {played}"));
+        };
         var input = new FingerInput();
 
         bool finished = false;

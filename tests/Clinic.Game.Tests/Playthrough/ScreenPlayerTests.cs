@@ -99,7 +99,7 @@ public sealed class ScreenPlayerTests : Clinic.Testing.HostedTest
         var host = new HeadlessHost(Clinic.Content.Scenes.ClinicScenes.BuildList, TempFolder("screen"));
         try
         {
-            var result = ScreenPlaythrough.Run(host, level, seed);
+            var result = ScreenPlaythrough.Run(host, level, seed, output.WriteLine);
             output.WriteLine(result.Describe());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {result.GameSeconds:0.0} s of game in {result.WallSeconds:0.00} s"));
             return result;
