@@ -79,7 +79,19 @@ public sealed class ScreenReferee
 
     public void NoteToolUsed(Seen tool, Seen? target)
     {
-        if (!used.Exists(u => u.Tool.Source == tool.Source && u.Step == step)) used.Add((tool, target, step));
+        int i = used.FindIndex(u => u.Tool.Source == tool.Source && u.Step == step);
+        if (i < 0)
+        {
+            used.Add((tool, target, step));
+            return;
+        }
+        // Picked up again in the same step: it should wait where and as it waited the first time.
+        var first = used[i].Tool;
+        string name = tool.Source?.gameObject.name ?? "?";
+        float moved = Vector2.Distance(first.Centre, tool.Centre);
+        if (moved > RestTolerance || MathF.Abs(first.Size.X - tool.Size.X) > RestTolerance || MathF.Abs(first.Size.Y - tool.Size.Y) > RestTolerance)
+            Break(5, "rest changed " + name,
+                $"'{name}' waits for its next use {moved:0} px from where it first rested and drawn {tool.Size.X:0}x{tool.Size.Y:0} px instead of {first.Size.X:0}x{first.Size.Y:0} px (turned or moved): it did not go back to its rest");
     }
 
     /// <summary>Takes the frame just drawn (already read into the view) at game time <paramref name="now"/>.</summary>
@@ -230,9 +242,14 @@ public sealed class ScreenReferee
             if (s.Step != step) continue;
             if (view.Find(s.Tool.Source) is not { } seen) continue;
             float off = Vector2.Distance(seen.Centre, s.RestAt);
+            string name = s.Tool.Source?.gameObject.name ?? "?";
             if (off > RestTolerance)
-                Break(5, "no return " + s.Tool.Source?.gameObject.name,
-                    $"'{s.Tool.Source?.gameObject.name}' let go at {HintReading.P(s.LetGo)}, away from its target, is still {off:0} px from its rest {HintReading.P(s.RestAt)} {BackToRestSeconds:0.0} s later (drawn at {HintReading.P(seen.Centre)})");
+                Break(5, "no return " + name,
+                    $"'{name}' let go at {HintReading.P(s.LetGo)}, away from its target, is still {off:0} px from its rest {HintReading.P(s.RestAt)} {BackToRestSeconds:0.0} s later (drawn at {HintReading.P(seen.Centre)})");
+            // Back in its place but drawn turned (or resized): its drawn box has another shape than at rest.
+            else if (MathF.Abs(seen.Size.X - s.Tool.Size.X) > RestTolerance || MathF.Abs(seen.Size.Y - s.Tool.Size.Y) > RestTolerance)
+                Break(5, "returns turned " + name,
+                    $"'{name}' let go at {HintReading.P(s.LetGo)} comes back to its rest drawn turned: its drawing spans {seen.Size.X:0}x{seen.Size.Y:0} px, {s.Tool.Size.X:0}x{s.Tool.Size.Y:0} px before it was picked up");
         }
     }
 

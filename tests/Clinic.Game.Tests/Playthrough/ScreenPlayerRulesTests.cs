@@ -22,37 +22,41 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
     private static readonly Vector2 ToolRest = new(1.5f, -2f);
     private static readonly Vector2 UnderTheSlide = ToolRest - new Vector2(HintRig.DragSlide, 0f);
 
-    public static TheoryData<string, float, float, bool, bool, int?, string?> Steps() => new()
+    /// <summary>What is wrong with the tool step.</summary>
+    public enum Fault { None, TargetAwayFromTheSlide, StaysWhereLetGo, ComesBackTurned, LeftInTheAir }
+
+    public static TheoryData<Fault, int?, string?> Steps() => new()
     {
-        // name, target x, target y, tool goes back to rest when let go elsewhere, tool left in the air after the
-        // step, broken rule, words of the message
-        { "a hint that ends on the target and a tool that goes back", UnderTheSlide.X, UnderTheSlide.Y, true, false, null, null },
-        { "a tool that stays where it was let go", UnderTheSlide.X, UnderTheSlide.Y, false, false, 5, "from its rest" },
-        { "a hint whose slide ends away from the target", 0f, 3f, true, false, 1, "the step never ended" },
-        { "a tool left in the air after its job", UnderTheSlide.X, UnderTheSlide.Y, true, true, 5, "after its step, neither at its rest" },
+        // fault, broken rule, words of the message
+        { Fault.None, null, null },
+        { Fault.StaysWhereLetGo, 5, "from its rest" },
+        { Fault.ComesBackTurned, 5, "drawn turned" },
+        { Fault.TargetAwayFromTheSlide, 1, "the step never ended" },
+        { Fault.LeftInTheAir, 5, "after its step, neither at its rest" },
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void The_screen_player_brings_the_tool_where_the_drag_hint_ends_and_the_referee_names_the_broken_rule(
-        string name, float targetX, float targetY, bool backToRest, bool leftInTheAir, int? rule, string? words)
+    public void The_screen_player_brings_the_tool_where_the_drag_hint_ends_and_the_referee_names_the_broken_rule(Fault fault, int? rule, string? words)
     {
-        var host = Own(HeadlessHost.WithScene(() => TwoStepLevel(new Vector2(targetX, targetY), backToRest, leftInTheAir), "Fixture"));
+        var host = Own(HeadlessHost.WithScene(() => TwoStepLevel(fault), "Fixture"));
         var result = ScreenPlaythrough.Play(host, 0, "Fixture", seed: 3);
 
         if (rule == null)
         {
-            Assert.True(result.Clean, name + ": " + result.Describe());
+            Assert.True(result.Clean, result.Describe());
             return;
         }
-        var broken = Assert.Single(result.Breaks, b => b.Rule == rule);
-        Assert.Equal("Bring The Tool", broken.StepName);
-        Assert.Contains(words!, broken.What);
+        var broken = result.Breaks.Where(b => b.Rule == rule).ToList();
+        Assert.NotEmpty(broken);
+        Assert.All(broken, b => Assert.Equal("Bring The Tool", b.StepName));
+        Assert.Contains(broken, b => b.What.Contains(words!, StringComparison.Ordinal));
     }
 
     /// <summary>The tool step, then a step that plays by itself for 3 s while something on the screen moves.</summary>
-    private static void TwoStepLevel(Vector2 target, bool backToRest, bool leftInTheAir)
+    private static void TwoStepLevel(Fault fault)
     {
+        var target = fault == Fault.TargetAwayFromTheSlide ? new Vector2(0f, 3f) : UnderTheSlide;
         new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 5;
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         var ui = canvas.gameObject.AddComponent<UIHandler>();
@@ -73,8 +77,7 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         var bring = step.AddComponent<BringTool>();
         bring.tool = tool;
         bring.target = goal;
-        bring.backToRest = backToRest;
-        bring.leftInTheAir = leftInTheAir;
+        bring.fault = fault;
         // The tool is not part of the step that uses it, so it stays on the screen after the step.
         tool.transform.SetParent(root.transform, true);
 
@@ -114,8 +117,7 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
     {
         public SpriteRenderer tool = null!;
         public SpriteRenderer target = null!;
-        public bool backToRest;
-        public bool leftInTheAir;
+        public Fault fault;
         private Vector3 rest;
         private Vector3 grip;
         private bool held;
@@ -146,12 +148,13 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
             var p = tool.transform.position;
             if (p.X >= tmin.X && p.X <= tmax.X && p.Y >= tmin.Y && p.Y <= tmax.Y)
             {
-                tool.transform.position = leftInTheAir ? new Vector3(0f, 1f, 0f) : rest;
+                tool.transform.position = fault == Fault.LeftInTheAir ? new Vector3(0f, 1f, 0f) : rest;
                 enabled = false;
                 GameManager.RaiseNextStep();
                 return;
             }
-            if (backToRest) tool.transform.position = rest;
+            if (fault != Fault.StaysWhereLetGo) tool.transform.position = rest;
+            if (fault == Fault.ComesBackTurned) tool.transform.localEulerZ = 30f;
             ShowHint();
         }
     }
