@@ -42,6 +42,8 @@ public sealed class ScreenPlayer
 
     /// <summary>Told, as each gesture ends, the reading it played and what it did, with the game time (for following a run).</summary>
     public event Action<float, HintReading, string>? Played;
+    /// <summary>Told when a hint points at nothing that could be touched: a tap hint over nothing, a tool's slide ending over nothing.</summary>
+    public event Action<HintReading>? PointsAtNothing;
 
     /// <summary>What the player last did with a reading, in words (for messages).</summary>
     public string LastPlay { get; private set; } = "";
@@ -83,17 +85,21 @@ public sealed class ScreenPlayer
             repeats = 0;
             return Start(reading);
         }
-        // No new hint: a gesture after which the screen changed is worth doing again, after a moment's look.
-        if (!watch.Watching && lastReading != null && repeats < MaxRepeats && now - idleSince > PatienceSeconds
+        // No new hint: a stroke after which the screen changed is worth doing again, after a moment's look (a
+        // tap is not: what it did shows, and a next tap waits for the next hint).
+        if (!watch.Watching && lastReading is { Gesture: not (HintGesture.Tap or HintGesture.Squeeze) } && repeats < MaxRepeats && now - idleSince > PatienceSeconds
             && view.SceneFingerprint() != fingerprintAfterGesture && StillThere(lastReading))
         {
             repeats++;
-            return Start(lastReading);
+            return Start(lastReading!);
         }
         return Fingers.None;
     }
 
-    private bool StillThere(HintReading r) => view.ThingAt(r.From) != null || view.ThingAt(r.To) != null;
+    /// <summary>Whether what the reading was about is still drawn: for a drag both the tool and its target.</summary>
+    private bool StillThere(HintReading r) => r.Gesture == HintGesture.Drag
+        ? view.ThingAt(r.From) != null && view.ThingAt(r.To) != null
+        : view.ThingAt(r.From) != null || view.ThingAt(r.To) != null;
 
     private Fingers Start(HintReading reading)
     {
@@ -117,6 +123,7 @@ public sealed class ScreenPlayer
     private IEnumerator<Fingers> Tap(Vector2 at)
     {
         var on = view.ThingAt(at);
+        if (on == null && lastReading != null) PointsAtNothing?.Invoke(lastReading);
         var p = Aim(at, on);
         LastPlay = $"tapped {Name(on)} at {HintReading.P(p)}";
         for (int i = 0; i < 9; i++) yield return Fingers.One(p);
@@ -149,6 +156,7 @@ public sealed class ScreenPlayer
             LastPlay = $"found nothing to pick up under the slide's start, so swiped from {HintReading.P(from)} to {HintReading.P(to)}";
             return Stroke(from, to);
         }
+        if (target == null && repeats == 0) PointsAtNothing?.Invoke(r);
         return Carry(tool.Value, Aim(r.From, tool), target, r.To, sweep: null);
     }
 

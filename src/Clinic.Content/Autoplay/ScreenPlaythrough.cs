@@ -38,6 +38,7 @@ public static class ScreenPlaythrough
         var player = new ScreenPlayer(view, seed);
         player.LetGoAway += (tool, rest, at) => referee.NoteLetGoAway(tool, rest, at, host.Time);
         player.ToolUsed += referee.NoteToolUsed;
+        player.PointsAtNothing += referee.NotePointsAtNothing;
         player.Played += (at, reading, played) =>
         {
             referee.NotePlayed(reading, played);

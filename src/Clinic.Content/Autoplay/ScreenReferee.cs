@@ -39,7 +39,7 @@ public sealed class ScreenReferee
     private float stepStart;
     private float seenFrom;
     private float? firstHint;
-    private bool pressedInStep;
+    private bool pressedEarly;
     private float? barFullSince;
     private bool barShown;
     private float barFillMax;
@@ -77,6 +77,10 @@ public sealed class ScreenReferee
         else acts[i] = (read, played, acts[i].Times + 1);
     }
 
+    public void NotePointsAtNothing(HintReading reading) =>
+        Break(1, "points at nothing " + reading.Hint.Art,
+            $"{reading} points at nothing that could be touched there (no drawn thing of the scene under {HintReading.P(reading.To)})");
+
     public void NoteToolUsed(Seen tool, Seen? target)
     {
         int i = used.FindIndex(u => u.Tool.Source == tool.Source && u.Step == step);
@@ -105,7 +109,8 @@ public sealed class ScreenReferee
             return;
         }
         if (gm.currentStep != step) StartStep(gm, now);
-        if (pressing) pressedInStep = true;
+        // A press in the step's first second may itself hide a hint (a step hides it once its gesture starts).
+        if (pressing && now - seenFrom <= HintWithinSeconds) pressedEarly = true;
 
         // A step under a cover (the fade of a screen swap) starts for the player when the cover lifts.
         if (view.Covered && firstHint == null) seenFrom = now;
@@ -113,7 +118,7 @@ public sealed class ScreenReferee
         if (hinted && firstHint == null)
         {
             firstHint = now;
-            if (now - seenFrom > HintWithinSeconds && !pressedInStep)
+            if (now - seenFrom > HintWithinSeconds && !pressedEarly)
                 Break(1, "late hint", $"the first hint ({HintReading.Short(view.MainHint()!.Value.Art)}) shows {now - seenFrom:0.0} s after the step is on the screen");
         }
         CheckBar(now);
@@ -147,7 +152,7 @@ public sealed class ScreenReferee
         LastProgress = now;
         StepStarts.Add(now);
         firstHint = null;
-        pressedInStep = false;
+        pressedEarly = false;
         barFullSince = null;
         barShown = false;
         barFillMax = 0;
