@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Clinic.Content.Autoplay;
 
 /// <summary>
-/// Watches the main hint over the frames and reads it: a hint that stays in place (it pulses, taps or rings) asks
-/// for a tap on what lies under it; one that slides one way asks to drag from where the slide starts to where
-/// it ends; one that goes to and fro asks to rub there; a faded outline of a tool asks to bring that tool; an
-/// arrow points at the thing where its nudge ends. Jumps (a loop starting over) are not motion.
+/// Watches the main hint over the frames and reads it as a person does: a hint that stays in place (it pulses,
+/// taps or rings) asks for a tap on what lies under it, unless an arrow beside the hand shows a way to swipe or
+/// a caption ("Drag the pin onto ...") names a thing to bring there; one that slides one way asks to drag from
+/// where the slide starts to where it ends, or to a ring shown meanwhile elsewhere; one that goes to and fro
+/// asks to rub there; a faded outline of a tool asks to bring that tool; an arrow points at the thing where its
+/// nudge ends; a two-fingered hand asks to squeeze. Jumps (a loop starting over) are not motion.
 /// </summary>
 public sealed class HintWatch
 {
@@ -15,6 +17,8 @@ public sealed class HintWatch
 
     private const float JumpPixels = 30f;
     private const float StillPixels = 20f;
+    /// <summary>How far a still hand with an arrow beside it asks to swipe.</summary>
+    private const float SwipePixels = 150f;
 
     private readonly List<(float T, Vector2 Tip)> track = new();
     // Rings seen beside the watched hint while it was watched (they pulse, so they are not always drawn).
@@ -51,9 +55,6 @@ public sealed class HintWatch
         return visible >= WatchSeconds ? Read(view, hint) : null;
     }
 
-    /// <summary>How far a still hand with an arrow beside it asks to swipe.</summary>
-    private const float SwipePixels = 150f;
-
     private HintReading Read(ScreenView view, Seen hint)
     {
         var first = track[0].Tip;
@@ -66,12 +67,14 @@ public sealed class HintWatch
         }
         var centre = (min + max) / 2;
         if (ScreenView.IsTwoFingers(hint)) return new HintReading(HintGesture.Squeeze, centre, centre, min, max, hint);
-        if (Vector2.Distance(min, max) < StillPixels && ScreenView.PointsWithTip(hint) && !ScreenView.IsArrow(hint) && ArrowBeside(view, centre) is { } way)
-            return new HintReading(HintGesture.Drag, centre, centre + way * SwipePixels, min, max, hint);
-        if (Vector2.Distance(min, max) < StillPixels && CaptionedTool(view) is { } named)
-            return new HintReading(HintGesture.Drag, named.Centre, centre, min, max, hint);
         if (Vector2.Distance(min, max) < StillPixels)
-            return new HintReading(hint.Texture != null && !ScreenView.PointsWithTip(hint) && !IsRing(hint) ? HintGesture.PlaceTool : HintGesture.Tap, centre, centre, min, max, hint);
+        {
+            if (ScreenView.PointsWithTip(hint) && !ScreenView.IsArrow(hint) && ArrowBeside(view, centre) is { } way)
+                return new HintReading(HintGesture.Drag, centre, centre + way * SwipePixels, min, max, hint);
+            if (CaptionedTool(view) is { } named) return new HintReading(HintGesture.Drag, named.Centre, centre, min, max, hint);
+            bool outline = hint.Texture != null && !ScreenView.PointsWithTip(hint) && !IsRing(hint);
+            return new HintReading(outline ? HintGesture.PlaceTool : HintGesture.Tap, centre, centre, min, max, hint);
+        }
 
         // The smooth part of the motion (a loop starting over is a jump, not a move): its main axis and how
         // much of it goes each way along that axis.
