@@ -23,7 +23,7 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
     private static readonly Vector2 UnderTheSlide = ToolRest - new Vector2(HintRig.DragSlide, 0f);
 
     /// <summary>What is wrong with the tool step.</summary>
-    public enum Fault { None, TargetAwayFromTheSlide, StaysWhereLetGo, ComesBackTurned, LeftInTheAir }
+    public enum Fault { None, TargetAwayFromTheSlide, StaysWhereLetGo, ComesBackTurned, LeftInTheAir, HintAfterAPause, OverTheTopRow }
 
     public static TheoryData<Fault, int?, string?> Steps() => new()
     {
@@ -33,6 +33,9 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         { Fault.ComesBackTurned, 5, "drawn turned" },
         { Fault.TargetAwayFromTheSlide, 1, "the step never ended" },
         { Fault.LeftInTheAir, 5, "after its step, neither at its rest" },
+        { Fault.HintAfterAPause, 1, "shows 2.5 s after the step is on the screen" },
+        { Fault.HintAfterAPause, 6, "nothing on the screen changed and no hint showed" },
+        { Fault.OverTheTopRow, 5, "'Sticker' is drawn over the Home button" },
     };
 
     [Theory]
@@ -59,6 +62,12 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         var target = fault == Fault.TargetAwayFromTheSlide ? new Vector2(0f, 3f) : UnderTheSlide;
         new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 5;
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        // A button in the top row: 140 canvas units (70 px) square, 50 px from the top-left corner.
+        var home = new SceneObject("Home", canvas.transform).AddComponent<RectTransform>();
+        home.anchoredPosition = new Vector2(-440f, 860f);
+        home.sizeDelta = new Vector2(140f, 140f);
+        home.gameObject.AddComponent<Image>();
+        home.gameObject.AddComponent<Button>();
         var ui = canvas.gameObject.AddComponent<UIHandler>();
         ui.Fade = new SceneObject("Fade", canvas.transform).AddComponent<Image>();
         ui.Fade.color = Color.Clear;
@@ -74,6 +83,8 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         screen.steps = new List<SceneObject> { step, after };
         var goal = Square("Target", step.transform, target, 120, 1);
         var tool = Square("Tool", step.transform, ToolRest, 60, 2);
+        // Something of the step drawn over the top row (the button sits about 2.3 units left and 4.5 up of the middle).
+        if (fault == Fault.OverTheTopRow) Square("Sticker", step.transform, new Vector2(-2.2f, 4.4f), 50, 4);
         var bring = step.AddComponent<BringTool>();
         bring.tool = tool;
         bring.target = goal;
@@ -125,10 +136,11 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         protected override void OnEnable()
         {
             rest = tool.transform.position;
-            ShowHint();
+            if (fault == Fault.HintAfterAPause) Invoke(nameof(ShowHint), 2.5f);
+            else ShowHint();
         }
 
-        private void ShowHint() => HintsManager.instance!.ShowHint(tool.transform, HintsManager.HintType.Drag, Vector3.Zero, 0f);
+        public void ShowHint() => HintsManager.instance!.ShowHint(tool.transform, HintsManager.HintType.Drag, Vector3.Zero, 0f);
 
         protected override void Update()
         {
