@@ -44,6 +44,7 @@ public sealed class ScreenReferee
     private bool barShown;
     private float barFillMax;
     private float progressMark;
+    private float barLowest;
     private (int Step, string Name, float EndedAt, float Fill)? barAtEnd;
     private float lastFeedback;
     private long lastFingerprint;
@@ -157,6 +158,7 @@ public sealed class ScreenReferee
         barShown = false;
         barFillMax = 0;
         progressMark = 1f;
+        barLowest = 1f;
         acts.Clear();
     }
 
@@ -179,6 +181,7 @@ public sealed class ScreenReferee
         {
             // Progress counts from the emptiest the bar has been drawn in the step (it may come up still full).
             progressMark = MathF.Min(progressMark, f);
+            barLowest = MathF.Min(barLowest, f);
             barShown = true;
             if (f > progressMark + 0.02f)
             {
@@ -186,7 +189,8 @@ public sealed class ScreenReferee
                 progressMark = f;
             }
             barFillMax = now - stepStart < 0.3f ? f : MathF.Max(barFillMax, f);
-            if (f >= 0.99f) barFullSince ??= now;
+            // A bar still full from the step before is not this step's: it counts once drawn below full.
+            if (f >= 0.99f && barLowest < 0.99f) barFullSince ??= now;
             else barFullSince = null;
         }
         // The bar of a step that just ended goes on filling for a moment: judge it a second after the end.

@@ -23,7 +23,7 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
     private static readonly Vector2 UnderTheSlide = ToolRest - new Vector2(HintRig.DragSlide, 0f);
 
     /// <summary>What is wrong with the tool step.</summary>
-    public enum Fault { None, TargetAwayFromTheSlide, StaysWhereLetGo, ComesBackTurned, LeftInTheAir, HintAfterAPause, OverTheTopRow }
+    public enum Fault { None, TargetAwayFromTheSlide, StaysWhereLetGo, ComesBackTurned, LeftInTheAir, HintAfterAPause, OverTheTopRow, BarFullBeforeTheEnd, BarLowAtTheEnd }
 
     public static TheoryData<Fault, int?, string?> Steps() => new()
     {
@@ -36,6 +36,8 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         { Fault.HintAfterAPause, 1, "shows 2.5 s after the step is on the screen" },
         { Fault.HintAfterAPause, 6, "nothing on the screen changed and no hint showed" },
         { Fault.OverTheTopRow, 5, "'Sticker' is drawn over the Home button" },
+        { Fault.BarFullBeforeTheEnd, 3, "the bar is drawn full at" },
+        { Fault.BarLowAtTheEnd, 3, "the step ended with the bar drawn 30% full" },
     };
 
     [Theory]
@@ -68,6 +70,18 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         home.sizeDelta = new Vector2(140f, 140f);
         home.gameObject.AddComponent<Image>();
         home.gameObject.AddComponent<Button>();
+        // The progress bar, in the middle of the screen: its frame and the fill inside it.
+        var frame = new SceneObject("Bar", canvas.transform).AddComponent<RectTransform>();
+        frame.sizeDelta = new Vector2(400f, 40f);
+        frame.gameObject.AddComponent<Image>().color = Color.Rgb(0x40, 0x40, 0x40);
+        var fillRect = new SceneObject("Fill", frame.transform).AddComponent<RectTransform>();
+        fillRect.anchorMin = Vector2.Zero;
+        fillRect.anchorMax = Vector2.One;
+        fillRect.sizeDelta = Vector2.Zero;
+        var fill = fillRect.gameObject.AddComponent<Image>();
+        fill.type = ImageType.Filled;
+        fill.fillAmount = 0f;
+        frame.gameObject.AddComponent<ProgressBarScript>().barFill = fill;
         var ui = canvas.gameObject.AddComponent<UIHandler>();
         ui.Fade = new SceneObject("Fade", canvas.transform).AddComponent<Image>();
         ui.Fade.color = Color.Clear;
@@ -111,14 +125,23 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
         return r;
     }
 
-    /// <summary>Turns a sprite (visible progress) and ends the step after 3 s.</summary>
+    /// <summary>Turns a sprite and fills the bar (visible progress) and ends the step after 3 s.</summary>
     public sealed class FinishesByItself : Component
     {
         public SpriteRenderer spinner = null!;
+        private float started;
 
-        protected override void OnEnable() => Invoke(nameof(Finish), 3f);
+        protected override void OnEnable()
+        {
+            started = GameTime.time;
+            Invoke(nameof(Finish), 3f);
+        }
 
-        protected override void Update() => spinner.transform.localEulerZ += 90f * GameTime.deltaTime;
+        protected override void Update()
+        {
+            spinner.transform.localEulerZ += 90f * GameTime.deltaTime;
+            ProgressBarScript.instance!.barFill.fillAmount = (GameTime.time - started) / 3f;
+        }
 
         public void Finish() => GameManager.RaiseNextStep();
     }
@@ -151,6 +174,9 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
             {
                 held = true;
                 grip = tool.transform.position - finger;
+                // The bar of a faulty step: full as soon as the tool is picked up, or stuck at 30%.
+                if (fault == Fault.BarFullBeforeTheEnd) ProgressBarScript.instance!.barFill.fillAmount = 1f;
+                if (fault == Fault.BarLowAtTheEnd) ProgressBarScript.instance!.barFill.fillAmount = 0.3f;
                 HintsManager.instance!.HideHint();
             }
             if (held && GameInput.GetMouseButton(0)) tool.transform.position = finger + grip;
@@ -161,6 +187,7 @@ public sealed class ScreenPlayerRulesTests : Clinic.Testing.HostedTest
             if (p.X >= tmin.X && p.X <= tmax.X && p.Y >= tmin.Y && p.Y <= tmax.Y)
             {
                 tool.transform.position = fault == Fault.LeftInTheAir ? new Vector3(0f, 1f, 0f) : rest;
+                if (fault != Fault.BarLowAtTheEnd) ProgressBarScript.instance!.barFill.fillAmount = 1f;
                 enabled = false;
                 GameManager.RaiseNextStep();
                 return;
