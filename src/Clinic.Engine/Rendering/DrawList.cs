@@ -41,6 +41,11 @@ public struct DrawItem
     public uint TextColor;
     /// <summary>x, y (top-left), width, height in screen pixels.</summary>
     public Vector4 TextBox;
+    /// <summary>
+    /// The component that drew this item (a renderer, a UI graphic), or null: what a reader of the frame (a
+    /// test that plays from the screen, a debugging overlay) needs to tell one drawn thing from another.
+    /// </summary>
+    public Component? Source;
 }
 
 /// <summary>A mask shape: triangles from the vertex buffer whose texture alpha defines the inside.</summary>
@@ -87,6 +92,9 @@ public sealed class DrawList
     // frames drew, and would keep an unloaded scene's textures from being collected.
     private int itemsHighWater, maskShapesHighWater;
 
+    /// <summary>The component drawing now: every item added is stamped with it (see <see cref="DrawItem.Source"/>).</summary>
+    internal Component? Drawing;
+
     public void Clear()
     {
         if (ItemCount < itemsHighWater) Array.Clear(Items, ItemCount, itemsHighWater - ItemCount);
@@ -99,6 +107,7 @@ public sealed class DrawList
         Snapshot = null;
         MaskShapeCount = 0;
         MaskSetCount = 0;
+        Drawing = null;
     }
 
     public ReadOnlySpan<DrawItem> ItemSpan => Items.AsSpan(0, ItemCount);
@@ -119,6 +128,7 @@ public sealed class DrawList
         if (ItemCount == Items.Length) Array.Resize(ref Items, Items.Length * 2);
         ref var item = ref Items[ItemCount++];
         item = default;
+        item.Source = Drawing;
         return ref item;
     }
 

@@ -104,7 +104,9 @@ public sealed class RenderSystem
             for (int i = 0; i < orderedCount; i++)
             {
                 var r = ordered[i];
-                if (r.isActiveAndEnabled) r.Emit(context);
+                if (!r.isActiveAndEnabled) continue;
+                list.Drawing = r;
+                r.Emit(context);
             }
             PlaceSnapshot(list, cam);
         }
@@ -118,7 +120,13 @@ public sealed class RenderSystem
             overlayBuffer[k++] = o;
         }
         overlayBuffer.AsSpan(0, k).Sort(overlayOrderComparer);
-        for (int i = 0; i < k; i++) { overlayBuffer[i].EmitOverlay(context); overlayBuffer[i] = null!; }
+        for (int i = 0; i < k; i++)
+        {
+            list.Drawing = overlayBuffer[i];
+            overlayBuffer[i].EmitOverlay(context);
+            overlayBuffer[i] = null!;
+        }
+        list.Drawing = null;
     }
 
     /// <summary>Sorts only when a renderer joined or one's sorting order moved it out of place.</summary>

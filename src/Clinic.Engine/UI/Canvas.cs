@@ -61,7 +61,11 @@ public sealed class Canvas : OverlayRenderer
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.isActiveAndEnabled) g.Draw(ctx, frame);
+            if (components[i] is Graphic g && g.isActiveAndEnabled)
+            {
+                ctx.List.Drawing = g;
+                g.Draw(ctx, frame);
+            }
         var children = o.transform.Children;
         for (int i = 0; i < children.Count; i++)
         {

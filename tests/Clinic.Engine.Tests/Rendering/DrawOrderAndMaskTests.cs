@@ -142,4 +142,39 @@ public class DrawOrderAndMaskTests
         Assert.Equal(new[] { "everywhere", "only5" }, ShapesOf(items[3]));
         Assert.Equal(2, list.MaskSetCount);
     }
+
+    [Fact]
+    public void Each_item_names_the_component_that_drew_it_world_renderers_and_ui_graphics_alike()
+    {
+        SpriteRenderer back = null!, front = null!;
+        Image panel = null!;
+        Text caption = null!;
+        var host = HeadlessHost.WithScene(() =>
+        {
+            new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 5;
+            back = new SceneObject("Back").AddComponent<SpriteRenderer>();
+            back.sprite = Dot("back");
+            front = new SceneObject("Front").AddComponent<SpriteRenderer>();
+            front.sprite = Dot("front");
+            front.sortingOrder = 3;
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            var rect = new SceneObject("Panel", canvas.transform).AddComponent<RectTransform>();
+            rect.sizeDelta = new Vector2(200, 100);
+            panel = rect.gameObject.AddComponent<Image>();
+            var label = new SceneObject("Caption", rect.transform).AddComponent<RectTransform>();
+            label.sizeDelta = new Vector2(200, 100);
+            caption = label.gameObject.AddComponent<Text>();
+            caption.text = "Rub here";
+        });
+        host.Step();
+
+        var sources = host.DrawList.ItemSpan.ToArray().Select(i => i.Source).ToArray();
+        Assert.Equal(new Component?[] { back, front, panel, caption }, sources);
+
+        // A renderer switched off no longer names items, and the items of the next frame keep their own sources.
+        back.enabled = false;
+        host.Step();
+        Assert.Equal(new Component?[] { front, panel, caption }, host.DrawList.ItemSpan.ToArray().Select(i => i.Source).ToArray());
+        host.Dispose();
+    }
 }
