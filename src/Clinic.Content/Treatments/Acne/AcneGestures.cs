@@ -80,12 +80,10 @@ public static class AcneGestures
     {
         var masker = play.Step.GetComponent<MaskerCharcoal>();
         if (masker == null) return null;
-        var strip = masker.packetWrapper.gameObject;
-        var tear = strip.GetComponent<DragThresholdScript>();
-        var stripBox = strip.GetComponent<BoxCollider2D>();
-        if (tear != null && stripBox != null && stripBox.enabled && !masker.packetWrapper.enabled)
+        var sachetBox = masker.maskPacket.GetComponent<BoxCollider2D>();
+        if (sachetBox != null && sachetBox.enabled && !masker.packetWrapper.enabled)
         {
-            var from = StepPlay.Screen(stripBox.bounds.center);
+            var from = StepPlay.Screen(sachetBox.bounds.center);
             if (play.Covered(from)) return null;
             return StepPlay.Drag(from, from + new Vector2(140f, -20f), 20);
         }
