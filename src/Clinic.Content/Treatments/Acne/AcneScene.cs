@@ -42,7 +42,8 @@ public static class AcneScene
         HintRig.Build(SortOrder.Hint);
 
         girl.steps = PatientScreen(girl.transform, look, caption, pierce, wait);
-        tools.steps = BedSteps(tools.transform, ui.transform);
+        tools.steps = BedSteps(tools.transform, ui.transform, out var bed);
+        PimpleKit.OnBed(bed.Patient.Root, look.TreatablePimples, girl.steps.Select(s => s.GetComponent<StepHandling>()!));
         zoom.steps = CloseUpScreen(zoom.transform, look);
         final.steps = FinalScreen(final.transform);
 
@@ -76,7 +77,8 @@ public static class AcneScene
             // none: it never shows this screen, and the three-pimple step always finds its pimples awake.
             if (i >= Math.Max(look.TreatablePimples, 3)) pimples[i].gameObject.SetActive(false);
         }
-        var rest = AcneLayout.DecorativeSpots.Select((spot, i) => PimpleKit.Decorative(group, "Small Pimple " + i, spot)).ToArray();
+        // Every pimple drawn is one the step treats: nothing on her face is left over to vanish by itself.
+        var rest = Array.Empty<SceneObject>();
 
         var steps = new List<SceneObject>();
         steps.Insert(AcneStepSlots.PimplesThree, PimpleStep.Build("Pimples (3)", screen, patient.Root, pimples[..3], rest));
@@ -85,9 +87,9 @@ public static class AcneScene
     }
 
     /// <summary>The treatment bed's steps, in the order of <see cref="AcneStepSlots"/>.</summary>
-    private static List<SceneObject> BedSteps(Transform screen, Transform canvas)
+    private static List<SceneObject> BedSteps(Transform screen, Transform canvas, out BedRig bed)
     {
-        var bed = BedScreen.Build(screen, canvas);
+        bed = BedScreen.Build(screen, canvas);
         var steps = new List<SceneObject>
         {
             PrepSteps.Arrival(bed),

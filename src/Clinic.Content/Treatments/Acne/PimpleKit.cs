@@ -79,27 +79,38 @@ public static class PimpleKit
         return pimple;
     }
 
-    /// <summary>A small pimple that is not treated one by one: child 0 the pimple, child 1 the faint mark it leaves.</summary>
-    public static SceneObject Decorative(Transform group, string name, Vector2 spot)
-    {
-        var o = Node(name, group, spot.X / K, spot.Y / K);
-        Sprite("Pimple", Art.Sprite("acne/pimple_small.svg"), o.transform, 0, 0, AcneOrder.DecorativePimple, 0.42f / 0.44f / K);
-        var mark = Sprite("Mark", Art.Sprite("acne/pimple_mark.svg"), o.transform, 0, 0, AcneOrder.PimpleMark, 0.5f / 0.6f / K);
-        mark.Renderer().color = Color.White.WithAlpha(0f);
-        mark.SetActive(false);
-        return o;
-    }
-
     /// <summary>The faint marks treated pimples leave, for the later views of the patient (face units).</summary>
-    public static void Marks(Transform face, int treated)
+    public static SceneObject Marks(Transform face, int treated)
     {
+        var marks = Node("Pimple Marks", face);
         var mark = Art.Sprite("acne/pimple_mark.svg");
         for (int i = 0; i < treated && i < PatientFaceLayout.PimpleSpots.Count; i++)
         {
             var spot = PatientFaceLayout.PimpleSpots[i];
-            Sprite("Mark " + i, mark, face, spot.X, spot.Y, AcneOrder.PimpleMark, AcneLayout.PimpleSize / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
+            Sprite("Mark " + i, mark, marks.transform, spot.X, spot.Y, AcneOrder.PimpleMark, AcneLayout.PimpleSize / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
         }
-        foreach (var spot in AcneLayout.DecorativeSpots)
-            Sprite("Small Mark", mark, face, spot.X, spot.Y, AcneOrder.PimpleMark, 0.5f / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
+        return marks;
+    }
+
+    /// <summary>
+    /// The pimples as the bed view shows them before the pimple step (the same spots as on the patient screen), and
+    /// the marks they leave, shown in their place once <paramref name="treatedBy"/> has ended.
+    /// </summary>
+    public static void OnBed(Transform face, int count, IEnumerable<StepHandling> treatedBy)
+    {
+        var pimples = Node("Bed Pimples", face);
+        var art = Art.Sprite("acne/pimple.svg");
+        for (int i = 0; i < count && i < PatientFaceLayout.PimpleSpots.Count; i++)
+        {
+            var spot = PatientFaceLayout.PimpleSpots[i];
+            Sprite("Pimple", art, pimples.transform, spot.X, spot.Y, AcneOrder.Pimple, AcneLayout.PimpleSize / 0.6f);
+        }
+        var marks = Marks(face, count).Inactive();
+        foreach (var step in treatedBy)
+            step.OnDisableCallbacks.Add(() =>
+            {
+                pimples.SetActive(false);
+                marks.SetActive(true);
+            });
     }
 }
