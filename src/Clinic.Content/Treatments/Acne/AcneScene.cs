@@ -36,8 +36,8 @@ public static class AcneScene
 
         var ui = InLevelUi.Build(new[] { girl.gameObject, tools.gameObject, zoom.gameObject, final.gameObject });
         StartCover(ui.transform);
-        var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Hold the right mouse button and drag");
-        var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the glowing pimple");
+        var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Right-drag from the pimple out past the pink circle");
+        var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the ringed pimple");
         var wait = Caption(ui.transform, "Wait Caption", "Nice shot!", "The pin is opening it... squeeze next");
         HintRig.Build(SortOrder.Hint);
 

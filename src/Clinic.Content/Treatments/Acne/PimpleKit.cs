@@ -17,6 +17,8 @@ namespace Clinic.Content.Treatments.Acne;
 public static class PimpleKit
 {
     private const float K = AcneLayout.PimpleGroupScale;
+    /// <summary>Width on the face of the ring round the pimple to pierce.</summary>
+    private const float TargetRingSize = 1.05f;
 
     public static Transform Group(Transform face) => Node("Pimples", face, 0, 0, K).transform;
 
@@ -35,7 +37,6 @@ public static class PimpleKit
         var hint = Sprite("Circle Hint", Art.Dense("acne/circle_hint.svg", 110f / (0.9f / (0.2f * K))), o.transform, 0, 0, AcneOrder.CircleHint, 0.2f);
         hint.Renderer().color = Color.White.WithAlpha(0f);
         hint.With<PimpleCircleHint>();
-        hint.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { pierceCaption });
         hint.SetActive(false);
 
         var pierced = Node("Pierced", o.transform).Inactive();
@@ -65,10 +66,24 @@ public static class PimpleKit
         var pimple = o.With<Pimple>();
         var pinch = puss.With<PussPinchTrigger>(p => p.pimple = pimple);
 
+        // Drawn after the children the pimple reads by their order. The pulse alone is faint on the skin: a bold ring
+        // stays round the pimple for as long as it waits for the pin.
+        var target = Sprite("Target Ring", Art.Sprite("acne/target_ring.svg"), o.transform, 0, 0, AcneOrder.CircleHint, TargetRingSize / 1.2f / K).Inactive();
+        hint.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { pierceCaption, target });
+
         // While the pin works (between the pierce and the squeeze) a ring fills up around the pimple.
         var ring = Sprite("Wait Ring", Art.Dense("acne/wait_ring.svg", 200f / (0.95f / K)), o.transform, 0, 0, AcneOrder.CircleHint);
         ring.With<SpriteRadialFillScript>(f => f.angleValue = 0f);
         ring.SetActive(false);
+        // How far the squeeze pulls: the drag must leave this ring (its radius is the squeeze distance on the screen).
+        // It stays up through the drag, while the two-finger hint makes way for the player's own fingers.
+        var guide = Sprite("Squeeze Guide", Art.Sprite("acne/squeeze_guide.svg"), o.transform, 0, 0, AcneOrder.SqueezeHint - 1);
+        guide.With<Scenes.Glue.PixelSizedRing>(r =>
+        {
+            r.radiusPixels = PussPinchTrigger.SqueezeDistance;
+            r.artRadius = 0.92f;
+            r.shownWhile = () => pinch.canPinch && !pinch.pussPinched;
+        });
         o.With<Scenes.Glue.PierceWatch>(w =>
         {
             w.pimple = pimple;

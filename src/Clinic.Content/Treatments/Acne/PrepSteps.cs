@@ -18,11 +18,16 @@ public static class PrepSteps
     {
         var step = Node("Arrival", bed.Screen, BedLayout.Face.X, BedLayout.Face.Y).Inactive();
         step.With<StepHandling>(s => StepHints.EndWithStep(s));
-        TrayKit.TapArea(step, new Vector2(5.5f, 7f), bed.Arrival.Transition);
-        // An arrow bobbing over her head points her out until the step completes.
+        // An arrow bobbing over her head points her out until she is tapped: once she moves, it has done its job.
         var arrow = Node("Arrival Arrow", step.transform, 0f, 4.6f);
         Sprite("Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), arrow.transform, 0, 0, SortOrder.Hint, 0.9f).Rotated(180f);
         arrow.With<ArrowBackForth>();
+        TrayKit.TapArea(step, new Vector2(5.5f, 7f), () =>
+        {
+            arrow.SetActive(false);
+            HintsManager.instance?.HideHint();
+            bed.Arrival.Transition();
+        });
         return step;
     }
 
@@ -51,9 +56,9 @@ public static class PrepSteps
         var lather = step.With<SoapAlpha>(a => a.soapBubbles = bed.Soap);
 
         var bar = Sprite("Soap Bar", Art.Sprite("acne/soap_bar.svg"), step.transform, BedLayout.TraySlots[1], BedLayout.OnTray, SortOrder.Tool);
-        // The bar pops onto the tray a moment after the step starts.
         bar.transform.localScale = Vector3.Zero;
-        bar.With<AppearScale>();
+        // Right after the arrival: the soap is there to tap as soon as the hands have come in.
+        bar.With<AppearScale>(a => a.delay = 0.3f);
         var cheeks = bed.Bones.Cheeks;
         TrayKit.TapArea(bar, new Vector2(2.4f, 1.5f), () =>
         {
