@@ -54,8 +54,15 @@ public static class AcneLevels
     private static StepPreset Arrival() => Bed(AcneStepSlots.Arrival, HintsManager.HintType.Tap, new Vector3(1.7f, -1.3f, 0), 0.3f);
     private static StepPreset Soap() => Bed(AcneStepSlots.Soap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), Vector3.Zero));
     private static StepPreset Rinse() => Bed(AcneStepSlots.Rinse, HintsManager.HintType.Drag, Near(BedLayout.Slot(2), Vector3.Zero));
-    // The make-up removal shows its own swiping finger from the start: a second, preset hand would guide twice.
-    private static StepPreset MakeUp() => Bed(AcneStepSlots.MakeUp);
+    // The make-up removal shows its own swiping finger from the start: a second, preset hand would guide twice. The
+    // preset's drag hint is the one the wiping hands bring back between strokes: it sweeps across her eyes.
+    private static StepPreset MakeUp()
+    {
+        var preset = Bed(AcneStepSlots.MakeUp);
+        preset.hintType = HintsManager.HintType.Drag;
+        preset.hintOffset = BedLayout.OnFace(1.4f, 0.1f);
+        return preset;
+    }
     private static StepPreset MaskDrag() => Bed(AcneStepSlots.MaskDrag);
     private static StepPreset MaskTap() => Bed(AcneStepSlots.MaskTap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), BedLayout.Face));
     private static StepPreset Gel() => Bed(AcneStepSlots.Gel);

@@ -177,6 +177,7 @@ public static class PrepSteps
         var face = BedLayout.Face;
 
         var (lids, stretch) = ClosedLids(step.transform, face);
+        var shadow = stretch.fadeSprite!;
 
         step.With<BoxCollider2D>(b =>
         {
@@ -198,13 +199,19 @@ public static class PrepSteps
         {
             var hand = TrayKit.Hand(i == 0 ? "Pad Hand L" : "Pad Hand R", "acne/hand_pad.svg", step.transform, atEyes[i], mirrored: i == 1, SortOrder.Tool, 0.9f);
             hand.transform.localScale = new Vector3(1, 1, 1);
-            var wipe = hand.With<HandWipeRotate>();
+            // One wipe per round, eyes then brows: each stroke takes make-up visibly away (half the eyeshadow, then
+            // the rest), and a stroke that goes on keeps the hands wiping.
+            var wipe = hand.With<HandWipeRotate>(w => w.totalWipesNeeded = 1);
             hands[i] = wipe;
             int side = i;
             wipe.StrechCallback.Add(wipe, () =>
             {
                 if (!onBrows) stretch.StrechEyeLid();
-                else brows[side].Strech(browRest[side] + new Vector3(side == 0 ? -0.12f : 0.12f, 0.14f, 0));
+                else
+                {
+                    brows[side].Strech(browRest[side] + new Vector3(side == 0 ? -0.12f : 0.12f, 0.14f, 0));
+                    shadow.TweenFade(0f, 1f);
+                }
             });
             wipe.NormalizeCallback.Add(wipe, () =>
             {
