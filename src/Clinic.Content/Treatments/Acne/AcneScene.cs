@@ -182,7 +182,7 @@ public static class AcneScene
     }
 
     /// <summary>A caption pill near the bottom of the view that says what to do now.</summary>
-    private static SceneObject Caption(Transform canvas, string name, string title, string text)
+    internal static SceneObject Caption(Transform canvas, string name, string title, string text)
     {
         var pill = UiKit.ArtImage(name, canvas, Art.Sprite("ui/button_blue.svg"), new Vector2(0, 330), 2.15f, UiKit.BottomCentre);
         UiKit.Label(name + " Title", pill.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, UiKit.Cream);

@@ -150,7 +150,7 @@ public static class PrepSteps
     }
 
     /// <summary>A finger that rubs over the face until the first zone is clean.</summary>
-    private static SceneObject RubFinger(Transform parent, Vector3 at)
+    internal static SceneObject RubFinger(Transform parent, Vector3 at)
     {
         var hint = Node("Rub Hint", parent, at.X, at.Y);
         var finger = Node("Rub Finger", hint.transform);
