@@ -60,9 +60,13 @@ public static class DabSteps
             });
         }
         redness.gameObject.SetActive(false);
+        // The pad wipes, not the finger: the eraser works only while the pad is held.
+        var held = pad.gameObject.With<PaintWhileHeld>(w => w.painter = bloodEraser);
+        pad.onBeginDrag.Add(held, _ => held.Hold());
         // Let go once the marks are gone, the pad is leaving with the step: no trip back to the tray, no new hint.
         pad.onEndDrag.Add(pad, _ =>
         {
+            held.Release();
             var move = pad.GetComponent<ToolMove>()!;
             if (bloodEraser.isDoneErase) move.isFinished = true;
             move.EndDrag();

@@ -33,7 +33,7 @@ public sealed class DabMarksStepTests : Clinic.Testing.HostedTest
         Assert.True(host.RunUntil(() =>
         {
             if (GameManager.instance is { } gm && IsDab(gm.CurrentStepPreset) && gm.CurrentStepObject.GetComponentInChildren<ErasingTool>() is { } e
-                && e.paints[0]._bCanUseTexturePainting) return true;
+                && e.paints[0].WorkingTexture != null) return true;
             player.Drive(host);
             return false;
         }, 60 * 240));
@@ -81,6 +81,16 @@ public sealed class DabMarksStepTests : Clinic.Testing.HostedTest
         var bar = ProgressBarScript.instance!.barFill.fillAmount;
         Assert.Equal(Blood.GetPercent(), bar, 2);
         Assert.True(bar < 1f);
+    }
+
+    [Fact]
+    public void A_bare_finger_rubbed_over_the_marks_wipes_nothing()
+    {
+        var at = host.WorldToScreen(Redness[0].transform.position);
+        host.DragPath(new[] { at + new Vector2(-30f, 0f), at + new Vector2(30f, 0f), at + new Vector2(-30f, 10f) }, frames: 40);
+        host.Advance(0.5f);
+        Assert.Equal(Blood.totalPixels, Blood.coloredPixels);
+        Assert.Equal(DabSteps.RednessAlpha, Redness[0].color.a, 2);
     }
 
     [Fact]
