@@ -51,7 +51,12 @@ public static class HintRig
         var ring = Sprite("Ring", Art.Sprite("ui/tap_ring.svg"), finger.transform, 0, 0, order - 1, 2.2f);
         ring.Renderer().color = Color.White.WithAlpha(0f);
         var animator = finger.With<Animator>(a => a.controller = TapController());
-        hint.With<TapHint>(t => t.fingerAnim = animator);
+        hint.With<TapHint>(t =>
+        {
+            t.fingerAnim = animator;
+            // A person looks for what to do within the first second of a step: the finger comes that soon.
+            t.fingerDelay = 0.3f;
+        });
         return hint;
     }
 

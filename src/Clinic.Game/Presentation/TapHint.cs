@@ -2,12 +2,15 @@ using Clinic.Engine;
 
 namespace Clinic.Game;
 
-/// <summary>A tapping finger that appears 1.5 s after the hint is shown.</summary>
+/// <summary>A tapping finger that appears 1.5 s (or <see cref="fingerDelay"/>) after the hint is shown.</summary>
 public sealed class TapHint : Component
 {
-    public Animator fingerAnim = null!;
+    public const float FingerDelay = 1.5f;
 
-    protected override void OnEnable() => Invoke(nameof(AnimateHint), 1.5f);
+    public Animator fingerAnim = null!;
+    public float fingerDelay = FingerDelay;
+
+    protected override void OnEnable() => Invoke(nameof(AnimateHint), fingerDelay);
 
     public void AnimateHint() => fingerAnim.gameObject.SetActive(true);
 

@@ -239,7 +239,50 @@ public sealed class FrontDoorSceneTests : IDisposable
 
         ProgressBarScript.instance.ProgressBarDisappear();
         host.Advance(0.5f);
-        Assert.True(ScreenSpan("Progress Bar Art").max < 0f, "the hidden bar is still on screen");
+        var hidden = ScreenRect("Progress Bar Art");
+        Assert.True(hidden.Y.max < 0f || hidden.Y.min > height, $"the hidden bar is still on screen: {hidden}");
+    }
+
+    [Theory]
+    [InlineData(AcneTreatment.Scene)]
+    [InlineData(Clinic.Content.Treatments.Lips.LipsTreatment.Scene)]
+    [InlineData(Clinic.Content.Treatments.Toenail.ToenailTreatment.Scene)]
+    public void The_progress_bar_never_passes_over_the_top_row_buttons_as_it_slides_in_and_out(string scene)
+    {
+        Launch(ClinicScenes.IndexOf(scene));
+        var bar = ProgressBarScript.instance!;
+        bar.ProgressBarDisappear();
+        host!.Advance(0.5f);
+        void SlideWatched(Action slide, float seconds)
+        {
+            slide();
+            for (int f = 0; f < seconds * 60; f++)
+            {
+                host!.Step();
+                var b = ScreenRect("Progress Bar Art");
+                foreach (var button in new[] { "Home", "Restart", "Pause" })
+                {
+                    var r = ScreenRect(button);
+                    bool apart = b.X.max <= r.X.min || b.X.min >= r.X.max || b.Y.max <= r.Y.min || b.Y.min >= r.Y.max;
+                    Assert.True(apart, $"frame {f}: the bar {b} covers {button} {r}");
+                }
+            }
+        }
+        SlideWatched(bar.ProgressBarAppear, 1.6f);
+        SlideWatched(bar.ProgressBarDisappear, 0.6f);
+        var hidden = ScreenRect("Progress Bar Art");
+        Assert.True(hidden.Y.max < 0f || hidden.Y.min > 960f, $"the hidden bar is still on screen: {hidden}");
+    }
+
+    /// <summary>The extent of a UI object on screen, in pixels, across and up.</summary>
+    private ((float min, float max) X, (float min, float max) Y) ScreenRect(string name)
+    {
+        var rt = host!.FindObject(name)!.GetComponent<RectTransform>()!;
+        var r = rt.rect;
+        var m = rt.localToScreen;
+        var a = Vector2.Transform(r.min, m);
+        var b = Vector2.Transform(r.max, m);
+        return ((MathF.Min(a.X, b.X), MathF.Max(a.X, b.X)), (MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y)));
     }
 
     /// <summary>The horizontal extent of a UI object on screen, in pixels.</summary>

@@ -5,8 +5,8 @@ namespace Clinic.Content.Scenes.Glue;
 /// <summary>
 /// Draws a slide that a script performs on an invisible slot: the slot's anchored x goes from
 /// <see cref="hiddenX"/> to <see cref="shownX"/>; this object goes, by the same share (overshoot included), from
-/// just beyond the window's left edge to its own resting x. So the script keeps its own numbers while the drawn
-/// object rests where the layout wants it and hides off screen whatever the window's width.
+/// just above the window's top edge down to its own resting place. The slide is vertical so that a bar resting
+/// between the buttons of the top row never passes over them on its way in or out, whatever the window's width.
 /// </summary>
 public sealed class SlideFollow : Component
 {
@@ -15,12 +15,12 @@ public sealed class SlideFollow : Component
     public float shownX;
 
     private RectTransform? own;
-    private float restX;
+    private float restY;
 
     protected override void Awake()
     {
         own = GetComponent<RectTransform>();
-        restX = own?.anchoredPosition.X ?? 0f;
+        restY = own?.anchoredPosition.Y ?? 0f;
         Follow();
     }
 
@@ -30,12 +30,10 @@ public sealed class SlideFollow : Component
     {
         if (own == null || slot == null || shownX == hiddenX) return;
         float k = (slot.anchoredPosition.X - hiddenX) / (shownX - hiddenX);
-        var canvas = own.canvas;
-        float halfWindow = canvas != null ? canvas.rect.width / 2f : 540f;
-        // The column is centred in the window, so its centre is the window's centre.
-        float away = -halfWindow - own.sizeDelta.X / 2f - 40f;
+        // Anchored to the top edge: this far up the whole object is above the window.
+        float away = own.sizeDelta.Y / 2f + 40f;
         var p = own.anchoredPosition;
-        p.X = away + (restX - away) * k;
+        p.Y = away + (restY - away) * k;
         own.anchoredPosition = p;
     }
 }

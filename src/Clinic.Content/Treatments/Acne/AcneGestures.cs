@@ -80,12 +80,10 @@ public static class AcneGestures
     {
         var masker = play.Step.GetComponent<MaskerCharcoal>();
         if (masker == null) return null;
-        var strip = masker.packetWrapper.gameObject;
-        var tear = strip.GetComponent<DragThresholdScript>();
-        var stripBox = strip.GetComponent<BoxCollider2D>();
-        if (tear != null && stripBox != null && stripBox.enabled && !masker.packetWrapper.enabled)
+        var sachetBox = masker.maskPacket.GetComponent<BoxCollider2D>();
+        if (sachetBox != null && sachetBox.enabled && !masker.packetWrapper.enabled)
         {
-            var from = StepPlay.Screen(stripBox.bounds.center);
+            var from = StepPlay.Screen(sachetBox.bounds.center);
             if (play.Covered(from)) return null;
             return StepPlay.Drag(from, from + new Vector2(140f, -20f), 20);
         }
@@ -103,6 +101,23 @@ public static class AcneGestures
         if (!Grabbable(play, goggles, out var grabG)) return null;
         var box = goggles.GetComponent<BoxCollider2D>()!;
         return StepPlay.Drag(grabG, StepPlay.Screen(FingerFor(goggles, goggles.transform.position, spotG.transform.position)), 40, () => !box.enabled, 30);
+    }
+
+    /// <summary>Takes the pad and wipes rows across the marks' rectangle until they are gone (the eraser works only under the held pad).</summary>
+    public static IEnumerator<Fingers>? Dab(StepPlay play)
+    {
+        var painter = play.StepPainter();
+        if (painter == null || !painter.isActiveAndEnabled || painter.WorkingTexture == null || painter.isDoneErase) return null;
+        var pad = painter.toolTransform;
+        var col = painter.GetComponent<Collider2D>();
+        if (pad == null || col == null || StepPlay.Moving(pad) || pad.GetComponent<BoxCollider2D>() is not { enabled: true } box) return null;
+        var min = StepPlay.Screen(col.bounds.min);
+        var max = StepPlay.Screen(col.bounds.max);
+        float brush = 2f * painter.erSize * (max.X - min.X) / painter.WorkingTexture.Width;
+        var inset = new Vector2(brush * 0.3f, brush * 0.3f);
+        var grab = StepPlay.Screen(box.bounds.center);
+        if (play.Covered(grab)) return null;
+        return StepPlay.Rub(grab, StepPlay.ZigZag(min + inset, max - inset, brush * 0.7f), brush * 0.45f, () => painter.isDoneErase);
     }
 
     public static IEnumerator<Fingers>? MaskTap(StepPlay play)

@@ -48,14 +48,6 @@ public static class AcneLayout
     public const float PimpleSize = 0.62f;
     /// <summary>Touch box of a pimple, world units: a little larger than the pimple, so the needle finds it.</summary>
     public const float PimpleTouchSize = 0.8f;
-    /// <summary>
-    /// The small pimples that are not treated one by one (face units). One spot of the art's list sits on the lower
-    /// eyelid, where a pimple reads as part of the eye; it is moved to the chin.
-    /// </summary>
-    public static readonly IReadOnlyList<Vector2> DecorativeSpots = new Vector2[]
-    {
-        PatientFaceLayout.SmallPimpleSpots[0], PatientFaceLayout.SmallPimpleSpots[2], new(0.55f, -1.9f),
-    };
     /// <summary>Scale of the squeezed matter before the squeeze makes it grow to 1.</summary>
     public const float PussStartScale = 0.35f;
 

@@ -32,12 +32,12 @@ public static class AcneLevels
         screenType = ScreenType.AcneGirl,
         hintRequired = true,
         hintType = HintsManager.HintType.Drag,
-        hintDelay = 2.5f,
+        hintDelay = 0.6f,
         hintOffset = AcneLayout.PinHintOffset,
         rotation = Vector3.Zero,
     };
 
-    private static StepPreset Bed(int slot, HintsManager.HintType? hint = null, Vector3 offset = default, float delay = 1.5f, float turn = 0f) => new()
+    private static StepPreset Bed(int slot, HintsManager.HintType? hint = null, Vector3 offset = default, float delay = 0.5f, float turn = 0f) => new()
     {
         rotation = new Vector3(0f, 0f, turn),
         stepIndex = slot,
@@ -50,13 +50,20 @@ public static class AcneLevels
 
     private static Vector3 Near(Vector3 world, Vector3 stepOrigin) => world - stepOrigin + new Vector3(0.3f, 0.25f, 0f);
 
-    private static StepPreset Arrival() => Bed(AcneStepSlots.Arrival, HintsManager.HintType.Tap, new Vector3(1.7f, -1.3f, 0), 1f);
+    private static StepPreset Arrival() => Bed(AcneStepSlots.Arrival, HintsManager.HintType.Tap, new Vector3(1.7f, -1.3f, 0), 0.3f);
     private static StepPreset Soap() => Bed(AcneStepSlots.Soap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), Vector3.Zero));
     private static StepPreset Rinse() => Bed(AcneStepSlots.Rinse, HintsManager.HintType.Drag, Near(BedLayout.Slot(2), Vector3.Zero));
-    // The make-up removal shows its own swiping finger from the start: a second, preset hand would guide twice.
-    private static StepPreset MakeUp() => Bed(AcneStepSlots.MakeUp);
+    // The make-up removal shows its own swiping finger from the start: a second, preset hand would guide twice. The
+    // preset's drag hint is the one the wiping hands bring back between strokes: it sweeps across her eyes.
+    private static StepPreset MakeUp()
+    {
+        var preset = Bed(AcneStepSlots.MakeUp);
+        preset.hintType = HintsManager.HintType.Drag;
+        preset.hintOffset = BedLayout.OnFace(1.4f, 0.1f);
+        return preset;
+    }
     private static StepPreset MaskDrag() => Bed(AcneStepSlots.MaskDrag);
-    private static StepPreset MaskTap() => Bed(AcneStepSlots.MaskTap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), BedLayout.Face), 1.5f);
+    private static StepPreset MaskTap() => Bed(AcneStepSlots.MaskTap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), BedLayout.Face));
     private static StepPreset Gel() => Bed(AcneStepSlots.Gel);
     private static StepPreset Timer() => Bed(AcneStepSlots.MaskTimer);
     private static StepPreset Massage() => Bed(AcneStepSlots.Massage, HintsManager.HintType.Drag, Near(BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0), Vector3.Zero));
@@ -69,7 +76,7 @@ public static class AcneLevels
         screenType = ScreenType.AcneZoom,
         hintRequired = true,
         hintType = HintsManager.HintType.Tap,
-        hintDelay = 1.6f,
+        hintDelay = 0.5f,
         hintOffset = BrushFaceCremeAnim.InBowl + new Vector3(0.3f, 0.3f, 0f),
     };
 
@@ -80,7 +87,7 @@ public static class AcneLevels
         screenType = ScreenType.AcneZoom,
         hintRequired = true,
         hintType = HintsManager.HintType.Drag,
-        hintDelay = 1.5f,
+        hintDelay = 0.5f,
         hintOffset = DabSteps.PadHintOffset,
     };
 

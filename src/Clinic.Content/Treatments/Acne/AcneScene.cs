@@ -35,13 +35,14 @@ public static class AcneScene
 
         var ui = InLevelUi.Build(new[] { girl.gameObject, tools.gameObject, zoom.gameObject, final.gameObject });
         StartCover(ui.transform);
-        var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Hold the right mouse button and drag");
-        var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the glowing pimple");
+        var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Right-drag from the pimple out past the pink circle");
+        var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the ringed pimple");
         var wait = Caption(ui.transform, "Wait Caption", "Nice shot!", "The pin is opening it... squeeze next");
         HintRig.Build(SortOrder.Hint);
 
         girl.steps = PatientScreen(girl.transform, look, caption, pierce, wait);
-        tools.steps = BedSteps(tools.transform, ui.transform);
+        tools.steps = BedSteps(tools.transform, ui.transform, out var bed);
+        PimpleKit.OnBed(bed.Patient.Root, look.TreatablePimples, girl.steps.Select(s => s.GetComponent<StepHandling>()!));
         zoom.steps = CloseUpScreen(zoom.transform, look);
         final.steps = FinalScreen(final.transform);
 
@@ -75,7 +76,8 @@ public static class AcneScene
             // none: it never shows this screen, and the three-pimple step always finds its pimples awake.
             if (i >= Math.Max(look.TreatablePimples, 3)) pimples[i].gameObject.SetActive(false);
         }
-        var rest = AcneLayout.DecorativeSpots.Select((spot, i) => PimpleKit.Decorative(group, "Small Pimple " + i, spot)).ToArray();
+        // Every pimple drawn is one the step treats: nothing on her face is left over to vanish by itself.
+        var rest = Array.Empty<SceneObject>();
 
         var steps = new List<SceneObject>();
         steps.Insert(AcneStepSlots.PimplesThree, PimpleStep.Build("Pimples (3)", screen, patient.Root, pimples[..3], rest));
@@ -84,9 +86,9 @@ public static class AcneScene
     }
 
     /// <summary>The treatment bed's steps, in the order of <see cref="AcneStepSlots"/>.</summary>
-    private static List<SceneObject> BedSteps(Transform screen, Transform canvas)
+    private static List<SceneObject> BedSteps(Transform screen, Transform canvas, out BedRig bed)
     {
-        var bed = BedScreen.Build(screen, canvas);
+        bed = BedScreen.Build(screen, canvas);
         var steps = new List<SceneObject>
         {
             PrepSteps.Arrival(bed),
@@ -179,7 +181,7 @@ public static class AcneScene
     }
 
     /// <summary>A caption pill near the bottom of the view that says what to do now.</summary>
-    private static SceneObject Caption(Transform canvas, string name, string title, string text)
+    internal static SceneObject Caption(Transform canvas, string name, string title, string text)
     {
         var pill = UiKit.ArtImage(name, canvas, Art.Sprite("ui/button_blue.svg"), new Vector2(0, 330), 2.15f, UiKit.BottomCentre);
         UiKit.Label(name + " Title", pill.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, UiKit.Cream);

@@ -31,7 +31,7 @@ public sealed class AcneTreatment : ITreatment
         new("Cheek Massage", ScreenType.AcneToolsScreen, AcneStepSlots.Massage, AcneGestures.Massage),
         new("Nose And Chin", ScreenType.AcneToolsScreen, AcneStepSlots.NoseChin, AcneGestures.NoseChin),
         new("Face Cream", ScreenType.AcneZoom, AcneStepSlots.FaceCream, AcneGestures.BrushCream),
-        new("Dab Marks", ScreenType.AcneZoom, AcneStepSlots.DabMarks, StepPlay.PaintStep),
+        new("Dab Marks", ScreenType.AcneZoom, AcneStepSlots.DabMarks, AcneGestures.Dab),
         new("Smile", ScreenType.AcneFinal, AcneStepSlots.FinalSmile, StepPlay.Watch),
     };
 

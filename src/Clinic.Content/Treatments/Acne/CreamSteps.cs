@@ -276,7 +276,8 @@ public static class CreamSteps
 
     private static (SceneObject finger, ReturnWhenDropped back) NoseFinger(Transform step)
     {
-        var finger = TrayKit.Tool(step, "Nose Finger", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
+        // The beautician's gloved finger: not the bare hand the hints point with.
+        var finger = TrayKit.Tool(step, "Nose Finger", Art.Sprite("acne/glove_finger.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
             NoseSquishBone.FingerTag, new Vector2(0.05f, -0.05f), 0.2f, scale: 1.1f, fingerOffset: new Vector3(-0.5f, 0.9f, 0));
         finger.Renderer().sortingOrder = SortOrder.Tool + 2;
         var back = finger.GetComponent<ReturnWhenDropped>()!;
@@ -377,8 +378,18 @@ public static class CreamSteps
             speed.BeginDrag();
         });
         chinEvents.onEndDrag.Add(speed, _ => speed.EndDrag());
-        chin.With<StepHandling>(s => s.OnEnableCallbacks.Add(() =>
-            HintsManager.instance?.ShowHint(chin.transform, HintsManager.HintType.Drag, new Vector3(0.3f, 0.2f, 0), 0f)));
+        // The rub is done by the player's own finger on her chin, which nothing on the tray says: a rubbing finger on
+        // the chin and a caption show it until the finger goes down, and come back if it lifts before the end.
+        var rub = PrepSteps.RubFinger(chin.transform, new Vector3(0.5f, 0.1f, 0f)).Inactive();
+        var caption = AcneScene.Caption(bed.Canvas, "Rub Caption", "Rub her chin!", "Rub back and forth on her chin").Inactive();
+        rub.With<ShowWhileActive>(w => w.targets = new[] { caption });
+        chinEvents.onBeginDrag.Add(speed, _ => rub.SetActive(false));
+        chinEvents.onEndDrag.Add(speed, _ => rub.SetActive(!done));
+        chin.With<StepHandling>(s =>
+        {
+            s.OnEnableCallbacks.Add(() => rub.SetActive(true));
+            s.OnDisableCallbacks.Add(() => rub.SetActive(false));
+        });
         _ = rotate;
     }
 }

@@ -10,9 +10,9 @@ namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// The step after the pimples on the close-up: the little drops of blood and the redness left on the emptied spots
-/// are dabbed away with a cotton pad soaked in antiseptic. Each mark layer has its own eraser over the same face
-/// rectangle, so one stroke of the pad takes both; the blood's eraser alone drives the bar and ends the step, then
-/// both layers are cleared together and only the faint healed marks under them stay.
+/// are dabbed away with a cotton pad soaked in antiseptic. One eraser covers a disc round each spot: the blood is
+/// drawn inside its mask, the redness fades with what is left of its disc (so no hard texel edge runs across the
+/// face), and the eraser drives the bar and ends the step; only the faint healed marks under them stay.
 /// </summary>
 public static class DabSteps
 {
@@ -23,31 +23,20 @@ public static class DabSteps
     /// <summary>The marks' rectangle on the face (face units): it takes in every spot a pimple was emptied on.</summary>
     public static readonly Vector2 AreaCentre = new(0.05f, 0.1f);
     public static readonly Vector2 AreaSize = new(4.3f, 4.4f);
-    /// <summary>
-    /// The step is done when this share of the masks is left: the flush is face-shaped, so the corners of the
-    /// rectangle (about a fifth of it) are forgiven and the bar is full when the flush is gone from the face.
-    /// </summary>
-    public const float LeftWhenDone = 0.25f;
+    /// <summary>Radius (face units) of the disc round each emptied spot that holds its blood and redness.</summary>
+    public const float SpotRadius = 0.6f;
+    /// <summary>The step is done when this share of the spots' discs is left: the last wisps need no extra strokes.</summary>
+    public const float LeftWhenDone = 0.15f;
     /// <summary>The antiseptic lightens the fresh blood as soon as the pad comes out.</summary>
     public const float BloodAlphaUnderPad = 0.8f;
-    /// <summary>The flush is only a hint of redness over the skin.</summary>
-    public const float FlushAlpha = 0.5f;
+    /// <summary>The redness halo round a spot: about as wide as its disc.</summary>
+    public const float RednessScale = 1.0f;
+    public const float RednessAlpha = 0.9f;
 
     public static SceneObject Marks(Transform screen, PatientRig patient, int treatedPimples)
     {
-        // The layers draw only inside their painters' masks, so a level without this step never shows them.
-        var redness = Node("Redness", patient.Skin).transform;
-        // A faint flush over the whole rectangle, so wherever the pad has been shows: the bar follows what is seen.
-        var flush = Sprite("Flush", Art.Sprite("acne/redness_wash.svg"), redness, AreaCentre.X, AreaCentre.Y, AcneOrder.Redness).Renderer();
-        flush.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        flush.color = Color.White.WithAlpha(FlushAlpha);
-        var red = Art.Sprite("acne/redness_spot.svg");
-        for (int i = 0; i < treatedPimples && i < PatientFaceLayout.PimpleSpots.Count; i++)
-        {
-            var spot = PatientFaceLayout.PimpleSpots[i];
-            // Small enough that the halo of a spot near the edge stays inside the rectangle its eraser masks.
-            Sprite("Redness " + i, red, redness, spot.X, spot.Y, AcneOrder.Redness, 0.65f).Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        }
+        var spots = PatientFaceLayout.PimpleSpots.Take(treatedPimples).ToArray();
+        // The blood draws only inside its eraser's mask, so a level without this step never shows it.
         var bloodArt = treatedPimples > 3 ? "acne/blood_dots_five.svg" : "acne/blood_dots_three.svg";
         var blood = Sprite("Blood", Art.Sprite(bloodArt), patient.Skin, AreaCentre.X, AreaCentre.Y, AcneOrder.Blood).Renderer();
         blood.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
@@ -55,42 +44,74 @@ public static class DabSteps
         var step = Node("Dab Marks", screen).Inactive();
         var pad = Pad(step.transform);
 
-        var bloodEraser = Eraser(patient.Skin, "Blood Eraser", AcneOrder.Blood - 1, AcneOrder.Blood, pad.gameObject);
-        var rednessEraser = Eraser(patient.Skin, "Redness Eraser", AcneOrder.Redness - 1, AcneOrder.Redness, pad.gameObject);
+        var bloodEraser = Eraser(patient.Skin, "Blood Eraser", AcneOrder.Blood - 1, AcneOrder.Blood, pad.gameObject, spots);
+        // The redness round each spot is not cut by the mask: it fades softly as the disc under it is wiped.
+        var redness = Node("Redness", patient.Skin).transform;
+        var red = Art.Sprite("acne/redness_spot.svg");
+        foreach (var spot in spots)
+        {
+            var uv = UvOf(spot);
+            Sprite("Redness", red, redness, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f =>
+            {
+                f.painter = bloodEraser;
+                (f.u, f.v) = (uv.X, uv.Y);
+                f.radiusTexels = SpotRadius * AcneLayout.MaskTexelsPerUnit;
+                f.fullAlpha = RednessAlpha;
+            });
+        }
+        redness.gameObject.SetActive(false);
+        // The pad wipes, not the finger: the eraser works only while the pad is held.
+        var held = pad.gameObject.With<PaintWhileHeld>(w => w.painter = bloodEraser);
+        pad.onBeginDrag.Add(held, _ => held.Hold());
         // Let go once the marks are gone, the pad is leaving with the step: no trip back to the tray, no new hint.
         pad.onEndDrag.Add(pad, _ =>
         {
+            held.Release();
             var move = pad.GetComponent<ToolMove>()!;
             if (bloodEraser.isDoneErase) move.isFinished = true;
             move.EndDrag();
             pad.GetComponent<ReturnWhenDropped>()!.Dropped();
         });
-        // Only the first one plays the dabbing sound, so two erasers under one finger do not restart it twice.
-        rednessEraser.hasSound = false;
 
         var eraser = Node("Pad Eraser", step.transform);
         eraser.With<ErasingTool>(e =>
         {
-            e.paints = new[] { bloodEraser, rednessEraser };
+            e.paints = new[] { bloodEraser };
             e.bloodSpriteAlpha = blood;
             e.alphaTargetBlood = BloodAlphaUnderPad;
         });
         step.With<StepHandling>(s =>
         {
-            s.enableObjects = new[] { bloodEraser.gameObject, rednessEraser.gameObject };
+            s.enableObjects = new[] { bloodEraser.gameObject, redness.gameObject };
+            s.OnDisableCallbacks.Add(() => redness.gameObject.SetActive(false));
             s.hasProgressBar = true;
             StepHints.EndWithStep(s);
         });
         return step;
     }
 
-    /// <summary>An eraser over the marks' rectangle for the layers drawn in (<paramref name="below"/>, <paramref name="own"/>].</summary>
-    private static TexturePainting Eraser(Transform skin, string name, int below, int own, SceneObject pad)
+    /// <summary>Where a face spot lies across the marks' rectangle (v from the bottom).</summary>
+    private static Vector2 UvOf(Vector2 spot) => new(
+        (spot.X - (AreaCentre.X - AreaSize.X / 2f)) / AreaSize.X,
+        (spot.Y - (AreaCentre.Y - AreaSize.Y / 2f)) / AreaSize.Y);
+
+    /// <summary>
+    /// An eraser over the marks' rectangle for the layers drawn in (<paramref name="below"/>, <paramref name="own"/>].
+    /// Only the discs round the spots start covered and count: the bar shows how much of the marks a person can see
+    /// is left, not how much of a rectangle.
+    /// </summary>
+    private static TexturePainting Eraser(Transform skin, string name, int below, int own, SceneObject pad, Vector2[] spots)
     {
         var painter = PaintSteps.Painter(skin, name, AreaCentre, AreaSize, below, own);
         painter.eraseCompletionType = true;
-        int texels = (int)MathF.Round(AreaSize.X * AcneLayout.MaskTexelsPerUnit) * (int)MathF.Round(AreaSize.Y * AcneLayout.MaskTexelsPerUnit);
-        painter.targetErasePixel = (int)(texels * LeftWhenDone);
+        var centres = spots.Select(UvOf).ToArray();
+        float rx = SpotRadius / AreaSize.X, ry = SpotRadius / AreaSize.Y;
+        painter.coveredShape = (u, v) => centres.Any(c =>
+        {
+            float dx = (u - c.X) / rx, dy = (v - c.Y) / ry;
+            return dx * dx + dy * dy <= 1f;
+        });
+        painter.eraseRemainShare = LeftWhenDone;
         painter.toolTransform = pad.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.CottonBudWipe;

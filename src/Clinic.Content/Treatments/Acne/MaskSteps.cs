@@ -17,6 +17,11 @@ public sealed record CharcoalParts(SceneObject Step, Transform Mask, Transform P
 public static class MaskSteps
 {
     public const int MaskOrder = SortOrder.FaceMarkFirst + 8;
+    /// <summary>The sachet's drawing with its strip (mask_sachet.svg, strip on top), in the sachet's units.</summary>
+    private static readonly Vector2 SachetArea = new(2.8f, 3.85f);
+    private static readonly Vector2 SachetAreaCentre = new(0f, 0.03f);
+    /// <summary>A swipe this long across the sachet tears it (screen pixels): a short stroke, not a tap that wobbled.</summary>
+    private const float TearSwipePixels = 24f;
 
     /// <summary>
     /// Everything both variants share. The step object sits at the face centre, so the local positions the mask
@@ -26,7 +31,9 @@ public static class MaskSteps
     {
         var step = Node(name, screen, BedLayout.Face.X, BedLayout.Face.Y).Inactive();
         var local = sachetAt - BedLayout.Face;
-        var packet = Sprite("Sachet", Art.Sprite("acne/mask_sachet.svg"), step.transform, local.X, local.Y, SortOrder.Tool);
+        // The sachet sits at its holder's zero, so the emptied sachet's drop of 10 units takes it out of the view.
+        var holder = Node("Sachet Holder", step.transform, local.X, local.Y);
+        var packet = Sprite("Sachet", Art.Sprite("acne/mask_sachet.svg"), holder.transform, 0, 0, SortOrder.Tool);
         var strip = Sprite("Sachet Strip", Art.Sprite("acne/sachet_strip.svg"), packet.transform, 0, 1.55f, SortOrder.Tool + 1);
         var wrapper = strip.With<Animator>(a =>
         {
@@ -114,7 +121,7 @@ public static class MaskSteps
         var masker = p.Step.With<MaskerCharcoal>();
         Wire(masker, p);
         component = masker;
-        var strip = TearStrip(p, masker);
+        var strip = TearSachet(p, masker);
 
         // The mask as a tool: its tip is tagged for the face spot.
         var maskTool = p.Mask.gameObject;
@@ -155,40 +162,43 @@ public static class MaskSteps
         return p.Step;
     }
 
-    /// <summary>Tearing: strokes across the strip count towards the tear; the tearing sound plays while it is dragged.</summary>
-    private static SceneObject TearStrip(CharcoalParts p, MaskerCharcoal masker)
+    /// <summary>
+    /// Tearing: a tap anywhere on the sachet's drawing, or a swipe across it, tears the strip off. The drag hint
+    /// sweeps along the strip.
+    /// </summary>
+    private static SceneObject TearSachet(CharcoalParts p, MaskerCharcoal masker)
     {
-        var strip = p.Wrapper.gameObject;
-        strip.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 1.2f));
-        var tear = strip.With<DragThresholdScript>(d =>
+        var packet = p.Packet.gameObject;
+        var box = packet.With<BoxCollider2D>(b =>
         {
-            d.dragThreshold = 40f;
-            d.totalDragStep = 3;
+            b.size = SachetArea;
+            b.offset = SachetAreaCentre;
         });
-        tear.OnDragCallback.Add(masker, masker.PlaySoundWrapper);
+        masker.wrapperHintPosition = new Vector3(HintRig.DragSlide / 2f, 0f, 0f);
+        var tear = packet.With<DragThresholdScript>(d =>
+        {
+            d.dragThreshold = TearSwipePixels;
+            d.totalDragStep = 1;
+        });
         bool torn = false;
-        tear.OnDragCountCompleteCallback.Add(masker, () =>
+        void Tear()
         {
             if (torn) return;
             torn = true;
-            masker.PauseSoundWrapper();
+            box.enabled = false;
+            HintsManager.instance?.HideHint();
+            SoundManager.PlayOneShotSound(SoundManager.Sound.TearingWrapper);
             p.Wrapper.enabled = true;
             ProgressBarScript.instance?.BarFilling(1f / 3f);
-        });
-        var stripEvents = strip.With<PointerEvents>();
-        stripEvents.onBeginDrag.Add(tear, _ => tear.BeginDrag());
-        stripEvents.onDrag.Add(tear, _ => tear.Drag());
-        stripEvents.onEndDrag.Add(masker, _ =>
-        {
-            tear.EndDrag();
-            masker.PauseSoundWrapper();
-            tear.InvokeCountCompleteCallback();
-        });
-        strip.With<ClipEventRelay>(r => r.events["TearDone"] = () =>
-        {
-            strip.GetComponent<BoxCollider2D>()!.enabled = false;
-            masker.OnWrapperTearComplete();
-        });
+        }
+        tear.OnDragCallback.Add(masker, Tear);
+        var events = packet.With<PointerEvents>();
+        events.onPointerClick.Add(masker, _ => Tear());
+        events.onBeginDrag.Add(tear, _ => tear.BeginDrag());
+        events.onDrag.Add(tear, _ => tear.Drag());
+        events.onEndDrag.Add(tear, _ => tear.EndDrag());
+        var strip = p.Wrapper.gameObject;
+        strip.With<ClipEventRelay>(r => r.events["TearDone"] = masker.OnWrapperTearComplete);
         return strip;
     }
 

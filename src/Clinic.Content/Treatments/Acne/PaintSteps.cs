@@ -31,8 +31,12 @@ public static class PaintSteps
     /// </summary>
     public static SceneObject Cream(Transform screen, PatientRig patient, Vector3 trayAt)
     {
-        var layer = Sprite("Cream Layer", Art.Sprite("acne/cream_layer.svg"), patient.Skin, 0, 0, AcneOrder.Cream);
-        layer.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        // The cream shows where its mask has been wiped away: the mask starts covering only the cream's three patches,
+        // so only what the brush can visibly change counts, and a full bar is a face the player has seen creamed.
+        var creamArt = Art.Sprite("acne/cream_layer.svg");
+        var layer = Sprite("Cream Layer", creamArt, patient.Skin, 0, 0, AcneOrder.Cream).Renderer();
+        layer.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        layer.enabled = false;
         // Under the bowl and the brush in it (their orders are fixed by the brush component), over her shoulders.
         Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, trayAt.X, trayAt.Y, SortOrder.Blush + 1);
 
@@ -44,7 +48,10 @@ public static class PaintSteps
 
         var painter = Painter(patient.Skin, "Cream Painter", AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize, AcneOrder.Grime, AcneOrder.Cream);
         painter.hasSound = false;
-        painter.isCustomCompletionCallback = true;
+        painter.eraseCompletionType = true;
+        painter.coveredShape = CreamPatches(creamArt, AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize);
+        painter.eraseRemainShare = CreamLeftWhenDone;
+        painter.isCustomEraseCompletionCallback = true;
         // Paints where the bristles are, not under the finger that holds the handle.
         painter._v3_Offset = new Vector3(0f, BrushReach, 0f);
         painter.gameObject.SetActive(false);
@@ -101,10 +108,44 @@ public static class PaintSteps
         step.With<StepHandling>(s =>
         {
             s.enableObjects = new[] { painter.gameObject };
+            // Drawn from the step on: before it, no mask hides the cream.
+            s.OnEnableCallbacks.Add(() => layer.enabled = true);
             s.hasProgressBar = true;
             StepHints.EndWithStep(s);
         });
         return step;
+    }
+
+    /// <summary>The cream's patches in cream_layer.svg (760 x 980): forehead and both cheeks, centre and half-size, a little over each patch.</summary>
+    private static readonly (Vector2 Centre, Vector2 Half)[] CreamPatchesInArt =
+    {
+        (new Vector2(409f, 284f), new Vector2(154f, 58f)),
+        (new Vector2(228f, 566f), new Vector2(86f, 78f)),
+        (new Vector2(532f, 566f), new Vector2(86f, 78f)),
+    };
+
+    /// <summary>The painter may leave this share of the patches: the last specks at their rims need no hunting.</summary>
+    public const float CreamLeftWhenDone = 0.08f;
+
+    /// <summary>Where the mask over the rectangle at <paramref name="centre"/> (face units) lies on a cream patch (u, v in 0..1, v from the bottom).</summary>
+    private static Func<float, float, bool> CreamPatches(Sprite art, Vector2 centre, Vector2 size)
+    {
+        var min = art.LocalMin;
+        var max = art.LocalMax;
+        return (u, v) =>
+        {
+            float x = centre.X - size.X / 2f + u * size.X;
+            float y = centre.Y - size.Y / 2f + v * size.Y;
+            // Face units to the art's own pixels (y down from its top).
+            float ax = (x - min.X) / (max.X - min.X) * 760f;
+            float ay = (max.Y - y) / (max.Y - min.Y) * 980f;
+            foreach (var (c, h) in CreamPatchesInArt)
+            {
+                float dx = (ax - c.X) / h.X, dy = (ay - c.Y) / h.Y;
+                if (dx * dx + dy * dy <= 1f) return true;
+            }
+            return false;
+        };
     }
 
     /// <summary>The bowl with the cream's four looks as it is stirred; the first shows.</summary>

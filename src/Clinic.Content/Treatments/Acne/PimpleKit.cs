@@ -16,6 +16,8 @@ namespace Clinic.Content.Treatments.Acne;
 public static class PimpleKit
 {
     private const float K = AcneLayout.PimpleGroupScale;
+    /// <summary>Width on the face of the ring round the pimple to pierce.</summary>
+    private const float TargetRingSize = 1.05f;
 
     public static Transform Group(Transform face) => Node("Pimples", face, 0, 0, K).transform;
 
@@ -34,7 +36,6 @@ public static class PimpleKit
         var hint = Sprite("Circle Hint", Art.Dense("acne/circle_hint.svg", 110f / (0.9f / (0.2f * K))), o.transform, 0, 0, AcneOrder.CircleHint, 0.2f);
         hint.Renderer().color = Color.White.WithAlpha(0f);
         hint.With<PimpleCircleHint>();
-        hint.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { pierceCaption });
         hint.SetActive(false);
 
         var pierced = Node("Pierced", o.transform).Inactive();
@@ -64,10 +65,24 @@ public static class PimpleKit
         var pimple = o.With<Pimple>();
         var pinch = puss.With<PussPinchTrigger>(p => p.pimple = pimple);
 
+        // Drawn after the children the pimple reads by their order. The pulse alone is faint on the skin: a bold ring
+        // stays round the pimple for as long as it waits for the pin.
+        var target = Sprite("Target Ring", Art.Sprite("acne/target_ring.svg"), o.transform, 0, 0, AcneOrder.CircleHint, TargetRingSize / 1.2f / K).Inactive();
+        hint.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { pierceCaption, target });
+
         // While the pin works (between the pierce and the squeeze) a ring fills up around the pimple.
         var ring = Sprite("Wait Ring", Art.Dense("acne/wait_ring.svg", 200f / (0.95f / K)), o.transform, 0, 0, AcneOrder.CircleHint);
         ring.With<SpriteRadialFillScript>(f => f.angleValue = 0f);
         ring.SetActive(false);
+        // How far the squeeze pulls: the drag must leave this ring (its radius is the squeeze distance on the screen).
+        // It stays up through the drag, while the two-finger hint makes way for the player's own fingers.
+        var guide = Sprite("Squeeze Guide", Art.Sprite("acne/squeeze_guide.svg"), o.transform, 0, 0, AcneOrder.SqueezeHint - 1);
+        guide.With<Scenes.Glue.PixelSizedRing>(r =>
+        {
+            r.radiusPixels = PussPinchTrigger.SqueezeDistance;
+            r.artRadius = 0.92f;
+            r.shownWhile = () => pinch.canPinch && !pinch.pussPinched;
+        });
         o.With<Scenes.Glue.PierceWatch>(w =>
         {
             w.pimple = pimple;
@@ -78,27 +93,38 @@ public static class PimpleKit
         return pimple;
     }
 
-    /// <summary>A small pimple that is not treated one by one: child 0 the pimple, child 1 the faint mark it leaves.</summary>
-    public static SceneObject Decorative(Transform group, string name, Vector2 spot)
-    {
-        var o = Node(name, group, spot.X / K, spot.Y / K);
-        Sprite("Pimple", Art.Sprite("acne/pimple_small.svg"), o.transform, 0, 0, AcneOrder.DecorativePimple, 0.42f / 0.44f / K);
-        var mark = Sprite("Mark", Art.Sprite("acne/pimple_mark.svg"), o.transform, 0, 0, AcneOrder.PimpleMark, 0.5f / 0.6f / K);
-        mark.Renderer().color = Color.White.WithAlpha(0f);
-        mark.SetActive(false);
-        return o;
-    }
-
     /// <summary>The faint marks treated pimples leave, for the later views of the patient (face units).</summary>
-    public static void Marks(Transform face, int treated)
+    public static SceneObject Marks(Transform face, int treated)
     {
+        var marks = Node("Pimple Marks", face);
         var mark = Art.Sprite("acne/pimple_mark.svg");
         for (int i = 0; i < treated && i < PatientFaceLayout.PimpleSpots.Count; i++)
         {
             var spot = PatientFaceLayout.PimpleSpots[i];
-            Sprite("Mark " + i, mark, face, spot.X, spot.Y, AcneOrder.PimpleMark, AcneLayout.PimpleSize / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
+            Sprite("Mark " + i, mark, marks.transform, spot.X, spot.Y, AcneOrder.PimpleMark, AcneLayout.PimpleSize / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
         }
-        foreach (var spot in AcneLayout.DecorativeSpots)
-            Sprite("Small Mark", mark, face, spot.X, spot.Y, AcneOrder.PimpleMark, 0.5f / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
+        return marks;
+    }
+
+    /// <summary>
+    /// The pimples as the bed view shows them before the pimple step (the same spots as on the patient screen), and
+    /// the marks they leave, shown in their place once <paramref name="treatedBy"/> has ended.
+    /// </summary>
+    public static void OnBed(Transform face, int count, IEnumerable<StepHandling> treatedBy)
+    {
+        var pimples = Node("Bed Pimples", face);
+        var art = Art.Sprite("acne/pimple.svg");
+        for (int i = 0; i < count && i < PatientFaceLayout.PimpleSpots.Count; i++)
+        {
+            var spot = PatientFaceLayout.PimpleSpots[i];
+            Sprite("Pimple", art, pimples.transform, spot.X, spot.Y, AcneOrder.Pimple, AcneLayout.PimpleSize / 0.6f);
+        }
+        var marks = Marks(face, count).Inactive();
+        foreach (var step in treatedBy)
+            step.OnDisableCallbacks.Add(() =>
+            {
+                pimples.SetActive(false);
+                marks.SetActive(true);
+            });
     }
 }

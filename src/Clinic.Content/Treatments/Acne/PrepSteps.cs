@@ -18,11 +18,16 @@ public static class PrepSteps
     {
         var step = Node("Arrival", bed.Screen, BedLayout.Face.X, BedLayout.Face.Y).Inactive();
         step.With<StepHandling>(s => StepHints.EndWithStep(s));
-        TrayKit.TapArea(step, new Vector2(5.5f, 7f), bed.Arrival.Transition);
-        // An arrow bobbing over her head points her out until the step completes.
+        // An arrow bobbing over her head points her out until she is tapped: once she moves, it has done its job.
         var arrow = Node("Arrival Arrow", step.transform, 0f, 4.6f);
         Sprite("Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), arrow.transform, 0, 0, SortOrder.Hint, 0.9f).Rotated(180f);
         arrow.With<ArrowBackForth>();
+        TrayKit.TapArea(step, new Vector2(5.5f, 7f), () =>
+        {
+            arrow.SetActive(false);
+            HintsManager.instance?.HideHint();
+            bed.Arrival.Transition();
+        });
         return step;
     }
 
@@ -51,9 +56,9 @@ public static class PrepSteps
         var lather = step.With<SoapAlpha>(a => a.soapBubbles = bed.Soap);
 
         var bar = Sprite("Soap Bar", Art.Sprite("acne/soap_bar.svg"), step.transform, BedLayout.TraySlots[1], BedLayout.OnTray, SortOrder.Tool);
-        // The bar pops onto the tray a moment after the step starts.
         bar.transform.localScale = Vector3.Zero;
-        bar.With<AppearScale>();
+        // Right after the arrival: the soap is there to tap as soon as the hands have come in.
+        bar.With<AppearScale>(a => a.delay = 0.3f);
         var cheeks = bed.Bones.Cheeks;
         TrayKit.TapArea(bar, new Vector2(2.4f, 1.5f), () =>
         {
@@ -145,7 +150,7 @@ public static class PrepSteps
     }
 
     /// <summary>A finger that rubs over the face until the first zone is clean.</summary>
-    private static SceneObject RubFinger(Transform parent, Vector3 at)
+    internal static SceneObject RubFinger(Transform parent, Vector3 at)
     {
         var hint = Node("Rub Hint", parent, at.X, at.Y);
         var finger = Node("Rub Finger", hint.transform);
@@ -172,6 +177,7 @@ public static class PrepSteps
         var face = BedLayout.Face;
 
         var (lids, stretch) = ClosedLids(step.transform, face);
+        var shadow = stretch.fadeSprite!;
 
         step.With<BoxCollider2D>(b =>
         {
@@ -193,13 +199,19 @@ public static class PrepSteps
         {
             var hand = TrayKit.Hand(i == 0 ? "Pad Hand L" : "Pad Hand R", "acne/hand_pad.svg", step.transform, atEyes[i], mirrored: i == 1, SortOrder.Tool, 0.9f);
             hand.transform.localScale = new Vector3(1, 1, 1);
-            var wipe = hand.With<HandWipeRotate>();
+            // One wipe per round, eyes then brows: each stroke takes make-up visibly away (half the eyeshadow, then
+            // the rest), and a stroke that goes on keeps the hands wiping.
+            var wipe = hand.With<HandWipeRotate>(w => w.totalWipesNeeded = 1);
             hands[i] = wipe;
             int side = i;
             wipe.StrechCallback.Add(wipe, () =>
             {
                 if (!onBrows) stretch.StrechEyeLid();
-                else brows[side].Strech(browRest[side] + new Vector3(side == 0 ? -0.12f : 0.12f, 0.14f, 0));
+                else
+                {
+                    brows[side].Strech(browRest[side] + new Vector3(side == 0 ? -0.12f : 0.12f, 0.14f, 0));
+                    shadow.TweenFade(0f, 1f);
+                }
             });
             wipe.NormalizeCallback.Add(wipe, () =>
             {

@@ -3,7 +3,10 @@ using Clinic.Engine;
 
 namespace Clinic.Game;
 
-/// <summary>The face spot for the sheet mask: a tool tagged "MaskUV" that reaches it is laid on and unfolds.</summary>
+/// <summary>
+/// The face spot for the sheet mask: a tool tagged "MaskUV" that reaches it is laid on the spot and unfolds. The
+/// mask lands on the spot itself, wherever the tool hangs in the scene.
+/// </summary>
 public sealed class MaskTrigger : Component
 {
     public const string MaskTag = "MaskUV";
@@ -12,9 +15,10 @@ public sealed class MaskTrigger : Component
     {
         if (!other.gameObject.CompareTag(MaskTag)) return;
         var tool = FacePlacement.Receive(transform, other, finishTool: true);
+        var onSpot = tool.parent != null ? tool.parent.InverseTransformPoint(transform.position) : transform.position;
         Tweens.Sequence()
             .AppendCallback(() => SoundManager.PlayOneShotSound(SoundManager.Sound.InOutSpoonJar))
-            .Append(tool.TweenLocalMove(Vector3.Zero, 1f))
+            .Append(tool.TweenLocalMove(onSpot, 1f))
             .AppendCallback(() =>
             {
                 SoundManager.PlaySound(SoundManager.Sound.HairFoldUp);

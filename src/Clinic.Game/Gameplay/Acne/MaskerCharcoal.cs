@@ -9,17 +9,20 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class MaskerCharcoal : CharcoalMaskParts
 {
-    public static readonly Vector3 WrapperHintPosition = new(2.54f, -1.29f, 0);
+    /// <summary>Where the drag hint on the wrapper sits, in the wrapper's units.</summary>
+    public Vector3 wrapperHintPosition = new(2.54f, -1.29f, 0);
 
     protected override void Start() => Invoke(nameof(ShowHintOnWrapper), 1.5f);
 
     public void ShowHintOnWrapper() =>
-        HintsManager.instance?.ShowHint(packetWrapper.transform, HintsManager.HintType.Drag, WrapperHintPosition, 0f);
+        HintsManager.instance?.ShowHint(packetWrapper.transform, HintsManager.HintType.Drag, wrapperHintPosition, 0f);
 
     public void OnWrapperTearComplete()
     {
         HintsManager.instance?.HideHint();
-        AppendMaskOut(Tweens.Sequence()).SetTarget(this);
+        // Out of the sachet at once: from this frame on the mask is a tool the finger may take to the face.
+        CharcoalTreatment.MaskOut(mask, transform);
+        CharcoalTreatment.MaskRise(mask, maskPacket);
     }
 
     public void OnApplyingGoggles()

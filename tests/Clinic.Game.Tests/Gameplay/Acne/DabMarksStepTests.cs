@@ -32,7 +32,7 @@ public sealed class DabMarksStepTests : Clinic.Testing.HostedTest
         Assert.True(host.RunUntil(() =>
         {
             if (GameManager.instance is { } gm && IsDab(gm.CurrentStepPreset) && gm.CurrentStepObject.GetComponentInChildren<ErasingTool>() is { } e
-                && e.paints[0]._bCanUseTexturePainting) return true;
+                && e.paints[0].WorkingTexture != null) return true;
             player.Drive(host);
             return false;
         }, 60 * 240));
@@ -46,7 +46,8 @@ public sealed class DabMarksStepTests : Clinic.Testing.HostedTest
     private static bool IsDab(StepPreset s) => s.screenType == GameConstants.ScreenType.AcneZoom && s.stepIndex == AcneStepSlots.DabMarks;
 
     private TexturePainting Blood => eraser.paints[0];
-    private TexturePainting Redness => eraser.paints[1];
+    private SpriteRenderer[] Redness => manager.CurrentStepObject.GetComponentInParent<GPScreenManager>()!
+        .GetComponentsInChildren<SpriteRenderer>(true).Where(r => r.gameObject.name == "Redness").ToArray();
 
     private Vector2 PadOnScreen => host.WorldToScreen(pad.transform.position);
 
@@ -59,21 +60,51 @@ public sealed class DabMarksStepTests : Clinic.Testing.HostedTest
         Assert.Equal(DabSteps.PadRest.X, pad.transform.localPosition.X, 2);
         Assert.Equal(DabSteps.PadRest.Y, pad.transform.localPosition.Y, 2);
         Assert.Equal(Blood.totalPixels, Blood.coloredPixels);
-        Assert.Equal(Redness.totalPixels, Redness.coloredPixels);
+        Assert.All(Redness, r => Assert.Equal(DabSteps.RednessAlpha, r.color.a, 2));
     }
 
     [Fact]
-    public void One_stroke_erases_both_layers_alike_and_the_bar_shows_the_share_that_finishes_the_step()
+    public void One_stroke_wipes_blood_and_fades_the_redness_under_it_softly_and_the_bar_shows_the_share_that_finishes_the_step()
     {
-        var face = host.WorldToScreen(new Vector3(0f, 2.4f, 0f));
-        host.DragPath(new[] { PadOnScreen, face, face + new Vector2(-120f, 0f), face + new Vector2(120f, 0f) }, frames: 60);
+        var spot = Redness[0].transform.position;
+        var at = host.WorldToScreen(spot);
+        // Along the top edge of the spot: the pad takes part of its disc.
+        host.DragPath(new[] { PadOnScreen, at + new Vector2(-30f, 40f), at + new Vector2(30f, 40f) }, frames: 60);
         host.Advance(1.2f);
         Assert.InRange(Blood.coloredPixels, 1, Blood.totalPixels - 1);
-        Assert.Equal(Blood.coloredPixels, Redness.coloredPixels);
+        // The redness is not cut by the mask's texel edges: it is drawn whole, fainter where the pad has been.
+        Assert.All(Redness, r => Assert.Equal(SpriteMaskInteraction.None, r.maskInteraction));
+        Assert.InRange(Redness[0].color.a, 0.01f, DabSteps.RednessAlpha - 0.1f);
+        Assert.Contains(Redness.Skip(1), r => Math.Abs(r.color.a - DabSteps.RednessAlpha) < 0.01f);
         Assert.False(Blood.isDoneErase);
         var bar = ProgressBarScript.instance!.barFill.fillAmount;
         Assert.Equal(Blood.GetPercent(), bar, 2);
         Assert.True(bar < 1f);
+    }
+
+    [Fact]
+    public void A_bare_finger_rubbed_over_the_marks_wipes_nothing()
+    {
+        var at = host.WorldToScreen(Redness[0].transform.position);
+        host.DragPath(new[] { at + new Vector2(-30f, 0f), at + new Vector2(30f, 0f), at + new Vector2(-30f, 10f) }, frames: 40);
+        host.Advance(0.5f);
+        Assert.Equal(Blood.totalPixels, Blood.coloredPixels);
+        Assert.Equal(DabSteps.RednessAlpha, Redness[0].color.a, 2);
+    }
+
+    [Fact]
+    public void Dabbing_each_spot_where_the_marks_are_drawn_finishes_the_step_without_wiping_the_rest_of_the_face()
+    {
+        int step = manager.currentStep;
+        var path = new List<Vector2> { PadOnScreen };
+        foreach (var r in Redness)
+        {
+            var at = host.WorldToScreen(r.transform.position);
+            for (int i = 0; i < 3; i++)
+                path.AddRange(new[] { at + new Vector2(-24f, -14f), at + new Vector2(24f, 0f), at + new Vector2(-24f, 14f) });
+        }
+        host.DragPath(path, frames: 240);
+        Assert.True(host.RunUntil(() => manager.currentStep != step, 60 * 4), $"the marks were dabbed but {Blood.GetPercent():0.00} of the bar is filled");
     }
 
     [Fact]
@@ -107,7 +138,7 @@ public sealed class DabMarksStepTests : Clinic.Testing.HostedTest
         host.PointerUp();
         Assert.True(Blood.isDoneErase);
         host.Step();
-        Assert.Equal(0, Redness.coloredPixels);
+        Assert.All(Redness, r => Assert.True(!r.gameObject.activeInHierarchy || r.color.a < 0.01f, $"redness left at {r.color.a:0.00}"));
         Assert.False(eraser.gameObject.activeSelf);
 
         Assert.True(host.RunUntil(() => manager.currentStep != step || HintsManager.instance!.DragHintGO.activeInHierarchy, 60 * 4));

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Clinic.Content;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments.Acne;
+using Clinic.Engine;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// The brushed cream as a person plays it: brushing where the cream shows up (forehead and cheeks) finishes it, and
+/// a bar that reads full means the brush is done.
+/// </summary>
+public sealed class AcneCreamTests : SceneTest
+{
+    /// <summary>Where cream_layer.svg draws its patches, as shares of its frame (x right, y down): forehead, cheeks.</summary>
+    private static readonly Vector2[] Patches = { new(0.54f, 0.29f), new(0.30f, 0.58f), new(0.70f, 0.58f) };
+
+    [Fact]
+    public void Brushing_the_patches_where_the_cream_shows_finishes_the_step_and_a_full_bar_ends_it()
+    {
+        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneZoom, AcneStepSlots.FaceCream);
+        var h = Open(AcneTreatment.Scene, level);
+        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
+        var gm = GameManager.instance!;
+        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
+        while (gm.currentStep < index)
+        {
+            h.Advance(1.2f);
+            int before = gm.currentStep;
+            GameManager.RaiseNextStep();
+            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
+        }
+        h.Advance(2f);
+        var step = gm.CurrentStepObject;
+        var anim = step.GetComponent<BrushFaceCremeAnim>()!;
+        var brush = anim.tool;
+        h.TapWorld(brush.position + new Vector3(0f, 0.5f, 0f));
+        var move = brush.GetComponent<ToolMove>()!;
+        Assert.True(h.RunUntil(() => move.enabled && !Tweens.IsTweening(brush), 60 * 8), "the brush never came to the face");
+
+        var layer = gm.Screens.Single(s => s.screenType == GameConstants.ScreenType.AcneZoom)
+            .GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Cream Layer");
+        var (lo, hi) = layer.Bounds;
+        Vector3 OnArt(Vector2 share) => new(lo.X + share.X * (hi.X - lo.X), hi.Y - share.Y * (hi.Y - lo.Y), 0f);
+        // The finger holds the handle; the bristles are above it, where the cream goes on.
+        var bristles = step.GetComponentsInChildren<CircleCollider2D>(true).Single(c => c.gameObject.name == "Brush Tip").transform;
+        var reach = bristles.position - brush.position;
+        var path = new List<Vector2> { h.WorldToScreen(brush.position) };
+        foreach (var patch in Patches)
+        {
+            var c = OnArt(patch) - reach;
+            for (int row = -2; row <= 2; row++)
+            {
+                path.Add(h.WorldToScreen(c + new Vector3(-1.1f, row * 0.22f, 0)));
+                path.Add(h.WorldToScreen(c + new Vector3(1.1f, row * 0.22f, 0)));
+            }
+        }
+        // The brush is in the finger until the step takes it back.
+        bool Held() => ToolMove.inControl;
+        int fullAt = -1;
+        h.PointerDown(path[0]);
+        h.Step();
+        for (int i = 1; i < path.Count && Held(); i++)
+        {
+            for (int f = 1; f <= 14; f++)
+            {
+                h.PointerMove(Vector2.Lerp(path[i - 1], path[i], f / 14f));
+                h.Step();
+                if (fullAt < 0 && ProgressBarScript.instance!.barFill.fillAmount >= 0.99f) fullAt = h.Frame;
+                if (fullAt >= 0) Assert.True(h.Frame - fullAt <= 30 || !Held(), "the bar reads full and the brush is still in the finger");
+            }
+        }
+        h.PointerUp();
+        var painter = step.GetComponent<Clinic.Content.Scenes.Glue.WhenPainted>()!.painter;
+        Assert.True(h.RunUntil(() => gm.currentStep != index, 60 * 4), $"the patches were brushed and the step is still open at {painter.GetPercent():0.00}, {painter.coloredPixels}/{painter.totalPixels} left");
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Clinic.Content;
+using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
+using Clinic.Content.Treatments.Acne;
+using Clinic.Engine;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// The nose and chin massage as a person sees it: the finger to pick up is not the hint's hand, and when the chin's
+/// turn comes a rubbing hand on the chin and a caption say that her chin is rubbed, which a rub then does.
+/// </summary>
+public sealed class AcneNoseChinTests : SceneTest
+{
+    [Fact]
+    public void The_nose_finger_is_drawn_unlike_the_hint_hand_that_points_at_it()
+    {
+        var gm = StartNoseChin();
+        var tool = Finger(gm);
+        var hint = HintsManager.instance!.DragHintGO!.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Hand");
+        Assert.True(hint.gameObject.activeInHierarchy, "no hint points at the finger");
+        Assert.NotSame(hint.sprite!.Texture, tool.sprite!.Texture);
+    }
+
+    [Fact]
+    public void After_two_nose_presses_a_rubbing_hand_and_a_caption_explain_the_chin_and_a_rub_finishes_it()
+    {
+        var gm = StartNoseChin();
+        int index = gm.currentStep;
+        var tool = Finger(gm);
+        var counter = gm.CurrentStepObject.GetComponentInParent<GPScreenManager>()!.GetComponentsInChildren<PressCounter>(true).Single();
+        var offset = tool.GetComponent<ToolMove>()!.customOffset;
+        for (int press = 0; press < 2; press++)
+        {
+            var grip = host!.WorldToScreen(tool.transform.position + new Vector3(0.4f, -0.6f, 0));
+            var nose = counter.transform.position - offset;
+            host.Drag(grip, host.WorldToScreen(nose), 30, release: false);
+            host.Step(10);
+            host.PointerUp();
+            host.Advance(1.5f);
+        }
+        Assert.Equal(2, counter.presses);
+
+        var chin = gm.CurrentStepObject.GetComponentsInChildren<BoxCollider2D>(false).Single(b => b.gameObject.name == "Chin Massage");
+        var (lo, hi) = (chin.bounds.min, chin.bounds.max);
+        Assert.True(host!.RunUntil(() => gm.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>(false)
+            .Any(r => r.gameObject.name.EndsWith("Hand") && r.enabled && Inside(r.transform.position, lo, hi) && r.sortingOrder >= 70), 60),
+            "no hand on the chin shows what to do");
+        var caption = UIHandler.instance!.GetComponentsInChildren<Text>(false).Where(t => t.gameObject.activeInHierarchy).Select(t => t.text).ToList();
+        Assert.Contains(caption, t => t.Contains("chin", StringComparison.OrdinalIgnoreCase));
+
+        var left = host.WorldToScreen(new Vector3(chin.bounds.center.X - 1.2f, chin.bounds.center.Y, 0));
+        var right = host.WorldToScreen(new Vector3(chin.bounds.center.X + 1.2f, chin.bounds.center.Y, 0));
+        var path = Enumerable.Range(0, 12).Select(i => i % 2 == 0 ? left : right).ToList();
+        host.DragPath(path, 240);
+        Assert.True(host.RunUntil(() => gm.currentStep != index, 600), "rubbing the chin did not finish the massage");
+    }
+
+    private static bool Inside(Vector3 p, Vector2 lo, Vector2 hi) => p.X >= lo.X && p.X <= hi.X && p.Y >= lo.Y && p.Y <= hi.Y;
+
+    private static SpriteRenderer Finger(GameManager gm) =>
+        gm.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>(false).Single(r => r.gameObject.name == "Nose Finger");
+
+    private GameManager StartNoseChin()
+    {
+        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.NoseChin);
+        var h = Open(AcneTreatment.Scene, level);
+        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
+        var gm = GameManager.instance!;
+        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
+        while (gm.currentStep < index)
+        {
+            h.Advance(1.2f);
+            int before = gm.currentStep;
+            GameManager.RaiseNextStep();
+            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
+        }
+        h.Advance(1.5f);
+        return gm;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Clinic.Content;
+using Clinic.Content.Scenes;
+using Clinic.Content.Treatments.Acne;
+using Clinic.Engine;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// What the pimple step shows a person: a plain ring on the pimple to pierce, all the time it waits, and a guide
+/// that says how far the squeeze has to pull, which a drag to it reaches.
+/// </summary>
+public sealed class AcnePimpleGuideTests : SceneTest
+{
+    [Fact]
+    public void The_pimple_to_pierce_wears_a_plain_ring_every_frame_until_it_is_pierced()
+    {
+        var (manager, pimple) = StartPimpleStep();
+        float width = PimpleWidth(pimple);
+        for (int f = 0; f < 150; f++)
+        {
+            host!.Step();
+            var ring = pimple.GetComponentsInChildren<SpriteRenderer>(false)
+                .Where(r => Shown(r) && r.color.a >= 0.9f && Width(r) >= 1.5f * width && Width(r) <= 3f * width);
+            Assert.True(ring.Any(), $"frame {f}: nothing plain marks the pimple to pierce");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.75f, false)]
+    [InlineData(1.02f, true)]
+    public void A_squeeze_dragged_out_to_the_drawn_guide_squeezes_and_one_short_of_it_does_not(float shareOfGuide, bool squeezes)
+    {
+        var (manager, pimple) = StartPimpleStep();
+        Pierce(manager, pimple);
+        var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
+        Assert.True(host!.RunUntil(() => puss.canPinch, 900), "the pierced pimple never became ready to squeeze");
+        host.Step(2);
+
+        var guide = Guide(pimple);
+        Assert.NotNull(guide);
+        float radius = ScreenRadius(guide!);
+        var at = host.WorldToScreen(pimple.transform.position);
+        host.PointerDown(at);
+        host.SecondFingerDown(at);
+        host.Step();
+        for (int f = 1; f <= 30; f++)
+        {
+            host.SecondFingerMove(at + new Vector2(radius * shareOfGuide * f / 30f, 0f));
+            host.Step();
+            Assert.True(puss.pussPinched || Guide(pimple) != null, $"frame {f}: the guide went while the squeeze was being dragged");
+        }
+        host.Step(10);
+        host.SecondFingerUp();
+        host.PointerUp();
+        host.Step(2);
+        Assert.Equal(squeezes, puss.pussPinched);
+    }
+
+    private (PimpleManager, Pimple) StartPimpleStep()
+    {
+        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneGirl, AcneStepSlots.PimplesThree);
+        var h = Open(AcneTreatment.Scene, level);
+        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
+        var gm = GameManager.instance!;
+        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
+        while (gm.currentStep < index)
+        {
+            h.Advance(1.2f);
+            int before = gm.currentStep;
+            GameManager.RaiseNextStep();
+            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
+        }
+        h.Advance(2f);
+        var manager = gm.CurrentStepObject.GetComponent<PimpleManager>()!;
+        return (manager, manager.pimples[manager.currentPimple]);
+    }
+
+    /// <summary>Takes the pin by its handle and holds its needle point on the pimple until it goes in.</summary>
+    private void Pierce(PimpleManager manager, Pimple pimple)
+    {
+        var pin = manager.pin;
+        var grip = pin.GetComponent<BoxCollider2D>()!;
+        var tip = pin.GetComponentsInChildren<Collider2D>().First(c => c.gameObject.CompareTag(PimpleStep.PinTag));
+        var holder = pin.transform.position;
+        var needle = tip.bounds.center - new Vector2(holder.X, holder.Y);
+        var offset = pin.GetComponent<ToolMove>()!.customOffset;
+        var aim = pimple.transform.position;
+        var from = host!.WorldToScreen(new Vector3(grip.bounds.center, 0));
+        var to = host.WorldToScreen(new Vector3(aim.X - needle.X - offset.X, aim.Y - needle.Y - offset.Y, 0));
+        host.Drag(from, to, 40, release: false);
+        var box = pimple.GetComponent<BoxCollider2D>()!;
+        Assert.True(host.RunUntil(() => !box.enabled, 120), "the pin held on the pimple did not pierce it");
+        host.PointerUp();
+        host.Step();
+    }
+
+    private static SpriteRenderer? Guide(Pimple pimple)
+    {
+        float width = PimpleWidth(pimple);
+        return pimple.GetComponentsInChildren<SpriteRenderer>(false).FirstOrDefault(r => Shown(r) && Width(r) > 3f * width);
+    }
+
+    private float ScreenRadius(SpriteRenderer r)
+    {
+        var (lo, hi) = r.Bounds;
+        return (host!.WorldToScreen(new Vector3(hi, 0)).X - host.WorldToScreen(new Vector3(lo, 0)).X) / 2f;
+    }
+
+    private static float PimpleWidth(Pimple pimple) => Width(pimple.pimpleGO.GetComponent<SpriteRenderer>()!);
+
+    private static float Width(SpriteRenderer r) => r.Bounds.max.X - r.Bounds.min.X;
+
+    private static bool Shown(SpriteRenderer r) => r.enabled && r.gameObject.activeInHierarchy && r.sprite != null && r.color.a > 0.05f;
+}
