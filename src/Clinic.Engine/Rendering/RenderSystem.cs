@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Clinic.Engine;
 
-/// <summary>Something drawn in screen space after the world (a UI canvas). Lower <see cref="overlayOrder"/> first.</summary>
-public abstract class OverlayRenderer : Component
-{
-    public int overlayOrder;
-    internal protected abstract void EmitOverlay(RenderContext context);
-}
-
 /// <summary>
 /// Turns the live renderers into the frame's draw list: world renderers by sorting order through the main
 /// camera, then overlays. The renderers are kept in drawing order between frames: a frame only checks that the

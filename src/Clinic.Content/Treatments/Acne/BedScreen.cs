@@ -163,16 +163,15 @@ public static class BedScreen
         var faceArt = face.Find("Face")!.gameObject;
         faceArt.Renderer().enabled = false;
         var boneRoot = Node("Face Bones", face).transform;
-        Transform Bone(string name, float x, float y) => Node(name, boneRoot, x, y).transform;
 
-        var cheekL1 = Bone("Cheek L1", -1.65f, -0.45f);
-        var cheekR1 = Bone("Cheek R1", 1.65f, -0.45f);
-        var cheekL2 = Bone("Cheek L2", -1.35f, -1.35f);
-        var cheekR2 = Bone("Cheek R2", 1.35f, -1.35f);
-        var chinL = Bone("Chin L", -0.5f, -2.05f);
-        var chinR = Bone("Chin R", 0.5f, -2.05f);
-        var jawL = Bone("Jaw L", -1.05f, -1.85f);
-        var jawR = Bone("Jaw R", 1.05f, -1.85f);
+        var cheekL1 = Bone(boneRoot, "Cheek L1", -1.65f, -0.45f);
+        var cheekR1 = Bone(boneRoot, "Cheek R1", 1.65f, -0.45f);
+        var cheekL2 = Bone(boneRoot, "Cheek L2", -1.35f, -1.35f);
+        var cheekR2 = Bone(boneRoot, "Cheek R2", 1.35f, -1.35f);
+        var chinL = Bone(boneRoot, "Chin L", -0.5f, -2.05f);
+        var chinR = Bone(boneRoot, "Chin R", 0.5f, -2.05f);
+        var jawL = Bone(boneRoot, "Jaw L", -1.05f, -1.85f);
+        var jawR = Bone(boneRoot, "Jaw R", 1.05f, -1.85f);
         var skin = Node("Face Skin", face).With<SpriteSkin>(s =>
         {
             s.sprite = Art.Sprite("patient/face.svg");
@@ -204,12 +203,26 @@ public static class BedScreen
             return b.gameObject.AddComponent<BoneTriggersFace>();
         }).ToArray();
 
-        // The nose: two wing bones that pinch and a tip bone that a finger presses.
+        var (squish, pinch) = NoseRig(face, boneRoot);
+        var brows = BrowsRig(face, boneRoot);
+
+        return new FaceBones
+        {
+            Cheeks = cheeks, CheekBones = new[] { cheekL1, cheekR1, cheekL2, cheekR2 }, ChinBones = new[] { chinL, chinR, jawL, jawR },
+            NoseTip = squish, NosePinch = pinch, Brows = brows, CheekPushers = pushers,
+        };
+    }
+
+    private static Transform Bone(Transform root, string name, float x, float y) => Node(name, root, x, y).transform;
+
+    /// <summary>The nose: two wing bones that pinch and a tip bone that a finger presses.</summary>
+    private static (NoseSquishBone squish, NoseStrechBone pinch) NoseRig(Transform face, Transform boneRoot)
+    {
         var noseArt = face.Find("Nose")!.gameObject;
         noseArt.Renderer().enabled = false;
-        var noseL = Bone("Nose L", PatientFaceLayout.Nose.X - 0.24f, PatientFaceLayout.Nose.Y - 0.12f);
-        var noseR = Bone("Nose R", PatientFaceLayout.Nose.X + 0.24f, PatientFaceLayout.Nose.Y - 0.12f);
-        var noseTip = Bone("Nose Tip", PatientFaceLayout.Nose.X, PatientFaceLayout.Nose.Y + 0.05f);
+        var noseL = Bone(boneRoot, "Nose L", PatientFaceLayout.Nose.X - 0.24f, PatientFaceLayout.Nose.Y - 0.12f);
+        var noseR = Bone(boneRoot, "Nose R", PatientFaceLayout.Nose.X + 0.24f, PatientFaceLayout.Nose.Y - 0.12f);
+        var noseTip = Bone(boneRoot, "Nose Tip", PatientFaceLayout.Nose.X, PatientFaceLayout.Nose.Y + 0.05f);
         var noseSkin = Node("Nose Skin", face, PatientFaceLayout.Nose.X, PatientFaceLayout.Nose.Y).With<SpriteSkin>(s =>
         {
             s.sprite = Art.Sprite("patient/nose.svg");
@@ -226,12 +239,16 @@ public static class BedScreen
         (pinch.rightNoseBone, pinch.leftNoseBone) = (noseR, noseL);
         pinch.rotToRtRot = new Vector3(0, 0, 14);
         pinch.rotToLtRot = new Vector3(0, 0, -14);
+        return (squish, pinch);
+    }
 
-        // The brows, lifted while they are wiped.
+    /// <summary>The brows, lifted while they are wiped.</summary>
+    private static BoneTriggersFace[] BrowsRig(Transform face, Transform boneRoot)
+    {
         var browsArt = face.Find("Brows")!.gameObject;
         browsArt.Renderer().enabled = false;
-        var browL = Bone("Brow L", -1.1f, PatientFaceLayout.Brows.Y);
-        var browR = Bone("Brow R", 1.1f, PatientFaceLayout.Brows.Y);
+        var browL = Bone(boneRoot, "Brow L", -1.1f, PatientFaceLayout.Brows.Y);
+        var browR = Bone(boneRoot, "Brow R", 1.1f, PatientFaceLayout.Brows.Y);
         var browsObject = Node("Brows Skin", face, PatientFaceLayout.Brows.X, PatientFaceLayout.Brows.Y);
         var browSkin = browsObject.With<SpriteSkin>(s =>
         {
@@ -243,11 +260,6 @@ public static class BedScreen
         browSkin.AutoWeight(maxBonesPerVertex: 2, radius: 1.3f, power: 1.5f);
         browsObject.With<EyeBrowsBonesStrech>();
         var brows = new[] { browL, browR }.Select(b => b.gameObject.AddComponent<BoneTriggersFace>()).ToArray();
-
-        return new FaceBones
-        {
-            Cheeks = cheeks, CheekBones = new[] { cheekL1, cheekR1, cheekL2, cheekR2 }, ChinBones = new[] { chinL, chinR, jawL, jawR },
-            NoseTip = squish, NosePinch = pinch, Brows = brows, CheekPushers = pushers,
-        };
+        return brows;
     }
 }

@@ -108,23 +108,8 @@ public static class CreamSteps
         var rest = BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0);
         var pair = Node("Massagers", step.transform, rest.X, rest.Y);
         pair.With<BoxCollider2D>(b => b.size = new Vector2(4.6f, 2f));
-        var heads = new[] { -1, 1 }.Select(side =>
-        {
-            var head = Sprite(side < 0 ? "Massager L" : "Massager R", Art.Sprite("acne/massager.svg"), pair.transform, side * 1.7f, 0, SortOrder.Tool + 2, 0.9f);
-            var rotor = head.With<ContinuousRotator>(r => r.degreesPerSecond = side * 540f);
-            rotor.enabled = false;
-            var tip = Node(head.name + " Tip", head.transform);
-            tip.tag = BoneTriggersFace.ToolTag;
-            tip.With<CircleCollider2D>(c => c.radius = 0.45f);
-            tip.With<BoneFaceTriggerData>(d => d.strechDirection = new Vector3(side * 1.95f, -0.35f, 0));
-            return head;
-        }).ToArray();
-        var hands = heads.Select((h, i) =>
-        {
-            var hand = TrayKit.Hand(i == 0 ? "Massage Hand L" : "Massage Hand R", "acne/hand.svg", step.transform, h.transform.position + new Vector3(0, -0.9f, 0), mirrored: i == 1, SortOrder.Tool + 1, 0.85f);
-            var follow = hand.With<FollowTransform>(f => f.transformToFollow = null);
-            return follow;
-        }).ToArray();
+        var heads = MassagerHeads(pair.transform);
+        var hands = MassageHands(step.transform, heads);
         var cheeks = step.With<FaceGelCleanCheekScript>(c =>
         {
             c.leftRotar = heads[0].GetComponent<ContinuousRotator>()!;
@@ -146,13 +131,7 @@ public static class CreamSteps
             r.hintOn = pair.transform;
             r.hintOffset = new Vector3(0.4f, 0.3f, 0);
         });
-        var ghost = Sprite("Massage Ghost", Art.Sprite("acne/massager.svg"), step.transform, BedLayout.Face.X - 1.6f, BedLayout.Face.Y - 0.5f, SortOrder.Hint - 1, 0.8f);
-        ghost.Renderer().color = Color.White.WithAlpha(0f);
-        ghost.With<ToolWipeHintAnim>(w =>
-        {
-            w.moveSideWaysThreshold = 0.6f;
-            w.startDelay = 1.5f;
-        });
+        var ghost = MassageGhost(step.transform);
 
         var distance = step.With<DragTravel>(d =>
         {
@@ -173,6 +152,57 @@ public static class CreamSteps
             distance.Invoke(nameof(DragTravel.FinishLater), 1.2f);
         });
 
+        FollowTheDrag(pair, move, back, ghost, cheeks, distance, hands, grips, pushers, restCheeks);
+        foreach (var h in hands) h.enabled = false;
+        step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            StepHints.EndWithStep(s);
+        });
+        return step;
+    }
+
+    /// <summary>The two massager heads, each spinning its own way and pushing its cheek with its tip.</summary>
+    private static SceneObject[] MassagerHeads(Transform pair)
+    {
+        return new[] { -1, 1 }.Select(side =>
+        {
+            var head = Sprite(side < 0 ? "Massager L" : "Massager R", Art.Sprite("acne/massager.svg"), pair, side * 1.7f, 0, SortOrder.Tool + 2, 0.9f);
+            var rotor = head.With<ContinuousRotator>(r => r.degreesPerSecond = side * 540f);
+            rotor.enabled = false;
+            var tip = Node(head.name + " Tip", head.transform);
+            tip.tag = BoneTriggersFace.ToolTag;
+            tip.With<CircleCollider2D>(c => c.radius = 0.45f);
+            tip.With<BoneFaceTriggerData>(d => d.strechDirection = new Vector3(side * 1.95f, -0.35f, 0));
+            return head;
+        }).ToArray();
+    }
+
+    private static FollowTransform[] MassageHands(Transform step, SceneObject[] heads)
+    {
+        return heads.Select((h, i) =>
+        {
+            var hand = TrayKit.Hand(i == 0 ? "Massage Hand L" : "Massage Hand R", "acne/hand.svg", step, h.transform.position + new Vector3(0, -0.9f, 0), mirrored: i == 1, SortOrder.Tool + 1, 0.85f);
+            var follow = hand.With<FollowTransform>(f => f.transformToFollow = null);
+            return follow;
+        }).ToArray();
+    }
+
+    private static SceneObject MassageGhost(Transform step)
+    {
+        var ghost = Sprite("Massage Ghost", Art.Sprite("acne/massager.svg"), step, BedLayout.Face.X - 1.6f, BedLayout.Face.Y - 0.5f, SortOrder.Hint - 1, 0.8f);
+        ghost.Renderer().color = Color.White.WithAlpha(0f);
+        ghost.With<ToolWipeHintAnim>(w =>
+        {
+            w.moveSideWaysThreshold = 0.6f;
+            w.startDelay = 1.5f;
+        });
+        return ghost;
+    }
+
+    private static void FollowTheDrag(SceneObject pair, ToolMove move, ReturnWhenDropped back, SceneObject ghost, FaceGelCleanCheekScript cheeks,
+        DragTravel distance, FollowTransform[] hands, Transform[] grips, BoneTriggersFace[] pushers, Vector3[] restCheeks)
+    {
         var events = pair.With<PointerEvents>();
         events.onBeginDrag.Add(move, _ =>
         {
@@ -204,19 +234,8 @@ public static class CreamSteps
             }
             if (!distance.Finished) back.Dropped();
         });
-        foreach (var h in hands) h.enabled = false;
-        step.With<StepHandling>(s =>
-        {
-            s.hasProgressBar = true;
-            StepHints.EndWithStep(s);
-        });
-        return step;
     }
 
-    /// <summary>
-    /// The nose and chin: a finger presses the nose tip twice (the nose squashes, the wings pinch), then the player
-    /// rubs the chin, and the massage plays as fast as the finger moves, turning the chin bones pair by pair.
-    /// </summary>
     /// <summary>
     /// Where the nose finger waits on the tray: left of the last slot, so the hand (which reaches right of its
     /// fingertip) and the hint under it both stay inside a narrow view.
@@ -232,20 +251,45 @@ public static class CreamSteps
     /// <summary>Where (from the nose tip) the finger waits between its presses: just off the nose, on the cheek.</summary>
     public static readonly Vector3 NoseFingerWaits = new(0.9f, -0.4f, 0f);
 
+    /// <summary>
+    /// The nose and chin: a finger presses the nose tip twice (the nose squashes, the wings pinch), then the player
+    /// rubs the chin, and the massage plays as fast as the finger moves, turning the chin bones pair by pair.
+    /// </summary>
     public static SceneObject NoseChin(BedRig bed, out SceneObject chinArea)
     {
         var step = Node("Nose And Chin", bed.Screen).Inactive();
-        var finger = TrayKit.Tool(step.transform, "Nose Finger", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
+        var (finger, back) = NoseFinger(step.transform);
+        var chin = Node("Chin Massage", step.transform).Inactive();
+        chinArea = chin;
+        var counter = NosePresses(bed, finger, back, chin);
+        ChinMassage(bed, chin);
+
+        step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            s.OnEnableCallbacks.Add(() => counter.enabled = true);
+            s.OnDisableCallbacks.Add(() => counter.enabled = false);
+            StepHints.EndWithStep(s);
+        });
+        return step;
+    }
+
+    private static (SceneObject finger, ReturnWhenDropped back) NoseFinger(Transform step)
+    {
+        var finger = TrayKit.Tool(step, "Nose Finger", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
             NoseSquishBone.FingerTag, new Vector2(0.05f, -0.05f), 0.2f, scale: 1.1f, fingerOffset: new Vector3(-0.5f, 0.9f, 0));
         finger.Renderer().sortingOrder = SortOrder.Tool + 2;
         var back = finger.GetComponent<ReturnWhenDropped>()!;
         back.hintOffset = NoseFingerHint / NoseFingerScale;
         back.hintRotation = NoseFingerHintTurn;
+        return (finger, back);
+    }
 
+    /// <summary>Two presses of the finger on the nose tip: each squashes the nose, the last lets the chin massage begin.</summary>
+    private static PressCounter NosePresses(BedRig bed, SceneObject finger, ReturnWhenDropped back, SceneObject chin)
+    {
         var noseTip = bed.Bones.NoseTip;
         var pinch = bed.Bones.NosePinch;
-        var chin = Node("Chin Massage", step.transform).Inactive();
-        chinArea = chin;
         var counter = noseTip.gameObject.AddComponent<PressCounter>();
         counter.toolTag = NoseSquishBone.FingerTag;
         counter.pressesNeeded = 2;
@@ -268,7 +312,11 @@ public static class CreamSteps
             finger.transform.TweenLocalMove(NoseFingerRest, 0.5f);
             chin.SetActive(true);
         });
+        return counter;
+    }
 
+    private static void ChinMassage(BedRig bed, SceneObject chin)
+    {
         // The chin massage: two hands on the chin, their clip turns the chin bones; drag speed plays it.
         var face = BedLayout.Face;
         chin.transform.localPosition = face + new Vector3(0, -1.9f, 0);
@@ -331,15 +379,6 @@ public static class CreamSteps
         chinEvents.onEndDrag.Add(speed, _ => speed.EndDrag());
         chin.With<StepHandling>(s => s.OnEnableCallbacks.Add(() =>
             HintsManager.instance?.ShowHint(chin.transform, HintsManager.HintType.Drag, new Vector3(0.3f, 0.2f, 0), 0f)));
-
-        step.With<StepHandling>(s =>
-        {
-            s.hasProgressBar = true;
-            s.OnEnableCallbacks.Add(() => counter.enabled = true);
-            s.OnDisableCallbacks.Add(() => counter.enabled = false);
-            StepHints.EndWithStep(s);
-        });
         _ = rotate;
-        return step;
     }
 }

@@ -112,8 +112,50 @@ public static class MaskSteps
         var masker = p.Step.With<MaskerCharcoal>();
         Wire(masker, p);
         component = masker;
+        var strip = TearStrip(p, masker);
 
-        // Tearing: strokes across the strip count towards the tear; the tearing sound plays while it is dragged.
+        // The mask as a tool: its tip is tagged for the face spot.
+        var maskTool = p.Mask.gameObject;
+        var maskBack = DraggedTool(p.Mask, new Vector2(2.2f, 2.2f), "Mask Tip", MaskTrigger.MaskTag, 0.5f, new Vector3(0.4f, 0.3f, 0));
+        maskTool.GetComponent<BoxCollider2D>()!.enabled = false;
+        var marker = MaskSpot(p.Step.transform);
+
+        // The goggles wait on the tray (in the goggles frame's space) until the mask is on.
+        var gogglesRest = BedLayout.Slot(3) - BedLayout.Face - new Vector3(0, BedLayout.GogglesFrameDrop, 0);
+        p.Goggles.localPosition = gogglesRest;
+        p.Goggles.localScale = new Vector3(0.55f, 0.55f, 1f);
+        var gogglesTool = p.Goggles.gameObject;
+        gogglesTool.SetActive(false);
+        DraggedTool(p.Goggles, new Vector2(5.6f, 2.2f), "Goggles Tip", GogglesTrigger.GogglesTag, 0.6f, new Vector3(0.6f, 0.4f, 0));
+        var ghost = GogglesSpot(p.Step.transform, masker);
+
+        p.Mask.gameObject.With<ClipEventRelay>(r => r.events["Unfolded"] = () =>
+        {
+            ProgressBarScript.instance?.BarFilling(2f / 3f);
+            gogglesTool.SetActive(true);
+            ghost.SetActive(true);
+            HintsManager.instance?.ShowHint(p.Goggles, HintsManager.HintType.Drag, new Vector3(0.6f, 0.4f, 0), 0f);
+        });
+        // Once out, the mask is a tool: its box and a drag hint; the face spot glows.
+        strip.GetComponent<ClipEventRelay>()!.events["TearDone"] += () =>
+        {
+            // Out of the sachet the mask rests where it rises to, beside the face.
+            maskBack.home = new Vector3(p.Step.transform.InverseTransformPoint(p.Mask.position).X, 2f, 0);
+            maskTool.GetComponent<BoxCollider2D>()!.enabled = true;
+            marker.SetActive(true);
+            HintsManager.instance?.ShowHint(p.Mask, HintsManager.HintType.Drag, new Vector3(0.4f, 0.3f, 0), 0f);
+        };
+        p.Step.With<StepHandling>(s =>
+        {
+            s.hasProgressBar = true;
+            StepHints.EndWithStep(s);
+        });
+        return p.Step;
+    }
+
+    /// <summary>Tearing: strokes across the strip count towards the tear; the tearing sound plays while it is dragged.</summary>
+    private static SceneObject TearStrip(CharcoalParts p, MaskerCharcoal masker)
+    {
         var strip = p.Wrapper.gameObject;
         strip.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 1.2f));
         var tear = strip.With<DragThresholdScript>(d =>
@@ -145,72 +187,56 @@ public static class MaskSteps
             strip.GetComponent<BoxCollider2D>()!.enabled = false;
             masker.OnWrapperTearComplete();
         });
+        return strip;
+    }
 
-        // The mask as a tool: its tip is tagged for the face spot.
-        var maskTool = p.Mask.gameObject;
-        maskTool.With<BoxCollider2D>(b => b.size = new Vector2(2.2f, 2.2f));
-        var tip = Node("Mask Tip", p.Mask);
-        tip.tag = MaskTrigger.MaskTag;
-        tip.With<CircleCollider2D>(c => c.radius = 0.5f);
-        var move = maskTool.With<ToolMove>(m => m.childFree = true);
-        maskTool.With<PickMeUpAnim>();
-        var maskBack = maskTool.With<ReturnWhenDropped>(r =>
+    /// <summary>
+    /// A tool the finger drags onto its spot: its tip carries <paramref name="tag"/>, and dropped anywhere else it
+    /// goes back with a drag hint.
+    /// </summary>
+    private static ReturnWhenDropped DraggedTool(Transform tool, Vector2 box, string tipName, string tag, float tipRadius, Vector3 hintOffset)
+    {
+        var o = tool.gameObject;
+        o.With<BoxCollider2D>(b => b.size = box);
+        var tip = Node(tipName, tool);
+        tip.tag = tag;
+        tip.With<CircleCollider2D>(c => c.radius = tipRadius);
+        var move = o.With<ToolMove>(m => m.childFree = true);
+        o.With<PickMeUpAnim>();
+        var back = o.With<ReturnWhenDropped>(r =>
         {
-            r.hintOn = p.Mask;
-            r.hintOffset = new Vector3(0.4f, 0.3f, 0);
+            r.hintOn = tool;
+            r.hintOffset = hintOffset;
         });
-        var maskEvents = maskTool.With<PointerEvents>();
-        maskEvents.onBeginDrag.Add(move, _ =>
+        var events = o.With<PointerEvents>();
+        events.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
             move.BeginDrag();
         });
-        maskEvents.onDrag.Add(move, _ => move.Drag());
-        maskEvents.onEndDrag.Add(move, _ =>
+        events.onDrag.Add(move, _ => move.Drag());
+        events.onEndDrag.Add(move, _ =>
         {
             move.EndDrag();
-            maskBack.Dropped();
+            back.Dropped();
         });
-        maskTool.GetComponent<BoxCollider2D>()!.enabled = false;
+        return back;
+    }
 
-        var maskSpot = Node("Mask Spot", p.Step.transform);
+    private static SceneObject MaskSpot(Transform step)
+    {
+        var maskSpot = Node("Mask Spot", step);
         maskSpot.With<BoxCollider2D>(b => b.size = new Vector2(2.4f, 2.4f));
         maskSpot.With<MaskTrigger>();
         var marker = Sprite("Mask Marker", Art.Sprite("acne/face_marker.svg"), maskSpot.transform, BedLayout.SheetOnFace.X, BedLayout.SheetOnFace.Y, SortOrder.FaceMarkFirst + 6);
         marker.With<FadedHint>();
         marker.SetActive(false);
+        return marker;
+    }
 
-        // The goggles wait on the tray (in the goggles frame's space) until the mask is on.
-        var gogglesRest = BedLayout.Slot(3) - BedLayout.Face - new Vector3(0, BedLayout.GogglesFrameDrop, 0);
-        p.Goggles.localPosition = gogglesRest;
-        p.Goggles.localScale = new Vector3(0.55f, 0.55f, 1f);
-        var gogglesTool = p.Goggles.gameObject;
-        gogglesTool.SetActive(false);
-        gogglesTool.With<BoxCollider2D>(b => b.size = new Vector2(5.6f, 2.2f));
-        var gTip = Node("Goggles Tip", p.Goggles);
-        gTip.tag = GogglesTrigger.GogglesTag;
-        gTip.With<CircleCollider2D>(c => c.radius = 0.6f);
-        var gMove = gogglesTool.With<ToolMove>(m => m.childFree = true);
-        gogglesTool.With<PickMeUpAnim>();
-        var gBack = gogglesTool.With<ReturnWhenDropped>(r =>
-        {
-            r.hintOn = p.Goggles;
-            r.hintOffset = new Vector3(0.6f, 0.4f, 0);
-        });
-        var gEvents = gogglesTool.With<PointerEvents>();
-        gEvents.onBeginDrag.Add(gMove, _ =>
-        {
-            HintsManager.instance?.HideHint();
-            gMove.BeginDrag();
-        });
-        gEvents.onDrag.Add(gMove, _ => gMove.Drag());
-        gEvents.onEndDrag.Add(gMove, _ =>
-        {
-            gMove.EndDrag();
-            gBack.Dropped();
-        });
-
-        var eyeSpot = Node("Goggles Spot", p.Step.transform, 0, PatientFaceLayout.LeftEye.Y);
+    private static SceneObject GogglesSpot(Transform step, MaskerCharcoal masker)
+    {
+        var eyeSpot = Node("Goggles Spot", step, 0, PatientFaceLayout.LeftEye.Y);
         eyeSpot.With<BoxCollider2D>(b => b.size = new Vector2(3f, 1.2f));
         var gSpot = eyeSpot.With<GogglesTrigger>();
         var ghost = Sprite("Goggles Marker", Art.Sprite("acne/goggles.svg"), eyeSpot.transform, 0, 0, MaskOrder + 1);
@@ -222,29 +248,7 @@ public static class MaskSteps
             ProgressBarScript.instance?.BarFilling(1f);
             masker.OnApplyingGoggles();
         });
-
-        p.Mask.gameObject.With<ClipEventRelay>(r => r.events["Unfolded"] = () =>
-        {
-            ProgressBarScript.instance?.BarFilling(2f / 3f);
-            gogglesTool.SetActive(true);
-            ghost.SetActive(true);
-            HintsManager.instance?.ShowHint(p.Goggles, HintsManager.HintType.Drag, new Vector3(0.6f, 0.4f, 0), 0f);
-        });
-        // Once out, the mask is a tool: its box and a drag hint; the face spot glows.
-        strip.GetComponent<ClipEventRelay>()!.events["TearDone"] += () =>
-        {
-            // Out of the sachet the mask rests where it rises to, beside the face.
-            maskBack.home = new Vector3(p.Step.transform.InverseTransformPoint(p.Mask.position).X, 2f, 0);
-            maskTool.GetComponent<BoxCollider2D>()!.enabled = true;
-            marker.SetActive(true);
-            HintsManager.instance?.ShowHint(p.Mask, HintsManager.HintType.Drag, new Vector3(0.4f, 0.3f, 0), 0f);
-        };
-        p.Step.With<StepHandling>(s =>
-        {
-            s.hasProgressBar = true;
-            StepHints.EndWithStep(s);
-        });
-        return p.Step;
+        return ghost;
     }
 
     /// <summary>The tap variant: tap the sachet, tap the mask to lay it on, tap it again to start the lamps.</summary>

@@ -37,29 +37,9 @@ public static class PaintSteps
         Sprite("Tray", Art.Sprite("acne/tray.svg"), screen, trayAt.X, trayAt.Y, SortOrder.Blush + 1);
 
         var step = Node("Face Cream", screen, BrushFrame.X, BrushFrame.Y).Inactive();
-        var bowlAt = BrushFaceCremeAnim.InBowl + new Vector3(-1.25f, -1.0f, 0);
-        Sprite("Bowl", Art.Sprite("acne/bowl.svg"), step.transform, bowlAt.X, bowlAt.Y, 28);
-        SceneObject Look(string n, string art) => Sprite("Cream " + n, Art.Sprite(art), step.transform, bowlAt.X, bowlAt.Y + 0.62f, 29, 0.95f);
-        var looks = new[] { Look("Start", "acne/bowl_cream_start.svg"), Look("Right", "acne/bowl_cream_rt.svg"), Look("Left", "acne/bowl_cream_lt.svg"), Look("Final", "acne/bowl_cream_final.svg") };
-        for (int i = 1; i < looks.Length; i++) looks[i].SetActive(false);
+        var looks = BowlOfCream(step.transform);
 
-        // Child 0 of the step: the brush, with the cream it picks up and a shine drawn over it.
-        var brush = Sprite("Brush", Art.Dense("acne/brush.svg", 150f), step.transform, BrushFaceCremeAnim.InBowl.X, BrushFaceCremeAnim.InBowl.Y, BrushFaceCremeAnim.SortInBowl)
-            .Rotated(BrushFaceCremeAnim.InBowlAngle);
-        brush.transform.SetAsFirstSibling();
-        brush.transform.localScale = Vector3.Zero;
-        var onBrush = Sprite("Cream On Brush", Art.Dense("acne/brush_cream.svg", 150f), brush.transform, 0, 1.2f, BrushFaceCremeAnim.SortInBowl);
-        onBrush.transform.localScale = Vector3.Zero;
-        Sprite("Brush Shine", Art.Dense("acne/brush_cream.svg", 420f), brush.transform, -0.1f, 1.3f, BrushFaceCremeAnim.SortInBowl + 1).Renderer().color = Color.White.WithAlpha(0.5f);
-        var tip = Node("Brush Tip", brush.transform, 0, 1.25f);
-        tip.tag = BrushTipTag;
-        tip.With<CircleCollider2D>(c => c.radius = 0.35f);
-        var move = brush.With<ToolMove>(m =>
-        {
-            m.childFree = true;
-            m.customOffset = new Vector3(0f, -0.25f, 0f);
-        });
-        move.enabled = false;
+        var (brush, onBrush, move) = CreamBrush(step.transform);
         var hint = Node("Paint Hint", step.transform, -BrushFrame.X + 1.2f, -BrushFrame.Y + 0.2f).Inactive();
 
         var painter = Painter(patient.Skin, "Cream Painter", AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize, AcneOrder.Grime, AcneOrder.Cream);
@@ -125,6 +105,39 @@ public static class PaintSteps
             StepHints.EndWithStep(s);
         });
         return step;
+    }
+
+    /// <summary>The bowl with the cream's four looks as it is stirred; the first shows.</summary>
+    private static SceneObject[] BowlOfCream(Transform step)
+    {
+        var bowlAt = BrushFaceCremeAnim.InBowl + new Vector3(-1.25f, -1.0f, 0);
+        Sprite("Bowl", Art.Sprite("acne/bowl.svg"), step, bowlAt.X, bowlAt.Y, 28);
+        SceneObject Look(string n, string art) => Sprite("Cream " + n, Art.Sprite(art), step, bowlAt.X, bowlAt.Y + 0.62f, 29, 0.95f);
+        var looks = new[] { Look("Start", "acne/bowl_cream_start.svg"), Look("Right", "acne/bowl_cream_rt.svg"), Look("Left", "acne/bowl_cream_lt.svg"), Look("Final", "acne/bowl_cream_final.svg") };
+        for (int i = 1; i < looks.Length; i++) looks[i].SetActive(false);
+        return looks;
+    }
+
+    private static (SceneObject brush, SceneObject onBrush, ToolMove move) CreamBrush(Transform step)
+    {
+        // Child 0 of the step: the brush, with the cream it picks up and a shine drawn over it.
+        var brush = Sprite("Brush", Art.Dense("acne/brush.svg", 150f), step, BrushFaceCremeAnim.InBowl.X, BrushFaceCremeAnim.InBowl.Y, BrushFaceCremeAnim.SortInBowl)
+            .Rotated(BrushFaceCremeAnim.InBowlAngle);
+        brush.transform.SetAsFirstSibling();
+        brush.transform.localScale = Vector3.Zero;
+        var onBrush = Sprite("Cream On Brush", Art.Dense("acne/brush_cream.svg", 150f), brush.transform, 0, 1.2f, BrushFaceCremeAnim.SortInBowl);
+        onBrush.transform.localScale = Vector3.Zero;
+        Sprite("Brush Shine", Art.Dense("acne/brush_cream.svg", 420f), brush.transform, -0.1f, 1.3f, BrushFaceCremeAnim.SortInBowl + 1).Renderer().color = Color.White.WithAlpha(0.5f);
+        var tip = Node("Brush Tip", brush.transform, 0, 1.25f);
+        tip.tag = BrushTipTag;
+        tip.With<CircleCollider2D>(c => c.radius = 0.35f);
+        var move = brush.With<ToolMove>(m =>
+        {
+            m.childFree = true;
+            m.customOffset = new Vector3(0f, -0.25f, 0f);
+        });
+        move.enabled = false;
+        return (brush, onBrush, move);
     }
 
     /// <summary>

@@ -171,29 +171,7 @@ public static class PrepSteps
         var step = Node("Make-up Removal", bed.Screen).Inactive();
         var face = BedLayout.Face;
 
-        // The closed lids with their make-up, skinned on two bones each, shown while the step runs.
-        var lidsAt = face + new Vector3(PatientFaceLayout.BothEyes.X, PatientFaceLayout.BothEyes.Y, 0);
-        var lids = Node("Closed Lids", step.transform, lidsAt.X, lidsAt.Y);
-        Transform LidBone(string n, float x) => Node(n, lids.transform, x, 0).transform;
-        var left = new[] { LidBone("Lid L Outer", -1.5f), LidBone("Lid L Inner", -0.75f) };
-        var right = new[] { LidBone("Lid R Outer", 1.5f), LidBone("Lid R Inner", 0.75f) };
-        var lidSkin = Node("Lids Skin", lids.transform).With<SpriteSkin>(s =>
-        {
-            s.sprite = Art.Sprite("patient/eye_closed.svg");
-            s.sortingOrder = SortOrder.EyeBlinker + 1;
-            s.bones = left.Concat(right).ToArray();
-        });
-        lidSkin.CreateGrid(12, 3);
-        lidSkin.AutoWeight(maxBonesPerVertex: 2, radius: 0.6f, power: 1.5f);
-        lids.With<PlaySound>(p => p.sound = SoundManager.Sound.ToolAppear);
-        var shadow = Sprite("Eyeshadow", Art.Sprite("acne/eyeshadow.svg"), lids.transform, 0, 0, SortOrder.EyeBlinker + 2);
-        shadow.Renderer().color = Color.White.WithAlpha(0.9f);
-        var stretch = lids.With<EyesClosedBoneStrech>(e =>
-        {
-            e.LeftEyeBones = left;
-            e.RightEyeBones = right;
-            e.fadeSprite = shadow.Renderer();
-        });
+        var (lids, stretch) = ClosedLids(step.transform, face);
 
         step.With<BoxCollider2D>(b =>
         {
@@ -243,10 +221,7 @@ public static class PrepSteps
             lids.transform.TweenScale(new Vector3(1f, 0f, 1f), 0.4f).SetDelay(1.6f);
         });
         // A swiping finger shows the gesture until the first press; the bar counts the wiping rounds.
-        var swipe = Node("Swipe Hint", step.transform, face.X + 0.4f, face.Y - 0.4f);
-        Sprite("Swipe Hand", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), swipe.transform, 0, 0, SortOrder.Hint, 1.1f).Rotated(-20f);
-        var swipeArrow = Sprite("Swipe Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0.5f), swipe.transform, 0.2f, 1.0f, SortOrder.Hint, 0.7f).Rotated(-90f);
-        swipeArrow.With<FlipingAnim>();
+        var swipe = SwipeHint(step.transform, face);
         var wipePoint = Node("Wipe Point", step.transform);
         step.With<FingerSwiping>(f =>
         {
@@ -257,5 +232,42 @@ public static class PrepSteps
         hands[0].OnWipeFinishCallback.Add(hands[0], () => ProgressBarScript.instance?.BarFilling(++rounds / (float)hands[0].totalIterationNeededForStep));
         step.With<StepHandling>(s => StepHints.EndWithStep(s));
         return step;
+    }
+
+    /// <summary>The closed lids with their make-up, skinned on two bones each, shown while the step runs.</summary>
+    private static (SceneObject lids, EyesClosedBoneStrech stretch) ClosedLids(Transform step, Vector3 face)
+    {
+        var lidsAt = face + new Vector3(PatientFaceLayout.BothEyes.X, PatientFaceLayout.BothEyes.Y, 0);
+        var lids = Node("Closed Lids", step, lidsAt.X, lidsAt.Y);
+        Transform LidBone(string n, float x) => Node(n, lids.transform, x, 0).transform;
+        var left = new[] { LidBone("Lid L Outer", -1.5f), LidBone("Lid L Inner", -0.75f) };
+        var right = new[] { LidBone("Lid R Outer", 1.5f), LidBone("Lid R Inner", 0.75f) };
+        var lidSkin = Node("Lids Skin", lids.transform).With<SpriteSkin>(s =>
+        {
+            s.sprite = Art.Sprite("patient/eye_closed.svg");
+            s.sortingOrder = SortOrder.EyeBlinker + 1;
+            s.bones = left.Concat(right).ToArray();
+        });
+        lidSkin.CreateGrid(12, 3);
+        lidSkin.AutoWeight(maxBonesPerVertex: 2, radius: 0.6f, power: 1.5f);
+        lids.With<PlaySound>(p => p.sound = SoundManager.Sound.ToolAppear);
+        var shadow = Sprite("Eyeshadow", Art.Sprite("acne/eyeshadow.svg"), lids.transform, 0, 0, SortOrder.EyeBlinker + 2);
+        shadow.Renderer().color = Color.White.WithAlpha(0.9f);
+        var stretch = lids.With<EyesClosedBoneStrech>(e =>
+        {
+            e.LeftEyeBones = left;
+            e.RightEyeBones = right;
+            e.fadeSprite = shadow.Renderer();
+        });
+        return (lids, stretch);
+    }
+
+    private static SceneObject SwipeHint(Transform step, Vector3 face)
+    {
+        var swipe = Node("Swipe Hint", step, face.X + 0.4f, face.Y - 0.4f);
+        Sprite("Swipe Hand", Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), swipe.transform, 0, 0, SortOrder.Hint, 1.1f).Rotated(-20f);
+        var swipeArrow = Sprite("Swipe Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0.5f), swipe.transform, 0.2f, 1.0f, SortOrder.Hint, 0.7f).Rotated(-90f);
+        swipeArrow.With<FlipingAnim>();
+        return swipe;
     }
 }

@@ -24,6 +24,13 @@ public static class ToenailLayout
     public static readonly Vector2[] DrySkin = { new(-3.2f, 0.6f), new(1.6f, -1.2f) };
     public static readonly Vector2 Tray = new(0f, -8.2f);
     public const float TrayRestY = -8.4f;
+    /// <summary>Where each tool of the foot screen rests before it is picked up and after it is put back.</summary>
+    public static readonly Vector2 PliersRest = new(-3.9f, -6.3f);
+    public static readonly Vector2 DrillRest = new(-0.9f, -8.9f);
+    public static readonly Vector2 TweezersRest = new(2.2f, -8.8f);
+    public static readonly Vector2 CottonTweezersRest = new(3.6f, -8.9f);
+    public static readonly Vector2 OintmentBrushRest = new(-2.6f, -8.9f);
+    public static readonly Vector2 ClothRest = new(0.4f, -8.5f);
 
     public static Vector2 NailEdge(int i) => Nails[i] + new Vector2(0f, 0.47f * NailScales[i]);
     public static Vector2 UnderNail(int i) => Nails[i] + new Vector2(0f, 0.34f * NailScales[i]);

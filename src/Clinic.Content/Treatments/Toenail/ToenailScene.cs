@@ -74,7 +74,7 @@ public static class ToenailScene
             spot.Renderer().color = new Color(0.55f, 0.42f, 0.33f, 0.85f);
             return spot;
         });
-        var wound = FootSteps.Wound(screen);
+        var wound = CottonSteps.Wound(screen);
         if (!look.Wounded)
         {
             wound.Wound.SetActive(false);
@@ -82,21 +82,21 @@ public static class ToenailScene
         }
 
         var steps = new List<SceneObject>();
-        steps.Insert(S.ScrapCut, Replacing(FootSteps.ScrapCut(screen), overgrown));
-        steps.Insert(S.NailPartCut, Replacing(FootSteps.NailPartCut(screen), overgrown));
-        steps.Insert(S.Drill, Replacing(FootSteps.DrillDirt(screen), dirt));
-        steps.Insert(S.Hair, Replacing(FootSteps.Hair(screen), hairs));
-        steps.Insert(S.DrySkin, Replacing(FootSteps.DrySkin(screen), dry));
-        steps.Insert(S.CottonPlace, FootSteps.CottonPlace(screen, wound));
-        var cottonRemove = FootSteps.CottonRemove(screen, wound);
+        steps.Insert(S.ScrapCut, Replacing(PlierSteps.ScrapCut(screen), overgrown));
+        steps.Insert(S.NailPartCut, Replacing(PlierSteps.NailPartCut(screen), overgrown));
+        steps.Insert(S.Drill, Replacing(DrillSteps.DrillDirt(screen), dirt));
+        steps.Insert(S.Hair, Replacing(TweezerSteps.Hair(screen), hairs));
+        steps.Insert(S.DrySkin, Replacing(TweezerSteps.DrySkin(screen), dry));
+        steps.Insert(S.CottonPlace, CottonSteps.CottonPlace(screen, wound));
+        var cottonRemove = CottonSteps.CottonRemove(screen, wound);
         // The antiseptic has done its work: the swelling calms while the cotton comes off.
         cottonRemove.GetComponent<StepHandling>()!.OnEnableCallbacks.Add(() => nailBend.enabled = true);
         steps.Insert(S.CottonRemove, cottonRemove);
-        steps.Insert(S.UnderNail, FootSteps.UnderNail(screen, nailBend));
-        steps.Insert(S.Ointment, FootSteps.Ointment(screen));
-        steps.Insert(S.Healing, FootSteps.ThumbSwitch(screen));
-        steps.Insert(S.Cloth, Replacing(FootSteps.Cloth(screen), smudges));
-        steps.Insert(S.Polish, FootSteps.Polish(screen));
+        steps.Insert(S.UnderNail, CorrectorSteps.UnderNail(screen, nailBend));
+        steps.Insert(S.Ointment, OintmentSteps.Ointment(screen));
+        steps.Insert(S.Healing, OintmentSteps.ThumbSwitch(screen));
+        steps.Insert(S.Cloth, Replacing(PolishSteps.Cloth(screen), smudges));
+        steps.Insert(S.Polish, PolishSteps.Polish(screen));
         return steps;
     }
 

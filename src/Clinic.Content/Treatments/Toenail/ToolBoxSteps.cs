@@ -207,20 +207,60 @@ public static class ToolBoxSteps
     public static SceneObject Dropper(Transform screen, Furniture f)
     {
         var step = Node("Dropper", screen).Inactive();
+        var copy = CaseDropper(screen);
+        var bottle = DropperBottle(step.transform);
+        var (mover, moverBox) = DropperMover(bottle);
+        var (cap, liquid, bulb, bulbBox) = DropperCap(mover);
+        var (drops, animator) = Drops(cap);
+
+        var dropper = bottle.With<DropperAnim>(d =>
+        {
+            d.cap = cap.transform;
+            d.capNozzle = bulb.transform;
+            d.liquid = liquid.transform;
+            d.dropper = animator;
+        });
+        var arrow = ToeArrow(step.transform);
+        var detect = DropperTip(cap, mover, drops, animator, dropper, arrow);
+        BulbPresses(bulb, dropper, detect);
+        dropper.callBackOnFinish.Add(() =>
+        {
+            moverBox.enabled = true;
+            arrow.SetActive(true);
+            // The finger that drags points at the dropper drawn up out of the bottle (the middle of its grab box),
+            // not at the bottle's neck where the mover's origin is.
+            HintsManager.instance?.ShowHint(cap.transform, HintsManager.HintType.Drag, DropperDragHintPosition, 0f);
+        });
+        PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox);
+        return step;
+    }
+
+    private static SceneObject CaseDropper(Transform screen)
+    {
         // The bottle that is used lives in the step (it takes the tool over when it starts); the case shows a copy
         // of it the rest of the time.
         var copy = Node("Case Dropper", screen, L.CaseDropper.X, L.CaseDropper.Y);
         Sprite("Bottle", Art("dropper_bottle.svg", 0.5f, 1f - 20f / 300f), copy.transform, 0, 0, 20, 0.5f);
         Sprite("Collar", Art("dropper_collar.svg"), copy.transform, 0, 0.3f, 23, 0.5f).transform.localScale = new Vector3(0.5f, 1.1f, 1f);
         Sprite("Bulb", Art("dropper_bulb.svg", 0.5f, 0f), copy.transform, 0, 0.6f, 24, 0.5f);
-        var bottle = Sprite("Dropper Bottle", Art("dropper_bottle.svg", 0.5f, 1f - 20f / 300f), step.transform, L.CaseDropper.X, L.CaseDropper.Y, 20, 0.5f);
+        return copy;
+    }
+
+    private static SceneObject DropperBottle(Transform step)
+    {
+        var bottle = Sprite("Dropper Bottle", Art("dropper_bottle.svg", 0.5f, 1f - 20f / 300f), step, L.CaseDropper.X, L.CaseDropper.Y, 20, 0.5f);
         bottle.With<BoxCollider2D>(b =>
         {
             b.size = new Vector2(2f, 3f);
             b.offset = new Vector2(0f, -1.3f);
         }).enabled = false;
         Pic(PickingTool.ShineObjectName, "shine.svg", bottle.transform, new Vector2(0.8f, -0.6f), O.ToolFront + 4, 1.2f).Inactive();
+        return bottle;
+    }
 
+    /// <summary>What the finger drags: the dropper drawn up out of the bottle.</summary>
+    private static (SceneObject mover, BoxCollider2D moverBox) DropperMover(SceneObject bottle)
+    {
         var mover = Node("Dropper Mover", bottle.transform);
         var moverBox = mover.With<BoxCollider2D>(b =>
         {
@@ -237,7 +277,11 @@ public static class ToolBoxSteps
         });
         moverEvents.onDrag.Add(move, _ => move.Drag());
         moverEvents.onEndDrag.Add(move, _ => move.EndDrag());
+        return (mover, moverBox);
+    }
 
+    private static (SceneObject cap, SceneObject liquid, SceneObject bulb, BoxCollider2D bulbBox) DropperCap(SceneObject mover)
+    {
         var cap = Node("Dropper", mover.transform);
         cap.With<BoxCollider2D>(b => b.size = new Vector2(1f, 0.6f)).enabled = false;
         Sprite("Tube", Art("dropper_tube.svg", 0.5f, 1f), cap.transform, 0, 0.1f, 18);
@@ -251,7 +295,11 @@ public static class ToolBoxSteps
             b.offset = new Vector2(0f, 0.5f);
         });
         bulbBox.enabled = false;
+        return (cap, liquid, bulb, bulbBox);
+    }
 
+    private static (SceneObject drops, Animator animator) Drops(SceneObject cap)
+    {
         var drops = Node("Drops", cap.transform, 0f, -2.45f);
         var drop = Sprite("Drop", Art("drop.svg"), drops.transform, 0, 0, 25, 1.2f);
         drop.Renderer().color = Color.White.WithAlpha(0f);
@@ -280,20 +328,22 @@ public static class ToolBoxSteps
             .OnTrigger("Waiting", "Right Drop", "next")
             .AtEnd("Right Drop", "Done"));
         animator.enabled = false;
+        return (drops, animator);
+    }
 
-        var dropper = bottle.With<DropperAnim>(d =>
-        {
-            d.cap = cap.transform;
-            d.capNozzle = bulb.transform;
-            d.liquid = liquid.transform;
-            d.dropper = animator;
-        });
-        var arrow = Sprite("Toe Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), step.transform, L.SmallBigToe.X, L.SmallBigToe.Y + 0.25f, O.Arrow + 20, 0.3f).Inactive();
+    private static SceneObject ToeArrow(Transform step)
+    {
+        var arrow = Sprite("Toe Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), step, L.SmallBigToe.X, L.SmallBigToe.Y + 0.25f, O.Arrow + 20, 0.3f).Inactive();
         arrow.With<IndicateHintAnim>(h =>
         {
             h.targetPos = new Vector3(L.SmallBigToe.X, L.SmallBigToe.Y + 0.55f, 0f);
             h.targetRot = Vector3.Zero;
         });
+        return arrow;
+    }
+
+    private static DropperTriggerDetection DropperTip(SceneObject cap, SceneObject mover, SceneObject drops, Animator animator, DropperAnim dropper, SceneObject arrow)
+    {
         var tipObject = Tip("Dropper Tip", cap.transform, new Vector2(0f, -2.45f), new Vector2(0.3f, 0.3f));
         // Over the toe the dropper hangs first left of the nail, then right of it (bottle units: the bottle is
         // drawn at half size in the cloth's spot).
@@ -313,7 +363,11 @@ public static class ToolBoxSteps
             a.onAnimCustomCallbacks.Add(detect, detect.RightDropPositioning);
             a.onAnimFinishCallbacks.Add(detect, detect.CapMoverOrigin);
         });
+        return detect;
+    }
 
+    private static void BulbPresses(SceneObject bulb, DropperAnim dropper, DropperTriggerDetection detect)
+    {
         // The bulb: the first press squeezes it and the medicine is drawn up a second later; later presses release drops.
         var squeezed = false;
         bulb.With<PointerEvents>().onPointerClick.Add(dropper, _ =>
@@ -328,15 +382,10 @@ public static class ToolBoxSteps
             dropper.DropLiquid();
             detect.RightDrop();
         });
-        dropper.callBackOnFinish.Add(() =>
-        {
-            moverBox.enabled = true;
-            arrow.SetActive(true);
-            // The finger that drags points at the dropper drawn up out of the bottle (the middle of its grab box),
-            // not at the bottle's neck where the mover's origin is.
-            HintsManager.instance?.ShowHint(cap.transform, HintsManager.HintType.Drag, DropperDragHintPosition, 0f);
-        });
+    }
 
+    private static void PickedFromTheCase(Transform screen, SceneObject step, SceneObject bottle, SceneObject copy, DropperAnim dropper, BoxCollider2D bulbBox)
+    {
         var spot = Node("Dropper Spot", screen, L.DropperSpot.X, L.DropperSpot.Y);
         var pick = step.With<PickingTool>(p =>
         {
@@ -358,6 +407,5 @@ public static class ToolBoxSteps
             s.disableOnEnableObjects = new[] { copy };
             s.OnDisableCallbacks.Add(() => copy.SetActive(true));
         });
-        return step;
     }
 }

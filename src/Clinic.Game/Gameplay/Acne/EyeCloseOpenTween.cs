@@ -1,4 +1,3 @@
-using System.Numerics;
 using Clinic.Engine;
 
 namespace Clinic.Game;
@@ -77,72 +76,5 @@ public sealed class EyeCloseOpenTween : Component
     {
         foreach (var bone in eyeBones) bone.TweenScaleX(0.95f, duration);
         white.TweenScaleY(0.95f, duration);
-    }
-}
-
-/// <summary>An idle double blink made by swapping eyelid sprites, every 5.75 s for as long as it lives.</summary>
-public sealed class EyeSpriteBlink : Component
-{
-    public SpriteRenderer eyeBlinker = null!;
-    public Sprite halfEye = null!;
-    public Sprite fullEye = null!;
-
-    private static readonly WaitSeconds BeforeBlink = new(4f);
-    private static readonly WaitSeconds Stage = new(0.25f);
-
-    protected override void Start() => StartRoutine(Blinking());
-
-    private System.Collections.IEnumerator Blinking()
-    {
-        // Two blinks: half, full, half, open, half, full, half, then open again until the next round.
-        var stages = new[] { halfEye, fullEye, halfEye, null, halfEye, fullEye, halfEye };
-        while (true)
-        {
-            yield return BeforeBlink;
-            foreach (var sprite in stages)
-            {
-                eyeBlinker.gameObject.SetActive(sprite != null);
-                if (sprite != null) eyeBlinker.sprite = sprite;
-                yield return Stage;
-            }
-            eyeBlinker.gameObject.SetActive(false);
-        }
-    }
-}
-
-/// <summary>The last step of an acne level: the treated patient blinks, glances and smiles, then the step ends.</summary>
-public sealed class FinalGirlAcneSmile : Component
-{
-    public Transform rightLipSide = null!;
-    public Transform leftLipSide = null!;
-    public float strechThreshold = 0.3f;
-    public float rotateThreshhold;
-
-    protected override void OnEnable() => Invoke(nameof(Animate), 1f);
-
-    private void Animate()
-    {
-        Tweens.Sequence()
-            .AppendCallback(() => EyeCloseOpenTween.Live?.EyeBlink())
-            .AppendInterval(1f)
-            .AppendCallback(() => EyeCloseOpenTween.Live?.LookRightAndBack())
-            .AppendInterval(1.7f)
-            .AppendCallback(Smile)
-            .AppendInterval(2f)
-            .AppendCallback(GameManager.RaiseNextStep)
-            .SetTarget(this);
-    }
-
-    private void Smile()
-    {
-        Stretch(rightLipSide, +strechThreshold);
-        Stretch(leftLipSide, -strechThreshold);
-        EyeCloseOpenTween.Live?.SlightEyeClose();
-    }
-
-    private void Stretch(Transform bone, float dx)
-    {
-        var p = bone.localPosition;
-        bone.TweenLocalMove(new Vector3(p.X + dx, p.Y + strechThreshold, bone.position.Z), 1f);
     }
 }

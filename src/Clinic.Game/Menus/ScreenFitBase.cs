@@ -41,35 +41,3 @@ public abstract class ScreenFitBase : Component
     /// <summary>The local scale for a view of <paramref name="w"/> x <paramref name="h"/> and a sprite of <paramref name="sw"/> x <paramref name="sh"/>.</summary>
     protected abstract Vector3 Fit(float w, float h, float sw, float sh);
 }
-
-/// <summary>Stretches its sprite over the whole view (both axes on their own).</summary>
-public sealed class BgScaleToScreenSize : ScreenFitBase
-{
-    public float additionalOffset;
-
-    protected override Vector3 Fit(float w, float h, float sw, float sh)
-    {
-        return new Vector3(w / sw + additionalOffset, h / sh + additionalOffset, 1f);
-    }
-}
-
-/// <summary>Makes its sprite as tall as the view, keeping its proportions.</summary>
-public sealed class ScaleHeightToScreenHeight : ScreenFitBase
-{
-    protected override Vector3 Fit(float w, float h, float sw, float sh)
-    {
-        return new Vector3(h / sh, h / sh, 0f);
-    }
-}
-
-/// <summary>Makes its sprite as wide as the view (plus an offset), keeping its proportions.</summary>
-public sealed class ScaleWidthToScreenWidth : ScreenFitBase
-{
-    public float additionalOffset;
-
-    protected override Vector3 Fit(float w, float h, float sw, float sh)
-    {
-        float s = w / sw + additionalOffset;
-        return new Vector3(s, s, 0f);
-    }
-}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.ToenailKit;
+using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
+using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>Under the big toenail, then the corrector hooked on to lift its edge.</summary>
+public static class CorrectorSteps
+{
+    public static SceneObject UnderNail(Transform screen, Animator? nailBend)
+    {
+        var step = Node("Under The Nail", screen).Inactive();
+        var nail = L.Nails[0];
+        float s = L.NailScales[0];
+        var corner = nail + new Vector2(-0.45f * s, 0.2f * s);
+
+        // The dirt under the ingrown corner; the sliding mask hides what is already clean.
+        var dirt = Sprite("Corner Dirt", Art("dirt.svg"), step.transform, corner.X + 0.2f, corner.Y, O.DirtFirst + 5, 0.9f).Rotated(70f);
+        dirt.Renderer().maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        var mask = Node("Clean Mask", step.transform, corner.X - 1.6f, corner.Y);
+        mask.With<SpriteMask>(m =>
+        {
+            m.sprite = Art("mask_rect.svg");
+            m.isCustomRange = true;
+            m.backSortingOrder = O.DirtFirst + 4;
+            m.frontSortingOrder = O.DirtFirst + 5;
+        });
+        var jackObject = Node("Nail Lift", step.transform, corner.X - 0.15f, corner.Y - 0.1f);
+        var lift = Sprite("Lift", Art("nail_lift.svg"), jackObject.transform, 0, 0, O.NailTip, 0.7f).Rotated(65f);
+        var jack = jackObject.With<Animator>(a => a.controller = new AnimatorController("nail lift")
+            .State("In", new AnimationClip("in", 0f))
+            .State("Out", new AnimationClip("out", 0.5f).SpriteAlpha("Lift", (0f, 1f), (0.5f, 0f)).Position("Lift", (0f, Vector3.Zero), (0.5f, new Vector3(-0.6f, -0.4f, 0))))
+            .Trigger("remove")
+            .OnTrigger("In", "Out", "remove"));
+        // The sensor that clamps the corrector on covers the whole nail, not only the corner the lift sits in: a
+        // player drops the corrector onto the nail, and a corner-sized sensor let it lie there doing nothing.
+        jackObject.With<BoxCollider2D>(b =>
+        {
+            b.size = new Vector2(1.9f, 1.8f);
+            b.offset = new Vector2(0.75f, -0.2f);
+        });
+        jackObject.With<NailCorrectionTrigger>();
+
+        var pick = Node("Pick", step.transform, 3.2f, -8.6f);
+        Sprite("Pick Sprite", Art("dirt_pick.svg", 0.5f, 0.975f), pick.transform, 0, 0, O.Tool, 0.8f).Rotated(25f);
+        var clump = Sprite("Dirt On Tip", Art("dirt_clump.svg"), pick.transform, 0, 0, O.ToolFront, 0.5f);
+        clump.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
+        var napkin = Sprite("Napkin", Art("napkin.svg"), step.transform, 2.4f, -4.6f, O.Tray + 1, 0.8f);
+
+        var positions = new List<CleanPositions>();
+        for (int i = 0; i < 4; i++)
+        {
+            var toolAt = corner + new Vector2(0.02f * i, 0.45f - 0.3f * i);
+            positions.Add(new CleanPositions(new Vector3(toolAt, 0), new Vector3(corner.X - 0.75f + 0.22f * i, corner.Y, 0)));
+        }
+        var tapSpot = Node("Tap Spot", step.transform, corner.X + 0.7f, corner.Y);
+        var corrector = Corrector(step.transform, nailBend, out var attach);
+        var script = step.With<DirtUnderNailScript>(d =>
+        {
+            d.dirtTool = pick.transform;
+            d.maskPos = mask.transform;
+            d.cloth = napkin.transform;
+            d.dirtOnNip = clump.transform;
+            d.jack = jack;
+            d.hintParent = corrector.transform;
+            d.clothPos = new Vector3(2.2f, -4.2f, 0);
+            d.dirtHintParent = tapSpot.transform;
+            d.correctorAttachAnim = attach;
+            d.cleanPositions = positions;
+        });
+        TapZone("Cleaning Tap", step.transform, nail + new Vector2(0.2f, -0.3f), new Vector2(3.4f, 3.2f), script.ToolCleanDirtStep);
+        step.With<StepHandling>(EndWithStep);
+        _ = lift;
+        return step;
+    }
+
+    /// <summary>The corrector: a spring band with two pairs of hooks, resting in the tray until the nail is clean.</summary>
+    private static SceneObject Corrector(Transform step, Animator? nailBend, out CorrectorAttachAnim attach)
+    {
+        var nail = L.Nails[0];
+        var frame = Node("Corrector Frame", step, nail.X - CorrectorAttachAnim.OnNail.X, nail.Y - CorrectorAttachAnim.OnNail.Y + 0.15f);
+        var rest = new Vector2(-0.6f, -8.6f) - new Vector2(frame.transform.localPosition.X, frame.transform.localPosition.Y);
+        var (root, _, _) = Tool("Corrector", frame.transform, rest, Vector2.Zero, new Vector2(2.2f, 1f), O.Tool);
+        root.transform.localScale = new Vector3(1.25f, 1.25f, 1f);
+        var clamp = Node("Clamp", root.transform);
+        clamp.tag = "NailCorrector";
+        clamp.With<BoxCollider2D>(b => b.size = new Vector2(0.5f, 0.5f));
+        var band = Sprite("Band", Art("corrector_band.svg"), clamp.transform, 0, 0.1f, O.ToolFront, 0.9f);
+        Transform Jaw(string name, float x, float y, bool mirror)
+        {
+            var pivot = Node(name, clamp.transform, x, y);
+            var hook = Sprite(name + " Hook", Art("corrector_jaw.svg", 0.5f, 0.9f), pivot.transform, 0, 0, O.ToolFront + 1, 0.8f);
+            if (mirror) hook.Renderer().flipX = true;
+            return pivot.transform;
+        }
+        var push = Node("Push Area", clamp.transform, 0f, 0.2f);
+        // Above the cleaning's tap zone, which still lies over the nail.
+        push.With<SpriteRenderer>(r =>
+        {
+            r.sprite = Art("shine.svg");
+            r.color = Color.White.WithAlpha(0f);
+            r.sortingOrder = 40;
+        });
+        var pushBox = push.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 2.2f));
+        pushBox.enabled = false;
+        var pushAnim = PlayOnEnable(band, new AnimationClip("push", 2f)
+            .Scale("", (0f, new Vector3(0.9f, 0.9f, 1f)), (1f, new Vector3(0.96f, 0.78f, 1f)), (2f, new Vector3(0.9f, 0.9f, 1f)))
+            .Position("", (0f, new Vector3(0, 0.1f, 0)), (1f, new Vector3(0, 0.25f, 0)), (2f, new Vector3(0, 0.1f, 0)))
+            .Event(2f, nameof(AnimationCustomCallbacks.OnAnimationFinish)));
+        var speed = push.With<DragSpeedScript>(d =>
+        {
+            d.animator = pushAnim;
+            d.soundOnDrag = SoundManager.Sound.NailCorrectorAttach;
+            d.hasSound = false;
+        });
+        AlsoOnDrag(push.With<PointerEvents>(), speed, speed.BeginDrag, null, speed.EndDrag);
+        attach = clamp.With<CorrectorAttachAnim>(c =>
+        {
+            c.leftPivot = Jaw("Upper Left", -0.85f, 0.15f, false);
+            c.rightPivot = Jaw("Upper Right", 0.85f, 0.15f, true);
+            c.leftPivot2 = Jaw("Lower Left", -0.65f, -0.1f, false);
+            c.rightPivot2 = Jaw("Lower Right", 0.65f, -0.1f, true);
+            c.upperPivotToRotateZ = 18f;
+            c.lowerPivotToRotateZ = -12f;
+            c.toolPushCollider = pushBox;
+            c.toolPushAnim = pushAnim;
+            c.nailBendAnim = nailBend;
+            c.dragHintTransform = push.transform;
+        });
+        var clampAnim = attach;
+        band.With<AnimationCustomCallbacks>().onAnimFinishCallbacks.Add(clampAnim, clampAnim.DetachAnim);
+        return root;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.ToenailKit;
+using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
+using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
+
+using static Clinic.Content.Treatments.Toenail.FootSteps;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>The drill step of the foot screen: the pass up the ingrown edge, then the grime drilled from under every nail.</summary>
+public static class DrillSteps
+{
+    public static SceneObject DrillDirt(Transform screen)
+    {
+        var step = Node("Drilling", screen).Inactive();
+        var (drill, move, events) = Tool("Hand Drill", step.transform, L.DrillRest, new Vector2(0f, 1.6f), new Vector2(0.9f, 2.8f), O.Tool);
+        drill.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        var bit = DrillBody(drill.transform);
+        var (pose, way) = EdgePass(step.transform);
+        var outlines = EdgeOutlines(step.transform);
+
+        var erasers = new TexturePainting[Nails];
+        var manage = drill.With<DrillDirtManage>(d =>
+        {
+            d.drill = bit;
+            d.nextStepBoundryDrill = pose.transform;
+            d.toeDrillFollow = way;
+            d.nailBoundsFillAnims = outlines;
+        });
+        DirtErasers(step.transform, manage, erasers);
+        manage.dirtMaskPaintErasers = erasers;
+        // Once some grime is off, a lifted drill stays over the nails for the next pass.
+        ReturnsToRest(drill, move, events, step.transform, () => erasers.Any(e => e.GetPercent() > 0f));
+        events.onPointerDown.Add(manage, _ => manage.PointerDown());
+        events.onPointerUp.Add(manage, _ => manage.PointerUp());
+        AlsoOnDrag(events, manage, manage.BeginDrag, null, manage.EndDrag);
+        way.onDrillCompleteCallbacks
+            .Add(manage, manage.Finger1NailBoundryDraw)
+            .Add(manage, manage.Finger2NailBoundryDraw)
+            .Add(manage, manage.Finger3NailBoundryDraw)
+            .Add(manage, manage.Finger4NailBoundryDraw)
+            .Add(manage, manage.Finger5NailBoundryDraw)
+            .Add(() => GameManager.instance?.NextStepInvokeDelay(1));
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+
+    /// <summary>The drill's body and its bit, which spins only while drilling.</summary>
+    private static Drill DrillBody(Transform drill)
+    {
+        Sprite("Body", Art("drill_body.svg", 0.5f, 20f / 440f), drill, 0, 0.55f, O.Tool);
+        var bit = Sprite("Bit", Art("drill_bit_1.svg", 0.5f, 0f), drill, 0, 0f, O.ToolBack).With<Drill>(d =>
+        {
+            d.drill1 = Art("drill_bit_1.svg", 0.5f, 0f);
+            d.drill2 = Art("drill_bit_2.svg", 0.5f, 0f);
+        });
+        bit.enabled = false;
+        return bit;
+    }
+
+    private static (SceneObject pose, DrillWayFollow way) EdgePass(Transform step)
+    {
+        // The nail-edge pass up the ingrown (left) side of the big toenail: the sweeping point starts low on that
+        // side and ends at the nail's top corner.
+        var nail = L.Nails[0];
+        var pass = Node("Edge Pass", step, nail.X, nail.Y).Inactive();
+        var ring = Sprite("Drilled Edge", Art("nail_edge.svg"), pass.transform, 0, 0, O.NailEdge, L.NailScales[0]);
+        ring.Renderer().material = new Material("drilled edge", MaterialKind.RadialReveal);
+        ring.Renderer().material.SetFloat("_Arc2", 360f);
+        var fill = ring.With<SpriteRadialFillScript>(f => f.angleValue = 0f);
+        var pose = Node("Pass Pose", pass.transform, -0.9f, 0.6f).Rotated(20f);
+        var pivot = Node("Sweep", pass.transform, 0.2f, -0.5f);
+        var follow = Node("Sweep Point", pivot.transform, -0.8f, 0.5f);
+        var edgeDrill = Node("Edge Drill", pass.transform, -0.9f, 0.6f, 0.8f).Rotated(20f);
+        var edgeBit = DrillBody(edgeDrill.transform);
+        fill.duration = 2f;
+        var way = pivot.With<DrillWayFollow>(w =>
+        {
+            w.drill = edgeDrill.transform;
+            w.drillNipRot = edgeBit;
+            w.followObj = follow.transform;
+            w.fillScript = fill;
+        });
+        way.enabled = false;
+        return (pose, way);
+    }
+
+    private static Animator?[] EdgeOutlines(Transform step)
+    {
+        // The other toes' edges light up once the pass is done: each a drawn outline fading in.
+        var outlines = new Animator?[Nails];
+        for (int i = 0; i < Nails; i++)
+        {
+            var outline = Sprite("Edge Outline " + i, Art("nail_edge.svg"), step, L.Nails[i].X, L.Nails[i].Y, O.NailEdge, L.NailScales[i]);
+            outline.Renderer().color = Color.White.WithAlpha(0f);
+            outlines[i] = PlayOnEnable(outline, new AnimationClip("outline", 0.6f).SpriteAlpha("", (0f, 0f), (0.6f, 0.9f)));
+        }
+        return outlines;
+    }
+
+    private static void DirtErasers(Transform step, DrillDirtManage manage, TexturePainting[] erasers)
+    {
+        for (int i = 0; i < Nails; i++)
+        {
+            float s = L.NailScales[i];
+            var at = L.UnderNail(i);
+            var dirt = Sprite("Dirt " + i, Art("dirt.svg"), step, at.X, at.Y, O.DirtFirst + i, s);
+            dirt.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            var painter = Painter("Dirt Eraser " + i, step, at, new Vector2(1f * s, 0.46f * s), O.DirtFirst + i - 1, O.DirtFirst + i, 5);
+            painter.eraseCompletionType = true;
+            painter.eraseMode = true;
+            painter.collectiveProgress = true;
+            // Only the grime the player sees counts: the mask starts covered over the dirt blob, not its box.
+            painter.coveredShape = DirtBlob;
+            painter.eraseRemainShare = 0.2f;
+            painter.isCustomEraseCompletionCallback = true;
+            painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
+            painter.hasSound = false;
+            erasers[i] = painter;
+        }
+    }
+
+    /// <summary>
+    /// The dirt art's blob inside its eraser's box (u, v across the box, v from the bottom): an ellipse a
+    /// texel or two wider than the drawn grime, so every visible speck stays under the mask.
+    /// </summary>
+    internal static bool DirtBlob(float u, float v)
+    {
+        float du = (u - 0.5f) / 0.47f, dv = (v - 0.47f) / 0.39f;
+        return du * du + dv * dv <= 1f;
+    }
+}

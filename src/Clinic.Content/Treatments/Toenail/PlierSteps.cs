@@ -1,0 +1,135 @@
+using System.Numerics;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.ToenailKit;
+using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
+using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
+
+using static Clinic.Content.Treatments.Toenail.FootSteps;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>The pliers steps of the foot screen: the overgrown edges scraped off, then the nails bitten short.</summary>
+public static class PlierSteps
+{
+    private static readonly int[] ScrapBones = { 4, 3, 3, 2, 2 };
+    private static readonly int[] NailBites = { 3, 2, 2, 2, 1 };
+
+    private sealed record Pliers(SceneObject Root, Transform Left, Transform Right, RotatePickUpTool[] Wiggles, SceneObject Tip, PointerEvents Events);
+
+    private static Pliers BuildPliers(Transform step)
+    {
+        var (root, move, events) = Tool("Pliers", step, L.PliersRest, new Vector2(0f, -2.4f), new Vector2(1.4f, 3.2f), O.Tool);
+        root.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        ReturnsToRest(root, move, events, step);
+        Transform Jaw(string name, float x, bool mirrored, int order)
+        {
+            var jaw = Node(name, root.transform, x, -0.9f);
+            var arm = Sprite(name + " Arm", Art("pliers_arm.svg", 0.45f, 1f - 90f / 430f), jaw.transform, 0, 0, order);
+            if (mirrored) arm.Renderer().flipX = true;
+            return jaw.transform;
+        }
+        var left = Jaw("Left Jaw", -0.1f, false, 0);
+        var right = Jaw("Right Jaw", 0.1f, true, 2);
+        Sprite("Hinge", Art("pliers_hinge.svg"), root.transform, 0, -0.9f, 3);
+        var wiggles = new[]
+        {
+            left.gameObject.With<RotatePickUpTool>(w => w.rotateZ = -6f),
+            right.gameObject.With<RotatePickUpTool>(w => w.rotateZ = 6f),
+        };
+        var tip = Tip("Pliers Tip", root.transform, Vector2.Zero, new Vector2(0.25f, 0.25f));
+        return new Pliers(root, left, right, wiggles, tip, events);
+    }
+
+    public static SceneObject ScrapCut(Transform screen)
+    {
+        var step = Node("Scrap Cutting", screen).Inactive();
+        var pliers = BuildPliers(step.transform);
+        var mechanics = pliers.Root.With<PlierMechanics>(m =>
+        {
+            m.leftRotar = pliers.Left;
+            m.rightRotar = pliers.Right;
+        });
+        pliers.Events.onPointerClick.Add(mechanics, _ => mechanics.Cut());
+        var sensor = pliers.Tip.With<PlierNailBoundsTrigger>(t =>
+        {
+            t.plier = pliers.Root.transform;
+            t.plierMechanics = mechanics;
+            t.plierMoveRotations = pliers.Wiggles;
+        });
+        var arrows = new List<SceneObject>();
+        for (int i = 0; i < Nails; i++)
+        {
+            float s = L.NailScales[i];
+            var edge = L.NailEdge(i);
+            var scrap = Node("Scrap Edge " + i, step.transform, edge.X, edge.Y, s);
+            scrap.tag = "ScrapNail";
+            scrap.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.45f));
+            int bones = ScrapBones[i];
+            var boneList = new Transform[bones];
+            float width = 0.84f / bones;
+            for (int b = 0; b < bones; b++)
+            {
+                var bone = Node("Bone " + b, scrap.transform, -0.42f + width * b, 0f);
+                var piece = Sprite("Piece", Art("scrap_piece.svg", 0f, 0.3f), bone.transform, 0, 0, O.ScrapPiece, width / 0.4f);
+                piece.transform.localScale = new Vector3(width / 0.4f, 1f, 1f);
+                boneList[b] = bone.transform;
+            }
+            var arrow = Arrow("Arrow " + i, step.transform, edge + new Vector2(0f, 0.2f), 0.3f + 0.15f * s);
+            arrows.Add(arrow);
+            var cuts = scrap.With<ScrapNailCuts>(c =>
+            {
+                c.cutsBones = boneList;
+                c.plierMechanics = mechanics;
+                c.boundsTrigger = sensor;
+            });
+            cuts.onStepCompleteCallbacks.Add(() => arrow.SetActive(false));
+        }
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+
+    public static SceneObject NailPartCut(Transform screen)
+    {
+        var step = Node("Nail Part Cutting", screen).Inactive();
+        var pliers = BuildPliers(step.transform);
+        var mechanics = pliers.Root.With<PlierCutMechanics>(m =>
+        {
+            m.leftRotar = pliers.Left;
+            m.rightRotar = pliers.Right;
+        });
+        pliers.Events.onPointerClick.Add(mechanics, _ => mechanics.Cut());
+        var sensor = pliers.Tip.With<PlierNailCutsTrigger>(t =>
+        {
+            t.plier = pliers.Root.transform;
+            t.cutMechanics = mechanics;
+            t.plierMoveRotations = pliers.Wiggles;
+        });
+        for (int i = 0; i < Nails; i++)
+        {
+            float s = L.NailScales[i];
+            var edge = L.NailEdge(i);
+            var part = Node("Nail Part " + i, step.transform, edge.X, edge.Y, s);
+            part.tag = "NailCut";
+            part.With<BoxCollider2D>(b => b.size = new Vector2(1f, 0.5f));
+            // The tip turns about its left corner, the way a cut piece bends away from the blade.
+            var pivot = Node("Pivot", part.transform, -0.5f, -0.05f);
+            Sprite("Tip", Art("nail_tip.svg"), pivot.transform, 0.5f, 0.08f, O.NailTip, 0.92f);
+            int bites = NailBites[i];
+            var refs = new Transform[bites];
+            for (int b = 0; b < bites; b++) refs[b] = Node("Bite " + b, part.transform, bites == 1 ? 0f : -0.3f + 0.6f * b / (bites - 1), -0.02f).transform;
+            var arrow = Arrow("Arrow " + i, step.transform, edge + new Vector2(0f, 0.2f), 0.3f + 0.15f * s);
+            part.With<NailCutRef>(c =>
+            {
+                c.cutRefs = refs;
+                c.cutPivot = pivot.transform;
+                c.plierMechanics = mechanics;
+                c.cutsTrigger = sensor;
+                c.hintArrow = arrow;
+            });
+        }
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+}

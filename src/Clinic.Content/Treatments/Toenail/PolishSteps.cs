@@ -1,0 +1,111 @@
+using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.ToenailKit;
+using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
+using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
+
+using static Clinic.Content.Treatments.Toenail.FootSteps;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>The cloth that wipes the nails, then the polish.</summary>
+public static class PolishSteps
+{
+    public static SceneObject Cloth(Transform screen)
+    {
+        var step = Node("Cloth Wipe", screen).Inactive();
+        var spots = Node("Spots", step.transform);
+        for (int i = 0; i < Nails; i++)
+        {
+            var at = L.ToeTips[i];
+            float s = 0.55f + 0.45f * L.NailScales[i];
+            var spot = Sprite("Spot " + i, Art("toe_clean.svg"), spots.transform, at.X, at.Y, O.Smudge, s);
+            spot.Renderer().color = new Color(0.55f, 0.42f, 0.33f, 0.85f);
+            spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
+            var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
+            spot.With<ClothTrigger>(c => c.hintArrow = arrow);
+        }
+        var (cloth, _, _) = Tool("Cloth", step.transform, L.ClothRest, Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
+        Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
+        Tip("Cloth Tip", cloth.transform, Vector2.Zero, new Vector2(0.5f, 0.4f), "cloth");
+        var wipeAt = Node("Wipe Hint Spot", step.transform, L.ToeTips[2].X, L.ToeTips[2].Y);
+        var wipe = Sprite("Wipe Hint", Scenes.Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), wipeAt.transform, 0, 0, SortOrder.Hint, 0.9f);
+        wipe.With<ToolWipeHintAnim>(w => w.moveSideWaysThreshold = 1.2f);
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+
+    public static SceneObject Polish(Transform screen)
+    {
+        var step = Node("Polish", screen).Inactive();
+        // The bottle waits in the tool tray.
+        var bottleAt = new Vector2(3.3f, -8.0f);
+        var bottle = Sprite("Polish Bottle", Art("polish_bottle.svg", 0.5f, 1f - 30f / 300f), step.transform, bottleAt.X, bottleAt.Y, 20, 0.5f);
+        // The cap and the brush under it: the cap is what the finger holds once the brush is out.
+        var capObject = Node("Polish Cap", bottle.transform, 0f, 0.45f);
+        const float stickLength = 2.4f;
+        var capMove = capObject.With<ToolMove>(m =>
+        {
+            m.childFree = true;
+            // Out of the bottle the cap is turned over, the brush above it: the brush tip goes where the finger is.
+            m.customOffset = new Vector3(0f, -(stickLength + 0.4f) * 0.5f, 0f);
+        });
+        var capRend = Sprite("Cap", Art("polish_cap.svg", 0.5f, 0.1f), capObject.transform, 0, 0, 22).Renderer();
+        var stickRend = Sprite("Stick", Art("polish_stick.svg", 0.5f, 1f), capObject.transform, 0, 0.1f, 19).Renderer();
+        var brushRend = Sprite("Brush", Art("polish_brush.svg", 0.5f, 1f), capObject.transform, 0, -stickLength + 0.35f, 19).Renderer();
+        var brushingRend = Sprite("Brushing", Art("polish_brushing.svg", 0.5f, 1f), capObject.transform, 0, -stickLength + 0.35f, 18).Renderer();
+        capObject.With<BoxCollider2D>(b =>
+        {
+            b.size = new Vector2(1.4f, 1.8f);
+            b.offset = new Vector2(0f, 0.6f);
+        });
+        var cap = capObject.With<NailPolishCap>(c =>
+        {
+            c.activateOnEnable = true;
+            c.capRend = capRend;
+            c.stickRend = stickRend;
+            c.brushRend = brushRend;
+            c.brushingRend = brushingRend;
+        });
+        var painters = new TexturePainting[Nails];
+        var manager = step.With<NailPolishManager>(m => m.polishCap = cap);
+        for (int i = 0; i < Nails; i++)
+        {
+            float s = L.NailScales[i];
+            var at = L.Nails[i];
+            // On the screen, not in the step: the polish stays on the nails once its step is over.
+            var holder = Node("Polish Holder " + i, screen).Inactive();
+            var layer = Sprite("Polish " + i, Art("polish_layer.svg"), holder.transform, at.X, at.Y, O.PolishFirst + i, s);
+            layer.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            var mid = Node("Polish Area " + i, holder.transform);
+            var painter = Painter("Shine Painter " + i, mid.transform, at, new Vector2(0.8f * s, 0.95f * s), O.PolishFirst + i - 1, O.PolishFirst + i, 6);
+            painter.collectiveProgress = true;
+            painter.paintCompletionTargetPercentage = 80;
+            painter.isCustomCompletionCallback = true;
+            painter.onPaintCompletionCallbacks.Add(manager, manager.IncreaseCount);
+            painter.hasSound = true;
+            painter.paintSound = SoundManager.Sound.NailPolishApply;
+            painters[i] = painter;
+        }
+        manager.shinePaints = painters;
+        var events = capObject.With<PointerEvents>();
+        events.onBeginDrag.Add(capMove, _ =>
+        {
+            HintsManager.instance?.HideHint();
+            capMove.BeginDrag();
+            if (ToolMove.inControl) manager.PaintOn();
+        });
+        events.onDrag.Add(capMove, _ => capMove.Drag());
+        events.onEndDrag.Add(capMove, _ =>
+        {
+            capMove.EndDrag();
+            manager.PaintOff();
+        });
+        cap.callBackOnFinish.Add(() => HintsManager.instance?.ShowHintDrag(capObject.transform));
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+}

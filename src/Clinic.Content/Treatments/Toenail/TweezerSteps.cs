@@ -1,0 +1,134 @@
+using System.Numerics;
+using Clinic.Engine;
+using Clinic.Game;
+using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.ToenailKit;
+using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
+using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
+
+using static Clinic.Content.Treatments.Toenail.FootSteps;
+
+namespace Clinic.Content.Treatments.Toenail;
+
+/// <summary>The tweezer steps of the foot screen: the hairs plucked, then the dry skin peeled.</summary>
+public static class TweezerSteps
+{
+    public static SceneObject Hair(Transform screen)
+    {
+        var step = Node("Hair Plucking", screen).Inactive();
+        var group = Node("Hairs", step.transform);
+        var hairs = new Transform[L.Hairs.Length];
+        for (int i = 0; i < hairs.Length; i++)
+        {
+            var hair = Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), group.transform, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f);
+            hair.tag = "hair";
+            hair.With<BoxCollider2D>(b =>
+            {
+                b.size = new Vector2(0.4f, 0.6f);
+                b.offset = new Vector2(0f, 0.25f);
+            });
+            var straight = Sprite("Straight", Art("hair_straight.svg", 0.5f, 0.05f), hair.transform, 0, 0, O.Hair).Inactive();
+            Sprite("Root", Art("hair_root.svg"), straight.transform, 0, 0.03f, O.Hair + 1);
+            hairs[i] = hair.transform;
+        }
+        var manage = group.With<HairRefManage>(h =>
+        {
+            h.hair = hairs;
+            h.straightSprite = Art("hair_straight.svg");
+        });
+        // The plucking tweezers go back and forth between the hairs and the step by themselves; they are not sent home.
+        var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool, returnsToRest: false);
+        var tweezer = t.Root.With<TweezerMangement>(m =>
+        {
+            m.frontRot = t.Front;
+            m.backRot = t.Back;
+            m.hairs = manage;
+        });
+        var arms = t.Root.transform.Find("Arms")!;
+        float rest = arms.localEulerZ;
+        var idle = arms.gameObject.With<UiRotationTween>(r =>
+        {
+            r.fromAngle = rest - 4f;
+            r.toAngle = rest + 4f;
+            r.duration = 0.9f;
+            r.loop = UiLoop.PingPong;
+            r.ease = Ease.InOutSine;
+        });
+        tweezer.tweezerMoves = new UiTweenComponent[] { idle };
+        var arrow = Arrow("Hair Arrow", step.transform, L.Hairs[0] + new Vector2(0f, 1.15f), 0.4f);
+        Tip("Tweezer Tip", t.Root.transform, Vector2.Zero, new Vector2(0.25f, 0.25f)).With<TweezerHairTrigger>(h =>
+        {
+            h.tweezer = tweezer;
+            h.arrowHint = arrow;
+        });
+        // Each drag on the gripping tweezers pulls the hair out.
+        var pull = t.Root.With<DragThresholdScript>(d =>
+        {
+            d.totalDragStep = 1;
+            d.dragThreshold = 12f;
+        });
+        pull.OnDragCallback.Add(tweezer, tweezer.PullHair);
+        AlsoOnDrag(t.Events, pull, pull.BeginDrag, pull.Drag, pull.EndDrag);
+        step.With<StepHandling>(s =>
+        {
+            EndWithStep(s);
+            s.OnEnableCallbacks.Add(tweezer, tweezer.StartMoving);
+        });
+        return step;
+    }
+
+    public static SceneObject DrySkin(Transform screen)
+    {
+        var step = Node("Dry Skin", screen).Inactive();
+        var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool);
+        Tip("Tweezer Tip", t.Root.transform, Vector2.Zero, new Vector2(0.3f, 0.3f), "tweezer");
+        for (int i = 0; i < L.DrySkin.Length; i++)
+        {
+            var at = L.DrySkin[i];
+            var area = Node("Dry Skin " + i, step.transform, at.X, at.Y);
+            area.With<BoxCollider2D>(b => b.size = new Vector2(1.9f, 1.3f));
+            var peel = Node("Peel", area.transform, 0, 0, 1.5f);
+            var patch = Sprite("Patch", Art("dry_skin.svg"), peel.transform, 0, 0, O.DrySkin);
+            var flake = Sprite("Flake", Art("skin_flake.svg"), peel.transform, -0.1f, 0.05f, O.DrySkin + 1);
+            // The tweezers, seen holding the flake, while the finger drives the peel.
+            var holder = Node("Peel Tweezers", peel.transform, 0.45f, -0.2f).Inactive();
+            var armA = Sprite("Arm", Art("tweezer_arm.svg", 0.5f, 0.02f), holder.transform, 0, 0, O.Tool, 0.8f).Rotated(150f);
+            var armB = Sprite("Arm 2", Art("tweezer_arm.svg", 0.5f, 0.02f), holder.transform, 0.06f, 0, O.Tool - 1, 0.8f).Rotated(148f);
+            armB.Renderer().flipX = true;
+            _ = armA;
+            var clip = new AnimationClip("peel", 2f)
+                .Active("Peel Tweezers", (0f, true))
+                .Position("Flake", (0f, new Vector3(-0.1f, 0.05f, 0)), (2f, new Vector3(1.6f, 1.1f, 0)))
+                .Rotation("Flake", (0f, 0f), (2f, -35f))
+                .Position("Peel Tweezers", (0f, new Vector3(0.45f, -0.2f, 0)), (2f, new Vector3(2.15f, 0.85f, 0)))
+                .SpriteAlpha("Patch", (0f, 1f), (1.6f, 0.2f), (2f, 0f))
+                .SpriteAlpha("Flake", (0f, 1f), (1.7f, 1f), (2f, 0f))
+                .Event(2f, nameof(AnimationCustomCallbacks.OnAnimationFinish));
+            var animator = PlayOnEnable(peel, clip);
+            var dragArea = peel.With<BoxCollider2D>(b => b.size = new Vector2(4f, 2.6f));
+            dragArea.enabled = false;
+            var speed = peel.With<DragSpeedScript>(d =>
+            {
+                d.animator = animator;
+                d.soundOnDrag = SoundManager.Sound.HairFoldUp;
+                d.singleLoopSound = true;
+            });
+            var peelEvents = peel.With<PointerEvents>();
+            AlsoOnDrag(peelEvents, speed, speed.BeginDrag, null, speed.EndDrag);
+            var arrow = Arrow("Arrow", area.transform, new Vector2(0f, 0.75f), 0.4f);
+            var skin = area.With<DrySkinTweezerTrigger>(d =>
+            {
+                d.tweezerTransform = Node("Work Spot", area.transform, 0.65f, -0.3f).transform;
+                d.animator = animator;
+                d.collider2D = dragArea;
+                d.forNextStep = i == L.DrySkin.Length - 1;
+                d.arrowHint = arrow;
+            });
+            peel.With<AnimationCustomCallbacks>().onAnimFinishCallbacks.Add(skin, skin.DropTweezer);
+            _ = patch;
+            _ = flake;
+        }
+        step.With<StepHandling>(EndWithStep);
+        return step;
+    }
+}

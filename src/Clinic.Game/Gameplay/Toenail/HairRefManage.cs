@@ -1,0 +1,36 @@
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// The toe hairs in plucking order. Each hair's own sprite is the curled hair; its child 0 (inactive at first)
+/// is the hair pulled straight, whose child 0 is hidden when the hair drops.
+/// </summary>
+public sealed class HairRefManage : Component
+{
+    public Transform[] hair = Array.Empty<Transform>();
+    /// <summary>Index of the next hair.</summary>
+    public int current;
+    public Sprite? straightSprite;
+
+    public Transform FetchHairRef() => hair[current];
+
+    public void IncreaseCurrentCount()
+    {
+        if (current < hair.Length) current++;
+    }
+
+    public void PullHairStraight()
+    {
+        var h = hair[current];
+        if (h.childCount > 0) h.GetChild(0).gameObject.SetActive(true);
+        var curled = h.GetComponent<SpriteRenderer>();
+        if (curled != null) curled.enabled = false;
+    }
+
+    public void SetSortingOnTwisser()
+    {
+        var curled = hair[current].GetComponent<SpriteRenderer>();
+        if (curled != null) curled.sortingOrder = 2;
+    }
+}

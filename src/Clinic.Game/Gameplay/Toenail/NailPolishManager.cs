@@ -1,0 +1,66 @@
+using Clinic.Engine;
+
+namespace Clinic.Game;
+
+/// <summary>
+/// The polish step: the shine painters of the five nails paint only while the brush is dragged, the bar shows
+/// their mean progress, and after the fifth nail the cap goes back on.
+/// </summary>
+public sealed class NailPolishManager : Component
+{
+    /// <summary>Nails finished.</summary>
+    public int countOfPolish;
+    public NailPolishCap polishCap = null!;
+    public TexturePainting[] shinePaints = Array.Empty<TexturePainting>();
+
+    private readonly int totalCount = 5;
+    private bool onThisStep;
+    private float lastBarFill = -1f;
+
+    protected override void OnEnable()
+    {
+        onThisStep = true;
+        lastBarFill = -1f;
+        ProgressBarScript.instance?.ProgressBarAppear();
+        foreach (var painter in shinePaints)
+        {
+            var holder = painter.transform.parent?.parent;
+            holder?.gameObject.SetActive(true);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!onThisStep || shinePaints.Length == 0) return;
+        var bar = ProgressBarScript.instance;
+        if (bar == null) return;
+        float sum = 0f;
+        foreach (var painter in shinePaints) sum += painter.GetPercent();
+        float mean = sum / shinePaints.Length;
+        // The bar is sent a new 1 s fill only when the mean moved: the same target again would restart the same
+        // fill at every physics step while nobody paints.
+        if (mean == lastBarFill) return;
+        lastBarFill = mean;
+        bar.BarFilling(mean);
+    }
+
+    public void PaintOn() => Switch(true);
+
+    public void PaintOff() => Switch(false);
+
+    private void Switch(bool on)
+    {
+        foreach (var painter in shinePaints) painter._bCanUseTexturePainting = on;
+    }
+
+    /// <summary>One nail is polished (wired to a shine painter's completion).</summary>
+    public void IncreaseCount()
+    {
+        countOfPolish++;
+        if (countOfPolish != totalCount) return;
+        ToolMove.inControl = false;
+        ProgressBarScript.instance?.ProgressBarDisappear();
+        onThisStep = false;
+        polishCap.CapClose();
+    }
+}
