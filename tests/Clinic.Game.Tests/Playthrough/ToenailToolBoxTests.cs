@@ -10,17 +10,22 @@ public sealed class ToenailToolBoxTests : ToenailStepTest
 {
     public static TheoryData<int> PickSteps => new() { S.PickPliers, S.PickPolish, S.Dropper };
 
-    /// <summary>A tool lifted out of the case by a tap shows a tapping finger on its drawing within a second.</summary>
+    /// <summary>
+    /// A tool lifted out of the case by a tap shows a tapping hint on its drawing as the step starts; its finger
+    /// appears after the tap hint's own 1.5 s.
+    /// </summary>
     [Theory]
     [MemberData(nameof(PickSteps))]
-    public void A_tool_to_pick_from_the_case_shows_a_tapping_finger_on_it_within_a_second(int slot)
+    public void A_tool_to_pick_from_the_case_shows_a_tapping_hint_on_it_as_the_step_starts(int slot)
     {
         At(ScreenType.ToolBoxFoot, slot);
         var pick = StepComponent<PickingTool>();
         var tap = HintsManager.instance!.TapHintGO;
-        Assert.True(WaitFor(() => tap.activeInHierarchy, 1.05f), "no tapping finger within a second");
+        Assert.True(WaitFor(() => tap.activeInHierarchy, 1f), "no tapping hint within a second");
+        var finger = tap.GetComponent<TapHint>()!.fingerAnim.gameObject;
+        Assert.True(WaitFor(() => finger.activeInHierarchy, 1.6f), "the tapping finger did not show");
         var tool = Drawn(pick.tool);
-        var at = Screen(tap.transform.position);
+        var at = Screen(finger.transform.position);
         Assert.True(Inside(tool, at, 12f), $"the tapping finger at {at} is not on the tool drawn at {tool}");
     }
 
