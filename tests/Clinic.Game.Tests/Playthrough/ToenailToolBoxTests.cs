@@ -60,6 +60,8 @@ public sealed class ToenailToolBoxTests : ToenailStepTest
     public void The_plug_cable_runs_from_the_plug_to_the_machine()
     {
         At(ScreenType.ToolBoxFoot, S.PickPliers);
+        // The plug goes in as the screen first shows.
+        Wait(1f);
         var machine = Drawn(Host.FindObject("Drill Machine")!.GetComponent<SpriteRenderer>()!);
         var plug = Drawn(Host.FindObject("Plug Sprite")!.GetComponent<SpriteRenderer>()!);
         var cable = Host.FindObject("Plug Cable");
