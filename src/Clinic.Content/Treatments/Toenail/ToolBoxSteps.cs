@@ -240,13 +240,21 @@ public static class ToolBoxSteps
         {
             moverBox.enabled = true;
             arrow.SetActive(true);
-            // The finger that drags points at the dropper drawn up out of the bottle (the middle of its grab box),
-            // not at the bottle's neck where the mover's origin is.
-            HintsManager.instance?.ShowHint(cap.transform, HintsManager.HintType.Drag, DropperDragHintPosition, 0f);
+            // Until a finger takes it, the dropper is held by the middle of its grab box (where its hint points).
+            var grab = moverBox.bounds.center;
+            mover.GetComponent<ToolMove>()!.customOffset = new Vector3(mover.transform.position.X - grab.X, mover.transform.position.Y - grab.Y, 0f);
+            ShowDropperDragHint(cap.transform);
         });
         PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox);
         return step;
     }
+
+    /// <summary>
+    /// The finger that drags points at the dropper drawn up out of the bottle (the middle of its grab box), not at
+    /// the bottle's neck where the mover's origin is.
+    /// </summary>
+    private static void ShowDropperDragHint(Transform cap) =>
+        HintsManager.instance?.ShowHint(cap, HintsManager.HintType.Drag, DropperDragHintPosition, 0f);
 
     private static SceneObject CaseDropper(Transform screen)
     {
@@ -286,10 +294,20 @@ public static class ToolBoxSteps
         moverEvents.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
+            // The mover's origin is the bottle's neck, far below the dropper drawn up out of it: the dropper keeps
+            // the place where the finger took it instead of jumping up by that distance.
+            if (ToolMove.inControl && Camera.mainCamera is { } cam)
+            {
+                var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
+                move.customOffset = new Vector3(mover.transform.position.X - finger.X, mover.transform.position.Y - finger.Y, 0f);
+            }
             move.BeginDrag();
         });
         moverEvents.onDrag.Add(move, _ => move.Drag());
         moverEvents.onEndDrag.Add(move, _ => move.EndDrag());
+        // Let go short of the toe, the dropper goes back up over its bottle and its drag hint comes back.
+        var rest = ReturnsToRest(mover, move, moverEvents, bottle.transform);
+        rest.onReturnCallbacks.Add(rest, () => ShowDropperDragHint(mover.transform.Find("Dropper")!));
         return (mover, moverBox);
     }
 
