@@ -27,7 +27,9 @@ public abstract class ToenailStepTest : SceneTest
     protected HeadlessHost At((int Level, int Step) where)
     {
         var h = Open(ToenailTreatment.Scene, where.Level);
-        h.Advance(0.5f);
+        // A scene starts under the loading cover, which takes the touches until it has lifted.
+        var cover = h.FindObject("Loading Out");
+        Assert.True(h.RunUntil(() => cover == null || !cover.activeInHierarchy, 60 * 5), "the loading cover did not lift");
         var gm = GameManager.instance!;
         while (gm.currentStep < where.Step)
         {
@@ -54,11 +56,19 @@ public abstract class ToenailStepTest : SceneTest
         return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
-    /// <summary>The union of the drawn boxes of the visible sprites under <paramref name="root"/>.</summary>
+    /// <summary>The union of the drawn boxes of the visible sprites under <paramref name="root"/>, a hint shown on it left out.</summary>
     protected (Vector2 Min, Vector2 Max) Drawn(Transform root)
     {
+        var hints = HintsManager.instance;
+        var hintObjects = hints == null ? Array.Empty<SceneObject>() : new[] { hints.DragHintGO, hints.TapHintGO, hints.IndicateCircleGO, hints.IndicatePointerGO };
+        bool InHint(Transform t)
+        {
+            for (var p = t; p != null; p = p.parent)
+                if (hintObjects.Contains(p.gameObject)) return true;
+            return false;
+        }
         var boxes = root.gameObject.GetComponentsInChildren<SpriteRenderer>()
-            .Where(r => r.isActiveAndEnabled && r.sprite != null && r.color.a > 0.05f)
+            .Where(r => r.isActiveAndEnabled && r.sprite != null && r.color.a > 0.05f && !InHint(r.transform))
             .Select(Drawn).ToList();
         Assert.NotEmpty(boxes);
         return (boxes.Select(b => b.Min).Aggregate(Vector2.Min), boxes.Select(b => b.Max).Aggregate(Vector2.Max));

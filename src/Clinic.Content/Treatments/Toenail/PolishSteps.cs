@@ -22,11 +22,17 @@ public static class PolishSteps
         {
             var at = L.ToeTips[i];
             float s = 0.55f + 0.45f * L.NailScales[i];
+            // The clean sheen shows once the spot is wiped; until then the soil on the toe tip is what is drawn.
             var spot = Sprite("Spot " + i, Art("toe_clean.svg"), spots.transform, at.X, at.Y, O.Smudge, s);
-            spot.Renderer().color = new Color(0.55f, 0.42f, 0.33f, 0.85f);
+            spot.Renderer().color = Color.White.WithAlpha(0f);
+            var grime = Sprite("Grime", Art("toe_grime.svg"), spot.transform, 0, 0, O.Smudge + 1);
             spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
             var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
-            spot.With<ClothTrigger>(c => c.hintArrow = arrow);
+            spot.With<ClothTrigger>(c =>
+            {
+                c.hintArrow = arrow;
+                c.grime = grime.Renderer();
+            });
         }
         var (cloth, _, _) = Tool("Cloth", step.transform, L.ClothRest, Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
         Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
