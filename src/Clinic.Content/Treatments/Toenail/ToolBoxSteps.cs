@@ -190,7 +190,7 @@ public static class ToolBoxSteps
         Tip("Tweezer Tip", tweezers.transform, Vector2.Zero, new Vector2(0.35f, 0.35f), "tweezer");
         // The bottle hangs from its open neck: the arrow's tip rests just above it, not up by the plug.
         var arrow = Arrow("Bottle Arrow", step.transform, L.Antiseptic + new Vector2(0f, 0.55f), 0.5f);
-        tweezers.With<TweezerDipAnim>(d =>
+        var dip = tweezers.With<TweezerDipAnim>(d =>
         {
             d.dry = dry;
             d.wet = wet;
@@ -199,6 +199,13 @@ public static class ToolBoxSteps
             d.backTweezer = back.Renderer();
             d.capAnim = cap;
             d.hint = arrow;
+        });
+        // The cap hides every hint as it starts to open, the step's own drag hint too (it opens when the tool box
+        // comes into view, after the hint was asked for): once it is open the drag hint goes back on the tweezers.
+        cap.callBackOnFinish.Add(dip, () =>
+        {
+            if (!dip.HasDipped && !ToolMove.isDragging)
+                HintsManager.instance?.ShowHint(tweezers.transform, HintsManager.HintType.Drag, new Vector3(0f, 1.3f, 0f), 0f);
         });
         step.With<StepHandling>(EndWithStep);
         return step;
