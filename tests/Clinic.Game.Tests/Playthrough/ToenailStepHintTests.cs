@@ -45,4 +45,32 @@ public sealed class ToenailStepHintTests : ToenailStepTest
         Assert.True(WaitFor(() => right.activeInHierarchy, seconds - (Host.Time - StepStartedAt)), $"no {gesture} hint within {seconds} s");
         Assert.False(wrong.activeInHierarchy, "the hint of another gesture shows beside it");
     }
+
+    /// <summary>Cut a nail, the pliers are handed back to the finger with a drag hint on them: the next nail waits.</summary>
+    [Fact]
+    public void After_a_nail_the_pliers_come_back_with_a_drag_hint()
+    {
+        At(ScreenType.FootScreen, S.ScrapCut);
+        var pliers = StepComponent<PlierMechanics>();
+        var nail = Game.CurrentStepObject.GetComponentsInChildren<ScrapNailCuts>()[0];
+
+        // Taken by its drawing (its tip comes to the finger) and brought onto the first nail's overgrown edge, then tapped.
+        var finger = Press(Centre(Drawn(pliers.transform)));
+        finger = MoveTo(finger, Screen(nail.transform.position));
+        Wait(0.3f);
+        Release();
+        Assert.True(WaitFor(() => pliers.IsCutEnabled, 1f), "the pliers did not take the nail");
+        for (int k = 0; k < 12 && !nail.IsCutDone; k++)
+        {
+            Assert.True(WaitFor(() => !pliers.IsCutting, 2f));
+            Host.Tap(Centre(Drawn(pliers.transform)));
+            Wait(0.1f);
+        }
+        Assert.True(nail.IsCutDone, "tapping the pliers did not cut the nail");
+
+        var drag = HintsManager.instance!.DragHintGO;
+        Assert.True(WaitFor(() => ToolMove.inControl && !pliers.IsCutEnabled, 3f), "the pliers were not handed back");
+        Assert.True(WaitFor(() => drag.activeInHierarchy, 0.5f), "no drag hint on the handed-back pliers");
+        Assert.True(Inside(Drawn(pliers.transform), Screen(drag.transform.position), 10f), "the drag hint is not on the pliers");
+    }
 }

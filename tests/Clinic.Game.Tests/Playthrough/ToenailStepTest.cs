@@ -39,6 +39,10 @@ public abstract class ToenailStepTest : SceneTest
         }
         Assert.True(h.RunUntil(() => gm.CurrentStepObject.activeInHierarchy, 60 * 5), "the step did not start");
         StepStartedAt = h.Time;
+        // A change of screen fades through a cover that takes the touches until it has cleared (0.5 s after the
+        // new screen shows); a player waits for the picture too.
+        var fade = UIHandler.instance?.Fade;
+        if (fade != null) Assert.True(h.RunUntil(() => !fade.raycastTarget, 60 * 2), "the screen fade did not clear");
         return h;
     }
 
