@@ -76,6 +76,24 @@ public sealed class ProgressBarScript : Component
             .Append(progressBarTransform.TweenAnchorPosX(ShownX, 0.3f).SetEase(Ease.OutBack));
     }
 
+    /// <summary>How long a completed bar takes to show full before it slides out.</summary>
+    public const float CompleteFillSeconds = 0.2f;
+
+    /// <summary>
+    /// The step's measure is complete: the bar shows full at once (a fill still running would take up to 1 s to
+    /// get there), then slides out.
+    /// </summary>
+    public void ProgressBarComplete()
+    {
+        barFill.KillTweens();
+        barFill.TweenFillAmount(1f, CompleteFillSeconds);
+        slide?.Kill();
+        slide = Tweens.Sequence()
+            .AppendInterval(CompleteFillSeconds)
+            .Append(progressBarTransform.TweenAnchorPosX(HiddenX, 0.3f).SetEase(Ease.InBack))
+            .AppendCallback(BarReset);
+    }
+
     /// <summary>Slides the bar out, then empties it.</summary>
     public void ProgressBarDisappear()
     {

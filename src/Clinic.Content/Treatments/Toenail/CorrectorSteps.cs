@@ -11,7 +11,7 @@ namespace Clinic.Content.Treatments.Toenail;
 /// <summary>Under the big toenail, then the corrector hooked on to lift its edge.</summary>
 public static class CorrectorSteps
 {
-    public static SceneObject UnderNail(Transform screen, Animator? nailBend)
+    public static SceneObject UnderNail(Transform screen, Animator? nailBend, FootCaptions captions)
     {
         var step = Node("Under The Nail", screen).Inactive();
         var nail = L.Nails[0];
@@ -59,6 +59,7 @@ public static class CorrectorSteps
         }
         var tapSpot = Node("Tap Spot", step.transform, corner.X + 0.7f, corner.Y);
         var corrector = Corrector(step.transform, nailBend, out var attach);
+        attach.caption = captions.Rub;
         var script = step.With<DirtUnderNailScript>(d =>
         {
             d.dirtTool = pick.transform;
@@ -71,6 +72,7 @@ public static class CorrectorSteps
             d.dirtHintParent = tapSpot.transform;
             d.correctorAttachAnim = attach;
             d.cleanPositions = positions;
+            d.caption = captions.Scrape;
         });
         TapZone("Cleaning Tap", step.transform, nail + new Vector2(0.2f, -0.3f), new Vector2(3.4f, 3.2f), script.ToolCleanDirtStep);
         step.With<StepHandling>(EndWithStep);

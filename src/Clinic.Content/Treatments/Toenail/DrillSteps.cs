@@ -115,6 +115,8 @@ public static class DrillSteps
             painter.collectiveProgress = true;
             // Only the grime the player sees counts: the mask starts covered over the dirt blob, not its box.
             painter.coveredShape = DirtBlob;
+            // What counts is the grime inside its drawn outline, not the margin the mask keeps around it.
+            painter.countedShape = DirtSeen;
             painter.eraseRemainShare = 0.2f;
             painter.isCustomEraseCompletionCallback = true;
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
@@ -130,6 +132,16 @@ public static class DrillSteps
     internal static bool DirtBlob(float u, float v)
     {
         float du = (u - 0.5f) / 0.47f, dv = (v - 0.47f) / 0.39f;
+        return du * du + dv * dv <= 1f;
+    }
+
+    /// <summary>
+    /// The grime a player sees and scrubs: an ellipse inside the dirt art's outline (which is pointed at its ends
+    /// and flatter on top than an ellipse), so no counted texel lies where nothing is drawn.
+    /// </summary>
+    internal static bool DirtSeen(float u, float v)
+    {
+        float du = (u - 0.5f) / 0.40f, dv = (v - 0.47f) / 0.31f;
         return du * du + dv * dv <= 1f;
     }
 }

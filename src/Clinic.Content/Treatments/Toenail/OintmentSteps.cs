@@ -85,7 +85,7 @@ public static class OintmentSteps
         step.With<StepHandling>(st =>
         {
             st.OnEnableCallbacks.Add(switching, switching.Animate);
-            // The clock is put away with the next step; the healed nail stays.
+            // The healing puts the clock away as it ends (this step is never switched off); the healed nail stays.
             st.disableObjects = new[] { clock };
         });
         return step;

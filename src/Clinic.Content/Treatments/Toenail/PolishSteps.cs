@@ -22,11 +22,17 @@ public static class PolishSteps
         {
             var at = L.ToeTips[i];
             float s = 0.55f + 0.45f * L.NailScales[i];
+            // The clean sheen shows once the spot is wiped; until then the soil on the toe tip is what is drawn.
             var spot = Sprite("Spot " + i, Art("toe_clean.svg"), spots.transform, at.X, at.Y, O.Smudge, s);
-            spot.Renderer().color = new Color(0.55f, 0.42f, 0.33f, 0.85f);
+            spot.Renderer().color = Color.White.WithAlpha(0f);
+            var grime = Sprite("Grime", Art("toe_grime.svg"), spot.transform, 0, 0, O.Smudge + 1);
             spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
             var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
-            spot.With<ClothTrigger>(c => c.hintArrow = arrow);
+            spot.With<ClothTrigger>(c =>
+            {
+                c.hintArrow = arrow;
+                c.grime = grime.Renderer();
+            });
         }
         var (cloth, _, _) = Tool("Cloth", step.transform, L.ClothRest, Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
         Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
@@ -83,6 +89,8 @@ public static class PolishSteps
             var mid = Node("Polish Area " + i, holder.transform);
             var painter = Painter("Shine Painter " + i, mid.transform, at, new Vector2(0.8f * s, 0.95f * s), O.PolishFirst + i - 1, O.PolishFirst + i, 6);
             painter.collectiveProgress = true;
+            // Only the nail counts: the painter's box is wider than the nail at its rounded corners.
+            painter.countedShape = NailSeen;
             painter.paintCompletionTargetPercentage = 80;
             painter.isCustomCompletionCallback = true;
             painter.onPaintCompletionCallbacks.Add(manager, manager.IncreaseCount);
@@ -107,5 +115,20 @@ public static class PolishSteps
         cap.callBackOnFinish.Add(() => HintsManager.instance?.ShowHintDrag(capObject.transform));
         step.With<StepHandling>(EndWithStep);
         return step;
+    }
+
+    /// <summary>
+    /// The polish layer's nail inside its painter's box (u, v across the box, v from the bottom). The box spans art
+    /// pixels 10 to 90 across and 7.5 to 102.5 down of the 100 x 110 art; the nail is 14 to 86 across, straight from
+    /// 32 to 80 down, with rounded ends up to 8 and down to 102, taken as half ellipses that lie inside the drawing.
+    /// </summary>
+    internal static bool NailSeen(float u, float v)
+    {
+        float x = 10f + 80f * u, y = 102.5f - 95f * v;
+        float dx = (x - 50f) / 36f;
+        if (dx * dx > 1f) return false;
+        if (y < 32f) { float dy = (32f - y) / 24f; return dx * dx + dy * dy <= 1f; }
+        if (y > 80f) { float dy = (y - 80f) / 22f; return dx * dx + dy * dy <= 1f; }
+        return true;
     }
 }

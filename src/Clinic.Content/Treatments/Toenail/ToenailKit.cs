@@ -99,6 +99,19 @@ public static class ToenailKit
         return holder;
     }
 
+    /// <summary>
+    /// A caption pill on the UI canvas, over the middle of the foot (clear of the nails the gestures work on and of
+    /// the tray), for a gesture a hint alone does not explain; hidden until its step shows it.
+    /// </summary>
+    public static SceneObject Caption(Transform canvas, string name, string title, string text)
+    {
+        var pill = Prefabs.UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/button_blue.svg"), new Vector2(0, 820), 2.15f, Prefabs.UiKit.BottomCentre);
+        Prefabs.UiKit.Label(name + " Title", pill.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, Prefabs.UiKit.Cream);
+        Prefabs.UiKit.Label(name + " Text", pill.transform, text, new Vector2(0, -30), new Vector2(860, 80), 44f, Prefabs.UiKit.Cream);
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
+    }
+
     /// <summary>An animator playing one clip when enabled (disabled until a script switches it on).</summary>
     public static Animator PlayOnEnable(SceneObject o, AnimationClip clip)
     {

@@ -36,29 +36,37 @@ public static class ToenailLayout
     public static Vector2 UnderNail(int i) => Nails[i] + new Vector2(0f, 0.34f * NailScales[i]);
 
     // ---- the tool-box screen ----
-    public static readonly Vector2 Case = new(0f, 6.1f);
+    /// <summary>The open case: its top edge stays below the row of buttons (about 8.1 up from the middle).</summary>
+    public static readonly Vector2 Case = new(0f, 4.0f);
     public const float CaseScale = 1.05f;
-    public static readonly Vector2 CasePliers = new(-3.4f, 6.4f);
-    public static readonly Vector2 CaseDropper = new(3.3f, 7.2f);
-    public static readonly Vector2 CasePolish = new(3.2f, 3.6f);
-    public static readonly Vector2 CaseTweezers = new(-0.3f, 5.2f);
+    public static readonly Vector2 CasePliers = new(-3.4f, 4.3f);
+    public static readonly Vector2 CaseDropper = new(3.3f, 5.1f);
+    public static readonly Vector2 CasePolish = new(3.2f, 1.5f);
+    public static readonly Vector2 CaseTweezers = new(-0.3f, 3.1f);
+    public static readonly Vector2[] CaseCotton = { new(-0.6f, 1.4f), new(0.1f, 1.1f) };
+    public static readonly Vector2 CaseCloth = new(-3.5f, 2.0f);
     public static readonly Vector2 Machine = new(-2.9f, -1.2f);
     public const float MachineScale = 0.8f;
     public static readonly Vector2 Switch = new(-1.95f, -1.05f);
     public static readonly Vector2 Socket = new(-4.6f, -4.4f);
-    /// <summary>The small foot is a left foot (the foot art mirrored): its big toe is on the right, so the foot stays in view.</summary>
-    public static readonly Vector2 SmallFoot = new(1.345f, -5.85f);
+    /// <summary>The small foot is the close-up's foot drawn smaller (big toe and sore on the left), on the right of the screen.</summary>
+    public static readonly Vector2 SmallFoot = new(3.1f, -5.85f);
     public const float SmallFootScale = 0.55f;
-    /// <summary>The big toe of the small foot: the zoom of the tool pickers centres it.</summary>
-    public static readonly Vector2 SmallBigToe = new(2.83f, -2.91f);
+    /// <summary>The big toe of the small foot: the dropper's zoom centres it.</summary>
+    public static readonly Vector2 SmallBigToe = OnSmallFoot(Nails[0]);
     /// <summary>The towel under the small foot; its folded top edge lies just above the toes.</summary>
-    public static readonly Vector2 FootTowel = new(1.4f, -6.5f);
+    public static readonly Vector2 FootTowel = new(3.15f, -6.5f);
     public const float FootTowelScale = 1.15f;
     public static readonly Vector2 LayOutCloth = new(-1.9f, -8.8f);
-    public static readonly Vector2 DropperSpot = new(4.3f, -3.6f);
-    public static readonly Vector2 Antiseptic = new(-3.7f, -6.2f);
+    /// <summary>Where the dropper bottle stands: right of the small big toe and a little lower, inside the zoomed view.</summary>
+    public static readonly Vector2 DropperSpot = SmallBigToe + new Vector2(1.47f, -0.69f);
+    /// <summary>The antiseptic bottle: far enough from the left edge that the tweezers dipped in it at a slant stay in view.</summary>
+    public static readonly Vector2 Antiseptic = new(-2.4f, -6.2f);
     public const float BottleScale = 0.6f;
     public const float ZoomScale = 2.3f;
+
+    /// <summary>A point of the close-up foot on the small foot.</summary>
+    public static Vector2 OnSmallFoot(Vector2 p) => SmallFoot + (p - FootCentre) * SmallFootScale;
 
     /// <summary>The tool-box root's position that brings its point <paramref name="p"/> to the middle of the view when zoomed.</summary>
     public static Vector3 ZoomOn(Vector2 p) => new(-ZoomScale * p.X, -ZoomScale * p.Y, 0f);

@@ -14,21 +14,21 @@ public static class ToenailLevels
         new("Toenail care\nTrim the overgrown edges bite by bite, pluck the toe hairs, drill the grime away and finish with pink polish.", Thumbnail,
             new[]
             {
-                Tap(S.PickPliers), Drag(S.ScrapCut, 2.5f), Step(S.Hair, ScreenType.FootScreen), SwitchOn(),
-                Drag(S.Drill, 2f), Step(S.Unplug, ScreenType.ToolBoxFoot), Tap(S.PickPolish), Step(S.Polish, ScreenType.FootScreen),
+                Tap(S.PickPliers), Drag(S.ScrapCut), Drag(S.Hair), SwitchOn(),
+                Drag(S.Drill), Step(S.Unplug, ScreenType.ToolBoxFoot), Tap(S.PickPolish), Step(S.Polish, ScreenType.FootScreen),
             },
             "Neat nails and a fresh polish!"),
         new("Ingrown toenail\nPeel the dry skin, cut the ingrown nail back, and soothe the sore with antiseptic cotton and drops.", Thumbnail,
             new[]
             {
-                Drag(S.DrySkin, 2.5f), Drag(S.NailPartCut, 2.5f), CaseDrag(S.Antiseptic, ToenailLayout.CaseTweezers),
-                Drag(S.CottonPlace, 2f), Step(S.Dropper, ScreenType.ToolBoxFoot), Drag(S.CottonRemove, 2f),
+                Drag(S.DrySkin), Drag(S.NailPartCut), CaseDrag(S.Antiseptic, ToenailLayout.CaseTweezers),
+                Drag(S.CottonPlace), Step(S.Dropper, ScreenType.ToolBoxFoot), Drag(S.CottonRemove),
             },
             "The ingrown nail is soothed!"),
         new("Straighten the nail\nClean under the ingrown corner, clip the corrector on, and let the ointment heal the nail.", Thumbnail,
             new[]
             {
-                Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment, 3f), Healing(), Drag(S.Cloth, 2f),
+                Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment), Healing(), Drag(S.Cloth),
             },
             "A straight nail, a happy toe!"),
     };
@@ -38,20 +38,23 @@ public static class ToenailLevels
     /// <summary>A tool-box step whose component points at the tool itself.</summary>
     private static StepPreset Tap(int slot) => Step(slot, ScreenType.ToolBoxFoot);
 
-    /// <summary>A foot step whose tool waits in the tray: the drag hint shows on the step after a moment.</summary>
-    private static StepPreset Drag(int slot, float delay) => new()
+    /// <summary>How soon a step's hint shows: a player looks for what to do within the first second.</summary>
+    private const float HintDelay = 0.5f;
+
+    /// <summary>A foot step whose tool waits in the tray: the drag hint shows on the tool as the step settles.</summary>
+    private static StepPreset Drag(int slot) => new()
     {
         stepIndex = slot,
         screenType = ScreenType.FootScreen,
         hintRequired = true,
         hintType = HintsManager.HintType.Drag,
-        hintDelay = delay,
+        hintDelay = HintDelay,
         hintOffset = HintOffset(slot),
     };
 
     /// <summary>
     /// Switching the drill machine on: nothing on the screen says to, so a tapping finger shows on the switch
-    /// after a moment (the step object sits at the screen's origin).
+    /// as the step settles (the step object sits at the screen's origin).
     /// </summary>
     private static StepPreset SwitchOn() => new()
     {
@@ -59,18 +62,18 @@ public static class ToenailLevels
         screenType = ScreenType.ToolBoxFoot,
         hintRequired = true,
         hintType = HintsManager.HintType.Tap,
-        hintDelay = 1f,
+        hintDelay = HintDelay,
         hintOffset = new(ToenailLayout.Switch.X, ToenailLayout.Switch.Y, 0f),
     };
 
-    /// <summary>A tool-box step whose tool lies in the case at <paramref name="tool"/>: the drag hint shows on it after a moment.</summary>
+    /// <summary>A tool-box step whose tool lies in the case at <paramref name="tool"/>: the drag hint shows on it as the step settles.</summary>
     private static StepPreset CaseDrag(int slot, System.Numerics.Vector2 tool) => new()
     {
         stepIndex = slot,
         screenType = ScreenType.ToolBoxFoot,
         hintRequired = true,
         hintType = HintsManager.HintType.Drag,
-        hintDelay = 2f,
+        hintDelay = HintDelay,
         hintOffset = new(tool.X, tool.Y, 0f),
     };
 
@@ -82,7 +85,7 @@ public static class ToenailLevels
     {
         S.ScrapCut or S.NailPartCut => new(-3.9f, -8.2f, 0),
         S.Drill => new(-0.9f, -7.6f, 0),
-        S.DrySkin => new(2.2f, -7.6f, 0),
+        S.DrySkin or S.Hair => new(2.2f, -7.6f, 0),
         S.CottonPlace or S.CottonRemove => new(3.2f, -8.2f, 0),
         S.Ointment => new(-2.6f, -7.8f, 0),
         S.Cloth => new(0.4f, -8.5f, 0),

@@ -31,10 +31,13 @@ public static class ToenailScene
 
         var foot = Screen("FootScreen Screen", ScreenType.FootScreen);
         var box = Screen("ToolBoxFoot Screen", ScreenType.ToolBoxFoot);
-        InLevelUi.Build(new[] { foot.gameObject, box.gameObject });
+        var ui = InLevelUi.Build(new[] { foot.gameObject, box.gameObject });
         HintRig.Build(SortOrder.Hint);
+        var captions = new FootCaptions(
+            Caption(ui.transform, "Scrape Caption", "Tap to scrape!", "Each tap on the nail scrapes out more dirt"),
+            Caption(ui.transform, "Rub Caption", "Rub it straight!", "Rub back and forth over the clip"));
 
-        foot.steps = FootScreen(foot.transform, look);
+        foot.steps = FootScreen(foot.transform, look, captions);
         box.steps = ToolBoxScreen(box.transform);
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -51,7 +54,7 @@ public static class ToenailScene
         return screen;
     }
 
-    private static List<SceneObject> FootScreen(Transform screen, ToenailLook look)
+    private static List<SceneObject> FootScreen(Transform screen, ToenailLook look, FootCaptions captions)
     {
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         Pic("Foot", "foot.svg", screen, L.FootCentre, O.Foot);
@@ -70,9 +73,7 @@ public static class ToenailScene
         var dry = Group("Dry Skin", screen, look.DrySkin, L.DrySkin.Length, i => Pic("Patch " + i, "dry_skin.svg", screen, L.DrySkin[i], O.DrySkin, 1.5f));
         var smudges = Group("Smudges", screen, look.Smudged, i =>
         {
-            var spot = Pic("Smudge " + i, "toe_clean.svg", screen, L.ToeTips[i], O.Smudge, 0.55f + 0.45f * L.NailScales[i]);
-            spot.Renderer().color = new Color(0.55f, 0.42f, 0.33f, 0.85f);
-            return spot;
+            return Pic("Smudge " + i, "toe_grime.svg", screen, L.ToeTips[i], O.Smudge, 0.55f + 0.45f * L.NailScales[i]);
         });
         var wound = CottonSteps.Wound(screen);
         if (!look.Wounded)
@@ -92,7 +93,7 @@ public static class ToenailScene
         // The antiseptic has done its work: the swelling calms while the cotton comes off.
         cottonRemove.GetComponent<StepHandling>()!.OnEnableCallbacks.Add(() => nailBend.enabled = true);
         steps.Insert(S.CottonRemove, cottonRemove);
-        steps.Insert(S.UnderNail, CorrectorSteps.UnderNail(screen, nailBend));
+        steps.Insert(S.UnderNail, CorrectorSteps.UnderNail(screen, nailBend, captions));
         steps.Insert(S.Ointment, OintmentSteps.Ointment(screen));
         steps.Insert(S.Healing, OintmentSteps.ThumbSwitch(screen));
         steps.Insert(S.Cloth, Replacing(PolishSteps.Cloth(screen), smudges));
@@ -152,3 +153,6 @@ public sealed record ToenailLook(bool Overgrown, bool Dirty, bool Hairy, bool Dr
             Smudged: Has(S.Cloth));
     }
 }
+
+/// <summary>The captions of the foot screen's unusual gestures: scraping under the nail by taps, rubbing the corrector.</summary>
+public sealed record FootCaptions(SceneObject Scrape, SceneObject Rub);

@@ -21,26 +21,20 @@ public static class ToolBoxSteps
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         var caseRoot = Pic("Tool Case", "tool_case.svg", screen, L.Case, O.Case, L.CaseScale).transform;
         // What else a clinic keeps in the case: cotton pads and a folded cloth.
-        Pic("Case Cotton", "cotton_dry.svg", screen, new Vector2(-0.6f, 3.5f), O.Case + 2);
-        Pic("Case Cotton 2", "cotton_dry.svg", screen, new Vector2(0.1f, 3.2f), O.Case + 3, 0.9f);
-        Pic("Case Cloth", "cloth.svg", screen, new Vector2(-3.5f, 4.1f), O.Case + 2, 0.55f);
+        Pic("Case Cotton", "cotton_dry.svg", screen, L.CaseCotton[0], O.Case + 2);
+        Pic("Case Cotton 2", "cotton_dry.svg", screen, L.CaseCotton[1], O.Case + 3, 0.9f);
+        Pic("Case Cloth", "cloth.svg", screen, L.CaseCloth, O.Case + 2, 0.55f);
 
         // The foot rests on a spread towel, so the lower half of the screen reads as a treatment couch.
         Pic("Foot Towel", "foot_towel.svg", screen, L.FootTowel, O.Foot - 4, L.FootTowelScale);
-        var foot = Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
-        foot.Renderer().flipX = true;
-        Vector2 OnSmallFoot(Vector2 p)
-        {
-            var d = (p - L.FootCentre) * L.SmallFootScale;
-            return L.SmallFoot + new Vector2(-d.X, d.Y);
-        }
+        // The same foot as the close-up, so the big toe and its sore are on the same side on both screens.
+        Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
         for (int i = 0; i < L.Nails.Length; i++)
-            Pic("Small Nail " + i, "nail.svg", screen, OnSmallFoot(L.Nails[i]), O.Nail, L.NailScales[i] * L.SmallFootScale);
-        Pic("Small Swelling", "swelling.svg", screen, OnSmallFoot(L.Swelling), O.Swelling, L.SmallFootScale).Renderer().flipX = true;
+            Pic("Small Nail " + i, "nail.svg", screen, L.OnSmallFoot(L.Nails[i]), O.Nail, L.NailScales[i] * L.SmallFootScale);
+        Pic("Small Swelling", "swelling.svg", screen, L.OnSmallFoot(L.Swelling), O.Swelling, L.SmallFootScale);
         var toe = Node("Big Toe", screen, L.SmallBigToe.X, L.SmallBigToe.Y);
         toe.tag = "Toe";
         toe.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.9f));
-        _ = foot;
 
         var layOut = Pic("Lay-Out Cloth", "napkin.svg", screen, L.LayOutCloth, O.Tray, 0.7f).transform;
 
@@ -50,7 +44,8 @@ public static class ToolBoxSteps
         var switchObject = Pic("Power Switch", "switch_off.svg", screen, L.Switch, O.Machine + 1, 0.8f);
         Pic("Socket", "socket.svg", screen, L.Socket, O.Machine, 0.8f);
         var plugObject = Node("Plug", screen, L.Socket.X, L.Socket.Y);
-        Sprite("Plug Sprite", Art("plug.svg", 0.5f, 0.8f), plugObject.transform, 0, 0, O.Machine + 1, 0.8f).Rotated(180f);
+        var plugSprite = Sprite("Plug Sprite", Art("plug.svg", 0.5f, 0.8f), plugObject.transform, 0, 0, O.Machine + 1, 0.8f).Rotated(180f);
+        PlugCable(screen, plugSprite.transform);
         var plugIn = new AnimationClip("in", 0.5f).Position("Plug Sprite", (0f, new Vector3(0f, -1.4f, 0)), (0.5f, Vector3.Zero));
         var plugOut = new AnimationClip("out", 0.6f).Position("Plug Sprite", (0f, Vector3.Zero), (0.6f, new Vector3(0f, -1.6f, 0)));
         var plug = plugObject.With<Animator>(a => a.controller = new AnimatorController("plug")
@@ -68,6 +63,24 @@ public static class ToolBoxSteps
             m.lightGO = light;
         });
         return new Furniture(machine, plug, caseRoot, toe.transform, layOut);
+    }
+
+    /// <summary>
+    /// The cable from the plug's cord end (the plug art is turned over: its cord points up, 118 art pixels above the
+    /// pivot) into the machine's lower left corner, drawn behind the machine.
+    /// </summary>
+    private static void PlugCable(Transform screen, Transform plug)
+    {
+        var cordEnd = Node("Cord End", plug, 0f, -1.18f);
+        var intoMachine = Node("Cable Entry", screen, L.Machine.X - 1.1f, L.Machine.Y - 0.7f);
+        var cable = Sprite("Plug Cable", Art("cable.svg", 0.5f, 0f), screen, 0, 0, O.Machine - 1);
+        cable.transform.localScale = new Vector3(0.8f, 1f, 1f);
+        cable.With<CableBetween>(c =>
+        {
+            c.from = cordEnd.transform;
+            c.to = intoMachine.transform;
+            c.artLength = 1f;
+        });
     }
 
     // ---- the machine ----
@@ -177,7 +190,7 @@ public static class ToolBoxSteps
         Tip("Tweezer Tip", tweezers.transform, Vector2.Zero, new Vector2(0.35f, 0.35f), "tweezer");
         // The bottle hangs from its open neck: the arrow's tip rests just above it, not up by the plug.
         var arrow = Arrow("Bottle Arrow", step.transform, L.Antiseptic + new Vector2(0f, 0.55f), 0.5f);
-        tweezers.With<TweezerDipAnim>(d =>
+        var dip = tweezers.With<TweezerDipAnim>(d =>
         {
             d.dry = dry;
             d.wet = wet;
@@ -186,6 +199,13 @@ public static class ToolBoxSteps
             d.backTweezer = back.Renderer();
             d.capAnim = cap;
             d.hint = arrow;
+        });
+        // The cap hides every hint as it starts to open, the step's own drag hint too (it opens when the tool box
+        // comes into view, after the hint was asked for): once it is open the drag hint goes back on the tweezers.
+        cap.callBackOnFinish.Add(dip, () =>
+        {
+            if (!dip.HasDipped && !ToolMove.isDragging)
+                HintsManager.instance?.ShowHint(tweezers.transform, HintsManager.HintType.Drag, new Vector3(0f, 1.3f, 0f), 0f);
         });
         step.With<StepHandling>(EndWithStep);
         return step;
@@ -227,13 +247,21 @@ public static class ToolBoxSteps
         {
             moverBox.enabled = true;
             arrow.SetActive(true);
-            // The finger that drags points at the dropper drawn up out of the bottle (the middle of its grab box),
-            // not at the bottle's neck where the mover's origin is.
-            HintsManager.instance?.ShowHint(cap.transform, HintsManager.HintType.Drag, DropperDragHintPosition, 0f);
+            // Until a finger takes it, the dropper is held by the middle of its grab box (where its hint points).
+            var grab = moverBox.bounds.center;
+            mover.GetComponent<ToolMove>()!.customOffset = new Vector3(mover.transform.position.X - grab.X, mover.transform.position.Y - grab.Y, 0f);
+            ShowDropperDragHint(cap.transform);
         });
         PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox);
         return step;
     }
+
+    /// <summary>
+    /// The finger that drags points at the dropper drawn up out of the bottle (the middle of its grab box), not at
+    /// the bottle's neck where the mover's origin is.
+    /// </summary>
+    private static void ShowDropperDragHint(Transform cap) =>
+        HintsManager.instance?.ShowHint(cap, HintsManager.HintType.Drag, DropperDragHintPosition, 0f);
 
     private static SceneObject CaseDropper(Transform screen)
     {
@@ -273,10 +301,20 @@ public static class ToolBoxSteps
         moverEvents.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
+            // The mover's origin is the bottle's neck, far below the dropper drawn up out of it: the dropper keeps
+            // the place where the finger took it instead of jumping up by that distance.
+            if (ToolMove.inControl && Camera.mainCamera is { } cam)
+            {
+                var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
+                move.customOffset = new Vector3(mover.transform.position.X - finger.X, mover.transform.position.Y - finger.Y, 0f);
+            }
             move.BeginDrag();
         });
         moverEvents.onDrag.Add(move, _ => move.Drag());
         moverEvents.onEndDrag.Add(move, _ => move.EndDrag());
+        // Let go short of the toe, the dropper goes back up over its bottle and its drag hint comes back.
+        var rest = ReturnsToRest(mover, move, moverEvents, bottle.transform);
+        rest.onReturnCallbacks.Add(rest, () => ShowDropperDragHint(mover.transform.Find("Dropper")!));
         return (mover, moverBox);
     }
 
@@ -393,6 +431,7 @@ public static class ToolBoxSteps
             p.ClothParent = spot.transform;
             p.toolScaleOnCloth = new Vector3(0.5f, 0.5f, 1f);
             p.hasZoom = true;
+            p.zoomTo = L.ZoomOn(L.SmallBigToe);
             p.detachSound = SoundManager.Sound.DetachBottle;
         });
         pick.OnZoomCompleteCallbacks.Add(dropper, () =>

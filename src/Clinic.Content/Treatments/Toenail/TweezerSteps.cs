@@ -97,7 +97,8 @@ public static class TweezerSteps
             armB.Renderer().flipX = true;
             _ = armA;
             var clip = new AnimationClip("peel", 2f)
-                .Active("Peel Tweezers", (0f, true))
+                // The tweezers drawn holding the flake are put down with it: the tool tweezers come back in their place.
+                .Active("Peel Tweezers", (0f, true), (2f, false))
                 .Position("Flake", (0f, new Vector3(-0.1f, 0.05f, 0)), (2f, new Vector3(1.6f, 1.1f, 0)))
                 .Rotation("Flake", (0f, 0f), (2f, -35f))
                 .Position("Peel Tweezers", (0f, new Vector3(0.45f, -0.2f, 0)), (2f, new Vector3(2.15f, 0.85f, 0)))

@@ -25,6 +25,26 @@ public sealed class MaskBrush
 
     private Span<uint> Texels => MemoryMarshal.Cast<byte, uint>(Texture.Pixels.AsSpan());
 
+    /// <summary>When set, the texels that count (row-major, bottom row first); null counts every texel.</summary>
+    private bool[]? counted;
+
+    /// <summary>
+    /// From now on only the texels whose centre lies inside <paramref name="shape"/> (u, v as in
+    /// <see cref="Fill(Func{float, float, bool})"/>) are counted by fills and reported by passes; the others
+    /// still change colour. Returns how many texels count.
+    /// </summary>
+    public int CountOnly(Func<float, float, bool> shape)
+    {
+        counted = new bool[Width * Height];
+        int count = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (counted[y * Width + x] = shape((x + 0.5f) / Width, (y + 0.5f) / Height)) count++;
+        return count;
+    }
+
+    private bool Counts(int x, int y) => counted == null || counted[y * Width + x];
+
     // The texture keeps its rows top first; the brush counts rows from the bottom.
     private int RowStart(int y) => (Height - 1 - y) * Width;
 
@@ -34,7 +54,8 @@ public sealed class MaskBrush
     public int Fill(bool toWhite)
     {
         Texels.Fill(toWhite ? WhiteTexel : ClearTexel);
-        return toWhite ? Width * Height : 0;
+        if (!toWhite) return 0;
+        return counted == null ? Width * Height : counted.Count(c => c);
     }
 
     /// <summary>
@@ -53,7 +74,7 @@ public sealed class MaskBrush
             {
                 bool inside = shape((x + 0.5f) / Width, v);
                 texels[row + x] = inside ? WhiteTexel : ClearTexel;
-                if (inside) count++;
+                if (inside && Counts(x, y)) count++;
             }
         }
         return count;
@@ -66,7 +87,7 @@ public sealed class MaskBrush
     /// <paramref name="radius"/> right of or above the stroke stays out while the one as far left or below is
     /// in. Each texel that changes colour is written at once and reported through <paramref name="changed"/>,
     /// which may refill the whole mask (a completion): the texels visited after that already have the brush's
-    /// colour, so the order of the visit does not change the outcome. Returns the number of texels changed.
+    /// colour, so the order of the visit does not change the outcome. Returns the number of counted texels changed.
     /// </summary>
     public int Pass(int cx, int cy, int lx, int ly, bool band, int radius, bool erase, Action? changed)
     {
@@ -106,6 +127,7 @@ public sealed class MaskBrush
 
                 if (texels[row + x] == target) continue;
                 texels[row + x] = target;
+                if (!Counts(x, y)) continue;
                 count++;
                 changed?.Invoke();
             }

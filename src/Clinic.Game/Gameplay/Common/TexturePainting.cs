@@ -58,6 +58,12 @@ public sealed class TexturePainting : Component
     /// </summary>
     public float barShare = 1f;
     public float barRestSeconds;
+    /// <summary>
+    /// The texels a player sees change (u, v as for <see cref="coveredShape"/>): only these count towards progress
+    /// and completion, so a mask a little larger than its art is not kept open by texels outside the drawing.
+    /// Null counts every texel (or, erasing, every covered one).
+    /// </summary>
+    public Func<float, float, bool>? countedShape;
 
     private Collider2D? col;
     private MaskBrush? brush;
@@ -94,7 +100,7 @@ public sealed class TexturePainting : Component
         rend!.sprite = new Sprite(brush.Texture, source.Rect, new Vector2(0.5f, 0.5f), source.PixelsPerUnit);
         spriteMaterial.SetTexture(MaskTextureProperty, brush.Texture);
 
-        totalPixels = brush.Width * brush.Height;
+        totalPixels = countedShape != null ? brush.CountOnly(countedShape) : brush.Width * brush.Height;
         targetPixels = (int)(paintCompletionTargetPercentage / 100f * totalPixels);
 
         ClearTexture();
@@ -102,7 +108,7 @@ public sealed class TexturePainting : Component
         {
             eraseMode = true;
             PaintFullTexture();
-            if (coveredShape != null) totalPixels = coloredPixels;
+            if (coveredShape != null || countedShape != null) totalPixels = coloredPixels;
             if (eraseRemainShare >= 0f) targetErasePixel = (int)(totalPixels * eraseRemainShare);
         }
     }
@@ -168,6 +174,17 @@ public sealed class TexturePainting : Component
     }
 
     public float GetPercent() => percentFill;
+
+    public bool IsComplete => eraseCompletionType ? isDoneErase : isDone;
+
+    /// <summary>Completes now, as if the target had been reached (a group of painters that is done as a whole).</summary>
+    public void CompleteNow()
+    {
+        if (brush == null || IsComplete) return;
+        percentFill = 1f;
+        if (eraseCompletionType) EraseCompletion();
+        else PaintCompletion();
+    }
 
     /// <summary>One brush pass at the point the finger struck this frame.</summary>
     public void UpdateTexture()

@@ -11,6 +11,8 @@ public sealed class ClothTrigger : Component
     public const int Spots = 5;
 
     public SceneObject? hintArrow;
+    /// <summary>The grime drawn on the spot: wiped away as the spot turns clean.</summary>
+    public SpriteRenderer? grime;
     /// <summary>Spots wiped so far, shared by the spots of the running wipe step.</summary>
     public static int count { get => wiped.Value; set => wiped.Value = value; }
 
@@ -38,6 +40,7 @@ public sealed class ClothTrigger : Component
         var own = GetComponent<BoxCollider2D>();
         if (own != null) own.enabled = false;
         GetComponent<SpriteRenderer>()?.TweenColor(Color.White, 0.3f);
+        grime?.TweenFade(0f, 0.3f);
         count++;
         bar?.BarFilling(count / (float)Spots);
         hintArrow?.SetActive(false);

@@ -27,6 +27,8 @@ public sealed class CorrectorAttachAnim : Component
     public float lowerPivotDefaultRotateZ;
     public SceneObject? hint;
     public Transform dragHintTransform = null!;
+    /// <summary>Says that rubbing straightens the nail: up with the drag hint, away when the corrector comes off.</summary>
+    public SceneObject? caption;
 
     private bool canShowHint = true;
     private bool attached;
@@ -67,6 +69,9 @@ public sealed class CorrectorAttachAnim : Component
     /// <summary>Takes the corrector off and ends the step (bound to the end of the straightening).</summary>
     public void DetachAnim()
     {
+        // The hint and the caption are about the rubbing, not about the corrector leaving with them.
+        HintsManager.instance?.HideHint();
+        caption?.SetActive(false);
         if (toolPushCollider != null) toolPushCollider.enabled = false;
         if (toolPushAnim != null) toolPushAnim.enabled = false;
         var corrector = Corrector;
@@ -90,8 +95,12 @@ public sealed class CorrectorAttachAnim : Component
 
     public void ShowTheHint()
     {
-        if (canShowHint) HintsManager.instance?.ShowHintDrag(dragHintTransform);
+        if (!canShowHint) return;
+        HintsManager.instance?.ShowHintDrag(dragHintTransform);
+        if (attached) caption?.SetActive(true);
     }
 
     public void CanShowHintToggle(bool toggle) => canShowHint = toggle;
+
+    protected override void OnDisable() => caption?.SetActive(false);
 }

@@ -36,6 +36,8 @@ public sealed class DirtUnderNailScript : Component
     public Transform dirtHintParent = null!;
     public CorrectorAttachAnim? correctorAttachAnim;
     public List<CleanPositions> cleanPositions = new();
+    /// <summary>Says that taps scrape: shown with the first tap hint, put away once the nail is clean.</summary>
+    public SceneObject? caption;
 
     private int currentPos;
     private bool onMove;
@@ -46,6 +48,8 @@ public sealed class DirtUnderNailScript : Component
 
     protected override void OnEnable() => GoToStartPos();
 
+    protected override void OnDisable() => caption?.SetActive(false);
+
     public void GoToStartPos()
     {
         onMove = true;
@@ -55,6 +59,7 @@ public sealed class DirtUnderNailScript : Component
         {
             onMove = false;
             HintsManager.instance?.ShowHintTap(dirtHintParent);
+            caption?.SetActive(true);
         });
         currentPos = 1;
     }
@@ -87,6 +92,7 @@ public sealed class DirtUnderNailScript : Component
         // it back to scrape again.
         cleaned = true;
         onMove = false;
+        caption?.SetActive(false);
         Closing();
     }
 

@@ -38,15 +38,17 @@ public sealed class DrillDirtManage : Component
         if (!onThisStep || dirtMaskPaintErasers.Length == 0) return;
         var bar = ProgressBarScript.instance;
         if (bar == null) return;
-        float sum = 0f;
-        foreach (var painter in dirtMaskPaintErasers) sum += painter.GetPercent();
-        float mean = sum / dirtMaskPaintErasers.Length;
-        // The bar is sent a new 1 s fill only when the mean moved: the same target again would restart the same
-        // fill at every physics step while nobody paints.
-        if (mean == lastBarFill) return;
-        lastBarFill = mean;
-        bar.BarFilling(mean);
+        float progress = PainterGroup.Progress(dirtMaskPaintErasers);
+        // The bar is sent a new 1 s fill only when the progress moved: the same target again would restart the
+        // same fill at every physics step while nobody paints.
+        if (progress == lastBarFill) return;
+        lastBarFill = progress;
+        bar.BarFilling(progress);
+        if (progress >= 1f) Complete();
     }
+
+    /// <summary>The bar is full: the grime still short of its own target counts as cleared too.</summary>
+    private void Complete() => PainterGroup.CompleteAll(dirtMaskPaintErasers);
 
     public void PointerDown()
     {
@@ -83,8 +85,9 @@ public sealed class DrillDirtManage : Component
         countOfDirtRemoved++;
         if (countOfDirtRemoved != totalCount) return;
         onBoundryStep = true;
+        onThisStep = false;
         ToolMove.inControl = false;
-        ProgressBarScript.instance?.ProgressBarDisappear();
+        ProgressBarScript.instance?.ProgressBarComplete();
         transform.TweenRotate(nextStepBoundryDrill.eulerAngles, 0.5f);
         transform.TweenMove(nextStepBoundryDrill.position, 0.5f).OnComplete(() =>
         {

@@ -47,6 +47,6 @@ public sealed class NailCutRef : Component
         plierMechanics.onCut = false;
         cutsTrigger.CollideEnable(true);
         PlierHints.WiggleAgain(plierMechanics.leftRotar, plierMechanics.rightRotar);
-        PlierHints.Hide();
+        PlierHints.ShowDrag(plierMechanics.transform);
     }
 }

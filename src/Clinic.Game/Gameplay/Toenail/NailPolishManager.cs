@@ -4,7 +4,7 @@ namespace Clinic.Game;
 
 /// <summary>
 /// The polish step: the shine painters of the five nails paint only while the brush is dragged, the bar shows
-/// their mean progress, and after the fifth nail the cap goes back on.
+/// their mean progress, and once it is full (or the fifth nail is done) the cap goes back on.
 /// </summary>
 public sealed class NailPolishManager : Component
 {
@@ -34,14 +34,13 @@ public sealed class NailPolishManager : Component
         if (!onThisStep || shinePaints.Length == 0) return;
         var bar = ProgressBarScript.instance;
         if (bar == null) return;
-        float sum = 0f;
-        foreach (var painter in shinePaints) sum += painter.GetPercent();
-        float mean = sum / shinePaints.Length;
-        // The bar is sent a new 1 s fill only when the mean moved: the same target again would restart the same
-        // fill at every physics step while nobody paints.
-        if (mean == lastBarFill) return;
-        lastBarFill = mean;
-        bar.BarFilling(mean);
+        float progress = PainterGroup.Progress(shinePaints);
+        // The bar is sent a new 1 s fill only when the progress moved: the same target again would restart the
+        // same fill at every physics step while nobody paints.
+        if (progress == lastBarFill) return;
+        lastBarFill = progress;
+        bar.BarFilling(progress);
+        if (progress >= 1f) Complete();
     }
 
     public void PaintOn() => Switch(true);
@@ -58,9 +57,26 @@ public sealed class NailPolishManager : Component
     {
         countOfPolish++;
         if (countOfPolish != totalCount) return;
-        ToolMove.inControl = false;
-        ProgressBarScript.instance?.ProgressBarDisappear();
-        onThisStep = false;
+        EndPainting();
         polishCap.CapClose();
+    }
+
+    /// <summary>
+    /// The bar is full: every nail counts as polished (their completions reach <see cref="IncreaseCount"/> a
+    /// moment later) and the brush leaves the finger now, not only when the last nail's completion arrives.
+    /// </summary>
+    private void Complete()
+    {
+        PainterGroup.CompleteAll(shinePaints);
+        EndPainting();
+    }
+
+    private void EndPainting()
+    {
+        if (!onThisStep) return;
+        onThisStep = false;
+        ToolMove.inControl = false;
+        PaintOff();
+        ProgressBarScript.instance?.ProgressBarComplete();
     }
 }

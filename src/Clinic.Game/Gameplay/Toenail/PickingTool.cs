@@ -47,6 +47,8 @@ public sealed class PickingTool : Component
         OnEnableCallbacks.Invoke();
         var box = tool.GetComponent<BoxCollider2D>();
         if (box != null) box.enabled = true;
+        // The pointer that follows alone reads as "drag it": a tapping finger on the tool says a tap takes it.
+        HintsManager.instance?.ShowHintTap(tool);
         Invoke(nameof(IndicateTool), 1f);
     }
 

@@ -15,6 +15,15 @@ internal static class PlierHints
     public static void ShowTap(Transform pliers) =>
         HintsManager.instance?.ShowHint(pliers, HintsManager.HintType.Tap, TapHintPosition, -90f);
 
+    private static readonly Vector3 DragHintPosition = new(0f, -2.4f, 0f);
+
+    /// <summary>The drag hint on the pliers' handles: handed back after a nail, they are to be taken to the next.</summary>
+    public static void ShowDrag(Transform pliers)
+    {
+        HintsManager.instance?.HideHint();
+        HintsManager.instance?.ShowHint(pliers, HintsManager.HintType.Drag, DragHintPosition, 0f);
+    }
+
     public static void Hide() => HintsManager.instance?.HideHint();
 
     /// <summary>Both jaws open (apart by 8 degrees each) or shut, in 0.2 s.</summary>

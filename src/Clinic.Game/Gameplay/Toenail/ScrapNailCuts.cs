@@ -43,6 +43,6 @@ public sealed class ScrapNailCuts : Component
         plierMechanics.OnCutEnable(false);
         boundsTrigger.CanCollideEnable(true);
         PlierHints.WiggleAgain(plierMechanics.leftRotar, plierMechanics.rightRotar);
-        PlierHints.Hide();
+        PlierHints.ShowDrag(plierMechanics.transform);
     }
 }

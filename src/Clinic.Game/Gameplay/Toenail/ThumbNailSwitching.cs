@@ -20,6 +20,8 @@ public sealed class ThumbNailSwitching : Component
             .Append(goodNail.TweenFade(1f, 0.5f))
             .Append(ointmentSmooth.TweenFade(0f, 0.5f))
             .AppendInterval(1.5f)
+            // The clock shows the healing time passing; the healing is over, so it goes with it.
+            .AppendCallback(() => timer?.SetActive(false))
             .AppendCallback(GameManager.RaiseNextStep)
             .SetTarget(this);
     }

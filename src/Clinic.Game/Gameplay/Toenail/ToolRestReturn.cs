@@ -20,6 +20,11 @@ public sealed class ToolRestReturn : Component
     /// <summary>True once the tool has done some of its work; then a release leaves it where it is.</summary>
     public Func<bool> workStarted = static () => false;
 
+    /// <summary>
+    /// Invoked as the tool starts back home, for a tool whose hint is its own rather than the step preset's.
+    /// </summary>
+    public CallbackList onReturnCallbacks = new();
+
     /// <summary>True from a release that sends the tool home until it is back.</summary>
     public bool IsReturning { get; private set; }
 
@@ -46,6 +51,7 @@ public sealed class ToolRestReturn : Component
         transform.KillTweens();
         IsReturning = true;
         transform.TweenLocalMove(move.toolDefaultPos, ReturnSeconds).OnComplete(() => IsReturning = false);
+        onReturnCallbacks.Invoke();
         var manager = GameManager.instance;
         var hints = HintsManager.instance;
         if (manager == null || hints == null || hintParent == null || !hintParent.gameObject.activeInHierarchy) return;

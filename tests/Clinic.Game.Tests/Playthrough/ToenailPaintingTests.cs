@@ -1,0 +1,136 @@
+using System.Numerics;
+using static Clinic.Game.GameConstants;
+using S = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>
+/// The toenail steps finished by rubbing over what is drawn: the polish on the five nails and the drill on the
+/// grime under them. A player strokes inside the drawing and stops once it looks done; the bar then fills and
+/// the step ends soon after it is full.
+/// </summary>
+public sealed class ToenailPaintingTests : ToenailStepTest
+{
+    /// <summary>How far inside a drawn outline a careful stroke stays, in screen pixels (less on a small drawing).</summary>
+    private const float StrokeInset = 8f;
+    private const float RowSpacing = 6f;
+
+    [Fact]
+    public void Polish_stroked_over_each_drawn_nail_fills_the_bar_and_ends_the_step()
+    {
+        At(ScreenType.FootScreen, S.Polish);
+        var manager = StepComponent<NailPolishManager>();
+        var cap = manager.polishCap;
+        Assert.True(WaitFor(() => cap.HasOpened && ToolMove.inControl, 6f), "the brush did not come out");
+
+        var finger = Press(Centre(Drawn(cap.capRend!)));
+        var bar = ProgressBarScript.instance!;
+        float fullAt = float.NaN;
+        void Watch()
+        {
+            if (float.IsNaN(fullAt) && bar.barFill.fillAmount >= 0.99f) fullAt = Host.Time;
+        }
+        for (int i = 0; i < manager.shinePaints.Length; i++)
+        {
+            var layer = Host.FindObject("Polish " + i)!.GetComponent<SpriteRenderer>()!;
+            finger = Stroke(finger, Drawn(layer), PolishOutline, Watch);
+        }
+        Release();
+
+        Assert.True(WaitFor(() => { Watch(); return !float.IsNaN(fullAt); }, 3f), $"the bar stayed at {bar.barFill.fillAmount} after every nail was stroked: " + string.Join(", ", manager.shinePaints.Select(p => $"{p.coloredPixels}/{p.totalPixels}")));
+        bool ended = WaitFor(() => bar.progressBarTransform.anchoredPosition.X < ProgressBarScript.ShownX - 1f, 3f);
+        Assert.True(ended && Host.Time - fullAt <= 0.5f, $"the bar was full at {fullAt} but the painting ended at {Host.Time}");
+        Assert.True(WaitFor(() => manager.countOfPolish == 5, 2f), "the nails were not all counted as polished");
+    }
+
+    [Fact]
+    public void A_thin_sliver_of_grime_left_at_the_rim_does_not_keep_the_drill_step_open()
+    {
+        At(ScreenType.FootScreen, S.Drill);
+        var manage = StepComponent<DrillDirtManage>();
+        Assert.True(WaitFor(() => ToolMove.inControl, 2f));
+        var finger = Press(Centre(Drawn(manage.transform)));
+        var bar = ProgressBarScript.instance!;
+        for (int i = 0; i < manage.dirtMaskPaintErasers.Length; i++)
+        {
+            var dirt = Game.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>().First(r => r.name == "Dirt " + i);
+            finger = Stroke(finger, Drawn(dirt), DirtOutline, null);
+        }
+        Release();
+        // Scrubbed over what is drawn, only a sliver along the outline is left: the grime counts as gone.
+        Assert.True(WaitFor(() => manage.OnBoundryStep, 2f), $"the drill step stayed open with the bar at {bar.barFill.fillAmount}: " + string.Join(", ", manage.dirtMaskPaintErasers.Select(p => $"{p.coloredPixels}/{p.totalPixels} {p.GetPercent()} {p.targetErasePixel}")) + $" enabled {manage.isActiveAndEnabled}");
+    }
+
+    /// <summary>
+    /// Strokes left and right along rows across the drawing in <paramref name="box"/> whose outline (in the art's
+    /// own units, 0..1 across and down) is <paramref name="outline"/>, each stroke kept <see cref="StrokeInset"/>
+    /// inside it, the finger held down throughout.
+    /// </summary>
+    private Vector2 Stroke(Vector2 finger, (Vector2 Min, Vector2 Max) box, Func<float, float, bool> outline, Action? eachFrame)
+    {
+        var size = box.Max - box.Min;
+        // A small drawing is stroked closer to its edge: the brush is not much narrower than the smallest nail.
+        float inset = MathF.Min(StrokeInset, 0.2f * MathF.Min(size.X, size.Y));
+        bool InsideDeep(Vector2 p)
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                var q = p + inset * new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f));
+                if (!outline((q.X - box.Min.X) / size.X, (box.Max.Y - q.Y) / size.Y)) return false;
+            }
+            return true;
+        }
+        bool leftToRight = true;
+        for (float y = box.Max.Y - inset; y >= box.Min.Y + inset; y -= RowSpacing)
+        {
+            var row = Enumerable.Range(0, (int)size.X + 1).Select(k => new Vector2(box.Min.X + k, y)).Where(InsideDeep).ToList();
+            if (row.Count == 0) continue;
+            var (a, b) = leftToRight ? (row[0], row[^1]) : (row[^1], row[0]);
+            finger = MoveTo(finger, a, eachFrame);
+            finger = MoveTo(finger, b, eachFrame);
+            leftToRight = !leftToRight;
+        }
+        return finger;
+    }
+
+    // ---- the outlines of the art (polish_layer.svg, 100 x 110; dirt.svg, 100 x 44), in 0..1 across and down ----
+
+    private static readonly Vector2[] PolishPath = Outline(100f, 110f, new Vector2(14, 32),
+        (new(14, 14), new(31, 8), new(50, 8)), (new(69, 8), new(86, 14), new(86, 32)),
+        (new(86, 32), new(86, 80), new(86, 80)), (new(86, 96), new(71, 102), new(50, 102)),
+        (new(29, 102), new(14, 96), new(14, 80)), (new(14, 80), new(14, 32), new(14, 32)));
+
+    private static readonly Vector2[] DirtPath = Outline(100f, 44f, new Vector2(6, 14),
+        (new(20, 4), new(80, 4), new(94, 14)), (new(96, 26), new(84, 38), new(50, 40)),
+        (new(16, 38), new(4, 26), new(6, 14)));
+
+    private static bool PolishOutline(float u, float v) => InPolygon(PolishPath, new Vector2(u, v));
+
+    private static bool DirtOutline(float u, float v) => InPolygon(DirtPath, new Vector2(u, v));
+
+    private static Vector2[] Outline(float w, float h, Vector2 start, params (Vector2 C1, Vector2 C2, Vector2 End)[] curves)
+    {
+        var points = new List<Vector2>();
+        var from = start;
+        foreach (var (c1, c2, end) in curves)
+        {
+            for (int k = 1; k <= 24; k++)
+            {
+                float t = k / 24f, s = 1f - t;
+                points.Add(s * s * s * from + 3f * s * s * t * c1 + 3f * s * t * t * c2 + t * t * t * end);
+            }
+            from = end;
+        }
+        return points.Select(p => new Vector2(p.X / w, p.Y / h)).ToArray();
+    }
+
+    private static bool InPolygon(Vector2[] poly, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+            if ((poly[i].Y > p.Y) != (poly[j].Y > p.Y) &&
+                p.X < (poly[j].X - poly[i].X) * (p.Y - poly[i].Y) / (poly[j].Y - poly[i].Y) + poly[i].X)
+                inside = !inside;
+        return inside;
+    }
+}

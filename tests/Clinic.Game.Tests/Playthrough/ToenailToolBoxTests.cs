@@ -1,0 +1,74 @@
+using System.Numerics;
+using Clinic.Content.Treatments.Toenail;
+using static Clinic.Game.GameConstants;
+using S = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
+
+namespace Clinic.Game.Tests.Playthrough;
+
+/// <summary>The tool-box screen of the toenail levels as a player sees it.</summary>
+public sealed class ToenailToolBoxTests : ToenailStepTest
+{
+    public static TheoryData<int> PickSteps => new() { S.PickPliers, S.PickPolish, S.Dropper };
+
+    /// <summary>
+    /// A tool lifted out of the case by a tap shows a tapping hint on its drawing as the step starts; its finger
+    /// appears after the tap hint's own 1.5 s.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PickSteps))]
+    public void A_tool_to_pick_from_the_case_shows_a_tapping_hint_on_it_as_the_step_starts(int slot)
+    {
+        At(ScreenType.ToolBoxFoot, slot);
+        var pick = StepComponent<PickingTool>();
+        var tap = HintsManager.instance!.TapHintGO;
+        Assert.True(WaitFor(() => tap.activeInHierarchy, 1f), "no tapping hint within a second");
+        var finger = tap.GetComponent<TapHint>()!.fingerAnim.gameObject;
+        Assert.True(WaitFor(() => finger.activeInHierarchy, 1.6f), "the tapping finger did not show");
+        var tool = Drawn(pick.tool);
+        var at = Screen(finger.transform.position);
+        Assert.True(Inside(tool, at, 12f), $"the tapping finger at {at} is not on the tool drawn at {tool}");
+    }
+
+    [Fact]
+    public void The_case_frame_stays_below_the_row_of_buttons()
+    {
+        At(ScreenType.ToolBoxFoot, S.PickPliers);
+        var frame = Host.FindObject("Tool Case")!.GetComponent<SpriteRenderer>()!;
+        Assert.True(Drawn(frame).Max.Y <= TopRowBottom, $"the case's top edge at {Drawn(frame).Max.Y} runs under the buttons (their lower edge at {TopRowBottom})");
+    }
+
+    /// <summary>
+    /// Both screens show the same right foot from above: the big toe and its sore lie on the same side of the foot
+    /// on the tool box as in the close-up.
+    /// </summary>
+    [Fact]
+    public void The_foot_on_the_tool_box_is_the_same_foot_as_in_the_close_up()
+    {
+        At(ScreenType.ToolBoxFoot, S.PickPliers);
+        float Side(string nail, string foot) =>
+            MathF.Sign(Centre(Drawn(Host.FindObject(nail)!.GetComponent<SpriteRenderer>()!)).X - Centre(Drawn(Host.FindObject(foot)!.GetComponent<SpriteRenderer>()!)).X);
+        float SoreSide(string sore, string foot) =>
+            MathF.Sign(Host.FindObject(sore)!.transform.position.X - Host.FindObject(foot)!.transform.position.X);
+        Assert.Equal(Side("Nail 0", "Foot"), Side("Small Nail 0", "Small Foot"));
+        Assert.Equal(SoreSide("Swelling", "Foot"), SoreSide("Small Swelling", "Small Foot"));
+        Assert.False(Host.FindObject("Small Foot")!.GetComponent<SpriteRenderer>()!.flipX, "the small foot is drawn mirrored");
+        Assert.False(Host.FindObject("Small Swelling")!.GetComponent<SpriteRenderer>()!.flipX, "the small sore is drawn mirrored");
+    }
+
+    /// <summary>The plug hangs on a cable that runs from the plug to the machine.</summary>
+    [Fact]
+    public void The_plug_cable_runs_from_the_plug_to_the_machine()
+    {
+        At(ScreenType.ToolBoxFoot, S.PickPliers);
+        // The plug goes in as the screen first shows.
+        Wait(1f);
+        var machine = Drawn(Host.FindObject("Drill Machine")!.GetComponent<SpriteRenderer>()!);
+        var plug = Drawn(Host.FindObject("Plug Sprite")!.GetComponent<SpriteRenderer>()!);
+        var cable = Host.FindObject("Plug Cable");
+        Assert.NotNull(cable);
+        var drawn = Drawn(cable!.transform);
+        // The cable's drawing spans the gap: it reaches into the machine's drawing and down to the plug.
+        Assert.True(drawn.Max.Y >= machine.Min.Y, $"the cable ends at {drawn.Max.Y}, below the machine at {machine.Min.Y}");
+        Assert.True(drawn.Min.Y <= plug.Max.Y, $"the cable starts at {drawn.Min.Y}, above the plug at {plug.Max.Y}");
+    }
+}
