@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Clinic.Content;
 using Clinic.Content.Levels;
-using Clinic.Content.Treatments.Acne;
 using Clinic.Content.Scenes;
+using Clinic.Content.Treatments.Acne;
 using Clinic.Engine;
 using Clinic.Game;
 

@@ -1,13 +1,13 @@
 // The engine has types named like raylib's (Texture2D, Color, Image, ...). Inside this namespace the
 // engine's names win, so raylib's are only ever reached through these prefixed aliases.
 global using RL = Raylib_cs.Raylib;
-global using Rlgl = Raylib_cs.Rlgl;
 global using RlAudioStream = Raylib_cs.AudioStream;
 global using RlBlendMode = Raylib_cs.BlendMode;
 global using RlColor = Raylib_cs.Color;
 global using RlConfigFlags = Raylib_cs.ConfigFlags;
 global using RlDrawMode = Raylib_cs.DrawMode;
 global using RlFontType = Raylib_cs.FontType;
+global using Rlgl = Raylib_cs.Rlgl;
 global using RlGlyphInfo = Raylib_cs.GlyphInfo;
 global using RlImage = Raylib_cs.Image;
 global using RlKey = Raylib_cs.KeyboardKey;

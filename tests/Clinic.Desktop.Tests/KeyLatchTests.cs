@@ -5,9 +5,12 @@ namespace Clinic.Desktop.Tests;
 
 public class KeyLatchTests
 {
-    private static Func<int> Queue(params Raylib_cs.KeyboardKey[] keys)
+    // The window library's key numbers (those of its input layer), written out: only the host itself may name its types.
+    private const int Escape = 256, N = 78, Q = 81, KeypadEnter = 335, Z = 90;
+
+    private static Func<int> Queue(params int[] keys)
     {
-        var left = new Queue<int>(keys.Select(k => (int)k));
+        var left = new Queue<int>(keys);
         return () => left.Count > 0 ? left.Dequeue() : 0;
     }
 
@@ -15,7 +18,7 @@ public class KeyLatchTests
     public void A_key_pressed_and_released_between_two_frames_still_counts_as_pressed_in_the_next()
     {
         var input = new InputSnapshot();
-        RaylibInput.AddQueuedPresses(input, Queue(Raylib_cs.KeyboardKey.Escape, Raylib_cs.KeyboardKey.N));
+        RaylibInput.AddQueuedPresses(input, Queue(Escape, N));
         Assert.Equal(new[] { KeyCode.Escape, KeyCode.N }.Order(), input.KeysDown.Order());
         // Only pressed: it is not down any more.
         Assert.Empty(input.KeysHeld);
@@ -25,7 +28,7 @@ public class KeyLatchTests
     public void Keys_the_game_does_not_know_in_the_queue_are_passed_over()
     {
         var input = new InputSnapshot();
-        RaylibInput.AddQueuedPresses(input, Queue(Raylib_cs.KeyboardKey.Q, Raylib_cs.KeyboardKey.KpEnter, Raylib_cs.KeyboardKey.Z));
+        RaylibInput.AddQueuedPresses(input, Queue(Q, KeypadEnter, Z));
         Assert.Equal(new[] { KeyCode.Enter }, input.KeysDown);
     }
 }

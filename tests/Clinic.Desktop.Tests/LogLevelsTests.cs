@@ -1,4 +1,3 @@
-using Clinic.Desktop;
 using Clinic.Engine;
 
 namespace Clinic.Desktop.Tests;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Clinic.Desktop;
 using Clinic.Engine;
 
 namespace Clinic.Desktop.Tests;

@@ -1,4 +1,3 @@
-using Clinic.Desktop;
 using Clinic.Engine;
 using Clinic.Engine.Raylib;
 

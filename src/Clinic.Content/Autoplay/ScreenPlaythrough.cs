@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
-using Clinic.Engine;
 using Clinic.Engine.Hosting;
 using Clinic.Game;
 
@@ -20,6 +19,9 @@ public static class ScreenPlaythrough
     public const float StepMostSeconds = 300f;
 
     /// <summary>Starts <paramref name="level"/>'s scene on <paramref name="host"/> (not yet started) and plays it.</summary>
+    /// <param name="host">A host on the game's build list.</param>
+    /// <param name="level">The catalogue's level to play.</param>
+    /// <param name="seed">Seeds the player's imprecision; one seed always plays the same way.</param>
     /// <param name="log">Told each gesture the player plays, as it ends (game time, step, reading, what it did).</param>
     public static ScreenPlayResult Run(HeadlessHost host, int level, int seed, Action<string>? log = null)
     {

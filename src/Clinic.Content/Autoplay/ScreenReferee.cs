@@ -50,6 +50,8 @@ public sealed class ScreenReferee
     private long lastFingerprint;
     private bool finished;
 
+    /// <param name="view">What the screen shows, read each frame.</param>
+    /// <param name="level">The level played, for the messages.</param>
     /// <param name="treatment">The level's treatment, for the messages.</param>
     public ScreenReferee(ScreenView view, int level, string treatment)
     {

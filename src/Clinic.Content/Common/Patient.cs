@@ -1,5 +1,5 @@
-using Clinic.Content.Scenes;
 using System.Numerics;
+using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;

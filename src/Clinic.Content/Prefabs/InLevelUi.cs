@@ -1,8 +1,8 @@
-using Clinic.Content.Treatments;
-using Clinic.Content.Common;
 using System.Numerics;
+using Clinic.Content.Common;
 using Clinic.Content.Scenes;
 using Clinic.Content.Scenes.Glue;
+using Clinic.Content.Treatments;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Prefabs.UiKit;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Clinic.Content.Scenes;
 using Clinic.Content.Scenes.Glue;
-using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Prefabs.UiKit;
 

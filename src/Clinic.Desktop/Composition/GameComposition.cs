@@ -1,5 +1,5 @@
-using Clinic.Content.ArtPipeline;
 using Clinic.Content;
+using Clinic.Content.ArtPipeline;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;

@@ -21,6 +21,13 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public MemoryLog Log { get; }
 
+    /// <summary>A host on a manual clock over <paramref name="scenes"/>, the screen <paramref name="width"/> by <paramref name="height"/>.</summary>
+    /// <param name="scenes">The build list.</param>
+    /// <param name="dataDirectory">Folder for the store; null keeps it in memory.</param>
+    /// <param name="width">Screen width in pixels.</param>
+    /// <param name="height">Screen height in pixels.</param>
+    /// <param name="services">Application services; null records them.</param>
+    /// <param name="forwardLog">A log that also receives every line, besides <see cref="Log"/>.</param>
     /// <param name="draw">False skips the draw list of every frame (see <see cref="RuntimeOptions.Draw"/>).</param>
     public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, string? dataDirectory = null, int width = 540, int height = 960, IAppServices? services = null, ILog? forwardLog = null, bool draw = true)
     {

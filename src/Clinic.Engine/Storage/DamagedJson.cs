@@ -17,6 +17,7 @@ internal static partial class DamagedJson
     [GeneratedRegex(@"^(-?(0|[1-9][0-9]*)(\.[0-9]+)?([eE][+-]?[0-9]+)?|true|false|null)$")]
     private static partial Regex JsonWord();
 
+    /// <param name="text">The stored file's text.</param>
     /// <param name="changed">True when anything had to be confined.</param>
     public static string Confine(string text, out bool changed)
     {

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Clinic.Engine.Hosting;
-
 namespace Clinic.Engine.Tests.Rendering;
 
 /// <summary>A picture of part of the world, as the camera shows it, taken without a GPU.</summary>

@@ -87,7 +87,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
         // A run killed in the middle of writing an event.
         File.WriteAllText(file, whole + "\n" + lastLineWithoutEnd);
 
-        var analytics = new FileAnalytics(file);
+        var analytics = new FileAnalytics(file, () => DateTimeOffset.UnixEpoch);
         analytics.StartDefaultInstance();
         analytics.LogEvent("LevelProgression", "LevelComplete", "Level0");
         analytics.LogEvent("LevelProgression", "LevelStart", "Level1");
@@ -106,7 +106,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     {
         var file = Path.Combine(folder, "analytics", "events.jsonl");
         var previous = Path.Combine(folder, "analytics", "events.previous.jsonl");
-        var analytics = new FileAnalytics(file);
+        var analytics = new FileAnalytics(file, () => DateTimeOffset.UnixEpoch);
         analytics.StartDefaultInstance();
         int written = 0;
         bool rotated = false;
@@ -138,7 +138,7 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
             for (int i = 0; i < 30000; i++) w.Write($"{{\"time\":\"2026-12-24T02:59:00.000Z\",\"event\":\"LevelProgression\",\"parameter\":\"LevelStart\",\"value\":\"Level{i}\"}}\n");
         Assert.True(new FileInfo(file).Length > 2 * AnalyticsFileBytes);
 
-        var analytics = new FileAnalytics(file);
+        var analytics = new FileAnalytics(file, () => DateTimeOffset.UnixEpoch);
         analytics.StartDefaultInstance();
         analytics.LogEvent("LevelProgression", "LevelStart", "Level30000");
 

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Clinic.Content;
-using Clinic.Content.Scenes;
 using Clinic.Content.Scenes.Glue;
 using Clinic.Content.Treatments.Acne;
-using Clinic.Engine;
 
 namespace Clinic.Game.Tests.Playthrough;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Treatments;
-using Clinic.Content.Scenes;
 using Clinic.Content.Treatments.Lips;
 
 namespace Clinic.Game.Tests.Playthrough;

@@ -1,4 +1,3 @@
-using Clinic.Content;
 using Clinic.Content.Scenes;
 using Clinic.Content.Treatments.Lips;
 

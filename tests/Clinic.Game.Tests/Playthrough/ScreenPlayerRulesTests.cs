@@ -1,4 +1,3 @@
-using System.Numerics;
 using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Prefabs;

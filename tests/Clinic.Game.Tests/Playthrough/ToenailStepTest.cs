@@ -1,4 +1,3 @@
-using System.Numerics;
 using Clinic.Content.Treatments.Toenail;
 using static Clinic.Game.GameConstants;
 

@@ -1,5 +1,5 @@
-using Clinic.Content.Common;
 using System.Numerics;
+using Clinic.Content.Common;
 
 namespace Clinic.Content.Treatments.Acne;
 

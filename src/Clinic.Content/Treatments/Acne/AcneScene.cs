@@ -1,9 +1,9 @@
-using Clinic.Content.Scenes;
-using Clinic.Content.Scenes.Glue;
-using Clinic.Content.Common;
 using System.Numerics;
+using Clinic.Content.Common;
 using Clinic.Content.Levels;
 using Clinic.Content.Prefabs;
+using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;

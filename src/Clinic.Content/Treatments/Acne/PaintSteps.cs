@@ -1,7 +1,7 @@
+using System.Numerics;
+using Clinic.Content.Common;
 using Clinic.Content.Scenes;
 using Clinic.Content.Scenes.Glue;
-using Clinic.Content.Common;
-using System.Numerics;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;

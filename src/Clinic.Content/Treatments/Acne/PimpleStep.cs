@@ -1,6 +1,6 @@
-using Clinic.Content.Scenes;
-using Clinic.Content.Common;
 using System.Numerics;
+using Clinic.Content.Common;
+using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;

@@ -3,11 +3,10 @@ using Clinic.Content.Common;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.FootSteps;
 using static Clinic.Content.Treatments.Toenail.ToenailKit;
 using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
 using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
-
-using static Clinic.Content.Treatments.Toenail.FootSteps;
 
 namespace Clinic.Content.Treatments.Toenail;
 

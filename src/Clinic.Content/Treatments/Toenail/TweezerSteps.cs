@@ -2,11 +2,10 @@ using System.Numerics;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
+using static Clinic.Content.Treatments.Toenail.FootSteps;
 using static Clinic.Content.Treatments.Toenail.ToenailKit;
 using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
 using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
-
-using static Clinic.Content.Treatments.Toenail.FootSteps;
 
 namespace Clinic.Content.Treatments.Toenail;
 

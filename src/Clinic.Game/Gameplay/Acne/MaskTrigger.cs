@@ -1,4 +1,3 @@
-using System.Numerics;
 using Clinic.Engine;
 
 namespace Clinic.Game;
