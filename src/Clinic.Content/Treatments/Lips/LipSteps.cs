@@ -199,7 +199,7 @@ public static class LipSteps
 
         step.With<StepHandling>(s =>
         {
-            s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
+            s.OnEnableCallbacks.Add(painter, painter.CanUseFromNextPress);
             LipTools.BarStep(s);
         });
         return step;
@@ -242,7 +242,7 @@ public static class LipSteps
         step.With<StepHandling>(s =>
         {
             s.enableObjects = new[] { painter.gameObject };
-            s.OnEnableCallbacks.Add(painter, () => painter.CanUseToggle(true));
+            s.OnEnableCallbacks.Add(painter, painter.CanUseFromNextPress);
             // The closed lips of the finish wear the colour too.
             s.OnEnableCallbacks.Add(() => rig.Closed.Renderer().color = tint.WithAlpha(rig.Closed.Renderer().color.a));
             LipTools.BarStep(s);

@@ -155,14 +155,17 @@ public sealed class TexturePainting : Component
         return false;
     }
 
+    /// <summary>Switches painting on or off; a tool taken up switches it on under the press that holds it.</summary>
+    public void CanUseToggle(bool toggle) => _bCanUseTexturePainting = toggle;
+
     /// <summary>
-    /// Switches painting on or off. A finger already down when it is switched on belongs to what came before
-    /// (the last step's stroke): the painter waits for it to lift before it paints.
+    /// Switches painting on as a step begins. A finger already down belongs to what came before (the last step's
+    /// stroke): the painter waits for it to lift before it paints.
     /// </summary>
-    public void CanUseToggle(bool toggle)
+    public void CanUseFromNextPress()
     {
-        _bCanUseTexturePainting = toggle;
-        if (toggle && GameInput.GetMouseButton(0)) waitForLift = true;
+        _bCanUseTexturePainting = true;
+        if (GameInput.GetMouseButton(0)) waitForLift = true;
     }
 
     public void ChangeOffsetValueY(float value) => _v3_Offset.Y = value;
