@@ -12,14 +12,13 @@ public sealed class SettingPanelScript : Component
     public static readonly Vector3 TitleRest = new(0, 240, 0);
     public const float TitleShownY = 200f;
 
-    private static SettingPanelScript? last;
-    private static Runtime? lastRuntime;
+    private static readonly LiveInstance<SettingPanelScript> last = new();
 
     /// <summary>The settings panel that woke last, while it is alive in the running engine.</summary>
     public static SettingPanelScript? instance
     {
-        get => Alive(last) && ReferenceEquals(lastRuntime, Runtime.Current) ? last : null;
-        set { last = value; lastRuntime = Runtime.Current; }
+        get => last.Value;
+        set => last.Set(value);
     }
 
     public Slider? soundSlider;

@@ -3,7 +3,7 @@ using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 
-namespace Clinic.Game.Tests.Robustness;
+namespace Clinic.Game.Soak.Tests;
 
 /// <summary>
 /// A hundred levels in one game, played by the scripted player from the selection: every return to the selection
