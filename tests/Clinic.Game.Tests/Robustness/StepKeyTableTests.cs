@@ -79,25 +79,49 @@ public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
         var catalogue = LevelCatalog.Create();
         var (level, place) = StepOf(catalogue, "Cotton On Wound");
         var (_, remove) = StepOf(catalogue, "Cotton Off");
+        static SceneObject Cotton(HeadlessHost host) => host.Runtime.AllObjects().Single(o => o.CompareTag("cotton"));
 
-        var byHand = CottonOnceStepIsOver(catalogue, level, place, press: null);
-        Assert.True(byHand.Shown && byHand.CanBeTaken, "the scripted player's cotton is not on the wound");
+        var byHand = LookOnceStepIsOver(catalogue, level, place, null, Cotton);
+        Assert.True(byHand.Shown && byHand.Touchable, "the scripted player's cotton is not on the wound");
         foreach (var moment in Enum.GetValues<Moment>())
         {
-            var byKey = CottonOnceStepIsOver(catalogue, level, place, moment);
-            Assert.Equal(byHand.Parent, byKey.Parent);
-            Assert.True(Vector3.Distance(byHand.Position, byKey.Position) < 0.01f, $"N {moment}: the cotton lies at {byKey.Position}, the tweezers lay it at {byHand.Position}");
-            Assert.True(byKey.Shown && byKey.CanBeTaken, $"N {moment}: the cotton is not there to be taken off");
-
-            var taken = CottonOnceStepIsOver(catalogue, level, remove, moment);
-            Assert.False(taken.Shown, $"N {moment} at \"Cotton Off\": the cotton stays on the wound");
+            var byKey = LookOnceStepIsOver(catalogue, level, place, moment, Cotton);
+            AssertSameLook(byHand, byKey, $"N {moment} at \"Cotton On Wound\"");
+            Assert.False(LookOnceStepIsOver(catalogue, level, remove, moment, Cotton).Shown, $"N {moment} at \"Cotton Off\": the cotton stays on the wound");
         }
     }
 
-    private sealed record CottonLook(string? Parent, Vector3 Position, bool Shown, bool CanBeTaken);
+    [Fact]
+    public void The_sugar_that_N_finishes_lies_in_the_bowl_where_the_spoon_empties_it()
+    {
+        var catalogue = LevelCatalog.Create();
+        var (level, sugar) = StepOf(catalogue, "Sugar");
+        SceneObject? spoonful = null;
+        SceneObject Spoonful(HeadlessHost host) => spoonful ??= host.Runtime.AllObjects()
+            .Select(o => o.GetComponent<SpoonAnim>()).First(s => s != null)!.sugar;
 
-    /// <summary>The wet cotton on the frame after <paramref name="step"/> ended, finished by the player or by N.</summary>
-    private static CottonLook CottonOnceStepIsOver(LevelsManager catalogue, int level, int step, Moment? press)
+        var byHand = LookOnceStepIsOver(catalogue, level, sugar, null, Spoonful);
+        Assert.True(byHand.Shown, "the scripted player's sugar is not in the bowl");
+        foreach (var moment in Enum.GetValues<Moment>())
+        {
+            spoonful = null;
+            AssertSameLook(byHand, LookOnceStepIsOver(catalogue, level, sugar, moment, Spoonful), $"N {moment} at \"Sugar\"");
+        }
+    }
+
+    private static void AssertSameLook(ObjectLook byHand, ObjectLook byKey, string what)
+    {
+        Assert.True(byHand.Parent == byKey.Parent, $"{what}: it lies under {byKey.Parent}, the gesture leaves it under {byHand.Parent}");
+        Assert.True(Vector3.Distance(byHand.Position, byKey.Position) < 0.01f, $"{what}: it lies at {byKey.Position}, the gesture leaves it at {byHand.Position}");
+        Assert.True(MathF.Abs(byHand.Angle - byKey.Angle) < 0.5f, $"{what}: it is turned {byKey.Angle}, the gesture leaves it at {byHand.Angle}");
+        Assert.True(byHand.Shown == byKey.Shown && byHand.Touchable == byKey.Touchable,
+            $"{what}: shown {byKey.Shown} and touchable {byKey.Touchable}, the gesture leaves it shown {byHand.Shown} and touchable {byHand.Touchable}");
+    }
+
+    private sealed record ObjectLook(string? Parent, Vector3 Position, float Angle, bool Shown, bool Touchable);
+
+    /// <summary>An object on the frame after <paramref name="step"/> ended, finished by the player (no moment) or by N.</summary>
+    private static ObjectLook LookOnceStepIsOver(LevelsManager catalogue, int level, int step, Moment? press, Func<HeadlessHost, SceneObject> find)
     {
         var player = new ScriptedPlayer(new[] { level });
         using var game = new KeyedGame(catalogue, level, press != null ? step : -1, press ?? default, null);
@@ -105,9 +129,17 @@ public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
         Assert.True(over, $"level {level} did not get past step {step}");
         game.Host.Step();
         Assert.Empty(game.Host.Errors);
-        var cotton = game.Host.Runtime.AllObjects().Single(o => o.CompareTag("cotton"));
-        return new CottonLook(cotton.transform.parent?.gameObject.name, cotton.transform.position, cotton.activeInHierarchy,
-            cotton.GetComponent<BoxCollider2D>() is { enabled: true });
+        var o = find(game.Host);
+        return new ObjectLook(o.transform.parent?.gameObject.name, o.transform.position, o.transform.eulerAngles.Z, ShowsWithItsScreen(o),
+            o.GetComponent<BoxCollider2D>() is { enabled: true });
+    }
+
+    /// <summary>True when the object shows whenever its screen does (the screen itself may be faded away).</summary>
+    private static bool ShowsWithItsScreen(SceneObject o)
+    {
+        for (var t = o.transform; t != null && t.gameObject.GetComponent<GPScreenManager>() == null; t = t.parent)
+            if (!t.gameObject.activeSelf) return false;
+        return true;
     }
 
     private static (int Level, int Step) StepOf(LevelsManager catalogue, string name)

@@ -5,9 +5,10 @@ namespace Clinic.Game;
 
 /// <summary>
 /// The sugar spoon: touching the open pot scoops a spoonful and hands the spoon to the player; touching the
-/// bowl empties it there, puts the spoon away, closes the pot and slides it off before the step ends.
+/// bowl empties it there, puts the spoon away, closes the pot and slides it off before the step ends. A step that
+/// ends before that still leaves the spoonful in the bowl, where the mixing step dissolves it.
 /// </summary>
-public sealed class SpoonAnim : Component
+public sealed class SpoonAnim : Component, IStepEnd
 {
     public enum SpoonStep
     {
@@ -40,6 +41,7 @@ public sealed class SpoonAnim : Component
     public SpoonStep spoonStep = SpoonStep.jar;
 
     private SpriteRenderer SugarRenderer => sugar.GetComponent<SpriteRenderer>()!;
+    private bool emptied;
 
     private void Orders(int spoon, int spoonful)
     {
@@ -77,7 +79,8 @@ public sealed class SpoonAnim : Component
             .AppendCallback(() => { var pulse = GetComponent<PickMeUpAnim>(); if (pulse != null) pulse.enabled = true; })
             .AppendCallback(() => spoonStep = SpoonStep.bowl)
             // Loaded, it points the way to the bowl.
-            .AppendCallback(EnableHint);
+            .AppendCallback(EnableHint)
+            .SetTarget(this);
     }
 
     public void AnimateForBowl()
@@ -108,7 +111,31 @@ public sealed class SpoonAnim : Component
             .AppendInterval(2.5f)
             .Append(SugarPotParent.TweenLocalMoveX(PotSlideX, 1f).SetEase(Ease.InOutSine))
             .AppendCallback(static () => ToolMove.inControl = true)
-            .AppendCallback(GameManager.RaiseNextStep);
+            .AppendCallback(() =>
+            {
+                emptied = true;
+                GameManager.RaiseNextStep();
+            })
+            .SetTarget(this);
+    }
+
+    public void StepEnded()
+    {
+        if (emptied) return;
+        emptied = true;
+        // Nothing of the unfinished scoop may go on, least of all its end of the step.
+        this.KillTweens();
+        transform.KillTweens();
+        sugar.transform.KillTweens();
+        DisableHint();
+        var spoonful = sugar.transform;
+        if (spoonful.parent != bowlCollider.transform) spoonful.SetParent(bowlCollider.transform, true);
+        spoonful.localPosition = SugarInBowl;
+        spoonful.localEulerAngles = new Vector3(0f, 0f, SugarInBowlAngle);
+        sugar.SetActive(true);
+        bowlCollider.SetActive(true);
+        Orders(5, 3);
+        gameObject.SetActive(false);
     }
 
     public void EnableHint()
