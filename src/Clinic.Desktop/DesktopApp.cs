@@ -142,6 +142,7 @@ internal static class DesktopApp
                     ScreenshotDirectory = Path.Combine(folder.Path, "screenshots"),
                     TargetFps = options.MaxFps,
                     FitToMonitor = !options.WindowSizeGiven && remembered.Size is null,
+                    KeepOnMonitor = !options.WindowSizeGiven,
                     Position = remembered.Position,
                     Fullscreen = remembered.Fullscreen,
                     IconPngs = WindowIcon.Pngs(),
