@@ -8,7 +8,7 @@ public static class KeyHelp
         ("Left button", "your finger: tap, hold, drag"),
         ("Right drag", "two-finger squeeze"),
         ("Esc", "pause, close a panel, go back"),
-        ("Arrows, Tab", "move between buttons"),
+        ("Arrows, Tab", "move between buttons, slide"),
         ("Enter, Space", "press the chosen button"),
         ("F1", "show these keys"),
         ("F11, Alt+Enter", "full screen on and off"),
