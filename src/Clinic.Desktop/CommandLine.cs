@@ -81,7 +81,7 @@ internal static class CommandLine
           --version        print the version and the commit it was built from
           --help           show this text
 
-        """ + KeyHelp.Text;
+        """ + "\n" + KeyHelp.Text;
 
     private const int MaxWindowSide = 16384;
 
