@@ -1,5 +1,5 @@
 using System.Globalization;
-using Clinic.Game.Menus;
+using Clinic.Game;
 using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;

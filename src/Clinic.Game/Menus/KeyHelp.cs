@@ -1,4 +1,4 @@
-namespace Clinic.Game.Menus;
+namespace Clinic.Game;
 
 /// <summary>The keys the game knows, as the settings panel, F1 and --help list them.</summary>
 public static class KeyHelp
