@@ -1,5 +1,5 @@
 using System.Globalization;
-using Clinic.Game.Menus;
+using Clinic.Game;
 using Clinic.Game.Platform;
 
 namespace Clinic.Desktop;
@@ -82,7 +82,7 @@ internal static class CommandLine
           --version        print the version and the commit it was built from
           --help           show this text
 
-        """ + KeyHelp.Text;
+        """ + "\n" + KeyHelp.Text;
 
     private const int MaxWindowSide = 16384;
 

@@ -55,15 +55,7 @@ internal static class DesktopApp
         if (!TryPrepareFolders(options, environment, stderr, out var folder, out var captureDir)) return ExitFailure;
         options = options with { CaptureDirectory = captureDir };
         string savePath = Path.Combine(folder.Path, KeyValueStore.FileName);
-        if (replay?.Start.Save is { } startSave)
-        {
-            if (File.Exists(savePath))
-            {
-                stderr.WriteLine($"Clinic will not replay into {folder.Path}: it already holds a save; give an empty --data-dir");
-                return ExitFailure;
-            }
-            File.WriteAllBytes(savePath, startSave);
-        }
+        if (replay?.Start.Save is { } startSave && !TryPlaceRecordedSave(savePath, startSave, stderr)) return ExitFailure;
         try
         {
             return Play(folder);
@@ -86,7 +78,7 @@ internal static class DesktopApp
             string logFolder = DataFolder.LogFolder(options, folder, environment, Path.GetTempPath());
             using var log = new DesktopLog(stdout, Path.Combine(logFolder, "clinic.log"), consoleMinimum, fileMinimum);
             log.Info($"{BuildInfo.Line}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}");
-            log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for the scripted player)" : "")}");
+            log.Info($"data folder: {folder.Path}{(folder.IsTemporary ? " (temporary, for this run only)" : "")}");
 
             byte[]? startingSave = options.RecordPath is not null && File.Exists(savePath) ? File.ReadAllBytes(savePath) : null;
             // The composition runs on a worker while the window opens, and starts reading (or making) art and sound
@@ -150,6 +142,7 @@ internal static class DesktopApp
                     ScreenshotDirectory = Path.Combine(folder.Path, "screenshots"),
                     TargetFps = options.MaxFps,
                     FitToMonitor = !options.WindowSizeGiven && remembered.Size is null,
+                    KeepOnMonitor = !options.WindowSizeGiven,
                     Position = remembered.Position,
                     Fullscreen = remembered.Fullscreen,
                     IconPngs = WindowIcon.Pngs(),
@@ -200,7 +193,9 @@ internal static class DesktopApp
                     stderr.WriteLine($"Clinic stopped on an error: {e.GetType().Name}: {FirstLine(e.Message)}");
                     return ExitFailure;
                 }
-                log.Info($"ended in scene {runtime.ActiveSceneName} after {loop.Stats.Frames} frames; scene digest {SceneDigest.Of(runtime)}");
+                // A recorded and its replayed session both end with this line; the terminal shows it for comparing.
+                log.Write(recorder is not null || replay is not null ? LogLevel.Notice : LogLevel.Info,
+                    $"ended in scene {runtime.ActiveSceneName} after {loop.Stats.Frames} frames; scene digest {SceneDigest.Of(runtime)}");
                 if (recorder is not null) log.Notice($"recorded {recorder.Frames} frames to {Path.GetFullPath(options.RecordPath!)}");
                 runtime.Shutdown();
                 runtime.Dispose();
@@ -212,6 +207,26 @@ internal static class DesktopApp
                 return code;
             }
 
+        }
+    }
+
+    /// <summary>A replay begins from the save its session began with; it never writes over one that is there.</summary>
+    private static bool TryPlaceRecordedSave(string savePath, byte[] save, TextWriter stderr)
+    {
+        try
+        {
+            if (File.Exists(savePath))
+            {
+                stderr.WriteLine($"Clinic will not replay into {Path.GetDirectoryName(savePath)}: it already holds a save; give an empty --data-dir");
+                return false;
+            }
+            File.WriteAllBytes(savePath, save);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Clinic cannot place the recorded save in {savePath}: {FirstLine(e.Message)}");
+            return false;
         }
     }
 

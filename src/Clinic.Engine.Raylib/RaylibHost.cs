@@ -89,7 +89,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Rlgl.DisableBackfaceCulling();
         RL.SetTargetFPS(options.TargetFps);
         SetIcons(options.IconPngs, log);
-        if (options.FitToMonitor) FitToMonitor(options.Width, options.Height);
+        if (options.FitToMonitor || (options.KeepOnMonitor && !FitsMonitor(options.Width, options.Height))) FitToMonitor(options.Width, options.Height);
         if (options.Position is var (x, y) && OnSomeMonitor(x, y, RL.GetScreenWidth(), RL.GetScreenHeight())) RL.SetWindowPosition(x, y);
 
         DrawListRenderer renderer;
@@ -161,6 +161,13 @@ public sealed unsafe class RaylibHost : IDisposable
             h = Math.Max(1, (int)MathF.Round((float)designHeight * w / designWidth));
         }
         return (w, h);
+    }
+
+    private static bool FitsMonitor(int width, int height)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int w = RL.GetMonitorWidth(monitor), h = RL.GetMonitorHeight(monitor);
+        return w <= 0 || h <= 0 || (width <= w && height <= h);
     }
 
     /// <summary>A remembered place is used only while a monitor still shows the window's top-left part (monitors change).</summary>

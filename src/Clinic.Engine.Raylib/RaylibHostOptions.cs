@@ -19,6 +19,8 @@ public sealed class RaylibHostOptions
     /// <see cref="Height"/>. Off when the size was given or remembered.
     /// </summary>
     public bool FitToMonitor { get; init; }
+    /// <summary>A size that no longer fits the monitor (a remembered one, after a move to a smaller screen) is fitted as a first window's is.</summary>
+    public bool KeepOnMonitor { get; init; }
     /// <summary>Where the window was last time (its top-left corner, on the desktop); null lets the system place it.</summary>
     public (int X, int Y)? Position { get; init; }
     /// <summary>Opens straight into full screen.</summary>

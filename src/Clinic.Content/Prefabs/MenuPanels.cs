@@ -144,7 +144,7 @@ public static class MenuPanels
         var pop = Image("Pop Up", root.transform, Art.Sprite("ui/panel.svg"), new Vector2(0, 0), new Vector2(900, 1080), raycast: true);
         panel.popUp = pop.transform;
         Label("Keys Title", pop.transform, "Keys", new Vector2(0, 420), new Vector2(600, 110), 76f, Ink);
-        var entries = Game.Menus.KeyHelp.Entries;
+        var entries = KeyHelp.Entries;
         for (int i = 0; i < entries.Count; i++)
         {
             float y = 280 - i * 62;

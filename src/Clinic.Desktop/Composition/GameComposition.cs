@@ -93,6 +93,8 @@ internal sealed class AutoplayDriver : IAutoplayDriver
 
     public void BeforeFrame(Runtime runtime, float deltaSeconds, InputSnapshot input)
     {
+        // The scripted player never leaves the window: another window taking the focus must not pause its level.
+        input.Focused = true;
         player.Fill(runtime, input);
         if (player.Failure is { } failure && !failureReported)
         {

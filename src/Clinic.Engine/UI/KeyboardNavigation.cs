@@ -3,27 +3,32 @@ using System.Numerics;
 namespace Clinic.Engine;
 
 /// <summary>
-/// Menus without a mouse: the arrow keys move a highlight to the nearest button that way, Tab (Shift+Tab) to the
-/// next (previous) one in reading order, Enter or Space press the highlighted button. Only buttons a tap could
-/// reach are offered: active, interactable, on screen and not covered by anything that catches the pointer (an
-/// open panel's overlay covers what lies behind it). The first key only shows the highlight; using the pointer
-/// hides it. Runs once a frame right after the pointer events.
+/// Menus without a mouse: the arrow keys move a highlight to the nearest button or slider that way, Tab
+/// (Shift+Tab) to the next (previous) one in reading order, Enter or Space press the highlighted button; on a
+/// highlighted slider Left and Right move its value by a tenth instead. Only what a tap could reach is offered:
+/// active, interactable, on screen and not covered by anything that catches the pointer (an open panel's overlay
+/// covers what lies behind it). The first key only shows the highlight; using the pointer hides it. Runs once a
+/// frame right after the pointer events.
 /// </summary>
 public sealed class KeyboardNavigation
 {
     /// <summary>How much larger the highlighted button is drawn, at the top of its slow pulse.</summary>
     public const float FocusScale = 1.12f;
+    /// <summary>How much larger a highlighted slider's knob is drawn, at the top of its pulse.</summary>
+    public const float KnobFocusScale = 1.3f;
+    /// <summary>Share of a slider's range one Left or Right moves it.</summary>
+    public const float SliderStep = 0.1f;
     /// <summary>The warm tint the highlighted button pulses towards, so it stands out from its neighbours.</summary>
     public static readonly Color FocusTint = new(1f, 0.86f, 0.45f, 1f);
 
     private readonly Runtime runtime;
-    private readonly List<(Button Button, Vector2 Centre)> reachable = new();
-    private Button? focused;
+    private readonly List<(Component Target, Vector2 Centre)> reachable = new();
+    private Component? focused;
 
     internal KeyboardNavigation(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The highlighted button, while it can still be reached; null when none is.</summary>
-    public Button? Focused => focused != null && focused.IsAlive && IsReachable(focused) ? focused : null;
+    /// <summary>The highlighted button or slider, while it can still be reached; null when none is.</summary>
+    public Component? Focused => focused != null && focused.IsAlive && IsReachable(focused) ? focused : null;
 
     internal void Process()
     {
@@ -42,25 +47,28 @@ public sealed class KeyboardNavigation
         }
 
         Collect();
-        int at = focused == null ? -1 : reachable.FindIndex(r => ReferenceEquals(r.Button, focused));
+        int at = focused == null ? -1 : reachable.FindIndex(r => ReferenceEquals(r.Target, focused));
         if (at < 0)
         {
-            // The first key shows where the highlight is (on the button nearest the middle of the screen, where the
+            // The first key shows where the highlight is (on what lies nearest the middle of the screen, where the
             // main choice sits); it does not press anything yet.
             var middle = new Vector2(runtime.ScreenWidth, runtime.ScreenHeight) / 2f;
-            SetFocus(reachable.Count > 0 ? reachable.MinBy(r => Vector2.DistanceSquared(r.Centre, middle)).Button : null);
+            SetFocus(reachable.Count > 0 ? reachable.MinBy(r => Vector2.DistanceSquared(r.Centre, middle)).Target : null);
         }
         else if (press)
         {
-            var button = reachable[at].Button;
-            button.InvokeClick();
+            if (reachable[at].Target is Button button) button.InvokeClick();
         }
         else if (tab)
         {
             int step = input.KeysHeld.Contains(KeyCode.LeftShift) ? -1 : 1;
-            SetFocus(reachable[(at + step + reachable.Count) % reachable.Count].Button);
+            SetFocus(reachable[(at + step + reachable.Count) % reachable.Count].Target);
         }
-        else if (way is Vector2 w && Nearest(reachable[at].Centre, w) is Button next)
+        else if (reachable[at].Target is Slider slider && way is { Y: 0 } sideways)
+        {
+            slider.value += sideways.X * SliderStep * (slider.maxValue - slider.minValue);
+        }
+        else if (way is Vector2 w && Nearest(reachable[at].Centre, w) is Component next)
         {
             SetFocus(next);
         }
@@ -68,33 +76,40 @@ public sealed class KeyboardNavigation
     }
 
     /// <summary>The closest button whose centre lies towards <paramref name="way"/>; sideways distance counts double.</summary>
-    private Button? Nearest(Vector2 from, Vector2 way)
+    private Component? Nearest(Vector2 from, Vector2 way)
     {
-        Button? best = null;
+        Component? best = null;
         float bestScore = float.MaxValue;
-        foreach (var (button, centre) in reachable)
+        foreach (var (target, centre) in reachable)
         {
             var d = centre - from;
             float along = Vector2.Dot(d, way);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
             float score = along + 2f * across;
-            if (score < bestScore) { bestScore = score; best = button; }
+            if (score < bestScore) { bestScore = score; best = target; }
         }
         return best;
     }
 
-    private void SetFocus(Button? button)
+    private void SetFocus(Component? target)
     {
-        if (focused != null && focused.IsAlive) focused.FocusScale = 1f;
-        focused = button;
+        if (focused != null && focused.IsAlive) Highlight(focused, 0f);
+        focused = target;
     }
 
     private void Pulse()
     {
         if (focused == null || !focused.IsAlive) return;
         float wave = 0.5f + 0.5f * MathF.Sin(runtime.Time.unscaledTime * 5f);
-        focused.FocusScale = 1f + (FocusScale - 1f) * (0.4f + 0.6f * wave);
+        Highlight(focused, 0.4f + 0.6f * wave);
+    }
+
+    /// <summary>Shows the highlight at <paramref name="strength"/> (0 = none, 1 = the top of the pulse).</summary>
+    private static void Highlight(Component target, float strength)
+    {
+        if (target is Button button) button.FocusScale = 1f + (FocusScale - 1f) * strength;
+        else if (target is Slider { handleRect: { } knob }) knob.FeedbackScale = 1f + (KnobFocusScale - 1f) * strength;
     }
 
     /// <summary>Every reachable button with its centre (screen pixels, origin top-left), in reading order.</summary>
@@ -110,27 +125,29 @@ public sealed class KeyboardNavigation
     private void Walk(SceneObject o)
     {
         if (!o.activeInHierarchy) return;
-        var button = o.GetComponent<Button>();
-        if (button != null && TryCentre(button, out var centre) && IsReachableAt(button, centre)) reachable.Add((button, centre));
+        Component? target = o.GetComponent<Button>();
+        target ??= o.GetComponent<Slider>();
+        if (target != null && TryCentre(target, out var centre) && IsReachableAt(target, centre)) reachable.Add((target, centre));
         foreach (var child in o.transform.Children.ToArray()) Walk(child.gameObject);
     }
 
-    private bool IsReachable(Button button) => TryCentre(button, out var centre) && IsReachableAt(button, centre);
+    private bool IsReachable(Component target) => TryCentre(target, out var centre) && IsReachableAt(target, centre);
 
-    private static bool TryCentre(Button button, out Vector2 centre)
+    private static bool TryCentre(Component target, out Vector2 centre)
     {
         centre = default;
-        if (!button.isActiveAndEnabled || !button.interactable || !UiLayout.TryGetFrame(button.gameObject, out var frame)) return false;
+        bool interactable = target switch { Button b => b.interactable, Slider s => s.interactable, _ => false };
+        if (!target.isActiveAndEnabled || !interactable || !UiLayout.TryGetFrame(target.gameObject, out var frame)) return false;
         centre = Vector2.Transform(frame.Rect.center, frame.ToScreen);
         return true;
     }
 
-    private bool IsReachableAt(Button button, Vector2 centre)
+    private bool IsReachableAt(Component target, Vector2 centre)
     {
         if (centre.X < 0 || centre.Y < 0 || centre.X > runtime.ScreenWidth || centre.Y > runtime.ScreenHeight) return false;
         var hit = runtime.Pointer.RaycastUI(new Vector2(centre.X, runtime.ScreenHeight - centre.Y));
         for (var t = hit?.transform; t != null; t = t.parent)
-            if (ReferenceEquals(t.gameObject, button.gameObject)) return true;
+            if (ReferenceEquals(t.gameObject, target.gameObject)) return true;
         return false;
     }
 }

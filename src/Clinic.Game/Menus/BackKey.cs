@@ -44,12 +44,13 @@ public sealed class BackKey : Component
     }
 
     /// <summary>
-    /// The window lost the focus: a level pauses as Esc pauses it, and the pause panel then waits for the player.
+    /// The window lost the focus: a level pauses as Esc pauses it (without the pause's ad, which nobody would see),
+    /// and the pause panel then waits for the player.
     /// Menus (no pause panel) do not change; an open pause stays open.
     /// </summary>
     public void PauseForFocusLoss()
     {
         if (pause == null || pause.IsOpen || Covered) return;
-        pause.PauseBtn();
+        pause.PauseWhileAway();
     }
 }

@@ -1,4 +1,4 @@
-namespace Clinic.Game.Menus;
+namespace Clinic.Game;
 
 /// <summary>The keys the game knows, as the settings panel, F1 and --help list them.</summary>
 public static class KeyHelp
@@ -8,7 +8,7 @@ public static class KeyHelp
         ("Left button", "your finger: tap, hold, drag"),
         ("Right drag", "two-finger squeeze"),
         ("Esc", "pause, close a panel, go back"),
-        ("Arrows, Tab", "move between buttons"),
+        ("Arrows, Tab", "move between buttons, slide"),
         ("Enter, Space", "press the chosen button"),
         ("F1", "show these keys"),
         ("F11, Alt+Enter", "full screen on and off"),

@@ -3,7 +3,7 @@ using Clinic.Engine;
 namespace Clinic.Game;
 
 /// <summary>
-/// The list of keys (see <see cref="Menus.KeyHelp"/>) on a card over everything: F1 opens and closes it, so does
+/// The list of keys (see <see cref="KeyHelp"/>) on a card over everything: F1 opens and closes it, so does
 /// the Keys button of the settings, and OK or Esc closes it. It pops on the unscaled clock, so it works while paused.
 /// </summary>
 public sealed class KeysPanel : Component

@@ -26,12 +26,20 @@ public sealed class PauseScript : Component
     /// <summary>True while the panel is up (from the press until the pop-out is over).</summary>
     public bool IsOpen => pauseParent != null && pauseParent.activeSelf;
 
-    public void PauseBtn()
+    public void PauseBtn() => Pause(showAd: true);
+
+    /// <summary>
+    /// The pause for a window that lost the focus: the same panel, but without the pause's interstitial, which
+    /// nobody would see while the player is in another window.
+    /// </summary>
+    public void PauseWhileAway() => Pause(showAd: false);
+
+    private void Pause(bool showAd)
     {
         SoundManager.PlayOneShotSound(SoundManager.Sound.UIButtonClick);
         GameTime.timeScale = 0f;
         ResetPanel();
-        PausePopAnim();
+        PausePopAnim(showAd);
         pauseParent?.SetActive(true);
     }
 
@@ -68,7 +76,7 @@ public sealed class PauseScript : Component
         PanelMotion.Place(pauseTagTransform, TitleRest);
     }
 
-    public void PausePopAnim()
+    public void PausePopAnim(bool showAd = true)
     {
         var seq = Tweens.Sequence().SetUpdate(true);
         PanelMotion.Fade(seq, overlay, 0.7f, 0.3f);
@@ -81,6 +89,7 @@ public sealed class PauseScript : Component
         seq.AppendCallback(() => PanelMotion.PopFree(homeBtn, 1f, 0.1f, Ease.OutBack));
         seq.AppendInterval(0.05f);
         seq.AppendCallback(() => PanelMotion.PopFree(restartBtn, 1f, 0.1f, Ease.OutBack));
+        if (!showAd) return;
         seq.AppendInterval(1f);
         seq.AppendCallback(() => AdsManager.Instance?.SHOW_INTERTITIAL(PlaceholderName.OnPause));
     }

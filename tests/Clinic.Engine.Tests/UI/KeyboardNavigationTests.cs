@@ -9,10 +9,11 @@ public class KeyboardNavigationTests
     private sealed class Menu
     {
         public readonly List<string> Clicks = new();
-        public readonly Dictionary<string, Button> Buttons = new();
+        public readonly Dictionary<string, Component> Buttons = new();
+        public Slider? Volume;
         public HeadlessHost Host = null!;
 
-        public Menu(bool panelOpen = false, bool rightDisabled = false)
+        public Menu(bool panelOpen = false, bool rightDisabled = false, bool slider = false)
         {
             Host = HeadlessHost.WithScene(() =>
             {
@@ -21,6 +22,14 @@ public class KeyboardNavigationTests
                 Add(canvas, "Middle", new Vector2(0, 0));
                 Add(canvas, "Right", new Vector2(300, 0)).interactable = !rightDisabled;
                 Add(canvas, "Top", new Vector2(0, 400));
+                if (slider)
+                {
+                    var track = UiScene.Image("Volume", canvas, new Vector2(0, -400), new Vector2(400, 60));
+                    track.raycastTarget = true;
+                    Volume = track.gameObject.AddComponent<Slider>();
+                    Volume.SetValueWithoutNotify(0.5f);
+                    Buttons["Volume"] = Volume;
+                }
                 if (panelOpen)
                 {
                     var overlay = UiScene.Image("Overlay", canvas, Vector2.Zero, new Vector2(1080, 1920));
@@ -96,6 +105,20 @@ public class KeyboardNavigationTests
 
         var disabled = new Menu(rightDisabled: true);
         Assert.Equal("Middle", disabled.Press(KeyCode.Tab, KeyCode.Right));
+    }
+
+    [Fact]
+    public void Left_and_right_move_a_highlighted_slider_by_a_tenth_and_up_leaves_it()
+    {
+        var menu = new Menu(slider: true);
+        var changes = new List<float>();
+        menu.Volume!.onValueChanged.Add(v => changes.Add(v));
+
+        Assert.Equal("Volume", menu.Press(KeyCode.Tab, KeyCode.Down));
+        Assert.Equal("Volume", menu.Press(KeyCode.Right, KeyCode.Right, KeyCode.Left, KeyCode.Left, KeyCode.Left));
+        Assert.Equal(0.4f, menu.Volume.value, 3);
+        Assert.Equal(5, changes.Count);
+        Assert.Equal("Middle", menu.Press(KeyCode.Up));
     }
 
     [Fact]

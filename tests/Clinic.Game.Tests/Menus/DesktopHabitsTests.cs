@@ -32,11 +32,22 @@ public sealed class DesktopHabitsTests : Clinic.Testing.HostedTest
         Assert.Equal(0f, GameTime.timeScale);
         Assert.Equal(FocusLoss.AwayVolume, host.Runtime.Audio.MasterVolume, 3);
 
+        host.Advance(3f);
+        // Nobody is there to see the pause's interstitial.
+        Assert.DoesNotContain(host.Log.Lines, l => l.Message == "Show Int");
+
         host.SetFocused(true);
         host.Advance(1f);
         Assert.True(Pause(host)!.IsOpen, "the pause panel went away by itself");
         Assert.Equal(0f, GameTime.timeScale);
         Assert.Equal(1f, host.Runtime.Audio.MasterVolume, 3);
+
+        // Esc's own pause, by contrast, does bring it.
+        Pause(host)!.Resume();
+        host.Advance(1f);
+        host.PressKey(KeyCode.Escape);
+        host.Advance(3f);
+        Assert.Contains(host.Log.Lines, l => l.Message == "Show Int");
     }
 
     [Fact]
