@@ -1,0 +1,49 @@
+using Clinic.Content;
+using Clinic.Content.Autoplay;
+using Clinic.Content.Scenes;
+
+namespace Clinic.Game.Tests.Presentation;
+
+public sealed class PopJuiceTests : Clinic.Testing.HostedTest
+{
+    [Fact]
+    public void Every_pop_squirts_splats_and_glows_and_the_camera_punch_comes_back_to_rest()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+        var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("pop-juice")));
+        host.Store.SetInt(PrefConstants.levelsPlayed, 1);
+        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var player = new ScriptedPlayer(new[] { 1 }); // the first acne level: three pimples
+        var popped = new HashSet<PussPinchTrigger>();
+        var pops = new List<(int squirt, int splat, int glow, float knock)>();
+        var rests = new List<float>();
+        int restCheckFrame = -1;
+        System.Numerics.Vector3 home = default, before = default;
+
+        Assert.True(host.RunUntil(() =>
+        {
+            var cameraBefore = before;
+            player.Drive(host);
+            before = Camera.mainCamera?.transform.position ?? default;
+            if (restCheckFrame == host.Frame) rests.Add(System.Numerics.Vector3.Distance(Camera.mainCamera!.transform.position, home));
+            foreach (var o in host.Runtime.AllObjects())
+            {
+                if (o.GetComponent<PussPinchTrigger>() is not { pussPinched: true } t || !popped.Add(t)) continue;
+                var juice = PopJuice.instance!;
+                // Where the camera rested before the frame of the pop, and how far the pop knocked it.
+                home = cameraBefore;
+                pops.Add((juice.squirt!.particleCount, juice.splat!.particleCount, juice.glow!.particleCount,
+                    System.Numerics.Vector3.Distance(Camera.mainCamera!.transform.position, home)));
+                restCheckFrame = host.Frame + (int)(2 * PopJuice.PunchSeconds * 60);
+            }
+            return player.Done || player.Failure != null;
+        }, 60 * 240));
+
+        Assert.Null(player.Failure);
+        Assert.Equal(3, pops.Count);
+        Assert.All(pops, p => Assert.True(p.squirt > 0 && p.splat > 0 && p.glow > 0 && p.knock > 0.01f, $"a pop showed {p}"));
+        Assert.Equal(3, rests.Count);
+        Assert.All(rests, d => Assert.True(d < 1e-3f, $"the camera rested {d} units away"));
+    }
+}
