@@ -184,7 +184,7 @@ public static class InLevelUi
         squirt.shapeRadius = 0.05f;
         squirt.startLifetime = new FloatRange(0.35f, 0.6f);
         squirt.startSpeed = new FloatRange(3f, 6f);
-        squirt.startSize = new FloatRange(0.08f, 0.18f);
+        squirt.startSize = new FloatRange(0.12f, 0.24f);
         squirt.startColor = new ColorRange(cream, Color.Rgb(0xFF, 0xE3, 0x9E));
         squirt.gravityModifier = 1.2f;
         squirt.colorOverLifetimeEnd = Color.White.WithAlpha(0.3f);
