@@ -62,7 +62,7 @@ public static class InLevelUi
 
         handler.finishParticles = Confetti();
         canvas.gameObject.AddComponent<StepBurst>().sparkles = StepSparkles();
-        PopJuiceOf(canvas.gameObject);
+        TreatmentEffectsOf(canvas.gameObject);
         return handler;
     }
 
@@ -169,12 +169,13 @@ public static class InLevelUi
     }
 
     /// <summary>
-    /// The pimple pop's particles: creamy droplets squirting up and falling, a few slower blobs that settle as a
-    /// splat, and one soft light glow that swells and fades over the spot.
+    /// The treatments' particles: for a pimple pop creamy droplets squirting up and falling, a few slower blobs
+    /// that settle as a splat and one soft light glow that swells and fades over the spot; for a nail bite, pale
+    /// chips that spin off and drop.
     /// </summary>
-    private static void PopJuiceOf(SceneObject holder)
+    private static void TreatmentEffectsOf(SceneObject holder)
     {
-        var juice = holder.AddComponent<PopJuice>();
+        var juice = holder.AddComponent<TreatmentEffects>();
         var drop = Art.Sprite("fx/bubble.svg");
         var cream = Color.Rgb(0xFF, 0xF1, 0xC8);
 
@@ -213,6 +214,20 @@ public static class InLevelUi
         glow.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
         glow.additive = true;
         juice.glow = glow;
+
+        var chips = Particles("Nail Chips", Art.Sprite("fx/confetti.svg"), 24);
+        chips.shape = ParticleShape.Cone;
+        chips.shapeAngle = 60f;
+        chips.shapeRadius = 0.05f;
+        chips.startLifetime = new FloatRange(0.4f, 0.7f);
+        chips.startSpeed = new FloatRange(2f, 4.5f);
+        chips.startSize = new FloatRange(0.08f, 0.15f);
+        chips.startRotation = new FloatRange(0f, 360f);
+        chips.angularVelocity = new FloatRange(-540f, 540f);
+        chips.startColor = new ColorRange(Color.Rgb(0xFB, 0xF1, 0xE6), Color.Rgb(0xE8, 0xD8, 0xC4));
+        chips.gravityModifier = 1.5f;
+        chips.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
+        juice.chips = chips;
     }
 
     /// <summary>A world particle system that only emits when told to, drawn with the celebration layer.</summary>

@@ -4,22 +4,24 @@ using Clinic.Engine;
 namespace Clinic.Game;
 
 /// <summary>
-/// What a popped pimple does besides its sound: a squirt of droplets, a small splat on the skin, a short punch
-/// of the camera and a soft glow where the spot calms. The particles are made ahead in world systems (under
-/// every UI); a pop only spends their slots. One per gameplay scene, found through <see cref="instance"/>.
+/// The little effects of the treatments' moments, besides their sounds. A popped pimple: a squirt of droplets,
+/// a small splat on the skin, a short punch of the camera and a soft glow where the spot calms. A nail bite:
+/// chips of nail flying off the pliers. The particles are made ahead in world systems (under every UI); an
+/// effect only spends their slots. One per gameplay scene, found through <see cref="instance"/>.
 /// </summary>
-public sealed class PopJuice : Component
+public sealed class TreatmentEffects : Component
 {
     public const float PunchSeconds = 0.18f;
 
-    private static readonly LiveInstance<PopJuice> registered = new();
+    private static readonly LiveInstance<TreatmentEffects> registered = new();
 
-    public static PopJuice? instance => registered.Value;
+    public static TreatmentEffects? instance => registered.Value;
 
     public ParticleSystem? squirt;
     public ParticleSystem? splat;
     public ParticleSystem? glow;
-    public int squirtCount = 16, splatCount = 5;
+    public ParticleSystem? chips;
+    public int squirtCount = 16, splatCount = 5, chipCount = 7;
     /// <summary>How far the camera is knocked, in world units.</summary>
     public float punch = 0.12f;
 
@@ -36,6 +38,9 @@ public sealed class PopJuice : Component
         Burst(glow, at, 1);
         Punch();
     }
+
+    /// <summary>The pliers bit off a piece of nail at <paramref name="at"/> (world).</summary>
+    public void Chip(Vector3 at) => Burst(chips, at, chipCount);
 
     private static void Burst(ParticleSystem? ps, Vector3 at, int count)
     {

@@ -4,7 +4,7 @@ using Clinic.Content.Scenes;
 
 namespace Clinic.Game.Tests.Presentation;
 
-public sealed class PopJuiceTests : Clinic.Testing.HostedTest
+public sealed class TreatmentEffectsTests : Clinic.Testing.HostedTest
 {
     [Fact]
     public void Every_pop_squirts_splats_and_glows_and_the_camera_punch_comes_back_to_rest()
@@ -30,12 +30,12 @@ public sealed class PopJuiceTests : Clinic.Testing.HostedTest
             foreach (var o in host.Runtime.AllObjects())
             {
                 if (o.GetComponent<PussPinchTrigger>() is not { pussPinched: true } t || !popped.Add(t)) continue;
-                var juice = PopJuice.instance!;
+                var juice = TreatmentEffects.instance!;
                 // Where the camera rested before the frame of the pop, and how far the pop knocked it.
                 home = cameraBefore;
                 pops.Add((juice.squirt!.particleCount, juice.splat!.particleCount, juice.glow!.particleCount,
                     System.Numerics.Vector3.Distance(Camera.mainCamera!.transform.position, home)));
-                restCheckFrame = host.Frame + (int)(2 * PopJuice.PunchSeconds * 60);
+                restCheckFrame = host.Frame + (int)(2 * TreatmentEffects.PunchSeconds * 60);
             }
             return player.Done || player.Failure != null;
         }, 60 * 240));
@@ -45,5 +45,35 @@ public sealed class PopJuiceTests : Clinic.Testing.HostedTest
         Assert.All(pops, p => Assert.True(p.squirt > 0 && p.splat > 0 && p.glow > 0 && p.knock > 0.01f, $"a pop showed {p}"));
         Assert.Equal(3, rests.Count);
         Assert.All(rests, d => Assert.True(d < 1e-3f, $"the camera rested {d} units away"));
+    }
+
+    [Fact]
+    public void Every_bite_of_the_pliers_sends_nail_chips_flying()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+        var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("nail-chips")));
+        host.Store.SetInt(PrefConstants.levelsPlayed, 2);
+        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var player = new ScriptedPlayer(new[] { 2 }); // the first toenail level: the pliers bite every nail
+        var bites = new List<int>(); // chips that came up in the half second after each bite began
+        bool cutting = false;
+        int biteFrame = -1, lastChips = 0;
+
+        Assert.True(host.RunUntil(() =>
+        {
+            player.Drive(host);
+            var jaws = host.FindComponent<PlierJaws>();
+            if (jaws != null && jaws.IsCutting && !cutting) { bites.Add(0); biteFrame = host.Frame; }
+            cutting = jaws?.IsCutting ?? false;
+            int chips = TreatmentEffects.instance?.chips?.particleCount ?? 0;
+            if (biteFrame >= 0 && host.Frame - biteFrame <= 30) bites[^1] += Math.Max(0, chips - lastChips);
+            lastChips = chips;
+            return player.Done || player.Failure != null;
+        }, 60 * 240));
+
+        Assert.Null(player.Failure);
+        Assert.True(bites.Count >= 10, $"only {bites.Count} bites were seen");
+        Assert.All(bites, n => Assert.True(n > 0, "a bite sent no chips"));
     }
 }
