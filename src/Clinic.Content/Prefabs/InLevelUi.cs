@@ -171,7 +171,7 @@ public static class InLevelUi
     /// <summary>
     /// The treatments' particles: for a pimple pop creamy droplets squirting up and falling, a few slower blobs
     /// that settle as a splat and one soft light glow that swells and fades over the spot; for a nail bite, pale
-    /// chips that spin off and drop.
+    /// chips that spin off and drop; for the drill, soft dust puffs that swell and fade while the bit spins.
     /// </summary>
     private static void TreatmentEffectsOf(SceneObject holder)
     {
@@ -228,6 +228,20 @@ public static class InLevelUi
         chips.gravityModifier = 1.5f;
         chips.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
         juice.chips = chips;
+
+        var dust = Particles("Drill Dust", drop, 40);
+        dust.looping = true;
+        dust.duration = 1f;
+        dust.rateOverTime = 28f;
+        dust.shape = ParticleShape.Circle;
+        dust.shapeRadius = 0.1f;
+        dust.startLifetime = new FloatRange(0.4f, 0.7f);
+        dust.startSpeed = new FloatRange(0.4f, 1.3f);
+        dust.startSize = new FloatRange(0.1f, 0.2f);
+        dust.startColor = new ColorRange(Color.Rgb(0xE9, 0xDF, 0xD2).WithAlpha(0.8f), Color.Rgb(0xC9, 0xB8, 0xA4).WithAlpha(0.8f));
+        dust.sizeOverLifetimeEnd = 1.8f;
+        dust.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        juice.dust = dust;
     }
 
     /// <summary>A world particle system that only emits when told to, drawn with the celebration layer.</summary>

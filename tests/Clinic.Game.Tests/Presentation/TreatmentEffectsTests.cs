@@ -76,4 +76,36 @@ public sealed class TreatmentEffectsTests : Clinic.Testing.HostedTest
         Assert.True(bites.Count >= 10, $"only {bites.Count} bites were seen");
         Assert.All(bites, n => Assert.True(n > 0, "a bite sent no chips"));
     }
+
+    [Fact]
+    public void The_spinning_drill_puffs_dust_that_stops_with_it()
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+        var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("drill-dust")));
+        host.Store.SetInt(PrefConstants.levelsPlayed, 2);
+        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var player = new ScriptedPlayer(new[] { 2 }); // the first toenail level drills the grime away
+        int spinningFrames = 0, dustySpinningFrames = 0, emittingIdleFrames = 0;
+
+        Assert.True(host.RunUntil(() =>
+        {
+            player.Drive(host);
+            bool spinning = false;
+            foreach (var o in host.Runtime.AllObjects())
+                if (o.GetComponent<Drill>() is { IsSpinning: true }) spinning = true;
+            if (TreatmentEffects.instance?.dust is { } dust)
+            {
+                if (spinning) { spinningFrames++; if (dust.particleCount > 0) dustySpinningFrames++; }
+                else if (dust.isEmitting) emittingIdleFrames++;
+            }
+            return player.Done || player.Failure != null;
+        }, 60 * 240));
+
+        Assert.Null(player.Failure);
+        Assert.True(spinningFrames > 60, $"the drill spun for only {spinningFrames} frames");
+        // All but the first frames of each spin show dust.
+        Assert.True(dustySpinningFrames > spinningFrames * 0.8, $"dust in {dustySpinningFrames} of {spinningFrames} spinning frames");
+        Assert.Equal(0, emittingIdleFrames);
+    }
 }
