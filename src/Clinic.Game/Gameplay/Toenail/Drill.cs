@@ -31,10 +31,12 @@ public sealed class Drill : Component
             .AppendInterval(0.1f)
             .SetLoops(-1)
             .SetTarget(this);
+        TreatmentEffects.instance?.StartDust(transform);
     }
 
     protected override void OnDisable()
     {
+        TreatmentEffects.instance?.StopDust();
         seq?.Complete();
         seq?.Kill();
         seq = null;

@@ -37,6 +37,7 @@ public abstract class PlierJaws : Component
             .AppendCallback(() =>
             {
                 bite();
+                TreatmentEffects.instance?.Chip(transform.position);
                 Open();
             })
             .AppendInterval(openSeconds)
