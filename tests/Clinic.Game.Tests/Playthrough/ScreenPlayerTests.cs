@@ -92,7 +92,7 @@ public sealed class ScreenPlayerTests : Clinic.Testing.HostedTest
             return;
         }
         var unlisted = breaks.Where(b => !listed.Exists(l => l.Step == b.Step && l.Rule == b.Rule)).ToList();
-        Assert.True(unlisted.Count == 0, $"level {level} breaks rules its entry in the table does not list (fix them or list them):\n  " + string.Join("\n  ", unlisted));
+        Assert.True(unlisted.Count == 0, $"level {level} breaks rules its entry in the table does not list (fix them or list them):\n  " + string.Join("\n  ", unlisted) + $"\nall that was seen:\n{seen}");
         var fixedNow = listed.Where(l => !breaks.Exists(b => b.Step == l.Step && b.Rule == l.Rule)).ToList();
         Assert.True(fixedNow.Count == 0, $"level {level} no longer breaks these listed rules: remove them from the table:\n  " + string.Join("\n  ", fixedNow));
         Skip.If(true, $"level {level} breaks rules today:\n{seen}");
