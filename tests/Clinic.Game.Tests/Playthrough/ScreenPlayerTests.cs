@@ -103,7 +103,9 @@ public sealed class ScreenPlayerTests : Clinic.Testing.HostedTest
         var host = new HeadlessHost(Clinic.Content.Scenes.ClinicScenes.BuildList, TempFolder("screen"));
         try
         {
-            var result = ScreenPlaythrough.Run(host, level, seed, output.WriteLine);
+            // CLINIC_SCREEN_HINTS=1 also lists the hints on the screen every tenth of a second.
+            bool hints = Environment.GetEnvironmentVariable("CLINIC_SCREEN_HINTS") == "1";
+            var result = ScreenPlaythrough.Run(host, level, seed, output.WriteLine, hints ? output.WriteLine : null);
             output.WriteLine(result.Describe());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {result.GameSeconds:0.0} s of game in {result.WallSeconds:0.00} s"));
             return result;
