@@ -23,16 +23,17 @@ public static class ScreenPlaythrough
     /// <param name="level">The catalogue's level to play.</param>
     /// <param name="seed">Seeds the player's imprecision; one seed always plays the same way.</param>
     /// <param name="log">Told each gesture the player plays, as it ends (game time, step, reading, what it did).</param>
-    public static ScreenPlayResult Run(HeadlessHost host, int level, int seed, Action<string>? log = null)
+    /// <param name="hints">Told, every tenth of a second, the hints on the screen and what lies under their tips.</param>
+    public static ScreenPlayResult Run(HeadlessHost host, int level, int seed, Action<string>? log = null, Action<string>? hints = null)
     {
         GameConstants.currentLevel = level;
         var treatment = LevelCatalog.Entry(level).Treatment;
         host.Start(ClinicScenes.IndexOf(treatment.SceneName));
-        return Play(host, level, treatment.Type.ToString(), seed, log);
+        return Play(host, level, treatment.Type.ToString(), seed, log, hints);
     }
 
     /// <summary>Plays the level running on <paramref name="host"/> (<paramref name="treatment"/> names it in the messages).</summary>
-    public static ScreenPlayResult Play(HeadlessHost host, int level, string treatment, int seed, Action<string>? log = null)
+    public static ScreenPlayResult Play(HeadlessHost host, int level, string treatment, int seed, Action<string>? log = null, Action<string>? hints = null)
     {
         var clock = Stopwatch.StartNew();
         var view = new ScreenView();
@@ -68,8 +69,21 @@ public static class ScreenPlaythrough
                 break;
             }
             if (now - start > StepMostSeconds * 10) break;
+            if (hints != null && host.Frame % 6 == 0) hints(DescribeHints(view, now, referee));
             input.Apply(player.Next(now), host);
         }
         return new ScreenPlayResult(level, seed, finished, referee.Breaks.ToList(), host.Time - start, clock.Elapsed.TotalSeconds);
+    }
+
+    private static string DescribeHints(ScreenView view, float now, ScreenReferee referee)
+    {
+        var seen = view.Hints().Select(h =>
+        {
+            var tip = view.TipOf(h);
+            string under = view.ThingAt(tip) is { Source: { } s } ? $"'{s.gameObject.name}'" : "nothing";
+            return string.Create(CultureInfo.InvariantCulture, $"{HintReading.Short(h.Art)} '{h.Source?.gameObject.name}' alpha {h.Alpha:0.00} tip {HintReading.P(tip)} on {under}");
+        });
+        string covered = view.Covered ? " (covered)" : "";
+        return string.Create(CultureInfo.InvariantCulture, $"    {now:0.0} s, step {referee.Step}{covered}: ") + string.Join("; ", seen);
     }
 }

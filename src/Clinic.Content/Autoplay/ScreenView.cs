@@ -70,9 +70,6 @@ public sealed class ScreenView
         }
     }
 
-    /// <summary>Forgets what it learnt of the drawing components (a new scene).</summary>
-    public void Forget() => hintSources.Clear();
-
     // ---- hints ----
 
     /// <summary>The hints drawn clearly enough to be seen, unless a cover hides them.</summary>

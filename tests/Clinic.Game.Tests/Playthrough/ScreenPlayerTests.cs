@@ -92,7 +92,7 @@ public sealed class ScreenPlayerTests : Clinic.Testing.HostedTest
             return;
         }
         var unlisted = breaks.Where(b => !listed.Exists(l => l.Step == b.Step && l.Rule == b.Rule)).ToList();
-        Assert.True(unlisted.Count == 0, $"level {level} breaks rules its entry in the table does not list (fix them or list them):\n  " + string.Join("\n  ", unlisted));
+        Assert.True(unlisted.Count == 0, $"level {level} breaks rules its entry in the table does not list (fix them or list them):\n  " + string.Join("\n  ", unlisted) + $"\nall that was seen:\n{seen}");
         var fixedNow = listed.Where(l => !breaks.Exists(b => b.Step == l.Step && b.Rule == l.Rule)).ToList();
         Assert.True(fixedNow.Count == 0, $"level {level} no longer breaks these listed rules: remove them from the table:\n  " + string.Join("\n  ", fixedNow));
         Skip.If(true, $"level {level} breaks rules today:\n{seen}");
@@ -103,7 +103,9 @@ public sealed class ScreenPlayerTests : Clinic.Testing.HostedTest
         var host = new HeadlessHost(Clinic.Content.Scenes.ClinicScenes.BuildList, TempFolder("screen"));
         try
         {
-            var result = ScreenPlaythrough.Run(host, level, seed, output.WriteLine);
+            // CLINIC_SCREEN_HINTS=1 also lists the hints on the screen every tenth of a second.
+            bool hints = Environment.GetEnvironmentVariable("CLINIC_SCREEN_HINTS") == "1";
+            var result = ScreenPlaythrough.Run(host, level, seed, output.WriteLine, hints ? output.WriteLine : null);
             output.WriteLine(result.Describe());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {result.GameSeconds:0.0} s of game in {result.WallSeconds:0.00} s"));
             return result;
