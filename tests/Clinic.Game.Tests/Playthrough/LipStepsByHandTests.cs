@@ -218,6 +218,23 @@ public sealed class LipStepsByHandTests : SceneTest
         h.Step();
     }
 
+    [Fact]
+    public void Rubbing_the_lips_with_the_bare_pointer_and_not_the_gloved_finger_puts_no_balm_on()
+    {
+        var h = At(0, "Finger Balm");
+        var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true).First(p => p.name == "Balm Painter");
+        int covered = painter.coloredPixels;
+        var path = new List<Vector2>();
+        for (int i = 0; i < 6; i++)
+        {
+            path.Add(h.WorldToScreen(new Vector3(-3f, -2.2f + (i % 3) * 0.5f, 0f)));
+            path.Add(h.WorldToScreen(new Vector3(3f, -2.0f + (i % 3) * 0.5f, 0f)));
+        }
+        h.DragPath(path, frames: 240);
+        h.Step(30);
+        Assert.Equal(covered, painter.coloredPixels);
+    }
+
     // ---- level 3 opens on its own lips ----
 
     [Fact]

@@ -58,6 +58,8 @@ public sealed class TexturePainting : Component
     /// </summary>
     public float barShare = 1f;
     public float barRestSeconds;
+    /// <summary>When set, the painter paints only while this holds (while its tool is in the finger, say).</summary>
+    public Func<bool>? paintsOnlyWhile;
 
     private Collider2D? col;
     private MaskBrush? brush;
@@ -121,6 +123,12 @@ public sealed class TexturePainting : Component
             return;
         }
         if (waitForLift) return;
+        if (paintsOnlyWhile != null && !paintsOnlyWhile())
+        {
+            Drawing = false;
+            particle?.Stop();
+            return;
+        }
 
         var camera = Alive(cam) ? cam : Camera.mainCamera;
         if (camera == null || col == null) return;
