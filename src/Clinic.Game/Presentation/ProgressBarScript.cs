@@ -22,6 +22,7 @@ public sealed class ProgressBarScript : Component
     /// <summary>Filled image whose fill amount shows the progress.</summary>
     public Image barFill = null!;
 
+    /// <summary>Set by a scene whose steps all have a measure: the bar stays in between them (see above).</summary>
     public bool staysBetweenSteps;
 
     private Sequence? slide;
@@ -76,7 +77,7 @@ public sealed class ProgressBarScript : Component
             .Append(progressBarTransform.TweenAnchorPosX(ShownX, 0.3f).SetEase(Ease.OutBack));
     }
 
-    /// <summary>Slides the bar out, then empties it.</summary>
+    /// <summary>A step is done with the bar: it slides out and empties, unless it stays in between steps.</summary>
     public void ProgressBarDisappear()
     {
         if (!staysBetweenSteps) Leave();
