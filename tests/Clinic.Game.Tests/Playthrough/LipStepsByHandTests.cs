@@ -235,6 +235,22 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.Equal(covered, painter.coloredPixels);
     }
 
+    [Fact]
+    public void The_gloved_finger_is_drawn_on_the_lips_while_it_rubs()
+    {
+        var h = At(0, "Finger Balm");
+        var finger = Tool("Finger");
+        var art = Drawn("Finger Art");
+        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f);
+        h.Drag(h.WorldToScreen(finger.transform.position), h.WorldToScreen(lips - LipsLayout.FingerTip), frames: 30, release: false);
+        h.Step(10);
+        var (min, max) = art.Bounds;
+        Assert.True(art.isActiveAndEnabled && art.color.a > 0.5f, "the finger is not drawn while held");
+        Assert.True(min.Y < lips.Y && max.Y > lips.Y, $"the finger's drawing ({min.Y}..{max.Y}) does not reach the lips at y {lips.Y}");
+        h.PointerUp();
+        h.Step();
+    }
+
     // ---- level 3 opens on its own lips ----
 
     [Fact]
