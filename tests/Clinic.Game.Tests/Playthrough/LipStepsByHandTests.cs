@@ -418,6 +418,28 @@ public sealed class LipStepsByHandTests : SceneTest
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Nothing_of_a_lip_step_is_drawn_over_the_top_row_of_buttons(int level)
+    {
+        var h = Open(LipsTreatment.Scene, level);
+        var player = new ScriptedPlayer(new[] { level });
+        var over = new HashSet<string>();
+        h.RunUntil(() =>
+        {
+            player.Drive(h);
+            if (GameManager.instance is not { IsFinished: false } gm) return true;
+            foreach (var r in gm.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>())
+                if (r.isActiveAndEnabled && r.color.a > 0.05f && r.Bounds.min.Y < TopRowBottom - 0.2f && r.Bounds.max.Y > TopRowBottom)
+                    over.Add($"{StepName}: {r.name} up to y {r.Bounds.max.Y:0.00}");
+            return player.Failure != null;
+        }, 60 * 240);
+        Assert.Null(player.Failure);
+        Assert.Empty(over);
+    }
+
     // ---- the bar ----
 
     /// <summary>
