@@ -2,7 +2,6 @@ using System.Numerics;
 using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Treatments;
-using Clinic.Content.Scenes;
 using Clinic.Content.Treatments.Lips;
 
 namespace Clinic.Game.Tests.Playthrough;
@@ -42,8 +41,6 @@ public sealed class LipStepsByHandTests : SceneTest
         GameManager.instance!.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<ToolMove>(includeInactive: true)).Single(m => m.name == name);
 
     private static Vector3 At(Vector2 v) => new(v.X, v.Y, 0f);
-
-    private static (Vector2 Min, Vector2 Max) Box(SpriteRenderer r) => r.Bounds;
 
     private static Vector3 Inside(SpriteRenderer r, float u, float v)
     {
