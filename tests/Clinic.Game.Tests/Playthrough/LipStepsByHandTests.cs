@@ -329,6 +329,26 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.InRange(min.Y, smax.Y - 0.3f, smax.Y + 0.1f);
     }
 
+    [Fact]
+    public void The_gloss_bead_lands_on_the_lips()
+    {
+        var h = At(0, "Lip Gloss", settleFrames: 240);
+        var tube = Drawn("Gloss Tube");
+        h.TapWorld(Inside(tube, 0.5f, 0.45f));
+        var bead = Drawn("Drop");
+        Vector2? last = null;
+        for (int f = 0; f < 3 * 60; f++)
+        {
+            h.Step();
+            if (bead.isActiveAndEnabled) last = (bead.Bounds.min + bead.Bounds.max) / 2f;
+        }
+        Assert.NotNull(last);
+        // The mouth line of the close-up, where the lips meet.
+        var mouth = Drawn("Mouth Inside").Bounds;
+        var lips = ((mouth.min + mouth.max) / 2f);
+        Assert.True(Vector2.Distance(last!.Value, lips) < 1.2f, $"the bead ended at {last}, the lips are at {lips}");
+    }
+
     // ---- caps go back where the tools stand ----
 
     [Fact]
