@@ -22,6 +22,7 @@ public sealed class ProgressBarScript : Component
     /// <summary>Filled image whose fill amount shows the progress.</summary>
     public Image barFill = null!;
 
+    /// <summary>Set by a scene whose steps all have a measure: the bar stays in between them (see above).</summary>
     public bool staysBetweenSteps;
 
     private Sequence? slide;
@@ -81,12 +82,14 @@ public sealed class ProgressBarScript : Component
 
     /// <summary>
     /// The step's measure is complete: the bar shows full at once (a fill still running would take up to 1 s to
-    /// get there), then slides out.
+    /// get there), then slides out unless it stays between steps.
     /// </summary>
     public void ProgressBarComplete()
     {
         barFill.KillTweens();
         barFill.TweenFillAmount(1f, CompleteFillSeconds);
+        if (staysBetweenSteps) return;
+        shown = false;
         slide?.Kill();
         slide = Tweens.Sequence()
             .AppendInterval(CompleteFillSeconds)
@@ -94,7 +97,7 @@ public sealed class ProgressBarScript : Component
             .AppendCallback(BarReset);
     }
 
-    /// <summary>Slides the bar out, then empties it.</summary>
+    /// <summary>A step is done with the bar: it slides out and empties, unless it stays in between steps.</summary>
     public void ProgressBarDisappear()
     {
         if (!staysBetweenSteps) Leave();

@@ -40,8 +40,6 @@ public sealed class LipStepsByHandTests : SceneTest
 
     private static Vector3 At(Vector2 v) => new(v.X, v.Y, 0f);
 
-    private static (Vector2 Min, Vector2 Max) Box(SpriteRenderer r) => r.Bounds;
-
     private static Vector3 Inside(SpriteRenderer r, float u, float v)
     {
         var (min, max) = r.Bounds;
@@ -215,6 +213,39 @@ public sealed class LipStepsByHandTests : SceneTest
         h.Step();
     }
 
+    [Fact]
+    public void Rubbing_the_lips_with_the_bare_pointer_and_not_the_gloved_finger_puts_no_balm_on()
+    {
+        var h = At(0, "Finger Balm");
+        var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true).First(p => p.name == "Balm Painter");
+        int covered = painter.coloredPixels;
+        var path = new List<Vector2>();
+        for (int i = 0; i < 6; i++)
+        {
+            path.Add(h.WorldToScreen(new Vector3(-3f, -2.2f + (i % 3) * 0.5f, 0f)));
+            path.Add(h.WorldToScreen(new Vector3(3f, -2.0f + (i % 3) * 0.5f, 0f)));
+        }
+        h.DragPath(path, frames: 240);
+        h.Step(30);
+        Assert.Equal(covered, painter.coloredPixels);
+    }
+
+    [Fact]
+    public void The_gloved_finger_is_drawn_on_the_lips_while_it_rubs()
+    {
+        var h = At(0, "Finger Balm");
+        var finger = Tool("Finger");
+        var art = Drawn("Finger Art");
+        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f);
+        h.Drag(h.WorldToScreen(finger.transform.position), h.WorldToScreen(lips - LipsLayout.FingerTip), frames: 30, release: false);
+        h.Step(10);
+        var (min, max) = art.Bounds;
+        Assert.True(art.isActiveAndEnabled && art.color.a > 0.5f, "the finger is not drawn while held");
+        Assert.True(min.Y < lips.Y && max.Y > lips.Y, $"the finger's drawing ({min.Y}..{max.Y}) does not reach the lips at y {lips.Y}");
+        h.PointerUp();
+        h.Step();
+    }
+
     // ---- level 3 opens on its own lips ----
 
     [Fact]
@@ -294,6 +325,26 @@ public sealed class LipStepsByHandTests : SceneTest
         var (min, _) = Drawn("Sugar Pot").Bounds;
         var (_, smax) = Drawn("Wall Shelf").Bounds;
         Assert.InRange(min.Y, smax.Y - 0.3f, smax.Y + 0.1f);
+    }
+
+    [Fact]
+    public void The_gloss_bead_lands_on_the_lips()
+    {
+        var h = At(0, "Lip Gloss", settleFrames: 240);
+        var tube = Drawn("Gloss Tube");
+        h.TapWorld(Inside(tube, 0.5f, 0.45f));
+        var bead = Drawn("Drop");
+        Vector2? last = null;
+        for (int f = 0; f < 3 * 60; f++)
+        {
+            h.Step();
+            if (bead.isActiveAndEnabled) last = (bead.Bounds.min + bead.Bounds.max) / 2f;
+        }
+        Assert.NotNull(last);
+        // The mouth line of the close-up, where the lips meet.
+        var mouth = Drawn("Mouth Inside").Bounds;
+        var lips = ((mouth.min + mouth.max) / 2f);
+        Assert.True(Vector2.Distance(last!.Value, lips) < 1.2f, $"the bead ended at {last}, the lips are at {lips}");
     }
 
     // ---- caps go back where the tools stand ----
@@ -380,6 +431,28 @@ public sealed class LipStepsByHandTests : SceneTest
             h.Step(60);
             Assert.True(taken, $"a finger on the {tool} at ({u}, {v}) of its drawing did not take it");
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Nothing_of_a_lip_step_is_drawn_over_the_top_row_of_buttons(int level)
+    {
+        var h = Open(LipsTreatment.Scene, level);
+        var player = new ScriptedPlayer(new[] { level });
+        var over = new HashSet<string>();
+        h.RunUntil(() =>
+        {
+            player.Drive(h);
+            if (GameManager.instance is not { IsFinished: false } gm) return true;
+            foreach (var r in gm.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>())
+                if (r.isActiveAndEnabled && r.color.a > 0.05f && r.Bounds.min.Y < TopRowBottom - 0.2f && r.Bounds.max.Y > TopRowBottom)
+                    over.Add($"{StepName}: {r.name} up to y {r.Bounds.max.Y:0.00}");
+            return player.Failure != null;
+        }, 60 * 240);
+        Assert.Null(player.Failure);
+        Assert.Empty(over);
     }
 
     // ---- the bar ----

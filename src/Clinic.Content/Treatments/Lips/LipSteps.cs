@@ -175,6 +175,7 @@ public static class LipSteps
         var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
+        LipTools.PaintsOnlyInHand(painter, finger);
         // Only the cracks on the lips count, not the bare skin around the mouth, which shows nothing to rub off; the
         // last thin rim along their outline may stay.
         painter.coveredShape = LipsLayout.OnLips;
@@ -232,6 +233,7 @@ public static class LipSteps
         var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, LipsLayout.LipstickTip);
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
+        LipTools.PaintsOnlyInHand(painter, stick);
         painter.paintCompletionTargetPercentage = (int)MathF.Round(LipsLayout.LipShareToCover * 100f);
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.OpeningLipstick;

@@ -58,6 +58,15 @@ public static class LipTools
             return true;
         });
 
+    /// <summary>The painter works only while the finger holds <paramref name="tool"/>: no balm or colour goes on from a bare pointer.</summary>
+    public static void PaintsOnlyInHand(TexturePainting painter, DraggedTool tool)
+    {
+        bool held = false;
+        tool.Events.onBeginDrag.Add(tool.Move, _ => held = true);
+        tool.Events.onEndDrag.Add(tool.Move, _ => held = false);
+        painter.paintsOnlyWhile = () => held && ToolMove.inControl;
+    }
+
     /// <summary>Moves the tool so that its working end reaches the middle of <paramref name="trigger"/>.</summary>
     public static void GlideOnto(DraggedTool tool, Collider2D trigger)
     {

@@ -74,8 +74,8 @@ public static class LipsLayout
     public const float SugarSpoonScale = 0.75f;
     /// <summary>The spoon's grab box: all of spoon.svg (5.4 units tall), so a finger on the spoon's bowl takes it too.</summary>
     public static readonly Vector2 SpoonGrab = new(1.3f, 5.4f);
-    /// <summary>Where the whisk pops up over the bowl: low enough that its 6.7 units (at its 1.2 pop size) stay under the top row.</summary>
-    public static readonly Vector3 WhiskRest = new(0f, 1.2f, 0f);
+    /// <summary>Where the whisk pops up over the bowl: low enough that its 6.7 units at its 1.2 pop size, and the pop's overshoot, stay under the top row.</summary>
+    public static readonly Vector3 WhiskRest = new(0f, 0.3f, 0f);
 
     // ---- the balm screen ----
     public static readonly Vector3 BalmJar = new(-2.4f, -7.0f, 0f);

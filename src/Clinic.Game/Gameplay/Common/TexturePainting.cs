@@ -64,6 +64,8 @@ public sealed class TexturePainting : Component
     /// Null counts every texel (or, erasing, every covered one).
     /// </summary>
     public Func<float, float, bool>? countedShape;
+    /// <summary>When set, the painter paints only while this holds (while its tool is in the finger, say).</summary>
+    public Func<bool>? paintsOnlyWhile;
 
     private Collider2D? col;
     private MaskBrush? brush;
@@ -127,6 +129,12 @@ public sealed class TexturePainting : Component
             return;
         }
         if (waitForLift) return;
+        if (paintsOnlyWhile != null && !paintsOnlyWhile())
+        {
+            Drawing = false;
+            particle?.Stop();
+            return;
+        }
 
         var camera = Alive(cam) ? cam : Camera.mainCamera;
         if (camera == null || col == null) return;
