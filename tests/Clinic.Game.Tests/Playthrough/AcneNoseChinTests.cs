@@ -19,6 +19,24 @@ public sealed class AcneNoseChinTests : SceneTest
         Assert.NotSame(hint.sprite!.Texture, tool.sprite!.Texture);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.7f, 0.25f)]
+    [InlineData(0.3f, 0.7f)]
+    public void A_press_anywhere_on_the_nose_finger_drawing_picks_it_up(float u, float v)
+    {
+        var gm = StartNoseChin();
+        var tool = Finger(gm);
+        var (lo, hi) = tool.Bounds;
+        var at = host!.WorldToScreen(new Vector3(lo.X + u * (hi.X - lo.X), lo.Y + v * (hi.Y - lo.Y), 0));
+        var before = tool.transform.position;
+        host.Drag(at, at + new Vector2(-60f, 120f), 20, release: false);
+        host.Step(10);
+        Assert.True(Vector3.Distance(before, tool.transform.position) > 1f, "the press on the drawing did not take the finger");
+        host.PointerUp();
+        host.Step();
+    }
+
     [Fact]
     public void After_two_nose_presses_a_rubbing_hand_and_a_caption_explain_the_chin_and_a_rub_finishes_it()
     {

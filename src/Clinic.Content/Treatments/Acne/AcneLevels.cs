@@ -16,13 +16,13 @@ public static class AcneLevels
             "Her skin feels fresh and clear!"),
         new("Charcoal detox\nWipe off her make-up, treat five pimples and dab the spots, then a charcoal sheet mask under the UV lamps.", Thumbnail,
             new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesFive), Dab(), MaskDrag(), Smile() },
-            "Detoxed and glowing: the charcoal did its work!"),
+            "Detoxed and glowing skin!"),
         new("Gel glow\nSoap and rinse, a quick charcoal mask, then a cooling gel that sets while the timer runs.", Thumbnail,
             new[] { Arrival(), Soap(), Rinse(), MaskTap(), Gel(), Timer(), Smile() },
             "Cool, calm and glowing skin!"),
         new("Spa massage\nMake-up off, three pimples, cheek massagers, a nose and chin massage and a brushed cream.", Thumbnail,
             new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesThree), Massage(), NoseChin(), Cream(), Smile() },
-            "Relaxed from brow to chin, and spotless!"),
+            "Relaxed and spotless!"),
     };
 
     // The pimple steps show their own circle hints on the pimples; the preset hint points at the pin beside the face.

@@ -243,10 +243,12 @@ public static class CreamSteps
     public static readonly Vector3 NoseFingerRest = new(2.2f, BedLayout.OnTray, 0f);
     public const float NoseFingerScale = 1.1f;
     /// <summary>
-    /// The drag hint presses the lower left of the finger from below, turned a quarter so its slide runs up
-    /// towards the face and its hand lies under the tray's finger instead of on top of it.
+    /// The drag hint presses the lower left of the glove from below, turned a quarter so its slide runs up towards
+    /// the face and its hand lies under the tray's finger instead of on top of it.
     /// </summary>
     public static readonly Vector3 NoseFingerHint = new(-0.2f, -1.1f, 0f);
+    /// <summary>The middle of glove_finger.svg (200 x 240, fingertip at 13 %, 93 %) from its fingertip, in its own units.</summary>
+    public static readonly Vector2 NoseFingerBoxCentre = new((0.5f - 0.13f) * 2.0f, (0.5f - 0.93f) * 2.4f);
     public const float NoseFingerHintTurn = -90f;
     /// <summary>Where (from the nose tip) the finger waits between its presses: just off the nose, on the cheek.</summary>
     public static readonly Vector3 NoseFingerWaits = new(0.9f, -0.4f, 0f);
@@ -280,6 +282,8 @@ public static class CreamSteps
         var finger = TrayKit.Tool(step, "Nose Finger", Art.Sprite("acne/glove_finger.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
             NoseSquishBone.FingerTag, new Vector2(0.05f, -0.05f), 0.2f, scale: 1.1f, fingerOffset: new Vector3(-0.5f, 0.9f, 0));
         finger.Renderer().sortingOrder = SortOrder.Tool + 2;
+        // The hand hangs down and right of its fingertip (the tool's origin): its touch box covers the drawing.
+        finger.GetComponent<BoxCollider2D>()!.offset = NoseFingerBoxCentre;
         var back = finger.GetComponent<ReturnWhenDropped>()!;
         back.hintOffset = NoseFingerHint / NoseFingerScale;
         back.hintRotation = NoseFingerHintTurn;
