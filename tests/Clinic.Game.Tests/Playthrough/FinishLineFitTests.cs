@@ -1,8 +1,5 @@
-using Clinic.Content;
-using Clinic.Content.Scenes;
 using Clinic.Content.Treatments;
 using Clinic.Content.Treatments.Acne;
-using Clinic.Engine;
 
 namespace Clinic.Game.Tests.Playthrough;
 
