@@ -16,6 +16,7 @@ internal sealed class InvokeScheduler
         public double Due;
         public float Period; // < 0: once
         public bool Cancelled;
+        public object? Cause;
     }
 
     private readonly Runtime runtime;
@@ -34,6 +35,7 @@ internal sealed class InvokeScheduler
             Target = target, Method = methodName, Call = call,
             Due = runtime.Time.Time64 + Math.Max(0, delay),
             Period = period < 0 ? -1 : Math.Max(period, 0.0001f),
+            Cause = runtime.Cause,
         });
     }
 
@@ -76,8 +78,10 @@ internal sealed class InvokeScheduler
             if (now < p.Due) continue;
             if (p.Period < 0) p.Cancelled = true;
             else p.Due += p.Period;
+            var before = runtime.SwapCause(p.Cause);
             try { p.Call(); }
             catch (Exception e) { runtime.Faults.Report(p.Target, $"the delayed call {p.Method}", e); }
+            finally { runtime.SwapCause(before); }
         }
         pending.RemoveAll(static p => p.Cancelled);
     }

@@ -86,7 +86,16 @@ internal sealed class Lifecycle
         }
     }
 
+    // Lifecycle callbacks work for the game's ambient cause, never for the callback that happened to switch an object
+    // on or off (a fade that shows a screen, say): what they start belongs to whatever the game is at now.
     private void Activate(Component c)
+    {
+        var before = runtime.SwapCause(null);
+        try { ActivateNow(c); }
+        finally { runtime.SwapCause(before); }
+    }
+
+    private void ActivateNow(Component c)
     {
         if (c.Destroyed) return;
         if (!c.Awoken)
@@ -109,8 +118,10 @@ internal sealed class Lifecycle
     {
         if (!c.EnabledState) return;
         c.EnabledState = false;
+        var before = runtime.SwapCause(null);
         try { c.OnDisable(); }
         catch (Exception e) { runtime.Faults.Report(c, "OnDisable", e); }
+        finally { runtime.SwapCause(before); }
     }
 
     public void EnabledChanged(Component c)

@@ -30,6 +30,7 @@ public sealed class WaitUntil
 public sealed class Routine
 {
     internal readonly Component Owner;
+    internal readonly object? Cause;
     private readonly Stack<IEnumerator> stack = new();
     private static readonly object NextFrame = new();
     private object? waitingOn;
@@ -37,7 +38,12 @@ public sealed class Routine
     private int waitFrame;
     public bool IsDone { get; private set; }
 
-    internal Routine(Component owner, IEnumerator body) { Owner = owner; stack.Push(body); }
+    internal Routine(Component owner, IEnumerator body, object? cause)
+    {
+        Owner = owner;
+        Cause = cause;
+        stack.Push(body);
+    }
 
     public void Stop() => IsDone = true;
 
@@ -132,7 +138,7 @@ internal sealed class RoutineRunner
 
     public Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, body, runtime.Cause);
         if (!owner.gameObject.activeInHierarchy)
         {
             runtime.Log.Warn($"routine not started: '{owner.gameObject.name}' is inactive");
@@ -140,8 +146,16 @@ internal sealed class RoutineRunner
             return r;
         }
         if (stepping) added.Add(r); else running.Add(r);
-        r.Step(runtime.Time, true);
+        Step(r, true);
         return r;
+    }
+
+    private void Step(Routine r, bool first)
+    {
+        if (r.IsDone) return;
+        var before = runtime.SwapCause(r.Cause);
+        try { r.Step(runtime.Time, first); }
+        finally { runtime.SwapCause(before); }
     }
 
     public void StopAll(Component owner)
@@ -165,7 +179,7 @@ internal sealed class RoutineRunner
             {
                 var r = running[i];
                 if (!r.IsDone && (r.Owner.Destroyed || !r.Owner.gameObject.activeInHierarchy)) r.Stop();
-                r.Step(runtime.Time, false);
+                Step(r, false);
             }
         }
         finally { stepping = false; }

@@ -107,6 +107,35 @@ public sealed class Runtime : IDisposable
         Audio = new AudioMixer(this) { Muted = options.Mute, WaitForClips = options.WaitForClips };
     }
 
+    private object? runningCause;
+
+    /// <summary>
+    /// What the running code works for, as the game names it (a step of a level, say). Every delayed call, routine
+    /// and tween takes the cause current when it is made and makes it current again while it runs, so the game can
+    /// tell a late callback of earlier work from the work of now. Elsewhere (updates, input, contacts) it is
+    /// <see cref="AmbientCause"/>. The engine only carries it.
+    /// </summary>
+    public object? Cause => runningCause ?? AmbientCause;
+
+    /// <summary>The cause of whatever is not the callback of earlier work; set by the game.</summary>
+    public object? AmbientCause { get; set; }
+
+    /// <summary>Runs <paramref name="action"/> with <paramref name="cause"/> current (what it makes takes that cause).</summary>
+    public void RunFor(object? cause, Action action)
+    {
+        var before = SwapCause(cause);
+        try { action(); }
+        finally { SwapCause(before); }
+    }
+
+    /// <summary>Makes <paramref name="cause"/> the running one and returns the one before (to be put back).</summary>
+    internal object? SwapCause(object? cause)
+    {
+        var before = runningCause;
+        runningCause = cause;
+        return before;
+    }
+
     /// <summary>Makes this runtime the one the static facades use.</summary>
     public void MakeCurrent() => current = this;
 

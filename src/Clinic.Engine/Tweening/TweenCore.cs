@@ -20,6 +20,8 @@ internal abstract class TweenCore
     internal LoopType LoopType;
     internal bool Independent;
     internal Action? StartCallback, UpdateCallback, CompleteCallback, KillCallback;
+    /// <summary>The runtime's cause when the tween was made; current again while it runs (see <see cref="Runtime.Cause"/>).</summary>
+    internal object? Cause;
 
     /// <summary>The sequence that drives this tween; null for a tween the runner advances itself.</summary>
     internal SequenceCore? Parent;
@@ -62,6 +64,7 @@ internal abstract class TweenCore
     {
         Handle = null;
         Target = null;
+        Cause = null;
         Life = TargetLife.None;
         StartCallback = UpdateCallback = CompleteCallback = KillCallback = null;
         Parent = null;

@@ -61,7 +61,9 @@ public sealed class TweenRunner
                     // A frozen tween does not even start: a zero-length scaled tween waits out a pause.
                     float dt = c.Independent ? unscaledDt : scaledDt;
                     if (dt <= 0f) continue;
-                    c.Advance(dt);
+                    var before = runtime.SwapCause(c.Cause);
+                    try { c.Advance(dt); }
+                    finally { runtime.SwapCause(before); }
                 }
             }
             catch (Exception e)
@@ -116,6 +118,7 @@ public sealed class TweenRunner
 
     private void Add(TweenCore core)
     {
+        core.Cause = runtime.Cause;
         if (count == list.Length) Array.Resize(ref list, count * 2);
         list[count++] = core;
         core.Listed = true;
@@ -153,6 +156,7 @@ public sealed class TweenRunner
     internal void Kill(TweenCore c, bool complete)
     {
         if (!c.Active || c.Parent != null) return;
+        var before = runtime.SwapCause(c.Cause);
         try
         {
             if (complete)
@@ -165,6 +169,7 @@ public sealed class TweenRunner
             c.End(true);
         }
         catch (Exception e) { Fail(c, e); }
+        finally { runtime.SwapCause(before); }
     }
 
     /// <summary>

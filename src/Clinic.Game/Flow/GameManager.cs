@@ -45,6 +45,14 @@ public sealed class GameManager : Component
     private int stepUpFrame = -1;
     // The components of the running step that settle what its gesture leaves behind, as found when it came up.
     private readonly List<IStepEnd> stepEnds = new();
+    // The running step as the cause of what is made for it (delayed calls, routines, tweens: see Runtime.Cause).
+    private StepWork? stepWork;
+
+    /// <summary>One step from the moment it comes up; over once it has ended.</summary>
+    private sealed class StepWork
+    {
+        public bool Over;
+    }
 
     private enum TransitionStage { None, Disabled, Incremented }
 
@@ -66,8 +74,18 @@ public sealed class GameManager : Component
     /// <summary>The object of the running step.</summary>
     public SceneObject CurrentStepObject => StepObjectOf(CurrentStepPreset);
 
-    /// <summary>Raises <see cref="OnNextStep"/> when anyone listens: how a step says it is done.</summary>
+    /// <summary>
+    /// Raises <see cref="OnNextStep"/> when anyone listens: how a step says it is done. A raise made for a step that
+    /// is already over is dropped: when N finished a step whose own end was still on its way (a delayed call, the
+    /// last callback of its animation), that end would otherwise finish the next step before it was played.
+    /// </summary>
     public static void RaiseNextStep()
+    {
+        if (Runtime.Current?.Cause is StepWork { Over: true }) return;
+        Raise();
+    }
+
+    private static void Raise()
     {
         var handlers = OnNextStep;
         handlers?.Invoke();
@@ -98,6 +116,12 @@ public sealed class GameManager : Component
 
     protected override void OnDisable() => OnNextStep -= StepHandling;
 
+    protected override void OnDestroy()
+    {
+        // The next scene's work is no step's of this level.
+        if (Runtime.Current is { } runtime && ReferenceEquals(runtime.AmbientCause, stepWork)) runtime.AmbientCause = null;
+    }
+
     protected override void Start()
     {
         StepEnabling();
@@ -108,7 +132,7 @@ public sealed class GameManager : Component
     protected override void Update()
     {
         // Finishes the running step as if its component had: a tester's shortcut in every build.
-        if (GameInput.GetKeyDown(KeyCode.N)) RaiseNextStep();
+        if (GameInput.GetKeyDown(KeyCode.N)) Raise();
         // Waiting raises are served a frame after the step they finish came up; a transition cut short
         // (the sequencer switched off, a step's set-up failed) picks up where it stopped.
         if ((queuedRaises > 0 && GameTime.frameCount > stepUpFrame) || stage != TransitionStage.None) Pump();
@@ -171,6 +195,15 @@ public sealed class GameManager : Component
 
     public void StepEnabling()
     {
+        // What the step's objects start from now on is made for this step.
+        stepWork = new StepWork();
+        var runtime = Runtime.Current!;
+        runtime.AmbientCause = stepWork;
+        runtime.RunFor(stepWork, EnableCurrentStep);
+    }
+
+    private void EnableCurrentStep()
+    {
         var preset = CurrentStepPreset;
         int screen = ScreenIndexOf(preset);
         if (fading) RequireUi().FadeOutScreenOn(Screens[screen].gameObject);
@@ -205,6 +238,13 @@ public sealed class GameManager : Component
             {
                 fading = false;
             }
+        }
+        if (stepWork != null)
+        {
+            // Its own late ends are dropped from now on; what comes from nowhere in particular until the next step
+            // is up (a raise while the transition runs) still counts, and finishes that next step.
+            stepWork.Over = true;
+            if (Runtime.Current is { } runtime && ReferenceEquals(runtime.AmbientCause, stepWork)) runtime.AmbientCause = null;
         }
         // Whatever finished the step, the steps after it find the scene as its gesture leaves it.
         foreach (var end in stepEnds) end.StepEnded();

@@ -12,7 +12,8 @@ namespace Clinic.Game.Tests.Robustness;
 /// a step, N finishes that step (once, or twice so that the step after it goes too, with 0, 1 or 30 frames
 /// between the presses), pressed as the step comes up, once the hand can act, or while the hand is at work; then
 /// the scripted player must finish the level from what N left. A step finished by N leaves the scene as its own
-/// gesture would, so no case may dead-end, and no error may be logged.
+/// gesture would, so no case may dead-end, and no error may be logged; and its own end, if it was on its way, may
+/// not finish the step after it: every later step that does not play by itself waits for the player's finger.
 /// </summary>
 public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
 {
@@ -42,11 +43,11 @@ public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void N_at_any_step_once_or_twice_leaves_a_level_the_scripted_player_finishes(int level)
+    public void N_at_any_step_once_or_twice_leaves_every_later_step_to_the_scripted_player_who_finishes_the_level(int level)
     {
         var catalogue = LevelCatalog.Create();
         var steps = catalogue.levels[level].levelPreset.steps;
-        var deadEnds = new List<string>();
+        var failures = new List<string>();
         int cases = 0;
         foreach (var moment in Enum.GetValues<Moment>())
             foreach (int? gap in SecondPressGaps)
@@ -54,13 +55,13 @@ public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
                 {
                     cases++;
                     if (PlayCase(catalogue, level, step, moment, gap) is { } failure)
-                        deadEnds.Add(string.Create(CultureInfo.InvariantCulture,
+                        failures.Add(string.Create(CultureInfo.InvariantCulture,
                             $"step {step} \"{StepName(catalogue, level, step)}\", N {(gap is { } g ? $"twice {g} frames apart" : "once")} {moment}: {failure}"));
                 }
-        Assert.True(deadEnds.Count == 0, $"{deadEnds.Count} of {cases} cases of level {level} dead-ended:\n" + string.Join("\n", deadEnds));
+        Assert.True(failures.Count == 0, $"{failures.Count} of {cases} cases of level {level} went wrong:\n" + string.Join("\n", failures));
     }
 
-    /// <summary>One case in a game of its own; null when the player finished the level, else where it stopped.</summary>
+    /// <summary>One case in a game of its own; null when the player played every later step and finished the level, else what went wrong.</summary>
     private static string? PlayCase(LevelsManager catalogue, int level, int step, Moment moment, int? gap)
     {
         var player = new ScriptedPlayer(new[] { level });
@@ -69,6 +70,8 @@ public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
 
         if (game.Host.Errors.Count > 0) return "an error was logged: " + game.Host.Errors[0];
         if (!game.Pressed) return "the step never came up";
+        if (game.UnplayedSteps.Count > 0)
+            return "step " + string.Join(", ", game.UnplayedSteps) + " ended before the player touched it";
         if (finished && player.Failure == null && GameManager.instance is { IsFinished: true }) return null;
         return player.Failure ?? $"the level did not finish (stuck at step {GameManager.instance?.currentStep})";
     }
@@ -159,14 +162,21 @@ public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
         private readonly int step;
         private readonly Moment moment;
         private readonly int? gap;
+        private readonly Func<int, bool> playsByItself;
+        private readonly HashSet<int> keyed = new();
         private int handFreeAt = -1;
         private int firstPressAt = -1;
+        private int current = -1;
+        private bool touched;
 
         public KeyedGame(LevelsManager catalogue, int level, int step, Moment moment, int? gap)
         {
             this.step = step;
             this.moment = moment;
             this.gap = gap;
+            var treatment = TreatmentRegistry.Of(catalogue.levels[level].gameplayType)!;
+            var presets = catalogue.levels[level].levelPreset.steps;
+            playsByItself = s => TreatmentRegistry.StepFor(treatment, presets[s])?.Gesture == StepPlay.Watch;
             // Nothing here looks at the picture, and skipping it makes the table several times faster.
             Host = new HeadlessHost(ClinicScenes.BuildList, draw: false);
             // Chosen once the host's game exists, so the choice lands in it.
@@ -177,20 +187,47 @@ public sealed class StepKeyTableTests : Clinic.Testing.HostedTest
         public HeadlessHost Host { get; }
         public bool Pressed => firstPressAt >= 0;
 
+        /// <summary>Steps that neither N nor the player finished, and that do not play by themselves.</summary>
+        public List<int> UnplayedSteps { get; } = new();
+
         public bool Run(ScriptedPlayer player, Func<bool> until) => Host.RunUntil(() =>
         {
+            NoticeStep();
             if (firstPressAt < 0 && IsTime(step, moment, Host.Frame, ref handFreeAt))
             {
                 firstPressAt = Host.Frame;
-                Host.PressKey(KeyCode.N);
+                Press();
             }
             else if (firstPressAt >= 0 && gap is { } g && Host.Frame == firstPressAt + g + 1)
             {
-                Host.PressKey(KeyCode.N);
+                Press();
             }
             player.Drive(Host);
             return until();
         }, MaxFrames);
+
+        /// <summary>N finishes the step that is up, or the one after it when a transition is under way or a press waits.</summary>
+        private void Press()
+        {
+            var gm = GameManager.instance!;
+            int finishes = keyed.Count > 0 ? keyed.Max() + 1 : gm.InTransition ? gm.currentStep + 1 : gm.currentStep;
+            keyed.Add(finishes);
+            Host.PressKey(KeyCode.N);
+        }
+
+        private void NoticeStep()
+        {
+            var gm = GameManager.instance;
+            if (gm == null) return;
+            int now = gm.IsFinished ? int.MaxValue : gm.currentStep;
+            if (now != current)
+            {
+                if (current >= 0 && !touched && !keyed.Contains(current) && !playsByItself(current)) UnplayedSteps.Add(current);
+                current = now;
+                touched = false;
+            }
+            touched |= Host.Runtime.Input.PointerHeld;
+        }
 
         public void Dispose() => Host.Dispose();
     }
