@@ -27,7 +27,7 @@ public sealed class TreatmentEffects : Component
     public ParticleSystem? shine;
     public const float ShineSeconds = 0.5f;
     /// <summary>Sparkles a shine spends per world unit of the area's width.</summary>
-    public float shinePerUnit = 5f;
+    public float shinePerUnit = 12f;
     public int squirtCount = 16, splatCount = 5, chipCount = 7;
     /// <summary>How far the camera is knocked, in world units.</summary>
     public float punch = 0.12f;
@@ -71,7 +71,7 @@ public sealed class TreatmentEffects : Component
         shineMin = min;
         shineMax = max;
         shineAge = 0f;
-        shineLeft = Math.Max(4, (int)((max.X - min.X) * shinePerUnit));
+        shineLeft = Math.Max(8, (int)((max.X - min.X) * shinePerUnit));
         shineTotal = shineLeft;
     }
 
