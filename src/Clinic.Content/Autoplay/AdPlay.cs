@@ -69,7 +69,8 @@ public sealed class AdPlay
         if (settled) return null;
 
         var buttonTransform = finish.rewardVideoBtn;
-        if (buttonTransform == null) return Settle();
+        // Without ads the panel offers no video.
+        if (buttonTransform == null || !buttonTransform.gameObject.activeSelf) return Settle();
         // The doubling hides the button: the reward has been paid.
         if (attempts > 0 && buttonTransform.localScale.X < 0.01f)
         {

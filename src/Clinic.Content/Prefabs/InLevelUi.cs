@@ -175,7 +175,8 @@ public static class InLevelUi
     /// <summary>
     /// The treatments' particles: for a pimple pop creamy droplets squirting up and falling, a few slower blobs
     /// that settle as a splat and one soft light glow that swells and fades over the spot; for a nail bite, pale
-    /// chips that spin off and drop; for the drill, soft dust puffs that swell and fade while the bit spins.
+    /// chips that spin off and drop; for the drill, soft dust puffs that swell and fade while the bit spins; for a
+    /// finished coat or a clean wipe, sparkles that open and fade.
     /// </summary>
     private static void TreatmentEffectsOf(SceneObject holder)
     {
@@ -246,6 +247,19 @@ public static class InLevelUi
         dust.sizeOverLifetimeEnd = 1.8f;
         dust.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
         juice.dust = dust;
+
+        var shine = Particles("Shine", Art.Sprite("fx/sparkle.svg"), 64);
+        shine.shape = ParticleShape.Circle;
+        shine.shapeRadius = 0.05f;
+        shine.startLifetime = new FloatRange(0.35f, 0.6f);
+        shine.startSpeed = new FloatRange(0.1f, 0.4f);
+        shine.startSize = new FloatRange(0.18f, 0.34f);
+        shine.startRotation = new FloatRange(0f, 360f);
+        shine.startColorPalette = new[] { Color.White, Color.Rgb(0xFF, 0xF3, 0xB0), Color.Rgb(0xFF, 0xD6, 0xE8) };
+        shine.sizeOverLifetimeStart = 0.4f;
+        shine.sizeOverLifetimeEnd = 1f;
+        shine.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        juice.shine = shine;
     }
 
     /// <summary>A world particle system that only emits when told to, drawn with the celebration layer.</summary>

@@ -163,6 +163,8 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Time.Advance(deltaSeconds);
         Input.CopyFrom(input);
+        // A held game hears no keys: what covers it (an ad) takes the pointer only.
+        if (Time.suspended) { Input.KeysDown.Clear(); Input.KeysHeld.Clear(); }
         Render.DeliverSnapshot(DrawList);
 
         Lifecycle.RunPendingStarts();

@@ -20,7 +20,7 @@ public sealed class TimeState
 
     /// <summary>
     /// While set, the game's clocks (scaled and unscaled) stand still: frames still run, with no time passing in
-    /// them, as a phone app is held while something covers it. The device clock runs on.
+    /// them, as a phone app is held while something covers it, and keys do not reach it. The device clock runs on.
     /// </summary>
     public bool suspended { get; set; }
 

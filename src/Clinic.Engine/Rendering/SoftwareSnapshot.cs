@@ -14,13 +14,19 @@ public static class SoftwareSnapshot
         var clear = list.ClearColor;
         for (int i = 0; i < w * h; i++) { rgb[3 * i] = clear.r; rgb[3 * i + 1] = clear.g; rgb[3 * i + 2] = clear.b; }
 
+        // Each mask set's coverage of the rectangle, worked out once when an item first needs it.
+        var coverage = new Dictionary<int, bool[]>();
         int count = Math.Min(list.WorldItemCount, list.ItemCount);
         for (int n = 0; n < count; n++)
         {
             ref readonly var item = ref list.Items[n];
             if (item.Kind != DrawKind.Triangles || item.VertexCount < 3 || item.FirstVertex < 0 || item.FirstVertex + item.VertexCount > list.VertexCount) continue;
+            bool[]? mask = null;
+            bool inside = item.Mask == SpriteMaskInteraction.VisibleInsideMask;
+            if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount && !coverage.TryGetValue(item.MaskSet, out mask))
+                coverage[item.MaskSet] = mask = Coverage(list, item.MaskSet, r);
             for (int t = 0; t + 2 < item.VertexCount; t += 3)
-                PaintTriangle(list, in item, item.FirstVertex + t, r, rgb);
+                PaintTriangle(list, in item, item.FirstVertex + t, r, rgb, mask, inside);
         }
 
         var pixels = new byte[w * h * 4];
@@ -34,7 +40,39 @@ public static class SoftwareSnapshot
         return pixels;
     }
 
-    private static void PaintTriangle(DrawList list, in DrawItem item, int first, SnapshotRequest r, float[] rgb)
+    /// <summary>
+    /// Visits every pixel centre of the rectangle inside the triangle, with its barycentric weights of a and b
+    /// (stepped along each row, not worked out again per pixel).
+    /// </summary>
+    private static void Scan(in DrawVertex a, in DrawVertex b, in DrawVertex c, SnapshotRequest r, PixelVisitor visit)
+    {
+        float area = Edge(a.X, a.Y, b.X, b.Y, c.X, c.Y);
+        if (MathF.Abs(area) < 1e-6f) return;
+        float inv = 1f / area;
+        int x0 = Math.Max(r.X, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
+        int x1 = Math.Min(r.X + r.Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+        int y0 = Math.Max(r.Y, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
+        int y1 = Math.Min(r.Y + r.Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        if (x0 > x1 || y0 > y1) return;
+        // The weights are linear in x: one step to the right adds these.
+        float stepA = -(c.Y - b.Y) * inv, stepB = -(a.Y - c.Y) * inv;
+        for (int y = y0; y <= y1; y++)
+        {
+            float py = y + 0.5f, px = x0 + 0.5f;
+            float wa = Edge(b.X, b.Y, c.X, c.Y, px, py) * inv;
+            float wb = Edge(c.X, c.Y, a.X, a.Y, px, py) * inv;
+            for (int x = x0; x <= x1; x++, wa += stepA, wb += stepB)
+            {
+                float wc = 1f - wa - wb;
+                if (wa < 0 || wb < 0 || wc < 0) continue;
+                visit(x, y, wa, wb, wc);
+            }
+        }
+    }
+
+    private delegate void PixelVisitor(int x, int y, float wa, float wb, float wc);
+
+    private static void PaintTriangle(DrawList list, in DrawItem item, int first, SnapshotRequest r, float[] rgb, bool[]? mask, bool inside)
     {
         var v = list.Vertices;
         ref readonly var a = ref v[first];
@@ -42,31 +80,49 @@ public static class SoftwareSnapshot
         ref readonly var c = ref v[first + 2];
         float area = Edge(a.X, a.Y, b.X, b.Y, c.X, c.Y);
         if (MathF.Abs(area) < 1e-6f) return;
+        float inv = 1f / area;
         int x0 = Math.Max(r.X, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
         int x1 = Math.Min(r.X + r.Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         int y0 = Math.Max(r.Y, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         int y1 = Math.Min(r.Y + r.Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        if (x0 > x1 || y0 > y1) return;
+
+        var tint = Color.Unpack(a.Color);
+        var texture = item.Texture;
+        bool textured = texture != null && !texture.PixelsReleased && texture.Pixels.Length > 0;
+        var texels = textured ? texture!.Pixels : null;
+        int tw = textured ? texture!.PixelWidth : 1, th = textured ? texture!.PixelHeight : 1;
+        bool additive = item.Additive;
+        const float Byte = 1f / 255f;
+        float stepA = -(c.Y - b.Y) * inv, stepB = -(a.Y - c.Y) * inv;
         for (int y = y0; y <= y1; y++)
         {
-            float py = y + 0.5f;
-            for (int x = x0; x <= x1; x++)
+            float py = y + 0.5f, px = x0 + 0.5f;
+            float wa = Edge(b.X, b.Y, c.X, c.Y, px, py) * inv;
+            float wb = Edge(c.X, c.Y, a.X, a.Y, px, py) * inv;
+            int row = (y - r.Y) * r.Width - r.X;
+            for (int x = x0; x <= x1; x++, wa += stepA, wb += stepB)
             {
-                float px = x + 0.5f;
-                float wa = Edge(b.X, b.Y, c.X, c.Y, px, py) / area;
-                float wb = Edge(c.X, c.Y, a.X, a.Y, px, py) / area;
                 float wc = 1f - wa - wb;
                 if (wa < 0 || wb < 0 || wc < 0) continue;
-                if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount
-                    && InsideMask(list, item.MaskSet, px, py) != (item.Mask == SpriteMaskInteraction.VisibleInsideMask)) continue;
-                var tint = Color.Unpack(a.Color);
-                float u = wa * a.U + wb * b.U + wc * c.U, tv = wa * a.V + wb * b.V + wc * c.V;
-                var texel = Sample(item.Texture, u, tv);
-                float alpha = tint.a * texel.a;
+                int at = row + x;
+                if (mask != null && mask[at] != inside) continue;
+                float tr = 1f, tg = 1f, tb = 1f, ta = 1f;
+                if (texels != null)
+                {
+                    int tx = Math.Clamp((int)((wa * a.U + wb * b.U + wc * c.U) * tw), 0, tw - 1);
+                    int ty = Math.Clamp((int)((wa * a.V + wb * b.V + wc * c.V) * th), 0, th - 1);
+                    int i = 4 * (ty * tw + tx);
+                    ta = texels[i + 3] * Byte;
+                    if (ta <= 0f) continue;
+                    tr = texels[i] * Byte; tg = texels[i + 1] * Byte; tb = texels[i + 2] * Byte;
+                }
+                float alpha = tint.a * ta;
                 if (alpha <= 0f) continue;
-                int o = 3 * ((y - r.Y) * r.Width + (x - r.X));
-                Blend(rgb, o, tint.r * texel.r, alpha, item.Additive);
-                Blend(rgb, o + 1, tint.g * texel.g, alpha, item.Additive);
-                Blend(rgb, o + 2, tint.b * texel.b, alpha, item.Additive);
+                int o = 3 * at;
+                Blend(rgb, o, tint.r * tr, alpha, additive);
+                Blend(rgb, o + 1, tint.g * tg, alpha, additive);
+                Blend(rgb, o + 2, tint.b * tb, alpha, additive);
             }
         }
     }
@@ -74,30 +130,30 @@ public static class SoftwareSnapshot
     private static void Blend(float[] rgb, int i, float src, float alpha, bool additive) =>
         rgb[i] = additive ? MathF.Min(1f, rgb[i] + src * alpha) : src * alpha + rgb[i] * (1f - alpha);
 
-    /// <summary>Whether any shape of the set covers the point with its texture's alpha above its cutoff.</summary>
-    private static bool InsideMask(DrawList list, int set, float px, float py)
+    /// <summary>Where any shape of the set covers the rectangle with its texture's alpha above its cutoff.</summary>
+    private static bool[] Coverage(DrawList list, int set, SnapshotRequest r)
     {
+        var covered = new bool[r.Width * r.Height];
         var range = list.MaskSets[set];
         int end = Math.Min(range.FirstShape + range.ShapeCount, list.MaskShapeCount);
         var v = list.Vertices;
         for (int s = Math.Max(0, range.FirstShape); s < end; s++)
         {
-            ref readonly var shape = ref list.MaskShapes[s];
+            var shape = list.MaskShapes[s];
             for (int t = shape.FirstVertex; t + 2 < shape.FirstVertex + shape.VertexCount && t + 2 < list.VertexCount; t += 3)
             {
-                ref readonly var a = ref v[t];
-                ref readonly var b = ref v[t + 1];
-                ref readonly var c = ref v[t + 2];
-                float area = Edge(a.X, a.Y, b.X, b.Y, c.X, c.Y);
-                if (MathF.Abs(area) < 1e-6f) continue;
-                float wa = Edge(b.X, b.Y, c.X, c.Y, px, py) / area;
-                float wb = Edge(c.X, c.Y, a.X, a.Y, px, py) / area;
-                float wc = 1f - wa - wb;
-                if (wa < 0 || wb < 0 || wc < 0) continue;
-                if (Sample(shape.Texture, wa * a.U + wb * b.U + wc * c.U, wa * a.V + wb * b.V + wc * c.V).a > shape.AlphaCutoff) return true;
+                var a = v[t];
+                var b = v[t + 1];
+                var c = v[t + 2];
+                Scan(in a, in b, in c, r, (x, y, wa, wb, wc) =>
+                {
+                    int at = (y - r.Y) * r.Width + (x - r.X);
+                    if (!covered[at] && Sample(shape.Texture, wa * a.U + wb * b.U + wc * c.U, wa * a.V + wb * b.V + wc * c.V).a > shape.AlphaCutoff)
+                        covered[at] = true;
+                });
             }
         }
-        return false;
+        return covered;
     }
 
     private static Color Sample(Texture2D? texture, float u, float v)

@@ -44,6 +44,8 @@ public sealed class BeforeAfterReveal : Component
 
     private bool settled;
     private int photos;
+    // The divider's sweep, killed by the player's first touch.
+    private readonly object sweep = new();
 
     public Texture2D? Before { get; private set; }
     public Texture2D? After { get; private set; }
@@ -116,8 +118,6 @@ public sealed class BeforeAfterReveal : Component
             .Append(Tweens.To(() => divider?.value ?? 1f, SetShare, 0.5f, SweepSeconds).SetEase(Ease.InOutSine))
             .SetTarget(sweep);
     }
-
-    private readonly object sweep = new();
 
     protected override void Update()
     {

@@ -126,7 +126,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void A_suspended_game_keeps_its_clocks_and_waits_still_while_the_device_clock_and_the_audio_run_on()
+    public void A_suspended_game_keeps_its_clocks_and_waits_still_and_hears_no_keys_while_the_device_clock_and_the_audio_run_on()
     {
         var (host, p) = Make();
         using var _ = host;
@@ -141,6 +141,10 @@ public class TimeTests
         Assert.DoesNotContain(p.Log, e => e.what == "after-a");
         // The sound device keeps asking for samples: a second's worth was mixed.
         Assert.InRange(host.Runtime.Audio.SamplesMixed - samples, AudioMixer.SampleRate * 0.98, AudioMixer.SampleRate * 1.02);
+
+        host.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(GameInput.GetKeyDown(KeyCode.Escape)); // a held game hears no keys
 
         host.Runtime.Time.suspended = false;
         host.Advance(0.5f);

@@ -108,4 +108,29 @@ public sealed class TreatmentEffectsTests : Clinic.Testing.HostedTest
         Assert.True(dustySpinningFrames > spinningFrames * 0.8, $"dust in {dustySpinningFrames} of {spinningFrames} spinning frames");
         Assert.Equal(0, emittingIdleFrames);
     }
+
+    [Theory]
+    [InlineData(0)] // lips: the balm and gloss coats
+    [InlineData(1)] // acne: the soap wiped off, the cream
+    [InlineData(2)] // toenail: the grime drilled away, the polish
+    public void A_finished_coat_or_wipe_sweeps_sparkles_across_its_area(int level)
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+        var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("shine")));
+        host.Store.SetInt(PrefConstants.levelsPlayed, level);
+        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var player = new ScriptedPlayer(new[] { level });
+        int sweeps = 0, last = 0;
+        Assert.True(host.RunUntil(() =>
+        {
+            player.Drive(host);
+            int now = TreatmentEffects.instance?.shine?.particleCount ?? 0;
+            if (last == 0 && now > 0) sweeps++;
+            last = now;
+            return player.Done || player.Failure != null;
+        }, 60 * 240));
+        Assert.Null(player.Failure);
+        Assert.True(sweeps >= 1, $"no sweep of sparkles in level {level}");
+    }
 }

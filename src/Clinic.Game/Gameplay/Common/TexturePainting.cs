@@ -294,6 +294,7 @@ public sealed class TexturePainting : Component
         if (endedOnce) return;
         _bCanUseTexturePainting = false;
         endedOnce = true;
+        ShineOverArea();
 
         var seq = Tweens.Sequence();
         if (!isCustomCompletionCallback) seq.AppendCallback(() => SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear));
@@ -320,6 +321,7 @@ public sealed class TexturePainting : Component
         if (endedOnceErase) return;
         _bCanUseTexturePainting = false;
         endedOnceErase = true;
+        ShineOverArea();
 
         var seq = Tweens.Sequence();
         AppendShrink(seq);
@@ -335,6 +337,16 @@ public sealed class TexturePainting : Component
     {
         if (toolTransform != null) seq.Append(toolTransform.TweenScale(0f, 0.3f).SetEase(Ease.InBack));
         else seq.AppendInterval(0.3f);
+    }
+
+    /// <summary>A coat that covers its area, or an area wiped clean, gets a sweep of sparkles across it.</summary>
+    private void ShineOverArea()
+    {
+        if (rend?.sprite is not { } sprite || TreatmentEffects.instance is not { } effects) return;
+        var m = rend.transform.localToWorldMatrix;
+        var a = Vector2.Transform(sprite.LocalMin, m);
+        var b = Vector2.Transform(sprite.LocalMax, m);
+        effects.Shine(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     private void TurnOffRendererIfAsked()
