@@ -74,6 +74,45 @@ public sealed class AcneCharcoalMaskTests : SceneTest
         Assert.True(!sachet.gameObject.activeInHierarchy || sachet.Bounds.max.Y < bottom, $"the emptied sachet still shows, top at {sachet.Bounds.max.Y:0.00}");
     }
 
+    [Fact]
+    public void Through_the_lamps_the_bar_fills_on_and_reads_full_only_as_the_step_ends()
+    {
+        var step = StartMaskStep();
+        var (lo, hi) = Drawn(step, "Sachet").Bounds;
+        host!.Tap(host.WorldToScreen(Mid(lo, hi)));
+        host.Advance(2f);
+        var (flo, fhi) = Drawn(step, "Folded Mask").Bounds;
+        host.Drag(host.WorldToScreen(Mid(flo, fhi)), host.WorldToScreen(BedLayout.Face), 30);
+        host.Advance(2.5f);
+        var goggles = step.GetComponentsInChildren<SpriteRenderer>(false).Single(r => r.gameObject.name == "Goggles Art");
+        var (glo, ghi) = goggles.Bounds;
+        var spot = step.GetComponentInChildren<GogglesTrigger>()!.transform.position;
+        host.Drag(host.WorldToScreen(Mid(glo, ghi)), host.WorldToScreen(spot), 30);
+
+        var bar = ProgressBarScript.instance!.barFill;
+        bool ended = false;
+        Action end = () => ended = true;
+        GameManager.OnNextStep += end;
+        try
+        {
+            int fullSince = -1;
+            float last = 0f;
+            for (int f = 0; f < 60 * 25 && !ended; f++)
+            {
+                host.Step();
+                Assert.True(bar.fillAmount >= last - 1e-4f, $"frame {f}: the bar went back from {last:0.00} to {bar.fillAmount:0.00}");
+                last = bar.fillAmount;
+                if (fullSince < 0 && bar.fillAmount >= 0.99f) fullSince = f;
+                if (fullSince >= 0) Assert.True(f - fullSince <= 30, $"the bar reads full at frame {fullSince} and the step goes on");
+            }
+            Assert.True(ended, "the mask step never ended");
+        }
+        finally
+        {
+            GameManager.OnNextStep -= end;
+        }
+    }
+
     private SceneObject StartMaskStep()
     {
         var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);

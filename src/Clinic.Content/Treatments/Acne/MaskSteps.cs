@@ -255,8 +255,8 @@ public static class MaskSteps
         ghost.SetActive(false);
         gSpot.OnApplyingGogglesCompleteCallbacks.Add(masker, () =>
         {
-            ProgressBarScript.instance?.BarFilling(1f);
             masker.OnApplyingGoggles();
+            FillBarOver(masker.Treatment);
         });
         return ghost;
     }
@@ -290,8 +290,8 @@ public static class MaskSteps
         maskTaps.actions.Add(() =>
         {
             HintsManager.instance?.HideHint();
-            ProgressBarScript.instance?.BarFilling(1f);
             anim.ApplyMask();
+            FillBarOver(anim.Treatment);
         });
         p.Mask.gameObject.With<PointerEvents>().onPointerClick.Add(maskTaps, _ => maskTaps.Tap());
         p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
@@ -317,6 +317,18 @@ public static class MaskSteps
             StepHints.EndWithStep(s);
         });
         return p.Step;
+    }
+
+    /// <summary>
+    /// The lamps' wait shows on the bar: it fills from where the player's part left it to full as the treatment
+    /// runs, full just as the step ends, so a full bar is never a step still waiting.
+    /// </summary>
+    private static void FillBarOver(Sequence? treatment)
+    {
+        var bar = ProgressBarScript.instance;
+        if (bar == null || treatment == null) return;
+        bar.barFill.KillTweens();
+        bar.barFill.TweenFillAmount(1f, treatment.Duration).SetEase(Ease.Linear);
     }
 
     /// <summary>The countdown while the gel mask sets: a label on a plate, "14 Minute" down to "0 Minute", and a dial.</summary>

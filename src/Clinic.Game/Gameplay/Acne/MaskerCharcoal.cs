@@ -35,10 +35,13 @@ public sealed class MaskerCharcoal : Component
         CharcoalTreatment.MaskRise(mask, maskPacket);
     }
 
+    /// <summary>The lamps and the removal once the goggles are on (null before): how long the rest of the step lasts.</summary>
+    public Sequence? Treatment { get; private set; }
+
     public void OnApplyingGoggles()
     {
-        CharcoalTreatment.AppendUvAndRemoval(Tweens.Sequence(), UVLightsStands, uvLights, lightRayEffectBack, lighRayEffectFront, goggles, mask)
-            .SetTarget(this);
+        Treatment = CharcoalTreatment.AppendUvAndRemoval(Tweens.Sequence(), UVLightsStands, uvLights, lightRayEffectBack, lighRayEffectFront, goggles, mask);
+        Treatment.SetTarget(this);
     }
 
     public void PlaySoundWrapper() => CharcoalWrapperSound.Play(ref wrapperSoundPlaying);
