@@ -115,19 +115,9 @@ public sealed class AcneCharcoalMaskTests : SceneTest
 
     private SceneObject StartMaskStep()
     {
-        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
-        var h = Open(AcneTreatment.Scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        var gm = GameManager.instance!;
-        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
-        while (gm.currentStep < index)
-        {
-            int before = gm.currentStep;
-            GameManager.RaiseNextStep();
-            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
-        }
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
         // The step has faded in and its hint has come.
-        h.Advance(2.5f);
+        host!.Advance(2.5f);
         return gm.CurrentStepObject;
     }
 

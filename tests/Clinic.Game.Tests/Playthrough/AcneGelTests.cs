@@ -12,18 +12,9 @@ public sealed class AcneGelTests : SceneTest
     [Fact]
     public void Before_each_gel_zone_the_drag_hint_lies_on_her_face_and_a_drag_there_spreads_it()
     {
-        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Gel);
-        var h = Open(AcneTreatment.Scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        var gm = GameManager.instance!;
-        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
-        while (gm.currentStep < index)
-        {
-            h.Advance(1.2f);
-            int before = gm.currentStep;
-            GameManager.RaiseNextStep();
-            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
-        }
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Gel);
+        int index = gm.currentStep;
+        var h = host!;
         var gel = gm.CurrentStepObject.GetComponent<FaceGelCreme>()!;
         var finger = HintsManager.instance!.DragHintGO!.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Hand");
         for (int zone = 0; zone < 3; zone++)

@@ -59,19 +59,8 @@ public sealed class AcnePimpleGuideTests : SceneTest
 
     private (PimpleManager, Pimple) StartPimpleStep()
     {
-        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneGirl, AcneStepSlots.PimplesThree);
-        var h = Open(AcneTreatment.Scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        var gm = GameManager.instance!;
-        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
-        while (gm.currentStep < index)
-        {
-            h.Advance(1.2f);
-            int before = gm.currentStep;
-            GameManager.RaiseNextStep();
-            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
-        }
-        h.Advance(2f);
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneGirl, AcneStepSlots.PimplesThree);
+        host!.Advance(2f);
         var manager = gm.CurrentStepObject.GetComponent<PimpleManager>()!;
         return (manager, manager.pimples[manager.currentPimple]);
     }
