@@ -6,7 +6,10 @@ using Clinic.Engine;
 
 namespace Clinic.Game.Tests.Playthrough;
 
-/// <summary>The cooling gel: the drag hint between its zones lies on her face, where the drag that spreads the gel works.</summary>
+/// <summary>
+/// The cooling gel: the drag hint between its zones lies on her face, where the drag that spreads the gel works; the
+/// wait while it sets has a bar of its own.
+/// </summary>
 public sealed class AcneGelTests : SceneTest
 {
     [Fact]
@@ -30,5 +33,37 @@ public sealed class AcneGelTests : SceneTest
             Assert.True(h.RunUntil(() => gel.IsAnimating || gel.IsFinished, 30), $"zone {zone}: the drag from the hint did nothing");
         }
         Assert.True(h.RunUntil(() => gm.currentStep != index, 60 * 8), "the gel never finished");
+    }
+
+    [Fact]
+    public void While_the_gel_sets_its_own_bar_fills_with_the_countdown_and_reads_full_only_as_the_wait_ends()
+    {
+        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskTimer);
+        var gm = StartAtStep(AcneTreatment.Scene, level, index - 1);
+        var bar = ProgressBarScript.instance!.barFill;
+        host!.Advance(1.2f);
+        bar.fillAmount = 1f; // what the gel leaves in it
+        bool ended = false;
+        Action end = () => ended = true;
+        GameManager.RaiseNextStep();
+        Assert.True(host.RunUntil(() => gm.currentStep == index, 600));
+        GameManager.OnNextStep += end;
+        try
+        {
+            int fullSince = -1, frame = 0;
+            for (; frame < 60 * 10 && !ended; frame++)
+            {
+                host.Step();
+                if (frame == 10) Assert.True(bar.fillAmount < 0.5f, $"the wait starts under the gel's bar at {bar.fillAmount:0.00}");
+                if (fullSince < 0 && frame > 10 && bar.fillAmount >= 0.99f) fullSince = frame;
+                if (fullSince >= 0) Assert.True(frame - fullSince <= 30, "the bar reads full and the wait goes on");
+            }
+            Assert.True(ended, "the wait never ended");
+            Assert.True(bar.fillAmount > 0.8f, $"the wait ended with the bar at {bar.fillAmount:0.00}");
+        }
+        finally
+        {
+            GameManager.OnNextStep -= end;
+        }
     }
 }

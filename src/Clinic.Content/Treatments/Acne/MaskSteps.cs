@@ -368,6 +368,11 @@ public static class MaskSteps
         step.With<StepHandling>(s =>
         {
             s.enableObjects = new[] { timerObject, plate.gameObject, dialRect.gameObject };
+            // The wait has its own bar, filling with the countdown (the label's fade in, the ticks, its fade out),
+            // instead of the full bar the gel left on screen.
+            s.hasProgressBar = true;
+            s.OnEnableCallbacks.Add(() => ProgressBarScript.instance?.barFill
+                .TweenFillAmount(1f, 0.5f + TimerOfFaceMask.StartCount * TimerOfFaceMask.TickSeconds + 0.5f).SetEase(Ease.Linear));
             s.OnEnableCallbacks.Add(() => plate.TweenFade(1f, 0.5f));
             s.OnDisableCallbacks.Add(() => plate.gameObject.SetActive(false));
         });
