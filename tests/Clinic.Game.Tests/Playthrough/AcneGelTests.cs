@@ -32,7 +32,27 @@ public sealed class AcneGelTests : SceneTest
             h.Drag(at, at + new Vector2(-110f, 0f), 16);
             Assert.True(h.RunUntil(() => gel.IsAnimating || gel.IsFinished, 30), $"zone {zone}: the drag from the hint did nothing");
         }
-        Assert.True(h.RunUntil(() => gm.currentStep != index, 60 * 8), "the gel never finished");
+        // Once the last zone is spread, a bar that reads full on screen is a step about to end.
+        var bar = ProgressBarScript.instance!;
+        bool ended = false;
+        Action end = () => ended = true;
+        GameManager.OnNextStep += end;
+        try
+        {
+            int fullShown = 0;
+            for (int f = 0; f < 60 * 8 && !ended; f++)
+            {
+                h.Step();
+                bool shown = bar.progressBarTransform.anchoredPosition.X > ProgressBarScript.HiddenX + 100f;
+                if (shown && bar.barFill.fillAmount >= 0.99f) fullShown++;
+                Assert.True(fullShown <= 30, "the bar reads full on screen while the gel step goes on");
+            }
+            Assert.True(ended, "the gel never finished");
+        }
+        finally
+        {
+            GameManager.OnNextStep -= end;
+        }
     }
 
     [Fact]
