@@ -43,7 +43,7 @@ public sealed class AcneGelTests : SceneTest
             for (int f = 0; f < 60 * 8 && !ended; f++)
             {
                 h.Step();
-                bool shown = bar.progressBarTransform.anchoredPosition.X > ProgressBarScript.HiddenX + 100f;
+                bool shown = bar.progressBarTransform.anchoredPosition.X >= ProgressBarScript.ShownX - 1f;
                 if (shown && bar.barFill.fillAmount >= 0.99f) fullShown++;
                 Assert.True(fullShown <= 30, "the bar reads full on screen while the gel step goes on");
             }

@@ -90,11 +90,7 @@ public static class CreamSteps
             r.events["CremeMasking"] = () =>
             {
                 gel.CremeMasking();
-                float share = (float)gel.CremeStepCount / (gel.handMovements.Length - 1);
-                ProgressBarScript.instance?.BarFilling(share);
-                // The player's part is done with the last zone: the bar fills and goes, instead of standing full
-                // while the hand leaves and the jar closes.
-                if (share >= 1f) Tweens.Sequence().AppendInterval(1f).AppendCallback(() => ProgressBarScript.instance?.ProgressBarDisappear());
+                ProgressBarScript.instance?.BarFilling((float)gel.CremeStepCount / (gel.handMovements.Length - 1));
             };
             r.events["Next"] = gel.Next;
         });
