@@ -39,9 +39,12 @@ public sealed class AcneCharcoalMaskTests : SceneTest
     }
 
     [Fact]
-    public void The_tear_hint_finger_lies_on_the_sachet_drawing()
+    public void The_tear_hint_finger_lies_on_the_sachet_drawing_within_a_second()
     {
-        var step = StartMaskStep();
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
+        var step = gm.CurrentStepObject;
+        Assert.True(host!.RunUntil(() => step.activeInHierarchy, 120));
+        host.Advance(1f);
         var (lo, hi) = Drawn(step, "Sachet").Bounds;
         var finger = HintsManager.instance!.DragHintGO!.GetComponentsInChildren<SpriteRenderer>(false).Single(r => r.gameObject.name == "Hand");
         Assert.True(finger.gameObject.activeInHierarchy, "no drag hint on the sachet");

@@ -173,6 +173,8 @@ public static class MaskSteps
             b.offset = SachetAreaCentre;
         });
         masker.wrapperHintPosition = new Vector3(HintRig.DragSlide / 2f, 0f, 0f);
+        // As the bed comes into view: what to touch shows within the step's first second.
+        masker.wrapperHintDelay = 0.5f;
         var tear = packet.With<DragThresholdScript>(d =>
         {
             d.dragThreshold = TearSwipePixels;

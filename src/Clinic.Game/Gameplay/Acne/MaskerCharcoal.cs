@@ -22,7 +22,10 @@ public sealed class MaskerCharcoal : Component
     public SpriteRenderer lighRayEffectFront = null!;
     private bool wrapperSoundPlaying;
 
-    protected override void Start() => Invoke(nameof(ShowHintOnWrapper), 1.5f);
+    /// <summary>Seconds after the step starts that the hint comes onto the wrapper.</summary>
+    public float wrapperHintDelay = 1.5f;
+
+    protected override void Start() => Invoke(nameof(ShowHintOnWrapper), wrapperHintDelay);
 
     public void ShowHintOnWrapper() =>
         HintsManager.instance?.ShowHint(packetWrapper.transform, HintsManager.HintType.Drag, wrapperHintPosition, 0f);
