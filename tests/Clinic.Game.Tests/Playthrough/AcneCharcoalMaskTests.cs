@@ -35,9 +35,12 @@ public sealed class AcneCharcoalMaskTests : SceneTest
     }
 
     [Fact]
-    public void The_tear_hint_finger_lies_on_the_sachet_drawing()
+    public void The_tear_hint_finger_lies_on_the_sachet_drawing_within_a_second()
     {
-        var step = StartMaskStep();
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
+        var step = gm.CurrentStepObject;
+        Assert.True(host!.RunUntil(() => step.activeInHierarchy, 120));
+        host.Advance(1f);
         var (lo, hi) = Drawn(step, "Sachet").Bounds;
         var finger = HintsManager.instance!.DragHintGO!.GetComponentsInChildren<SpriteRenderer>(false).Single(r => r.gameObject.name == "Hand");
         Assert.True(finger.gameObject.activeInHierarchy, "no drag hint on the sachet");
@@ -70,21 +73,50 @@ public sealed class AcneCharcoalMaskTests : SceneTest
         Assert.True(!sachet.gameObject.activeInHierarchy || sachet.Bounds.max.Y < bottom, $"the emptied sachet still shows, top at {sachet.Bounds.max.Y:0.00}");
     }
 
+    [Fact]
+    public void Through_the_lamps_the_bar_fills_on_and_reads_full_only_as_the_step_ends()
+    {
+        var step = StartMaskStep();
+        var (lo, hi) = Drawn(step, "Sachet").Bounds;
+        host!.Tap(host.WorldToScreen(Mid(lo, hi)));
+        host.Advance(2f);
+        var (flo, fhi) = Drawn(step, "Folded Mask").Bounds;
+        host.Drag(host.WorldToScreen(Mid(flo, fhi)), host.WorldToScreen(BedLayout.Face), 30);
+        host.Advance(2.5f);
+        var goggles = step.GetComponentsInChildren<SpriteRenderer>(false).Single(r => r.gameObject.name == "Goggles Art");
+        var (glo, ghi) = goggles.Bounds;
+        var spot = step.GetComponentInChildren<GogglesTrigger>()!.transform.position;
+        host.Drag(host.WorldToScreen(Mid(glo, ghi)), host.WorldToScreen(spot), 30);
+
+        var bar = ProgressBarScript.instance!.barFill;
+        bool ended = false;
+        Action end = () => ended = true;
+        GameManager.OnNextStep += end;
+        try
+        {
+            int fullSince = -1;
+            float last = 0f;
+            for (int f = 0; f < 60 * 25 && !ended; f++)
+            {
+                host.Step();
+                Assert.True(bar.fillAmount >= last - 1e-4f, $"frame {f}: the bar went back from {last:0.00} to {bar.fillAmount:0.00}");
+                last = bar.fillAmount;
+                if (fullSince < 0 && bar.fillAmount >= 0.99f) fullSince = f;
+                if (fullSince >= 0) Assert.True(f - fullSince <= 30, $"the bar reads full at frame {fullSince} and the step goes on");
+            }
+            Assert.True(ended, "the mask step never ended");
+        }
+        finally
+        {
+            GameManager.OnNextStep -= end;
+        }
+    }
+
     private SceneObject StartMaskStep()
     {
-        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
-        var h = Open(AcneTreatment.Scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        var gm = GameManager.instance!;
-        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
-        while (gm.currentStep < index)
-        {
-            int before = gm.currentStep;
-            GameManager.RaiseNextStep();
-            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
-        }
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
         // The step has faded in and its hint has come.
-        h.Advance(2.5f);
+        host!.Advance(2.5f);
         return gm.CurrentStepObject;
     }
 

@@ -14,18 +14,9 @@ public sealed class AcneCreamTests : SceneTest
     [Fact]
     public void Brushing_the_patches_where_the_cream_shows_finishes_the_step_and_a_full_bar_ends_it()
     {
-        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneZoom, AcneStepSlots.FaceCream);
-        var h = Open(AcneTreatment.Scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        var gm = GameManager.instance!;
-        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
-        while (gm.currentStep < index)
-        {
-            h.Advance(1.2f);
-            int before = gm.currentStep;
-            GameManager.RaiseNextStep();
-            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
-        }
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneZoom, AcneStepSlots.FaceCream);
+        int index = gm.currentStep;
+        var h = host!;
         h.Advance(2f);
         var step = gm.CurrentStepObject;
         var anim = step.GetComponent<BrushFaceCremeAnim>()!;

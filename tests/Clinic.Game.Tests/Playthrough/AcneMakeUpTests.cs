@@ -11,18 +11,9 @@ public sealed class AcneMakeUpTests : SceneTest
     [Fact]
     public void A_few_strokes_take_the_make_up_off_each_one_visibly_and_the_hint_between_them_is_on_her_face()
     {
-        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MakeUp);
-        var h = Open(AcneTreatment.Scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        var gm = GameManager.instance!;
-        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
-        while (gm.currentStep < index)
-        {
-            h.Advance(1.2f);
-            int before = gm.currentStep;
-            GameManager.RaiseNextStep();
-            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
-        }
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MakeUp);
+        int index = gm.currentStep;
+        var h = host!;
         h.Advance(2f);
         var step = gm.CurrentStepObject;
         var shadow = step.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Eyeshadow");

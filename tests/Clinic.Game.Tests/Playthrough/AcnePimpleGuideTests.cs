@@ -53,21 +53,45 @@ public sealed class AcnePimpleGuideTests : SceneTest
         Assert.Equal(squeezes, puss.pussPinched);
     }
 
+    [Fact]
+    public void Once_every_pimple_is_squeezed_and_collected_nothing_squeezed_is_left_drawn_on_her_face()
+    {
+        var (manager, first) = StartPimpleStep();
+        var gm = GameManager.instance!;
+        int index = gm.currentStep;
+        foreach (var pimple in manager.pimples)
+        {
+            Assert.True(host!.RunUntil(() => manager.pimples[manager.currentPimple] == pimple && pimple.GetComponent<BoxCollider2D>()!.enabled
+                && !Tweens.IsTweening(manager.pin.transform), 600), "the next pimple never came up");
+            Pierce(manager, pimple);
+            var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
+            Assert.True(host.RunUntil(() => puss.canPinch, 900));
+            host.Step(2);
+            var at = host.WorldToScreen(pimple.transform.position);
+            float reach = ScreenRadius(Guide(pimple)!) * 1.3f;
+            host.PointerDown(at);
+            host.SecondFingerDown(at);
+            host.Step();
+            for (int f = 1; f <= 20; f++)
+            {
+                host.SecondFingerMove(at + new Vector2(reach * f / 20f, 0f));
+                host.Step();
+            }
+            host.SecondFingerUp();
+            host.PointerUp();
+            host.Step(2);
+            Assert.True(puss.pussPinched);
+        }
+        Assert.True(host!.RunUntil(() => gm.currentStep != index, 60 * 20), "the pimple step did not end");
+        var left = manager.pimples.SelectMany(p => p.GetComponentsInChildren<SpriteRenderer>(false))
+            .Where(r => Shown(r) && r.color.a > 0.5f).Select(r => r.gameObject.name).ToList();
+        Assert.True(left.Count == 0, "still drawn on her face: " + string.Join(", ", left));
+    }
+
     private (PimpleManager, Pimple) StartPimpleStep()
     {
-        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneGirl, AcneStepSlots.PimplesThree);
-        var h = Open(AcneTreatment.Scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        var gm = GameManager.instance!;
-        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
-        while (gm.currentStep < index)
-        {
-            h.Advance(1.2f);
-            int before = gm.currentStep;
-            GameManager.RaiseNextStep();
-            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
-        }
-        h.Advance(2f);
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneGirl, AcneStepSlots.PimplesThree);
+        host!.Advance(2f);
         var manager = gm.CurrentStepObject.GetComponent<PimpleManager>()!;
         return (manager, manager.pimples[manager.currentPimple]);
     }

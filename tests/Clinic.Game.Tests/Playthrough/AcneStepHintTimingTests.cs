@@ -30,7 +30,7 @@ public sealed class AcneStepHintTimingTests : SceneTest
     [MemberData(nameof(StepsWithPresetHints))]
     public void A_hand_shows_what_to_touch_within_a_second_of_the_step_coming_up(int level, int index)
     {
-        var gm = StartAt(level, index);
+        var gm = StartAtStep(AcneTreatment.Scene, level, index);
         var step = gm.CurrentStepObject;
         Assert.True(host!.RunUntil(() => step.activeInHierarchy && !Fading(), 300), "the step never came up");
         Assert.True(host.RunUntil(() => HandShown(gm), 60), $"no hint hand within a second of step {index} of level {level}");
@@ -40,29 +40,13 @@ public sealed class AcneStepHintTimingTests : SceneTest
     public void The_arrow_over_the_patient_goes_as_soon_as_she_is_tapped()
     {
         var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Arrival);
-        var gm = StartAt(level, index);
+        var gm = StartAtStep(AcneTreatment.Scene, level, index);
         host!.Advance(1.5f);
         var arrow = gm.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Arrow");
         Assert.True(arrow.gameObject.activeInHierarchy);
         host.TapWorld(BedLayout.Face);
         host.Step(2);
         Assert.False(arrow.gameObject.activeInHierarchy, "the arrow still asks for a tap while she moves to the bed");
-    }
-
-    private GameManager StartAt(int level, int index)
-    {
-        var h = Open(AcneTreatment.Scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        var gm = GameManager.instance!;
-        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
-        while (gm.currentStep < index)
-        {
-            h.Advance(1.2f);
-            int before = gm.currentStep;
-            GameManager.RaiseNextStep();
-            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
-        }
-        return gm;
     }
 
     private static bool Fading()

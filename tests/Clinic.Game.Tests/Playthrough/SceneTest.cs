@@ -39,6 +39,33 @@ public abstract class SceneTest : Clinic.Testing.HostedTest
         return (level, step);
     }
 
+    /// <summary>
+    /// Opens the scene at level <paramref name="level"/> and finishes its steps, each once it is up on its screen,
+    /// until step <paramref name="index"/> is the current one; the game is returned as that step starts.
+    /// </summary>
+    protected GameManager StartAtStep(string scene, int level, int index)
+    {
+        var h = Open(scene, level);
+        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
+        var gm = GameManager.instance!;
+        Assert.True(h.RunUntil(() => gm.currentStep == 0, 600));
+        while (gm.currentStep < index)
+        {
+            h.Advance(1.2f);
+            int before = gm.currentStep;
+            GameManager.RaiseNextStep();
+            Assert.True(h.RunUntil(() => gm.currentStep != before, 600));
+        }
+        return gm;
+    }
+
+    /// <summary><see cref="StartAtStep(string, int, int)"/> at the first level that plays step object <paramref name="slot"/> of a <paramref name="screen"/> screen.</summary>
+    protected GameManager StartAtStep(string scene, GameConstants.ScreenType screen, int slot)
+    {
+        var (level, index) = FirstLevelWith(screen, slot);
+        return StartAtStep(scene, level, index);
+    }
+
     protected override void OnDisposed()
     {
         var last = host;

@@ -1,21 +1,25 @@
+using Clinic.Engine;
 using Clinic.Game;
 
 namespace Clinic.Content.Scenes.Glue;
 
 /// <summary>
-/// Lets a painter work only while its tool is in the finger: a bare finger on the face does nothing, the pad or
-/// brush held over it does. Switched from the tool's drag events.
+/// Lets a painter work only while its tool is in the finger: a bare finger on the face does nothing, the pad held
+/// over it does. The painter's touch area is switched on and off from the tool's drag events, so no frame of a
+/// press that did not take the tool can paint.
 /// </summary>
-public sealed class PaintWhileHeld : Clinic.Engine.Component
+public sealed class PaintWhileHeld : Component
 {
     public TexturePainting painter = null!;
-    private bool held;
 
-    public void Hold() => held = true;
-    public void Release() => held = false;
+    protected override void OnEnable() => Set(false);
 
-    protected override void LateUpdate()
+    public void Hold() => Set(true);
+    public void Release() => Set(false);
+
+    private void Set(bool held)
     {
-        if (!painter.isDoneErase) painter.CanUseToggle(held);
+        var area = painter.GetComponent<Collider2D>();
+        if (area != null) area.enabled = held;
     }
 }

@@ -34,6 +34,8 @@ public static class AcneScene
         var final = Screen("AcneFinal Screen", ScreenType.AcneFinal);
 
         var ui = InLevelUi.Build(new[] { girl.gameObject, tools.gameObject, zoom.gameObject, final.gameObject });
+        var bar = ui.GetComponentInChildren<ProgressBarScript>(true)!;
+        bar.gameObject.AddComponent<BarGoesWhenFull>().bar = bar;
         StartCover(ui.transform);
         var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Right-drag from the pimple out past the pink circle");
         var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the ringed pimple");

@@ -18,6 +18,9 @@ public static class CreamSteps
     /// The gel jar: its cap twists off, a hand takes gel, and each drag over the face spreads it on the next zone;
     /// after the last zone the hand leaves and the cap closes, which finishes the step.
     /// </summary>
+    /// <summary>Where the gel's drag hint sits from the hand's palm: on the face below it, whichever zone the hand is on.</summary>
+    public static readonly Vector3 GelHintOnHand = new(-0.3f, -1.0f, 0f);
+
     public static SceneObject Gel(BedRig bed, out FaceGelCreme component)
     {
         var step = Node("Face Gel", bed.Screen).Inactive();
@@ -64,6 +67,9 @@ public static class CreamSteps
         var gel = step.With<FaceGelCreme>(g =>
         {
             g.handTransform = hand.transform;
+            // Under the palm on her face, sliding across it: the drag works anywhere on the face.
+            g.hintPosition = GelHintOnHand;
+            g.hintRotation = 0f;
             g.cap = cap;
             g.cremeScale = fingerGel.transform;
             g.handAnimator = animator;

@@ -175,6 +175,8 @@ public static class MaskSteps
             b.offset = SachetAreaCentre;
         });
         masker.wrapperHintPosition = new Vector3(HintRig.DragSlide / 2f, 0f, 0f);
+        // As the bed comes into view: what to touch shows within the step's first second.
+        masker.wrapperHintDelay = 0.5f;
         var tear = packet.With<DragThresholdScript>(d =>
         {
             d.dragThreshold = TearSwipePixels;
@@ -257,8 +259,8 @@ public static class MaskSteps
         ghost.SetActive(false);
         gSpot.OnApplyingGogglesCompleteCallbacks.Add(masker, () =>
         {
-            ProgressBarScript.instance?.BarFilling(1f);
             masker.OnApplyingGoggles();
+            FillBarOver(masker.Treatment);
         });
         return ghost;
     }
@@ -292,8 +294,8 @@ public static class MaskSteps
         maskTaps.actions.Add(() =>
         {
             HintsManager.instance?.HideHint();
-            ProgressBarScript.instance?.BarFilling(1f);
             anim.ApplyMask();
+            FillBarOver(anim.Treatment);
         });
         p.Mask.gameObject.With<PointerEvents>().onPointerClick.Add(maskTaps, _ => maskTaps.Tap());
         p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
@@ -319,6 +321,18 @@ public static class MaskSteps
             StepHints.EndWithStep(s);
         });
         return p.Step;
+    }
+
+    /// <summary>
+    /// The lamps' wait shows on the bar: it fills from where the player's part left it to full as the treatment
+    /// runs, full just as the step ends, so a full bar is never a step still waiting.
+    /// </summary>
+    private static void FillBarOver(Sequence? treatment)
+    {
+        var bar = ProgressBarScript.instance;
+        if (bar == null || treatment == null) return;
+        bar.barFill.KillTweens();
+        bar.barFill.TweenFillAmount(1f, treatment.Duration).SetEase(Ease.Linear);
     }
 
     /// <summary>The countdown while the gel mask sets: a label on a plate, "14 Minute" down to "0 Minute", and a dial.</summary>
@@ -358,6 +372,11 @@ public static class MaskSteps
         step.With<StepHandling>(s =>
         {
             s.enableObjects = new[] { timerObject, plate.gameObject, dialRect.gameObject };
+            // The wait has its own bar, filling with the countdown (the label's fade in, the ticks, its fade out),
+            // instead of the full bar the gel left on screen.
+            s.hasProgressBar = true;
+            s.OnEnableCallbacks.Add(() => ProgressBarScript.instance?.barFill
+                .TweenFillAmount(1f, 0.5f + TimerOfFaceMask.StartCount * TimerOfFaceMask.TickSeconds + 0.5f).SetEase(Ease.Linear));
             s.OnEnableCallbacks.Add(() => plate.TweenFade(1f, 0.5f));
             s.OnDisableCallbacks.Add(() => plate.gameObject.SetActive(false));
         });

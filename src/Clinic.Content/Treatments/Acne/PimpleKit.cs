@@ -42,8 +42,11 @@ public static class PimpleKit
         Sprite("Pierced Base", Art.Sprite("acne/pimple_pierced_base.svg"), pierced.transform, 0, 0, AcneOrder.PiercedBase, s);
         Sprite("Pierced Ring", Art.Sprite("acne/pimple_pierced_ring.svg"), pierced.transform, 0, 0, AcneOrder.PiercedRing, s);
         // The matter's scale is animated (from its start to 1), so its art is sized for scale 1: about 0.55 units.
-        var puss = Sprite("Puss", Art.Dense("acne/puss.svg", 60f * K / 0.55f), pierced.transform, 0, 0, AcneOrder.Puss, AcneLayout.PussStartScale);
-        Sprite("Puss Blob", Art.Dense("acne/puss_blob.svg", 40f * K / 0.34f), puss.transform, 0, 0.02f, AcneOrder.PussBlob);
+        // All of it is drawn under child 0, the part the pin collects: nothing squeezed is left behind on the face.
+        var puss = Node("Puss", pierced.transform, 0, 0, AcneLayout.PussStartScale);
+        var collected = Node("Puss Blob", puss.transform, 0, 0.02f);
+        Sprite("Puss Matter", Art.Dense("acne/puss.svg", 60f * K / 0.55f), collected.transform, 0, -0.02f, AcneOrder.Puss);
+        Sprite("Puss Drop", Art.Dense("acne/puss_blob.svg", 40f * K / 0.34f), collected.transform, 0, 0, AcneOrder.PussBlob);
 
         // hand_two_fingers.svg pinches with its fingertips near its top-left. The hand reaches away from the face's
         // middle (mirrored on the left), and upwards for a pimple above the eyes, so it never covers an eye and

@@ -31,6 +31,10 @@ public sealed class FaceGelCreme : Component
     public static readonly Vector3 HintPosition = new(1.5f, -1.86f, 0);
     public const float HintRotation = 36f;
 
+    /// <summary>Where the drag hint sits on the hand (its units) and how it is turned.</summary>
+    public Vector3 hintPosition = HintPosition;
+    public float hintRotation = HintRotation;
+
     public Transform handTransform = null!;
     public CapAnim cap = null!;
     public Transform cremeScale = null!;
@@ -54,7 +58,7 @@ public sealed class FaceGelCreme : Component
     public void HintOnStart()
     {
         if (finished || animating) return;
-        HintsManager.instance?.ShowHint(handTransform, HintsManager.HintType.Drag, HintPosition, HintRotation);
+        HintsManager.instance?.ShowHint(handTransform, HintsManager.HintType.Drag, hintPosition, hintRotation);
     }
 
     public void StartDraggingPoint()
@@ -94,7 +98,7 @@ public sealed class FaceGelCreme : Component
         var zone = handMovements[cremeStepCount];
         handTransform.TweenLocalMove(zone.moveTo, 1f);
         handTransform.TweenLocalRotate(zone.rotateTo, 1f);
-        HintsManager.instance?.ShowHint(handTransform, HintsManager.HintType.Drag, HintPosition, HintRotation);
+        HintsManager.instance?.ShowHint(handTransform, HintsManager.HintType.Drag, hintPosition, hintRotation);
     }
 
     public void FingerOnCreme() => cremeScale.TweenScale(1f, 0.5f);

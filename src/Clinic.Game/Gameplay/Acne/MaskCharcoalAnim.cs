@@ -78,9 +78,12 @@ public sealed class MaskCharcoalAnim : CharcoalMaskParts
             .SetTarget(this);
     }
 
+    /// <summary>The mask laid on, the goggles, the lamps and the removal once the last tap is made (null before).</summary>
+    public Sequence? Treatment { get; private set; }
+
     public void ApplyMask()
     {
-        var seq = Tweens.Sequence()
+        var seq = Treatment = Tweens.Sequence()
             .AppendCallback(() =>
             {
                 SoundManager.PlaySound(SoundManager.Sound.HairFoldUp);

@@ -12,7 +12,10 @@ public sealed class MaskerCharcoal : CharcoalMaskParts
     /// <summary>Where the drag hint on the wrapper sits, in the wrapper's units.</summary>
     public Vector3 wrapperHintPosition = new(2.54f, -1.29f, 0);
 
-    protected override void Start() => Invoke(nameof(ShowHintOnWrapper), 1.5f);
+    /// <summary>Seconds after the step starts that the hint comes onto the wrapper.</summary>
+    public float wrapperHintDelay = 1.5f;
+
+    protected override void Start() => Invoke(nameof(ShowHintOnWrapper), wrapperHintDelay);
 
     public void ShowHintOnWrapper() =>
         HintsManager.instance?.ShowHint(packetWrapper.transform, HintsManager.HintType.Drag, wrapperHintPosition, 0f);
@@ -25,8 +28,12 @@ public sealed class MaskerCharcoal : CharcoalMaskParts
         CharcoalTreatment.MaskRise(mask, maskPacket);
     }
 
+    /// <summary>The lamps and the removal once the goggles are on (null before): how long the rest of the step lasts.</summary>
+    public Sequence? Treatment { get; private set; }
+
     public void OnApplyingGoggles()
     {
-        AppendUvAndRemoval(Tweens.Sequence()).SetTarget(this);
+        Treatment = AppendUvAndRemoval(Tweens.Sequence());
+        Treatment.SetTarget(this);
     }
 }
