@@ -71,4 +71,17 @@ public sealed class ToenailToolBoxTests : ToenailStepTest
         Assert.True(drawn.Max.Y >= machine.Min.Y, $"the cable ends at {drawn.Max.Y}, below the machine at {machine.Min.Y}");
         Assert.True(drawn.Min.Y <= plug.Max.Y, $"the cable starts at {drawn.Min.Y}, above the plug at {plug.Max.Y}");
     }
+
+    /// <summary>While the drops go on, the small foot shows the antiseptic cotton the close-up left on the sore.</summary>
+    [Fact]
+    public void The_small_foot_shows_the_cotton_on_the_sore_while_the_drops_go_on()
+    {
+        At(ScreenType.ToolBoxFoot, S.Dropper);
+        var box = Game.CurrentScreen.transform;
+        var sore = Screen(box.TransformPoint(new Vector3(ToenailLayout.OnSmallFoot(ToenailLayout.Wound), 0f)));
+        var cotton = box.gameObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.isActiveAndEnabled && r.sprite?.Texture.Name.Contains("cotton_wet") == true)
+            .Select(r => Centre(Drawn(r)));
+        Assert.Contains(cotton, c => Vector2.Distance(c, sore) < 10f);
+    }
 }

@@ -227,6 +227,8 @@ public static class ToolBoxSteps
     public static SceneObject Dropper(Transform screen, Furniture f)
     {
         var step = Node("Dropper", screen).Inactive();
+        // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too.
+        Pic("Small Cotton", "cotton_wet.svg", step.transform, L.OnSmallFoot(L.Wound), O.Wound + 1, L.SmallFootScale);
         var copy = CaseDropper(screen);
         var bottle = DropperBottle(step.transform);
         var (mover, moverBox) = DropperMover(bottle);
