@@ -84,4 +84,17 @@ public sealed class ToenailToolBoxTests : ToenailStepTest
             .Select(r => Centre(Drawn(r)));
         Assert.Contains(cotton, c => Vector2.Distance(c, sore) < 10f);
     }
+
+    /// <summary>Unplugged, the plug is put away and its cable with it: no cable is left hanging from the machine.</summary>
+    [Fact]
+    public void The_cable_goes_with_the_plug_once_the_machine_is_unplugged()
+    {
+        At(ScreenType.ToolBoxFoot, S.Unplug);
+        var cable = Host.FindObject("Plug Cable")!;
+        Assert.True(cable.activeInHierarchy);
+        var step = Game.currentStep;
+        var switchArt = Host.FindObject("Power Switch")!.GetComponent<SpriteRenderer>()!;
+        Assert.True(WaitFor(() => { Host.Tap(Centre(Drawn(switchArt))); return Game.currentStep > step; }, 8f), "switching the machine off did not end the step");
+        Assert.False(cable.activeInHierarchy, "the cable stayed after the plug was put away");
+    }
 }
