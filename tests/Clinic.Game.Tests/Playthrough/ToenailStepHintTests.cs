@@ -73,4 +73,22 @@ public sealed class ToenailStepHintTests : ToenailStepTest
         Assert.True(WaitFor(() => drag.activeInHierarchy, 0.5f), "no drag hint on the handed-back pliers");
         Assert.True(Inside(Drawn(pliers.transform), Screen(drag.transform.position), 10f), "the drag hint is not on the pliers");
     }
+
+    /// <summary>Gripping a hair, the tweezers show the drag hint on themselves: the pull is a drag of the tweezers.</summary>
+    [Fact]
+    public void The_tweezers_gripping_a_hair_carry_the_drag_hint_on_their_drawing()
+    {
+        At(ScreenType.FootScreen, S.Hair);
+        var tweezers = StepComponent<TweezerMangement>();
+        var hair = Game.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>().First(r => r.name == "Hair 0");
+        var finger = Press(Centre(Drawn(tweezers.transform)));
+        finger = MoveTo(finger, Screen(hair.transform.position));
+        Wait(0.2f);
+        Release();
+        Assert.True(WaitFor(() => tweezers.CanPull, 2f), "the tweezers did not grip the hair");
+        var drag = HintsManager.instance!.DragHintGO;
+        Assert.True(drag.activeInHierarchy, "no drag hint on the gripping tweezers");
+        var at = Screen(drag.transform.position);
+        Assert.True(Inside(Drawn(tweezers.transform), at, 6f), $"the drag hint at {at} is beside the tweezers drawn at {Drawn(tweezers.transform)}");
+    }
 }
