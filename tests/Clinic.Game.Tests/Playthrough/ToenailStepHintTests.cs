@@ -91,4 +91,17 @@ public sealed class ToenailStepHintTests : ToenailStepTest
         var at = Screen(drag.transform.position);
         Assert.True(Inside(Drawn(tweezers.transform), at, 6f), $"the drag hint at {at} is beside the tweezers drawn at {Drawn(tweezers.transform)}");
     }
+
+    /// <summary>The pliers are tapped to cut: a tap anywhere across their drawn handles lands on them.</summary>
+    [Fact]
+    public void The_pliers_can_be_tapped_anywhere_across_their_drawn_handles()
+    {
+        At(ScreenType.FootScreen, S.ScrapCut);
+        var pliers = StepComponent<PlierMechanics>();
+        var drawn = Drawn(pliers.transform);
+        var box = pliers.GetComponent<BoxCollider2D>()!.bounds;
+        var (min, max) = (Screen(new Vector3(box.min, 0f)), Screen(new Vector3(box.max, 0f)));
+        Assert.True(min.X <= drawn.Min.X + 4f && max.X >= drawn.Max.X - 4f,
+            $"the pliers are drawn from {drawn.Min.X:F0} to {drawn.Max.X:F0} px but take taps only from {min.X:F0} to {max.X:F0}");
+    }
 }
