@@ -98,6 +98,14 @@ public sealed class ToenailStepHintTests : ToenailStepTest
     {
         At(ScreenType.FootScreen, S.ScrapCut);
         var pliers = StepComponent<PlierMechanics>();
+        var nail = Game.CurrentStepObject.GetComponentsInChildren<ScrapNailCuts>()[0];
+        // On the nail, waiting for the tap, the jaws stand open and the handles spread.
+        var finger = Press(Centre(Drawn(pliers.transform)));
+        MoveTo(finger, Screen(nail.transform.position));
+        Wait(0.3f);
+        Release();
+        Assert.True(WaitFor(() => pliers.IsCutEnabled, 1f), "the pliers did not take the nail");
+        Wait(1f);
         var drawn = Drawn(pliers.transform);
         var box = pliers.GetComponent<BoxCollider2D>()!.bounds;
         var (min, max) = (Screen(new Vector3(box.min, 0f)), Screen(new Vector3(box.max, 0f)));
