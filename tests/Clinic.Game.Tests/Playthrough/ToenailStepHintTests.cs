@@ -73,4 +73,43 @@ public sealed class ToenailStepHintTests : ToenailStepTest
         Assert.True(WaitFor(() => drag.activeInHierarchy, 0.5f), "no drag hint on the handed-back pliers");
         Assert.True(Inside(Drawn(pliers.transform), Screen(drag.transform.position), 10f), "the drag hint is not on the pliers");
     }
+
+    /// <summary>Gripping a hair, the tweezers show the drag hint on themselves: the pull is a drag of the tweezers.</summary>
+    [Fact]
+    public void The_tweezers_gripping_a_hair_carry_the_drag_hint_on_their_drawing()
+    {
+        At(ScreenType.FootScreen, S.Hair);
+        var tweezers = StepComponent<TweezerMangement>();
+        var hair = Game.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>().First(r => r.name == "Hair 0");
+        var finger = Press(Centre(Drawn(tweezers.transform)));
+        finger = MoveTo(finger, Screen(hair.transform.position));
+        Wait(0.2f);
+        Release();
+        Assert.True(WaitFor(() => tweezers.CanPull, 2f), "the tweezers did not grip the hair");
+        var drag = HintsManager.instance!.DragHintGO;
+        Assert.True(drag.activeInHierarchy, "no drag hint on the gripping tweezers");
+        var at = Screen(drag.transform.position);
+        Assert.True(Inside(Drawn(tweezers.transform), at, 6f), $"the drag hint at {at} is beside the tweezers drawn at {Drawn(tweezers.transform)}");
+    }
+
+    /// <summary>The pliers are tapped to cut: a tap anywhere across their drawn handles lands on them.</summary>
+    [Fact]
+    public void The_pliers_can_be_tapped_anywhere_across_their_drawn_handles()
+    {
+        At(ScreenType.FootScreen, S.ScrapCut);
+        var pliers = StepComponent<PlierMechanics>();
+        var nail = Game.CurrentStepObject.GetComponentsInChildren<ScrapNailCuts>()[0];
+        // On the nail, waiting for the tap, the jaws stand open and the handles spread.
+        var finger = Press(Centre(Drawn(pliers.transform)));
+        MoveTo(finger, Screen(nail.transform.position));
+        Wait(0.3f);
+        Release();
+        Assert.True(WaitFor(() => pliers.IsCutEnabled, 1f), "the pliers did not take the nail");
+        Wait(1f);
+        var drawn = Drawn(pliers.transform);
+        var box = pliers.GetComponent<BoxCollider2D>()!.bounds;
+        var (min, max) = (Screen(new Vector3(box.min, 0f)), Screen(new Vector3(box.max, 0f)));
+        Assert.True(min.X <= drawn.Min.X + 4f && max.X >= drawn.Max.X - 4f,
+            $"the pliers are drawn from {drawn.Min.X:F0} to {drawn.Max.X:F0} px but take taps only from {min.X:F0} to {max.X:F0}");
+    }
 }

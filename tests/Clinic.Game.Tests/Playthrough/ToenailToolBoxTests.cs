@@ -69,4 +69,30 @@ public sealed class ToenailToolBoxTests : ToenailStepTest
         Assert.True(drawn.Max.Y >= machine.Min.Y, $"the cable ends at {drawn.Max.Y}, below the machine at {machine.Min.Y}");
         Assert.True(drawn.Min.Y <= plug.Max.Y, $"the cable starts at {drawn.Min.Y}, above the plug at {plug.Max.Y}");
     }
+
+    /// <summary>While the drops go on, the small foot shows the antiseptic cotton the close-up left on the sore.</summary>
+    [Fact]
+    public void The_small_foot_shows_the_cotton_on_the_sore_while_the_drops_go_on()
+    {
+        At(ScreenType.ToolBoxFoot, S.Dropper);
+        var box = Game.CurrentScreen.transform;
+        var sore = Screen(box.TransformPoint(new Vector3(ToenailLayout.OnSmallFoot(ToenailLayout.Wound), 0f)));
+        var cotton = box.gameObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.isActiveAndEnabled && r.sprite?.Texture.Name.Contains("cotton_wet") == true)
+            .Select(r => Centre(Drawn(r)));
+        Assert.Contains(cotton, c => Vector2.Distance(c, sore) < 10f);
+    }
+
+    /// <summary>Unplugged, the plug is put away and its cable with it: no cable is left hanging from the machine.</summary>
+    [Fact]
+    public void The_cable_goes_with_the_plug_once_the_machine_is_unplugged()
+    {
+        At(ScreenType.ToolBoxFoot, S.Unplug);
+        var cable = Host.FindObject("Plug Cable")!;
+        Assert.True(cable.activeInHierarchy);
+        var step = Game.currentStep;
+        var switchArt = Host.FindObject("Power Switch")!.GetComponent<SpriteRenderer>()!;
+        Assert.True(WaitFor(() => { Host.Tap(Centre(Drawn(switchArt))); return Game.currentStep > step; }, 8f), "switching the machine off did not end the step");
+        Assert.False(cable.activeInHierarchy, "the cable stayed after the plug was put away");
+    }
 }

@@ -86,7 +86,9 @@ public static class CorrectorSteps
         var nail = L.Nails[0];
         var frame = Node("Corrector Frame", step, nail.X - CorrectorAttachAnim.OnNail.X, nail.Y - CorrectorAttachAnim.OnNail.Y + 0.15f);
         var rest = new Vector2(-0.6f, -8.6f) - new Vector2(frame.transform.localPosition.X, frame.transform.localPosition.Y);
-        var (root, _, _) = Tool("Corrector", frame.transform, rest, Vector2.Zero, new Vector2(2.2f, 1f), O.Tool);
+        var (root, move, events) = Tool("Corrector", frame.transform, rest, Vector2.Zero, new Vector2(2.2f, 1f), O.Tool);
+        // Let go away from the nail, the corrector goes back to the tray (its hint is shown by the cleaning once done).
+        ReturnsToRest(root, move, events, frame.transform);
         root.transform.localScale = new Vector3(1.25f, 1.25f, 1f);
         var clamp = Node("Clamp", root.transform);
         clamp.tag = "NailCorrector";

@@ -39,7 +39,7 @@ public static class FootSteps
     internal sealed record Tweezers(SceneObject Root, Transform Front, Transform Back, PointerEvents Events, ToolMove Move);
 
     /// <summary>Tweezers whose tip (where the arms meet the work) is <paramref name="tip"/> from their origin.</summary>
-    internal static Tweezers BuildTweezers(string name, Transform parent, Vector2 at, Vector2 joint, Vector2 tip, int order, bool returnsToRest = true)
+    internal static Tweezers BuildTweezers(string name, Transform parent, Vector2 at, Vector2 joint, Vector2 tip, int order, Func<bool>? workStarted = null)
     {
         var along = tip - joint;
         float length = along.Length();
@@ -47,7 +47,7 @@ public static class FootSteps
         var centre = (joint + tip) * 0.5f;
         var size = new Vector2(MathF.Max(0.9f, MathF.Abs(along.X) + 0.6f), MathF.Max(0.9f, MathF.Abs(along.Y) + 0.6f));
         var (root, move, events) = Tool(name, parent, at, centre, size, order);
-        if (returnsToRest) ReturnsToRest(root, move, events, parent);
+        ReturnsToRest(root, move, events, parent, workStarted);
         var frame = Node("Arms", root.transform, joint.X, joint.Y).Rotated(turn);
         Transform Arm(string armName, float side, int sort, bool mirror)
         {

@@ -30,7 +30,8 @@ public static class OintmentSteps
             c.capOpenSound = SoundManager.Sound.OpeningBlackCap;
             c.capClosingSound = SoundManager.Sound.CapClosing;
         });
-        var (brush, _, _) = Tool("Ointment Brush", step.transform, L.OintmentBrushRest, new Vector2(0f, 1.3f), new Vector2(0.6f, 2.6f), O.Tool);
+        var (brush, brushMove, brushEvents) = Tool("Ointment Brush", step.transform, L.OintmentBrushRest, new Vector2(0f, 1.3f), new Vector2(0.6f, 2.6f), O.Tool);
+        ReturnsToRest(brush, brushMove, brushEvents, step.transform);
         Sprite("Brush Sprite", Art("ointment_brush.svg", 0.5f, 0.02f), brush.transform, 0, 0, O.Tool, 0.9f);
         var blob = Node("Ointment On Tip", brush.transform, 0, 0.12f);
         blob.transform.localScale = Vector3.Zero;

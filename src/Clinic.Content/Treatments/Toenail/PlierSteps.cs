@@ -19,7 +19,8 @@ public static class PlierSteps
 
     private static Pliers BuildPliers(Transform step)
     {
-        var (root, move, events) = Tool("Pliers", step, L.PliersRest, new Vector2(0f, -2.4f), new Vector2(1.4f, 3.2f), O.Tool);
+        // The box spans the handles where they are drawn widest apart, at their ends: a tap anywhere on them cuts.
+        var (root, move, events) = Tool("Pliers", step, L.PliersRest, new Vector2(0f, -2.4f), new Vector2(2.2f, 3.2f), O.Tool);
         root.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         ReturnsToRest(root, move, events, step);
         Transform Jaw(string name, float x, bool mirrored, int order)

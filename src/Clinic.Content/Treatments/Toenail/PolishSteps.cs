@@ -33,7 +33,9 @@ public static class PolishSteps
                 c.grime = grime.Renderer();
             });
         }
-        var (cloth, _, _) = Tool("Cloth", step.transform, L.ClothRest, Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
+        var (cloth, clothMove, clothEvents) = Tool("Cloth", step.transform, L.ClothRest, Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
+        // Let go before it has wiped a spot, the cloth goes back to the tray; once wiping, it stays for the next pass.
+        ReturnsToRest(cloth, clothMove, clothEvents, step.transform, () => ClothTrigger.count > 0);
         Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
         Tip("Cloth Tip", cloth.transform, Vector2.Zero, new Vector2(0.5f, 0.4f), "cloth");
         var wipeAt = Node("Wipe Hint Spot", step.transform, L.ToeTips[2].X, L.ToeTips[2].Y);
@@ -62,10 +64,11 @@ public static class PolishSteps
         var stickRend = Sprite("Stick", Art("polish_stick.svg", 0.5f, 1f), capObject.transform, 0, 0.1f, 19).Renderer();
         var brushRend = Sprite("Brush", Art("polish_brush.svg", 0.5f, 1f), capObject.transform, 0, -stickLength + 0.35f, 19).Renderer();
         var brushingRend = Sprite("Brushing", Art("polish_brushing.svg", 0.5f, 1f), capObject.transform, 0, -stickLength + 0.35f, 18).Renderer();
+        // The finger takes the brush anywhere on its drawing: the cap, the stick and the brush below it.
         capObject.With<BoxCollider2D>(b =>
         {
-            b.size = new Vector2(1.4f, 1.8f);
-            b.offset = new Vector2(0f, 0.6f);
+            b.size = new Vector2(1.4f, 4.1f);
+            b.offset = new Vector2(0f, -0.55f);
         });
         var cap = capObject.With<NailPolishCap>(c =>
         {
@@ -111,7 +114,15 @@ public static class PolishSteps
             capMove.EndDrag();
             manager.PaintOff();
         });
-        cap.callBackOnFinish.Add(() => HintsManager.instance?.ShowHintDrag(capObject.transform));
+        cap.callBackOnFinish.Add(() =>
+        {
+            // Out of the bottle, the brush's place to go back to is where it came out.
+            capMove.toolDefaultPos = NailPolishCap.BrushOut;
+            HintsManager.instance?.ShowHintDrag(capObject.transform);
+        });
+        // Let go before any polish is on, the brush goes back there with its hint; once painting, it stays for the next stroke.
+        var rest = ReturnsToRest(capObject, capMove, events, step.transform, () => painters.Any(p => p.GetPercent() > 0f));
+        rest.onReturnCallbacks.Add(rest, () => HintsManager.instance?.ShowHintDrag(capObject.transform));
         step.With<StepHandling>(EndWithStep);
         return step;
     }

@@ -45,7 +45,7 @@ public static class ToolBoxSteps
         Pic("Socket", "socket.svg", screen, L.Socket, O.Machine, 0.8f);
         var plugObject = Node("Plug", screen, L.Socket.X, L.Socket.Y);
         var plugSprite = Sprite("Plug Sprite", Art("plug.svg", 0.5f, 0.8f), plugObject.transform, 0, 0, O.Machine + 1, 0.8f).Rotated(180f);
-        PlugCable(screen, plugSprite.transform);
+        PlugCable(screen, plugObject.transform, plugSprite.transform);
         var plugIn = new AnimationClip("in", 0.5f).Position("Plug Sprite", (0f, new Vector3(0f, -1.4f, 0)), (0.5f, Vector3.Zero));
         var plugOut = new AnimationClip("out", 0.6f).Position("Plug Sprite", (0f, Vector3.Zero), (0.6f, new Vector3(0f, -1.6f, 0)));
         var plug = plugObject.With<Animator>(a => a.controller = new AnimatorController("plug")
@@ -67,13 +67,14 @@ public static class ToolBoxSteps
 
     /// <summary>
     /// The cable from the plug's cord end (the plug art is turned over: its cord points up, 118 art pixels above the
-    /// pivot) into the machine's lower left corner, drawn behind the machine.
+    /// pivot) into the machine's lower left corner, drawn behind the machine. It belongs to the plug, which the
+    /// unplugging puts away.
     /// </summary>
-    private static void PlugCable(Transform screen, Transform plug)
+    private static void PlugCable(Transform screen, Transform plug, Transform plugSprite)
     {
-        var cordEnd = Node("Cord End", plug, 0f, -1.18f);
+        var cordEnd = Node("Cord End", plugSprite, 0f, -1.18f);
         var intoMachine = Node("Cable Entry", screen, L.Machine.X - 1.1f, L.Machine.Y - 0.7f);
-        var cable = Sprite("Plug Cable", Art("cable.svg", 0.5f, 0f), screen, 0, 0, O.Machine - 1);
+        var cable = Sprite("Plug Cable", Art("cable.svg", 0.5f, 0f), plug, 0, 0, O.Machine - 1);
         cable.transform.localScale = new Vector3(0.8f, 1f, 1f);
         cable.With<CableBetween>(c =>
         {
@@ -227,6 +228,8 @@ public static class ToolBoxSteps
     public static SceneObject Dropper(Transform screen, Furniture f)
     {
         var step = Node("Dropper", screen).Inactive();
+        // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too.
+        Pic("Small Cotton", "cotton_wet.svg", step.transform, L.OnSmallFoot(L.Wound), O.Wound + 1, L.SmallFootScale);
         var copy = CaseDropper(screen);
         var bottle = DropperBottle(step.transform);
         var (mover, moverBox) = DropperMover(bottle);

@@ -35,8 +35,9 @@ public static class TweezerSteps
             h.hair = hairs;
             h.straightSprite = Art("hair_straight.svg");
         });
-        // The plucking tweezers go back and forth between the hairs and the step by themselves; they are not sent home.
-        var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool, returnsToRest: false);
+        // Let go short of the first hair, the tweezers go back to the tray; from the first hair on they go back and
+        // forth between the hairs and the step by themselves and are not sent home.
+        var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool, () => manage.current > 0);
         var tweezer = t.Root.With<TweezerMangement>(m =>
         {
             m.frontRot = t.Front;

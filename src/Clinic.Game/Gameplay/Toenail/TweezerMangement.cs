@@ -10,8 +10,12 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class TweezerMangement : Component
 {
-    public static readonly Vector3 DragHintPosition = new(1.95f, 1.51f, 0f);
-    public const float DragHintRotation = -54.2f;
+    /// <summary>
+    /// The drag hint of the pull sits on the middle of the tweezers (their grab box), where the drag that pulls is
+    /// taken; beside them, a finger pressing where it points met the toe and nothing happened.
+    /// </summary>
+    public static readonly Vector3 DragHintPosition = new(0f, 1.3f, 0f);
+    public const float DragHintRotation = 0f;
 
     /// <summary>Idle rotations of the tweezers' parts: playing while enabled.</summary>
     public UiTweenComponent[] tweezerMoves = Array.Empty<UiTweenComponent>();
