@@ -349,6 +349,14 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(Vector2.Distance(last!.Value, lips) < 1.2f, $"the bead ended at {last}, the lips are at {lips}");
     }
 
+    [Fact]
+    public void A_tap_on_the_gloss_tube_while_its_cap_twists_off_squeezes_once_the_cap_is_off()
+    {
+        var h = At(0, "Lip Gloss", settleFrames: 40);
+        h.TapWorld(Inside(Drawn("Gloss Tube"), 0.5f, 0.45f));
+        Assert.True(RunUntilStep(h, "Lips Finish", 6f), "the early tap was lost");
+    }
+
     // ---- caps go back where the tools stand ----
 
     [Fact]
