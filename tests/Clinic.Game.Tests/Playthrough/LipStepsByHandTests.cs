@@ -357,6 +357,18 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(RunUntilStep(h, "Lips Finish", 6f), "the early tap was lost");
     }
 
+    [Fact]
+    public void The_lipstick_once_handed_over_shows_a_dragging_hint_not_a_tapping_one()
+    {
+        var h = At(3, "Lip Colour", settleFrames: 4 * 60);
+        var hints = HintsManager.instance!;
+        Assert.True(hints.DragHintGO.activeInHierarchy, "no drag hint on the lipstick");
+        Assert.False(hints.TapHintGO.activeInHierarchy, "a tap hint on a tool that only a drag moves");
+        var stick = Drawn("Lipstick Tool Art").Bounds;
+        var at = hints.DragHintGO.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), (stick.min + stick.max) / 2f) < 2.5f, $"the drag hint at {at} is away from the lipstick");
+    }
+
     // ---- caps go back where the tools stand ----
 
     [Fact]

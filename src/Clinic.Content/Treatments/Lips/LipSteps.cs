@@ -226,6 +226,12 @@ public static class LipSteps
         stick.Object.With<PickMeUpAnim>().enabled = false;
         stick.Object.With<Animator>(a => a.controller = LipstickController());
         var colour = stick.Object.With<LipColorToolScript>(c => c.toolParent = group);
+        // Handed over, the stick is dragged, not tapped: its hint turns into a dragging finger.
+        stick.Object.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(colour, () =>
+        {
+            HintsManager.instance?.HideHint();
+            HintsManager.instance?.ShowHint(stick.Object.transform, HintsManager.HintType.Drag, new Vector3(0.3f, -0.6f, 0f), 0f);
+        }));
         SettleLipsOnRelease(stick, rig);
 
         var tint = Color.Rgb(0xE0, 0x4A, 0x7A);
@@ -265,6 +271,8 @@ public static class LipSteps
             .Event(0.1f, nameof(LipColorToolScript.CapOpenSound))
             .Event(0.7f, nameof(LipColorToolScript.MoveToSound))
             .Event(1.25f, nameof(LipColorToolScript.DippingSound))
+            // Its hint changes just before the hand-over, which stops the animator.
+            .Event(1.45f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation))
             .Event(1.5f, nameof(LipColorToolScript.EnableControl));
         return new AnimatorController("lipstick").State("Load", clip).State("Held", new AnimationClip("held", 1f, loop: true)).AtEnd("Load", "Held");
     }
