@@ -116,6 +116,8 @@ public sealed class LipStepsByHandTests : SceneTest
         h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
         h.Advance(3f); // the cap comes off and the spoon slides in
         Assert.True(anim.jarHint.activeInHierarchy, "no arrow to the pot once the spoon is there");
+        Assert.True(HintsManager.instance!.DragHintGO.activeInHierarchy && HintsManager.instance.DragHintGO.transform.parent == spoon.transform,
+            "nothing shows that the spoon is what to drag");
         var art = Drawn("Spoon Art");
         float highest = float.MinValue;
         var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
