@@ -123,14 +123,17 @@ public sealed class LipStepsByHandTests : SceneTest
         var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
         var tipFromSpoon = spoon.transform.Find("Spoon Tip")!.position - spoon.transform.position;
         h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - tipFromSpoon), frames: 40, release: false);
+        bool hintWhileScooping = false;
         for (int f = 0; f < 6 * 60 && anim.spoonStep != SpoonAnim.SpoonStep.bowl; f++)
         {
             h.Step();
             highest = Math.Max(highest, art.Bounds.max.Y);
+            hintWhileScooping |= HintsManager.instance!.DragHintGO.activeInHierarchy;
         }
         h.PointerUp();
         h.Step(30);
         Assert.Equal(SpoonAnim.SpoonStep.bowl, anim.spoonStep);
+        Assert.False(hintWhileScooping, "a drag hint stayed on the spoon while it scooped");
         Assert.True(highest < TopRowBottom, $"the spoon's handle reached y {highest}, over the buttons (below {TopRowBottom})");
         Assert.True(anim.bowlHint.activeInHierarchy, "the loaded spoon has no arrow to the bowl");
         Assert.False(anim.jarHint.activeInHierarchy, "the arrow still points at the pot after the scoop");
@@ -147,7 +150,13 @@ public sealed class LipStepsByHandTests : SceneTest
         var tip = spoon.transform.Find("Spoon Tip")!;
         var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
         h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - (tip.position - spoon.transform.position)), frames: 40);
-        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform), 6 * 60));
+        bool hintWhileScooping = false;
+        Assert.True(h.RunUntil(() =>
+        {
+            hintWhileScooping |= anim.spoonStep == SpoonAnim.SpoonStep.jar && HintsManager.instance!.DragHintGO.activeInHierarchy;
+            return anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform);
+        }, 6 * 60));
+        Assert.False(hintWhileScooping, "a drag hint sat on the spoon dropped into the pot while it scooped");
         var bowl = Drawn("Bowl Front");
         h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(bowl, 0.5f, 0.9f) - (tip.position - spoon.transform.position)), frames: 40);
 
@@ -174,6 +183,7 @@ public sealed class LipStepsByHandTests : SceneTest
             last = spoon.transform.position;
         }
         Assert.True(tippedIn, "the spoon empties over the rim, not inside the bowl");
+        Assert.False(HintsManager.instance!.DragHintGO.activeInHierarchy, "a drag hint is left after the spoon emptied");
         Assert.False(spoon.gameObject.activeInHierarchy, "the spoon stays after emptying");
         Assert.True(longestStill < 30, $"the spoon stood still in the air for {longestStill} frames");
     }

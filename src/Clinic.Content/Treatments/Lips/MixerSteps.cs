@@ -282,11 +282,10 @@ public static class MixerSteps
             ShowHints();
         });
         tool.Events.onBeginDrag.Add(anim, _ => anim.DisableHint());
-        // Let go while it is still the player's, the hints show again; let go because it has started scooping or
-        // emptying, none comes back.
-        tool.Events.onEndDrag.Add(anim, _ => { if (ToolMove.inControl) ShowHints(); });
+        // Let go away from its target, it goes back and the hints show again; dropped on it, it starts its work and
+        // no hint comes back.
         var bowlTarget = new DropTarget(bowl.Front, bowl.Trigger.GetComponent<BoxCollider2D>()!);
-        LipTools.DropOnto(tool, () => anim.spoonStep == SpoonAnim.SpoonStep.jar ? potTarget : bowlTarget);
+        LipTools.DropOnto(tool, () => anim.spoonStep == SpoonAnim.SpoonStep.jar ? potTarget : bowlTarget, ShowHints);
         _ = pulse;
         return anim;
     }
