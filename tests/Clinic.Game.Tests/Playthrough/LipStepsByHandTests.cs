@@ -148,8 +148,9 @@ public sealed class LipStepsByHandTests : SceneTest
         h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
         h.Advance(3f);
         var tip = spoon.transform.Find("Spoon Tip")!;
-        var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - (tip.position - spoon.transform.position)), frames: 40);
+        // Dropped with its end on the pot's side, short of the open top, as a person might.
+        var side = Inside(Drawn("Sugar Pot"), 0.2f, 0.4f);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(side - (tip.position - spoon.transform.position)), frames: 40);
         bool hintWhileScooping = false;
         Assert.True(h.RunUntil(() =>
         {
