@@ -114,19 +114,24 @@ public sealed class LipStepsByHandTests : SceneTest
         h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
         h.Advance(3f); // the cap comes off and the spoon slides in
         Assert.True(anim.jarHint.activeInHierarchy, "no arrow to the pot once the spoon is there");
+        Assert.True(HintsManager.instance!.DragHintGO.activeInHierarchy && HintsManager.instance.DragHintGO.transform.parent == spoon.transform,
+            "nothing shows that the spoon is what to drag");
         var art = Drawn("Spoon Art");
         float highest = float.MinValue;
         var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
         var tipFromSpoon = spoon.transform.Find("Spoon Tip")!.position - spoon.transform.position;
         h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - tipFromSpoon), frames: 40, release: false);
+        bool hintWhileScooping = false;
         for (int f = 0; f < 6 * 60 && anim.spoonStep != SpoonAnim.SpoonStep.bowl; f++)
         {
             h.Step();
             highest = Math.Max(highest, art.Bounds.max.Y);
+            hintWhileScooping |= HintsManager.instance!.DragHintGO.activeInHierarchy;
         }
         h.PointerUp();
         h.Step(30);
         Assert.Equal(SpoonAnim.SpoonStep.bowl, anim.spoonStep);
+        Assert.False(hintWhileScooping, "a drag hint stayed on the spoon while it scooped");
         Assert.True(highest < TopRowBottom, $"the spoon's handle reached y {highest}, over the buttons (below {TopRowBottom})");
         Assert.True(anim.bowlHint.activeInHierarchy, "the loaded spoon has no arrow to the bowl");
         Assert.False(anim.jarHint.activeInHierarchy, "the arrow still points at the pot after the scoop");
@@ -141,9 +146,16 @@ public sealed class LipStepsByHandTests : SceneTest
         h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
         h.Advance(3f);
         var tip = spoon.transform.Find("Spoon Tip")!;
-        var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(mouth - (tip.position - spoon.transform.position)), frames: 40);
-        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform), 6 * 60));
+        // Dropped with its end on the pot's side, short of the open top, as a person might.
+        var side = Inside(Drawn("Sugar Pot"), 0.2f, 0.4f);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(side - (tip.position - spoon.transform.position)), frames: 40);
+        bool hintWhileScooping = false;
+        Assert.True(h.RunUntil(() =>
+        {
+            hintWhileScooping |= anim.spoonStep == SpoonAnim.SpoonStep.jar && HintsManager.instance!.DragHintGO.activeInHierarchy;
+            return anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform);
+        }, 6 * 60));
+        Assert.False(hintWhileScooping, "a drag hint sat on the spoon dropped into the pot while it scooped");
         var bowl = Drawn("Bowl Front");
         h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(bowl, 0.5f, 0.9f) - (tip.position - spoon.transform.position)), frames: 40);
 
@@ -170,6 +182,7 @@ public sealed class LipStepsByHandTests : SceneTest
             last = spoon.transform.position;
         }
         Assert.True(tippedIn, "the spoon empties over the rim, not inside the bowl");
+        Assert.False(HintsManager.instance!.DragHintGO.activeInHierarchy, "a drag hint is left after the spoon emptied");
         Assert.False(spoon.gameObject.activeInHierarchy, "the spoon stays after emptying");
         Assert.True(longestStill < 30, $"the spoon stood still in the air for {longestStill} frames");
     }
@@ -345,6 +358,26 @@ public sealed class LipStepsByHandTests : SceneTest
         var mouth = Drawn("Mouth Inside").Bounds;
         var lips = ((mouth.min + mouth.max) / 2f);
         Assert.True(Vector2.Distance(last!.Value, lips) < 1.2f, $"the bead ended at {last}, the lips are at {lips}");
+    }
+
+    [Fact]
+    public void A_tap_on_the_gloss_tube_while_its_cap_twists_off_squeezes_once_the_cap_is_off()
+    {
+        var h = At(0, "Lip Gloss", settleFrames: 40);
+        h.TapWorld(Inside(Drawn("Gloss Tube"), 0.5f, 0.45f));
+        Assert.True(RunUntilStep(h, "Lips Finish", 6f), "the early tap was lost");
+    }
+
+    [Fact]
+    public void The_lipstick_once_handed_over_shows_a_dragging_hint_not_a_tapping_one()
+    {
+        var h = At(3, "Lip Colour", settleFrames: 4 * 60);
+        var hints = HintsManager.instance!;
+        Assert.True(hints.DragHintGO.activeInHierarchy, "no drag hint on the lipstick");
+        Assert.False(hints.TapHintGO.activeInHierarchy, "a tap hint on a tool that only a drag moves");
+        var stick = Drawn("Lipstick Tool Art").Bounds;
+        var at = hints.DragHintGO.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), (stick.min + stick.max) / 2f) < 2.5f, $"the drag hint at {at} is away from the lipstick");
     }
 
     // ---- caps go back where the tools stand ----

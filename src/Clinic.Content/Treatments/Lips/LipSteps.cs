@@ -226,6 +226,12 @@ public static class LipSteps
         stick.Object.With<PickMeUpAnim>().enabled = false;
         stick.Object.With<Animator>(a => a.controller = LipstickController());
         var colour = stick.Object.With<LipColorToolScript>(c => c.toolParent = group);
+        // Handed over, the stick is dragged, not tapped: its hint turns into a dragging finger.
+        stick.Object.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(colour, () =>
+        {
+            HintsManager.instance?.HideHint();
+            HintsManager.instance?.ShowHint(stick.Object.transform, HintsManager.HintType.Drag, new Vector3(0.3f, -0.6f, 0f), 0f);
+        }));
         SettleLipsOnRelease(stick, rig);
 
         var tint = Color.Rgb(0xE0, 0x4A, 0x7A);
@@ -265,6 +271,8 @@ public static class LipSteps
             .Event(0.1f, nameof(LipColorToolScript.CapOpenSound))
             .Event(0.7f, nameof(LipColorToolScript.MoveToSound))
             .Event(1.25f, nameof(LipColorToolScript.DippingSound))
+            // Its hint changes just before the hand-over, which stops the animator.
+            .Event(1.45f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation))
             .Event(1.5f, nameof(LipColorToolScript.EnableControl));
         return new AnimatorController("lipstick").State("Load", clip).State("Held", new AnimationClip("held", 1f, loop: true)).AtEnd("Load", "Held");
     }
@@ -288,12 +296,11 @@ public static class LipSteps
             d.hasSound = true;
         });
         var tube = Sprite("Gloss Tube", Art.Sprite("lips/gloss_tube.svg", 0.5f, 0.02f), stand.transform, 0f, 0f, SortOrder.Tool);
-        var box = tube.With<BoxCollider2D>(b =>
+        tube.With<BoxCollider2D>(b =>
         {
             b.size = new Vector2(2f, 5.2f);
             b.offset = new Vector2(0f, 2.6f);
         });
-        box.enabled = false;
         var bead = Sprite("Drop", Art.Sprite("lips/gloss_drop.svg"), tube.transform, 0f, 5.2f, SortOrder.ToolInHand).Inactive();
         var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, stand.transform.localPosition));
         squeeze.enabled = false;
@@ -307,16 +314,26 @@ public static class LipSteps
             shine.FadeIn();
             SoundManager.PlayOneShotSound(SoundManager.Sound.CreamOnLips);
         }));
-        tube.With<PointerEvents>().onPointerClick.Add(gloss, _ => gloss.Animate());
-
         var cap = Sprite("Gloss Cap", Art.Sprite("lips/gloss_cap.svg"), tube.transform, 0f, 5.7f, SortOrder.Tool + 1);
+        // The tube takes its tap at once: a tap while the cap is still twisting off squeezes as soon as it is off.
+        bool capOff = false, tappedEarly = false;
+        tube.With<PointerEvents>().onPointerClick.Add(gloss, _ =>
+        {
+            if (capOff) gloss.Animate();
+            else tappedEarly = true;
+        });
         cap.With<CapAnim>(c =>
         {
             c.activateOnEnable = true;
             c.capOpenSound = SoundManager.Sound.CapSmallOpen;
             c.callBackOnFinish.Add(() =>
             {
-                box.enabled = true;
+                capOff = true;
+                if (tappedEarly)
+                {
+                    gloss.Animate();
+                    return;
+                }
                 // On the tube's label, not at its foot: the foot sits at the screen's bottom edge and the hand would be cut off.
                 HintsManager.instance?.ShowHint(tube.transform, HintsManager.HintType.Tap, GlossHintOnTube, 0f);
             });

@@ -269,18 +269,23 @@ public static class MixerSteps
             d.easeType = Ease.OutBack;
             d.positioningSound = SoundManager.Sound.SpoonChange;
         });
+        // The arrow shows where the spoon goes; a dragging finger on the spoon shows that it is what to take.
+        void ShowHints()
+        {
+            anim.EnableHint();
+            HintsManager.instance?.ShowHint(tool.Object.transform, HintsManager.HintType.Drag, new Vector3(0.4f, -0.8f, 0f), 0f);
+        }
         slide.positioningEndCallback.Add(anim, () =>
         {
             // Its place is beside the pot, where it slid to, not where it came in from.
             tool.Move.toolDefaultPos = LipsLayout.SpoonRest;
-            anim.EnableHint();
+            ShowHints();
         });
         tool.Events.onBeginDrag.Add(anim, _ => anim.DisableHint());
-        // Let go while it is still the player's, the arrow shows where it goes next; let go because it has started
-        // scooping or emptying, no arrow comes back.
-        tool.Events.onEndDrag.Add(anim, _ => { if (ToolMove.inControl) anim.EnableHint(); });
+        // Let go away from its target, it goes back and the hints show again; dropped on it, it starts its work and
+        // no hint comes back.
         var bowlTarget = new DropTarget(bowl.Front, bowl.Trigger.GetComponent<BoxCollider2D>()!);
-        LipTools.DropOnto(tool, () => anim.spoonStep == SpoonAnim.SpoonStep.jar ? potTarget : bowlTarget);
+        LipTools.DropOnto(tool, () => anim.spoonStep == SpoonAnim.SpoonStep.jar ? potTarget : bowlTarget, ShowHints);
         _ = pulse;
         return anim;
     }
