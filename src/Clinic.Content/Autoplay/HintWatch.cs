@@ -105,7 +105,13 @@ public sealed class HintWatch
             if (s < lo) { lo = s; start = p; }
             if (s > hi) { hi = s; end = p; }
         }
-        if (ScreenView.IsArrow(hint)) return new HintReading(HintGesture.Tap, end, end, min, max, hint);
+        if (ScreenView.IsArrow(hint))
+        {
+            // An arrow points where its point faces: at the farthest its nudge takes the point that way.
+            var facing = view.DirectionOf(hint);
+            var pointed = track.MaxBy(t => Vector2.Dot(t.Tip, facing)).Tip;
+            return new HintReading(HintGesture.Tap, pointed, pointed, min, max, hint);
+        }
         if (backward > 0.35f * forward) return new HintReading(HintGesture.Rub, start, end, min, max, hint);
         // A ring shown elsewhere at the same time marks where the dragged thing goes.
         if (MarkedSpot(start) is { } marked) end = marked;
