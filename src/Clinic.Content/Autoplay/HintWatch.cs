@@ -17,6 +17,8 @@ public sealed class HintWatch
 
     private const float JumpPixels = 30f;
     private const float StillPixels = 20f;
+    /// <summary>How far past an arrow's point the thing it points at may lie.</summary>
+    private const float ArrowReachPixels = 40f;
     /// <summary>How far a still hand with an arrow beside it asks to swipe.</summary>
     private const float SwipePixels = 150f;
 
@@ -105,7 +107,20 @@ public sealed class HintWatch
             if (s < lo) { lo = s; start = p; }
             if (s > hi) { hi = s; end = p; }
         }
-        if (ScreenView.IsArrow(hint)) return new HintReading(HintGesture.Tap, end, end, min, max, hint);
+        if (ScreenView.IsArrow(hint))
+        {
+            // An arrow points where its point faces: at the farthest its nudge takes the point that way.
+            var facing = view.DirectionOf(hint);
+            var pointed = track.MaxBy(t => Vector2.Dot(t.Tip, facing)).Tip;
+            // The eye follows an arrow a little past its point, to the first thing that way.
+            for (float ahead = 0; ahead <= ArrowReachPixels; ahead += 4f)
+                if (view.ThingAt(pointed + facing * ahead) != null)
+                {
+                    pointed += facing * ahead;
+                    break;
+                }
+            return new HintReading(HintGesture.Tap, pointed, pointed, min, max, hint);
+        }
         if (backward > 0.35f * forward) return new HintReading(HintGesture.Rub, start, end, min, max, hint);
         // A ring shown elsewhere at the same time marks where the dragged thing goes.
         if (MarkedSpot(start) is { } marked) end = marked;

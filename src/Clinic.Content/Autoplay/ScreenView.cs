@@ -179,7 +179,7 @@ public sealed class ScreenView
     /// The topmost thing of the scene (not a hint, not a backdrop, not an overlay) whose drawn shape covers
     /// <paramref name="p"/>, leaving out <paramref name="except"/>.
     /// </summary>
-    public Seen? ThingAt(Vector2 p, Component? except = null, float maxScreenShare = 0.45f)
+    public Seen? ThingAt(Vector2 p, Component? except = null, float maxScreenShare = 0.8f)
     {
         for (int i = things.Count - 1; i >= 0; i--)
         {
