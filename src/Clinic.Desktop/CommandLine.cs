@@ -75,7 +75,8 @@ internal static class CommandLine
                            Example: --ads primary.fill=0,rewarded=secondary
           --record FILE    write this session's input, frame by frame with the frame times, to FILE
           --replay FILE    play a recorded session back (in the window, or with --headless)
-          --quiet          the terminal shows only warnings and errors
+          --quiet          the terminal shows only warnings and errors (and the scripted
+                           player's "level N complete" lines)
           --verbose        the terminal shows every line, the ad networks' chatter too
                            (by default: warnings, errors and the milestones; the log file in
                            $XDG_STATE_HOME/clinic, else ~/.local/state/clinic, keeps every info line)

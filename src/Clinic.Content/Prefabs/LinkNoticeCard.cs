@@ -16,9 +16,9 @@ public static class LinkNoticeCard
         var canvas = Canvas("Link Notice Canvas", CanvasOrder).transform;
         var column = GameColumn.In(canvas);
         var notice = canvas.gameObject.AddComponent<LinkNotice>();
-        var card = Image("Link Notice", column, Art.Sprite("ui/info_panel.svg"), new Vector2(0, 300), new Vector2(860, 200));
+        var card = ArtImage("Link Notice", column, Art.Sprite("ui/info_panel.svg"), new Vector2(0, 300), 0.8f);
         notice.noticeParent = card.gameObject;
-        notice.message = Label("Link Notice Text", card.transform, "", new Vector2(0, 4), new Vector2(780, 150), 40f, Ink);
+        notice.message = Label("Link Notice Text", card.transform, "", new Vector2(0, -10), new Vector2(560, 220), 44f, Ink);
         card.gameObject.SetActive(false);
         return notice;
     }

@@ -18,7 +18,7 @@ public sealed class LinkNotice : Component
     {
         if (App.TakeFailedLink() is Uri link)
         {
-            if (message != null) message.text = $"No browser could open {link.Host}";
+            if (message != null) message.text = $"No browser could open\n{link.Host}";
             noticeParent?.SetActive(true);
             noticeParent?.transform.SetAsLastSibling();
             shownUntil = GameTime.unscaledTime + ShowSeconds;
