@@ -93,7 +93,7 @@ public static class SoftwareSnapshot
         var texels = textured ? texture!.Pixels : null;
         int tw = textured ? texture!.PixelWidth : 1, th = textured ? texture!.PixelHeight : 1;
         bool additive = item.Additive;
-        const float Byte = 1f / 255f;
+        const float perByte = 1f / 255f;
         float stepA = -(c.Y - b.Y) * inv, stepB = -(a.Y - c.Y) * inv;
         for (int y = y0; y <= y1; y++)
         {
@@ -113,9 +113,9 @@ public static class SoftwareSnapshot
                     int tx = Math.Clamp((int)((wa * a.U + wb * b.U + wc * c.U) * tw), 0, tw - 1);
                     int ty = Math.Clamp((int)((wa * a.V + wb * b.V + wc * c.V) * th), 0, th - 1);
                     int i = 4 * (ty * tw + tx);
-                    ta = texels[i + 3] * Byte;
+                    ta = texels[i + 3] * perByte;
                     if (ta <= 0f) continue;
-                    tr = texels[i] * Byte; tg = texels[i + 1] * Byte; tb = texels[i + 2] * Byte;
+                    tr = texels[i] * perByte; tg = texels[i + 1] * perByte; tb = texels[i + 2] * perByte;
                 }
                 float alpha = tint.a * ta;
                 if (alpha <= 0f) continue;

@@ -3,7 +3,6 @@ using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 using Clinic.Content.Treatments.Acne;
-using Clinic.Engine.Hosting;
 
 namespace Clinic.Game.Tests.Playthrough;
 

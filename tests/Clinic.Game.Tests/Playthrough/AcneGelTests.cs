@@ -1,8 +1,4 @@
-using System.Numerics;
-using Clinic.Content;
-using Clinic.Content.Scenes;
 using Clinic.Content.Treatments.Acne;
-using Clinic.Engine;
 
 namespace Clinic.Game.Tests.Playthrough;
 

@@ -1,3 +1,4 @@
+using Clinic.Content.Treatments.Toenail;
 using static Clinic.Game.GameConstants;
 using S = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
 

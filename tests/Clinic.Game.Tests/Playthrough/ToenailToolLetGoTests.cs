@@ -1,4 +1,3 @@
-using System.Numerics;
 using static Clinic.Game.GameConstants;
 using S = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
 
