@@ -92,7 +92,9 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
             var marker = (object?)GameManager.instance ?? host.FindComponent<SelectionManager>();
             if (!ReferenceEquals(marker, scene)) { scene = marker; sceneStart = host.Time; }
         }
-        while (host.Time < StretchSeconds)
+        // The host's seconds, not the game's: behind a full-screen ad the game's clock stands still, and noise
+        // that never finds the ad's close button would otherwise never use up its stretch.
+        while (host.Runtime.Time.deviceTime < StretchSeconds)
         {
             noise.Act();
             Track();
