@@ -178,7 +178,8 @@ public sealed class AdScreen : Component, IAdDisplay
     {
         string format = ad.Rewarded ? "rewarded video" : "interstitial";
         string line = string.Create(CultureInfo.InvariantCulture, $"{format} ({ad.Network}) at {GameTime.unscaledTime:0.0} s");
-        AdLog.Info("ad shown: " + line);
+        // A milestone the default terminal shows: scripts check the ads' cadence from it.
+        Runtime.Current?.Log.Notice("ad shown: " + line);
         Analytics.LogEvent("AdEvents", "AdShown", line);
     }
 

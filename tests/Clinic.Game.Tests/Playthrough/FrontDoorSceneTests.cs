@@ -251,7 +251,8 @@ public sealed class FrontDoorSceneTests : IDisposable
     {
         Launch(ClinicScenes.IndexOf(scene));
         var bar = ProgressBarScript.instance!;
-        bar.ProgressBarDisappear();
+        // Leave slides the bar out even where it stays in between steps (the lip levels).
+        bar.Leave();
         host!.Advance(0.5f);
         void SlideWatched(Action slide, float seconds)
         {
@@ -269,7 +270,7 @@ public sealed class FrontDoorSceneTests : IDisposable
             }
         }
         SlideWatched(bar.ProgressBarAppear, 1.6f);
-        SlideWatched(bar.ProgressBarDisappear, 0.6f);
+        SlideWatched(bar.Leave, 0.6f);
         var hidden = ScreenRect("Progress Bar Art");
         Assert.True(hidden.Y.max < 0f || hidden.Y.min > 960f, $"the hidden bar is still on screen: {hidden}");
     }
