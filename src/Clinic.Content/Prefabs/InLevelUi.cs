@@ -182,6 +182,14 @@ public static class InLevelUi
     {
         var juice = holder.AddComponent<TreatmentEffects>();
         var drop = Art.Sprite("fx/bubble.svg");
+        PopEffects(juice, drop);
+        ToolEffects(juice, drop);
+        ShineEffect(juice);
+    }
+
+    /// <summary>The pimple pop's squirt, splat and glow.</summary>
+    private static void PopEffects(TreatmentEffects juice, Sprite drop)
+    {
         var cream = Color.Rgb(0xFF, 0xF1, 0xC8);
 
         var squirt = Particles("Pop Squirt", drop, 32);
@@ -219,7 +227,11 @@ public static class InLevelUi
         glow.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
         glow.additive = true;
         juice.glow = glow;
+    }
 
+    /// <summary>The nail chips at a bite and the drill's dust.</summary>
+    private static void ToolEffects(TreatmentEffects juice, Sprite drop)
+    {
         var chips = Particles("Nail Chips", Art.Sprite("fx/confetti.svg"), 24);
         chips.shape = ParticleShape.Cone;
         chips.shapeAngle = 60f;
@@ -247,7 +259,11 @@ public static class InLevelUi
         dust.sizeOverLifetimeEnd = 1.8f;
         dust.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
         juice.dust = dust;
+    }
 
+    /// <summary>The sparkles over a finished coat or a clean wipe.</summary>
+    private static void ShineEffect(TreatmentEffects juice)
+    {
         var shine = Particles("Shine", Art.Sprite("fx/sparkle.svg"), 64);
         shine.shape = ParticleShape.Circle;
         shine.shapeRadius = 0.05f;

@@ -18,6 +18,34 @@ public static class CreamSteps
     /// The gel jar: its cap twists off, a hand takes gel, and each drag over the face spreads it on the next zone;
     /// after the last zone the hand leaves and the cap closes, which finishes the step.
     /// </summary>
+    /// <summary>Where the gel hand starts rubbing zone <paramref name="i"/> of the face at <paramref name="face"/>.</summary>
+    private static Vector3 GelZoneStart(Vector3 face, int i) =>
+        face + new Vector3(i == 0 ? 0.8f : i == 1 ? -1.0f : 2.2f, i == 0 ? 1.6f : -0.9f, 0);
+
+    /// <summary>The gel hand's moves: to the jar at <paramref name="jarAt"/> and onto the face, then one rub per zone.</summary>
+    private static AnimatorController GelHandController(Vector3 face, Vector3 jarAt)
+    {
+        Vector3 ZoneStart(int i) => GelZoneStart(face, i);
+        var pick = new AnimationClip(JarSlotState, 2.2f)
+            .Position("", (0f, new Vector3(3f, -13f, 0)), (0.7f, jarAt + new Vector3(0.2f, 0.9f, 0)), (1.0f, jarAt + new Vector3(0.2f, 0.6f, 0)),
+                (1.3f, jarAt + new Vector3(0.2f, 1.0f, 0)), (2.2f, ZoneStart(0)))
+            .Event(1.0f, "FingerOnCreme")
+            .Event(2.2f, "StartDraggingPoint");
+        AnimationClip Rub(string state, Vector3 start, float dx)
+        {
+            return new AnimationClip(state, 1.8f)
+                .Position("", (0f, start), (0.45f, start + new Vector3(-dx, 0.15f, 0)), (0.9f, start + new Vector3(0, -0.1f, 0)),
+                    (1.35f, start + new Vector3(-dx, 0.1f, 0)), (1.8f, start))
+                .Event(0.3f, "CremeMasking")
+                .Event(1.8f, "Next");
+        }
+        return new AnimatorController("gel hand")
+            .State(JarSlotState, pick)
+            .State(ZoneStates[0], Rub(ZoneStates[0], ZoneStart(0), 1.6f))
+            .State(ZoneStates[1], Rub(ZoneStates[1], ZoneStart(1), 0.9f))
+            .State(ZoneStates[2], Rub(ZoneStates[2], ZoneStart(2), -0.9f));
+    }
+
     /// <summary>Where the gel's drag hint sits from the hand's palm: on the face below it, whichever zone the hand is on.</summary>
     public static readonly Vector3 GelHintOnHand = new(-0.3f, -1.0f, 0f);
 
@@ -39,25 +67,8 @@ public static class CreamSteps
         var fingerGel = Sprite("Gel On Finger", Art.Sprite("acne/gel_layer.svg"), hand.transform, -0.1f, 1.05f, SortOrder.Tool + 1, 0.3f);
         fingerGel.transform.localScale = Vector3.Zero;
 
-        Vector3 ZoneStart(int i) => face + new Vector3(i == 0 ? 0.8f : i == 1 ? -1.0f : 2.2f, i == 0 ? 1.6f : -0.9f, 0);
-        var pick = new AnimationClip(JarSlotState, 2.2f)
-            .Position("", (0f, new Vector3(3f, -13f, 0)), (0.7f, jarAt + new Vector3(0.2f, 0.9f, 0)), (1.0f, jarAt + new Vector3(0.2f, 0.6f, 0)),
-                (1.3f, jarAt + new Vector3(0.2f, 1.0f, 0)), (2.2f, ZoneStart(0)))
-            .Event(1.0f, "FingerOnCreme")
-            .Event(2.2f, "StartDraggingPoint");
-        AnimationClip Rub(string state, Vector3 start, float dx)
-        {
-            return new AnimationClip(state, 1.8f)
-                .Position("", (0f, start), (0.45f, start + new Vector3(-dx, 0.15f, 0)), (0.9f, start + new Vector3(0, -0.1f, 0)),
-                    (1.35f, start + new Vector3(-dx, 0.1f, 0)), (1.8f, start))
-                .Event(0.3f, "CremeMasking")
-                .Event(1.8f, "Next");
-        }
-        var controller = new AnimatorController("gel hand")
-            .State(JarSlotState, pick)
-            .State(ZoneStates[0], Rub(ZoneStates[0], ZoneStart(0), 1.6f))
-            .State(ZoneStates[1], Rub(ZoneStates[1], ZoneStart(1), 0.9f))
-            .State(ZoneStates[2], Rub(ZoneStates[2], ZoneStart(2), -0.9f));
+        Vector3 ZoneStart(int i) => GelZoneStart(face, i);
+        var controller = GelHandController(face, jarAt);
         var animator = hand.With<Animator>(a =>
         {
             a.controller = controller;

@@ -24,6 +24,21 @@ public static class PaintSteps
     /// <summary>The bristles are this far above the finger that holds the brush; the painter paints there.</summary>
     public const float BrushReach = 1.0f;
 
+    /// <summary>The painter that wipes the mask off the cream's patches, switched off until the brush is ready.</summary>
+    private static TexturePainting CreamPainter(PatientRig patient, Sprite creamArt)
+    {
+        var painter = Painter(patient.Skin, "Cream Painter", AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize, AcneOrder.Grime, AcneOrder.Cream);
+        painter.hasSound = false;
+        painter.eraseCompletionType = true;
+        painter.coveredShape = CreamPatches(creamArt, AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize);
+        painter.eraseRemainShare = CreamLeftWhenDone;
+        painter.isCustomEraseCompletionCallback = true;
+        // Paints where the bristles are, not under the finger that holds the handle.
+        painter._v3_Offset = new Vector3(0f, BrushReach, 0f);
+        painter.gameObject.SetActive(false);
+        return painter;
+    }
+
     /// <summary>
     /// The brushed facial on the close-up: the brush pops up in the bowl, a tap stirs the cream and brings it to the
     /// face, the player paints the cream on (the bar shows the painted share that completes the step; the brush is
@@ -46,15 +61,7 @@ public static class PaintSteps
         var (brush, onBrush, move) = CreamBrush(step.transform);
         var hint = Node("Paint Hint", step.transform, -BrushFrame.X + 1.2f, -BrushFrame.Y + 0.2f).Inactive();
 
-        var painter = Painter(patient.Skin, "Cream Painter", AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize, AcneOrder.Grime, AcneOrder.Cream);
-        painter.hasSound = false;
-        painter.eraseCompletionType = true;
-        painter.coveredShape = CreamPatches(creamArt, AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize);
-        painter.eraseRemainShare = CreamLeftWhenDone;
-        painter.isCustomEraseCompletionCallback = true;
-        // Paints where the bristles are, not under the finger that holds the handle.
-        painter._v3_Offset = new Vector3(0f, BrushReach, 0f);
-        painter.gameObject.SetActive(false);
+        var painter = CreamPainter(patient, creamArt);
         var face = Node("Creamed Face", patient.Skin, AcneLayout.CreamAreaCentre.X, AcneLayout.CreamAreaCentre.Y);
         face.With<BoxCollider2D>(b => b.size = AcneLayout.CreamAreaSize);
         var brushing = face.With<FacialCremeTrigger>();

@@ -78,28 +78,8 @@ public static class PolishSteps
             c.brushRend = brushRend;
             c.brushingRend = brushingRend;
         });
-        var painters = new TexturePainting[Nails];
         var manager = step.With<NailPolishManager>(m => m.polishCap = cap);
-        for (int i = 0; i < Nails; i++)
-        {
-            float s = L.NailScales[i];
-            var at = L.Nails[i];
-            // On the screen, not in the step: the polish stays on the nails once its step is over.
-            var holder = Node("Polish Holder " + i, screen).Inactive();
-            var layer = Sprite("Polish " + i, Art("polish_layer.svg"), holder.transform, at.X, at.Y, O.PolishFirst + i, s);
-            layer.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-            var mid = Node("Polish Area " + i, holder.transform);
-            var painter = Painter("Shine Painter " + i, mid.transform, at, new Vector2(0.8f * s, 0.95f * s), O.PolishFirst + i - 1, O.PolishFirst + i, 6);
-            painter.collectiveProgress = true;
-            // Only the nail counts: the painter's box is wider than the nail at its rounded corners.
-            painter.countedShape = NailSeen;
-            painter.paintCompletionTargetPercentage = 80;
-            painter.isCustomCompletionCallback = true;
-            painter.onPaintCompletionCallbacks.Add(manager, manager.IncreaseCount);
-            painter.hasSound = true;
-            painter.paintSound = SoundManager.Sound.NailPolishApply;
-            painters[i] = painter;
-        }
+        var painters = NailPainters(screen, manager);
         manager.shinePaints = painters;
         var events = capObject.With<PointerEvents>();
         events.onBeginDrag.Add(capMove, _ =>
@@ -125,6 +105,33 @@ public static class PolishSteps
         rest.onReturnCallbacks.Add(rest, () => HintsManager.instance?.ShowHintDrag(capObject.transform));
         step.With<StepHandling>(EndWithStep);
         return step;
+    }
+
+    /// <summary>One painter over each nail, on the screen so the polish stays once its step is over.</summary>
+    private static TexturePainting[] NailPainters(Transform screen, NailPolishManager manager)
+    {
+        var painters = new TexturePainting[Nails];
+        for (int i = 0; i < Nails; i++)
+        {
+            float s = L.NailScales[i];
+            var at = L.Nails[i];
+            // On the screen, not in the step: the polish stays on the nails once its step is over.
+            var holder = Node("Polish Holder " + i, screen).Inactive();
+            var layer = Sprite("Polish " + i, Art("polish_layer.svg"), holder.transform, at.X, at.Y, O.PolishFirst + i, s);
+            layer.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            var mid = Node("Polish Area " + i, holder.transform);
+            var painter = Painter("Shine Painter " + i, mid.transform, at, new Vector2(0.8f * s, 0.95f * s), O.PolishFirst + i - 1, O.PolishFirst + i, 6);
+            painter.collectiveProgress = true;
+            // Only the nail counts: the painter's box is wider than the nail at its rounded corners.
+            painter.countedShape = NailSeen;
+            painter.paintCompletionTargetPercentage = 80;
+            painter.isCustomCompletionCallback = true;
+            painter.onPaintCompletionCallbacks.Add(manager, manager.IncreaseCount);
+            painter.hasSound = true;
+            painter.paintSound = SoundManager.Sound.NailPolishApply;
+            painters[i] = painter;
+        }
+        return painters;
     }
 
     /// <summary>
