@@ -23,8 +23,6 @@ public static class SceneFrameBench
 
     public static void Run(Action<string, double> report)
     {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-bench-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-bench-sound-cache"));
         var catalogue = LevelCatalog.Create();
         foreach (var scene in ClinicScenes.BuildList)
         {
