@@ -155,8 +155,7 @@ internal static class DesktopApp
                 runtime.Dispose();
                 log.Info($"frame times: {loop.Stats.Summary()}");
                 log.Info($"game time {loop.GameSeconds:0.0} s; exit code {code}");
-                if (ProcessMemory.PeakResidentMiB() is double peak) log.Info(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
-                log.Info(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
+                foreach (var line in ExitFigures.Lines(loop.Stats, loop.GameSeconds, SinceProcessStart())) log.Info(line);
                 return code;
             }
 
