@@ -138,10 +138,13 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>Draws <paramref name="list"/> into the back buffer; the frame stays open for <see cref="ReadScreen"/> until <see cref="Present"/>.</summary>
     public void Render(DrawList list)
     {
-        renderer.PrepareMasks(list, Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
-        RL.BeginDrawing();
+        int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
         var c = list.ClearColor;
-        RL.ClearBackground(new RlColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255));
+        var clear = new RlColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255);
+        renderer.PrepareMasks(list, width, height);
+        renderer.PrepareBackdrop(list, width, height, clear);
+        RL.BeginDrawing();
+        RL.ClearBackground(clear);
         renderer.DrawItems(list);
     }
 
