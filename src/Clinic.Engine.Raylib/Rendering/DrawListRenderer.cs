@@ -24,6 +24,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private readonly List<int> setsUsed = new();
     private int[] slotOfSet = new int[16];
     private MaskLayerContent candidate = new();
+    private readonly List<int> setsUsedBefore = new();
+    /// <summary>Every mask layer holds what it held last frame, for the same sets in the same slots.</summary>
+    private bool masksStill;
 
     /// <summary>Fewer still items than this are drawn as they are: one quad would save next to nothing.</summary>
     private const int MinComposedItems = 3;
@@ -85,6 +88,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             slotOfSet[item.MaskSet] = setsUsed.Count;
             setsUsed.Add(item.MaskSet);
         }
+        masksStill = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(setsUsed).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(setsUsedBefore));
+        setsUsedBefore.Clear();
+        setsUsedBefore.AddRange(setsUsed);
         if (setsUsed.Count == 0) return;
 
         colorKnown = false;
@@ -110,6 +116,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             }
             DrawLayer(list, layer);
             candidate = layers.Replace(layer, candidate);
+            masksStill = false;
         }
     }
 
@@ -174,7 +181,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// </summary>
     public void PrepareBackdrop(DrawList list, int screenWidth, int screenHeight, RlColor clear)
     {
-        int still = stillPrefix.Measure(list);
+        int still = stillPrefix.Measure(list, masksStill);
         bool sameTarget = backdrop.Id != 0 && backdropWidth == screenWidth && backdropHeight == screenHeight
             && backdropClear.R == clear.R && backdropClear.G == clear.G && backdropClear.B == clear.B;
         if (!sameTarget) composed = 0;

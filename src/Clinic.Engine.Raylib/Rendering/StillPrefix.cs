@@ -4,8 +4,8 @@ namespace Clinic.Engine.Raylib;
 
 /// <summary>
 /// The leading run of draw items that did not change since the previous frame: the same kind, texture (at the same
-/// version), vertices, blending and text. It ends at the first masked item, whose look depends on this frame's mask
-/// layers. Keeps a copy of the previous frame's list to compare with.
+/// version), vertices, blending, masking and text. A masked item counts only while the mask layers hold what they
+/// held last frame. Keeps a copy of the previous frame's list to compare with.
 /// </summary>
 internal sealed class StillPrefix
 {
@@ -14,20 +14,23 @@ internal sealed class StillPrefix
     private DrawVertex[] vertices = new DrawVertex[4096];
     private int itemCount;
 
-    /// <summary>How many leading items of <paramref name="list"/> equal the previous frame's; then remembers this frame's list.</summary>
-    public int Measure(DrawList list)
+    /// <summary>
+    /// How many leading items of <paramref name="list"/> equal the previous frame's (masked ones only when
+    /// <paramref name="masksStill"/>); then remembers this frame's list.
+    /// </summary>
+    public int Measure(DrawList list, bool masksStill)
     {
         var now = list.ItemSpan;
         int still = 0, n = Math.Min(now.Length, itemCount);
-        while (still < n && Same(list, in now[still], still)) still++;
+        while (still < n && Same(list, in now[still], still, masksStill)) still++;
         Remember(list);
         return still;
     }
 
-    private bool Same(DrawList list, in DrawItem item, int index)
+    private bool Same(DrawList list, in DrawItem item, int index, bool masksStill)
     {
         ref readonly var was = ref items[index];
-        if (item.Mask != SpriteMaskInteraction.None || item.Kind != was.Kind || !ReferenceEquals(item.Texture, was.Texture)
+        if ((item.Mask != SpriteMaskInteraction.None && !masksStill) || item.Mask != was.Mask || item.MaskSet != was.MaskSet || item.Kind != was.Kind || !ReferenceEquals(item.Texture, was.Texture)
             || (item.Texture?.Version ?? 0) != versions[index] || item.Additive != was.Additive || item.VertexCount != was.VertexCount)
             return false;
         if (item.Kind == DrawKind.Text)
