@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Clinic.Content;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 using Clinic.Content.Treatments.Acne;
@@ -19,8 +18,6 @@ public static class DrawListBench
 
     public static void Run(Action<string, double> report)
     {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-bench-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-bench-sound-cache"));
         foreach (int copies in new[] { 1, 64 })
         {
             var (us, items, sets) = Measure(copies);

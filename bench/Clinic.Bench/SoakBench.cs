@@ -1,15 +1,15 @@
-using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
-using Clinic.Engine.Hosting;
+using Clinic.Engine;
 using Clinic.Game;
 
 namespace Clinic.Bench;
 
 /// <summary>
-/// A hundred levels in one game by the scripted player: the managed heap after a full collection, live objects
-/// and components at the selection after the first ten levels and after all hundred, and their growth.
+/// A hundred levels in one game by the scripted player, set up as the program runs <c>--headless --autoplay</c>
+/// (its asset set-up, its frame loop, a log that keeps nothing): the managed heap after a full collection, live
+/// objects and components at the selection after the first ten levels and after all hundred, and their growth.
 /// </summary>
 public static class SoakBench
 {
@@ -17,46 +17,57 @@ public static class SoakBench
 
     public static void Run(Action<string, double> report)
     {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-bench-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-bench-sound-cache"));
         var data = Path.Combine(Path.GetTempPath(), $"clinic-bench-soak-{Guid.NewGuid():N}");
         int count = LevelCatalog.Create().levels.Count;
-        using var host = new HeadlessHost(ClinicScenes.BuildList, data);
-        host.Store.SetInt(PrefConstants.levelsPlayed, count - 1);
-        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
-        var player = new ScriptedPlayer(Enumerable.Range(0, Levels).Select(i => i % count));
-        (long Heap, int Objects, int Components)? at10 = null, atEnd = null;
-        host.RunUntil(() =>
+        var runtime = new Runtime(new RuntimeOptions
         {
-            player.Drive(host);
-            int finished = player.CompletedLevels.Count;
-            bool atSelection = host.Runtime.ActiveSceneName == SelectionScene.Name && host.FindComponent<SelectionManager>() != null;
-            if (atSelection && finished == 10 && at10 == null) at10 = Sample(host);
-            return player.Done || player.Failure != null;
-        }, Levels * 60 * 240);
-        host.Step(60);
-        atEnd = Sample(host);
-        if (at10 is { } a && atEnd is { } b)
+            Scenes = ClinicScenes.BuildList, DataDirectory = data, Log = new DiscardLog(), Mute = true,
+            ScreenWidth = BenchAssets.Width, ScreenHeight = BenchAssets.Height,
+        });
+        runtime.Store.SetInt(PrefConstants.levelsPlayed, count - 1);
+        runtime.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var player = new ScriptedPlayer(Enumerable.Range(0, Levels).Select(i => i % count));
+        var input = new InputSnapshot();
+        (long Heap, int Objects, int Components)? at10 = null;
+        for (int frame = 0; frame < Levels * 60 * 240 && !player.Done && player.Failure == null; frame++)
+        {
+            player.Fill(runtime, input);
+            runtime.RunFrame(SteadyFrame.Frame, input);
+            if (at10 == null && player.CompletedLevels.Count == 10 && AtSelection(runtime)) at10 = Sample(runtime);
+        }
+        for (int i = 0; i < 60; i++) runtime.RunFrame(SteadyFrame.Frame, input);
+        var atEnd = Sample(runtime);
+        if (at10 is { } a)
         {
             report("soak heap after 10 levels (KiB)", a.Heap / 1024.0);
-            report("soak heap after 100 levels (KiB)", b.Heap / 1024.0);
-            report("soak heap growth 10 -> 100 levels (KiB)", (b.Heap - a.Heap) / 1024.0);
+            report("soak heap after 100 levels (KiB)", atEnd.Heap / 1024.0);
+            report("soak heap growth 10 -> 100 levels (KiB)", (atEnd.Heap - a.Heap) / 1024.0);
             report("soak live objects after 10 levels", a.Objects);
-            report("soak live objects after 100 levels", b.Objects);
+            report("soak live objects after 100 levels", atEnd.Objects);
             report("soak live components after 10 levels", a.Components);
-            report("soak live components after 100 levels", b.Components);
+            report("soak live components after 100 levels", atEnd.Components);
         }
         if (player.Failure != null) report("soak failed at level", player.CompletedLevels.Count);
+        runtime.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
-    private static (long, int, int) Sample(HeadlessHost host)
+    private static bool AtSelection(Runtime runtime) =>
+        runtime.ActiveSceneName == SelectionScene.Name && runtime.AllObjects().Any(o => o.GetComponent<SelectionManager>() != null);
+
+    private static (long Heap, int Objects, int Components) Sample(Runtime runtime)
     {
         for (int i = 0; i < 3; i++)
         {
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
         }
-        return (GC.GetTotalMemory(true), host.Runtime.AllObjects().Count(), host.Runtime.LiveComponentCount);
+        return (GC.GetTotalMemory(true), runtime.AllObjects().Count(), runtime.LiveComponentCount);
+    }
+
+    /// <summary>The program's log writes lines out and keeps none; a soak of a hundred levels must not hoard them either.</summary>
+    private sealed class DiscardLog : ILog
+    {
+        public void Write(LogLevel level, string message) { }
     }
 }

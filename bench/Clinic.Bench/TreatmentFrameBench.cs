@@ -1,4 +1,3 @@
-using Clinic.Content;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
 using Clinic.Content.Treatments;
@@ -36,8 +35,6 @@ public static class TreatmentFrameBench
 
     public static void Run(Action<string, double> report)
     {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-bench-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-bench-sound-cache"));
         var catalogue = LevelCatalog.Create();
         foreach (var treatment in TreatmentRegistry.All)
         {

@@ -95,6 +95,20 @@ public static class GameAssets
 
     private static Task? artWarming;
 
+    /// <summary>
+    /// The assets as the program sets them up: rasterized art and clips kept under <paramref name="cacheDirectory"/>,
+    /// art at about the pixels a <paramref name="windowWidth"/> x <paramref name="windowHeight"/> window shows it at
+    /// (read when first drawn with a <paramref name="window"/>, only its sizes without one), and both caches filled in
+    /// the background from now on.
+    /// </summary>
+    public static void Prepare(string cacheDirectory, int windowWidth, int windowHeight, bool window)
+    {
+        UseArtCache(Path.Combine(cacheDirectory, "art"));
+        UseSoundCache(Path.Combine(cacheDirectory, "sound"));
+        UseArtDetail(DetailForWindow(windowWidth, windowHeight), window ? ArtPixels.WhenDrawn : ArtPixels.Never);
+        Warm();
+    }
+
     /// <summary>Completes when the art cache <see cref="Warm"/> started filling is full (at once when it was never started).</summary>
     public static Task ArtReady
     {

@@ -202,8 +202,7 @@ internal static class DesktopApp
                 if (window is not null) WindowSettings.Write(settingsPath, window.Placement, log);
                 log.Notice($"frame times: {loop.Stats.Summary()}");
                 log.Notice($"game time {loop.GameSeconds:0.0} s; exit code {code}");
-                if (ProcessMemory.PeakResidentMiB() is double peak) log.Notice(FormattableString.Invariant($"peak_rss_mib: {peak:0.0}"));
-                log.Notice(FormattableString.Invariant($"game_seconds_per_wall_second: {loop.GameSeconds / Math.Max(1e-9, SinceProcessStart().TotalSeconds):0.0}"));
+                foreach (var line in ExitFigures.Lines(loop.Stats, loop.GameSeconds, SinceProcessStart())) log.Notice(line);
                 return code;
             }
 

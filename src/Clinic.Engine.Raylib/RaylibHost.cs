@@ -232,13 +232,24 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>Draws <paramref name="list"/> into the back buffer; the frame stays open for <see cref="ReadScreen"/> until <see cref="Present"/>.</summary>
     public void Render(DrawList list)
     {
-        renderer.PrepareMasks(list, Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
-        RL.BeginDrawing();
+        int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
         var c = list.ClearColor;
-        RL.ClearBackground(new RlColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255));
-        renderer.DrawItems(list, 0, list.WorldItemCount);
-        if (list.Snapshot is { } snapshot) snapshot.Pixels = ReadRegion(snapshot.X, snapshot.Y, snapshot.Width, snapshot.Height);
-        renderer.DrawItems(list, list.WorldItemCount, list.ItemCount);
+        var clear = new RlColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255);
+        renderer.PrepareMasks(list, width, height);
+        renderer.PrepareBackdrop(list, width, height, clear);
+        RL.BeginDrawing();
+        RL.ClearBackground(clear);
+        if (list.Snapshot is { } snapshot)
+        {
+            // The picture is of the world alone: read back once the world is drawn, before the UI goes over it.
+            renderer.DrawItems(list, 0, list.WorldItemCount);
+            snapshot.Pixels = ReadRegion(snapshot.X, snapshot.Y, snapshot.Width, snapshot.Height);
+            renderer.DrawItems(list, list.WorldItemCount, list.ItemCount);
+        }
+        else
+        {
+            renderer.DrawItems(list, 0, list.ItemCount);
+        }
     }
 
     /// <summary>

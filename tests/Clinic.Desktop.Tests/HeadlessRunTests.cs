@@ -70,4 +70,28 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(4, composition.Options!.Level);
         Assert.Equal(dataDir, composition.Options.DataDirectory);
     }
+
+    [Fact]
+    public void A_run_logs_at_its_end_the_frame_percentiles_the_collections_of_each_generation_the_peak_memory_and_the_game_speed()
+    {
+        var stdout = new StringWriter();
+        int code = DesktopApp.Run(new[] { "--headless", "--seconds", "2", "--data-dir", dataDir }, new ClinicComposition(),
+            stdout, new StringWriter(), NoDisplay);
+
+        Assert.Equal(0, code);
+        var logged = stdout + File.ReadAllText(Path.Combine(dataDir, "logs", "clinic.log"));
+        double Figure(string name)
+        {
+            var match = System.Text.RegularExpressions.Regex.Match(logged, name + @": (\d+(\.\d+)?)\b");
+            Assert.True(match.Success, $"no '{name}: <number>' line was logged");
+            return double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        double p50 = Figure("frame_p50_ms"), p95 = Figure("frame_p95_ms"), p99 = Figure("frame_p99_ms");
+        Assert.True(p50 <= p95 && p95 <= p99, $"percentiles out of order: {p50}, {p95}, {p99}");
+        // Every collection of a higher generation also collects the lower ones.
+        Assert.True(Figure("gen0_collections") >= Figure("gen1_collections"));
+        Assert.True(Figure("gen1_collections") >= Figure("gen2_collections"));
+        Assert.True(Figure("peak_rss_mib") > 0);
+        Assert.True(Figure("game_seconds_per_wall_second") > 0);
+    }
 }

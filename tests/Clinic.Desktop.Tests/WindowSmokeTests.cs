@@ -226,6 +226,70 @@ public sealed class WindowSmokeTests
         Check(after, 102, 312, (0, 0, 255), "the repainted corner");
     }
 
+    [SkippableFact]
+    public void Sprites_that_stayed_still_for_frames_are_drawn_where_they_are_and_one_that_moves_shows_at_its_new_place_on_the_next_frame()
+    {
+        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+
+        // 2 x 2 texels at one texel per unit, 48 screen pixels per unit: each square is 96 px wide. A row of five
+        // across the top (centres 96 px apart from x = 78) and one low in the middle; the fourth of the row moves.
+        var squares = new (string Name, (int R, int G, int B) Rgb, float X, float Y)[]
+        {
+            ("One", (255, 0, 0), -4, 5), ("Two", (0, 0, 255), -2, 5), ("Three", (255, 255, 255), 0, 5),
+            ("Four", (255, 0, 255), 2, 5), ("Five", (0, 255, 255), 4, 5), ("Low", (255, 255, 0), 0, -5),
+        };
+        Transform? moving = null;
+        var scene = new SceneDefinition("Squares", () =>
+        {
+            new SceneObject("Camera").AddComponent<Camera>().backgroundColor = Color.Green;
+            foreach (var (name, (r, g, b), x, y) in squares)
+            {
+                var texture = new Texture2D(2, 2, name);
+                texture.Fill(Color.Rgb((byte)r, (byte)g, (byte)b));
+                var o = new SceneObject(name);
+                o.transform.localPosition = new System.Numerics.Vector3(x, y, 0);
+                o.AddComponent<SpriteRenderer>().sprite = Sprite.Create(texture, pixelsPerUnit: 1);
+                if (name == "Four") moving = o.transform;
+            }
+        });
+        var runtime = new Runtime(new RuntimeOptions { Scenes = new[] { scene }, Log = new TestLog(output), ScreenWidth = W, ScreenHeight = H });
+        runtime.Start();
+
+        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = W, Height = H, FontTtf = GameFont.LoadInterTtf(), Mute = true },
+            new TestLog(output), out var failure);
+        Assert.True(host is not null, failure);
+        var input = new InputSnapshot();
+        ScreenImage Frame()
+        {
+            float dt = host!.BeginFrame(input);
+            runtime.SetScreenSize(host.Width, host.Height);
+            runtime.RunFrame(dt, input);
+            host.Render(runtime.DrawList);
+            var image = host.ReadScreen();
+            host.Present();
+            return image;
+        }
+        (int X, int Y) OnScreen(float x, float y) => ((int)(W / 2 + x * 48), (int)(H / 2 - y * 48));
+
+        var still = Frame();
+        for (int i = 0; i < 5; i++) still = Frame();
+        foreach (var (name, rgb, x, y) in squares)
+        {
+            var (px, py) = OnScreen(x, y);
+            Check(still, px, py, rgb, $"square {name}");
+        }
+
+        moving!.localPosition = System.Numerics.Vector3.Zero;
+        var moved = Frame();
+        foreach (var (name, rgb, x, y) in squares)
+        {
+            var (px, py) = name == "Four" ? OnScreen(0, 0) : OnScreen(x, y);
+            Check(moved, px, py, rgb, $"square {name} after the move");
+        }
+        var (ox, oy) = OnScreen(2, 5);
+        Check(moved, ox, oy, (0, 255, 0), "where square Four was");
+    }
+
     private void Check(ScreenImage screen, int x, int y, (int R, int G, int B) expected, string what)
     {
         var (r, g, b) = screen.At(x, y);

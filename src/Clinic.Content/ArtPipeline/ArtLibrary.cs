@@ -52,6 +52,8 @@ public sealed class ArtLibrary
     private readonly ConcurrentDictionary<(string Path, Vector2 Pivot), Lazy<Sprite>> sprites = new();
     private readonly HashSet<string> knownPaths;
     private readonly List<(Texture2D Texture, Task<(Raster Raster, float Scale)> Finer)> refining = new();
+    /// <summary>The detail each piece of art asked for at the last <see cref="RefineDetail"/>, while it waits to see it hold.</summary>
+    private readonly Dictionary<Texture2D, float> shownBefore = new();
     private int rasterizationCount;
 
     /// <param name="cacheDirectory">Folder for rasterized pixels; null keeps everything in memory only.</param>
@@ -154,7 +156,8 @@ public sealed class ArtLibrary
     /// <summary>
     /// Looks at how large the draw lists showed each piece of shared art since the last call and starts
     /// rasterizing finer (on the thread pool, through the disk cache) the pieces shown larger than their
-    /// texels; hands finished ones to their textures. Returns how many textures received finer texels.
+    /// texels at the same size for two calls in a row; hands finished ones to their textures. Returns how many
+    /// textures received finer texels.
     /// Call on the game thread, now and then (not every frame).
     /// </summary>
     public int RefineDetail()
@@ -188,6 +191,13 @@ public sealed class ArtLibrary
             foreach (var r in refining) pending |= ReferenceEquals(r.Texture, texture);
             if (pending) continue;
             float detail = StepFor(shown);
+            // Only a size that held since the last call is made: art on a moving camera would otherwise be made at
+            // every step it passes through, each copy adding to the memory peak and then thrown away.
+            if (!shownBefore.Remove(texture, out float before) || before != detail)
+            {
+                shownBefore[texture] = detail;
+                continue;
+            }
             var (path, scale) = key;
             refining.Add((texture, Task.Run(() => (Produce(path, scale * detail), scale * detail))));
         }

@@ -1,5 +1,4 @@
 using Clinic.Content;
-using Clinic.Content.ArtPipeline;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
@@ -23,14 +22,8 @@ internal static class GameComposition
     {
         // Rasterized art and synthesised clips are kept in the user's cache folder, shared by every data folder,
         // so a later start (a scripted run with a fresh data folder too) skips making them.
-        var cache = options.CacheDirectory ?? Path.Combine(options.DataDirectory, "cache");
-        GameAssets.UseArtCache(Path.Combine(cache, "art"));
-        GameAssets.UseSoundCache(Path.Combine(cache, "sound"));
-        // Art is rasterized at about the pixels the window shows it at (finer later where it is shown larger) and
-        // read when it is first drawn; without a window it keeps only its sizes.
-        GameAssets.UseArtDetail(GameAssets.DetailForWindow(options.WindowWidth, options.WindowHeight),
-            options.Headless ? ArtPixels.Never : ArtPixels.WhenDrawn);
-        GameAssets.Warm();
+        GameAssets.Prepare(options.CacheDirectory ?? Path.Combine(options.DataDirectory, "cache"),
+            options.WindowWidth, options.WindowHeight, window: !options.Headless);
 
         var catalogue = LevelCatalog.Create();
         int start = ClinicScenes.IndexOf(SplashScene.Name);

@@ -39,5 +39,14 @@ internal sealed class FrameStats
                $"game update p95 {Percentile(u, 0.95):0.00} ms";
     }
 
+    /// <summary>The <paramref name="p"/> quantile (0 to 1) of the recent whole-frame times, in ms; 0 before the first frame.</summary>
+    public double FramePercentile(double p)
+    {
+        if (count == 0) return 0;
+        var f = frameMs.AsSpan(0, count).ToArray();
+        Array.Sort(f);
+        return Percentile(f, p);
+    }
+
     private static float Percentile(float[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

@@ -23,6 +23,21 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private readonly List<TextLine> lines = new();
     private readonly List<int> setsUsed = new();
     private int[] slotOfSet = new int[16];
+    private MaskLayerContent candidate = new();
+    private readonly List<int> setsUsedBefore = new();
+    /// <summary>Every mask layer holds what it held last frame, for the same sets in the same slots.</summary>
+    private bool masksStill;
+
+    /// <summary>Fewer still items than this are drawn as they are: one quad would save next to nothing.</summary>
+    private const int MinComposedItems = 3;
+    private readonly StillPrefix stillPrefix = new();
+    private RlRenderTexture backdrop;
+    private int backdropWidth, backdropHeight;
+    private RlColor backdropClear;
+    /// <summary>This frame's items before this index are in <see cref="backdrop"/>.</summary>
+    private int composed;
+    /// <summary>Frames in a row the still prefix reached past what is composed.</summary>
+    private int grownFrames;
 
     private bool stateKnown;
     private ShaderKind shaderKind;
@@ -73,34 +88,79 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             slotOfSet[item.MaskSet] = setsUsed.Count;
             setsUsed.Add(item.MaskSet);
         }
+        masksStill = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(setsUsed).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(setsUsedBefore));
+        setsUsedBefore.Clear();
+        setsUsedBefore.AddRange(setsUsed);
         if (setsUsed.Count == 0) return;
 
         colorKnown = false;
         for (int layer = 0; layer * MaskLayers.SetsPerLayer < setsUsed.Count; layer++)
         {
-            RL.BeginTextureMode(layers.Get(layer));
-            Rlgl.ColorMask(true, true, true, true);
-            RL.ClearBackground(new RlColor(0, 0, 0, 0));
-            RL.BeginShaderMode(maskWrite);
-            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.MAX);
-            Rlgl.SetBlendMode(RlBlendMode.Custom);
+            // A layer is drawn again only when one of its shapes, their textures or their places changed.
+            candidate.Clear();
             for (int channel = 0; channel < MaskLayers.SetsPerLayer; channel++)
             {
                 int index = layer * MaskLayers.SetsPerLayer + channel;
                 if (index >= setsUsed.Count) break;
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(channel == 0, channel == 1, channel == 2, channel == 3);
-                var range = list.MaskSets[setsUsed[index]];
-                int end = Math.Min(range.FirstShape + range.ShapeCount, list.MaskShapeCount);
-                for (int s = Math.Max(0, range.FirstShape); s < end; s++) EmitMaskShape(list, in list.MaskShapes[s]);
+                foreach (ref readonly var shape in ShapesOf(list, setsUsed[index]))
+                {
+                    if (!ValidRange(list, shape.FirstVertex, shape.VertexCount)) continue;
+                    candidate.Add(channel, in shape, list.Vertices.AsSpan(shape.FirstVertex, shape.VertexCount));
+                }
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(true, true, true, true);
-            RL.EndShaderMode();
-            Rlgl.SetBlendMode(RlBlendMode.Alpha);
-            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD);
-            RL.EndTextureMode();
+            var held = layers.DrawnFrom(layer);
+            if (held.Drawn && held.SameAs(candidate))
+            {
+                KeepMaskTexturesAlive(list, layer);
+                continue;
+            }
+            DrawLayer(list, layer);
+            candidate = layers.Replace(layer, candidate);
+            masksStill = false;
         }
+    }
+
+    private static ReadOnlySpan<MaskShape> ShapesOf(DrawList list, int set)
+    {
+        var range = list.MaskSets[set];
+        int first = Math.Max(0, range.FirstShape);
+        int end = Math.Min(range.FirstShape + range.ShapeCount, list.MaskShapeCount);
+        return end > first ? list.MaskShapes.AsSpan(first, end - first) : ReadOnlySpan<MaskShape>.Empty;
+    }
+
+    /// <summary>A layer kept as it was still counts as a use of its shapes' textures, so their GPU copies stay.</summary>
+    private void KeepMaskTexturesAlive(DrawList list, int layer)
+    {
+        for (int channel = 0; channel < MaskLayers.SetsPerLayer; channel++)
+        {
+            int index = layer * MaskLayers.SetsPerLayer + channel;
+            if (index >= setsUsed.Count) break;
+            foreach (ref readonly var shape in ShapesOf(list, setsUsed[index])) textures.Resolve(shape.Texture);
+        }
+    }
+
+    private void DrawLayer(DrawList list, int layer)
+    {
+        RL.BeginTextureMode(layers.Get(layer));
+        Rlgl.ColorMask(true, true, true, true);
+        RL.ClearBackground(new RlColor(0, 0, 0, 0));
+        RL.BeginShaderMode(maskWrite);
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.MAX);
+        Rlgl.SetBlendMode(RlBlendMode.Custom);
+        for (int channel = 0; channel < MaskLayers.SetsPerLayer; channel++)
+        {
+            int index = layer * MaskLayers.SetsPerLayer + channel;
+            if (index >= setsUsed.Count) break;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(channel == 0, channel == 1, channel == 2, channel == 3);
+            foreach (ref readonly var shape in ShapesOf(list, setsUsed[index])) EmitMaskShape(list, in shape);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        RL.EndShaderMode();
+        Rlgl.SetBlendMode(RlBlendMode.Alpha);
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD);
+        RL.EndTextureMode();
     }
 
     private void EmitMaskShape(DrawList list, in MaskShape shape)
@@ -115,15 +175,83 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the items from <paramref name="first"/> up to <paramref name="end"/> in order. Call between BeginDrawing and
-    /// EndDrawing, after <see cref="PrepareMasks"/>.
+    /// Composes the leading items that stayed the same since the last frame into one screen-sized texture, drawn again
+    /// only when they change, so a still backdrop costs one quad a frame. The composed run shrinks at once when one of
+    /// its items changes and grows once a longer run has stayed still for two frames. Call before BeginDrawing.
+    /// </summary>
+    public void PrepareBackdrop(DrawList list, int screenWidth, int screenHeight, RlColor clear)
+    {
+        int still = stillPrefix.Measure(list, masksStill);
+        bool sameTarget = backdrop.Id != 0 && backdropWidth == screenWidth && backdropHeight == screenHeight
+            && backdropClear.R == clear.R && backdropClear.G == clear.G && backdropClear.B == clear.B;
+        if (!sameTarget) composed = 0;
+        grownFrames = still > composed ? grownFrames + 1 : 0;
+        if (still < MinComposedItems)
+        {
+            composed = 0;
+            return;
+        }
+        if (still >= composed && composed > 0 && grownFrames < 2)
+        {
+            for (int i = 0; i < composed; i++) textures.Resolve(list.Items[i].Texture); // still drawn: the GPU copies stay
+            return;
+        }
+        if (!sameTarget)
+        {
+            if (backdrop.Id != 0) RL.UnloadRenderTexture(backdrop);
+            backdrop = RL.LoadRenderTexture(screenWidth, screenHeight);
+            (backdropWidth, backdropHeight, backdropClear) = (screenWidth, screenHeight, clear);
+        }
+        RL.BeginTextureMode(backdrop);
+        RL.ClearBackground(clear);
+        stateKnown = false;
+        colorKnown = false;
+        DrawRange(list, 0, still);
+        EndRun();
+        RL.EndTextureMode();
+        composed = still;
+        grownFrames = 0;
+    }
+
+    /// <summary>
+    /// Draws the items from <paramref name="first"/> up to <paramref name="end"/> in order. Call between BeginDrawing
+    /// and EndDrawing, after <see cref="PrepareMasks"/> and <see cref="PrepareBackdrop"/>. The composed backdrop stands
+    /// in for its items only in a range that starts at the first item and holds all of them.
     /// </summary>
     public void DrawItems(DrawList list, int first, int end)
     {
         stateKnown = false;
         colorKnown = false;
-        foreach (ref readonly var item in list.ItemSpan[Math.Clamp(first, 0, list.ItemCount)..Math.Clamp(end, first, list.ItemCount)])
+        first = Math.Clamp(first, 0, list.ItemCount);
+        end = Math.Clamp(end, first, list.ItemCount);
+        int from = first;
+        if (first == 0 && composed > 0 && composed <= end)
         {
+            DrawBackdrop();
+            from = composed;
+        }
+        DrawRange(list, from, end);
+        EndRun();
+    }
+
+    /// <summary>The composed items as one opaque quad (render textures are stored bottom-up, hence the flipped v).</summary>
+    private void DrawBackdrop()
+    {
+        Rlgl.SetBlendMode(RlBlendMode.AlphaPremultiply);
+        SetColorRaw(0xFFFFFFFFu);
+        BeginTriangles(backdrop.Texture.Id);
+        float w = backdropWidth, h = backdropHeight;
+        Corner(0, 0, 0, 1); Corner(0, h, 0, 0); Corner(w, h, 1, 0);
+        Corner(0, 0, 0, 1); Corner(w, h, 1, 0); Corner(w, 0, 1, 1);
+        Rlgl.End();
+    }
+
+    private void DrawRange(DrawList list, int from, int to)
+    {
+        var items = list.ItemSpan;
+        for (int i = from; i < to; i++)
+        {
+            ref readonly var item = ref items[i];
             if (item.Kind == DrawKind.Triangles)
             {
                 if (!ValidRange(list, item.FirstVertex, item.VertexCount)) continue;
@@ -139,6 +267,10 @@ internal sealed unsafe class DrawListRenderer : IDisposable
                 EmitText(in item);
             }
         }
+    }
+
+    private void EndRun()
+    {
         Rlgl.DrawRenderBatchActive();
         RL.EndShaderMode();
         Rlgl.SetBlendMode(RlBlendMode.Alpha);
@@ -301,6 +433,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     {
         textures.Dispose();
         layers.Dispose();
+        if (backdrop.Id != 0) RL.UnloadRenderTexture(backdrop);
         font.Dispose();
         RL.UnloadShader(maskWrite);
         RL.UnloadShader(maskedInside);

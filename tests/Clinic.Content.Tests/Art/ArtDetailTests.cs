@@ -71,7 +71,7 @@ public sealed class ArtDetailTests : IDisposable
     }
 
     [Fact]
-    public async Task Art_drawn_larger_than_its_texels_is_rasterized_finer_and_art_drawn_small_is_left_alone()
+    public async Task Art_drawn_larger_than_its_texels_is_rasterized_finer_once_that_size_held_for_two_rounds_and_art_drawn_small_is_left_alone()
     {
         var library = new ArtLibrary(cacheDirectory, detail: 0.25f);
         var big = library.LoadSprite(Path);
@@ -92,7 +92,12 @@ public sealed class ArtDetailTests : IDisposable
         int smallTexels = small.Texture.PixelWidth;
         int version = big.Texture.Version;
 
+        // The size it is shown at must hold for two rounds before finer texels are made.
         Assert.Equal(0, library.RefineDetail());
+        Assert.False(library.Refining);
+        host.Step();
+        Assert.Equal(0, library.RefineDetail());
+        Assert.True(library.Refining);
         await library.RefiningDone;
         Assert.Equal(1, library.RefineDetail());
         host.Step();
