@@ -17,8 +17,12 @@ internal static class ExitFigures
             yield return Line("frame_p95_ms", frames.FramePercentile(0.95), "0.00");
             yield return Line("frame_p99_ms", frames.FramePercentile(0.99), "0.00");
         }
-        for (int generation = 0; generation <= 2; generation++)
-            yield return Line($"gen{generation}_collections", GC.CollectionCount(generation), "0");
+        // Counted from the oldest generation down: a collection between two reads then never shows more
+        // collections of an older generation than of a younger one (each collection counts for the younger too).
+        int gen2 = GC.CollectionCount(2), gen1 = GC.CollectionCount(1), gen0 = GC.CollectionCount(0);
+        yield return Line("gen0_collections", gen0, "0");
+        yield return Line("gen1_collections", gen1, "0");
+        yield return Line("gen2_collections", gen2, "0");
         if (ProcessMemory.PeakResidentMiB() is double peak) yield return Line("peak_rss_mib", peak, "0.0");
         yield return Line("game_seconds_per_wall_second", gameSeconds / Math.Max(1e-9, sinceStart.TotalSeconds), "0.0");
     }
