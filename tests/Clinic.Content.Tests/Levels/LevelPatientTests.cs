@@ -37,6 +37,16 @@ public class LevelPatientTests
     }
 
     [Fact]
+    public void No_two_levels_of_a_treatment_play_the_same_list_of_steps()
+    {
+        foreach (var treatment in TreatmentRegistry.All)
+        {
+            var lists = treatment.Levels.Select(l => string.Join(" ", l.Steps.Select(s => $"{s.screenType}/{s.stepIndex}"))).ToArray();
+            Assert.Equal(lists.Length, lists.Distinct(StringComparer.Ordinal).Count());
+        }
+    }
+
+    [Fact]
     public void Every_card_thumbnail_rasterizes_to_pixels_no_other_card_has()
     {
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
