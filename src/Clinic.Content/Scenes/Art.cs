@@ -11,20 +11,23 @@ namespace Clinic.Content.Scenes;
 /// </summary>
 public static class Art
 {
-    private static PatientAppearance patient = PatientAppearance.AsDrawn;
+    // Per thread: hosts that run side by side (the tests' own) each build their scene on their own thread.
+    [ThreadStatic] private static PatientAppearance? dressing;
+
+    private static PatientAppearance CurrentPatient => dressing ?? PatientAppearance.AsDrawn;
 
     /// <summary>Runs <paramref name="build"/> with the patient art drawn on <paramref name="appearance"/>.</summary>
     public static void DressedAs(PatientAppearance appearance, Action build)
     {
-        var before = patient;
-        patient = appearance;
+        var before = dressing;
+        dressing = appearance;
         try { build(); }
-        finally { patient = before; }
+        finally { dressing = before; }
     }
 
-    public static Sprite Sprite(string path) => GameAssets.Art.LoadSprite(patient.Dress(path));
+    public static Sprite Sprite(string path) => GameAssets.Art.LoadSprite(CurrentPatient.Dress(path));
 
-    public static Sprite Sprite(string path, float pivotX, float pivotY) => GameAssets.Art.LoadSprite(patient.Dress(path), new Vector2(pivotX, pivotY));
+    public static Sprite Sprite(string path, float pivotX, float pivotY) => GameAssets.Art.LoadSprite(CurrentPatient.Dress(path), new Vector2(pivotX, pivotY));
 
     /// <summary>
     /// The art drawn at another size per world unit: for objects whose animation scales them by large factors
@@ -32,7 +35,7 @@ public static class Art
     /// </summary>
     public static Sprite Dense(string path, float pixelsPerUnit)
     {
-        var texture = GameAssets.Art.LoadTexture(patient.Dress(path));
+        var texture = GameAssets.Art.LoadTexture(CurrentPatient.Dress(path));
         return new Sprite(texture, new PixelRect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, path);
     }
 
