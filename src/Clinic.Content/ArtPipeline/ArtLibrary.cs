@@ -143,14 +143,15 @@ public sealed class ArtLibrary
         Parallel.ForEach(distinct, options, path => LoadTexture(path));
     }
 
-    /// <summary>The SVG source of an art path.</summary>
+    /// <summary>The SVG source of an art path (recoloured when the path asks for it, see <see cref="ArtRecolour"/>).</summary>
     public string ReadSvg(string artPath)
     {
         RequireKnown(artPath);
-        using var stream = resources.GetManifestResourceStream(ResourcePrefix + artPath)
-            ?? throw new FileNotFoundException($"art '{artPath}' is not embedded", artPath);
+        var (basePath, swaps) = ArtRecolour.Split(artPath);
+        using var stream = resources.GetManifestResourceStream(ResourcePrefix + basePath)
+            ?? throw new FileNotFoundException($"art '{basePath}' is not embedded", basePath);
         using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        return ArtRecolour.Apply(reader.ReadToEnd(), swaps);
     }
 
     /// <summary>
@@ -332,7 +333,7 @@ public sealed class ArtLibrary
 
     private void RequireKnown(string artPath)
     {
-        if (!knownPaths.Contains(artPath))
+        if (!knownPaths.Contains(ArtRecolour.Split(artPath).BasePath))
             throw new FileNotFoundException($"no art named '{artPath}' (paths look like \"acne/pin.svg\")", artPath);
     }
 }

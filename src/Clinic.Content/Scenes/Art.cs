@@ -1,14 +1,33 @@
 using System.Numerics;
+using Clinic.Content.Common;
 using Clinic.Engine;
 
 namespace Clinic.Content.Scenes;
 
-/// <summary>Short names for the art the scene builders use (paths relative to Art/).</summary>
+/// <summary>
+/// Short names for the art the scene builders use (paths relative to Art/). While a gameplay scene builds, the
+/// patient art it asks for is drawn on that level's patient (<see cref="DressedAs"/>), so the builders ask for the
+/// same paths whoever lies on the bed.
+/// </summary>
 public static class Art
 {
-    public static Sprite Sprite(string path) => GameAssets.Art.LoadSprite(path);
+    // Per thread: hosts that run side by side (the tests' own) each build their scene on their own thread.
+    [ThreadStatic] private static PatientAppearance? dressing;
 
-    public static Sprite Sprite(string path, float pivotX, float pivotY) => GameAssets.Art.LoadSprite(path, new Vector2(pivotX, pivotY));
+    private static PatientAppearance CurrentPatient => dressing ?? PatientAppearance.AsDrawn;
+
+    /// <summary>Runs <paramref name="build"/> with the patient art drawn on <paramref name="appearance"/>.</summary>
+    public static void DressedAs(PatientAppearance appearance, Action build)
+    {
+        var before = dressing;
+        dressing = appearance;
+        try { build(); }
+        finally { dressing = before; }
+    }
+
+    public static Sprite Sprite(string path) => GameAssets.Art.LoadSprite(CurrentPatient.Dress(path));
+
+    public static Sprite Sprite(string path, float pivotX, float pivotY) => GameAssets.Art.LoadSprite(CurrentPatient.Dress(path), new Vector2(pivotX, pivotY));
 
     /// <summary>
     /// The art drawn at another size per world unit: for objects whose animation scales them by large factors
@@ -16,7 +35,7 @@ public static class Art
     /// </summary>
     public static Sprite Dense(string path, float pixelsPerUnit)
     {
-        var texture = GameAssets.Art.LoadTexture(path);
+        var texture = GameAssets.Art.LoadTexture(CurrentPatient.Dress(path));
         return new Sprite(texture, new PixelRect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, path);
     }
 

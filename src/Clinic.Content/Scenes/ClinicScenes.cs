@@ -1,6 +1,8 @@
+using Clinic.Content.Levels;
 using Clinic.Content.Prefabs;
 using Clinic.Content.Treatments;
 using Clinic.Engine;
+using Clinic.Game;
 
 namespace Clinic.Content.Scenes;
 
@@ -19,7 +21,7 @@ public static class ClinicScenes
                 new SceneDefinition(MainMenuScene.Name, LinkNoticeCard.With(MainMenuScene.Build)),
                 new SceneDefinition(SelectionScene.Name, LinkNoticeCard.With(SelectionScene.Build)),
             }
-            .Concat(TreatmentRegistry.All.Select(t => new SceneDefinition(t.SceneName, LinkNoticeCard.With(t.BuildScene))))
+            .Concat(TreatmentRegistry.All.Select(t => new SceneDefinition(t.SceneName, LinkNoticeCard.With(() => Art.DressedAs(Patients.OfLevel(GameConstants.currentLevel), t.BuildScene)))))
             .ToArray();
 
     public static IReadOnlyList<SceneDefinition> BuildList => buildList;

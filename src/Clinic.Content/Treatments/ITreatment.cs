@@ -1,4 +1,5 @@
 using Clinic.Content.Autoplay;
+using Clinic.Content.Common;
 using Clinic.Game;
 
 namespace Clinic.Content.Treatments;
@@ -24,12 +25,17 @@ public interface ITreatment
     IReadOnlyList<TreatmentStep> Steps { get; }
 }
 
-/// <summary>A level of a treatment: what its selection card shows and the steps it plays.</summary>
+/// <summary>A level of a treatment: its patient, what its selection card shows and the steps it plays.</summary>
+/// <param name="Patient">Who comes in, and with what.</param>
 /// <param name="Info">The text of the card's info panel (first line: a short title).</param>
-/// <param name="Thumbnail">Art path of the card's picture.</param>
+/// <param name="Picture">Art path of the treatment's card picture; the card shows it drawn on the patient.</param>
 /// <param name="Steps">The level's steps, in the order they are played.</param>
 /// <param name="FinishLine">The line under "Well done!" on the finish panel of the level.</param>
-public sealed record TreatmentLevel(string Info, string Thumbnail, IReadOnlyList<StepPreset> Steps, string FinishLine);
+public sealed record TreatmentLevel(PatientAppearance Patient, string Info, string Picture, IReadOnlyList<StepPreset> Steps, string FinishLine)
+{
+    /// <summary>Art path of the card's picture: the treatment's picture drawn on this level's patient and case.</summary>
+    public string Thumbnail => Patient.Dress(Picture);
+}
 
 /// <summary>
 /// A step object of a treatment's scene: element <paramref name="Index"/> of the steps list of the screen of type

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Clinic.Content.Common;
 using Clinic.Game;
 using static Clinic.Game.GameConstants;
 
@@ -9,20 +10,30 @@ public static class AcneLevels
 {
     public const string Thumbnail = "ui/level_thumb_acne.svg";
 
+    // Declared before the levels, which read them when the class is first used.
+    private static readonly PatientAppearance Mia =
+        new("Mia", "FFE8DA", HairStyle.LongSwept, "D9A35A", "4F86C6", "9A6A44", "A9E2CF", new("F5808E", "9A63C9", "E8788E"));
+    private static readonly PatientAppearance Priya =
+        new("Priya", "C18458", HairStyle.Bun, "2E1E1A", "4A2C1E", "2A1A16", "C9B8EE", new("D8324E", "3F7FD0", "B2546A"));
+    private static readonly PatientAppearance Lucia =
+        new("Lucia", "DDA57C", HairStyle.Bob, "8A3420", "5E8F4A", "5A2A1A", "A9D3F2", new("EE6880", "9A63C9", "D0607A"));
+    private static readonly PatientAppearance Grace =
+        new("Grace", "6E4128", HairStyle.Curls, "1E1412", "3A2418", "1E1412", "F6C7A8", new("C0405A", "2FA89A", "9E4A5C"));
+
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
-        new("Fresh start\nLather her face with soap, rinse it clean, pop three pimples, dab the spots clean and brush on a soothing cream.", Thumbnail,
+        new(Mia, "Fresh start\nMia has three pink pimples: lather her face with soap, rinse it clean, pop them, dab the spots and brush on a soothing cream.", Thumbnail,
             new[] { Arrival(), Soap(), Rinse(), Pimples(AcneStepSlots.PimplesThree), Dab(), Cream(), Smile() },
-            "Her skin feels fresh and clear!"),
-        new("Charcoal detox\nWipe off her make-up, treat five pimples and dab the spots, then a charcoal sheet mask under the UV lamps.", Thumbnail,
+            "Mia's skin is fresh and clear!"),
+        new(Priya, "Charcoal detox\nPriya comes in with blue eye make-up and five angry red pimples: wipe it off, treat them, dab the spots, then a charcoal sheet mask under the UV lamps.", Thumbnail,
             new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesFive), Dab(), MaskDrag(), Smile() },
-            "Detoxed and glowing skin!"),
-        new("Gel glow\nSoap and rinse, a quick charcoal mask, then a cooling gel that sets while the timer runs.", Thumbnail,
+            "Priya's skin glows, detoxed!"),
+        new(Lucia, "Gel glow\nLucia's cheeks are hot and oily: soap and rinse, a quick charcoal mask, then a cooling gel that sets while the timer runs.", Thumbnail,
             new[] { Arrival(), Soap(), Rinse(), MaskTap(), Gel(), Timer(), Smile() },
-            "Cool, calm and glowing skin!"),
-        new("Spa massage\nMake-up off, three pimples, cheek massagers, a nose and chin massage and a brushed cream.", Thumbnail,
+            "Lucia's skin is cool and calm!"),
+        new(Grace, "Spa massage\nGrace wears teal make-up over three deep red pimples: make-up off, the pimples, cheek massagers, a nose and chin massage and a brushed cream.", Thumbnail,
             new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesThree), Massage(), NoseChin(), Cream(), Smile() },
-            "Relaxed and spotless!"),
+            "Grace is relaxed and spotless!"),
     };
 
     // The pimple steps show their own circle hints on the pimples; the preset hint points at the pin beside the face.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Clinic.Content.Common;
 using Clinic.Game;
 using static Clinic.Game.GameConstants;
 
@@ -9,14 +10,22 @@ public static class LipsLevels
 {
     public const string Thumbnail = "ui/level_thumb_lips.svg";
 
+    // Declared before the levels, which read them when the class is first used.
+    private static readonly PatientAppearance Zara =
+        new("Zara", "9A5F3A", HairStyle.Curls, "241816", "4A2C1E", "241816", "F7B2A8", PatientCase.AsDrawn with { Lips = "A8506A" });
+    private static readonly PatientAppearance Elsa =
+        new("Elsa", "FFE8DA", HairStyle.Bob, "E3C07A", "6FA8DC", "A9824E", "F9E3A6", PatientCase.AsDrawn with { Lips = "F08AA0" });
+    private static readonly PatientAppearance Nia =
+        new("Nia", "E8B48C", HairStyle.Bun, "5A3A2A", "7A5A3A", "4A2E22", "B8E0F6", PatientCase.AsDrawn with { Lips = "D26A7A" });
+
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
-        new("Lip care\nClean the flakes off her dry lips, mix honey and oil into a balm, rub it in and finish with gloss.", Thumbnail,
-            new[] { CottonBud(), Honey(), Oil(), Stir(), BalmScoop(), FingerBalm(), Gloss(), Finish() }, LipsScene.FinishLine),
-        new("Lip care\nA sweet scrub balm: honey and sugar stirred smooth, rubbed into cracked lips, then a berry colour.", Thumbnail,
-            new[] { Inspect(), Honey(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Finish() }, LipsScene.FinishLine),
-        new("Lip care\nThe full treatment: clean, an oil and sugar balm, colour and a glossy shine.", Thumbnail,
-            new[] { CottonBud(), Oil(), Sugar(), Stir(), FingerBalm(), Colour(), Gloss(), Finish() }, LipsScene.FinishLine),
+        new(Zara, "Honey balm\nZara's plum lips are dry and flaking: clean the flakes off, mix honey and oil into a balm, rub it in and finish with gloss.", Thumbnail,
+            new[] { CottonBud(), Honey(), Oil(), Stir(), BalmScoop(), FingerBalm(), Gloss(), Finish() }, "Zara's lips are soft and glossy!"),
+        new(Elsa, "Sugar scrub\nElsa's pale pink lips are cracked: a sweet honey and sugar balm stirred smooth, rubbed in, then a berry colour.", Thumbnail,
+            new[] { Inspect(), Honey(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Finish() }, "Elsa's lips wear a berry colour!"),
+        new(Nia, "Full lip spa\nNia wants the full treatment for her rosy lips: clean, an oil and sugar balm, colour and a glossy shine.", Thumbnail,
+            new[] { CottonBud(), Oil(), Sugar(), Stir(), FingerBalm(), Colour(), Gloss(), Finish() }, "Nia's lips: coloured and shiny!"),
     };
 
     private static StepPreset Step(ScreenType screen, int slot) => new() { screenType = screen, stepIndex = slot };

@@ -17,8 +17,6 @@ namespace Clinic.Content.Treatments.Lips;
 /// </summary>
 public static class LipsScene
 {
-    public const string FinishLine = "Her lips feel soft and smooth!";
-
     public static void Build()
     {
         MainCamera(Color.Rgb(0xFB, 0xE8, 0xEE));

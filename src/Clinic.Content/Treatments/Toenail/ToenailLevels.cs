@@ -1,3 +1,4 @@
+using Clinic.Content.Common;
 using Clinic.Game;
 using static Clinic.Game.GameConstants;
 using S = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
@@ -9,28 +10,36 @@ public static class ToenailLevels
 {
     public const string Thumbnail = "ui/level_thumb_toenail.svg";
 
+    // Declared before the levels, which read them when the class is first used.
+    private static readonly PatientAppearance Hana =
+        new("Hana", "F3C6A5", HairStyle.Bob, "1E1A1A", "3A2A22", "1E1A1A", "F4C2D8", PatientCase.AsDrawn);
+    private static readonly PatientAppearance Amara =
+        new("Amara", "6E4128", HairStyle.Curls, "1A1210", "3A2418", "1A1210", "F9E3A6", PatientCase.AsDrawn);
+    private static readonly PatientAppearance Sofia =
+        new("Sofia", "C18458", HairStyle.LongSwept, "4A2A1A", "5E8F4A", "3A2016", "C9B8EE", PatientCase.AsDrawn);
+
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
-        new("Toenail care\nTrim the overgrown edges bite by bite, pluck the toe hairs, drill the grime away and finish with pink polish.", Thumbnail,
+        new(Hana, "Toenail care\nHana's nails have grown long: trim the overgrown edges bite by bite, pluck the toe hairs, drill the grime away and finish with pink polish.", Thumbnail,
             new[]
             {
                 Tap(S.PickPliers), Drag(S.ScrapCut), Drag(S.Hair), SwitchOn(),
                 Drag(S.Drill), Step(S.Unplug, ScreenType.ToolBoxFoot), Tap(S.PickPolish), Step(S.Polish, ScreenType.FootScreen),
             },
-            "Neat nails and a fresh polish!"),
-        new("Ingrown toenail\nPeel the dry skin, cut the ingrown nail back, and soothe the sore with antiseptic cotton and drops.", Thumbnail,
+            "Hana's nails: neat and polished!"),
+        new(Amara, "Ingrown toenail\nAmara's big toe is sore: peel the dry skin, cut the ingrown nail back, and soothe the sore with antiseptic cotton and drops.", Thumbnail,
             new[]
             {
                 Drag(S.DrySkin), Drag(S.NailPartCut), CaseDrag(S.Antiseptic, ToenailLayout.CaseTweezers),
                 Drag(S.CottonPlace), Step(S.Dropper, ScreenType.ToolBoxFoot), Drag(S.CottonRemove),
             },
-            "The ingrown nail is soothed!"),
-        new("Straighten the nail\nClean under the ingrown corner, clip the corrector on, and let the ointment heal the nail.", Thumbnail,
+            "Amara's sore toe is soothed!"),
+        new(Sofia, "Straighten the nail\nSofia's nail curls into her toe: clean under the ingrown corner, clip the corrector on, and let the ointment heal the nail.", Thumbnail,
             new[]
             {
                 Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment), Healing(), Drag(S.Cloth),
             },
-            "A straight nail, a happy toe!"),
+            "Sofia's nail grows straight!"),
     };
 
     private static StepPreset Step(int slot, ScreenType screen) => new() { stepIndex = slot, screenType = screen };
