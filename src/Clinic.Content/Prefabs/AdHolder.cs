@@ -10,15 +10,21 @@ namespace Clinic.Content.Prefabs;
 /// <summary>
 /// The persistent ad holder every scene carries: the controller and both facades on one object, the two
 /// networks' adapters and the main-thread dispatcher (switched off until consent), and the screen the ads are
-/// drawn on, above every other canvas. The first holder of a run keeps itself across loads; the copies of later
+/// drawn on: the banners above the scenes' canvases, the full-screen ads above everything that takes a tap. The first holder of a run keeps itself across loads; the copies of later
 /// scenes remove themselves when they wake (the whole object goes, the copied controller with it), so only the
 /// first is filled in. The networks are our two stand-ins, set up from <see cref="AdSetup"/>. Beside it, the
 /// holder of the banners' backdrops (<see cref="BannerBackdrops"/>), which the screen's show and hide lists switch.
 /// </summary>
 public static class AdHolder
 {
-    /// <summary>Above the scenes' canvases (they use 10 to 100).</summary>
+    /// <summary>The banners: above the scenes' canvases (they use 10 to 100).</summary>
     public const int CanvasOrder = 1000;
+
+    /// <summary>
+    /// The full-screen ads: above every panel of the game, the keys card included. The game is held behind such
+    /// an ad, so a panel over it could neither animate nor close, and its close button must stay reachable.
+    /// </summary>
+    public const int FullScreenCanvasOrder = MenuPanels.KeysCanvasOrder + 100;
 
     /// <param name="consent">The consent dialog the networks wait for; null in scenes without one.</param>
     /// <returns>The controller, or null when the run has ads switched off.</returns>
@@ -99,8 +105,10 @@ public static class AdHolder
 
         (screen.bannerView, screen.bannerLabel) = Banner(t, screen);
         (screen.mediumRectangleView, screen.mediumRectangleLabel) = MediumRectangle(t, screen);
-        Interstitial(t, screen);
-        Rewarded(t, screen);
+        var fullScreen = Canvas("Full-Screen Ad Canvas", FullScreenCanvasOrder).transform;
+        fullScreen.SetParent(t, false);
+        Interstitial(fullScreen, screen);
+        Rewarded(fullScreen, screen);
         return screen;
     }
 

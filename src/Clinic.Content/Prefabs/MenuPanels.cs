@@ -130,10 +130,10 @@ public static class MenuPanels
         return script;
     }
 
-    /// <summary>Above the ads (an interstitial may be up when F1 is pressed), below the link notice.</summary>
+    /// <summary>Above the banners, below the full-screen ads (the game they hold hears no keys and runs no tweens), below the link notice.</summary>
     public const int KeysCanvasOrder = AdHolder.CanvasOrder + 500;
 
-    /// <summary>The keys card (F1, or Keys in the settings): every key the game knows, one per row, on its own canvas over everything.</summary>
+    /// <summary>The keys card (F1, or Keys in the settings): every key the game knows, one per row, on its own canvas over everything but a full-screen ad.</summary>
     public static KeysPanel Keys()
     {
         var canvas = Canvas("Keys Canvas", KeysCanvasOrder).transform;

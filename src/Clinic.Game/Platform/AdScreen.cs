@@ -7,8 +7,8 @@ namespace Clinic.Game.Platform;
 /// <summary>
 /// Where the ad networks' ads are drawn: the banner strip, the medium rectangle, the interstitial (a close
 /// button after a short countdown) and the rewarded video (a progress bar and a skip button; a skip earns
-/// nothing). It sits on its own canvas above the game's UI; a full-screen ad covers the screen and takes every
-/// tap, a banner takes the taps on itself. It also runs the networks' clocks, once a frame, on the main thread.
+/// nothing). It sits on its own canvas above the game's UI, the full-screen ads on one above every panel: a
+/// full-screen ad covers the screen and takes every tap, a banner takes the taps on itself. It also runs the networks' clocks, once a frame, on the main thread.
 /// Requests may come from any thread; they are taken up during the next update. Everything runs on the device
 /// clock, so a paused game (time scale 0) still shows and closes its ads; while a full-screen ad is up the
 /// game's own clock stands still, as a phone game is held behind an ad. Each full-screen ad that comes up is

@@ -3,6 +3,7 @@ using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
+using Clinic.Game.Platform;
 
 namespace Clinic.Game.Tests.Robustness;
 
@@ -106,16 +107,18 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
             host.Step(30);
             Track();
         }
-        // Once the noise has settled, a level is either finished or shows the step it waits for.
+        string where = $"scene {sceneName}, level {level}, seed {seed}";
+        Assert.True(host.Errors.Count == 0, $"{where}: {string.Join(" | ", host.Errors)}");
+        ClosePanels(host, where);
+        // Once the noise has settled and its panels are closed (a pause stops a screen change where it stands), and
+        // a screen change has had its second, a level is either finished or shows the step it waits for.
+        host.Step(90);
         if (GameManager.instance is { } gm && !gm.IsFinished)
             Assert.True(gm.InTransition || gm.CurrentStepObject.activeInHierarchy,
-                $"scene {sceneName}, level {level}, seed {seed}: step {gm.currentStep} is not shown and the level is not finished " +
+                $"{where}: step {gm.currentStep} is not shown and the level is not finished " +
                 $"(step object on: {gm.CurrentStepObject.activeSelf}, screen on: {gm.CurrentScreen.gameObject.activeSelf}, time scale {GameTime.timeScale}, " +
                 $"{host.Time - sceneStart:0.00} s since the scene loaded)");
 
-        string where = $"scene {sceneName}, level {level}, seed {seed}";
-        Assert.True(host.Errors.Count == 0, $"{where}: {string.Join(" | ", host.Errors)}");
-        ClosePanels(host);
         var player = new ScriptedPlayer(new[] { level });
         bool done = host.RunUntil(() =>
         {
@@ -128,11 +131,24 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
         host.Dispose();
     }
 
-    /// <summary>Closes what the noise left open the way a player would (Esc for the panels, a tap for the info card), so the scripted player finds the game as it expects.</summary>
-    private static void ClosePanels(HeadlessHost host)
+    /// <summary>
+    /// Closes what the noise left open the way a player would (the ad's close button first, since the game it
+    /// holds hears no keys; then Esc for the panels, a tap for the info card), so the scripted player finds the
+    /// game as it expects.
+    /// </summary>
+    private static void ClosePanels(HeadlessHost host, string where)
     {
         for (int i = 0; i < 6; i++)
         {
+            if (host.FindComponent<AdScreen>() is { FullScreen: { } ad } screen)
+            {
+                Assert.True(host.RunUntil(() => screen.CanClose, 60 * 10), $"{where}: the full-screen ad never offered its close button");
+                var close = (ad.Rewarded ? screen.rewardedClose : screen.interstitialClose)!.GetComponent<RectTransform>()!;
+                host.Tap(CentreOf(close, host));
+                Assert.True(screen.FullScreen == null, $"{where}: a tap on the ad's close button did not close it");
+                host.Step(10);
+                continue;
+            }
             // The selection's info card closes with a tap anywhere, as it says.
             if (host.FindObject("Info Panel") is { activeInHierarchy: true })
             {
@@ -147,6 +163,14 @@ public sealed class InputFuzzTests : Clinic.Testing.HostedTest
             host.Step(40);
         }
         host.Step(10);
+    }
+
+    /// <summary>The centre of a UI rectangle in the host's screen pixels (origin bottom-left), where a finger aims.</summary>
+    private static Vector2 CentreOf(RectTransform rt, HeadlessHost host)
+    {
+        var r = rt.rect;
+        var topLeft = Vector2.Transform((r.min + r.max) * 0.5f, rt.localToScreen);
+        return new Vector2(topLeft.X, host.Runtime.ScreenHeight - topLeft.Y);
     }
 
     private static bool Open<T>(HeadlessHost host, Func<T, bool> isOpen) where T : class
