@@ -58,6 +58,14 @@ public sealed class ProgressBarScript : Component
         barFill.TweenFillAmount(Math.Clamp(fill, 0f, 1f), seconds).SetEase(Ease.Linear);
     }
 
+    /// <summary>
+    /// A step whose measure is met but which ends after a closing animation shows that animation on the bar: it
+    /// fills the rest of the bar evenly over the animation, up to this share (short of full, so an animation that
+    /// runs a little long never shows a full bar early), and calls <see cref="ProgressBarComplete"/> as it raises
+    /// the next step, so the bar shows full only as the step hands over.
+    /// </summary>
+    public const float ClosingFillShare = 0.95f;
+
     /// <summary>Empties the bar at once; a fill still running is stopped so it cannot refill it.</summary>
     public void BarReset()
     {

@@ -217,6 +217,9 @@ public sealed class FrontDoorSceneTests : IDisposable
     [InlineData(1080, 1920)]
     [InlineData(600, 800)]
     [InlineData(960, 540)]
+    [InlineData(450, 960)]
+    [InlineData(400, 960)]
+    [InlineData(360, 960)]
     public void The_top_row_stays_in_the_game_column_and_the_bar_is_centred(int width, int height)
     {
         Launch(ClinicScenes.IndexOf(AcneTreatment.Scene), width: width, height: height);

@@ -7,11 +7,13 @@ namespace Clinic.Content.Scenes.Glue;
 /// <summary>
 /// Fills the progress bar with the distance the finger has dragged (in screen pixels) and finishes the step when
 /// it reaches <see cref="pixelsNeeded"/>: the bar shows exactly what completes the step. A drag in progress is
-/// ended cleanly, so the tool does not stay glued to the finger.
+/// ended cleanly, so the tool does not stay glued to the finger. Where the step closes with an animation
+/// (<see cref="FinishAfter"/>), the dragging fills <see cref="barShare"/> of the bar and the animation the rest.
 /// </summary>
 public sealed class DragTravel : Component
 {
     public float pixelsNeeded = 3000f;
+    public float barShare = 1f;
     public float travelled;
     public ToolMove? tool;
     public CallbackList onQuarter = new();
@@ -36,7 +38,7 @@ public sealed class DragTravel : Component
         var now = GameInput.mousePosition;
         travelled += Vector3.Distance(now, last);
         last = now;
-        ProgressBarScript.instance?.BarFilling(Share);
+        ProgressBarScript.instance?.BarFilling(Share * barShare);
         while (quarters < 3 && Share >= (quarters + 1) * 0.25f)
         {
             quarters++;
@@ -55,5 +57,16 @@ public sealed class DragTravel : Component
 
     public void EndDrag() => dragging = false;
 
-    public void FinishLater() => GameManager.RaiseNextStep();
+    /// <summary>Finishes the step <paramref name="seconds"/> from now, the bar filling the rest of the way meanwhile.</summary>
+    public void FinishAfter(float seconds)
+    {
+        ProgressBarScript.instance?.BarFillingOver(ProgressBarScript.ClosingFillShare, seconds);
+        Invoke(nameof(FinishNow), seconds);
+    }
+
+    public void FinishNow()
+    {
+        ProgressBarScript.instance?.ProgressBarComplete();
+        GameManager.RaiseNextStep();
+    }
 }

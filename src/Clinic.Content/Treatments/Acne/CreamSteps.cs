@@ -117,7 +117,8 @@ public static class CreamSteps
 
     /// <summary>
     /// The cheek massagers: the player drags the pair over the cheeks; they spin while dragged, push the cheek
-    /// bones and the hands follow them. The bar fills with the distance massaged, which is what ends the step.
+    /// bones and the hands follow them. The bar fills with the distance massaged, which is what ends the step, and
+    /// its last part while the massagers go back.
     /// </summary>
     public static SceneObject Massage(BedRig bed, out DragTravel travel)
     {
@@ -153,6 +154,7 @@ public static class CreamSteps
         var distance = step.With<DragTravel>(d =>
         {
             d.pixelsNeeded = 2600f;
+            d.barShare = 0.8f;
             d.tool = move;
         });
         travel = distance;
@@ -166,7 +168,7 @@ public static class CreamSteps
             foreach (var h in hands) h.enabled = false;
             pair.transform.TweenLocalMove(rest, 0.6f);
             ghost.SetActive(false);
-            distance.Invoke(nameof(DragTravel.FinishLater), 1.2f);
+            distance.FinishAfter(1.2f);
         });
 
         FollowTheDrag(pair, move, back, ghost, cheeks, distance, hands, grips, pushers, restCheeks);

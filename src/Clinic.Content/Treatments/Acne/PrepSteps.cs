@@ -241,7 +241,7 @@ public static class PrepSteps
             f.fingerSwipingHint = swipe;
         });
         int rounds = 0;
-        hands[0].OnWipeFinishCallback.Add(hands[0], () => ProgressBarScript.instance?.BarFilling(++rounds / (float)hands[0].totalIterationNeededForStep));
+        hands[0].OnWipeFinishCallback.Add(hands[0], () => ProgressBarScript.instance?.BarFilling(++rounds * MakeUpRemoveStep.WipeBarShare / hands[0].totalIterationNeededForStep));
         step.With<StepHandling>(s => StepHints.EndWithStep(s));
         return step;
     }

@@ -5,11 +5,14 @@ namespace Clinic.Game;
 
 /// <summary>
 /// The make-up removal touch area: a drag of more than 2 px sets every wiping hand going. The step finishes
-/// 3 s after <see cref="StepFinished"/>, which only counts once.
+/// <see cref="ClosingSeconds"/> after <see cref="StepFinished"/>, which only counts once; the wiping rounds fill
+/// <see cref="WipeBarShare"/> of the bar and the closing animation the rest.
 /// </summary>
 public sealed class MakeUpRemoveStep : Component
 {
     public const float DragThresholdPixels = 2f;
+    public const float ClosingSeconds = 3f;
+    public const float WipeBarShare = 0.7f;
 
     public HandWipeRotate[] handWipeRotates = Array.Empty<HandWipeRotate>();
     public Vector3 beginMousePos;
@@ -34,9 +37,14 @@ public sealed class MakeUpRemoveStep : Component
         if (box != null) box.enabled = false;
         foreach (var hand in handWipeRotates) hand.enabled = false;
         onStepFinishCallbacks.Invoke();
-        Invoke(nameof(NextStep), 3f);
+        ProgressBarScript.instance?.BarFillingOver(ProgressBarScript.ClosingFillShare, ClosingSeconds);
+        Invoke(nameof(NextStep), ClosingSeconds);
         HintsManager.instance?.HideHint();
     }
 
-    public void NextStep() => GameManager.RaiseNextStep();
+    public void NextStep()
+    {
+        ProgressBarScript.instance?.ProgressBarComplete();
+        GameManager.RaiseNextStep();
+    }
 }

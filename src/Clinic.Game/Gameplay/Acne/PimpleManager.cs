@@ -25,6 +25,16 @@ public sealed class PimpleManager : Component
     public int randomSeed = 7;
     private Random random = null!;
 
+    /// <summary>Share of the bar the squeezing fills; the rest fills over the closing animation (see <see cref="ProgressBarScript.ClosingFillShare"/>).</summary>
+    public const float SqueezeBarShare = 0.6f;
+    private const float CollectPauseSeconds = 1f;
+    private const float CollectEachSeconds = 1f;
+    private const float TissueSeconds = 3.2f;
+    private const float WindUpSeconds = 4f;
+
+    /// <summary>About how long the closing animation runs, from the last pimple squeezed to the next step.</summary>
+    public float ClosingSeconds => CollectPauseSeconds + pimples.Length * CollectEachSeconds + TissueSeconds + WindUpSeconds;
+
     internal static void RaisePimpleComplete() => OnPimpleComplete?.Invoke();
 
     protected override void Awake() => random = new Random(randomSeed);
@@ -40,14 +50,15 @@ public sealed class PimpleManager : Component
     {
         pin.transform.TweenLocalMove(new Vector3(5.09f, -0.91f, 0), 0.5f);
         // The bar counts the pimples squeezed, so it never shows what the step before left in it.
-        ProgressBarScript.instance?.BarFilling((currentPimple + 1) / (float)pimples.Length);
         if (currentPimple < pimples.Length - 1)
         {
+            ProgressBarScript.instance?.BarFilling((currentPimple + 1) * SqueezeBarShare / pimples.Length);
             currentPimple++;
             ActivatePimple();
         }
         else
         {
+            ProgressBarScript.instance?.BarFillingOver(ProgressBarScript.ClosingFillShare, ClosingSeconds);
             PinCollider.enabled = false;
             StartRoutine(PinPussPickingAnim());
         }
@@ -56,7 +67,7 @@ public sealed class PimpleManager : Component
     private IEnumerator PinPussPickingAnim()
     {
         var holder = pin.transform;
-        yield return new WaitSeconds(1f);
+        yield return new WaitSeconds(CollectPauseSeconds);
         foreach (var p in pimples)
         {
             var at = p.transform.position;
@@ -114,7 +125,6 @@ public sealed class PimpleManager : Component
     public void WindUp()
     {
         EyeCloseOpenTween.Live?.EyeBlink();
-        ProgressBarScript.instance?.ProgressBarDisappear();
         Tweens.Sequence()
             .Append(pin.transform.TweenLocalMoveX(50f, 0.5f).SetEase(Ease.InBack))
             .AppendCallback(() => SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear))
@@ -127,7 +137,11 @@ public sealed class PimpleManager : Component
             .AppendInterval(2f)
             .AppendCallback(FadeDecorativePimples)
             .AppendInterval(1f)
-            .AppendCallback(GameManager.RaiseNextStep)
+            .AppendCallback(() =>
+            {
+                ProgressBarScript.instance?.ProgressBarComplete();
+                GameManager.RaiseNextStep();
+            })
             .SetTarget(this);
     }
 

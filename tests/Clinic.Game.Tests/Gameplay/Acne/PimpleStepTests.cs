@@ -33,22 +33,44 @@ public sealed class PimpleStepTests : IDisposable
     }
 
     [Fact]
-    public void The_bar_counts_the_squeezed_pimples_and_leaves_with_the_wind_up()
+    public void The_bar_counts_the_squeezed_pimples_then_fills_on_over_the_closing_and_shows_full_only_as_the_step_ends()
     {
         rig = PimpleRig.Build(pimples: 3, withBar: true);
+        using var steps = new NextStepCounter(rig.Host);
         var bar = rig.Bar!;
         bar.ProgressBarAppear(); // what the step does when it starts
         rig.Host.Step();
         Assert.Equal(0f, bar.barFill.fillAmount);
+        var squeezed = new List<float>();
         for (int i = 0; i < 3; i++)
         {
             rig.PierceAndWait(i);
             rig.Squeeze(i, seconds: 0f);
             Assert.True(rig.Host.RunUntil(() => rig.Completions.Count == i + 1, 60));
             rig.Host.Advance(1f + Tolerance);
-            Assert.Equal((i + 1) / 3f, bar.barFill.fillAmount, 3);
+            squeezed.Add(bar.barFill.fillAmount);
         }
-        Assert.True(rig.Host.RunUntil(() => bar.progressBarTransform.anchoredPosition.X <= -500f + 0.5f, 900),
+        // Each squeeze fills the bar a step further, by the same amount each time.
+        Assert.True(squeezed[0] > 0f && squeezed[1] > squeezed[0] && squeezed[2] > squeezed[1], string.Join(", ", squeezed));
+        Assert.Equal(squeezed[1] - squeezed[0], squeezed[0], 3);
+
+        // Over the closing animation (about 11 s) the bar keeps moving, never still for 1.5 s, and is not full
+        // before the step ends.
+        float closingFrom = rig.Host.Time, lastRise = closingFrom, seen = bar.barFill.fillAmount;
+        while (steps.Count == 0)
+        {
+            Assert.True(rig.Host.Time - lastRise < 1.5f, $"the bar stood still at {seen} from {lastRise}");
+            Assert.True(bar.barFill.fillAmount < 0.99f, $"the bar is full at {rig.Host.Time} and the step has not ended");
+            rig.Host.Step();
+            if (bar.barFill.fillAmount > seen + 0.01f)
+            {
+                seen = bar.barFill.fillAmount;
+                lastRise = rig.Host.Time;
+            }
+            Assert.True(rig.Host.Time - closingFrom < 30f, "the step never ended");
+        }
+        Assert.True(seen > 0.9f, $"the bar was {seen} full as the step ended");
+        Assert.True(rig.Host.RunUntil(() => bar.progressBarTransform.anchoredPosition.X <= -500f + 0.5f, 60),
             "the bar stayed on screen after the pimples");
     }
 
