@@ -38,7 +38,7 @@ public sealed class HintsManager : Component
     /// </summary>
     public void ShowHint(Transform parent, HintType hintType, float delay)
     {
-        var hint = HintObject(hintType);
+        var hint = HintObject(hintType, parent);
         var preset = (GameManager.instance ?? throw new InvalidOperationException("a preset hint needs the scene's GameManager")).CurrentStepPreset;
         hint.transform.SetParent(parent, true);
         hint.transform.localPosition = preset.hintOffset;
@@ -51,7 +51,7 @@ public sealed class HintsManager : Component
     /// <summary>Shows the tap or drag hint on <paramref name="parent"/> at once, at a local position and Z turn.</summary>
     public void ShowHint(Transform parent, HintType hintType, Vector3 position, float rotationZ)
     {
-        var hint = HintObject(hintType);
+        var hint = HintObject(hintType, parent);
         hint.SetActive(true);
         hint.transform.SetParent(parent, true);
         hint.transform.localPosition = position;
@@ -62,7 +62,7 @@ public sealed class HintsManager : Component
 
     public void ShowHintTap(Transform parent) => ShowAtOrigin(TapHintGO, parent, TapScale);
 
-    public void ShowHintDrag(Transform parent) => ShowAtOrigin(DragHintGO, parent, Vector3.One);
+    public void ShowHintDrag(Transform parent) => ShowAtOrigin(HintObject(HintType.Drag, parent), parent, Vector3.One);
 
     public void ShowHintIndicateCircle(Transform parent)
     {
@@ -101,7 +101,17 @@ public sealed class HintsManager : Component
         IndicatePointerGO.SetActive(false);
     }
 
-    private SceneObject HintObject(HintType hintType) => hintType == HintType.Tap ? TapHintGO : DragHintGO;
+    /// <summary>
+    /// The hint object of <paramref name="hintType"/>; a drag hint is aimed at the <see cref="DragHintTarget"/> of
+    /// <paramref name="parent"/> or of the nearest object above it that has one, else slides its fixed way.
+    /// </summary>
+    private SceneObject HintObject(HintType hintType, Transform parent)
+    {
+        if (hintType == HintType.Tap) return TapHintGO;
+        var slide = DragHintGO.GetComponentInChildren<DragHint>(true);
+        if (slide != null) slide.towards = parent.gameObject.GetComponentInParent<DragHintTarget>();
+        return DragHintGO;
+    }
 
     private static IEnumerator ShowAfter(SceneObject hint, float delay)
     {

@@ -43,6 +43,8 @@ public static class DabSteps
 
         var step = Node("Dab Marks", screen).Inactive();
         var pad = Pad(step.transform);
+        // The pad's hint slides onto the marks, which the face carries wherever it is drawn.
+        step.With<DragHintTarget>(t => t.targets = new[] { Node("Pad Goes Here", patient.Skin, AreaCentre.X, AreaCentre.Y).transform });
 
         var bloodEraser = Eraser(patient.Skin, "Blood Eraser", AcneOrder.Blood - 1, AcneOrder.Blood, pad.gameObject, spots);
         // The redness round each spot is not cut by the mask: it fades softly as the disc under it is wiped.

@@ -105,6 +105,7 @@ public static class PrepSteps
             SpongeTag, Vector2.Zero, 0.55f, fingerOffset: new Vector3(0f, 0.5f, 0f));
 
         var zones = step.With<ZoneSet>(z => z.zones = 4);
+        step.With<DragHintTarget>(t => t.targets = new[] { Node("Sponge Goes Here", step.transform, BedLayout.Face.X, BedLayout.Face.Y).transform });
         var removal = bed.SoapRemoval;
         // First the preset hint shows the player to pick up the sponge; the rubbing finger takes over only while
         // the sponge is in hand, so one hint guides at a time, and it is gone once a zone is clean.

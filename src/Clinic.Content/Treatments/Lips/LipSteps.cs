@@ -33,6 +33,8 @@ public static class LipSteps
         var bud = LipTools.Build(step.transform, "Cotton Bud", "lips/cotton_bud.svg", LipsLayout.CottonBudRest, LipsLayout.CottonTip, ToolTag,
             grabSize: new Vector2(1.1f, 5.4f), grabCentre: Vector2.Zero);
         var wiggle = bud.Object.With<RotatePickUpTool>(r => r.rotateZ = 10f);
+        // The bud's hints slide onto the lips it cleans.
+        step.With<DragHintTarget>(t => t.targets = rig.Flakes.Select(static f => f.transform).Append(rig.Lips[^1].transform).ToArray());
         // The soft wipe loops while the bud is held (this is the first step of its screen).
         bud.Events.onBeginDrag.Add(bud.Move, _ => bud.Move.SoundPlay());
         bud.Events.onEndDrag.Add(bud.Move, _ => SoundManager.StopLoopSound());

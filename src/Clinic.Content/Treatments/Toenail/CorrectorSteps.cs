@@ -21,6 +21,7 @@ public static class CorrectorSteps
         // The dirt under the ingrown corner; the sliding mask hides what is already clean.
         var dirt = Sprite("Corner Dirt", Art("dirt.svg"), step.transform, corner.X + 0.2f, corner.Y, O.DirtFirst + 5, 0.9f).Rotated(70f);
         dirt.Renderer().maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        step.With<DragHintTarget>(t => t.targets = new[] { dirt.transform });
         var mask = Node("Clean Mask", step.transform, corner.X - 1.6f, corner.Y);
         mask.With<SpriteMask>(m =>
         {

@@ -79,6 +79,7 @@ public static class PlierSteps
             t.plierMechanics = mechanics;
             t.plierMoveRotations = pliers.Wiggles;
         });
+        var scraps = new Transform[Nails];
         for (int i = 0; i < Nails; i++)
         {
             var scrap = NailSpot(step.transform, "Scrap Edge", i, "ScrapNail", new Vector2(0.9f, 0.45f));
@@ -100,7 +101,10 @@ public static class PlierSteps
                 c.boundsTrigger = sensor;
             });
             cuts.onStepCompleteCallbacks.Add(() => arrow.SetActive(false));
+            scraps[i] = scrap.transform;
         }
+        // The pliers' hints slide onto the next edge still to cut (each is put away once cut).
+        step.With<DragHintTarget>(t => t.targets = scraps);
         step.With<StepHandling>(EndWithStep);
         return step;
     }
@@ -115,12 +119,13 @@ public static class PlierSteps
             t.cutMechanics = mechanics;
             t.plierMoveRotations = pliers.Wiggles;
         });
+        var tips = new Transform[Nails];
         for (int i = 0; i < Nails; i++)
         {
             var part = NailSpot(step.transform, "Nail Part", i, "NailCut", new Vector2(1f, 0.5f));
             // The tip turns about its left corner, the way a cut piece bends away from the blade.
             var pivot = Node("Pivot", part.transform, -0.5f, -0.05f);
-            Sprite("Tip", Art("nail_tip.svg"), pivot.transform, 0.5f, 0.08f, O.NailTip, 0.92f);
+            tips[i] = Sprite("Tip", Art("nail_tip.svg"), pivot.transform, 0.5f, 0.08f, O.NailTip, 0.92f).transform;
             int bites = NailBites[i];
             var refs = new Transform[bites];
             for (int b = 0; b < bites; b++) refs[b] = Node("Bite " + b, part.transform, bites == 1 ? 0f : -0.3f + 0.6f * b / (bites - 1), -0.02f).transform;
@@ -134,6 +139,8 @@ public static class PlierSteps
                 c.hintArrow = arrow;
             });
         }
+        // The pliers' hints slide onto the next tip still to cut (each is put away once it drops).
+        step.With<DragHintTarget>(t => t.targets = tips);
         step.With<StepHandling>(EndWithStep);
         return step;
     }

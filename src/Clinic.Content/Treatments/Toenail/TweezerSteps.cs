@@ -82,13 +82,17 @@ public static class TweezerSteps
         var step = Node("Dry Skin", screen).Inactive();
         var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool);
         Tip("Tweezer Tip", t.Root.transform, Vector2.Zero, new Vector2(0.3f, 0.3f), "tweezer");
+        var patches = new Transform[L.DrySkin.Length];
         for (int i = 0; i < L.DrySkin.Length; i++)
         {
             var at = L.DrySkin[i];
             var area = Node("Dry Skin " + i, step.transform, at.X, at.Y);
+            // The peel's own drag hint keeps its sideways slide: the way the flake comes off.
+            area.With<DragHintTarget>();
             area.With<BoxCollider2D>(b => b.size = new Vector2(1.9f, 1.3f));
             var peel = Node("Peel", area.transform, 0, 0, 1.5f);
             var patch = Sprite("Patch", Art("dry_skin.svg"), peel.transform, 0, 0, O.DrySkin);
+            patches[i] = patch.transform;
             var flake = Sprite("Flake", Art("skin_flake.svg"), peel.transform, -0.1f, 0.05f, O.DrySkin + 1);
             // The tweezers, seen holding the flake, while the finger drives the peel.
             var holder = Node("Peel Tweezers", peel.transform, 0.45f, -0.2f).Inactive();
@@ -126,9 +130,10 @@ public static class TweezerSteps
                 d.arrowHint = arrow;
             });
             peel.With<AnimationCustomCallbacks>().onAnimFinishCallbacks.Add(skin, skin.DropTweezer);
-            _ = patch;
             _ = flake;
         }
+        // The tweezers' hints slide onto the next patch still on the foot (each area goes once peeled).
+        step.With<DragHintTarget>(d => d.targets = patches);
         step.With<StepHandling>(EndWithStep);
         return step;
     }
