@@ -75,18 +75,9 @@ public static class SoftwareSnapshot
     private static void PaintTriangle(DrawList list, in DrawItem item, int first, SnapshotRequest r, float[] rgb, bool[]? mask, bool inside)
     {
         var v = list.Vertices;
-        ref readonly var a = ref v[first];
-        ref readonly var b = ref v[first + 1];
-        ref readonly var c = ref v[first + 2];
-        float area = Edge(a.X, a.Y, b.X, b.Y, c.X, c.Y);
-        if (MathF.Abs(area) < 1e-6f) return;
-        float inv = 1f / area;
-        int x0 = Math.Max(r.X, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
-        int x1 = Math.Min(r.X + r.Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
-        int y0 = Math.Max(r.Y, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
-        int y1 = Math.Min(r.Y + r.Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
-        if (x0 > x1 || y0 > y1) return;
-
+        var a = v[first];
+        var b = v[first + 1];
+        var c = v[first + 2];
         var tint = Color.Unpack(a.Color);
         var texture = item.Texture;
         bool textured = texture != null && !texture.PixelsReleased && texture.Pixels.Length > 0;
@@ -94,37 +85,27 @@ public static class SoftwareSnapshot
         int tw = textured ? texture!.PixelWidth : 1, th = textured ? texture!.PixelHeight : 1;
         bool additive = item.Additive;
         const float perByte = 1f / 255f;
-        float stepA = -(c.Y - b.Y) * inv, stepB = -(a.Y - c.Y) * inv;
-        for (int y = y0; y <= y1; y++)
+        Scan(in a, in b, in c, r, (x, y, wa, wb, wc) =>
         {
-            float py = y + 0.5f, px = x0 + 0.5f;
-            float wa = Edge(b.X, b.Y, c.X, c.Y, px, py) * inv;
-            float wb = Edge(c.X, c.Y, a.X, a.Y, px, py) * inv;
-            int row = (y - r.Y) * r.Width - r.X;
-            for (int x = x0; x <= x1; x++, wa += stepA, wb += stepB)
+            int at = (y - r.Y) * r.Width + x - r.X;
+            if (mask != null && mask[at] != inside) return;
+            float tr = 1f, tg = 1f, tb = 1f, ta = 1f;
+            if (texels != null)
             {
-                float wc = 1f - wa - wb;
-                if (wa < 0 || wb < 0 || wc < 0) continue;
-                int at = row + x;
-                if (mask != null && mask[at] != inside) continue;
-                float tr = 1f, tg = 1f, tb = 1f, ta = 1f;
-                if (texels != null)
-                {
-                    int tx = Math.Clamp((int)((wa * a.U + wb * b.U + wc * c.U) * tw), 0, tw - 1);
-                    int ty = Math.Clamp((int)((wa * a.V + wb * b.V + wc * c.V) * th), 0, th - 1);
-                    int i = 4 * (ty * tw + tx);
-                    ta = texels[i + 3] * perByte;
-                    if (ta <= 0f) continue;
-                    tr = texels[i] * perByte; tg = texels[i + 1] * perByte; tb = texels[i + 2] * perByte;
-                }
-                float alpha = tint.a * ta;
-                if (alpha <= 0f) continue;
-                int o = 3 * at;
-                Blend(rgb, o, tint.r * tr, alpha, additive);
-                Blend(rgb, o + 1, tint.g * tg, alpha, additive);
-                Blend(rgb, o + 2, tint.b * tb, alpha, additive);
+                int tx = Math.Clamp((int)((wa * a.U + wb * b.U + wc * c.U) * tw), 0, tw - 1);
+                int ty = Math.Clamp((int)((wa * a.V + wb * b.V + wc * c.V) * th), 0, th - 1);
+                int i = 4 * (ty * tw + tx);
+                ta = texels[i + 3] * perByte;
+                if (ta <= 0f) return;
+                tr = texels[i] * perByte; tg = texels[i + 1] * perByte; tb = texels[i + 2] * perByte;
             }
-        }
+            float alpha = tint.a * ta;
+            if (alpha <= 0f) return;
+            int o = 3 * at;
+            Blend(rgb, o, tint.r * tr, alpha, additive);
+            Blend(rgb, o + 1, tint.g * tg, alpha, additive);
+            Blend(rgb, o + 2, tint.b * tb, alpha, additive);
+        });
     }
 
     private static void Blend(float[] rgb, int i, float src, float alpha, bool additive) =>
