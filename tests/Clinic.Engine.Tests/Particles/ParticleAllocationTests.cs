@@ -21,16 +21,21 @@ public class ParticleAllocationTests
         var list = new DrawList();
         var context = new RenderContext(host.Runtime.Render);
         context.Begin(list, Camera.mainCamera, 540, 960);
-        ps.Update();
-        ps.Emit(context);
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                list.Clear();
+                ps.Update();
+                ps.Emit(context);
+            }
+        }
+        // Once before measuring: the runtime's own first-run work on these methods (compiling them again, optimised,
+        // while the loop runs) is charged to this thread and is not the particles' steady frame.
+        Frames(200);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-        {
-            list.Clear();
-            ps.Update();
-            ps.Emit(context);
-        }
+        Frames(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(ps.particleCount > 50);
     }
