@@ -105,6 +105,7 @@ internal sealed class GameLoop
             // Loading leaves large temporary buffers behind (rasterized art, synthesized clips); compact once
             // after the first scene settled so the process gives that memory back.
             if (Stats.Frames == SettleFrame) SettleMemory();
+            NoteFullCollections();
             if (Housekeeping is not null && Stats.Frames % HousekeepingEveryFrames == 0) Housekeeping();
 
             if (autoplay is { Finished: true })
@@ -128,6 +129,20 @@ internal sealed class GameLoop
                 return 0;
             }
         }
+    }
+
+    private int fullCollections = GC.CollectionCount(2);
+
+    // A full collection stalls the frame it lands in; the log says when each came, so a run can tell the settling
+    // ones from those in play.
+    private void NoteFullCollections()
+    {
+        int now = GC.CollectionCount(2);
+        if (now == fullCollections) return;
+        fullCollections = now;
+        var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        log.Info(FormattableString.Invariant(
+            $"gen-2 collection {now} at {GameSeconds:0.00} s of game time (frame {Stats.Frames}): heap {info.HeapSizeBytes / 1048576.0:0.0} MiB, promoted {info.PromotedBytes / 1048576.0:0.0} MiB, old generation before {info.GenerationInfo[2].SizeBeforeBytes / 1048576.0:0.0} MiB"));
     }
 
     // One second in: the first scene has faded in and uploaded what it shows, and the memory peak comes soon
