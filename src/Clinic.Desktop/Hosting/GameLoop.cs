@@ -104,7 +104,7 @@ internal sealed class GameLoop
             frameStart = now;
             // Loading leaves large temporary buffers behind (rasterized art, synthesized clips); compact once
             // after the first scene settled so the process gives that memory back.
-            if (Stats.Frames == SettleFrame) SettleMemory();
+            SettleAfterSceneLoads();
             NoteFullCollections();
             if (Housekeeping is not null && Stats.Frames % HousekeepingEveryFrames == 0) Housekeeping();
 
@@ -145,13 +145,34 @@ internal sealed class GameLoop
             $"gen-2 collection {now} at {GameSeconds:0.00} s of game time (frame {Stats.Frames}): heap {info.HeapSizeBytes / 1048576.0:0.0} MiB, promoted {info.PromotedBytes / 1048576.0:0.0} MiB, old generation before {info.GenerationInfo[2].SizeBeforeBytes / 1048576.0:0.0} MiB"));
     }
 
-    // One second in: the first scene has faded in and uploaded what it shows, and the memory peak comes soon
-    // after the start, so waiting longer only lets the garbage of loading add to it.
-    private const int SettleFrame = 60;
+    // Most of a second after a scene loaded: it has faded in and uploaded what it shows, and loading left its
+    // garbage (the previous scene, rasterized art, synthesized clips). A full, compacting collection then gives that
+    // memory back while the fade still hides the pause; waiting longer would let the garbage add to the peak.
+    private const int SettleFrames = 45;
+    private int scenesSettled;
+    private long sceneLoadFrame = -1;
+
+    private void SettleAfterSceneLoads()
+    {
+        if (runtime.SceneLoads != scenesSettled)
+        {
+            scenesSettled = runtime.SceneLoads;
+            sceneLoadFrame = Stats.Frames;
+        }
+        if (sceneLoadFrame < 0 || Stats.Frames - sceneLoadFrame != SettleFrames) return;
+        sceneLoadFrame = -1;
+        // What the previous scene uploaded and this one has not drawn goes with it.
+        host.ReleaseUndrawn(SettleFrames);
+        SettleMemory();
+    }
 
     private static void SettleMemory()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Between loads the game makes little garbage that lives long (a clip's samples the first time it plays, a
+        // painter's canvas), yet a heap compacted this small lets that little start a full collection in the middle
+        // of play. Until the next load only the young generations are collected, unless memory runs short.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.LowLatency;
     }
 }
