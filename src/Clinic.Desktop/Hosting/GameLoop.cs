@@ -103,7 +103,7 @@ internal sealed class GameLoop
             Stats.Add(now - frameStart, updateTicks);
             frameStart = now;
             // Loading leaves large temporary buffers behind (rasterized art, synthesized clips); compact once
-            // after the first scene settled so the process gives that memory back.
+            // after each scene settled so the process gives that memory back.
             SettleAfterSceneLoads();
             NoteFullCollections();
             if (Housekeeping is not null && Stats.Frames % HousekeepingEveryFrames == 0) Housekeeping();
@@ -170,9 +170,10 @@ internal sealed class GameLoop
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        // Between loads the game makes little garbage that lives long (a clip's samples the first time it plays, a
-        // painter's canvas), yet a heap compacted this small lets that little start a full collection in the middle
-        // of play. Until the next load only the young generations are collected, unless memory runs short.
+        // Texels of art larger than the collector's 4 MiB regions (a backdrop made finer as the camera moves in, or
+        // uploaded again after a while unseen) land on the large-object heap whatever its threshold, and that heap's
+        // allocations started a full collection in the middle of play. Until the next load only the young
+        // generations are collected, unless memory runs short; the next settling takes what piled up meanwhile.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.LowLatency;
     }
 }
