@@ -5,8 +5,9 @@ using Clinic.Game.Platform;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>
-/// The keyboard among the ads: its first key lands on what the screen itself offers (the game's own button, or an
-/// interstitial's way out), never on an ad's call to action, and every button an ad draws does something.
+/// The keyboard among the ads and the links out: its first key lands on what the screen itself offers (the game's
+/// own button, or an interstitial's way out), never on an ad's call to action or a link out of the game, and every
+/// button an ad draws does something.
 /// </summary>
 public sealed class AdKeyboardTests : IDisposable
 {
@@ -53,5 +54,16 @@ public sealed class AdKeyboardTests : IDisposable
         Key(KeyCode.Enter);
         Assert.Contains("no page to open", card.text, StringComparison.Ordinal);
         Assert.NotNull(screen.FullScreen);
+    }
+
+    [Fact]
+    public void On_the_first_launch_question_the_first_key_lands_on_a_choice_not_on_the_privacy_link()
+    {
+        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
+        host.Start(ClinicScenes.IndexOf(SplashScene.Name));
+        Assert.True(host.RunUntil(() => host.FindObject("Accept") is { activeInHierarchy: true }, 60 * 6), "no consent question on the first launch");
+        host.Advance(1.5f);
+        string? first = Key(KeyCode.Tab);
+        Assert.Contains(first, new[] { "Accept", "Not Now" });
     }
 }
