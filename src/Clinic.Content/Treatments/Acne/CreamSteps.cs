@@ -107,7 +107,7 @@ public static class CreamSteps
                 gel.CremeMasking();
                 int zones = gel.handMovements.Length - 1;
                 // The last zone's rub, the hand leaving and the cap screwing on show on the bar: full as the step ends.
-                if (gel.CremeStepCount < zones) ProgressBarScript.instance?.BarFilling(GelZoneBarShare * gel.CremeStepCount / zones);
+                if (gel.CremeStepCount < zones) ProgressBarScript.instance?.BarFilling((float)gel.CremeStepCount / zones);
                 else ProgressBarScript.instance?.BarFillingOver(ProgressBarScript.ClosingFillShare, GelClosingSeconds);
             };
             r.events["Next"] = gel.Next;
@@ -145,8 +145,6 @@ public static class CreamSteps
     private static readonly Vector2 GelJarAreaCentre = new(0f, 0.275f);
     /// <summary>How far (screen pixels, along the way) a drag goes before it spreads the gel: about the hint's slide.</summary>
     private const float GelStrokePixels = 100f;
-    /// <summary>Share of the bar the zones before the last fill; the rest fills over the closing.</summary>
-    private const float GelZoneBarShare = 0.9f;
     /// <summary>From the last zone's gel showing to the next step: the rest of the rub, the hand leaving (1 s) and the cap closing (3.1 s).</summary>
     private const float GelClosingSeconds = 1.5f + 1f + 3.1f;
 
