@@ -29,10 +29,12 @@ public static class DrillSteps
             d.toeDrillFollow = way;
             d.nailBoundsFillAnims = outlines;
         });
-        DirtErasers(step.transform, manage, erasers);
+        var grime = DirtErasers(step.transform, manage, erasers);
         manage.dirtMaskPaintErasers = erasers;
-        // Once some grime is off, a lifted drill stays over the nails for the next pass.
-        ReturnsToRest(drill, move, events, step.transform, () => erasers.Any(e => e.GetPercent() > 0f));
+        // The drill's hint slides onto the next grime still to drill. Lifted, the drill goes back to the tray and
+        // its hint comes back there, aimed at what is left.
+        step.With<DragHintTarget>(t => t.targets = grime);
+        ReturnsToRest(drill, move, events, step.transform);
         events.onPointerDown.Add(manage, _ => manage.PointerDown());
         events.onPointerUp.Add(manage, _ => manage.PointerUp());
         AlsoOnDrag(events, manage, manage.BeginDrag, null, manage.EndDrag);
@@ -100,8 +102,10 @@ public static class DrillSteps
         return outlines;
     }
 
-    private static void DirtErasers(Transform step, DrillDirtManage manage, TexturePainting[] erasers)
+    /// <summary>The grime under each nail and its eraser; returns a spot on each grime that goes once it is drilled off.</summary>
+    private static Transform[] DirtErasers(Transform step, DrillDirtManage manage, TexturePainting[] erasers)
     {
+        var spots = new Transform[Nails];
         for (int i = 0; i < Nails; i++)
         {
             float s = L.NailScales[i];
@@ -121,7 +125,11 @@ public static class DrillSteps
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
             painter.hasSound = false;
             erasers[i] = painter;
+            var spot = Node("Grime Left " + i, step, at.X, at.Y);
+            painter.onPaintEraseCompletionCallbacks.Add(() => spot.SetActive(false));
+            spots[i] = spot.transform;
         }
+        return spots;
     }
 
     /// <summary>

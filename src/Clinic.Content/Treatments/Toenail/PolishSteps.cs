@@ -17,6 +17,7 @@ public static class PolishSteps
     {
         var step = Node("Cloth Wipe", screen).Inactive();
         var spots = Node("Spots", step.transform);
+        var wipeHere = new Transform[Nails];
         for (int i = 0; i < Nails; i++)
         {
             var at = L.ToeTips[i];
@@ -27,6 +28,8 @@ public static class PolishSteps
             var grime = Sprite("Grime", Art("toe_grime.svg"), spot.transform, 0, 0, O.Smudge + 1);
             spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
             var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
+            // The spot under the arrow, which goes with it once the spot is wiped.
+            wipeHere[i] = Node("Wipe Here", arrow.transform, 0f, -0.2f).transform;
             spot.With<ClothTrigger>(c =>
             {
                 c.hintArrow = arrow;
@@ -38,8 +41,11 @@ public static class PolishSteps
         ReturnsToRest(cloth, clothMove, clothEvents, step.transform, () => ClothTrigger.count > 0);
         Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
         Tip("Cloth Tip", cloth.transform, Vector2.Zero, new Vector2(0.5f, 0.4f), "cloth");
+        // The cloth's drag hint slides onto the next toe tip still to wipe.
+        step.With<DragHintTarget>(t => t.targets = wipeHere);
         var wipeAt = Node("Wipe Hint Spot", step.transform, L.ToeTips[2].X, L.ToeTips[2].Y);
-        var wipe = Sprite("Wipe Hint", Scenes.Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), wipeAt.transform, 0, 0, SortOrder.Hint, 0.9f);
+        // A faint cloth sweeps over the toe tips: the wiping is done with the cloth, not with a bare finger.
+        var wipe = Sprite("Wipe Hint", Art("cloth.svg"), wipeAt.transform, 0, 0, SortOrder.Hint, 0.8f);
         wipe.With<ToolWipeHintAnim>(w => w.moveSideWaysThreshold = 1.2f);
         step.With<StepHandling>(EndWithStep);
         return step;

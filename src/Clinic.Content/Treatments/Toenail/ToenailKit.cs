@@ -39,7 +39,8 @@ public static class ToenailKit
         var events = tool.With<PointerEvents>();
         events.onBeginDrag.Add(move, _ =>
         {
-            HintsManager.instance?.HideHint();
+            // A tool a step script holds (pliers on a nail waiting for taps) does not move: its hint stays up.
+            if (ToolMove.inControl) HintsManager.instance?.HideHint();
             move.BeginDrag();
         });
         events.onDrag.Add(move, _ => move.Drag());

@@ -191,6 +191,9 @@ public static class ToolBoxSteps
         Tip("Tweezer Tip", tweezers.transform, Vector2.Zero, new Vector2(0.35f, 0.35f), "tweezer");
         // The bottle hangs from its open neck: the arrow's tip rests just above it, not up by the plug.
         var arrow = Arrow("Bottle Arrow", step.transform, L.Antiseptic + new Vector2(0f, 0.55f), 0.5f);
+        // The tweezers' drag hint slides from the case down into the bottle's neck.
+        var neck = Node("Bottle Neck", bottle.transform, 0f, -0.4f);
+        step.With<DragHintTarget>(t => t.targets = new[] { neck.transform });
         var dip = tweezers.With<TweezerDipAnim>(d =>
         {
             d.dry = dry;

@@ -30,6 +30,10 @@ public static class TweezerSteps
             Sprite("Root", Art("hair_root.svg"), straight.transform, 0, 0.03f, O.Hair + 1);
             hairs[i] = hair.transform;
         }
+        // The tweezers' hint slides from the tray onto the first hair; once they grip it, the hint of the pull (the
+        // tweezers then lie under the hairs) keeps its own slide.
+        step.With<DragHintTarget>(d => d.targets = new[] { hairs[0] });
+        group.With<DragHintTarget>();
         var manage = group.With<HairRefManage>(h =>
         {
             h.hair = hairs;
