@@ -36,7 +36,8 @@ public sealed class ToenailPaintingTests : ToenailStepTest
         }
         Release();
 
-        Assert.True(WaitFor(() => { Watch(); return !float.IsNaN(fullAt); }, 3f), $"the bar stayed at {bar.barFill.fillAmount} after every nail was stroked: " + string.Join(", ", manager.shinePaints.Select(p => $"{p.coloredPixels}/{p.totalPixels}")));
+        // The cap going back on (about 4 s) fills the last of the bar: it shows full as the step ends.
+        Assert.True(WaitFor(() => { Watch(); return !float.IsNaN(fullAt); }, 7f), $"the bar stayed at {bar.barFill.fillAmount} after every nail was stroked: " + string.Join(", ", manager.shinePaints.Select(p => $"{p.coloredPixels}/{p.totalPixels}")));
         bool ended = WaitFor(() => bar.progressBarTransform.anchoredPosition.X < ProgressBarScript.ShownX - 1f, 3f);
         Assert.True(ended && Host.Time - fullAt <= 0.5f, $"the bar was full at {fullAt} but the painting ended at {Host.Time}");
         Assert.True(WaitFor(() => manager.countOfPolish == 5, 2f), "the nails were not all counted as polished");

@@ -37,8 +37,8 @@ public static class PolishSteps
             });
         }
         var (cloth, clothMove, clothEvents) = Tool("Cloth", step.transform, L.ClothRest, Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
-        // Let go before it has wiped a spot, the cloth goes back to the tray; once wiping, it stays for the next pass.
-        ReturnsToRest(cloth, clothMove, clothEvents, step.transform, () => ClothTrigger.count > 0);
+        // Let go, the cloth goes back to the tray, and its hint comes back there aimed at the next toe to wipe.
+        ReturnsToRest(cloth, clothMove, clothEvents, step.transform);
         Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
         Tip("Cloth Tip", cloth.transform, Vector2.Zero, new Vector2(0.5f, 0.4f), "cloth");
         // The cloth's drag hint slides onto the next toe tip still to wipe.
@@ -85,8 +85,10 @@ public static class PolishSteps
             c.brushingRend = brushingRend;
         });
         var manager = step.With<NailPolishManager>(m => m.polishCap = cap);
-        var painters = NailPainters(screen, manager);
+        var (painters, unpainted) = NailPainters(screen, step.transform, manager);
         manager.shinePaints = painters;
+        // The brush's drag hint slides onto the next nail still to paint.
+        step.With<DragHintTarget>(t => t.targets = unpainted);
         var events = capObject.With<PointerEvents>();
         events.onBeginDrag.Add(capMove, _ =>
         {
@@ -106,17 +108,21 @@ public static class PolishSteps
             capMove.toolDefaultPos = NailPolishCap.BrushOut;
             HintsManager.instance?.ShowHintDrag(capObject.transform);
         });
-        // Let go before any polish is on, the brush goes back there with its hint; once painting, it stays for the next stroke.
-        var rest = ReturnsToRest(capObject, capMove, events, step.transform, () => painters.Any(p => p.GetPercent() > 0f));
+        // Let go, the brush goes back to where it came out, with its hint aimed at the next nail to paint.
+        var rest = ReturnsToRest(capObject, capMove, events, step.transform);
         rest.onReturnCallbacks.Add(rest, () => HintsManager.instance?.ShowHintDrag(capObject.transform));
         step.With<StepHandling>(EndWithStep);
         return step;
     }
 
-    /// <summary>One painter over each nail, on the screen so the polish stays once its step is over.</summary>
-    private static TexturePainting[] NailPainters(Transform screen, NailPolishManager manager)
+    /// <summary>
+    /// One painter over each nail, on the screen so the polish stays once its step is over, and a spot on each nail
+    /// of the step that goes once the nail is painted.
+    /// </summary>
+    private static (TexturePainting[] Painters, Transform[] Unpainted) NailPainters(Transform screen, Transform step, NailPolishManager manager)
     {
         var painters = new TexturePainting[Nails];
+        var unpainted = new Transform[Nails];
         for (int i = 0; i < Nails; i++)
         {
             float s = L.NailScales[i];
@@ -136,8 +142,11 @@ public static class PolishSteps
             painter.hasSound = true;
             painter.paintSound = SoundManager.Sound.NailPolishApply;
             painters[i] = painter;
+            var spot = Node("Nail To Paint " + i, step, at.X, at.Y);
+            painter.onPaintCompletionCallbacks.Add(() => spot.SetActive(false));
+            unpainted[i] = spot.transform;
         }
-        return painters;
+        return (painters, unpainted);
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using Clinic.Engine;
 
 namespace Clinic.Game;
 
-/// <summary>The tweezers' tip sensor for hair plucking: touching a hair ("hair") starts the plucking.</summary>
+/// <summary>The tweezers' tip sensor for hair plucking: touching a hair's grip spot ("hair") starts the plucking.</summary>
 public sealed class TweezerHairTrigger : Component
 {
     public TweezerMangement tweezer = null!;
@@ -10,8 +10,11 @@ public sealed class TweezerHairTrigger : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.gameObject.CompareTag("hair")) return;
+        // The hairs are plucked in their order (the hints aim at the next): another hair met on the way is passed over.
+        if (!other.gameObject.CompareTag("hair") || other.transform.parent != tweezer.hairs.FetchHairRef()) return;
         other.enabled = false;
+        // The spot the tweezers were brought to is taken: the hints aim at the next hair's.
+        other.gameObject.SetActive(false);
         var own = GetComponent<BoxCollider2D>();
         if (own != null) own.enabled = false;
         ToolMove.inControl = false;
