@@ -52,7 +52,10 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Assert.True(hints.TapHintGO.activeInHierarchy, "no tapping finger");
         var finger = Screen(hints.TapHintGO.transform.position);
         Assert.True(Inside(Drawn(Host.FindObject(tool)!.transform), finger, 6f), "the tapping finger is not on the tool");
-        var arrows = Shown().Where(r => r.sprite!.Name.Contains("ui/arrow", StringComparison.Ordinal) && Vector2.Distance(Centre(Drawn(r)), finger) < 150f).ToList();
+        // Any arrow drawn, a hint's or the step's own.
+        var arrows = All<SpriteRenderer>().Concat(HintsManager.instance!.gameObject.GetComponentsInChildren<SpriteRenderer>())
+            .Where(r => r.isActiveAndEnabled && r.sprite != null && r.color.a > 0.05f && r.sprite.Name.Contains("ui/arrow", StringComparison.Ordinal)
+                && Vector2.Distance(Centre(Drawn(r)), finger) < 150f).ToList();
         Assert.True(arrows.Count == 0, "an arrow shows beside the tapping finger: " + string.Join(", ", arrows.Select(a => a.name)));
     }
 
