@@ -129,6 +129,28 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Assert.True(HintsManager.instance!.DragHintGO.activeInHierarchy, $"no drag hint on the {tool} back in the tray");
     }
 
+    /// <summary>Tweezers brought onto a hair and let go hold it there: a new drag on them pulls it out, and they come back to the tray.</summary>
+    [Fact]
+    public void Tweezers_let_go_on_a_hair_pull_it_with_a_new_drag_and_come_back_to_the_tray()
+    {
+        At(ScreenType.FootScreen, S.Hair);
+        var tweezers = StepComponent<TweezerMangement>();
+        Assert.True(WaitFor(() => ToolMove.inControl, 2f));
+        var rest = Centre(Drawn(tweezers.transform));
+        var pore = Shown().First(r => r.name == "Pore");
+        var tip = tweezers.GetComponentInChildren<TweezerHairTrigger>()!.transform;
+        var finger = Press(rest);
+        MoveTo(finger, Centre(Drawn(pore)) - (Screen(tip.position) - finger));
+        Release();
+        Assert.True(WaitFor(() => tweezers.CanPull, 1f), "the tweezers did not take the hair");
+        finger = Press(Centre(Drawn(tweezers.transform)));
+        MoveTo(finger, finger + new Vector2(-60f, 20f));
+        Release();
+        Assert.True(WaitFor(() => tweezers.hairs.current == 1, 2f), "a drag on the tweezers holding the hair did not pull it");
+        Assert.True(WaitFor(() => ToolMove.inControl, 3f), "the tweezers were not handed back");
+        Assert.True(Vector2.Distance(Centre(Drawn(tweezers.transform)), rest) < 10f, $"the tweezers wait at {Centre(Drawn(tweezers.transform))}, not back at their rest {rest}");
+    }
+
     [Fact]
     public void The_corrector_leaves_the_nail_for_the_tray_below_the_row_of_buttons()
     {

@@ -18,6 +18,10 @@ public sealed class TweezerHairTrigger : Component
         var own = GetComponent<BoxCollider2D>();
         if (own != null) own.enabled = false;
         ToolMove.inControl = false;
+        // The drag switched the tweezers' box off, and with the finger out of control the end of the drag no longer
+        // switches it back: without it a later drag to pull would find nothing to take.
+        var box = tweezer.GetComponent<BoxCollider2D>();
+        if (box != null) box.enabled = true;
         tweezer.StopMoving();
         tweezer.MoveToHair();
         tweezer.hairs.SetSortingOnTwisser();
