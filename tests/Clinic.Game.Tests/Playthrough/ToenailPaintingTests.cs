@@ -59,6 +59,16 @@ public sealed class ToenailPaintingTests : ToenailStepTest
         Release();
         // Scrubbed over what is drawn, only a sliver along the outline is left: the grime counts as gone.
         Assert.True(WaitFor(() => manage.OnBoundryStep, 2f), $"the drill step stayed open with the bar at {bar.barFill.fillAmount}: " + string.Join(", ", manage.dirtMaskPaintErasers.Select(p => $"{p.coloredPixels}/{p.totalPixels} {p.GetPercent()} {p.targetErasePixel}")) + $" enabled {manage.isActiveAndEnabled}");
+
+        // The pass up the nail edge follows and fills the rest of the bar: it reads full only as the step ends.
+        int step = Game.currentStep;
+        float fullAt = float.NaN;
+        Assert.True(WaitFor(() =>
+        {
+            if (float.IsNaN(fullAt) && bar.barFill.fillAmount >= 0.99f) fullAt = Host.Time;
+            return Game.currentStep != step;
+        }, 8f), "the drill step did not end after the edge pass");
+        Assert.True(Host.Time - fullAt <= 0.5f, $"the bar was full at {fullAt}, the step ended at {Host.Time}");
     }
 
     /// <summary>

@@ -229,6 +229,45 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
 
     private static bool StepPlayMoving(Transform t) => Tweens.IsTweening(t);
 
+    /// <summary>
+    /// A tool that works by itself for longer than a moment keeps showing it: the brush dabs the ointment on over the
+    /// nail, the wet pad drips over the bottle. Nothing drawn stands still for 1.5 s until the step ends.
+    /// </summary>
+    [Theory]
+    [InlineData(S.Ointment, ScreenType.FootScreen, "Ointment Brush", "Ointment Surface")]
+    [InlineData(S.Antiseptic, ScreenType.ToolBoxFoot, "Antiseptic Tweezers", "Antiseptic Bottle")]
+    public void A_tool_working_by_itself_shows_it_until_the_step_ends(int slot, ScreenType screen, string tool, string into)
+    {
+        At(screen, slot);
+        var root = Host.FindObject(tool)!.transform;
+        Assert.True(WaitFor(() => HintsManager.instance!.DragHintGO.activeInHierarchy && ToolMove.inControl, 4f), "the tool was not handed to the finger");
+        var target = Shown().First(r => r.name == into);
+        var finger = Press(Centre(Drawn(root)));
+        MoveTo(finger, Centre(Drawn(target)));
+        Release();
+        Assert.True(WaitFor(() => !ToolMove.inControl, 1f), "the tool was not taken over");
+
+        int step = Game.currentStep;
+        string last = Picture();
+        float taken = Host.Time, still = taken, longest = 0f, longestFrom = 0f;
+        while (Game.currentStep == step && Host.Time < taken + 12f)
+        {
+            Host.Step();
+            string now = Picture();
+            if (now != last) { last = now; still = Host.Time; }
+            if (Host.Time - still > longest) (longest, longestFrom) = (Host.Time - still, still - taken);
+        }
+        Assert.True(Game.currentStep != step, "the step did not end");
+        Assert.True(longest < 1.5f, $"nothing moved for {longest:F1} s from {longestFrom:F1} s after the {tool} was taken over");
+    }
+
+    /// <summary>Where each drawn sprite is and how opaque, to the pixel: what changes on the screen.</summary>
+    private string Picture() => string.Join(";", Shown().Select(r =>
+    {
+        var (min, max) = Drawn(r);
+        return $"{r.name}:{(int)min.X},{(int)min.Y},{(int)max.X},{(int)max.Y},{(int)(r.color.a * 20)}";
+    }));
+
     /// <summary>The drawn sprites of the screens, hints left out.</summary>
     private IEnumerable<SpriteRenderer> Shown()
     {

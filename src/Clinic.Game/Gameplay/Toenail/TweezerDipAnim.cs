@@ -60,9 +60,10 @@ public sealed class TweezerDipAnim : Component
             .Append(transform.TweenLocalMoveY(3.53f, 0.5f))
             .AppendCallback(() => Drip(dropSprite))
             .AppendInterval(3f)
-            .Append(transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack))
-            .AppendInterval(0.5f)
+            // The cap starts back (it waits a second before it moves) as the tweezers go: after them, half a second
+            // more of a still bottle before that wait read as nothing happening.
             .AppendCallback(capAnim.CapClose)
+            .Append(transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack))
             .SetTarget(this);
     }
 
