@@ -88,16 +88,12 @@ public sealed class DrySkinTweezerTrigger : Component
     private static void HandBack(Transform tweezers)
     {
         var rest = tweezers.GetComponent<ToolRestReturn>();
-        var back = rest != null ? tweezers.TweenLocalMove(rest.RestPosition, ToolRestReturn.ReturnSeconds) : null;
         void Handed()
         {
             ToolMove.inControl = true;
-            var game = GameManager.instance;
-            var step = tweezers.parent;
-            if (game != null && step != null && game.CurrentStepPreset.hintRequired)
-                HintsManager.instance?.ShowHint(step, game.CurrentStepPreset.hintType, game.CurrentStepPreset.hintDelay);
+            rest?.ShowStepHint();
         }
-        if (back != null) back.OnComplete(Handed);
+        if (rest != null) rest.SendHome(ToolRestReturn.ReturnSeconds).OnComplete(Handed);
         else Handed();
     }
 

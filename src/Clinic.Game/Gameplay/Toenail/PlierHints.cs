@@ -26,16 +26,6 @@ internal static class PlierHints
 
     public static void Hide() => HintsManager.instance?.HideHint();
 
-    /// <summary>
-    /// After a finished nail the pliers go back to their rest in the tray, within the second before they are handed
-    /// back: a tool whose job is done does not hang over the nail it cut.
-    /// </summary>
-    public static void BackToRest(Transform pliers)
-    {
-        var rest = pliers.GetComponent<ToolRestReturn>();
-        if (rest != null) pliers.TweenLocalMove(rest.RestPosition, 0.5f).SetEase(Ease.InOutSine);
-    }
-
     /// <summary>Both jaws open (apart by 8 degrees each) or shut, in 0.2 s.</summary>
     public static void Jaws(Transform left, Transform right, float angle)
     {

@@ -93,7 +93,8 @@ public abstract class PlierJaws : Component
         leftRotar.TweenLocalRotate(0f, 0.5f);
         rightRotar.TweenLocalRotate(0f, 0.5f);
         PlierHints.Hide();
-        PlierHints.BackToRest(transform);
+        // Back to the tray within the second before the hand-over: they do not hang over the nail they cut.
+        GetComponent<ToolRestReturn>()?.SendHome(0.5f);
         // Both kinds of nail name their hand-over so.
         nail.Invoke(nameof(ScrapNailCuts.EnableControl), 1f);
     }

@@ -106,8 +106,7 @@ public sealed class TweezerMangement : Component
                     return;
                 }
                 // Their job done, the tweezers go back to the tray while they wait to leave.
-                var rest = GetComponent<ToolRestReturn>();
-                if (rest != null) transform.TweenLocalMove(rest.RestPosition, 0.5f).SetEase(Ease.InOutSine);
+                GetComponent<ToolRestReturn>()?.SendHome(0.5f);
                 transform.TweenScale(0f, 0.3f).SetDelay(1.5f).SetEase(Ease.InBack).OnComplete(() =>
                 {
                     GameManager.RaiseNextStep();
@@ -123,8 +122,7 @@ public sealed class TweezerMangement : Component
     /// </summary>
     private void BackToTray()
     {
-        var rest = GetComponent<ToolRestReturn>();
-        if (rest != null) transform.TweenLocalMove(rest.RestPosition, 0.5f).SetEase(Ease.InOutSine);
+        GetComponent<ToolRestReturn>()?.SendHome(0.5f);
         StartRoutine(HandBackOnceLifted());
     }
 
@@ -135,8 +133,7 @@ public sealed class TweezerMangement : Component
         if (tipSensor != null) tipSensor.enabled = true;
         ToolMove.inControl = true;
         StartMoving();
-        var game = GameManager.instance;
-        if (game != null && defaultParent != null) HintsManager.instance?.ShowHint(defaultParent, HintsManager.HintType.Drag, game.CurrentStepPreset.hintDelay);
+        GetComponent<ToolRestReturn>()?.ShowStepHint();
     }
 
     private static void DropHair(Transform hair)
