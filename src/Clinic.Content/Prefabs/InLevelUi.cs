@@ -149,7 +149,7 @@ public static class InLevelUi
         var totalCoin = Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-190, 0), new Vector2(130, 130));
         panel.currencyTxt = Label("Coins", bar.transform, "0", new Vector2(40, 0), new Vector2(300, 110), 74f, UiKit.Ink);
         panel.currencyBar = bar.transform;
-        panel.coinFlight = CoinFlightOf(p, stars.transform, totalCoin.transform);
+        panel.coinFlight = CoinFlightOf(p, stars.rectTransform, totalCoin.rectTransform);
 
         var pink = Art.Sprite("ui/button_pink.svg");
         var doubleCoins = Button("Double Coins", p, pink, new Vector2(0, -165), 1.05f, panel.DoubleCoinsRewardBtn);
@@ -174,7 +174,7 @@ public static class InLevelUi
     }
 
     /// <summary>Six coins over the panel (drawn above its bars), hidden until they fly from the stars into the total.</summary>
-    private static CoinFlight CoinFlightOf(Transform panel, Transform stars, Transform total)
+    private static CoinFlight CoinFlightOf(Transform panel, RectTransform stars, RectTransform total)
     {
         var flight = panel.gameObject.AddComponent<CoinFlight>();
         var coin = Art.Sprite("ui/coin.svg");

@@ -17,8 +17,6 @@ public static class JuiceTable
     /// <summary>The soft round dot most particles are drawn with: no edge, so a tint reads as a puff or a drop.</summary>
     public const string SoftDot = "fx/soft_dot.svg";
 
-    private static readonly Color Cream = Color.Rgb(0xFF, 0xF1, 0xC8);
-
     public static TreatmentEffects Build(SceneObject holder)
     {
         var juice = holder.AddComponent<TreatmentEffects>();
@@ -44,12 +42,12 @@ public static class JuiceTable
         };
         effects[(int)Juice.Gloss] = new JuiceEffect
         {
-            bursts = new[] { Burst(GlossBand(), 16, JuiceSpread.Sweep, perUnit: 8f), Burst(clean, 5, JuiceSpread.Scatter) },
+            bursts = new[] { Burst(GlossBand(), 10, JuiceSpread.Sweep, perUnit: 4f, heightShare: 0.15f), Burst(clean, 5, JuiceSpread.Scatter) },
             sound = Sound.GlossSweep,
         };
         effects[(int)Juice.CrackClose] = new JuiceEffect
         {
-            bursts = new[] { Burst(clean, 3), Burst(Glow(dot, "Crack Glow", 0.45f), 1) },
+            bursts = new[] { Burst(clean, 4), Burst(Glow(dot, "Crack Glow", 0.6f), 1) },
             sound = Sound.CrackTwinkle,
             soundGapSeconds = 0.3f,
         };
@@ -65,8 +63,8 @@ public static class JuiceTable
         return juice;
     }
 
-    private static JuiceBurst Burst(ParticleSystem system, int count, JuiceSpread spread = JuiceSpread.Centre, float perUnit = 0f) =>
-        new() { system = system, count = count, spread = spread, perUnit = perUnit };
+    private static JuiceBurst Burst(ParticleSystem system, int count, JuiceSpread spread = JuiceSpread.Centre, float perUnit = 0f, float heightShare = 1f) =>
+        new() { system = system, count = count, spread = spread, perUnit = perUnit, heightShare = heightShare };
 
     /// <summary>Creamy droplets squirting up out of a popped pimple and falling.</summary>
     private static ParticleSystem Squirt(Sprite dot)
@@ -77,8 +75,9 @@ public static class JuiceTable
         squirt.shapeRadius = 0.05f;
         squirt.startLifetime = new FloatRange(0.35f, 0.6f);
         squirt.startSpeed = new FloatRange(3f, 6f);
-        squirt.startSize = new FloatRange(0.12f, 0.24f);
-        squirt.startColor = new ColorRange(Cream, Color.Rgb(0xFF, 0xE3, 0x9E));
+        squirt.startSize = new FloatRange(0.16f, 0.3f);
+        // Warmer than the skin it lands on, so the squirt reads against a light face.
+        squirt.startColor = new ColorRange(Color.Rgb(0xFF, 0xE2, 0x96), Color.Rgb(0xF4, 0xCC, 0x6E));
         squirt.gravityModifier = 1.2f;
         squirt.colorOverLifetimeEnd = Color.White.WithAlpha(0.3f);
         return squirt;
@@ -92,8 +91,8 @@ public static class JuiceTable
         splat.shapeRadius = 0.12f;
         splat.startLifetime = new FloatRange(0.6f, 0.9f);
         splat.startSpeed = new FloatRange(0.2f, 0.6f);
-        splat.startSize = new FloatRange(0.16f, 0.3f);
-        splat.startColor = Cream;
+        splat.startSize = new FloatRange(0.2f, 0.36f);
+        splat.startColor = Color.Rgb(0xFA, 0xDF, 0x9C);
         splat.sizeOverLifetimeEnd = 0.6f;
         splat.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
         return splat;
@@ -183,7 +182,7 @@ public static class JuiceTable
         return shine;
     }
 
-    /// <summary>Tall soft bands of light that stand where the sweep's front passes and fade: a gleam moving across.</summary>
+    /// <summary>Tall soft bands of light, about the lips' height, that stand where the sweep's front passes and fade: one gleam moving across.</summary>
     private static ParticleSystem GlossBand()
     {
         var band = Particles("Gloss Band", Art.Sprite("fx/gloss_streak.svg"), 48);
@@ -191,9 +190,9 @@ public static class JuiceTable
         band.shapeRadius = 0.02f;
         band.startLifetime = new FloatRange(0.3f, 0.45f);
         band.startSpeed = 0f;
-        band.startSize = new FloatRange(0.22f, 0.3f);
+        band.startSize = new FloatRange(0.5f, 0.6f);
         band.startRotation = new FloatRange(-12f, -8f);
-        band.startColor = Color.White.WithAlpha(0.5f);
+        band.startColor = Color.White.WithAlpha(0.3f);
         band.sizeOverLifetimeStart = 1f;
         band.sizeOverLifetimeEnd = 0.7f;
         band.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
@@ -209,10 +208,12 @@ public static class JuiceTable
         drops.shapeAngle = 50f;
         drops.shapeRadius = 0.1f;
         drops.startLifetime = new FloatRange(0.45f, 0.7f);
-        drops.startSpeed = new FloatRange(1.5f, 3f);
-        drops.startSize = new FloatRange(0.12f, 0.22f);
-        drops.gravityModifier = 1.1f;
-        drops.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
+        drops.startSpeed = new FloatRange(1.2f, 2.6f);
+        drops.startSize = new FloatRange(0.26f, 0.42f);
+        // A cool blue on warm skin: water, not cream.
+        drops.startColor = new ColorRange(Color.Rgb(0xC4, 0xE8, 0xFF), Color.Rgb(0x9F, 0xD6, 0xF8));
+        drops.gravityModifier = 1f;
+        drops.colorOverLifetimeEnd = Color.White.WithAlpha(0.3f);
         return drops;
     }
 

@@ -21,6 +21,8 @@ public sealed class JuiceBurst
     /// <summary>Particles added per world unit of the place's width (a wide coat gets a fuller sweep).</summary>
     public float perUnit;
     public JuiceSpread spread;
+    /// <summary>Share of the place's height the burst spreads over, about its middle (tall particles stay on it).</summary>
+    public float heightShare = 1f;
 
     /// <summary>Particles this burst spends over a place <paramref name="width"/> units wide.</summary>
     public int CountFor(float width) => count + (int)(perUnit * Math.Max(0f, width));

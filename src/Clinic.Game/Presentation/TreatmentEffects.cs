@@ -90,6 +90,9 @@ public sealed class TreatmentEffects : Component
         if (burst.system is not { } ps) return;
         int n = burst.CountFor(max.X - min.X);
         if (n <= 0) return;
+        float shrink = (max.Y - min.Y) * (1f - Math.Clamp(burst.heightShare, 0f, 1f)) * 0.5f;
+        min.Y += shrink;
+        max.Y -= shrink;
         switch (burst.spread)
         {
             case JuiceSpread.Sweep when max.X > min.X:
