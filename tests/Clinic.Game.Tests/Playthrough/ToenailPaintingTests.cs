@@ -20,7 +20,7 @@ public sealed class ToenailPaintingTests : ToenailStepTest
         At(ScreenType.FootScreen, S.Polish);
         var manager = StepComponent<NailPolishManager>();
         var cap = manager.polishCap;
-        Assert.True(WaitFor(() => cap.HasOpened && ToolMove.inControl, 6f), "the brush did not come out");
+        OpenThePolish();
 
         var finger = Press(Centre(Drawn(cap.capRend!)));
         var bar = ProgressBarScript.instance!;

@@ -13,13 +13,13 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
 {
     /// <summary>
     /// The step, its screen, the drawings (by name) one of which the tool is taken to, and how soon the hint shows
-    /// (the antiseptic cap and the polish cap open first).
+    /// (the antiseptic cap opens first; the polish bottle is tapped open first).
     /// </summary>
     public static TheoryData<int, ScreenType, string, float> Slides => new()
     {
         { S.Hair, ScreenType.FootScreen, "Pore", 1f },
         { S.Drill, ScreenType.FootScreen, "Dirt 0|Dirt 1|Dirt 2|Dirt 3|Dirt 4", 1f },
-        { S.Polish, ScreenType.FootScreen, "Nail 0|Nail 1|Nail 2|Nail 3|Nail 4", 3.5f },
+        { S.Polish, ScreenType.FootScreen, "Nail 0|Nail 1|Nail 2|Nail 3|Nail 4", 1f },
         { S.Antiseptic, ScreenType.ToolBoxFoot, "Antiseptic Bottle", 3.5f },
         { S.CottonPlace, ScreenType.FootScreen, "Wound", 1f },
         { S.CottonRemove, ScreenType.FootScreen, "Wet Cotton", 1f },
@@ -32,12 +32,41 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
     public void A_drag_hint_ends_its_slide_on_the_drawing_its_tool_is_taken_to(int slot, ScreenType screen, string targets, float seconds)
     {
         At(screen, slot);
+        if (slot == S.Polish) OpenThePolish();
         var hint = HintsManager.instance!.DragHintGO;
         Assert.True(WaitFor(() => hint.activeInHierarchy, seconds), "no drag hint");
         var end = SlideEnd();
         var names = targets.Split('|');
         var on = Shown().Where(r => names.Contains(r.name) && Inside(Drawn(r), end)).ToList();
         Assert.True(on.Count > 0, $"the slide ends at {end}, on none of {targets}");
+    }
+
+    /// <summary>
+    /// The polish bottle says what to do as the step starts: a tapping finger on it within a second, and no drag
+    /// hint, since the brush cannot be taken yet. A tap beside it does nothing; a tap anywhere on its drawing, its
+    /// body as well as its cap, unscrews the cap and brings the brush out, whose drag hint then shows.
+    /// </summary>
+    [Fact]
+    public void The_polish_bottle_shows_a_tapping_finger_at_once_and_a_tap_on_its_drawing_opens_it()
+    {
+        At(ScreenType.FootScreen, S.Polish);
+        var hints = HintsManager.instance!;
+        var cap = StepComponent<NailPolishManager>().polishCap;
+        Assert.True(WaitFor(() => hints.TapHintGO.activeInHierarchy, 1f - (Host.Time - StepStartedAt)), "no tapping finger within 1 s of the step");
+        var bottle = PolishBottle();
+        Assert.True(Inside(bottle, Screen(hints.TapHintGO.transform.position), 6f), "the tapping finger is not on the bottle");
+        Assert.False(hints.DragHintGO.activeInHierarchy, "a drag hint shows before the brush can be taken");
+
+        Press(new Vector2(bottle.Min.X - 40f, Centre(bottle).Y));
+        Release();
+        Wait(0.5f);
+        Assert.False(cap.HasOpened, "a tap beside the bottle opened it");
+
+        Press(new Vector2(Centre(bottle).X, bottle.Min.Y + (bottle.Max.Y - bottle.Min.Y) * 0.15f));
+        Release();
+        Assert.True(cap.HasOpened, "a tap on the bottle's body did not open it");
+        Assert.False(hints.TapHintGO.activeInHierarchy, "the tapping finger stays once the bottle is opening");
+        Assert.True(WaitFor(() => ToolMove.inControl && hints.DragHintGO.activeInHierarchy, 3.5f), "the brush came out without its drag hint");
     }
 
     /// <summary>The case's tools: a tapping finger on the tool, and no arrow beside it (a finger with an arrow pointing down reads as "swipe down").</summary>

@@ -78,13 +78,25 @@ public static class PolishSteps
         });
         var cap = capObject.With<NailPolishCap>(c =>
         {
-            c.activateOnEnable = true;
+            // The player opens the bottle with a tap: the first thing to do shows at once, and the unscrewing
+            // that follows is the answer to it, not a wait before anything can be done.
+            c.activateOnEnable = false;
             c.capRend = capRend;
             c.stickRend = stickRend;
             c.brushRend = brushRend;
             c.brushingRend = brushingRend;
         });
         var manager = step.With<NailPolishManager>(m => m.polishCap = cap);
+        SceneObject? opener = null;
+        opener = TapZone("Open Bottle", bottle.transform, new Vector2(0f, BottleArtCentreY), BottleArea, () =>
+        {
+            HintsManager.instance?.HideHint();
+            opener!.SetActive(false);
+            cap.Animate();
+        });
+        // Until it is open the brush cannot be taken: the cap's drag area waits so a tap reaches the bottle.
+        var capBox = capObject.GetComponent<BoxCollider2D>()!;
+        capBox.enabled = false;
         var (painters, unpainted) = NailPainters(screen, step.transform, manager);
         manager.shinePaints = painters;
         // The brush's drag hint slides onto the next nail still to paint.
@@ -104,6 +116,7 @@ public static class PolishSteps
         });
         cap.callBackOnFinish.Add(() =>
         {
+            capBox.enabled = true;
             // Out of the bottle, the brush's place to go back to is where it came out.
             capMove.toolDefaultPos = NailPolishCap.BrushOut;
             HintsManager.instance?.ShowHintDrag(capObject.transform);
@@ -111,9 +124,20 @@ public static class PolishSteps
         // Let go, the brush goes back to where it came out, with its hint aimed at the next nail to paint.
         var rest = ReturnsToRest(capObject, capMove, events, step.transform);
         rest.onReturnCallbacks.Add(rest, () => HintsManager.instance?.ShowHintDrag(capObject.transform));
-        step.With<StepHandling>(EndWithStep);
+        step.With<StepHandling>(h =>
+        {
+            EndWithStep(h);
+            h.OnEnableCallbacks.Add(() => HintsManager.instance?.ShowHintTap(capObject.transform));
+        });
         return step;
     }
+
+    /// <summary>
+    /// The bottle's drawing with its cap on, in the bottle's units: polish_bottle.svg is 2.2 x 3 units with its
+    /// origin 0.3 below the top, and the cap (1 x 1.5, its origin 0.15 up) stands 0.45 above the origin.
+    /// </summary>
+    private static readonly Vector2 BottleArea = new(2.2f, 4.5f);
+    private const float BottleArtCentreY = (-2.7f + 1.8f) * 0.5f;
 
     /// <summary>
     /// One painter over each nail, on the screen so the polish stays once its step is over, and a spot on each nail
