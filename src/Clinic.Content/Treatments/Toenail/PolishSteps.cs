@@ -60,11 +60,14 @@ public static class PolishSteps
         // The cap and the brush under it: the cap is what the finger holds once the brush is out.
         var capObject = Node("Polish Cap", bottle.transform, 0f, 0.45f);
         const float stickLength = 2.4f;
+        // The middle of the bristles (polish_brush.svg is 0.7 long, hung from its top 0.35 up the stick), in the cap's units.
+        const float bristlesY = -stickLength + 0.35f - 0.35f;
         var capMove = capObject.With<ToolMove>(m =>
         {
             m.childFree = true;
-            // Out of the bottle the cap is turned over, the brush above it: the brush tip goes where the finger is.
-            m.customOffset = new Vector3(0f, -(stickLength + 0.4f) * 0.5f, 0f);
+            // Out of the bottle the cap is turned over, the brush above it: the middle of the bristles goes where
+            // the finger is, which is where the polish goes on (the bottle, the cap's parent, is drawn at half scale).
+            m.customOffset = new Vector3(0f, bristlesY * 0.5f, 0f);
         });
         var capRend = Sprite("Cap", Art("polish_cap.svg", 0.5f, 0.1f), capObject.transform, 0, 0, 22).Renderer();
         var stickRend = Sprite("Stick", Art("polish_stick.svg", 0.5f, 1f), capObject.transform, 0, 0.1f, 19).Renderer();
