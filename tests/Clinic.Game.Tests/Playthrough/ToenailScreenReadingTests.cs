@@ -158,6 +158,48 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Assert.True(HintsManager.instance!.DragHintGO.activeInHierarchy, $"no drag hint on the {tool} back in the tray");
     }
 
+    /// <summary>
+    /// Every hair still to pluck is marked by an arrow pointing down at it from just above its curl (it bobs up
+    /// to half a unit), not only the
+    /// first: the hint's slide ends on a hair too small to pick out. Gripped, a hair's arrow goes and the others
+    /// stay; pulled, the hair is drawn coming out straight.
+    /// </summary>
+    [Fact]
+    public void Every_hair_to_pluck_has_its_arrow_and_a_pulled_hair_comes_out_drawn_straight()
+    {
+        At(ScreenType.FootScreen, S.Hair);
+        var tweezers = StepComponent<TweezerMangement>();
+        Assert.True(WaitFor(() => ToolMove.inControl, 1f));
+        var curls = tweezers.hairs.hair.Select(h => h.GetComponent<SpriteRenderer>()!).ToList();
+        List<(Vector2 Min, Vector2 Max)> Arrows() => Shown().Where(r => r.sprite!.Name.Contains("ui/arrow", StringComparison.Ordinal)).Select(Drawn).ToList();
+        bool Marked(SpriteRenderer curl) => Arrows().Exists(a =>
+        {
+            var hair = Drawn(curl);
+            float tipX = (a.Min.X + a.Max.X) * 0.5f;
+            return tipX >= hair.Min.X - 4f && tipX <= hair.Max.X + 4f && a.Min.Y >= hair.Max.Y - 12f && a.Min.Y <= hair.Max.Y + 36f;
+        });
+        Assert.True(curls.TrueForAll(Marked), "hairs with no arrow over them: " + string.Join(", ", curls.Where(c => !Marked(c)).Select(c => c.name + Drawn(c))) + "; arrows " + string.Join(", ", Arrows()));
+        Assert.Equal(curls.Count, Arrows().Count);
+
+        var rest = Centre(Drawn(tweezers.transform));
+        var pore = Shown().First(r => r.name == "Pore");
+        var tip = tweezers.GetComponentInChildren<TweezerHairTrigger>()!.transform;
+        var finger = Press(rest);
+        MoveTo(finger, Centre(Drawn(pore)) - (Screen(tip.position) - finger));
+        Release();
+        Assert.True(WaitFor(() => tweezers.CanPull, 1f), "the tweezers did not take the hair");
+        Assert.Equal(curls.Count - 1, Arrows().Count);
+        Assert.True(curls.Skip(1).All(Marked), "a hair still to pluck lost its arrow");
+
+        var straight = tweezers.hairs.hair[0].GetChild(0).GetComponent<SpriteRenderer>()!;
+        bool seenStraight = false;
+        finger = Press(Centre(Drawn(tweezers.transform)));
+        MoveTo(finger, finger + new Vector2(-60f, 20f), () => seenStraight |= straight.isActiveAndEnabled && straight.name == "Straight");
+        Release();
+        Assert.True(WaitFor(() => { seenStraight |= straight.isActiveAndEnabled && straight.name == "Straight"; return tweezers.hairs.current == 1; }, 2f), "the hair was not pulled");
+        Assert.True(seenStraight, "the pulled hair was never drawn straight");
+    }
+
     /// <summary>Tweezers brought onto a hair and let go hold it there: a new drag on them pulls it out, and they come back to the tray.</summary>
     [Fact]
     public void Tweezers_let_go_on_a_hair_pull_it_with_a_new_drag_and_come_back_to_the_tray()
