@@ -30,7 +30,6 @@ public sealed class SpriteSkin : Renderer
 
     private Vector2[] skinned = Array.Empty<Vector2>();
     private Matrix3x2[] boneMatrices = Array.Empty<Matrix3x2>();
-    private DrawVertex[] screen = Array.Empty<DrawVertex>();
 
     protected internal override void Awake()
     {
@@ -170,7 +169,6 @@ public sealed class SpriteSkin : Renderer
         if (color.a <= 0f || triangles.Length < 3 || vertices.Length == 0) return;
         var world = ComputeWorldVertices();
         int count = triangles.Length / 3 * 3;
-        if (screen.Length != count) screen = new DrawVertex[count];
 
         var uv = sprite != null ? RenderContext.UvOf(sprite) : new Vector4(0, 0, 1, 1);
         var min = sprite?.LocalMin ?? Vector2.Zero;
@@ -178,6 +176,7 @@ public sealed class SpriteSkin : Renderer
         var toScreen = context.WorldToScreen;
         uint packed = color.Pack();
         int written = 0;
+        var screen = context.ReserveTriangles(count);
         for (int i = 0; i < count; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
@@ -186,8 +185,7 @@ public sealed class SpriteSkin : Renderer
             screen[written++] = Vertex(b, world, toScreen, uv, min, size, packed);
             screen[written++] = Vertex(c, world, toScreen, uv, min, size, packed);
         }
-        if (written == 0) return;
-        context.EmitTriangles(sprite?.Texture, screen.AsSpan(0, written), this);
+        context.CommitTriangles(sprite?.Texture, written, this);
     }
 
     private DrawVertex Vertex(int index, ReadOnlySpan<Vector2> world, Matrix3x2 toScreen, Vector4 uv, Vector2 min, Vector2 size, uint packed)

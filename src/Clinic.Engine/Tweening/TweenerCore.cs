@@ -37,6 +37,7 @@ internal sealed class TweenerCore : TweenCore
     {
         InitCommon(target, duration);
         Property = property;
+        scalar = !IsVector && !IsColor;
         Getter = getter;
         Setter = setter;
         PropertyName = propertyName;
@@ -58,8 +59,8 @@ internal sealed class TweenerCore : TweenCore
 
     internal bool IsColor => Property is TweenProperty.CustomColor or TweenProperty.SpriteColor;
 
-    /// <summary>One number (X of the Vector4); the rest are vectors and colours.</summary>
-    private bool IsScalar => !IsVector && !IsColor;
+    /// <summary>One number (X of the Vector4); the rest are vectors and colours. Kept from <see cref="Init"/>, read every frame.</summary>
+    private bool scalar;
 
     // ---- from ----
 
@@ -139,7 +140,7 @@ internal sealed class TweenerCore : TweenCore
         {
             Position = position;
             float e = Easing.EvaluateQuick(Ease, (float)((position - Delay) / Duration));
-            if (IsScalar) WriteScalar(StartValue.X + Change.X * e);
+            if (scalar) WriteScalar(StartValue.X + Change.X * e);
             else Write(StartValue + Change * e);
             return;
         }
@@ -237,6 +238,8 @@ internal sealed class TweenerCore : TweenCore
         }
     }
 
+    // Inlined into the per-frame path, where a float tween spends most of its time.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void WriteScalar(float x)
     {
         switch (Property)
