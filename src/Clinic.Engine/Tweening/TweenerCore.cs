@@ -140,7 +140,9 @@ internal sealed class TweenerCore : TweenCore
         {
             Position = position;
             float e = Easing.EvaluateQuick(Ease, (float)((position - Delay) / Duration));
-            if (scalar) WriteScalar(StartValue.X + Change.X * e);
+            // A float of the caller's is the most common tween of all: its setter is called straight away.
+            if (Property == TweenProperty.CustomFloat) ((Action<float>)Setter!)(StartValue.X + Change.X * e);
+            else if (scalar) WriteScalar(StartValue.X + Change.X * e);
             else Write(StartValue + Change * e);
             return;
         }
@@ -238,8 +240,6 @@ internal sealed class TweenerCore : TweenCore
         }
     }
 
-    // Inlined into the per-frame path, where a float tween spends most of its time.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void WriteScalar(float x)
     {
         switch (Property)
