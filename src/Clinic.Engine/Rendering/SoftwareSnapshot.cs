@@ -9,38 +9,37 @@ namespace Clinic.Engine;
 /// </summary>
 public static class SoftwareSnapshot
 {
+    /// <summary>Rows painted at a time: the working colour and the mask coverages hold one band, not the whole picture.</summary>
+    private const int BandRows = 64;
+
     public static byte[] Paint(DrawList list, SnapshotRequest r)
     {
         int w = r.Width, h = r.Height;
-        // The working colour and the mask coverages are borrowed: a picture taken in play allocates only its pixels.
-        var rgb = ArrayPool<float>.Shared.Rent(w * h * 3);
-        var clear = list.ClearColor;
-        for (int i = 0; i < w * h; i++) { rgb[3 * i] = clear.r; rgb[3 * i + 1] = clear.g; rgb[3 * i + 2] = clear.b; }
-
-        // Each mask set's coverage of the rectangle, worked out once when an item first needs it.
+        var pixels = new byte[w * h * 4];
+        // The picture is painted band by band, each band with every item in order, so every pixel is blended exactly as
+        // in one pass over the whole; the band's working colour and mask coverages are borrowed and small, so a picture
+        // taken in play allocates its pixels and keeps nothing else.
+        var rgb = ArrayPool<float>.Shared.Rent(w * Math.Min(h, BandRows) * 3);
         var coverage = new Dictionary<int, bool[]>();
+        var clear = list.ClearColor;
         try
         {
-            int count = Math.Min(list.WorldItemCount, list.ItemCount);
-            for (int n = 0; n < count; n++)
+            for (int top = 0; top < h; top += BandRows)
             {
-                ref readonly var item = ref list.Items[n];
-                if (item.Kind != DrawKind.Triangles || item.VertexCount < 3 || item.FirstVertex < 0 || item.FirstVertex + item.VertexCount > list.VertexCount) continue;
-                bool[]? mask = null;
-                bool inside = item.Mask == SpriteMaskInteraction.VisibleInsideMask;
-                if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount && !coverage.TryGetValue(item.MaskSet, out mask))
-                    coverage[item.MaskSet] = mask = Coverage(list, item.MaskSet, r);
-                for (int t = 0; t + 2 < item.VertexCount; t += 3)
-                    PaintTriangle(list, in item, item.FirstVertex + t, r, rgb, mask, inside);
-            }
-
-            var pixels = new byte[w * h * 4];
-            for (int i = 0; i < w * h; i++)
-            {
-                pixels[4 * i] = ToByte(rgb[3 * i]);
-                pixels[4 * i + 1] = ToByte(rgb[3 * i + 1]);
-                pixels[4 * i + 2] = ToByte(rgb[3 * i + 2]);
-                pixels[4 * i + 3] = 255;
+                var band = new PixelRect(r.X, r.Y + top, w, Math.Min(BandRows, h - top));
+                int size = band.Width * band.Height;
+                for (int i = 0; i < size; i++) { rgb[3 * i] = clear.r; rgb[3 * i + 1] = clear.g; rgb[3 * i + 2] = clear.b; }
+                PaintBand(list, band, rgb, coverage);
+                int o = 4 * top * w;
+                for (int i = 0; i < size; i++)
+                {
+                    pixels[o + 4 * i] = ToByte(rgb[3 * i]);
+                    pixels[o + 4 * i + 1] = ToByte(rgb[3 * i + 1]);
+                    pixels[o + 4 * i + 2] = ToByte(rgb[3 * i + 2]);
+                    pixels[o + 4 * i + 3] = 255;
+                }
+                foreach (var mask in coverage.Values) ArrayPool<bool>.Shared.Return(mask);
+                coverage.Clear();
             }
             return pixels;
         }
@@ -48,6 +47,26 @@ public static class SoftwareSnapshot
         {
             ArrayPool<float>.Shared.Return(rgb);
             foreach (var mask in coverage.Values) ArrayPool<bool>.Shared.Return(mask);
+        }
+    }
+
+    /// <summary>A rectangle of screen pixels, origin top-left.</summary>
+    private readonly record struct PixelRect(int X, int Y, int Width, int Height);
+
+    /// <summary>Blends every world item into one band; each mask set's coverage of the band is worked out when an item first needs it.</summary>
+    private static void PaintBand(DrawList list, PixelRect band, float[] rgb, Dictionary<int, bool[]> coverage)
+    {
+        int count = Math.Min(list.WorldItemCount, list.ItemCount);
+        for (int n = 0; n < count; n++)
+        {
+            ref readonly var item = ref list.Items[n];
+            if (item.Kind != DrawKind.Triangles || item.VertexCount < 3 || item.FirstVertex < 0 || item.FirstVertex + item.VertexCount > list.VertexCount) continue;
+            bool[]? mask = null;
+            bool inside = item.Mask == SpriteMaskInteraction.VisibleInsideMask;
+            if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount && !coverage.TryGetValue(item.MaskSet, out mask))
+                coverage[item.MaskSet] = mask = Coverage(list, item.MaskSet, band);
+            for (int t = 0; t + 2 < item.VertexCount; t += 3)
+                PaintTriangle(list, in item, item.FirstVertex + t, band, rgb, mask, inside);
         }
     }
 
@@ -61,7 +80,7 @@ public static class SoftwareSnapshot
     /// Visits every pixel centre of the rectangle inside the triangle, with its barycentric weights of a and b
     /// (stepped along each row, not worked out again per pixel).
     /// </summary>
-    private static void Scan<TVisitor>(in DrawVertex a, in DrawVertex b, in DrawVertex c, SnapshotRequest r, ref TVisitor visit)
+    private static void Scan<TVisitor>(in DrawVertex a, in DrawVertex b, in DrawVertex c, PixelRect r, ref TVisitor visit)
         where TVisitor : struct, IPixelVisitor
     {
         float area = Edge(a.X, a.Y, b.X, b.Y, c.X, c.Y);
@@ -88,7 +107,7 @@ public static class SoftwareSnapshot
         }
     }
 
-    private static void PaintTriangle(DrawList list, in DrawItem item, int first, SnapshotRequest r, float[] rgb, bool[]? mask, bool inside)
+    private static void PaintTriangle(DrawList list, in DrawItem item, int first, PixelRect r, float[] rgb, bool[]? mask, bool inside)
     {
         var v = list.Vertices;
         var texture = item.Texture;
@@ -147,8 +166,8 @@ public static class SoftwareSnapshot
     private static void Blend(float[] rgb, int i, float src, float alpha, bool additive) =>
         rgb[i] = additive ? MathF.Min(1f, rgb[i] + src * alpha) : src * alpha + rgb[i] * (1f - alpha);
 
-    /// <summary>Where any shape of the set covers the rectangle with its texture's alpha above its cutoff (a borrowed array).</summary>
-    private static bool[] Coverage(DrawList list, int set, SnapshotRequest r)
+    /// <summary>Where any shape of the set covers the band with its texture's alpha above its cutoff (a borrowed array).</summary>
+    private static bool[] Coverage(DrawList list, int set, PixelRect r)
     {
         var covered = ArrayPool<bool>.Shared.Rent(r.Width * r.Height);
         Array.Clear(covered, 0, r.Width * r.Height);
