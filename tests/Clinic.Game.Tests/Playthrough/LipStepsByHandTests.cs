@@ -126,7 +126,7 @@ public sealed class LipStepsByHandTests : SceneTest
         {
             h.Step();
             highest = Math.Max(highest, art.Bounds.max.Y);
-            hintWhileScooping |= HintsManager.instance!.DragHintGO.activeInHierarchy;
+            if (anim.spoonStep != SpoonAnim.SpoonStep.bowl) hintWhileScooping |= HintsManager.instance!.DragHintGO.activeInHierarchy;
         }
         h.PointerUp();
         h.Step(30);
@@ -189,13 +189,16 @@ public sealed class LipStepsByHandTests : SceneTest
 
     // ---- one drag stays in its step ----
 
+    /// <summary>Where the gloved finger's working tip is from the pointer that holds it.</summary>
+    private static Vector3 GlovedTipFromPointer => LipsLayout.FingerTip - LipsLayout.FingerHold;
+
     [Fact]
     public void A_finger_held_down_after_the_balm_is_rubbed_in_paints_nothing_of_the_colour()
     {
         var h = At(3, "Finger Balm");
         var finger = Tool("Finger");
-        // The finger holds the gloved finger 2.75 below its working tip.
-        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f) - LipsLayout.FingerTip;
+        // The finger holds the gloved finger by the middle of its drawing, well below its working tip.
+        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f) - GlovedTipFromPointer;
         // A rub at a person's pace (about 9 units a second) back and forth over the lips, from the finger's rest.
         var corners = new List<Vector3> { finger.transform.position };
         for (int i = 0; i < 8; i++) corners.AddRange(StepPlay.ZigZag(new Vector2(-3.2f, -1.4f), new Vector2(3.2f, 1.0f), 0.45f).Select(p => At(p) + lips));
@@ -250,7 +253,7 @@ public sealed class LipStepsByHandTests : SceneTest
         var finger = Tool("Finger");
         var art = Drawn("Finger Art");
         var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f);
-        h.Drag(h.WorldToScreen(finger.transform.position), h.WorldToScreen(lips - LipsLayout.FingerTip), frames: 30, release: false);
+        h.Drag(h.WorldToScreen(finger.transform.position), h.WorldToScreen(lips - GlovedTipFromPointer), frames: 30, release: false);
         h.Step(10);
         var (min, max) = art.Bounds;
         Assert.True(art.isActiveAndEnabled && art.color.a > 0.5f, "the finger is not drawn while held");

@@ -21,8 +21,8 @@ public static class LipSteps
     public const float ReturnSeconds = LipTools.ReturnSeconds;
     /// <summary>Where on the gloss tube (from its foot) the tap hint points.</summary>
     public static readonly Vector3 GlossHintOnTube = new(0f, 2.4f, 0f);
-    /// <summary>How long the bud rests on the tray before its hint shows again.</summary>
-    public const float ReHintDelay = 2f;
+    /// <summary>How long the bud rests on the tray before its hint shows again: soon after it lands, so the screen is never still for long.</summary>
+    public const float ReHintDelay = 0.9f;
 
     // ---- the cotton bud that rubs the dry flakes off ----
 
@@ -172,9 +172,10 @@ public static class LipSteps
         var step = Node("Finger Balm", screen).Inactive();
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
             grabSize: new Vector2(2.0f, 6.8f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
+        finger.Move.customOffset = -LipsLayout.FingerHold;
         SettleLipsOnRelease(finger, rig);
         LipTools.ReturnToRestOnRelease(finger);
-        var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
+        var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip - LipsLayout.FingerHold);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
         LipTools.PaintsOnlyInHand(painter, finger);
@@ -189,17 +190,27 @@ public static class LipSteps
         painter.barShare = 0.85f;
         painter.barRestSeconds = 0.3f + 2f;
 
-        // A faint finger sweeping over the lips shows the rubbing until the real one is picked up.
-        var hintSpot = Node("Rub Hint Spot", step.transform, 0f, 0.3f);
+        // A faint finger sweeping side to side shows the rubbing until the real one is picked up: over the upper lip
+        // first, and each time the finger is put down again over the other lip, so it shows all of the lips in turn,
+        // not one line across the mouth.
+        var hintSpot = Node("Rub Hint Spot", step.transform, 0f, RubHintOnLip[0]);
         var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg", 0.5f, FingerArtPivot), hintSpot.transform, 0, 0, SortOrder.Hint);
         rubHint.With<ToolWipeHintAnim>(h =>
         {
-            h.moveSideWaysThreshold = 1.8f;
+            h.moveSideWaysThreshold = 2.1f;
             h.startDelay = 0.8f;
         });
+        int lip = 0;
         finger.Events.onBeginDrag.Add(finger.Move, _ => rubHint.SetActive(false));
-        finger.Events.onEndDrag.Add(finger.Move, _ => rubHint.SetActive(!painter.isDoneErase));
+        finger.Events.onEndDrag.Add(finger.Move, _ =>
+        {
+            lip = 1 - lip;
+            hintSpot.transform.localPosition = new Vector3(0f, RubHintOnLip[lip], 0f);
+            rubHint.SetActive(!painter.isDoneErase);
+        });
 
+        // The hand slides from the finger onto the lips.
+        step.With<DragHintTarget>(t => t.targets = new[] { rig.Chapped[0].transform });
         step.With<StepHandling>(s =>
         {
             s.OnEnableCallbacks.Add(painter, painter.CanUseFromNextPress);
@@ -207,6 +218,12 @@ public static class LipSteps
         });
         return step;
     }
+
+    /// <summary>
+    /// Where the faint finger stands for each lip: the point it holds is 2.75 below where it rubs, and the zoomed-in
+    /// lips' middles are at y 1.62 (upper) and 0.07 (lower).
+    /// </summary>
+    private static readonly float[] RubHintOnLip = { 1.62f - 2.75f, 0.07f - 2.75f };
 
     // ---- colour: the lipstick comes out of its cap, paints the lips and goes back in ----
 

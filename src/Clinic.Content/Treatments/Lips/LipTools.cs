@@ -1,6 +1,7 @@
 using System.Numerics;
 using Clinic.Content.Common;
 using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
@@ -16,6 +17,8 @@ public sealed class DraggedTool
     public required BoxCollider2D Grab { get; init; }
     public required SpriteRenderer Art { get; init; }
     public required Transform Tip { get; init; }
+    /// <summary>Whether the finger's drag carries the tool (see <see cref="ToolHold"/>).</summary>
+    public required ToolHold Hold { get; init; }
 }
 
 /// <summary>What a dragged tool can be dropped on: the drawing a person aims at and the trigger that starts its work.</summary>
@@ -39,7 +42,7 @@ public static class LipTools
         tool.Events.onBeginDrag.Add(tool.Move, _ => back?.Kill());
         tool.Events.onEndDrag.Add(tool.Move, _ =>
         {
-            if (tool.Move.isFinished || !ToolMove.inControl || landed?.Invoke() == true) return;
+            if (!tool.Hold.held || tool.Move.isFinished || !ToolMove.inControl || landed?.Invoke() == true) return;
             back = tool.Object.transform.TweenLocalMove(tool.Move.toolDefaultPos, ReturnSeconds).SetEase(Ease.OutQuad);
             if (onBack != null) back.OnComplete(onBack);
         });
@@ -98,14 +101,20 @@ public static class LipTools
         end.tag = tipTag;
         end.With<BoxCollider2D>(b => b.size = new Vector2(0.6f, 0.6f));
         var events = tool.With<PointerEvents>();
+        var hold = tool.With<ToolHold>();
         events.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
+            hold.Take();
             move.BeginDrag();
         });
-        events.onDrag.Add(move, _ => move.Drag());
+        // Out of the hand, the drag still ends the held look at once.
+        events.onDrag.Add(move, _ =>
+        {
+            if (hold.held || !ToolMove.inControl) move.Drag();
+        });
         events.onEndDrag.Add(move, _ => move.EndDrag());
-        return new DraggedTool { Object = tool, Move = move, Events = events, Grab = grab, Art = sprite.Renderer(), Tip = end.transform };
+        return new DraggedTool { Object = tool, Move = move, Events = events, Grab = grab, Art = sprite.Renderer(), Tip = end.transform, Hold = hold };
     }
 
     /// <summary>

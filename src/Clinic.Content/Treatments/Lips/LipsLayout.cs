@@ -52,6 +52,11 @@ public static class LipsLayout
     /// <summary>Where a lip tool's working end is, from the point the finger holds.</summary>
     public static readonly Vector3 CottonTip = new(0f, 2.3f, 0f);
     public static readonly Vector3 FingerTip = new(0f, 2.75f, 0f);
+    /// <summary>
+    /// Where the pointer holds the gloved finger, from the point it rests on: the middle of its drawing (finger.svg is
+    /// 11 units long, that point 3.2 below its tip), so the finger drawn over its faint outline is where the outline shows it.
+    /// </summary>
+    public static readonly Vector3 FingerHold = new(0f, -2.3f, 0f);
     public static readonly Vector3 LipstickTip = new(0f, 2.0f, 0f);
     public static readonly Vector3 TrayAt = new(0f, -7.9f, 0f);
 
