@@ -245,17 +245,27 @@ public static class LipSteps
         stick.Object.With<PickMeUpAnim>().enabled = false;
         stick.Object.With<Animator>(a => a.controller = LipstickController());
         var colour = stick.Object.With<LipColorToolScript>(c => c.toolParent = group);
-        // Handed over, the stick is dragged, not tapped: its hint turns into a dragging finger.
+        // Handed over, the stick is dragged, not tapped: its hint turns into a dragging finger on its golden base that
+        // slides onto a lip, the other lip each time the stick is put down unfinished.
+        var lips = step.With<DragHintTarget>(t => t.targets = new[] { rig.Lips[0].transform, rig.Lips[1].transform });
+        void ShowDragHint() => HintsManager.instance?.ShowHint(stick.Object.transform, HintsManager.HintType.Drag, LipstickBase, 0f);
         stick.Object.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(colour, () =>
         {
             HintsManager.instance?.HideHint();
-            HintsManager.instance?.ShowHint(stick.Object.transform, HintsManager.HintType.Drag, new Vector3(0.3f, -0.6f, 0f), 0f);
+            // Its coloured tip goes where the finger is: what it paints is under the pointer.
+            stick.Move.customOffset = stick.Object.transform.position - stick.Tip.position;
+            ShowDragHint();
         }));
         SettleLipsOnRelease(stick, rig);
+        LipTools.ReturnToRestOnRelease(stick, () =>
+        {
+            Array.Reverse(lips.targets);
+            ShowDragHint();
+        });
 
         var tint = Color.Rgb(0xE0, 0x4A, 0x7A);
         LipsRig.ColourLayer(rig, tint);
-        var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, LipsLayout.LipstickTip);
+        var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, Vector3.Zero);
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
         LipTools.PaintsOnlyInHand(painter, stick);
@@ -276,6 +286,9 @@ public static class LipSteps
         });
         return step;
     }
+
+    /// <summary>The middle of the lipstick's golden base (lipstick.svg is 1.4 x 4.4), from the point the stick is held by.</summary>
+    private static readonly Vector3 LipstickBase = new(0f, -0.9f, 0f);
 
     /// <summary>The lipstick holder's scale: the 6.3 units the stick rises to put its cap back are 1.2 on screen.</summary>
     private const float LipstickHolderScale = 1.2f / 6.3f;
@@ -323,9 +336,13 @@ public static class LipSteps
         var bead = Sprite("Drop", Art.Sprite("lips/gloss_drop.svg"), tube.transform, 0f, 5.2f, SortOrder.ToolInHand).Inactive();
         var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, stand.transform.localPosition));
         squeeze.enabled = false;
-        // The bar follows the squeeze, which ends the step.
-        tube.With<Scenes.Glue.AnimatorProgress>(p => p.animator = squeeze);
         var gloss = tube.With<GlossScript>();
+        // The bar fills evenly through the squeeze, full as it ends the step.
+        void Squeeze()
+        {
+            ProgressBarScript.instance?.BarFillingOver(1f, SqueezeEndsStepAt);
+            gloss.Animate();
+        }
         _ = bead;
         var shine = rig.GlossLayer.gameObject.GetComponent<DOFade>() ?? rig.GlossLayer.gameObject.With<DOFade>(f => f.duration = 1.2f);
         tube.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(shine, () =>
@@ -338,7 +355,7 @@ public static class LipSteps
         bool capOff = false, tappedEarly = false;
         tube.With<PointerEvents>().onPointerClick.Add(gloss, _ =>
         {
-            if (capOff) gloss.Animate();
+            if (capOff) Squeeze();
             else tappedEarly = true;
         });
         cap.With<CapAnim>(c =>
@@ -348,17 +365,19 @@ public static class LipSteps
             c.callBackOnFinish.Add(() =>
             {
                 capOff = true;
-                if (tappedEarly)
-                {
-                    gloss.Animate();
-                    return;
-                }
-                // On the tube's label, not at its foot: the foot sits at the screen's bottom edge and the hand would be cut off.
-                HintsManager.instance?.ShowHint(tube.transform, HintsManager.HintType.Tap, GlossHintOnTube, 0f);
+                if (tappedEarly) Squeeze();
             });
+        });
+        // The tube asks for its tap once it has popped up, while its cap still twists off. On the tube's label, not at
+        // its foot: the foot sits at the screen's bottom edge and the hand would be cut off.
+        stand.GetComponent<DOScale>()!.OnScaleCompleteCallbacks.Add(gloss, () =>
+        {
+            if (!tappedEarly) HintsManager.instance?.ShowHint(tube.transform, HintsManager.HintType.Tap, GlossHintOnTube, 0f);
         });
         return step;
     }
+
+    private const float SqueezeEndsStepAt = 2.7f;
 
     /// <summary>The tube is pressed, a bead of gloss flies to the lips, the tube springs back.</summary>
     private static AnimatorController SqueezeController(LipsCloseUp rig, Vector3 tubeAt)
@@ -371,7 +390,7 @@ public static class LipSteps
             .Event(0.3f, nameof(GlossScript.SquishToggle), true)
             .Event(1.3f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation))
             .Event(1.9f, nameof(GlossScript.SquishToggle), false)
-            .Event(2.7f, nameof(GlossScript.NextStep));
+            .Event(SqueezeEndsStepAt, nameof(GlossScript.NextStep));
         _ = rig;
         return new AnimatorController("gloss").State("Squeeze", clip).State("Rest", new AnimationClip("rest", 1f, loop: true)).AtEnd("Squeeze", "Rest")
             .Bool(GlossScript.SquishedParameter);
