@@ -41,10 +41,10 @@ public static class LipsLevels
     }
 
     // Hints come up within a second of their step (a tap hint's finger itself starts tapping 1.5 s after it shows).
-    // The bud's hint waits for the loading cover to lift (about 1.3 s into the level) and slides first once the view
-    // has closed in on the lips (2.3 s), so it is not shown under the cover and its slide ends where the flakes stay.
+    // The bud's hint waits for the loading cover to lift (it is gone 1.5 s into the level) and slides first once the
+    // view has closed in on the lips (2.3 s), so it is not shown under the cover and its slide ends where the flakes stay.
     private static StepPreset CottonBud() => Hinted(ScreenType.Face, LipsStepSlots.CottonBud, HintsManager.HintType.Drag, LipsLayout.CottonBudRest, CottonBudHintDelay);
-    public const float CottonBudHintDelay = 1.3f;
+    public const float CottonBudHintDelay = 1.5f;
     private static StepPreset Inspect() => Step(ScreenType.Face, LipsStepSlots.Inspect);
     private static StepPreset Honey() => Hinted(ScreenType.Mixer, LipsStepSlots.Honey, HintsManager.HintType.Tap, LipsLayout.HoneyJarGroup, 0f);
     // The bottle and the spoon show their own hints once they are in place.
