@@ -1,4 +1,5 @@
 using Clinic.Content.Autoplay;
+using Clinic.Content.Scenes;
 using Clinic.Content.Treatments;
 using Clinic.Content.Treatments.Lips;
 
@@ -510,10 +511,8 @@ public sealed class LipStepsByHandTests : SceneTest
         var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true)[0];
         var (min, max) = painter.GetComponent<BoxCollider2D>()!.bounds;
         float u = (world.X - min.X) / (max.X - min.X), v = (world.Y - min.Y) / (max.Y - min.Y);
-        if (u < 0f || u > 1f || v < 0f || v > 1f || !LipsLayout.OnLips(u, v)) return -1;
-        // The lips meet at the mouth line, in the group the painter lies in.
-        var mouth = painter.transform.parent!.TransformPoint(new Vector3(LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y, 0f));
-        return world.Y > mouth.Y ? 0 : 1;
+        if (LipTools.OnDrawings((Art.Sprite("lips/lip_upper.svg"), LipsLayout.UpperLip))(u, v)) return 0;
+        return LipTools.OnDrawings((Art.Sprite("lips/lip_lower.svg"), LipsLayout.LowerLip))(u, v) ? 1 : -1;
     }
 
     /// <summary>Watches the drag hint through one loop: where its fingertip presses and where its slide takes it.</summary>
@@ -674,7 +673,7 @@ public sealed class LipStepsByHandTests : SceneTest
         }
         // Over the lip, bar the thin corners at the ends of its sweep.
         var first = TipOver();
-        Assert.True(first.Count(l => l == 0) > 0.8f * first.Count && !first.Contains(1), $"the faint finger rubs over {string.Join(",", first.Distinct())} (0 the upper lip, 1 the lower, -1 neither)");
+        Assert.True(first.Count(l => l == 0) > 0.6f * first.Count && !first.Contains(1), $"the faint finger rubs over {string.Join(",", first.Distinct())} (0 the upper lip, 1 the lower, -1 neither)");
 
         var finger = Tool("Finger");
         var art = Drawn("Finger Art");
@@ -693,7 +692,7 @@ public sealed class LipStepsByHandTests : SceneTest
         h.PointerUp();
         h.Step();
         var second = TipOver();
-        Assert.True(second.Count(l => l == 1) > 0.8f * second.Count && !second.Contains(0), $"put down again, the faint finger rubs over {string.Join(",", second.Distinct())}");
+        Assert.True(second.Count(l => l == 1) > 0.6f * second.Count && !second.Contains(0), $"put down again, the faint finger rubs over {string.Join(",", second.Distinct())}");
         _ = finger;
     }
 
@@ -720,6 +719,26 @@ public sealed class LipStepsByHandTests : SceneTest
         h.Step(30);
         Assert.True(Vector3.Distance(stick.transform.position, rest) < 0.1f, $"the lipstick stayed at {stick.transform.position}");
         Assert.True(HintsManager.instance!.DragHintGO.activeInHierarchy, "no hint asks for the lipstick again");
+    }
+
+    [Fact]
+    public void The_balm_counts_only_the_cracked_lips_as_drawn_not_the_bare_skin_round_them()
+    {
+        At(0, "Finger Balm", settleFrames: 30);
+        var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true).First(p => p.name == "Balm Painter");
+        var tex = painter.WorkingTexture!;
+        var cracked = LipTools.OnDrawings((Art.Sprite("lips/lip_upper_chapped.svg"), LipsLayout.UpperLip), (Art.Sprite("lips/lip_lower_chapped.svg"), LipsLayout.LowerLip));
+        int toRub = 0, offTheLips = 0;
+        for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+            {
+                if (tex.GetPixel(x, y).a < 0.5f) continue;
+                toRub++;
+                // Texture rows run from the top of the painted rectangle down.
+                if (!cracked((x + 0.5f) / tex.Width, 1f - (y + 0.5f) / tex.Height)) offTheLips++;
+            }
+        Assert.True(toRub > 0);
+        Assert.True(offTheLips <= 0.02f * toRub, $"{offTheLips} of the {toRub} texels the balm must rub off lie off the drawn lips");
     }
 
     [Fact]

@@ -21,17 +21,6 @@ public static class LipsLayout
     /// <summary>The painted rectangle over both lips (balm, colour).</summary>
     public static readonly Vector2 LipAreaCentre = new(0f, 0.8f);
     public static readonly Vector2 LipAreaSize = new(6.2f, 3.6f);
-    /// <summary>
-    /// Whether a point of the painted rectangle (u, v in 0..1, v from the bottom) lies on the drawn lips: an ellipse
-    /// round each lip, a little past its outline.
-    /// </summary>
-    public static bool OnLips(float u, float v)
-    {
-        float x = (u - 0.5f) * LipAreaSize.X + LipAreaCentre.X, y = (v - 0.5f) * LipAreaSize.Y + LipAreaCentre.Y;
-        static bool In(float dx, float dy, float rx, float ry) => dx * dx / (rx * rx) + dy * dy / (ry * ry) <= 1f;
-        return In(x, y - 1.45f, 2.95f, 0.85f) || In(x, y + 0.1f, 2.8f, 1.0f);
-    }
-
     /// <summary>Share of the painted rectangle a balm or colour stroke must cover: the lips and a rim around them.</summary>
     public const float LipShareToCover = 0.7f;
     /// <summary>Lip bones: three along each lip, on pivots that the mouth's animators move.</summary>

@@ -54,8 +54,9 @@ public static class LipsLevels
     private static StepPreset Stir() => Step(ScreenType.Mixer, LipsStepSlots.Stir);
     // The balm jar shows its own tap hint where the spoon should go (at the preset's offset, its own origin).
     private static StepPreset BalmScoop() => Step(ScreenType.LipBalm, LipsStepSlots.BalmScoop);
-    // The hand presses the gloved finger where it is held.
-    private static StepPreset FingerBalm() => Hinted(ScreenType.LipBalm, LipsStepSlots.FingerBalm, HintsManager.HintType.Drag, LipsLayout.FingerRest + LipsLayout.FingerHold, 0.8f);
+    // The hand presses the gloved finger a little above where it is held, so that the hand drawn below its fingertip
+    // stays above the screen's bottom edge.
+    private static StepPreset FingerBalm() => Hinted(ScreenType.LipBalm, LipsStepSlots.FingerBalm, HintsManager.HintType.Drag, LipsLayout.FingerRest + new Vector3(0f, -1f, 0f), 0.8f);
     private static StepPreset Colour() => Step(ScreenType.LipGloss, LipsStepSlots.Colour);
     private static StepPreset Gloss() => Step(ScreenType.LipGloss, LipsStepSlots.Gloss);
     private static StepPreset Finish() => Step(ScreenType.LipGloss, LipsStepSlots.Finish);
