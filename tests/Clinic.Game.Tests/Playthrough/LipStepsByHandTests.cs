@@ -530,6 +530,16 @@ public sealed class LipStepsByHandTests : SceneTest
         return (hint.transform.position, end);
     }
 
+    /// <summary>Whether an arrow's head faces <paramref name="target"/>: the drawing lies along its way within a few units.</summary>
+    private static bool PointsAt(SceneObject arrow, params SpriteRenderer[] target)
+    {
+        // ui/arrow.svg points down; the arrow is turned about its middle.
+        var way = Vector3.Normalize(arrow.transform.TransformPoint(new Vector3(0f, -1f, 0f)) - arrow.transform.position);
+        for (float d = 0f; d <= 4f; d += 0.1f)
+            if (target.Any(t => OnDrawing(t, arrow.transform.position + way * d))) return true;
+        return false;
+    }
+
     private static bool TapFingerDrawn => HintsManager.instance!.TapHintGO.activeInHierarchy
         && HintsManager.instance.TapHintGO.GetComponent<TapHint>()!.fingerAnim.gameObject.activeInHierarchy;
 
@@ -609,6 +619,7 @@ public sealed class LipStepsByHandTests : SceneTest
         var (press, end) = WatchSlide(h);
         Assert.True(OnDrawing(art, press), $"the hand presses {press}, beside the spoon");
         Assert.True(OnDrawing(Drawn("Sugar Pot"), end), $"the slide ends at {end}, off the pot");
+        Assert.True(PointsAt(anim.jarHint, Drawn("Sugar Pot")), "the arrow beside the pot points away from it");
 
         // Scooped with the finger kept down over the pot, then moved about over the bowl and lifted there.
         var rest = spoon.transform.position;
@@ -633,6 +644,7 @@ public sealed class LipStepsByHandTests : SceneTest
         (press, end) = WatchSlide(h);
         Assert.True(OnDrawing(art, press), $"the hand presses {press}, beside the loaded spoon");
         Assert.True(OnDrawing(Drawn("Bowl Front"), end), $"the slide ends at {end}, off the bowl");
+        Assert.True(PointsAt(anim.bowlHint, Drawn("Bowl Back"), Drawn("Bowl Front")), "the arrow over the bowl points away from it");
     }
 
     [Fact]

@@ -249,8 +249,9 @@ public static class MixerSteps
         var spoonful = Sprite("Spoonful", Art.Sprite("lips/spoonful.svg"), tool.Object.transform, 0, -2.05f, 8).Inactive();
         var pulse = tool.Object.With<PickMeUpAnim>();
         pulse.enabled = false;
-        var jarHint = Arrow(step, "Pot Hint", pot.position + new Vector3(-1.6f, 2.2f, 0f), -35f);
-        var bowlHint = Arrow(step, "Bowl Hint", bowl.Root.position + new Vector3(-1.2f, 3.0f, 0f), -35f);
+        // Each arrow stands up and to the left of what it points at, its head turned down and to the right at it.
+        var jarHint = Arrow(step, "Pot Hint", pot.position + new Vector3(-1.6f, 2.2f, 0f), 35f);
+        var bowlHint = Arrow(step, "Bowl Hint", bowl.Root.position + new Vector3(-1.2f, 3.0f, 0f), 25f);
         var anim = tool.Object.With<SpoonAnim>(s =>
         {
             s.spoonSpriteRen = tool.Art;
