@@ -1,5 +1,4 @@
 using Clinic.Content.Autoplay;
-using Clinic.Content.Scenes;
 using Clinic.Content.Treatments;
 using Clinic.Content.Treatments.Lips;
 
@@ -505,14 +504,18 @@ public sealed class LipStepsByHandTests : SceneTest
         return sprite.Texture.GetPixel(sprite.Rect.X + (int)(u * sprite.Rect.Width), sprite.Rect.Y + (int)((1f - v) * sprite.Rect.Height)).a > 0.5f;
     }
 
+    private Func<float, float, bool>? upperLip, lowerLip;
+
     /// <summary>Which lip of the close-up lies under a world point: 0 the upper, 1 the lower, -1 neither.</summary>
     private int LipAt(Vector3 world)
     {
         var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true)[0];
         var (min, max) = painter.GetComponent<BoxCollider2D>()!.bounds;
         float u = (world.X - min.X) / (max.X - min.X), v = (world.Y - min.Y) / (max.Y - min.Y);
-        if (LipTools.OnDrawings((Art.Sprite("lips/lip_upper.svg"), LipsLayout.UpperLip))(u, v)) return 0;
-        return LipTools.OnDrawings((Art.Sprite("lips/lip_lower.svg"), LipsLayout.LowerLip))(u, v) ? 1 : -1;
+        upperLip ??= LipTools.OnDrawings(("lips/lip_upper.svg", LipsLayout.UpperLip));
+        lowerLip ??= LipTools.OnDrawings(("lips/lip_lower.svg", LipsLayout.LowerLip));
+        if (upperLip(u, v)) return 0;
+        return lowerLip(u, v) ? 1 : -1;
     }
 
     /// <summary>Watches the drag hint through one loop: where its fingertip presses and where its slide takes it.</summary>
@@ -739,7 +742,7 @@ public sealed class LipStepsByHandTests : SceneTest
         At(0, "Finger Balm", settleFrames: 30);
         var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true).First(p => p.name == "Balm Painter");
         var tex = painter.WorkingTexture!;
-        var cracked = LipTools.OnDrawings((Art.Sprite("lips/lip_upper_chapped.svg"), LipsLayout.UpperLip), (Art.Sprite("lips/lip_lower_chapped.svg"), LipsLayout.LowerLip));
+        var cracked = LipTools.OnDrawings(("lips/lip_upper_chapped.svg", LipsLayout.UpperLip), ("lips/lip_lower_chapped.svg", LipsLayout.LowerLip));
         int toRub = 0, offTheLips = 0;
         for (int y = 0; y < tex.Height; y++)
             for (int x = 0; x < tex.Width; x++)

@@ -181,7 +181,7 @@ public static class LipSteps
         LipTools.PaintsOnlyInHand(painter, finger);
         // Only the cracked lips as drawn count, not the bare skin around the mouth, which shows nothing to rub off; the
         // last thin rim along their outline may stay.
-        painter.coveredShape = LipTools.OnDrawings((Art.Sprite("lips/lip_upper_chapped.svg"), LipsLayout.UpperLip), (Art.Sprite("lips/lip_lower_chapped.svg"), LipsLayout.LowerLip));
+        painter.coveredShape = LipTools.OnDrawings(("lips/lip_upper_chapped.svg", LipsLayout.UpperLip), ("lips/lip_lower_chapped.svg", LipsLayout.LowerLip));
         painter.eraseRemainShare = 0.12f;
         painter.toolTransform = finger.Object.transform;
         painter.hasSound = true;

@@ -81,21 +81,26 @@ public static class LipTools
 
     /// <summary>
     /// Whether a point of the painted rectangle over the lips (u, v in 0..1, v from the bottom) lies on one of
-    /// <paramref name="parts"/>, drawings placed at their rest in the lips group: what a person sees change there.
+    /// <paramref name="parts"/>, pictures (art paths) centred at their rest in the lips group: what a person sees
+    /// change there. The pictures are read from copies of their own, as a window hands the drawn art to the GPU.
     /// </summary>
-    public static Func<float, float, bool> OnDrawings(params (Engine.Sprite Art, Vector2 At)[] parts) => (u, v) =>
+    public static Func<float, float, bool> OnDrawings(params (string Art, Vector2 At)[] parts)
     {
-        var p = LipsLayout.LipAreaCentre + new Vector2((u - 0.5f) * LipsLayout.LipAreaSize.X, (v - 0.5f) * LipsLayout.LipAreaSize.Y);
-        foreach (var (art, at) in parts)
+        var pictures = parts.Select(p => (Sprite: Scenes.Art.Sprite(p.Art), Texels: GameAssets.Art.LoadTextureCopy(p.Art), p.At)).ToArray();
+        return (u, v) =>
         {
-            var min = at + art.LocalMin;
-            float x = (p.X - min.X) / art.Size.X, y = (p.Y - min.Y) / art.Size.Y;
-            if (x < 0f || x >= 1f || y < 0f || y >= 1f) continue;
-            // Texture rows run from the top of the drawing down.
-            if (art.Texture.GetPixel(art.Rect.X + (int)(x * art.Rect.Width), art.Rect.Y + (int)((1f - y) * art.Rect.Height)).a > 0.5f) return true;
-        }
-        return false;
-    };
+            var p = LipsLayout.LipAreaCentre + new Vector2((u - 0.5f) * LipsLayout.LipAreaSize.X, (v - 0.5f) * LipsLayout.LipAreaSize.Y);
+            foreach (var (sprite, texels, at) in pictures)
+            {
+                var min = at + sprite.LocalMin;
+                float x = (p.X - min.X) / sprite.Size.X, y = (p.Y - min.Y) / sprite.Size.Y;
+                if (x < 0f || x >= 1f || y < 0f || y >= 1f) continue;
+                // Texture rows run from the top of the picture down.
+                if (texels.GetPixel((int)(x * texels.Width), (int)((1f - y) * texels.Height)).a > 0.5f) return true;
+            }
+            return false;
+        };
+    }
 
     private static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
         a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
