@@ -191,8 +191,8 @@ public static class LipSteps
         painter.barRestSeconds = 0.3f + 2f;
 
         // A faint finger sweeping side to side shows the rubbing until the real one is picked up: over the upper lip
-        // first, and each time the finger is put down again over the other lip, so it shows all of the lips in turn,
-        // not one line across the mouth.
+        // first, and each time the finger is put down again over the next band (the lower lip, then where the lips
+        // meet), so it shows all of the lips in turn, not one line across the mouth.
         var hintSpot = Node("Rub Hint Spot", step.transform, 0f, RubHintOnLip[0]);
         var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg", 0.5f, FingerArtPivot), hintSpot.transform, 0, 0, SortOrder.Hint);
         rubHint.With<ToolWipeHintAnim>(h =>
@@ -204,7 +204,7 @@ public static class LipSteps
         finger.Events.onBeginDrag.Add(finger.Move, _ => rubHint.SetActive(false));
         finger.Events.onEndDrag.Add(finger.Move, _ =>
         {
-            lip = 1 - lip;
+            lip = (lip + 1) % RubHintOnLip.Length;
             hintSpot.transform.localPosition = new Vector3(0f, RubHintOnLip[lip], 0f);
             rubHint.SetActive(!painter.isDoneErase);
         });
@@ -220,10 +220,10 @@ public static class LipSteps
     }
 
     /// <summary>
-    /// Where the faint finger stands for each lip: the point it holds is 2.75 below where it rubs, and the zoomed-in
-    /// lips' middles are at y 1.62 (upper) and 0.07 (lower).
+    /// Where the faint finger stands for each band it rubs: the point it holds is 2.75 below where it rubs, and the
+    /// zoomed-in lips' middles are at y 1.62 (upper) and 0.07 (lower), the line where they meet at 0.85.
     /// </summary>
-    private static readonly float[] RubHintOnLip = { 1.62f - 2.75f, 0.07f - 2.75f };
+    private static readonly float[] RubHintOnLip = { 1.62f - 2.75f, 0.07f - 2.75f, 0.85f - 2.75f };
 
     // ---- colour: the lipstick comes out of its cap, paints the lips and goes back in ----
 
