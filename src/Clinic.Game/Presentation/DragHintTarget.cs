@@ -8,9 +8,30 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class DragHintTarget : Component
 {
+    /// <summary>Below this alpha a drawn target reads as gone: the hint moves on to one that still shows.</summary>
+    public const float ClearlyDrawnAlpha = 0.3f;
+
     /// <summary>Drawn where the tool must go, in the order the tool takes them: the first still shown is aimed at.</summary>
     public Transform[] targets = Array.Empty<Transform>();
 
-    /// <summary>The first of <see cref="targets"/> still shown; null once none is.</summary>
-    public Transform? Current => Array.Find(targets, static t => t.gameObject.activeInHierarchy);
+    /// <summary>
+    /// The first of <see cref="targets"/> still shown clearly (a target that is a sprite fades as its job is done);
+    /// once only faint ones are left, the most visible of them; null once none is shown.
+    /// </summary>
+    public Transform? Current
+    {
+        get
+        {
+            Transform? faint = null;
+            float faintest = 0f;
+            foreach (var t in targets)
+            {
+                if (!t.gameObject.activeInHierarchy) continue;
+                float alpha = t.gameObject.GetComponent<SpriteRenderer>() is { enabled: true } s ? s.color.a : 1f;
+                if (alpha >= ClearlyDrawnAlpha) return t;
+                if (alpha > faintest) (faint, faintest) = (t, alpha);
+            }
+            return faint;
+        }
+    }
 }

@@ -262,13 +262,17 @@ public static class CreamSteps
     public static readonly Vector3 NoseFingerRest = new(2.2f, BedLayout.OnTray, 0f);
     public const float NoseFingerScale = 1.1f;
     /// <summary>
-    /// The drag hint presses the lower left of the glove from below, turned a quarter so its slide runs up towards
-    /// the face and its hand lies under the tray's finger instead of on top of it.
+    /// Where the glove is held, from its fingertip: the base of its pointing finger. The drag hint presses there and
+    /// the finger carries the glove by it, so the glove does not jump when it is picked up.
     /// </summary>
-    public static readonly Vector3 NoseFingerHint = new(-0.2f, -1.1f, 0f);
+    public static readonly Vector3 NoseFingerHint = new(0.44f, -0.77f, 0f);
+    /// <summary>The glove presses with its whole pointing finger, from the tip to the knuckles (a circle over it, from the fingertip).</summary>
+    private static readonly Vector2 NoseFingerPressAt = new(0.25f, -0.45f);
+    private const float NoseFingerPressRadius = 0.5f;
     /// <summary>The middle of glove_finger.svg (200 x 240, fingertip at 13 %, 93 %) from its fingertip, in its own units.</summary>
     public static readonly Vector2 NoseFingerBoxCentre = new((0.5f - 0.13f) * 2.0f, (0.5f - 0.93f) * 2.4f);
-    public const float NoseFingerHintTurn = -90f;
+    /// <summary>The hint's slide runs onto the nose tip, so it needs no turn of its own.</summary>
+    public const float NoseFingerHintTurn = 0f;
     /// <summary>Where (from the nose tip) the finger waits between its presses: just off the nose, on the cheek.</summary>
     public static readonly Vector3 NoseFingerWaits = new(0.9f, -0.4f, 0f);
 
@@ -283,6 +287,8 @@ public static class CreamSteps
         var chin = Node("Chin Massage", step.transform).Inactive();
         chinArea = chin;
         var counter = NosePresses(bed, finger, back, chin);
+        // The finger's drag hint slides onto the nose tip it must press.
+        step.With<DragHintTarget>(t => t.targets = new[] { bed.Bones.NoseTip.transform });
         ChinMassage(bed, chin);
 
         step.With<StepHandling>(s =>
@@ -299,7 +305,7 @@ public static class CreamSteps
     {
         // The beautician's gloved finger: not the bare hand the hints point with.
         var finger = TrayKit.Tool(step, "Nose Finger", Art.Sprite("acne/glove_finger.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
-            NoseSquishBone.FingerTag, new Vector2(0.05f, -0.05f), 0.2f, scale: 1.1f, fingerOffset: new Vector3(-0.5f, 0.9f, 0));
+            NoseSquishBone.FingerTag, NoseFingerPressAt, NoseFingerPressRadius, scale: NoseFingerScale, fingerOffset: -NoseFingerHint);
         finger.Renderer().sortingOrder = SortOrder.Tool + 2;
         // The hand hangs down and right of its fingertip (the tool's origin): its touch box covers the drawing.
         finger.GetComponent<BoxCollider2D>()!.offset = NoseFingerBoxCentre;
@@ -326,8 +332,6 @@ public static class CreamSteps
             // next press is a short push and not a second trip from the tray.
             if (counter.presses >= counter.pressesNeeded) return;
             back.home = counter.transform.position + NoseFingerWaits;
-            back.hintOffset = new Vector3(0.3f, 0.2f, 0f) / NoseFingerScale;
-            back.hintRotation = 0f;
         });
         counter.onDone.Add(counter, () =>
         {

@@ -36,31 +36,38 @@ public static class DabSteps
     public static SceneObject Marks(Transform screen, PatientRig patient, int treatedPimples)
     {
         var spots = PatientFaceLayout.PimpleSpots.Take(treatedPimples).ToArray();
-        // The blood draws only inside its eraser's mask, so a level without this step never shows it.
-        var bloodArt = treatedPimples > 3 ? "acne/blood_dots_five.svg" : "acne/blood_dots_three.svg";
-        var blood = Sprite("Blood", Art.Sprite(bloodArt), patient.Skin, AreaCentre.X, AreaCentre.Y, AcneOrder.Blood).Renderer();
-        blood.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        // A drop of blood on each emptied spot, wherever the level put its pimples. The blood draws only inside its
+        // eraser's mask, so a level without this step never shows it.
+        var drop = Art.Sprite("acne/blood_drop.svg");
+        var blood = spots.Select(spot =>
+        {
+            var r = Sprite("Blood", drop, patient.Skin, spot.X, spot.Y, AcneOrder.Blood).Renderer();
+            r.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            return r;
+        }).ToArray();
 
         var step = Node("Dab Marks", screen).Inactive();
         var pad = Pad(step.transform);
-        // The pad's hint slides onto the marks, which the face carries wherever it is drawn.
-        step.With<DragHintTarget>(t => t.targets = new[] { Node("Pad Goes Here", patient.Skin, AreaCentre.X, AreaCentre.Y).transform });
 
         var bloodEraser = Eraser(patient.Skin, "Blood Eraser", AcneOrder.Blood - 1, AcneOrder.Blood, pad.gameObject, spots);
         // The redness round each spot is not cut by the mask: it fades softly as the disc under it is wiped.
         var redness = Node("Redness", patient.Skin).transform;
         var red = Art.Sprite("acne/redness_spot.svg");
+        var marks = new List<Transform>();
         foreach (var spot in spots)
         {
             var uv = UvOf(spot);
-            Sprite("Redness", red, redness, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f =>
+            marks.Add(Sprite("Redness", red, redness, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f =>
             {
                 f.painter = bloodEraser;
                 (f.u, f.v) = (uv.X, uv.Y);
                 f.radiusTexels = SpotRadius * AcneLayout.MaskTexelsPerUnit;
                 f.fullAlpha = RednessAlpha;
-            });
+            }).transform);
         }
+        // The pad's hint slides onto a mark still red, not onto the middle of the face: the marks are what a
+        // person dabs, and a wiped one fades out of the hint's aim.
+        step.With<DragHintTarget>(t => t.targets = marks.ToArray());
         redness.gameObject.SetActive(false);
         // The pad wipes, not the finger: the eraser works only while the pad is held.
         var held = pad.gameObject.With<PaintWhileHeld>(w => w.painter = bloodEraser);
@@ -76,15 +83,14 @@ public static class DabSteps
         });
 
         var eraser = Node("Pad Eraser", step.transform);
-        eraser.With<ErasingTool>(e =>
-        {
-            e.paints = new[] { bloodEraser };
-            e.bloodSpriteAlpha = blood;
-            e.alphaTargetBlood = BloodAlphaUnderPad;
-        });
+        eraser.With<ErasingTool>(e => e.paints = new[] { bloodEraser });
         step.With<StepHandling>(s =>
         {
             s.enableObjects = new[] { bloodEraser.gameObject, redness.gameObject };
+            s.OnEnableCallbacks.Add(() =>
+            {
+                foreach (var b in blood) b.TweenFade(BloodAlphaUnderPad, 1f);
+            });
             s.OnDisableCallbacks.Add(() => redness.gameObject.SetActive(false));
             s.hasProgressBar = true;
             StepHints.EndWithStep(s);

@@ -128,6 +128,8 @@ public static class MaskSteps
         var maskBack = DraggedTool(p.Mask, new Vector2(2.2f, 2.2f), "Mask Tip", MaskTrigger.MaskTag, 0.5f, new Vector3(0.4f, 0.3f, 0));
         maskTool.GetComponent<BoxCollider2D>()!.enabled = false;
         var marker = MaskSpot(p.Step.transform);
+        // The drag hints slide from each tool onto its place on the face (the glowing outline shows it).
+        maskTool.With<DragHintTarget>(t => t.targets = new[] { Node("Mask Goes Here", p.Step.transform, BedLayout.SheetOnFace.X, BedLayout.SheetOnFace.Y).transform });
 
         // The goggles wait on the tray (in the goggles frame's space) until the mask is on.
         var gogglesRest = BedLayout.Slot(3) - BedLayout.Face - new Vector3(0, BedLayout.GogglesFrameDrop, 0);
@@ -137,6 +139,7 @@ public static class MaskSteps
         gogglesTool.SetActive(false);
         DraggedTool(p.Goggles, new Vector2(5.6f, 2.2f), "Goggles Tip", GogglesTrigger.GogglesTag, 0.6f, new Vector3(0.6f, 0.4f, 0));
         var ghost = GogglesSpot(p.Step.transform, masker);
+        gogglesTool.With<DragHintTarget>(t => t.targets = new[] { ghost.transform.parent! });
 
         p.Mask.gameObject.With<ClipEventRelay>(r => r.events["Unfolded"] = () =>
         {
