@@ -385,6 +385,8 @@ public static class CreamSteps
         {
             p.animator = animator;
             p.from = 0.5f;
+            // The hands' last second of leaving is the step's closing: the bar is full only as it hands over.
+            p.to = ProgressBarScript.ClosingFillShare;
         });
         bool done = false;
         chin.With<ClipEventRelay>(r => r.events["MassageDone"] = () =>

@@ -17,11 +17,16 @@ public sealed record CharcoalParts(SceneObject Step, Transform Mask, Transform P
 public static class MaskSteps
 {
     public const int MaskOrder = SortOrder.FaceMarkFirst + 8;
+    private const float LampDrop = 1.0f;
+    /// <summary>Where the lamp stands rise to, above the face's middle (the treatment tweens them there).</summary>
+    private const float LampsRiseTo = 2.45f;
     /// <summary>The sachet's drawing with its strip (mask_sachet.svg, strip on top), in the sachet's units.</summary>
     private static readonly Vector2 SachetArea = new(2.8f, 3.85f);
     private static readonly Vector2 SachetAreaCentre = new(0f, 0.03f);
     /// <summary>A swipe this long across the sachet tears it (screen pixels): a short stroke, not a tap that wobbled.</summary>
     private const float TearSwipePixels = 24f;
+    /// <summary>How far right of the strip's middle the tear hint starts, and left of it it ends (the strip is 2.6 wide).</summary>
+    private const float StripHintReach = 0.7f;
 
     /// <summary>
     /// Everything both variants share. The step object sits at the face centre, so the local positions the mask
@@ -80,13 +85,17 @@ public static class MaskSteps
         var stands = new[] { -1, 1 }.Select(side =>
         {
             var stand = Node(side < 0 ? "UV Lamp L" : "UV Lamp R", step.transform, side * 4.35f, -15f);
-            var art = Sprite("Lamp", Art.Sprite("acne/uv_lamp.svg", 0.5f, 0.86f), stand.transform, 0, 0, SortOrder.Tool + 2, 0.9f).Rotated(side * 16f);
+            // The lamp hangs a little below its stand's point: risen, its head stays under the buttons of the top row.
+            var art = Sprite("Lamp", Art.Sprite("acne/uv_lamp.svg", 0.5f, 0.86f), stand.transform, 0, -LampDrop, SortOrder.Tool + 2, 0.9f).Rotated(side * 16f);
             if (side > 0) art.Renderer().flipX = true;
+            // Leaving, the lamps fade as they rise past where they shine, before they reach the top row's buttons.
+            var lamp = stand.transform;
+            art.With<FadeAway>(f => f.gone = () => (lamp.localPosition.Y - LampsRiseTo) / 1.5f);
             return stand.transform;
         }).ToArray();
         var lights = stands.Select(s =>
         {
-            var glow = Sprite("Glow", Art.Sprite("acne/uv_glow.svg"), s, 0, -0.2f, SortOrder.Tool + 3, 1.1f);
+            var glow = Sprite("Glow", Art.Sprite("acne/uv_glow.svg"), s, 0, -0.2f - LampDrop, SortOrder.Tool + 3, 1.1f);
             glow.Renderer().color = Color.White.WithAlpha(0f);
             return glow.Renderer();
         }).ToArray();
@@ -140,6 +149,9 @@ public static class MaskSteps
         DraggedTool(p.Goggles, new Vector2(5.6f, 2.2f), "Goggles Tip", GogglesTrigger.GogglesTag, 0.6f, new Vector3(0.6f, 0.4f, 0));
         var ghost = GogglesSpot(p.Step.transform, masker);
         gogglesTool.With<DragHintTarget>(t => t.targets = new[] { ghost.transform.parent! });
+        // Taken off, the goggles grow towards the viewer and fade before they rise away past the buttons.
+        var goggles = p.Goggles;
+        goggles.Find("Goggles Art")!.gameObject.With<FadeAway>(f => f.gone = () => (goggles.localScale.X - 1f) / 0.5f);
 
         p.Mask.gameObject.With<ClipEventRelay>(r => r.events["Unfolded"] = () =>
         {
@@ -177,7 +189,10 @@ public static class MaskSteps
             b.size = SachetArea;
             b.offset = SachetAreaCentre;
         });
-        masker.wrapperHintPosition = new Vector3(HintRig.DragSlide / 2f, 0f, 0f);
+        // The hint swipes from the strip's right end down across the top of the sachet: every inch of it on the
+        // sachet's drawing, where a swipe tears it.
+        masker.wrapperHintPosition = new Vector3(StripHintReach, 0f, 0f);
+        p.Wrapper.gameObject.With<DragHintTarget>(t => t.targets = new[] { Node("Tear Ends Here", p.Wrapper.transform, -StripHintReach, -0.8f).transform });
         // As the bed comes into view: what to touch shows within the step's first second.
         masker.wrapperHintDelay = 0.5f;
         var tear = packet.With<DragThresholdScript>(d =>
@@ -334,8 +349,8 @@ public static class MaskSteps
     {
         var bar = ProgressBarScript.instance;
         if (bar == null || treatment == null) return;
-        bar.barFill.KillTweens();
-        bar.barFill.TweenFillAmount(1f, treatment.Duration).SetEase(Ease.Linear);
+        // Short of full until the step hands over, which shows the bar full.
+        bar.BarFillingOver(ProgressBarScript.ClosingFillShare, treatment.Duration);
     }
 
     /// <summary>The countdown while the gel mask sets: a label on a plate, "14 Minute" down to "0 Minute", and a dial.</summary>
