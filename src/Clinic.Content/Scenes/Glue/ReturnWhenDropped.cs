@@ -16,7 +16,6 @@ public sealed class ReturnWhenDropped : Component
     public HintsManager.HintType hintType = HintsManager.HintType.Drag;
     public Vector3 hintOffset;
     public float hintRotation;
-    private int droppedInStep = -1;
 
     protected override void Awake() => home = transform.localPosition;
 
@@ -28,15 +27,12 @@ public sealed class ReturnWhenDropped : Component
         var box = GetComponent<BoxCollider2D>();
         if (box != null && !box.enabled && move == null) return;
         transform.TweenLocalMove(home, ReturnSeconds).SetEase(Ease.OutBack);
-        droppedInStep = GameManager.instance?.currentStep ?? -1;
         Invoke(nameof(HintAgain), ReturnSeconds + 0.6f);
     }
 
     public void HintAgain()
     {
         var move = GetComponent<ToolMove>();
-        // A step that ended meanwhile (its last stroke finished it as the tool was let go) has no hint to bring back.
-        if (GameManager.instance is { } game && game.currentStep != droppedInStep) return;
         if (!gameObject.activeInHierarchy || (move != null && (move.isFinished || !ToolMove.inControl || ToolMove.isDragging))) return;
         if (hintOn != null && isActiveAndEnabled) HintsManager.instance?.ShowHint(hintOn, hintType, hintOffset, hintRotation);
     }

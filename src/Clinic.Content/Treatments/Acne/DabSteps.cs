@@ -32,6 +32,8 @@ public static class DabSteps
     /// <summary>The redness halo round a spot: about as wide as its disc.</summary>
     public const float RednessScale = 1.0f;
     public const float RednessAlpha = 0.9f;
+    /// <summary>From the marks wiped to the step's end: the painter shrinks the pad away (0.3 s) and waits 2 s.</summary>
+    private const float EraseClosingSeconds = 2.3f;
 
     public static SceneObject Marks(Transform screen, PatientRig patient, int treatedPimples)
     {
@@ -120,6 +122,9 @@ public static class DabSteps
             return dx * dx + dy * dy <= 1f;
         });
         painter.eraseRemainShare = LeftWhenDone;
+        // The bar fills its last share over the painter's closing, so it is full only as the step hands over.
+        painter.barShare = ProgressBarScript.ClosingFillShare;
+        painter.barRestSeconds = EraseClosingSeconds;
         painter.toolTransform = pad.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.CottonBudWipe;
