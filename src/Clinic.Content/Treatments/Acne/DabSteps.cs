@@ -10,9 +10,9 @@ namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// The step after the pimples on the close-up: the little drops of blood and the redness left on the emptied spots
-/// are dabbed away with a cotton pad soaked in antiseptic. One eraser covers a disc round each spot: the blood is
-/// drawn inside its mask, the redness fades with what is left of its disc (so no hard texel edge runs across the
-/// face), and the eraser drives the bar and ends the step; only the faint healed marks under them stay.
+/// are dabbed away with a cotton pad soaked in antiseptic. One eraser covers a disc round each spot: the blood and
+/// the redness fade with what is left of their disc (so no hard texel edge runs across a drop or the face), and the
+/// eraser drives the bar and ends the step; only the faint healed marks under them stay.
 /// </summary>
 public static class DabSteps
 {
@@ -27,7 +27,7 @@ public static class DabSteps
     public const float SpotRadius = 0.6f;
     /// <summary>The step is done when this share of the spots' discs is left: the last wisps need no extra strokes.</summary>
     public const float LeftWhenDone = 0.15f;
-    /// <summary>The antiseptic lightens the fresh blood as soon as the pad comes out.</summary>
+    /// <summary>The fresh blood, lightened by the antiseptic.</summary>
     public const float BloodAlphaUnderPad = 0.8f;
     /// <summary>The redness halo round a spot: about as wide as its disc.</summary>
     public const float RednessScale = 1.0f;
@@ -38,34 +38,29 @@ public static class DabSteps
     public static SceneObject Marks(Transform screen, PatientRig patient, int treatedPimples)
     {
         var spots = PatientFaceLayout.PimpleSpots.Take(treatedPimples).ToArray();
-        // A drop of blood on each emptied spot, wherever the level put its pimples. The blood draws only inside its
-        // eraser's mask, so a level without this step never shows it.
-        var drop = Art.Sprite("acne/blood_drop.svg");
-        var blood = spots.Select(spot =>
-        {
-            var r = Sprite("Blood", drop, patient.Skin, spot.X, spot.Y, AcneOrder.Blood).Renderer();
-            r.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-            return r;
-        }).ToArray();
-
         var step = Node("Dab Marks", screen).Inactive();
         var pad = Pad(step.transform);
 
         var bloodEraser = Eraser(patient.Skin, "Blood Eraser", AcneOrder.Blood - 1, AcneOrder.Blood, pad.gameObject, spots);
-        // The redness round each spot is not cut by the mask: it fades softly as the disc under it is wiped.
+        // On each emptied spot, wherever the level put its pimples, a drop of blood over a halo of redness. Neither
+        // is cut by the mask's hard texel edges: both fade softly as the disc under them is wiped. They are shown
+        // with the step only, so a level without it never shows them.
         var redness = Node("Redness", patient.Skin).transform;
         var red = Art.Sprite("acne/redness_spot.svg");
+        var drop = Art.Sprite("acne/blood_drop.svg");
         var marks = new List<Transform>();
         foreach (var spot in spots)
         {
             var uv = UvOf(spot);
-            marks.Add(Sprite("Redness", red, redness, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f =>
+            void Fade(FadeWithMask f, float alpha)
             {
                 f.painter = bloodEraser;
                 (f.u, f.v) = (uv.X, uv.Y);
                 f.radiusTexels = SpotRadius * AcneLayout.MaskTexelsPerUnit;
-                f.fullAlpha = RednessAlpha;
-            }).transform);
+                f.fullAlpha = alpha;
+            }
+            marks.Add(Sprite("Redness", red, redness, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f => Fade(f, RednessAlpha)).transform);
+            Sprite("Blood", drop, redness, spot.X, spot.Y, AcneOrder.Blood).With<FadeWithMask>(f => Fade(f, BloodAlphaUnderPad));
         }
         // The pad's hint slides onto a mark still red, not onto the middle of the face: the marks are what a
         // person dabs, and a wiped one fades out of the hint's aim.
@@ -89,10 +84,6 @@ public static class DabSteps
         step.With<StepHandling>(s =>
         {
             s.enableObjects = new[] { bloodEraser.gameObject, redness.gameObject };
-            s.OnEnableCallbacks.Add(() =>
-            {
-                foreach (var b in blood) b.TweenFade(BloodAlphaUnderPad, 1f);
-            });
             s.OnDisableCallbacks.Add(() => redness.gameObject.SetActive(false));
             s.hasProgressBar = true;
             StepHints.EndWithStep(s);
