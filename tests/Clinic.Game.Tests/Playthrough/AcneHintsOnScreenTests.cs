@@ -101,6 +101,39 @@ public sealed class AcneHintsOnScreenTests : SceneTest
     }
 
     [Fact]
+    public void The_massager_hint_takes_a_head_onto_its_cheek_and_the_pair_let_go_at_any_moment_goes_back_upright_to_its_rest()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Massage);
+        var hint = ReadDrag();
+        Assert.Equal("Massager L", NameAt(hint.From));
+        // Onto her left cheek, where the massager's outline wipes to and fro (it starts 1.6 left of the face's
+        // middle and 0.5 below it).
+        var cheek = FromInput(host!.WorldToScreen(gm.CurrentStepObject.transform.TransformPoint(BedLayout.Face + new Vector3(-1.6f, -0.5f, 0f))));
+        Assert.True(Vector2.Distance(cheek, hint.To) < 30f, $"the slide ends at {HintReading.P(hint.To)}, not on her left cheek {HintReading.P(cheek)}");
+
+        var pair = gm.CurrentStepObject.transform.Find("Massagers")!;
+        var rest = pair.localPosition;
+        var heads = gm.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.gameObject.name.StartsWith("Massager ", StringComparison.Ordinal)).ToArray();
+        // The resting wiggle comes round every 4 s: let go at moments 0.2 s apart across its round (a stroke and a
+        // pause of 1.4 s each time), so that some way back meets the wiggle. The strokes are small: they do not finish
+        // the massage.
+        for (int k = 0; k < 20; k++)
+        {
+            host.PointerDown(ToInput(hint.From));
+            for (int i = 0; i < 24; i++)
+            {
+                host.PointerMove(ToInput(hint.From) + new Vector2(MathF.Sin(i * 0.3f) * 6f, -3f * i));
+                host.Step();
+            }
+            host.PointerUp();
+            host.Advance(1.4f - 24f / 60f);
+            Assert.True(Vector3.Distance(rest, pair.localPosition) < 0.02f, $"let go at {host.Time:0.0} s, the pair waits at {pair.localPosition}, not at its rest {rest}");
+            Assert.All(heads, h => Assert.Equal(0f, h.transform.localEulerAngles.Z, 1));
+        }
+        Assert.Equal(AcneStepSlots.Massage, gm.CurrentStepPreset.stepIndex);
+    }
+
+    [Fact]
     public void The_brush_hint_starts_on_the_brush_and_slides_onto_a_cream_patch_and_a_brush_let_go_goes_back_beside_the_face()
     {
         var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneZoom, AcneStepSlots.FaceCream);

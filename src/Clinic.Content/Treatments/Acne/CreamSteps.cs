@@ -115,6 +115,11 @@ public static class CreamSteps
         return step;
     }
 
+    /// <summary>Where the pair of massagers waits on the tray (the middle between the two heads).</summary>
+    public static readonly Vector3 MassagersRest = BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0);
+    /// <summary>The drag hint presses the left massager's head, from the pair's middle (the heads sit 1.7 either side).</summary>
+    public static readonly Vector3 MassageHintOnHead = new(-1.6f, 0.1f, 0f);
+
     /// <summary>
     /// The cheek massagers: the player drags the pair over the cheeks; they spin while dragged, push the cheek
     /// bones and the hands follow them. The bar fills with the distance massaged, which is what ends the step, and
@@ -123,7 +128,7 @@ public static class CreamSteps
     public static SceneObject Massage(BedRig bed, out DragTravel travel)
     {
         var step = Node("Cheek Massage", bed.Screen).Inactive();
-        var rest = BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0);
+        var rest = MassagersRest;
         var pair = Node("Massagers", step.transform, rest.X, rest.Y);
         pair.With<BoxCollider2D>(b => b.size = new Vector2(4.6f, 2f));
         var heads = MassagerHeads(pair.transform);
@@ -143,13 +148,15 @@ public static class CreamSteps
             m.childFree = true;
             m.customOffset = new Vector3(0, 0.4f, 0);
         });
-        pair.With<RotatePickUpTool>(r => r.rotateZ = 6f);
+        var wiggle = pair.With<RotatePickUpTool>(r => r.rotateZ = 6f);
         var back = pair.With<ReturnWhenDropped>(r =>
         {
             r.hintOn = pair.transform;
-            r.hintOffset = new Vector3(0.4f, 0.3f, 0);
+            r.hintOffset = MassageHintOnHead;
         });
         var ghost = MassageGhost(step.transform);
+        // The hint takes the left massager to its cheek, where the outline wipes to and fro.
+        step.With<DragHintTarget>(t => t.targets = new[] { Node("Massagers Go Here", step.transform, ghost.transform.localPosition.X, ghost.transform.localPosition.Y).transform });
 
         var distance = step.With<DragTravel>(d =>
         {
@@ -164,6 +171,7 @@ public static class CreamSteps
         distance.onComplete.Add(distance, () =>
         {
             cheeks.EndDrag();
+            Upright(cheeks);
             for (int i = 0; i < 2; i++) pushers[i].Strech(restCheeks[i]);
             foreach (var h in hands) h.enabled = false;
             pair.transform.TweenLocalMove(rest, 0.6f);
@@ -172,6 +180,11 @@ public static class CreamSteps
         });
 
         FollowTheDrag(pair, move, back, ghost, cheeks, distance, hands, grips, pushers, restCheeks);
+        // A round of the resting wiggle stops the pair's other tweens: it is off while the pair is in the hand, and
+        // switched on again its first round comes after the pair is back (0.5 s), never during the return.
+        var events = pair.GetComponent<PointerEvents>()!;
+        events.onBeginDrag.Add(wiggle, _ => wiggle.enabled = false);
+        events.onEndDrag.Add(wiggle, _ => wiggle.enabled = true);
         foreach (var h in hands) h.enabled = false;
         step.With<StepHandling>(s =>
         {
@@ -219,6 +232,12 @@ public static class CreamSteps
         return ghost;
     }
 
+    /// <summary>The heads stop spinning where they are: they turn back upright as the pair goes back.</summary>
+    private static void Upright(FaceGelCleanCheekScript cheeks)
+    {
+        foreach (var head in new[] { cheeks.leftRotar.transform, cheeks.rightRotar.transform }) head.TweenLocalRotate(Vector3.Zero, ReturnWhenDropped.ReturnSeconds);
+    }
+
     private static void FollowTheDrag(SceneObject pair, ToolMove move, ReturnWhenDropped back, SceneObject ghost, FaceGelCleanCheekScript cheeks,
         DragTravel distance, FollowTransform[] hands, Transform[] grips, BoneTriggersFace[] pushers, Vector3[] restCheeks)
     {
@@ -251,6 +270,7 @@ public static class CreamSteps
                 pushers[i].Strech(restCheeks[i]);
                 hands[i].enabled = false;
             }
+            Upright(cheeks);
             if (!distance.Finished) back.Dropped();
         });
     }

@@ -78,8 +78,8 @@ public static class PaintSteps
             a.upPos = BrushFaceCremeAnim.InBowl + new Vector3(0f, 2.4f, 0f);
             a.rotateRight = new Vector3(0, 0, 150f);
             a.rotateLeft = new Vector3(0, 0, 105f);
-            // It waits beside her cheek, below the eye, so the bristles never cover her eye.
-            a.moveToFace = -BrushFrame + new Vector3(1.9f, -1.5f, 0f);
+            // It waits by the side of her face, off her eye and off the cream's patches, which stay in plain view.
+            a.moveToFace = -BrushFrame + new Vector3(2.9f, -1.5f, 0f);
             (a.faceCremeStart, a.faceCremeRt, a.faceCremeLt, a.faceCremeFinal) = (looks[0], looks[1], looks[2], looks[3]);
             a.onBrushCreme = onBrush.transform;
             a.brushHintParent = hint;
