@@ -141,6 +141,8 @@ public sealed class Runtime : IDisposable
 
     public string ActiveSceneName => Scenes.ActiveName;
     public int ActiveSceneIndex => Scenes.ActiveIndex;
+    /// <summary>How many scenes were loaded so far (a scene loaded again counts again).</summary>
+    public int SceneLoads => Scenes.LoadsDone;
     public IReadOnlyList<SceneObject> RootObjects => Roots;
 
     /// <summary>Loads the first scene at once (before any frame).</summary>
@@ -163,13 +165,14 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Time.Advance(deltaSeconds);
         Input.CopyFrom(input);
-        // A held game hears no keys: what covers it (an ad) takes the pointer only.
-        if (Time.suspended) { Input.KeysDown.Clear(); Input.KeysHeld.Clear(); }
         Render.DeliverSnapshot(DrawList);
 
         Lifecycle.RunPendingStarts();
         Pointer.Process();
         Keyboard.Process();
+        // A held game hears no keys: what covers it (an ad) takes the pointer and the menu keys, which reach its
+        // own buttons (its close) and nothing behind it.
+        if (Time.suspended) { Input.KeysDown.Clear(); Input.KeysHeld.Clear(); }
 
         fixedAccumulator += Time.deltaTime;
         int steps = 0;

@@ -37,10 +37,6 @@ public sealed class ScreenPlayerTests : Clinic.Testing.HostedTest
         (6, 0, 1, "'Cotton Bud Clean' (Lips): a drag hint (hand_pointer) from (448,797) to (270,610) points at nothing that could be touched there (no drawn thing of the scene under (270,610))"),
         (6, 0, 6, "'Cotton Bud Clean' (Lips): nothing on the screen changed and no hint showed from +9.8 s to +11.3 s of the step"),
         (6, 2, 1, "'Sugar' (Lips): a drag hint (hand_pointer) from (457,682) to (371,682) points at nothing that could be touched there (no drawn thing of the scene under (371,682)) / the step never ended: the player read a drag hint (hand_pointer) from (457,682) to (371,682) and, 10 time(s), carried 'Counter' from (459,670) to nothing at (378,692) and worked it in strokes; then a tap hint (hand_pointer) at (414,262) and, 1 time(s), tapped 'Cap' at (427,265) (over 90 s); first hint at +0.3 s"),
-        (7, 3, 5, "'Charcoal Mask (tap)' (Acne): 'Goggles Art' is drawn over the Restart button(s): its drawing spans (75,-95)-(465,46), the top row (95,20)-(165,90)"),
-        (7, 4, 1, "'Face Gel' (Acne): the first hint (hand_pointer) shows 4.3 s after the step is on the screen"),
-        (7, 4, 3, "'Face Gel' (Acne): the bar is drawn full at +11.6 s and the step ends 4.8 s later"),
-        (7, 5, 1, "'Mask Timer' (Acne): a tap hint (arrow) at (302,677) points at nothing that could be touched there (no drawn thing of the scene under (302,677))"),
         (8, 0, 5, "'Under The Nail' (InGrownToeNail): 'Band' is drawn over the Restart button(s): its drawing spans (81,77)-(200,114), the top row (95,20)-(165,90) / 'Upper Left Hook' is drawn over the Home button(s): its drawing spans (81,63)-(98,92), the top row (20,20)-(90,90) / 'Lower Left Hook' is drawn over the Restart button(s): its drawing spans (93,66)-(110,94), the top row (95,20)-(165,90)"),
         (8, 1, 1, "'Ointment' (InGrownToeNail): the step never ended: the player read a drag hint (hand_pointer) from (145,854) to (30,854) and, 12 time(s), carried 'Brush Sprite' from (147,843) to 'Tray' at (179,874) and worked it in strokes (over 90 s); first hint at +0.0 s"),
     };
