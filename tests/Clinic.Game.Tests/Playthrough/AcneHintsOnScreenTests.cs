@@ -110,6 +110,10 @@ public sealed class AcneHintsOnScreenTests : SceneTest
         // middle and 0.5 below it).
         var cheek = FromInput(host!.WorldToScreen(gm.CurrentStepObject.transform.TransformPoint(BedLayout.Face + new Vector3(-1.6f, -0.5f, 0f))));
         Assert.True(Vector2.Distance(cheek, hint.To) < 30f, $"the slide ends at {HintReading.P(hint.To)}, not on her left cheek {HintReading.P(cheek)}");
+        // The massager's outline wipes there too, a little to and fro.
+        var ghost = gm.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Massage Ghost");
+        var drawn = FromInput(host.WorldToScreen(ghost.transform.position));
+        Assert.True(Vector2.Distance(cheek, drawn) < 40f, $"the massager's outline wipes at {HintReading.P(drawn)}, not on her left cheek {HintReading.P(cheek)}");
 
         var pair = gm.CurrentStepObject.transform.Find("Massagers")!;
         var rest = pair.localPosition;

@@ -189,7 +189,7 @@ public static class CreamSteps
         });
         var ghost = MassageGhost(step.transform);
         // The hint takes the left massager to its cheek, where the outline wipes to and fro.
-        step.With<DragHintTarget>(t => t.targets = new[] { Node("Massagers Go Here", step.transform, ghost.transform.localPosition.X, ghost.transform.localPosition.Y).transform });
+        step.With<DragHintTarget>(t => t.targets = new[] { ghost.transform.parent! });
 
         var distance = step.With<DragTravel>(d =>
         {
@@ -255,7 +255,9 @@ public static class CreamSteps
 
     private static SceneObject MassageGhost(Transform step)
     {
-        var ghost = Sprite("Massage Ghost", Art.Sprite("acne/massager.svg"), step, BedLayout.Face.X - 1.6f, BedLayout.Face.Y - 0.5f, SortOrder.Hint - 1, 0.8f);
+        // The outline's wipe starts from its holder's zero: the holder puts it on her left cheek.
+        var place = Node("Massage Ghost Place", step, BedLayout.Face.X - 1.6f, BedLayout.Face.Y - 0.5f);
+        var ghost = Sprite("Massage Ghost", Art.Sprite("acne/massager.svg"), place.transform, 0, 0, SortOrder.Hint - 1, 0.8f);
         ghost.Renderer().color = Color.White.WithAlpha(0f);
         ghost.With<ToolWipeHintAnim>(w =>
         {
