@@ -121,6 +121,13 @@ public sealed class AcneHintsOnScreenTests : SceneTest
         // The resting wiggle comes round every 4 s: let go at moments 0.2 s apart across its round (a stroke and a
         // pause of 1.4 s each time), so that some way back meets the wiggle. The strokes are small: they do not finish
         // the massage.
+        // Taken where the hint presses it, the left head stays under the finger: it goes where the finger takes it.
+        var left = heads.Single(h => h.gameObject.name == "Massager L");
+        host.Drag(ToInput(hint.From), ToInput(hint.To), frames: 30, release: false);
+        var headAt = FromInput(host.WorldToScreen(left.transform.position));
+        Assert.True(Vector2.Distance(headAt, hint.To) < 25f, $"the finger is at {HintReading.P(hint.To)}, the left head it took at {HintReading.P(headAt)}");
+        host.PointerUp();
+        host.Advance(1f);
         for (int k = 0; k < 20; k++)
         {
             host.PointerDown(ToInput(hint.From));

@@ -176,10 +176,12 @@ public static class CreamSteps
         });
         // The hands ride along under the massagers while the pair is held.
         var grips = heads.Select(h => Node(h.name + " Grip", h.transform.parent!, h.transform.localPosition.X, -0.9f).transform).ToArray();
+        // Held where the hint presses it, by the left head: the head under the finger goes where the finger takes
+        // it (onto her left cheek, the right head onto the right one), the pair does not jump in the hand.
         var move = pair.With<ToolMove>(m =>
         {
             m.childFree = true;
-            m.customOffset = new Vector3(0, 0.4f, 0);
+            m.customOffset = -MassageHintOnHead;
         });
         var wiggle = pair.With<RotatePickUpTool>(r => r.rotateZ = 6f);
         var back = pair.With<ReturnWhenDropped>(r =>
