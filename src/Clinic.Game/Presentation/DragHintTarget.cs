@@ -8,7 +8,9 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class DragHintTarget : Component
 {
-    /// <summary>Below this alpha a drawn target reads as gone: the hint moves on to one that still shows.</summary>
+    /// <summary>Below this a target's own sprite is gone from view (a flake rubbed off), though its object is still active.</summary>
+    public const float GoneAlpha = 0.05f;
+    /// <summary>Below this a target's sprite reads as nearly done (a mark dabbed pale): the hint moves on to one that still shows.</summary>
     public const float ClearlyDrawnAlpha = 0.3f;
 
     /// <summary>Drawn where the tool must go, in the order the tool takes them: the first still shown is aimed at.</summary>
@@ -23,13 +25,13 @@ public sealed class DragHintTarget : Component
         get
         {
             Transform? faint = null;
-            float faintest = 0f;
+            float faintest = GoneAlpha;
             foreach (var t in targets)
             {
                 if (!t.gameObject.activeInHierarchy) continue;
-                float alpha = t.gameObject.GetComponent<SpriteRenderer>() is { enabled: true } s ? s.color.a : 1f;
+                float alpha = t.gameObject.GetComponent<SpriteRenderer>() is { } s ? s.color.a : 1f;
                 if (alpha >= ClearlyDrawnAlpha) return t;
-                if (alpha > faintest) (faint, faintest) = (t, alpha);
+                if (alpha >= faintest) (faint, faintest) = (t, alpha);
             }
             return faint;
         }

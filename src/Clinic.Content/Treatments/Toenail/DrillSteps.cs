@@ -16,7 +16,10 @@ public static class DrillSteps
     {
         var step = Node("Drilling", screen).Inactive();
         var (drill, move, events) = Tool("Hand Drill", step.transform, L.DrillRest, new Vector2(0f, 1.6f), new Vector2(0.9f, 2.8f), O.Tool);
-        drill.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        drill.transform.localScale = new Vector3(DrillScale, DrillScale, 1f);
+        // Its bit reaches every grime, its body stays under the buttons (their row ends 8.1 up; the body's top is
+        // 4.75 art units above the bit).
+        move.topLimit = 8.1f - 4.75f * DrillScale;
         var bit = DrillBody(drill.transform);
         var (pose, way) = EdgePass(step.transform);
         var outlines = EdgeOutlines(step.transform);
@@ -29,10 +32,12 @@ public static class DrillSteps
             d.toeDrillFollow = way;
             d.nailBoundsFillAnims = outlines;
         });
-        DirtErasers(step.transform, manage, erasers);
+        var grime = DirtErasers(step.transform, manage, erasers);
         manage.dirtMaskPaintErasers = erasers;
-        // Once some grime is off, a lifted drill stays over the nails for the next pass.
-        ReturnsToRest(drill, move, events, step.transform, () => erasers.Any(e => e.GetPercent() > 0f));
+        // The drill's hint slides onto the next grime still to drill. Lifted, the drill goes back to the tray and
+        // its hint comes back there, aimed at what is left.
+        step.With<DragHintTarget>(t => t.targets = grime);
+        ReturnsToRest(drill, move, events, step.transform);
         events.onPointerDown.Add(manage, _ => manage.PointerDown());
         events.onPointerUp.Add(manage, _ => manage.PointerUp());
         AlsoOnDrag(events, manage, manage.BeginDrag, null, manage.EndDrag);
@@ -42,7 +47,7 @@ public static class DrillSteps
             .Add(manage, manage.Finger3NailBoundryDraw)
             .Add(manage, manage.Finger4NailBoundryDraw)
             .Add(manage, manage.Finger5NailBoundryDraw)
-            .Add(() => GameManager.instance?.NextStepInvokeDelay(1));
+            .Add(manage, manage.FinishAfterPass);
         step.With<StepHandling>(EndWithStep);
         return step;
     }
@@ -60,6 +65,11 @@ public static class DrillSteps
         return bit;
     }
 
+    private const float PassLean = -25f;
+
+    /// <summary>The hand drill's size: small enough that its bit reaches the grime of the big toe with its body under the buttons.</summary>
+    private const float DrillScale = 0.65f;
+
     private static (SceneObject pose, DrillWayFollow way) EdgePass(Transform step)
     {
         // The nail-edge pass up the ingrown (left) side of the big toenail: the sweeping point starts low on that
@@ -70,10 +80,12 @@ public static class DrillSteps
         ring.Renderer().material = new Material("drilled edge", MaterialKind.RadialReveal);
         ring.Renderer().material.SetFloat("_Arc2", 360f);
         var fill = ring.With<SpriteRadialFillScript>(f => f.angleValue = 0f);
-        var pose = Node("Pass Pose", pass.transform, -0.9f, 0.6f).Rotated(20f);
+        // The drill leans in from the right, as a right hand holds it: leaning left, its body reached up over the
+        // Restart button at the top corner of the nail.
+        var pose = Node("Pass Pose", pass.transform, -0.9f, 0.6f).Rotated(PassLean);
         var pivot = Node("Sweep", pass.transform, 0.2f, -0.5f);
         var follow = Node("Sweep Point", pivot.transform, -0.8f, 0.5f);
-        var edgeDrill = Node("Edge Drill", pass.transform, -0.9f, 0.6f, 0.8f).Rotated(20f);
+        var edgeDrill = Node("Edge Drill", pass.transform, -0.9f, 0.6f, DrillScale).Rotated(PassLean);
         var edgeBit = DrillBody(edgeDrill.transform);
         fill.duration = 2f;
         var way = pivot.With<DrillWayFollow>(w =>
@@ -100,8 +112,10 @@ public static class DrillSteps
         return outlines;
     }
 
-    private static void DirtErasers(Transform step, DrillDirtManage manage, TexturePainting[] erasers)
+    /// <summary>The grime under each nail and its eraser; returns a spot on each grime that goes once it is drilled off.</summary>
+    private static Transform[] DirtErasers(Transform step, DrillDirtManage manage, TexturePainting[] erasers)
     {
+        var spots = new Transform[Nails];
         for (int i = 0; i < Nails; i++)
         {
             float s = L.NailScales[i];
@@ -121,7 +135,11 @@ public static class DrillSteps
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
             painter.hasSound = false;
             erasers[i] = painter;
+            var spot = Node("Grime Left " + i, step, at.X, at.Y);
+            painter.onPaintEraseCompletionCallbacks.Add(() => spot.SetActive(false));
+            spots[i] = spot.transform;
         }
+        return spots;
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Clinic.Content.Treatments.Toenail;
 /// <summary>The pliers steps of the foot screen: the overgrown edges scraped off, then the nails bitten short.</summary>
 public static class PlierSteps
 {
-    private static readonly int[] ScrapBones = { 4, 3, 3, 2, 2 };
+    private static readonly int[] ScrapBones = { 3, 2, 2, 2, 1 };
     private static readonly int[] NailBites = { 3, 2, 2, 2, 1 };
 
     private sealed record Pliers(SceneObject Root, Transform Left, Transform Right, RotatePickUpTool[] Wiggles, SceneObject Tip, PointerEvents Events);
@@ -80,6 +80,7 @@ public static class PlierSteps
             t.plierMoveRotations = pliers.Wiggles;
         });
         var scraps = new Transform[Nails];
+        var arrows = new SceneObject[Nails];
         for (int i = 0; i < Nails; i++)
         {
             var scrap = NailSpot(step.transform, "Scrap Edge", i, "ScrapNail", new Vector2(0.9f, 0.45f));
@@ -94,15 +95,17 @@ public static class PlierSteps
                 boneList[b] = bone.transform;
             }
             var arrow = NailArrow(step.transform, i);
-            var cuts = scrap.With<ScrapNailCuts>(c =>
+            scrap.With<ScrapNailCuts>(c =>
             {
                 c.cutsBones = boneList;
                 c.plierMechanics = mechanics;
                 c.boundsTrigger = sensor;
+                c.hintArrow = arrow;
             });
-            cuts.onStepCompleteCallbacks.Add(() => arrow.SetActive(false));
+            arrows[i] = arrow;
             scraps[i] = scrap.transform;
         }
+        mechanics.nailArrows = arrows;
         // The pliers' hints slide onto the next edge still to cut (each is put away once cut).
         step.With<DragHintTarget>(t => t.targets = scraps);
         step.With<StepHandling>(EndWithStep);
@@ -120,6 +123,7 @@ public static class PlierSteps
             t.plierMoveRotations = pliers.Wiggles;
         });
         var tips = new Transform[Nails];
+        var arrows = new SceneObject[Nails];
         for (int i = 0; i < Nails; i++)
         {
             var part = NailSpot(step.transform, "Nail Part", i, "NailCut", new Vector2(1f, 0.5f));
@@ -138,7 +142,9 @@ public static class PlierSteps
                 c.cutsTrigger = sensor;
                 c.hintArrow = arrow;
             });
+            arrows[i] = arrow;
         }
+        mechanics.nailArrows = arrows;
         // The pliers' hints slide onto the next tip still to cut (each is put away once it drops).
         step.With<DragHintTarget>(t => t.targets = tips);
         step.With<StepHandling>(EndWithStep);

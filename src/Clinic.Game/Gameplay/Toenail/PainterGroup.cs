@@ -16,9 +16,16 @@ public static class PainterGroup
     {
         if (painters.Count == 0) return 1f;
         float sum = 0f;
-        foreach (var p in painters) sum += Math.Clamp(p.GetPercent(), 0f, 1f);
+        // By index: a foreach over the interface would box the list's enumerator at every physics step.
+        for (int i = 0; i < painters.Count; i++) sum += Math.Clamp(painters[i].GetPercent(), 0f, 1f);
         return Math.Clamp(sum / painters.Count / FullShare, 0f, 1f);
     }
+
+    /// <summary>
+    /// Share of the bar the painting fills: the step's closing animation (the drill's pass up the nail edge, the
+    /// polish cap going back on) fills the rest, so the bar shows full only as the step hands over.
+    /// </summary>
+    public const float PaintedShare = 0.8f;
 
     /// <summary>Completes every painter not complete yet (their own completion callbacks run as usual).</summary>
     public static void CompleteAll(IEnumerable<TexturePainting> painters)
