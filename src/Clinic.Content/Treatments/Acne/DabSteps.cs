@@ -45,7 +45,7 @@ public static class DabSteps
         // On each emptied spot, wherever the level put its pimples, a drop of blood over a halo of redness. Neither
         // is cut by the mask's hard texel edges: both fade softly as the disc under them is wiped. They are shown
         // with the step only, so a level without it never shows them.
-        var redness = Node("Redness", patient.Skin).transform;
+        var shown = Node("Marks", patient.Skin).transform;
         var red = Art.Sprite("acne/redness_spot.svg");
         var drop = Art.Sprite("acne/blood_drop.svg");
         var marks = new List<Transform>();
@@ -59,13 +59,13 @@ public static class DabSteps
                 f.radiusTexels = SpotRadius * AcneLayout.MaskTexelsPerUnit;
                 f.fullAlpha = alpha;
             }
-            marks.Add(Sprite("Redness", red, redness, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f => Fade(f, RednessAlpha)).transform);
-            Sprite("Blood", drop, redness, spot.X, spot.Y, AcneOrder.Blood).With<FadeWithMask>(f => Fade(f, BloodAlphaUnderPad));
+            marks.Add(Sprite("Redness", red, shown, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f => Fade(f, RednessAlpha)).transform);
+            Sprite("Blood", drop, shown, spot.X, spot.Y, AcneOrder.Blood).With<FadeWithMask>(f => Fade(f, BloodAlphaUnderPad));
         }
         // The pad's hint slides onto a mark still red, not onto the middle of the face: the marks are what a
         // person dabs, and a wiped one fades out of the hint's aim.
         step.With<DragHintTarget>(t => t.targets = marks.ToArray());
-        redness.gameObject.SetActive(false);
+        shown.gameObject.SetActive(false);
         // The pad wipes, not the finger: the eraser works only while the pad is held.
         var held = pad.gameObject.With<PaintWhileHeld>(w => w.painter = bloodEraser);
         pad.onBeginDrag.Add(held, _ => held.Hold());
@@ -83,8 +83,8 @@ public static class DabSteps
         eraser.With<ErasingTool>(e => e.paints = new[] { bloodEraser });
         step.With<StepHandling>(s =>
         {
-            s.enableObjects = new[] { bloodEraser.gameObject, redness.gameObject };
-            s.OnDisableCallbacks.Add(() => redness.gameObject.SetActive(false));
+            s.enableObjects = new[] { bloodEraser.gameObject, shown.gameObject };
+            s.OnDisableCallbacks.Add(() => shown.gameObject.SetActive(false));
             s.hasProgressBar = true;
             StepHints.EndWithStep(s);
         });
