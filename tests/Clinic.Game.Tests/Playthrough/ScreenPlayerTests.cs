@@ -25,10 +25,7 @@ public sealed class ScreenPlayerTests : Clinic.Testing.HostedTest
     /// </summary>
     private static readonly (int Level, int Step, int Rule, string What)[] BrokenToday =
     {
-        (1, 4, 1, "'Dab Marks' (Acne): the step never ended: the player read a drag hint (hand_pointer) from (145,799) to (273,470) and, 16 time(s), carried 'Cotton Pad Sprite' from (135,801) to 'Face' at (274,396) and worked it in strokes (over 126 s); first hint at +0.9 s"),
         (2, 7, 1, "'Polish' (InGrownToeNail): the first hint (hand_pointer) shows 2.7 s after the step is on the screen"),
-        (4, 4, 1, "'Charcoal Mask (drag)' (Acne): a drag hint (hand_pointer) from (113,254) to (-4,254) points at nothing that could be touched there (no drawn thing of the scene under (-4,254)) / the step never ended: the player read a drag hint (hand_pointer) from (113,254) to (-3,254) and, 7 time(s), carried 'Folded Mask' from (105,261) to nothing at (2,260) and worked it in strokes; then a drag hint (hand_pointer) from (113,254) to (-4,254) and, 2 time(s), carried 'Folded Mask' from (114,268) to nothing at (2,259) and worked it in strokes; then a drag hint (hand_pointer) from (145,799) to (273,470) and, 1 time(s), carried 'Tray' from (135,795) to 'Face' at (321,598) and worked it in strokes; and 3 other reading(s) (over 92 s); first hint at +1.3 s"),
-        (9, 4, 1, "'Nose And Chin' (Acne): a drag hint (hand_pointer) from (366,835) to (366,720) points at nothing that could be touched there (no drawn thing of the scene under (366,720)) / the step never ended: the player read a drag hint (hand_pointer) from (366,838) to (366,709) and, 8 time(s), carried 'Tray' from (372,846) to nothing at (364,721) and worked it in strokes; then a drag hint (hand_pointer) from (306,765) to (192,765) and, 1 time(s), carried 'Tray' from (292,765) to 'Massager L' at (188,776) and worked it in strokes; then a drag hint (hand_pointer) from (366,835) to (366,720) and, 1 time(s), carried 'Tray' from (371,823) to nothing at (373,708) and worked it in strokes; and 1 other reading(s) (over 90 s); first hint at +0.5 s"),
     };
 
     private readonly ITestOutputHelper output;
