@@ -56,6 +56,7 @@ public sealed record PatientAppearance(
         PatientPart.Lips => Case.Lips,
         PatientPart.Redness => Case.Redness,
         PatientPart.MakeUp => Case.MakeUp,
+        PatientPart.Lipstick => Case.Lipstick,
         _ => throw new ArgumentOutOfRangeException(nameof(part), part, "no colour for this part"),
     };
 }

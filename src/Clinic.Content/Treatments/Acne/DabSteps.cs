@@ -33,13 +33,18 @@ public static class DabSteps
     public const float RednessScale = 1.0f;
     public const float RednessAlpha = 0.9f;
 
-    public static SceneObject Marks(Transform screen, PatientRig patient, int treatedPimples)
+    public static SceneObject Marks(Transform screen, PatientRig patient, IReadOnlyList<Vector2> treated)
     {
-        var spots = PatientFaceLayout.PimpleSpots.Take(treatedPimples).ToArray();
-        // The blood draws only inside its eraser's mask, so a level without this step never shows it.
-        var bloodArt = treatedPimples > 3 ? "acne/blood_dots_five.svg" : "acne/blood_dots_three.svg";
-        var blood = Sprite("Blood", Art.Sprite(bloodArt), patient.Skin, AreaCentre.X, AreaCentre.Y, AcneOrder.Blood).Renderer();
-        blood.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var spots = treated.ToArray();
+        // A drop of blood on each emptied spot. The blood draws only inside its eraser's mask, so a level without
+        // this step never shows it.
+        var drop = Art.Sprite("acne/blood_drop.svg");
+        var blood = spots.Select((spot, i) =>
+        {
+            var renderer = Sprite("Blood " + i, drop, patient.Skin, spot.X, spot.Y, AcneOrder.Blood).Renderer();
+            renderer.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            return renderer;
+        }).ToArray();
 
         var step = Node("Dab Marks", screen).Inactive();
         var pad = Pad(step.transform);
@@ -79,11 +84,13 @@ public static class DabSteps
         eraser.With<ErasingTool>(e =>
         {
             e.paints = new[] { bloodEraser };
-            e.bloodSpriteAlpha = blood;
+            e.bloodSpriteAlpha = blood.FirstOrDefault();
             e.alphaTargetBlood = BloodAlphaUnderPad;
         });
         step.With<StepHandling>(s =>
         {
+            // The tool lightens its one drop; the other spots' drops lighten with it.
+            s.OnEnableCallbacks.Add(() => { foreach (var other in blood.Skip(1)) other.TweenFade(BloodAlphaUnderPad, 1f); });
             s.enableObjects = new[] { bloodEraser.gameObject, redness.gameObject };
             s.OnDisableCallbacks.Add(() => redness.gameObject.SetActive(false));
             s.hasProgressBar = true;

@@ -12,7 +12,8 @@ namespace Clinic.Content.Treatments.Toenail;
 /// <summary>The drill step of the foot screen: the pass up the ingrown edge, then the grime drilled from under every nail.</summary>
 public static class DrillSteps
 {
-    public static SceneObject DrillDirt(Transform screen)
+    /// <summary>The drill clears the grime from under the nails <paramref name="dirty"/> (toes, big toe first).</summary>
+    public static SceneObject DrillDirt(Transform screen, IReadOnlyList<int> dirty)
     {
         var step = Node("Drilling", screen).Inactive();
         var (drill, move, events) = Tool("Hand Drill", step.transform, L.DrillRest, new Vector2(0f, 1.6f), new Vector2(0.9f, 2.8f), O.Tool);
@@ -21,7 +22,7 @@ public static class DrillSteps
         var (pose, way) = EdgePass(step.transform);
         var outlines = EdgeOutlines(step.transform);
 
-        var erasers = new TexturePainting[Nails];
+        var erasers = new TexturePainting[dirty.Count];
         var manage = drill.With<DrillDirtManage>(d =>
         {
             d.drill = bit;
@@ -29,7 +30,7 @@ public static class DrillSteps
             d.toeDrillFollow = way;
             d.nailBoundsFillAnims = outlines;
         });
-        DirtErasers(step.transform, manage, erasers);
+        DirtErasers(step.transform, manage, dirty, erasers);
         manage.dirtMaskPaintErasers = erasers;
         // Once some grime is off, a lifted drill stays over the nails for the next pass.
         ReturnsToRest(drill, move, events, step.transform, () => erasers.Any(e => e.GetPercent() > 0f));
@@ -100,10 +101,11 @@ public static class DrillSteps
         return outlines;
     }
 
-    private static void DirtErasers(Transform step, DrillDirtManage manage, TexturePainting[] erasers)
+    private static void DirtErasers(Transform step, DrillDirtManage manage, IReadOnlyList<int> dirty, TexturePainting[] erasers)
     {
-        for (int i = 0; i < Nails; i++)
+        for (int n = 0; n < dirty.Count; n++)
         {
+            int i = dirty[n];
             float s = L.NailScales[i];
             var at = L.UnderNail(i);
             var dirt = Sprite("Dirt " + i, Art("dirt.svg"), step, at.X, at.Y, O.DirtFirst + i, s);
@@ -120,7 +122,7 @@ public static class DrillSteps
             painter.isCustomEraseCompletionCallback = true;
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
             painter.hasSound = false;
-            erasers[i] = painter;
+            erasers[n] = painter;
         }
     }
 
