@@ -21,6 +21,47 @@ public class LevelPatientTests
                 Assert.NotEqual(pa.Name, pb.Name);
                 // The same parts under another name would be the same person on the screen.
                 Assert.NotEqual(pa with { Name = "" }, pb with { Name = "" });
+                Assert.False(pa.Case.Equals(pb.Case), $"levels {a} and {b} bring the same case: {pa.Case.Key}");
+            }
+    }
+
+    [Fact]
+    public void Two_cases_are_the_same_only_when_every_field_reads_the_same()
+    {
+        var drawn = PatientCase.AsDrawn;
+        // Lists compare by their items, so a case copied with new lists is still the same case.
+        Assert.Equal(drawn, drawn with { LongNails = [0, 1, 2, 3, 4], Pimples = null });
+        Assert.Equal(drawn with { Pimples = [1, 2] }, drawn with { Pimples = [1, 2] });
+        Assert.NotEqual(drawn with { Pimples = [1, 2] }, drawn with { Pimples = [2, 1] });
+        Assert.NotEqual(drawn, drawn with { DirtyNails = [0, 1] });
+        Assert.NotEqual(drawn, drawn with { Hairs = 4 });
+        Assert.NotEqual(drawn, drawn with { Flakes = 2 });
+        Assert.NotEqual(drawn, drawn with { Lipstick = "C8283C" });
+        Assert.NotEqual(drawn, drawn with { MakeUpAmount = 0.5f });
+    }
+
+    [Fact]
+    public void Fifteen_levels_five_of_each_treatment_with_the_first_ten_where_a_save_left_them()
+    {
+        Assert.Equal(15, Levels.Count);
+        foreach (var treatment in TreatmentRegistry.All) Assert.Equal(5, treatment.Levels.Count);
+        // A save holds the furthest level opened by its number: the levels a player had opened before the last five
+        // came are the same levels, with the same patients, after.
+        string[] firstTen = ["Zara", "Mia", "Hana", "Elsa", "Priya", "Amara", "Nia", "Lucia", "Sofia", "Grace"];
+        Assert.Equal(firstTen, Levels.Take(10).Select(l => l.Level.Patient.Name));
+        // Interleaved: no two levels of a treatment follow one another.
+        for (int n = 1; n < Levels.Count; n++) Assert.NotEqual(Levels[n - 1].Treatment.Type, Levels[n].Treatment.Type);
+    }
+
+    [Fact]
+    public void Each_level_brings_a_step_the_previous_level_of_its_treatment_did_not_have()
+    {
+        foreach (var treatment in TreatmentRegistry.All)
+            for (int n = 1; n < treatment.Levels.Count; n++)
+            {
+                var before = treatment.Levels[n - 1].Steps.Select(s => (s.screenType, s.stepIndex)).ToHashSet();
+                Assert.True(treatment.Levels[n].Steps.Any(s => !before.Contains((s.screenType, s.stepIndex))),
+                    $"{treatment.SceneName} level {n} ({treatment.Levels[n].Patient.Name}) plays nothing new");
             }
     }
 

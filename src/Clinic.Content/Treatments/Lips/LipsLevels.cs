@@ -33,7 +33,7 @@ public static class LipsLevels
         new(Ines, "Red carpet lips\nInes has a party tonight and her lips are rough: rub off the flakes, stir honey, oil and sugar into a scrub, spoon out the balm, then a bold red.", Thumbnail,
             new[] { CottonBud(), Honey(), Oil(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Finish() }, "Ines's lips wear a bold red!"),
         new(Leila, "Winter rescue\nLeila's dark lips are split and peeling from the cold: every flake off, the richest balm of honey, oil and sugar, then plum colour and a gloss on top.", Thumbnail,
-            new[] { CottonBud(), Honey(), Oil(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Gloss(), Finish() }, "Leila's lips: healed, plum and glossy!"),
+            new[] { CottonBud(), Honey(), Oil(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Gloss(), Finish() }, "Leila's lips: plum and glossy!"),
     };
 
     private static StepPreset Step(ScreenType screen, int slot) => new() { screenType = screen, stepIndex = slot };

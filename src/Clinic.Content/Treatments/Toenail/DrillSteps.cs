@@ -29,6 +29,7 @@ public static class DrillSteps
             d.nextStepBoundryDrill = pose.transform;
             d.toeDrillFollow = way;
             d.nailBoundsFillAnims = outlines;
+            d.dirtAreas = dirty.Count;
         });
         DirtErasers(step.transform, manage, dirty, erasers);
         manage.dirtMaskPaintErasers = erasers;

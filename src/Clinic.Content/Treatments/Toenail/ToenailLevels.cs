@@ -49,14 +49,14 @@ public static class ToenailLevels
             {
                 Drag(S.Hair), Drag(S.DrySkin), SwitchOn(), Drag(S.Drill), Step(S.Unplug, ScreenType.ToolBoxFoot), Drag(S.Cloth),
             },
-            "Yuki's feet are smooth and clean!"),
+            "Yuki's feet: smooth and clean!"),
         new(Maya, "The full pedicure\nMaya's big toe is ingrown and two nails are long: cut them back, soothe the sore with antiseptic cotton and drops, clean under the nail and fit the corrector.", Thumbnail,
             new[]
             {
                 Tap(S.PickPliers), Drag(S.NailPartCut), CaseDrag(S.Antiseptic, ToenailLayout.CaseTweezers), Drag(S.CottonPlace),
                 Step(S.Dropper, ScreenType.ToolBoxFoot), Drag(S.CottonRemove), Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment), Healing(), Drag(S.Cloth),
             },
-            "Maya's toes are trimmed, soothed and straight!"),
+            "Maya's toes: trim and straight!"),
     };
 
     private static StepPreset Step(int slot, ScreenType screen) => new() { stepIndex = slot, screenType = screen };

@@ -12,6 +12,8 @@ public sealed class DrillDirtManage : Component
     /// <summary>Dirt areas cleared so far.</summary>
     public int countOfDirtRemoved;
     public TexturePainting[] dirtMaskPaintErasers = Array.Empty<TexturePainting>();
+    /// <summary>How many dirt areas the step clears, one per dirty nail: the last sends the drill into its pass.</summary>
+    public int dirtAreas = 5;
     public Animator?[] nailBoundsFillAnims = new Animator?[5];
     public Drill drill = null!;
     /// <summary>The pose of the nail-edge pass; its parent holds the pass's objects.</summary>
@@ -82,7 +84,7 @@ public sealed class DrillDirtManage : Component
     {
         if (onBoundryStep) return;
         countOfDirtRemoved++;
-        if (countOfDirtRemoved != dirtMaskPaintErasers.Length) return;
+        if (countOfDirtRemoved != dirtAreas) return;
         onBoundryStep = true;
         onThisStep = false;
         ToolMove.inControl = false;
