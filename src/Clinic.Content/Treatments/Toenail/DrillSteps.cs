@@ -31,7 +31,9 @@ public static class DrillSteps
             d.nailBoundsFillAnims = outlines;
             d.dirtAreas = dirty.Count;
         });
-        DirtErasers(step.transform, manage, dirty, erasers);
+        var grime = DirtErasers(step.transform, manage, dirty, erasers);
+        // The drill's hint slides onto the grime under the first dirty nail.
+        step.With<DragHintTarget>(t => t.targets = grime);
         manage.dirtMaskPaintErasers = erasers;
         // Once some grime is off, a lifted drill stays over the nails for the next pass.
         ReturnsToRest(drill, move, events, step.transform, () => erasers.Any(e => e.GetPercent() > 0f));
@@ -102,8 +104,9 @@ public static class DrillSteps
         return outlines;
     }
 
-    private static void DirtErasers(Transform step, DrillDirtManage manage, IReadOnlyList<int> dirty, TexturePainting[] erasers)
+    private static Transform[] DirtErasers(Transform step, DrillDirtManage manage, IReadOnlyList<int> dirty, TexturePainting[] erasers)
     {
+        var grime = new Transform[dirty.Count];
         for (int n = 0; n < dirty.Count; n++)
         {
             int i = dirty[n];
@@ -111,6 +114,7 @@ public static class DrillSteps
             var at = L.UnderNail(i);
             var dirt = Sprite("Dirt " + i, Art("dirt.svg"), step, at.X, at.Y, O.DirtFirst + i, s);
             dirt.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            grime[n] = dirt.transform;
             var painter = Painter("Dirt Eraser " + i, step, at, new Vector2(1f * s, 0.46f * s), O.DirtFirst + i - 1, O.DirtFirst + i, 5);
             painter.eraseCompletionType = true;
             painter.eraseMode = true;
@@ -125,6 +129,7 @@ public static class DrillSteps
             painter.hasSound = false;
             erasers[n] = painter;
         }
+        return grime;
     }
 
     /// <summary>

@@ -44,10 +44,10 @@ public static class ToenailLevels
                 Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment), Healing(), Drag(S.Cloth),
             },
             "Sofia's nail grows straight!"),
-        new(Yuki, "Summer feet\nYuki has walked barefoot all summer: five curly toe hairs to pluck, dry skin to peel, grime under three nails to drill out and dusty toes to wipe.", Thumbnail,
+        new(Yuki, "Summer feet\nYuki has walked barefoot all summer: dry skin to peel, five curly toe hairs to pluck, grime under three nails to drill out and dusty toes to wipe.", Thumbnail,
             new[]
             {
-                Drag(S.Hair), Drag(S.DrySkin), SwitchOn(), Drag(S.Drill), Step(S.Unplug, ScreenType.ToolBoxFoot), Drag(S.Cloth),
+                Drag(S.DrySkin), Drag(S.Hair), SwitchOn(), Drag(S.Drill), Step(S.Unplug, ScreenType.ToolBoxFoot), Drag(S.Cloth),
             },
             "Yuki's feet: smooth and clean!"),
         new(Maya, "The full pedicure\nMaya's big toe is ingrown and two nails are long: cut them back, soothe the sore with antiseptic cotton and drops, clean under the nail and fit the corrector.", Thumbnail,

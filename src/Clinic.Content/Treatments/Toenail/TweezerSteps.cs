@@ -18,6 +18,7 @@ public static class TweezerSteps
         var step = Node("Hair Plucking", screen).Inactive();
         var group = Node("Hairs", step.transform);
         var hairs = new Transform[count];
+        var aims = new Transform[count];
         for (int i = 0; i < hairs.Length; i++)
         {
             var hair = Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), group.transform, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f);
@@ -30,6 +31,8 @@ public static class TweezerSteps
             var straight = Sprite("Straight", Art("hair_straight.svg", 0.5f, 0.05f), hair.transform, 0, 0, O.Hair).Inactive();
             Sprite("Root", Art("hair_root.svg"), straight.transform, 0, 0.03f, O.Hair + 1);
             hairs[i] = hair.transform;
+            // A point on the drawn curl, where the hint's fingertip lands on the hair itself.
+            aims[i] = Node("Aim", hair.transform, 0.055f, 0.21f).transform;
         }
         var manage = group.With<HairRefManage>(h =>
         {
@@ -70,6 +73,8 @@ public static class TweezerSteps
         });
         pull.OnDragCallback.Add(tweezer, tweezer.PullHair);
         AlsoOnDrag(t.Events, pull, pull.BeginDrag, pull.Drag, pull.EndDrag);
+        // The tweezers' first hint slides onto the middle of the first hair; from there they go to the others by themselves.
+        step.With<DragHintTarget>(d => d.targets = aims);
         step.With<StepHandling>(s =>
         {
             EndWithStep(s);
