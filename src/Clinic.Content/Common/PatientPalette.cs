@@ -9,6 +9,11 @@ public static class PatientPalette
 {
     public const string HairBack = "patient/hair_back.svg";
     public const string HairFront = "patient/hair_front.svg";
+    /// <summary>The bed's side lock on its bones and the hair spread on the pillow.</summary>
+    public const string HairLock = "acne/hair_lock.svg";
+    public const string HairOnPillow = "acne/hair_long.svg";
+    /// <summary>A toenail, drawn in the patient's nail shape.</summary>
+    public const string Nail = "toenail/nail.svg";
 
     /// <summary>A part's shades in the art and the one its colour replaces.</summary>
     public sealed record Family(PatientPart Part, string Reference, IReadOnlyList<string> Members);
@@ -67,6 +72,10 @@ public static class PatientPalette
         ["patient/lips.svg"] = [Lips],
         ["acne/hair_long.svg"] = HairOnly,
         ["acne/hair_lock.svg"] = HairOnly,
+        ["acne/hair_lock_bob.svg"] = HairOnly,
+        ["acne/hair_lock_bun.svg"] = HairOnly,
+        ["acne/hair_long_bob.svg"] = HairOnly,
+        ["acne/hair_long_bun.svg"] = HairOnly,
         ["acne/pimple.svg"] = Spots,
         ["acne/pimple_small.svg"] = Spots,
         ["acne/redness_spot.svg"] = Spots,

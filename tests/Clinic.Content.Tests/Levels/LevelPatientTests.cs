@@ -153,6 +153,30 @@ public class LevelPatientTests
         Assert.Equal(PatientPalette.HairFront, PatientAppearance.AsDrawn.Dress(PatientPalette.HairFront));
     }
 
+    [Theory]
+    [InlineData(HairStyle.Bob, "acne/hair_lock_bob.svg", "acne/hair_long_bob.svg")]
+    [InlineData(HairStyle.Bun, "acne/hair_lock_bun.svg", "acne/hair_long_bun.svg")]
+    [InlineData(HairStyle.LongSwept, "acne/hair_lock.svg", "acne/hair_long.svg")]
+    public void On_the_bed_the_side_locks_and_the_hair_on_the_pillow_are_her_style(HairStyle style, string sideLock, string pillow)
+    {
+        var patient = PatientAppearance.AsDrawn with { Hair = style, HairColour = "241816" };
+        Assert.StartsWith(sideLock + "?", patient.Dress(PatientPalette.HairLock), StringComparison.Ordinal);
+        Assert.StartsWith(pillow + "?", patient.Dress(PatientPalette.HairOnPillow), StringComparison.Ordinal);
+        Assert.DoesNotContain("#9A5636", Library.ReadSvg(patient.Dress(PatientPalette.HairOnPillow)), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Her_toenails_are_drawn_in_her_nail_shape_and_her_foot_in_her_skin()
+    {
+        Assert.Equal("toenail/nail.svg", PatientAppearance.AsDrawn.Dress(PatientPalette.Nail));
+        Assert.Equal("toenail/nail_square.svg", (PatientAppearance.AsDrawn with { Nails = NailShape.Square }).Dress(PatientPalette.Nail));
+        Assert.Equal("toenail/nail_oval.svg", (PatientAppearance.AsDrawn with { Nails = NailShape.Oval }).Dress(PatientPalette.Nail));
+        var toenail = TreatmentRegistry.All.Single(t => t.Type == Clinic.Game.GameConstants.GPType.InGrownToeNail).Levels;
+        Assert.True(toenail.Select(l => l.Patient.Nails).Distinct().Count() >= 3, "the toenail patients wear fewer than three nail shapes");
+        var foot = Library.ReadSvg((PatientAppearance.AsDrawn with { Skin = "6E4128" }).Dress("toenail/foot.svg"));
+        Assert.DoesNotContain("#EFAE88", foot, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void Colour_swaps_apply_once_each_so_one_swap_never_feeds_another()
     {

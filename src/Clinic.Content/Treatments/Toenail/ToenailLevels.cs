@@ -14,13 +14,13 @@ public static class ToenailLevels
     private static readonly PatientAppearance Hana =
         new("Hana", "F3C6A5", HairStyle.Bob, "1E1A1A", "3A2A22", "1E1A1A", "F4C2D8", PatientCase.AsDrawn with { DirtyNails = [0, 1], Hairs = 2 });
     private static readonly PatientAppearance Amara =
-        new("Amara", "6E4128", HairStyle.Curls, "1A1210", "3A2418", "1A1210", "F9E3A6", PatientCase.AsDrawn with { LongNails = [0] });
+        new("Amara", "6E4128", HairStyle.Curls, "1A1210", "3A2418", "1A1210", "F9E3A6", PatientCase.AsDrawn with { LongNails = [0] }) { Nails = NailShape.Square };
     private static readonly PatientAppearance Sofia =
-        new("Sofia", "C18458", HairStyle.LongSwept, "4A2A1A", "5E8F4A", "3A2016", "C9B8EE", PatientCase.AsDrawn with { LongNails = [], DirtyNails = [], Hairs = 0 });
+        new("Sofia", "C18458", HairStyle.LongSwept, "4A2A1A", "5E8F4A", "3A2016", "C9B8EE", PatientCase.AsDrawn with { LongNails = [], DirtyNails = [], Hairs = 0 }) { Nails = NailShape.Oval };
     private static readonly PatientAppearance Yuki =
-        new("Yuki", "FCE3CF", HairStyle.Bun, "2A2A36", "3A2A22", "2A2A36", "BFE3F7", PatientCase.AsDrawn with { LongNails = [], DirtyNails = [0, 2, 3], Hairs = 5 });
+        new("Yuki", "FCE3CF", HairStyle.Bun, "2A2A36", "3A2A22", "2A2A36", "BFE3F7", PatientCase.AsDrawn with { LongNails = [], DirtyNails = [0, 2, 3], Hairs = 5 }) { Nails = NailShape.Oval };
     private static readonly PatientAppearance Maya =
-        new("Maya", "8D5524", HairStyle.LongSwept, "5A2E1E", "4A2C1E", "3A2016", "FFD0B0", PatientCase.AsDrawn with { LongNails = [0, 1], DirtyNails = [], Hairs = 0 });
+        new("Maya", "8D5524", HairStyle.LongSwept, "5A2E1E", "4A2C1E", "3A2016", "FFD0B0", PatientCase.AsDrawn with { LongNails = [0, 1], DirtyNails = [], Hairs = 0 }) { Nails = NailShape.Square };
 
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
