@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Clinic.Content.ArtPipeline;
 using Clinic.Content.Common;
 using Clinic.Content.Treatments;
+using ToenailSlots = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
 
 namespace Clinic.Content.Tests.Levels;
 
@@ -51,6 +52,30 @@ public class LevelPatientTests
         Assert.Equal(firstTen, Levels.Take(10).Select(l => l.Level.Patient.Name));
         // Interleaved: no two levels of a treatment follow one another.
         for (int n = 1; n < Levels.Count; n++) Assert.NotEqual(Levels[n - 1].Treatment.Type, Levels[n].Treatment.Type);
+    }
+
+    [Fact]
+    public void The_first_level_of_each_treatment_is_its_gentlest()
+    {
+        TreatmentLevel[] Of(Clinic.Game.GameConstants.GPType type) => TreatmentRegistry.All.Single(t => t.Type == type).Levels.ToArray();
+        bool Plays(TreatmentLevel level, Clinic.Game.GameConstants.ScreenType screen, int slot) => level.Steps.Any(s => s.screenType == screen && s.stepIndex == slot);
+
+        // Acne: no level pops fewer pimples than the first, none has paler spots.
+        var acne = Of(Clinic.Game.GameConstants.GPType.Acne);
+        int firstPimples = acne[0].Patient.Case.Pimples!.Count;
+        foreach (var level in acne.Skip(1).Where(l => l.Patient.Case.Pimples!.Count > 0))
+            Assert.True(level.Patient.Case.Pimples!.Count >= firstPimples, $"{level.Patient.Name} has fewer pimples than the first acne level");
+        Assert.Equal(acne.Max(l => Lightness(l.Patient.Case.Redness)), Lightness(acne[0].Patient.Case.Redness));
+
+        // Lips: the first rubs off the fewest flakes.
+        var lips = Of(Clinic.Game.GameConstants.GPType.Lips);
+        var flaky = lips.Where(l => Plays(l, Clinic.Game.GameConstants.ScreenType.Face, Clinic.Content.Treatments.Lips.LipsStepSlots.CottonBud)).ToArray();
+        Assert.Same(lips[0], flaky.MinBy(l => l.Patient.Case.Flakes));
+
+        // Toenail: the first has no sore to treat: no ingrown nail cut back, no wound, no corrector.
+        var first = Of(Clinic.Game.GameConstants.GPType.InGrownToeNail)[0];
+        int[] sore = [ToenailSlots.NailPartCut, ToenailSlots.CottonPlace, ToenailSlots.CottonRemove, ToenailSlots.UnderNail];
+        Assert.DoesNotContain(first.Steps, s => s.screenType == Clinic.Game.GameConstants.ScreenType.FootScreen && sore.Contains(s.stepIndex));
     }
 
     [Fact]

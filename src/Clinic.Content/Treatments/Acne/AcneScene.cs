@@ -92,7 +92,7 @@ public static class AcneScene
             PrepSteps.Arrival(bed),
             PrepSteps.Soap(bed),
             PrepSteps.Rinse(bed, out _),
-            PrepSteps.MakeUp(bed),
+            PrepSteps.MakeUp(bed, Patients.OfLevel(GameConstants.currentLevel).Case.MakeUpAmount),
             MaskSteps.Drag(screen, out _),
             MaskSteps.Tap(screen, out _),
             CreamSteps.Gel(bed, out _),
