@@ -48,8 +48,8 @@ public static class PatientPalette
 
     private static readonly Family MakeUp = new(PatientPart.MakeUp, "9A63C9", ["6B3C8F", "9A63C9", "C79BEA"]);
 
-    // The stick is drawn in a berry a little brighter than the colour it leaves.
-    private static readonly Family Lipstick = new(PatientPart.Lipstick, "E2456E", ["E2456E", "F2658A", "C6325C"]);
+    // The stick is drawn in a berry a little brighter than the colour it leaves; the card's stick is brighter still.
+    private static readonly Family Lipstick = new(PatientPart.Lipstick, "E2456E", ["E2456E", "F2658A", "C6325C", "FF7BAD"]);
 
     private static readonly Family[] HairOnly = [Hair];
     private static readonly Family[] Spots = [Redness];
@@ -88,7 +88,7 @@ public static class PatientPalette
         ["lips/lipstick.svg"] = [Lipstick],
         ["toenail/foot.svg"] = [FootSkin],
         ["ui/level_thumb_acne.svg"] = [Skin, Hair, Outfit, Redness],
-        ["ui/level_thumb_lips.svg"] = [Lips, CardSkin],
+        ["ui/level_thumb_lips.svg"] = [Lips, CardSkin, Lipstick],
         ["ui/level_thumb_toenail.svg"] = [Skin],
     };
 
