@@ -28,7 +28,7 @@ public sealed record PatientAppearance(
         var (basePath, drawnOn) = ArtRecolour.Split(artPath);
         if (drawnOn.Count > 0) return artPath;
         var families = PatientPalette.FamiliesOf(basePath);
-        if (families.Count == 0) return StyledPath(basePath) == basePath ? artPath : StyledPath(basePath);
+        if (families.Count == 0) return StyledPath(basePath);
         var swaps = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var family in families)
         {
@@ -48,14 +48,16 @@ public sealed record PatientAppearance(
             _ => artPath,
         },
         PatientPalette.HairFront => Hair is HairStyle.Bob or HairStyle.Curls ? "patient/hair_front_fringe.svg" : artPath,
-        // On the bed the side locks hang on the same bones whatever their length: a bob's end at the chin, a bun
-        // leaves a tuft above the ear.
+        // A patient who comes in without pimples has a card without them.
+        "ui/level_thumb_acne.svg" when Case.Pimples is { Count: 0 } => "ui/level_thumb_acne_clear.svg",
         PatientPalette.Nail => Nails switch
         {
             NailShape.Square => "toenail/nail_square.svg",
             NailShape.Oval => "toenail/nail_oval.svg",
             _ => artPath,
         },
+        // On the bed the side locks hang on the same bones whatever their length: a bob's end at the chin, a bun
+        // leaves a tuft above the ear.
         PatientPalette.HairLock => Hair switch
         {
             HairStyle.Bob => "acne/hair_lock_bob.svg",

@@ -88,6 +88,7 @@ public static class PatientPalette
         ["lips/lipstick.svg"] = [Lipstick],
         ["toenail/foot.svg"] = [FootSkin],
         ["ui/level_thumb_acne.svg"] = [Skin, Hair, Outfit, Redness],
+        ["ui/level_thumb_acne_clear.svg"] = [Skin, Hair, Outfit],
         ["ui/level_thumb_lips.svg"] = [Lips, CardSkin, Lipstick],
         ["ui/level_thumb_toenail.svg"] = [Skin],
     };
