@@ -112,6 +112,14 @@ public static class AdHolder
         return screen;
     }
 
+    /// <summary>A button of an ad's own: the keyboard's first key leaves it for the game's buttons (or the ad's close).</summary>
+    private static Button AdsButton(SceneObject o)
+    {
+        var button = o.AddComponent<Button>();
+        button.offeredFirst = false;
+        return button;
+    }
+
     private static SceneObject Badge(Transform parent, Vector2 position, float scale = 1f)
     {
         var badge = ArtImage("Test Ad Badge", parent, Art.Sprite("ads/test_badge.svg"), position, scale);
@@ -124,7 +132,7 @@ public static class AdHolder
         var view = Rect("Banner", canvas, new Vector2(0, 84), new Vector2(1080, 168), BottomCentre);
         var art = view.gameObject.AddComponent<Image>();
         art.sprite = Art.Sprite("ads/banner.svg");
-        view.gameObject.AddComponent<Button>().onClick.Add(screen, screen.BannerTapped);
+        AdsButton(view.gameObject).onClick.Add(screen, screen.BannerTapped);
         Badge(view.transform, new Vector2(-300, 34), 0.8f);
         Label("Title", view.transform, "Mint Glow Cream", new Vector2(-20, 32), new Vector2(360, 60), 42f, Ink, align: TextAlign.Left);
         var label = Label("Network", view.transform, "Test ad", new Vector2(-110, -30), new Vector2(540, 50), 34f, Ink, align: TextAlign.Left);
@@ -138,7 +146,7 @@ public static class AdHolder
         var view = Rect("Medium Rectangle", canvas, new Vector2(-320, 270), new Vector2(600, 500), new Vector2(1f, 0f));
         var art = view.gameObject.AddComponent<Image>();
         art.sprite = Art.Sprite("ads/medium_rectangle.svg");
-        view.gameObject.AddComponent<Button>().onClick.Add(screen, screen.MediumRectangleTapped);
+        AdsButton(view.gameObject).onClick.Add(screen, screen.MediumRectangleTapped);
         Badge(view.transform, new Vector2(-170, 190), 0.9f);
         Label("Title", view.transform, "Mint Glow Cream", new Vector2(90, 190), new Vector2(340, 60), 40f, Ink);
         var label = Label("Network", view.transform, "Test ad", new Vector2(0, -170), new Vector2(540, 56), 36f, Ink);
@@ -155,7 +163,13 @@ public static class AdHolder
         Label("Title", card, "Mint Glow Cream", new Vector2(0, -330), new Vector2(820, 100), 76f, Ink);
         Label("Line", card, "Soft, calm skin after every treatment.", new Vector2(0, -420), new Vector2(820, 70), 44f, Ink);
         screen.interstitialLabel = Label("Network", card, "Test ad", new Vector2(0, -500), new Vector2(820, 60), 38f, Ink);
-        Label("Learn More", card, "Learn more", new Vector2(0, -605), new Vector2(560, 110), 56f, Cream);
+        // The card's drawn call to action is a button: a test ad has no page behind it, and says so when pressed.
+        var learn = Rect("Learn More", card, new Vector2(0, -605), new Vector2(560, 110), Centre);
+        learn.gameObject.AddComponent<Image>().color = Color.White.WithAlpha(0f);
+        var learnText = Label("Learn More Text", learn.transform, "Learn more", Vector2.Zero, new Vector2(560, 110), 56f, Cream);
+        var learnButton = AdsButton(learn.gameObject);
+        learnButton.targetGraphic = learnText;
+        learnButton.onClick.Add(screen, screen.LearnMore);
 
         var countdown = ArtImage("Countdown", card, Art.Sprite("ads/countdown.svg"), new Vector2(370, 660), 0.8f);
         screen.interstitialCountdown = Label("Seconds", countdown.transform, "3", new Vector2(0, 2), new Vector2(110, 110), 60f, Ink);

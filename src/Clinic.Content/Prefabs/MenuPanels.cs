@@ -48,15 +48,16 @@ public static class MenuPanels
         script.fullscreenOn = Art.Sprite("ui/icon_fullscreen_on.svg");
         script.fullscreenOff = Art.Sprite("ui/icon_fullscreen_off.svg");
         var fullRow = Rect("Full Screen Row", pop.transform, new Vector2(0, -150), new Vector2(660, 150));
-        var fullToggle = Button("Full Screen Toggle", fullRow.transform, Art.Sprite("ui/button_round.svg"), new Vector2(-250, 0), 140f / 150f, script.FullscreenToggle);
+        var fullToggle = Button("Full Screen Toggle", fullRow.transform, Art.Sprite("ui/button_round.svg"), new Vector2(RowToggleX, 0), 140f / 150f, script.FullscreenToggle);
         script.fullscreenBtnImg = Image("Full Screen Icon", fullToggle.transform, script.fullscreenOn, Vector2.Zero, new Vector2(80, 80));
-        Label("Full Screen Label", fullRow.transform, "Full screen", new Vector2(90, 0), new Vector2(400, 70), 46f, Ink, align: TextAlign.Left);
-        script.fullscreenState = Label("Full Screen State", fullRow.transform, "Off", new Vector2(250, 0), new Vector2(140, 70), 46f, Ink, align: TextAlign.Right);
+        Label("Full Screen Label", fullRow.transform, "Full screen", new Vector2(RowLabelX, 0), new Vector2(400, 70), 46f, Ink, align: TextAlign.Left);
+        script.fullscreenState = Label("Full Screen State", fullRow.transform, "Off", new Vector2(225, 0), new Vector2(140, 70), 46f, Ink, align: TextAlign.Right);
         script.fullscreenParent = fullRow.transform;
 
         var keys = Button("Keys", pop.transform, Art.Sprite("ui/button_blue.svg"), new Vector2(-170, -320), 0.62f, script.Keys);
-        Image("Keys Icon", keys.transform, Art.Sprite("ui/icon_keys.svg"), new Vector2(-95, 6), new Vector2(80, 80));
-        Label("Keys Text", keys.transform, "Keys", new Vector2(35, 8), new Vector2(220, 110), 60f, Cream);
+        // The icon sits inside the pill's left end, clear of the word.
+        Image("Keys Icon", keys.transform, Art.Sprite("ui/icon_keys.svg"), new Vector2(-70, 6), new Vector2(64, 64));
+        Label("Keys Text", keys.transform, "Keys", new Vector2(30, 8), new Vector2(220, 110), 60f, Cream);
         script.keysBtn = keys.transform;
 
         var ok = Button("OK", pop.transform, Art.Sprite("ui/button_green.svg"), new Vector2(170, -320), 0.62f, script.OK);
@@ -143,7 +144,8 @@ public static class MenuPanels
         panel.overlay = Cover("Overlay", root.transform, Dim, raycast: true);
         var pop = Image("Pop Up", root.transform, Art.Sprite("ui/panel.svg"), new Vector2(0, 0), new Vector2(900, 1080), raycast: true);
         panel.popUp = pop.transform;
-        Label("Keys Title", pop.transform, "Keys", new Vector2(0, 420), new Vector2(600, 110), 76f, Ink);
+        // Light on the card's pink ribbon, as every panel's title.
+        Label("Keys Title", pop.transform, "Keys", new Vector2(0, 420), new Vector2(600, 110), 76f, Cream);
         var entries = KeyHelp.Entries;
         for (int i = 0; i < entries.Count; i++)
         {
@@ -187,28 +189,34 @@ public static class MenuPanels
         return (ribbon.transform, ribbon);
     }
 
+    /// <summary>
+    /// A settings row inside the card's mint frame (about 310 either side of its middle): the round toggle on the
+    /// left, its label and slider to the right of it, the slider's knob ending inside the frame.
+    /// </summary>
+    private const float RowToggleX = -215f, RowLabelX = 105f, SliderWidth = 400f;
+
     private static (Transform row, Image icon, Slider slider) SettingRow(Transform pop, string name, Vector2 at, Sprite? icon, Action toggle)
     {
         var row = Rect(name + " Row", pop, at, new Vector2(660, 170));
-        Label(name + " Label", row.transform, name, new Vector2(90, 58), new Vector2(400, 70), 46f, Ink, align: TextAlign.Left);
-        var button = Button(name + " Toggle", row.transform, Art.Sprite("ui/button_round.svg"), new Vector2(-250, 0), 140f / 150f, toggle);
+        Label(name + " Label", row.transform, name, new Vector2(RowLabelX, 58), new Vector2(400, 70), 46f, Ink, align: TextAlign.Left);
+        var button = Button(name + " Toggle", row.transform, Art.Sprite("ui/button_round.svg"), new Vector2(RowToggleX, 0), 140f / 150f, toggle);
         var iconImage = Image(name + " Icon", button.transform, icon, Vector2.Zero, new Vector2(80, 80));
 
-        var sliderRect = Rect(name + " Slider", row.transform, new Vector2(80, -20), new Vector2(440, 60));
+        var sliderRect = Rect(name + " Slider", row.transform, new Vector2(RowLabelX - 10, -20), new Vector2(SliderWidth, 60));
         var track = sliderRect.gameObject.AddComponent<Image>();
         track.sprite = Art.Sprite("ui/slider_track.svg");
         track.raycastTarget = true;
         // The knob travels between its half-widths inside the track, so at full volume it ends flush with the
         // track instead of hanging over the card's edge; the fill reaches back to the track's left end.
         const float knob = 84f, half = knob / 2f;
-        var fillArea = Rect("Fill Area", sliderRect.transform, Vector2.Zero, new Vector2(440 - knob, 60));
+        var fillArea = Rect("Fill Area", sliderRect.transform, Vector2.Zero, new Vector2(SliderWidth - knob, 60));
         var fillRect = Fill("Fill", fillArea.transform);
         fillRect.sizeDelta = new Vector2(half, 0);
         fillRect.anchoredPosition = new Vector2(-half / 2f, 0);
         var fill = fillRect.gameObject.AddComponent<Image>();
         fill.sprite = Art.Sprite("ui/slider_fill.svg");
         fill.raycastTarget = false;
-        var slideArea = Rect("Handle Slide Area", sliderRect.transform, Vector2.Zero, new Vector2(440 - knob, 60));
+        var slideArea = Rect("Handle Slide Area", sliderRect.transform, Vector2.Zero, new Vector2(SliderWidth - knob, 60));
         var handle = Image("Handle", slideArea.transform, Art.Sprite("ui/slider_handle.svg"), Vector2.Zero, new Vector2(knob, knob));
         var slider = sliderRect.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;

@@ -78,7 +78,10 @@ public static class SplashScene
 
         var privacy = Label("Privacy Link", card.transform, "Read our privacy policy", new Vector2(0, -190), new Vector2(600, 80), 44f, Color.Rgb(0x17, 0xA8, 0x9B));
         privacy.raycastTarget = true;
-        privacy.gameObject.AddComponent<Button>().onClick.Add(consent.openPrivacyPolicy);
+        // A link out of the game: the keyboard's first key starts on the question's own choices.
+        var link = privacy.gameObject.AddComponent<Button>();
+        link.offeredFirst = false;
+        link.onClick.Add(consent.openPrivacyPolicy);
 
         var accept = Button("Accept", card.transform, Art.Sprite("ui/button_green.svg"), new Vector2(130, -340), 0.78f, consent.Yes);
         Label("Accept Text", accept.transform, "Accept", new Vector2(0, 8), new Vector2(300, 110), 58f, Cream);

@@ -163,13 +163,14 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Time.Advance(deltaSeconds);
         Input.CopyFrom(input);
-        // A held game hears no keys: what covers it (an ad) takes the pointer only.
-        if (Time.suspended) { Input.KeysDown.Clear(); Input.KeysHeld.Clear(); }
         Render.DeliverSnapshot(DrawList);
 
         Lifecycle.RunPendingStarts();
         Pointer.Process();
         Keyboard.Process();
+        // A held game hears no keys: what covers it (an ad) takes the pointer and the menu keys, which reach its
+        // own buttons (its close) and nothing behind it.
+        if (Time.suspended) { Input.KeysDown.Clear(); Input.KeysHeld.Clear(); }
 
         fixedAccumulator += Time.deltaTime;
         int steps = 0;

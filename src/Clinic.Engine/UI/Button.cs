@@ -31,6 +31,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Color pressedColor = new(0.82f, 0.82f, 0.82f, 1f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     public float pressedScale = 0.94f;
+    /// <summary>
+    /// False for a button the keyboard's first key passes over (an ad's call to action): the highlight starts on
+    /// what the screen itself offers, and the others are reached by moving on.
+    /// </summary>
+    public bool offeredFirst = true;
 
     public bool interactable
     {

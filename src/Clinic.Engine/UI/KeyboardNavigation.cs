@@ -7,7 +7,8 @@ namespace Clinic.Engine;
 /// (Shift+Tab) to the next (previous) one in reading order, Enter or Space press the highlighted button; on a
 /// highlighted slider Left and Right move its value by a tenth instead. Only what a tap could reach is offered:
 /// active, interactable, on screen and not covered by anything that catches the pointer (an open panel's overlay
-/// covers what lies behind it). The first key only shows the highlight; using the pointer hides it. Runs once a
+/// covers what lies behind it). The first key only shows the highlight, never on a button not offered first (see
+/// <see cref="Button.offeredFirst"/>); using the pointer hides it. Runs once a
 /// frame right after the pointer events.
 /// </summary>
 public sealed class KeyboardNavigation
@@ -51,9 +52,10 @@ public sealed class KeyboardNavigation
         if (at < 0)
         {
             // The first key shows where the highlight is (on what lies nearest the middle of the screen, where the
-            // main choice sits); it does not press anything yet.
+            // main choice sits, leaving out what is not offered first); it does not press anything yet.
             var middle = new Vector2(runtime.ScreenWidth, runtime.ScreenHeight) / 2f;
-            SetFocus(reachable.Count > 0 ? reachable.MinBy(r => Vector2.DistanceSquared(r.Centre, middle)).Target : null);
+            var first = reachable.Where(r => r.Target is not Button { offeredFirst: false }).ToList();
+            SetFocus(first.Count > 0 ? first.MinBy(r => Vector2.DistanceSquared(r.Centre, middle)).Target : null);
         }
         else if (press)
         {
@@ -128,7 +130,9 @@ public sealed class KeyboardNavigation
         Component? target = o.GetComponent<Button>();
         target ??= o.GetComponent<Slider>();
         if (target != null && TryCentre(target, out var centre) && IsReachableAt(target, centre)) reachable.Add((target, centre));
-        foreach (var child in o.transform.Children.ToArray()) Walk(child.gameObject);
+        // A canvas inside this one is walked as a canvas of its own (once, not again from here).
+        foreach (var child in o.transform.Children.ToArray())
+            if (child.gameObject.GetComponent<Canvas>() == null) Walk(child.gameObject);
     }
 
     private bool IsReachable(Component target) => TryCentre(target, out var centre) && IsReachableAt(target, centre);

@@ -125,6 +125,14 @@ public sealed class AdScreen : Component, IAdDisplay
         Finish(FullScreenOutcome.Skipped);
     }
 
+    /// <summary>The interstitial's call to action: a test ad opens no page, and its card says so.</summary>
+    public void LearnMore()
+    {
+        if (fullScreen is { Rewarded: false } && interstitialLabel != null) interstitialLabel.text = NothingToOpen;
+    }
+
+    public const string NothingToOpen = "Test ad \u00b7 no page to open";
+
     public void BannerTapped() => banner?.Clicked?.Invoke();
     public void MediumRectangleTapped() => mediumRectangle?.Clicked?.Invoke();
 

@@ -13,7 +13,7 @@ public class KeyboardNavigationTests
         public Slider? Volume;
         public HeadlessHost Host = null!;
 
-        public Menu(bool panelOpen = false, bool rightDisabled = false, bool slider = false)
+        public Menu(bool panelOpen = false, bool rightDisabled = false, bool slider = false, bool middleOfferedLater = false, bool popUp = false)
         {
             Host = HeadlessHost.WithScene(() =>
             {
@@ -29,6 +29,18 @@ public class KeyboardNavigationTests
                     Volume = track.gameObject.AddComponent<Slider>();
                     Volume.SetValueWithoutNotify(0.5f);
                     Buttons["Volume"] = Volume;
+                }
+                if (middleOfferedLater) ((Button)Buttons["Middle"]).offeredFirst = false;
+                if (popUp)
+                {
+                    // A canvas of its own inside the first, over everything: its buttons are offered once each.
+                    var inner = new SceneObject("Pop-up", canvas);
+                    inner.AddComponent<RectTransform>();
+                    inner.AddComponent<Canvas>().overlayOrder = 5;
+                    var cover = UiScene.Image("Cover", inner.transform, Vector2.Zero, new Vector2(1080, 1920));
+                    cover.raycastTarget = true;
+                    Add(cover.transform, "Close", new Vector2(300, 700));
+                    Add(cover.transform, "Call", new Vector2(0, -300)).offeredFirst = false;
                 }
                 if (panelOpen)
                 {
@@ -105,6 +117,24 @@ public class KeyboardNavigationTests
 
         var disabled = new Menu(rightDisabled: true);
         Assert.Equal("Middle", disabled.Press(KeyCode.Tab, KeyCode.Right));
+    }
+
+    [Fact]
+    public void The_first_key_passes_over_a_button_not_offered_first_which_tab_still_reaches()
+    {
+        var menu = new Menu(middleOfferedLater: true);
+        Assert.Equal("Left", menu.Press(KeyCode.Tab));
+        Assert.Equal("Middle", menu.Press(KeyCode.Tab));
+        Assert.Empty(menu.Clicks);
+    }
+
+    [Fact]
+    public void Over_a_pop_up_with_its_own_canvas_the_first_key_lands_on_its_way_out_and_tab_goes_round_its_buttons()
+    {
+        var menu = new Menu(popUp: true);
+        Assert.Equal("Close", menu.Press(KeyCode.Tab));
+        Assert.Equal("Call", menu.Press(KeyCode.Tab));
+        Assert.Equal("Close", menu.Press(KeyCode.Tab));
     }
 
     [Fact]

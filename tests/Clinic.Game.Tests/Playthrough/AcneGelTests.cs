@@ -3,11 +3,64 @@ using Clinic.Content.Treatments.Acne;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>
-/// The cooling gel: the drag hint between its zones lies on her face, where the drag that spreads the gel works; the
-/// wait while it sets has a bar of its own.
+/// The cooling gel: the jar to open shows at once, the drag hint between its zones lies on her face, where the drag
+/// that spreads the gel works; the wait while it sets has a bar and a dial of its own.
 /// </summary>
 public sealed class AcneGelTests : SceneTest
 {
+    [Fact]
+    public void Within_a_second_a_tap_hint_lies_on_the_gel_jar_and_only_a_tap_on_its_drawing_opens_it()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Gel);
+        var h = host!;
+        Assert.True(h.RunUntil(() => gm.CurrentStepObject.activeInHierarchy, 60), "the gel step did not come up");
+        var cap = gm.CurrentStepObject.GetComponentInChildren<CapAnim>()!;
+        var jar = Drawn(h, cap.transform.parent!.GetComponent<SpriteRenderer>()!);
+        var lid = Drawn(h, cap.GetComponent<SpriteRenderer>()!);
+        var tap = HintsManager.instance!.TapHintGO;
+        Assert.True(h.RunUntil(() => tap.activeInHierarchy, 60), "no tap hint within a second of the step");
+        var at = h.WorldToScreen(tap.transform.position);
+        Assert.True(at.X >= jar.Min.X && at.X <= jar.Max.X && at.Y >= jar.Min.Y && at.Y <= lid.Max.Y, $"the tap hint at {at} is not on the jar drawn at {jar.Min}-{lid.Max}");
+        h.Advance(1f);
+        Assert.False(cap.IsOpened, "the jar opened with nobody touching it");
+        // Beside the jar on the tray nothing happens; at the top of its lid it opens.
+        h.Tap(new Vector2(jar.Min.X - 40f, (jar.Min.Y + jar.Max.Y) / 2f));
+        h.Step(10);
+        Assert.False(cap.IsOpened, "a tap beside the jar opened it");
+        h.Tap(new Vector2((lid.Min.X + lid.Max.X) / 2f, lid.Max.Y - 8f));
+        Assert.True(h.RunUntil(() => cap.IsOpened, 10), "a tap on the jar's lid did not open it");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Drawn(HeadlessHost h, Renderer r)
+    {
+        var (min, max) = r.Bounds;
+        var a = h.WorldToScreen(new Vector3(min, 0));
+        var b = h.WorldToScreen(new Vector3(max, 0));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    /// <summary>A person who nudges the glove a finger's width aside and lets go finds it waiting where it was, not rubbing on its own.</summary>
+    [Fact]
+    public void A_glove_nudged_aside_and_let_go_waits_where_it_was_and_a_stroke_over_her_face_spreads_the_gel()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Gel);
+        var h = host!;
+        var gel = gm.CurrentStepObject.GetComponent<FaceGelCreme>()!;
+        var tap = HintsManager.instance!.TapHintGO;
+        Assert.True(h.RunUntil(() => tap.activeInHierarchy, 60), "no tap hint on the jar");
+        h.Tap(h.WorldToScreen(tap.transform.position));
+        Assert.True(h.RunUntil(() => gel.CremeStepCount >= 1 && !gel.IsAnimating, 60 * 6), "the glove never came to her face");
+        h.Step(5);
+        var rest = gel.handTransform.position;
+        var glove = h.WorldToScreen(rest + new Vector3(0f, 0.6f, 0f));
+        h.Drag(glove, glove + new Vector2(0f, -70f), 12);
+        h.Advance(1f);
+        Assert.False(gel.IsAnimating, "a nudge of the glove ran the rub");
+        Assert.True(Vector3.Distance(rest, gel.handTransform.position) < 0.1f, $"the nudged glove waits at {gel.handTransform.position}, not at {rest}");
+        h.Drag(glove, glove + new Vector2(-130f, 0f), 16);
+        Assert.True(h.RunUntil(() => gel.IsAnimating, 10), "a stroke across her face did not spread the gel");
+    }
+
     [Fact]
     public void Before_each_gel_zone_the_drag_hint_lies_on_her_face_and_a_drag_there_spreads_it()
     {
@@ -15,6 +68,9 @@ public sealed class AcneGelTests : SceneTest
         int index = gm.currentStep;
         var h = host!;
         var gel = gm.CurrentStepObject.GetComponent<FaceGelCreme>()!;
+        var tap = HintsManager.instance!.TapHintGO;
+        Assert.True(h.RunUntil(() => tap.activeInHierarchy, 60), "no tap hint on the jar");
+        h.Tap(h.WorldToScreen(tap.transform.position));
         var finger = HintsManager.instance!.DragHintGO!.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Hand");
         for (int zone = 0; zone < 3; zone++)
         {
@@ -39,9 +95,8 @@ public sealed class AcneGelTests : SceneTest
             for (int f = 0; f < 60 * 8 && !ended; f++)
             {
                 h.Step();
-                bool shown = bar.progressBarTransform.anchoredPosition.X >= ProgressBarScript.ShownX - 1f;
-                if (shown && bar.barFill.fillAmount >= 0.99f) fullShown++;
-                Assert.True(fullShown <= 30, "the bar reads full on screen while the gel step goes on");
+                if (bar.barFill.fillAmount >= 0.99f) fullShown++;
+                Assert.True(fullShown <= 30, "the bar reads full while the gel step goes on");
             }
             Assert.True(ended, "the gel never finished");
         }
@@ -81,5 +136,21 @@ public sealed class AcneGelTests : SceneTest
         {
             GameManager.OnNextStep -= end;
         }
+    }
+
+    /// <summary>The countdown has nothing to touch: no picture on the screen is the hints' arrow, the dial's hand included.</summary>
+    [Fact]
+    public void While_the_gel_sets_nothing_on_the_screen_is_drawn_with_the_hints_arrow()
+    {
+        var (level, index) = FirstLevelWith(GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskTimer);
+        var gm = StartAtStep(AcneTreatment.Scene, level, index);
+        host!.Advance(1.5f);
+        Assert.Equal(index, gm.currentStep);
+        var runtime = Runtime.Current!;
+        var arrows = runtime.AllObjects().Where(o => o.activeInHierarchy)
+            .SelectMany(o => new[] { o.GetComponent<Image>()?.sprite, o.GetComponent<SpriteRenderer>()?.sprite }.Select(s => (o, s)))
+            .Where(p => p.s != null && p.s.Name.Contains("ui/arrow", StringComparison.Ordinal))
+            .Select(p => p.o.name).ToList();
+        Assert.True(arrows.Count == 0, "drawn with the arrow of the hints: " + string.Join(", ", arrows));
     }
 }

@@ -135,6 +135,7 @@ public static class AcneGestures
     public static IEnumerator<Fingers>? Gel(StepPlay play)
     {
         var gel = play.Step.GetComponent<FaceGelCreme>();
+        if (TapOnce(play, play.Step) is { } open) return open;
         var area = play.Step.GetComponent<BoxCollider2D>();
         if (gel == null || area == null || gel.IsAnimating || gel.IsFinished || gel.CremeStepCount < 1 || !area.enabled) return null;
         var c = area.bounds.center;

@@ -80,7 +80,7 @@ public static class AcneLevels
     }
     private static StepPreset MaskDrag() => Bed(AcneStepSlots.MaskDrag);
     private static StepPreset MaskTap() => Bed(AcneStepSlots.MaskTap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), BedLayout.Face));
-    private static StepPreset Gel() => Bed(AcneStepSlots.Gel);
+    private static StepPreset Gel() => Bed(AcneStepSlots.Gel, HintsManager.HintType.Tap, Near(BedLayout.Slot(2), Vector3.Zero));
     private static StepPreset Timer() => Bed(AcneStepSlots.MaskTimer);
     private static StepPreset Massage() => Bed(AcneStepSlots.Massage, HintsManager.HintType.Drag, Near(BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0), Vector3.Zero));
     private static StepPreset NoseChin() => Bed(AcneStepSlots.NoseChin, HintsManager.HintType.Drag,

@@ -36,4 +36,10 @@ public static class BedLayout
     public static readonly Vector2 SheetOnFace = new(0f, 0.35f);
     /// <summary>The goggles' parent is lowered so the worn position of the goggles lands on the eyes.</summary>
     public const float GogglesFrameDrop = -0.55f;
+    /// <summary>
+    /// Below the bottom edge, where the UV lamp stands wait and go back to (from the face centre) and the goggles
+    /// come up from and go back to (in their frame): nothing of them passes the buttons along the top edge.
+    /// </summary>
+    public const float LampsBelowY = -15f;
+    public const float GogglesBelowY = -14f;
 }

@@ -14,10 +14,6 @@ public static class CreamSteps
     public const string JarSlotState = "Pick";
     public static readonly string[] ZoneStates = { "Forehead", "CheekL", "CheekR" };
 
-    /// <summary>
-    /// The gel jar: its cap twists off, a hand takes gel, and each drag over the face spreads it on the next zone;
-    /// after the last zone the hand leaves and the cap closes, which finishes the step.
-    /// </summary>
     /// <summary>Where the gel hand starts rubbing zone <paramref name="i"/> of the face at <paramref name="face"/>.</summary>
     private static Vector3 GelZoneStart(Vector3 face, int i) =>
         face + new Vector3(i == 0 ? 0.8f : i == 1 ? -1.0f : 2.2f, i == 0 ? 1.6f : -0.9f, 0);
@@ -49,19 +45,27 @@ public static class CreamSteps
     /// <summary>Where the gel's drag hint sits from the hand's palm: on the face below it, whichever zone the hand is on.</summary>
     public static readonly Vector3 GelHintOnHand = new(-0.3f, -1.0f, 0f);
 
+    /// <summary>
+    /// The gel jar: a tap twists its cap off, a hand takes gel, and each drag over the face spreads it on the next zone;
+    /// after the last zone the hand leaves and the cap closes, which finishes the step.
+    /// </summary>
     public static SceneObject Gel(BedRig bed, out FaceGelCreme component)
     {
         var step = Node("Face Gel", bed.Screen).Inactive();
         var face = BedLayout.Face;
+        // The drag spreads the gel on her face as drawn: the skin between her hair and her chin, not the hair.
         step.With<BoxCollider2D>(b =>
         {
-            b.offset = new Vector2(face.X, face.Y);
-            b.size = new Vector2(6f, 6.5f);
+            b.offset = new Vector2(face.X, face.Y) + GelAreaCentre;
+            b.size = GelArea;
         });
         var jarAt = BedLayout.Slot(2);
         var jar = Sprite("Gel Jar", Art.Sprite("acne/gel_jar.svg"), step.transform, jarAt.X, jarAt.Y, SortOrder.Tool);
         var capObject = Sprite("Gel Cap", Art.Sprite("acne/gel_cap.svg"), jar.transform, 0, 1.3f, SortOrder.Tool + 1);
-        var cap = capObject.With<CapAnim>(c => c.activateOnEnable = true);
+        // The player opens the jar: a tap on its drawing (the cap included) gives the first thing to do at once,
+        // while the hand's trip to the jar and onto the face comes before any drag can spread the gel.
+        var cap = capObject.With<CapAnim>();
+        TrayKit.TapArea(jar, GelJarArea, cap.Animate).GetComponent<BoxCollider2D>()!.offset = GelJarAreaCentre;
 
         var hand = TrayKit.Hand("Gel Hand", "acne/hand_gel.svg", step.transform, new Vector3(3f, -13f, 0), mirrored: true);
         var fingerGel = Sprite("Gel On Finger", Art.Sprite("acne/gel_layer.svg"), hand.transform, -0.1f, 1.05f, SortOrder.Tool + 1, 0.3f);
@@ -101,19 +105,48 @@ public static class CreamSteps
             r.events["CremeMasking"] = () =>
             {
                 gel.CremeMasking();
-                ProgressBarScript.instance?.BarFilling((float)gel.CremeStepCount / (gel.handMovements.Length - 1));
+                int zones = gel.handMovements.Length - 1;
+                // The last zone's rub, the hand leaving and the cap screwing on show on the bar: full as the step ends.
+                if (gel.CremeStepCount < zones) ProgressBarScript.instance?.BarFilling((float)gel.CremeStepCount / zones);
+                else ProgressBarScript.instance?.BarFillingOver(ProgressBarScript.ClosingFillShare, GelClosingSeconds);
             };
             r.events["Next"] = gel.Next;
         });
+        // A rub spreads the gel: a drag counts once the finger has gone a stroke's length over her face, so a glove
+        // nudged aside and let go stays where it waits instead of running its rub.
         var events = step.With<PointerEvents>();
-        events.onDrag.Add(gel, _ => gel.DragHand());
+        Vector3 last = default;
+        float travelled = 0f;
+        events.onBeginDrag.Add(gel, _ =>
+        {
+            last = GameInput.mousePosition;
+            travelled = 0f;
+        });
+        events.onDrag.Add(gel, _ =>
+        {
+            travelled += Vector3.Distance(last, GameInput.mousePosition);
+            last = GameInput.mousePosition;
+            if (travelled >= GelStrokePixels) gel.DragHand();
+        });
         step.With<StepHandling>(s =>
         {
             s.hasProgressBar = true;
+            s.OnDisableCallbacks.Add(() => ProgressBarScript.instance?.ProgressBarComplete());
             StepHints.EndWithStep(s);
         });
         return step;
     }
+
+    /// <summary>Her face's skin on the bed, from the face centre: 5.2 units across, from under the fringe to the chin.</summary>
+    private static readonly Vector2 GelArea = new(5.2f, 4.5f);
+    private static readonly Vector2 GelAreaCentre = new(0f, 0.1f);
+    /// <summary>The jar's drawing with its cap on (gel_jar.svg 3.2 x 2.4 units, the cap 0.9 high from 0.85 up), in the jar's units.</summary>
+    private static readonly Vector2 GelJarArea = new(3.2f, 2.95f);
+    private static readonly Vector2 GelJarAreaCentre = new(0f, 0.275f);
+    /// <summary>How far (screen pixels, along the way) a drag goes before it spreads the gel: about the hint's slide.</summary>
+    private const float GelStrokePixels = 100f;
+    /// <summary>From the last zone's gel showing to the next step: the rest of the rub, the hand leaving (1 s) and the cap closing (3.1 s).</summary>
+    private const float GelClosingSeconds = 1.5f + 1f + 3.1f;
 
     /// <summary>
     /// The cheek massagers: the player drags the pair over the cheeks; they spin while dragged, push the cheek

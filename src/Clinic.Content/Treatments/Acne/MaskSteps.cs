@@ -73,13 +73,13 @@ public static class MaskSteps
 
         // The goggles hang from a frame lowered so that their worn height sits on the eyes.
         var frame = Node("Goggles Frame", step.transform, 0, BedLayout.GogglesFrameDrop);
-        var goggles = Node("Goggles", frame.transform, 0, 12f);
+        var goggles = Node("Goggles", frame.transform, 0, BedLayout.GogglesBelowY);
         // Drawn as a tool: resting on the tray they sit in front of its rim, not hidden behind it.
         Sprite("Goggles Art", Art.Sprite("acne/goggles.svg"), goggles.transform, 0, 0, SortOrder.Tool, 1f);
 
         var stands = new[] { -1, 1 }.Select(side =>
         {
-            var stand = Node(side < 0 ? "UV Lamp L" : "UV Lamp R", step.transform, side * 4.35f, -15f);
+            var stand = Node(side < 0 ? "UV Lamp L" : "UV Lamp R", step.transform, side * 4.35f, BedLayout.LampsBelowY);
             var art = Sprite("Lamp", Art.Sprite("acne/uv_lamp.svg", 0.5f, 0.86f), stand.transform, 0, 0, SortOrder.Tool + 2, 0.9f).Rotated(side * 16f);
             if (side > 0) art.Renderer().flipX = true;
             return stand.transform;
@@ -97,18 +97,12 @@ public static class MaskSteps
         return new CharcoalParts(step, mask.transform, packet.transform, wrapper, goggles.transform, stands, lights, back, front);
     }
 
-    // The two variants' components carry the same parts under the same names but share no type; each is wired
-    // by name here (late binding would pull a whole compiler runtime into the release for these lines).
-    private static void Wire(MaskerCharcoal c, CharcoalParts p)
+    private static void Wire(CharcoalMaskParts c, CharcoalParts p)
     {
         (c.mask, c.maskPacket, c.packetWrapper, c.UVLightsStands) = (p.Mask, p.Packet, p.Wrapper, p.Stands);
         (c.goggles, c.uvLights, c.lightRayEffectBack, c.lighRayEffectFront) = (p.Goggles, p.Lights, p.Back, p.Front);
-    }
-
-    private static void Wire(MaskCharcoalAnim c, CharcoalParts p)
-    {
-        (c.mask, c.maskPacket, c.packetWrapper, c.UVLightsStands) = (p.Mask, p.Packet, p.Wrapper, p.Stands);
-        (c.goggles, c.uvLights, c.lightRayEffectBack, c.lighRayEffectFront) = (p.Goggles, p.Lights, p.Back, p.Front);
+        // The bed's top edge holds the buttons: the lamps and the goggles go back down the way they came.
+        (c.lampsAwayY, c.gogglesAwayY) = (BedLayout.LampsBelowY, BedLayout.GogglesBelowY);
     }
 
     /// <summary>
@@ -282,11 +276,22 @@ public static class MaskSteps
             ProgressBarScript.instance?.BarFilling(1f / 3f);
             anim.PacketWrapperClick();
         });
+        // An arrow over the face shows where the mask goes once it is out.
+        var arrow = Sprite("Mask Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), p.Step.transform, 2.6f, 1.6f, SortOrder.Hint, 0.9f);
+        arrow.Renderer().color = Color.White.WithAlpha(0f);
+        arrow.With<IndicateHintAnim>(h =>
+        {
+            h.targetPos = new Vector3(1.4f, 0.6f, 0f);
+            h.targetRot = new Vector3(0f, 0f, 40f);
+        });
+        arrow.SetActive(false);
         var maskTaps = p.Mask.gameObject.With<TapSequence>();
         p.Mask.gameObject.With<BoxCollider2D>(b => b.size = new Vector2(2.4f, 2.4f));
         maskTaps.actions.Add(() =>
         {
             HintsManager.instance?.HideHint();
+            // The mask is on its way to the face: the arrow that showed where it goes has done its job.
+            arrow.SetActive(false);
             p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
             ProgressBarScript.instance?.BarFilling(2f / 3f);
             anim.MaskTap();
@@ -299,16 +304,6 @@ public static class MaskSteps
         });
         p.Mask.gameObject.With<PointerEvents>().onPointerClick.Add(maskTaps, _ => maskTaps.Tap());
         p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
-        // An arrow over the face shows where the mask goes once it is out.
-        var arrow = Sprite("Mask Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), p.Step.transform, 2.6f, 1.6f, SortOrder.Hint, 0.9f);
-        arrow.Renderer().color = Color.White.WithAlpha(0f);
-        arrow.With<IndicateHintAnim>(h =>
-        {
-            h.targetPos = new Vector3(1.4f, 0.6f, 0f);
-            h.targetRot = new Vector3(0f, 0f, 40f);
-        });
-        arrow.SetActive(false);
-        p.Mask.gameObject.With<ClipEventRelay>(r => r.events["Unfolded"] = () => arrow.SetActive(false));
         p.Wrapper.gameObject.With<ClipEventRelay>(r => r.events["TearDone"] = () =>
         {
             arrow.SetActive(true);
@@ -324,15 +319,15 @@ public static class MaskSteps
     }
 
     /// <summary>
-    /// The lamps' wait shows on the bar: it fills from where the player's part left it to full as the treatment
-    /// runs, full just as the step ends, so a full bar is never a step still waiting.
+    /// The lamps' wait shows on the bar: it fills from where the player's part left it as the treatment runs, short
+    /// of full until the treatment raises the next step, so a full bar is never a step still waiting.
     /// </summary>
     private static void FillBarOver(Sequence? treatment)
     {
         var bar = ProgressBarScript.instance;
         if (bar == null || treatment == null) return;
-        bar.barFill.KillTweens();
-        bar.barFill.TweenFillAmount(1f, treatment.Duration).SetEase(Ease.Linear);
+        bar.BarFillingOver(ProgressBarScript.ClosingFillShare, treatment.Duration);
+        treatment.OnComplete(bar.ProgressBarComplete);
     }
 
     /// <summary>The countdown while the gel mask sets: a label on a plate, "14 Minute" down to "0 Minute", and a dial.</summary>
@@ -356,7 +351,8 @@ public static class MaskSteps
         var fill = UiKit.Image("Dial Fill", dialRect.transform, Art.Sprite("acne/wait_ring.svg"), Vector2.Zero, new Vector2(160f, 160f));
         fill.fillMethod = FillMethod.Radial360;
         fill.fillAmount = 0f;
-        var needle = UiKit.Image("Dial Needle", dialRect.transform, Art.Sprite("ui/arrow.svg"), Vector2.Zero, new Vector2(40f, 70f));
+        // A clock hand turning about its hub, not the arrow the hints point with.
+        var needle = UiKit.Image("Dial Needle", dialRect.transform, Art.Sprite("acne/dial_needle.svg"), Vector2.Zero, new Vector2(40f, 140f));
         var spin = needle.gameObject.AddComponent<UiRotationTween>();
         spin.enabled = false;
         var dial = dialRect.gameObject.AddComponent<TimerAnalog>();

@@ -18,9 +18,10 @@ public static class PrepSteps
     {
         var step = Node("Arrival", bed.Screen, BedLayout.Face.X, BedLayout.Face.Y).Inactive();
         step.With<StepHandling>(s => StepHints.EndWithStep(s));
-        // An arrow bobbing over her head points her out until she is tapped: once she moves, it has done its job.
+        // An arrow bobbing over her head points down at her until she is tapped: once she moves, it has done its job.
+        // Its pivot is its point, just above her hair; the arrow hangs above it.
         var arrow = Node("Arrival Arrow", step.transform, 0f, 4.6f);
-        Sprite("Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), arrow.transform, 0, 0, SortOrder.Hint, 0.9f).Rotated(180f);
+        Sprite("Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), arrow.transform, 0, 0, SortOrder.Hint, 0.9f);
         arrow.With<ArrowBackForth>();
         TrayKit.TapArea(step, new Vector2(5.5f, 7f), () =>
         {

@@ -16,6 +16,12 @@ public abstract class CharcoalMaskParts : Component
     public SpriteRenderer[] uvLights = Array.Empty<SpriteRenderer>();
     public SpriteRenderer lightRayEffectBack = null!;
     public SpriteRenderer lighRayEffectFront = null!;
+    /// <summary>
+    /// Where the lamp stands and the goggles go when they leave (local Y): off the top of the screen unless a
+    /// scene sends them another way, as one whose top edge holds its buttons does.
+    /// </summary>
+    public float lampsAwayY = CharcoalTreatment.LampsAwayY;
+    public float gogglesAwayY = CharcoalTreatment.GogglesAwayY;
     private bool wrapperSoundPlaying;
 
     /// <summary>Starts the tearing sound the first time only; every call resumes it.</summary>
@@ -38,5 +44,5 @@ public abstract class CharcoalMaskParts : Component
 
     /// <summary>From the lamps rising to the mask peeled away (see <see cref="CharcoalTreatment.AppendUvAndRemoval"/>).</summary>
     protected Sequence AppendUvAndRemoval(Sequence seq) =>
-        CharcoalTreatment.AppendUvAndRemoval(seq, UVLightsStands, uvLights, lightRayEffectBack, lighRayEffectFront, goggles, mask);
+        CharcoalTreatment.AppendUvAndRemoval(seq, UVLightsStands, uvLights, lightRayEffectBack, lighRayEffectFront, goggles, mask, (lampsAwayY, gogglesAwayY));
 }

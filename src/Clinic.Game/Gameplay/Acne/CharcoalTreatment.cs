@@ -11,6 +11,7 @@ internal static class CharcoalTreatment
     public const float LampsUpY = 2.45f;
     public const float LampsAwayY = 15f;
     public const float GogglesWornY = 1.07f;
+    public const float GogglesAwayY = 10f;
     public const float UvExposureSeconds = 6f;
 
     public static void LampsRise(Transform[] stands)
@@ -36,18 +37,19 @@ internal static class CharcoalTreatment
         SoundManager.PlayOneShotSound(SoundManager.Sound.UV_TimeUp);
     }
 
-    public static void LampsLeave(Transform[] stands)
+    public static void LampsLeave(Transform[] stands, float awayY)
     {
-        foreach (var stand in stands) stand.TweenLocalMoveY(LampsAwayY, 1f);
+        foreach (var stand in stands) stand.TweenLocalMoveY(awayY, 1f);
         SoundManager.PlaySound(SoundManager.Sound.UVMachineMove);
     }
 
     /// <summary>
     /// From the lamps rising to the step's end: lamps up 1 s, UV 6 s, lamps off 1 s and away 1 s, goggles off,
-    /// mask removed. 13.7 s in all.
+    /// mask removed. 13.7 s in all. The stands leave to the local Y <paramref name="away"/> gives for the lamps, the
+    /// goggles to the one it gives for them.
     /// </summary>
     public static Sequence AppendUvAndRemoval(Sequence seq, Transform[] stands, SpriteRenderer[] lights,
-        SpriteRenderer back, SpriteRenderer front, Transform goggles, Transform mask)
+        SpriteRenderer back, SpriteRenderer front, Transform goggles, Transform mask, (float Lamps, float Goggles) away)
     {
         return seq
             .AppendCallback(() => LampsRise(stands))
@@ -56,12 +58,12 @@ internal static class CharcoalTreatment
             .AppendInterval(UvExposureSeconds)
             .AppendCallback(() => LampsOff(lights, back, front))
             .AppendInterval(1f)
-            .AppendCallback(() => LampsLeave(stands))
+            .AppendCallback(() => LampsLeave(stands, away.Lamps))
             .AppendInterval(1f)
             .AppendCallback(SoundManager.StopSound)
             .Append(goggles.TweenScale(1.5f, 0.7f))
             .AppendCallback(() => SoundManager.PlaySound(SoundManager.Sound.InOutSpoonJar))
-            .Append(goggles.TweenLocalMoveY(10f, 1f))
+            .Append(goggles.TweenLocalMoveY(away.Goggles, 1f))
             .AppendCallback(() =>
             {
                 SoundManager.PlayOneShotSound(SoundManager.Sound.HairFoldUp);
