@@ -32,6 +32,8 @@ public static class DabSteps
     /// <summary>The redness halo round a spot: about as wide as its disc.</summary>
     public const float RednessScale = 1.0f;
     public const float RednessAlpha = 0.9f;
+    /// <summary>From the last wipe to the next step: the pad shrinks away (0.3 s), then the clean face shows (2 s).</summary>
+    private const float ClosingSeconds = 2.3f;
 
     public static SceneObject Marks(Transform screen, PatientRig patient, IReadOnlyList<Vector2> treated)
     {
@@ -121,6 +123,10 @@ public static class DabSteps
             return dx * dx + dy * dy <= 1f;
         });
         painter.eraseRemainShare = LeftWhenDone;
+        // The wiping fills most of the bar; the rest fills while the pad shrinks away and the step closes (0.3 s and
+        // 2 s), so the bar reads full as the step ends, however soon the last spot is wiped.
+        painter.barShare = 0.8f;
+        painter.barRestSeconds = ClosingSeconds;
         painter.toolTransform = pad.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.CottonBudWipe;
