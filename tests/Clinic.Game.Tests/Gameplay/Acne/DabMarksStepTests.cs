@@ -78,7 +78,8 @@ public sealed class DabMarksStepTests : Clinic.Testing.HostedTest
         Assert.Contains(Redness.Skip(1), r => Math.Abs(r.color.a - DabSteps.RednessAlpha) < 0.01f);
         Assert.False(Blood.isDoneErase);
         var bar = ProgressBarScript.instance!.barFill.fillAmount;
-        Assert.Equal(Blood.GetPercent(), bar, 2);
+        // The wiping fills four fifths of the bar; the last fifth fills while the step closes.
+        Assert.Equal(0.8f * Blood.GetPercent(), bar, 2);
         Assert.True(bar < 1f);
     }
 
