@@ -40,6 +40,12 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>GPU textures currently held for the engine's textures.</summary>
     public int GpuTextureCount => renderer.Textures.Count;
 
+    /// <summary>
+    /// Frees at once the GPU copies of textures not drawn in the last <paramref name="frames"/> frames, for example the
+    /// previous scene's once a new one is shown; they are uploaded again if they are drawn again.
+    /// </summary>
+    public void ReleaseUndrawnTextures(int frames) => renderer.Textures.Evict(frames);
+
     /// <summary>Presented frames after which a texture no longer drawn has surely left the GPU (it waits, then a sweep frees it).</summary>
     public const int UndrawnTextureFramesOnGpu = GpuTextureCache.EvictAfterFrames + GpuTextureCache.SweepEveryFrames;
 

@@ -105,6 +105,61 @@ public sealed class WindowTextureTests
         Assert.True(counts[2] <= counts[1], $"GPU textures grew: {string.Join(", ", counts)}");
     }
 
+    [SkippableFact]
+    public void Released_at_a_scene_change_only_the_pictures_not_drawn_lately_leave_the_GPU_and_come_back_when_drawn()
+    {
+        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        var log = new TestLog();
+        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = 180, Height = 320, FontTtf = GameFont.LoadInterTtf(), Mute = true, TargetFps = 0 },
+            log, out var failure);
+        Assert.True(host is not null, failure);
+        SpriteRenderer? before = null, now = null;
+        Sprite Square(string name) => new(new Texture2D(8, 8, name), new PixelRect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f, 0.5f), 1f);
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Log = log,
+            ScreenWidth = host!.Width,
+            ScreenHeight = host.Height,
+            Scenes = new[]
+            {
+                new SceneDefinition("Two", () =>
+                {
+                    new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 10;
+                    before = new SceneObject("Before").AddComponent<SpriteRenderer>();
+                    before.sprite = Square("before");
+                    now = new SceneObject("Now").AddComponent<SpriteRenderer>();
+                    now.sprite = Square("now");
+                }),
+            },
+        });
+        runtime.Start();
+        var input = new InputSnapshot();
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                host.BeginFrame(input);
+                runtime.RunFrame(1f / 60f, input);
+                host.Render(runtime.DrawList);
+                host.Present();
+            }
+        }
+
+        Frames(3);
+        int both = host.GpuTextureCount;
+        before!.enabled = false;
+        Frames(10);
+        Assert.Equal(both, host.GpuTextureCount); // not drawn for a while is not yet long enough to be let go by itself
+        host.ReleaseUndrawnTextures(5);
+        Assert.Equal(both - 1, host.GpuTextureCount);
+        host.ReleaseUndrawnTextures(5);
+        Assert.Equal(both - 1, host.GpuTextureCount); // what is still drawn stays
+        before.enabled = true;
+        Frames(2);
+        Assert.Equal(both, host.GpuTextureCount);
+        Assert.Empty(log.Errors);
+    }
+
     private static void NoteCanvases(Runtime runtime, Dictionary<int, WeakReference<Texture2D>> canvases)
     {
         foreach (var root in runtime.RootObjects)

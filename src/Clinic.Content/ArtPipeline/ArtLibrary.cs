@@ -43,6 +43,9 @@ public sealed class ArtLibrary
     /// <summary>Art drawn this much larger than its texels is rasterized finer.</summary>
     private const float SoftnessAllowed = 1.1f;
 
+    /// <summary>How many pieces of art are rasterized finer at the same time.</summary>
+    private const int RefinedAtOnce = 1;
+
     private const string ResourcePrefix = "Art/";
 
     private readonly Assembly resources = typeof(ArtLibrary).Assembly;
@@ -157,7 +160,7 @@ public sealed class ArtLibrary
     /// <summary>
     /// Looks at how large the draw lists showed each piece of shared art since the last call and starts
     /// rasterizing finer (on the thread pool, through the disk cache) the pieces shown larger than their
-    /// texels at the same size for two calls in a row; hands finished ones to their textures. Returns how many
+    /// texels at the same size for two calls in a row, one piece at a time; hands finished ones to their textures. Returns how many
     /// textures received finer texels.
     /// Call on the game thread, now and then (not every frame).
     /// </summary>
@@ -191,10 +194,19 @@ public sealed class ArtLibrary
             bool pending = false;
             foreach (var r in refining) pending |= ReferenceEquals(r.Texture, texture);
             if (pending) continue;
-            float detail = StepFor(shown);
+            // As fine as the screen shows it, within the softness allowed: a step a few percent short of the size
+            // shown looks the same and costs up to a quarter fewer texels than the next one up.
+            float detail = StepFor(shown / SoftnessAllowed);
             // Only a size that held since the last call is made: art on a moving camera would otherwise be made at
             // every step it passes through, each copy adding to the memory peak and then thrown away.
             if (!shownBefore.Remove(texture, out float before) || before != detail)
+            {
+                shownBefore[texture] = detail;
+                continue;
+            }
+            // One piece at a time: a camera moving in asks for finer copies of everything it shows, and making them
+            // side by side held all their texels at once on top of the copies they replace.
+            if (refining.Count >= RefinedAtOnce)
             {
                 shownBefore[texture] = detail;
                 continue;

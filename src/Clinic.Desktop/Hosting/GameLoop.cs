@@ -103,8 +103,9 @@ internal sealed class GameLoop
             Stats.Add(now - frameStart, updateTicks);
             frameStart = now;
             // Loading leaves large temporary buffers behind (rasterized art, synthesized clips); compact once
-            // after the first scene settled so the process gives that memory back.
-            if (Stats.Frames == SettleFrame) SettleMemory();
+            // after each scene settled so the process gives that memory back.
+            SettleAfterSceneLoads();
+            NoteFullCollections();
             if (Housekeeping is not null && Stats.Frames % HousekeepingEveryFrames == 0) Housekeeping();
 
             if (autoplay is { Finished: true })
@@ -130,13 +131,49 @@ internal sealed class GameLoop
         }
     }
 
-    // One second in: the first scene has faded in and uploaded what it shows, and the memory peak comes soon
-    // after the start, so waiting longer only lets the garbage of loading add to it.
-    private const int SettleFrame = 60;
+    private int fullCollections = GC.CollectionCount(2);
+
+    // A full collection stalls the frame it lands in; the log says when each came, so a run can tell the settling
+    // ones from those in play.
+    private void NoteFullCollections()
+    {
+        int now = GC.CollectionCount(2);
+        if (now == fullCollections) return;
+        fullCollections = now;
+        var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        log.Info(FormattableString.Invariant(
+            $"gen-2 collection {now} at {GameSeconds:0.00} s of game time (frame {Stats.Frames}): heap {info.HeapSizeBytes / 1048576.0:0.0} MiB, promoted {info.PromotedBytes / 1048576.0:0.0} MiB, old generation before {info.GenerationInfo[2].SizeBeforeBytes / 1048576.0:0.0} MiB"));
+    }
+
+    // Most of a second after a scene loaded: it has faded in and uploaded what it shows, and loading left its
+    // garbage (the previous scene, rasterized art, synthesized clips). A full, compacting collection then gives that
+    // memory back while the fade still hides the pause; waiting longer would let the garbage add to the peak.
+    private const int SettleFrames = 45;
+    private int scenesSettled;
+    private long sceneLoadFrame = -1;
+
+    private void SettleAfterSceneLoads()
+    {
+        if (runtime.SceneLoads != scenesSettled)
+        {
+            scenesSettled = runtime.SceneLoads;
+            sceneLoadFrame = Stats.Frames;
+        }
+        if (sceneLoadFrame < 0 || Stats.Frames - sceneLoadFrame != SettleFrames) return;
+        sceneLoadFrame = -1;
+        // What the previous scene uploaded and this one has not drawn goes with it.
+        host.ReleaseUndrawn(SettleFrames);
+        SettleMemory();
+    }
 
     private static void SettleMemory()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Texels of art larger than the collector's 4 MiB regions (a backdrop made finer as the camera moves in, or
+        // uploaded again after a while unseen) land on the large-object heap whatever its threshold, and that heap's
+        // allocations started a full collection in the middle of play. Until the next load only the young
+        // generations are collected, unless memory runs short; the next settling takes what piled up meanwhile.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.LowLatency;
     }
 }

@@ -14,4 +14,6 @@ internal interface IFrameHost : IDisposable
     void CaptureNextFrame(string path);
     /// <summary>Shows the frame and plays its sound.</summary>
     void EndFrame(DrawList drawList, ReadOnlySpan<float> audio);
+    /// <summary>Lets go of what was uploaded for pictures not drawn in the last <paramref name="frames"/> frames (nothing where nothing is shown).</summary>
+    void ReleaseUndrawn(int frames) { }
 }

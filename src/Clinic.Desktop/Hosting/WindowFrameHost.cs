@@ -25,5 +25,7 @@ internal sealed class WindowFrameHost : IFrameHost
         host.Present();
     }
 
+    public void ReleaseUndrawn(int frames) => host.ReleaseUndrawnTextures(frames);
+
     public void Dispose() => host.Dispose();
 }

@@ -199,7 +199,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         if (!sameTarget)
         {
             if (backdrop.Id != 0) RL.UnloadRenderTexture(backdrop);
-            backdrop = RL.LoadRenderTexture(screenWidth, screenHeight);
+            backdrop = ColorTarget.Load(screenWidth, screenHeight);
             (backdropWidth, backdropHeight, backdropClear) = (screenWidth, screenHeight, clear);
         }
         RL.BeginTextureMode(backdrop);

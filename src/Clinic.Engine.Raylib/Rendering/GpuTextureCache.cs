@@ -76,12 +76,17 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         UploadsThisFrame = 0;
         lastTexture = null;
         lastEntry = null;
-        if (frame % SweepEveryFrames != 0) return;
+        if (frame % SweepEveryFrames == 0) Evict(EvictAfterFrames);
+    }
+
+    /// <summary>Frees the GPU copies of textures not drawn for more than <paramref name="frames"/> frames (those that can be uploaded again).</summary>
+    public void Evict(int frames)
+    {
         foreach (var (id, e) in entries)
         {
             // A texture whose CPU pixels were released and cannot be made again keeps its GPU copy for its life.
             bool alive = e.Source.TryGetTarget(out var source);
-            if (!alive || (frame - e.LastUsedFrame > EvictAfterFrames && (!source!.PixelsReleased || source.CanRestorePixels)))
+            if (!alive || (frame - e.LastUsedFrame > frames && (!source!.PixelsReleased || source.CanRestorePixels)))
                 doomed.Add(id);
         }
         foreach (var id in doomed)

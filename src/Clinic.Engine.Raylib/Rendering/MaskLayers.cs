@@ -26,7 +26,7 @@ internal sealed class MaskLayers : IDisposable
     {
         while (layers.Count <= index)
         {
-            layers.Add(RL.LoadRenderTexture(width, height));
+            layers.Add(ColorTarget.Load(width, height));
             drawnFrom.Add(new MaskLayerContent());
         }
         return layers[index];

@@ -141,6 +141,8 @@ public sealed class Runtime : IDisposable
 
     public string ActiveSceneName => Scenes.ActiveName;
     public int ActiveSceneIndex => Scenes.ActiveIndex;
+    /// <summary>How many scenes were loaded so far (a scene loaded again counts again).</summary>
+    public int SceneLoads => Scenes.LoadsDone;
     public IReadOnlyList<SceneObject> RootObjects => Roots;
 
     /// <summary>Loads the first scene at once (before any frame).</summary>

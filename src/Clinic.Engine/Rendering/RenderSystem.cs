@@ -243,8 +243,19 @@ public sealed class RenderContext
         var tr = Vector2.Transform(localMax, localToScreen);
         var br = Vector2.Transform(new Vector2(localMax.X, localMin.Y), localToScreen);
         var bl = Vector2.Transform(localMin, localToScreen);
-        if (tex != null) NoteDrawScale(tex, tl, tr, bl, uv);
+        if (tex != null && Shows(tl, tr, br, bl)) NoteDrawScale(tex, tl, tr, bl, uv);
         return ref list.AddQuad(tex, tl, tr, br, bl, uv.X, uv.Y, uv.Z, uv.W, color);
+    }
+
+    /// <summary>
+    /// Whether some of a quad lies on the screen. Only what is seen asks for finer texels: art that slid off the
+    /// screen (a tool put away, a screen swiped aside) would otherwise keep a large copy it never shows.
+    /// </summary>
+    private bool Shows(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return max.X > 0f && max.Y > 0f && min.X < ScreenWidth && min.Y < ScreenHeight;
     }
 
     /// <summary>How many screen pixels one layout pixel of the texture covers in this quad (the larger of its two sides).</summary>

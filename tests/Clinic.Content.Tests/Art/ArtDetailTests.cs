@@ -70,8 +70,10 @@ public sealed class ArtDetailTests : IDisposable
         Assert.Equal(full.Pixels, library.LoadTextureCopy(Path).Pixels);
     }
 
-    [Fact]
-    public async Task Art_drawn_larger_than_its_texels_is_rasterized_finer_once_that_size_held_for_two_rounds_and_art_drawn_small_is_left_alone()
+    [Theory]
+    [InlineData(1.5f, 0.75f)]     // shows 0.72 of its pixels: the next step up
+    [InlineData(1.875f, 0.875f)]  // shows 0.9: 0.875 is within the softness allowed, the full size is not needed
+    public async Task Art_drawn_larger_than_its_texels_is_rasterized_finer_once_that_size_held_for_two_rounds_and_art_drawn_small_is_left_alone(float scale, float detail)
     {
         var library = new ArtLibrary(cacheDirectory, detail: 0.25f);
         var big = library.LoadSprite(Path);
@@ -79,11 +81,11 @@ public sealed class ArtDetailTests : IDisposable
         var host = HeadlessHost.WithScene(() =>
         {
             // 540 x 960 pixels over 20 units: 48 screen pixels per unit, so at scale 1 a sprite shows 0.48 of its
-            // art pixels; the big one is drawn at scale 1.5 (0.72 of them), the small one at scale 0.2.
+            // art pixels; the big one is drawn at a larger scale, the small one at scale 0.2.
             new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 10;
             var a = new SceneObject("Big").AddComponent<SpriteRenderer>();
             a.sprite = big;
-            a.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
+            a.transform.localScale = new Vector3(scale, scale, 1f);
             var b = new SceneObject("Small").AddComponent<SpriteRenderer>();
             b.sprite = small;
             b.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
@@ -102,11 +104,38 @@ public sealed class ArtDetailTests : IDisposable
         Assert.Equal(1, library.RefineDetail());
         host.Step();
 
-        Assert.Equal(SvgRasterizer.PixelsFor(big.Texture.Width, 0.75f), big.Texture.PixelWidth);
+        Assert.Equal(SvgRasterizer.PixelsFor(big.Texture.Width, detail), big.Texture.PixelWidth);
         Assert.NotEqual(version, big.Texture.Version);
         Assert.Equal(smallTexels, small.Texture.PixelWidth);
         Assert.False(library.Refining);
         Assert.Equal(big.Texture.PixelWidth * big.Texture.PixelHeight * 4, big.Texture.Pixels.Length);
+        host.Runtime.Dispose();
+    }
+
+    [Theory]
+    [InlineData(30f, 0f)]    // slid off to the right
+    [InlineData(0f, -25f)]   // below the screen
+    public void Art_drawn_large_off_the_screen_keeps_its_coarse_texels(float x, float y)
+    {
+        var library = new ArtLibrary(cacheDirectory, detail: 0.25f);
+        var sprite = library.LoadSprite(Path);
+        var host = HeadlessHost.WithScene(() =>
+        {
+            // 48 screen pixels per unit (see above): at scale 1.5 the art shows 0.72 of its pixels, three times its texels.
+            new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 10;
+            var r = new SceneObject("Unseen").AddComponent<SpriteRenderer>();
+            r.sprite = sprite;
+            r.transform.localPosition = new Vector3(x, y, 0f);
+            r.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
+        });
+        int texels = sprite.Texture.PixelWidth;
+        for (int round = 0; round < 3; round++)
+        {
+            host.Step();
+            Assert.Equal(0, library.RefineDetail());
+            Assert.False(library.Refining);
+        }
+        Assert.Equal(texels, sprite.Texture.PixelWidth);
         host.Runtime.Dispose();
     }
 

@@ -36,7 +36,8 @@ public sealed class ToenailPaintingTests : ToenailStepTest
         }
         Release();
 
-        Assert.True(WaitFor(() => { Watch(); return !float.IsNaN(fullAt); }, 3f), $"the bar stayed at {bar.barFill.fillAmount} after every nail was stroked: " + string.Join(", ", manager.shinePaints.Select(p => $"{p.coloredPixels}/{p.totalPixels}")));
+        // The cap going back on (about 4 s) fills the last of the bar: it shows full as the step ends.
+        Assert.True(WaitFor(() => { Watch(); return !float.IsNaN(fullAt); }, 7f), $"the bar stayed at {bar.barFill.fillAmount} after every nail was stroked: " + string.Join(", ", manager.shinePaints.Select(p => $"{p.coloredPixels}/{p.totalPixels}")));
         bool ended = WaitFor(() => bar.progressBarTransform.anchoredPosition.X < ProgressBarScript.ShownX - 1f, 3f);
         Assert.True(ended && Host.Time - fullAt <= 0.5f, $"the bar was full at {fullAt} but the painting ended at {Host.Time}");
         Assert.True(WaitFor(() => manager.countOfPolish == 5, 2f), "the nails were not all counted as polished");
@@ -58,6 +59,16 @@ public sealed class ToenailPaintingTests : ToenailStepTest
         Release();
         // Scrubbed over what is drawn, only a sliver along the outline is left: the grime counts as gone.
         Assert.True(WaitFor(() => manage.OnBoundryStep, 2f), $"the drill step stayed open with the bar at {bar.barFill.fillAmount}: " + string.Join(", ", manage.dirtMaskPaintErasers.Select(p => $"{p.coloredPixels}/{p.totalPixels} {p.GetPercent()} {p.targetErasePixel}")) + $" enabled {manage.isActiveAndEnabled}");
+
+        // The pass up the nail edge follows and fills the rest of the bar: it reads full only as the step ends.
+        int step = Game.currentStep;
+        float fullAt = float.NaN;
+        Assert.True(WaitFor(() =>
+        {
+            if (float.IsNaN(fullAt) && bar.barFill.fillAmount >= 0.99f) fullAt = Host.Time;
+            return Game.currentStep != step;
+        }, 8f), "the drill step did not end after the edge pass");
+        Assert.True(Host.Time - fullAt <= 0.5f, $"the bar was full at {fullAt}, the step ended at {Host.Time}");
     }
 
     /// <summary>

@@ -37,6 +37,7 @@ public static class CottonSteps
         rig.Cotton.transform.SetParent(t.Root.transform, false);
         rig.Cotton.transform.localPosition = new Vector3(CottonTip, 0f);
         var arrow = Arrow("Wound Arrow", step.transform, L.Wound + new Vector2(-0.1f, 0.35f), 0.4f);
+        step.With<DragHintTarget>(d => d.targets = new[] { rig.Wound.transform });
         t.Root.With<CottonPlacementAnim>(c =>
         {
             c.tweezer = t.Root.transform;
@@ -57,6 +58,7 @@ public static class CottonSteps
         var t = BuildTweezers("Empty Tweezers", step.transform, L.CottonTweezersRest, CottonJoint, CottonTip, O.Tool);
         Tip("Tweezer Tip", t.Root.transform, CottonTip, new Vector2(0.3f, 0.3f)).With<TweezerCottonTrigger>();
         var arrow = Arrow("Cotton Arrow", step.transform, L.Wound + new Vector2(-0.1f, 0.45f), 0.4f);
+        step.With<DragHintTarget>(d => d.targets = new[] { rig.Cotton.transform });
         t.Root.With<CottonPlacementAnim>(c =>
         {
             c.tweezer = t.Root.transform;

@@ -17,7 +17,10 @@ public static class DrillSteps
     {
         var step = Node("Drilling", screen).Inactive();
         var (drill, move, events) = Tool("Hand Drill", step.transform, L.DrillRest, new Vector2(0f, 1.6f), new Vector2(0.9f, 2.8f), O.Tool);
-        drill.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        drill.transform.localScale = new Vector3(DrillScale, DrillScale, 1f);
+        // Its bit reaches every grime, its body stays under the buttons (their row ends 8.1 up; the body's top is
+        // 4.75 art units above the bit).
+        move.topLimit = 8.1f - 4.75f * DrillScale;
         var bit = DrillBody(drill.transform);
         var (pose, way) = EdgePass(step.transform);
         var outlines = EdgeOutlines(step.transform);
@@ -32,11 +35,11 @@ public static class DrillSteps
             d.dirtAreas = dirty.Count;
         });
         var grime = DirtErasers(step.transform, manage, dirty, erasers);
-        // The drill's hint slides onto the grime under the first dirty nail.
-        step.With<DragHintTarget>(t => t.targets = grime);
         manage.dirtMaskPaintErasers = erasers;
-        // Once some grime is off, a lifted drill stays over the nails for the next pass.
-        ReturnsToRest(drill, move, events, step.transform, () => erasers.Any(e => e.GetPercent() > 0f));
+        // The drill's hint slides onto the next grime still to drill. Lifted, the drill goes back to the tray and
+        // its hint comes back there, aimed at what is left.
+        step.With<DragHintTarget>(t => t.targets = grime);
+        ReturnsToRest(drill, move, events, step.transform);
         events.onPointerDown.Add(manage, _ => manage.PointerDown());
         events.onPointerUp.Add(manage, _ => manage.PointerUp());
         AlsoOnDrag(events, manage, manage.BeginDrag, null, manage.EndDrag);
@@ -46,7 +49,7 @@ public static class DrillSteps
             .Add(manage, manage.Finger3NailBoundryDraw)
             .Add(manage, manage.Finger4NailBoundryDraw)
             .Add(manage, manage.Finger5NailBoundryDraw)
-            .Add(() => GameManager.instance?.NextStepInvokeDelay(1));
+            .Add(manage, manage.FinishAfterPass);
         step.With<StepHandling>(EndWithStep);
         return step;
     }
@@ -64,6 +67,11 @@ public static class DrillSteps
         return bit;
     }
 
+    private const float PassLean = -25f;
+
+    /// <summary>The hand drill's size: small enough that its bit reaches the grime of the big toe with its body under the buttons.</summary>
+    private const float DrillScale = 0.65f;
+
     private static (SceneObject pose, DrillWayFollow way) EdgePass(Transform step)
     {
         // The nail-edge pass up the ingrown (left) side of the big toenail: the sweeping point starts low on that
@@ -74,10 +82,12 @@ public static class DrillSteps
         ring.Renderer().material = new Material("drilled edge", MaterialKind.RadialReveal);
         ring.Renderer().material.SetFloat("_Arc2", 360f);
         var fill = ring.With<SpriteRadialFillScript>(f => f.angleValue = 0f);
-        var pose = Node("Pass Pose", pass.transform, -0.9f, 0.6f).Rotated(20f);
+        // The drill leans in from the right, as a right hand holds it: leaning left, its body reached up over the
+        // Restart button at the top corner of the nail.
+        var pose = Node("Pass Pose", pass.transform, -0.9f, 0.6f).Rotated(PassLean);
         var pivot = Node("Sweep", pass.transform, 0.2f, -0.5f);
         var follow = Node("Sweep Point", pivot.transform, -0.8f, 0.5f);
-        var edgeDrill = Node("Edge Drill", pass.transform, -0.9f, 0.6f, 0.8f).Rotated(20f);
+        var edgeDrill = Node("Edge Drill", pass.transform, -0.9f, 0.6f, DrillScale).Rotated(PassLean);
         var edgeBit = DrillBody(edgeDrill.transform);
         fill.duration = 2f;
         var way = pivot.With<DrillWayFollow>(w =>
@@ -104,9 +114,10 @@ public static class DrillSteps
         return outlines;
     }
 
+    /// <summary>The grime under each dirty nail and its eraser; returns a spot on each grime that goes once it is drilled off.</summary>
     private static Transform[] DirtErasers(Transform step, DrillDirtManage manage, IReadOnlyList<int> dirty, TexturePainting[] erasers)
     {
-        var grime = new Transform[dirty.Count];
+        var spots = new Transform[dirty.Count];
         for (int n = 0; n < dirty.Count; n++)
         {
             int i = dirty[n];
@@ -114,7 +125,6 @@ public static class DrillSteps
             var at = L.UnderNail(i);
             var dirt = Sprite("Dirt " + i, Art("dirt.svg"), step, at.X, at.Y, O.DirtFirst + i, s);
             dirt.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-            grime[n] = dirt.transform;
             var painter = Painter("Dirt Eraser " + i, step, at, new Vector2(1f * s, 0.46f * s), O.DirtFirst + i - 1, O.DirtFirst + i, 5);
             painter.eraseCompletionType = true;
             painter.eraseMode = true;
@@ -128,8 +138,11 @@ public static class DrillSteps
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
             painter.hasSound = false;
             erasers[n] = painter;
+            var spot = Node("Grime Left " + i, step, at.X, at.Y);
+            painter.onPaintEraseCompletionCallbacks.Add(() => spot.SetActive(false));
+            spots[n] = spot.transform;
         }
-        return grime;
+        return spots;
     }
 
     /// <summary>

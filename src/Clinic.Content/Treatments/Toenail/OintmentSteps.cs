@@ -16,10 +16,11 @@ public static class OintmentSteps
         var step = Node("Ointment", screen).Inactive();
         var jarAt = new Vector2(2.9f, -4.6f);
         var jar = Sprite("Ointment Jar", Art("ointment_jar.svg"), step.transform, jarAt.X, jarAt.Y, 20, 0.8f);
+        // The brush dips wherever it is let go on the jar's drawing (260 x 180 art pixels), not only at its rim.
         jar.With<BoxCollider2D>(b =>
         {
-            b.size = new Vector2(2.2f, 0.8f);
-            b.offset = new Vector2(0f, 0.6f);
+            b.size = new Vector2(2.6f, 1.9f);
+            b.offset = new Vector2(0f, 0.05f);
         });
         jar.With<OintmentTrigger>();
         var surface = Sprite("Ointment Surface", Art("ointment_surface.svg"), jar.transform, 0, 0.5f, 21);
@@ -38,6 +39,8 @@ public static class OintmentSteps
         Sprite("Blob", Art("ointment_blob.svg"), blob.transform, 0, 0, O.ToolFront, 0.5f);
         Tip("Brush Tip", brush.transform, Vector2.Zero, new Vector2(0.3f, 0.3f), "ointment");
         var arrow = Arrow("Jar Arrow", step.transform, jarAt + new Vector2(0f, 1.1f), 0.45f);
+        // The brush's drag hint slides into the jar.
+        step.With<DragHintTarget>(t => t.targets = new[] { surface.transform });
         // Poses in the jar's units (it is drawn at 0.8): up above it, dipped in, then over the big toenail.
         var nail = L.Nails[0];
         var over = (nail - jarAt) / 0.8f;

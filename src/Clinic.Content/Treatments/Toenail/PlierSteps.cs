@@ -11,7 +11,7 @@ namespace Clinic.Content.Treatments.Toenail;
 /// <summary>The pliers steps of the foot screen: the overgrown edges scraped off, then the nails bitten short.</summary>
 public static class PlierSteps
 {
-    private static readonly int[] ScrapBones = { 4, 3, 3, 2, 2 };
+    private static readonly int[] ScrapBones = { 3, 2, 2, 2, 1 };
     private static readonly int[] NailBites = { 3, 2, 2, 2, 1 };
 
     private sealed record Pliers(SceneObject Root, Transform Left, Transform Right, RotatePickUpTool[] Wiggles, SceneObject Tip, PointerEvents Events);
@@ -81,6 +81,7 @@ public static class PlierSteps
         });
         mechanics.nailsToCut = nails.Count;
         var scraps = new Transform[nails.Count];
+        var arrows = new SceneObject[nails.Count];
         for (int n = 0; n < nails.Count; n++)
         {
             int i = nails[n];
@@ -96,15 +97,17 @@ public static class PlierSteps
                 boneList[b] = bone.transform;
             }
             var arrow = NailArrow(step.transform, i);
-            var cuts = scrap.With<ScrapNailCuts>(c =>
+            scrap.With<ScrapNailCuts>(c =>
             {
                 c.cutsBones = boneList;
                 c.plierMechanics = mechanics;
                 c.boundsTrigger = sensor;
+                c.hintArrow = arrow;
             });
-            cuts.onStepCompleteCallbacks.Add(() => arrow.SetActive(false));
+            arrows[n] = arrow;
             scraps[n] = scrap.transform;
         }
+        mechanics.nailArrows = arrows;
         // The pliers' hints slide onto the next edge still to cut (each is put away once cut).
         step.With<DragHintTarget>(t => t.targets = scraps);
         step.With<StepHandling>(EndWithStep);
@@ -124,6 +127,7 @@ public static class PlierSteps
         });
         mechanics.nailsToCut = nails.Count;
         var tips = new Transform[nails.Count];
+        var arrows = new SceneObject[nails.Count];
         for (int n = 0; n < nails.Count; n++)
         {
             int i = nails[n];
@@ -143,7 +147,9 @@ public static class PlierSteps
                 c.cutsTrigger = sensor;
                 c.hintArrow = arrow;
             });
+            arrows[n] = arrow;
         }
+        mechanics.nailArrows = arrows;
         // The pliers' hints slide onto the next tip still to cut (each is put away once it drops).
         step.With<DragHintTarget>(t => t.targets = tips);
         step.With<StepHandling>(EndWithStep);

@@ -17,6 +17,7 @@ public static class PolishSteps
     {
         var step = Node("Cloth Wipe", screen).Inactive();
         var spots = Node("Spots", step.transform);
+        var wipeHere = new Transform[Nails];
         for (int i = 0; i < Nails; i++)
         {
             var at = L.ToeTips[i];
@@ -27,6 +28,8 @@ public static class PolishSteps
             var grime = Sprite("Grime", Art("toe_grime.svg"), spot.transform, 0, 0, O.Smudge + 1);
             spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
             var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
+            // The spot under the arrow, which goes with it once the spot is wiped.
+            wipeHere[i] = Node("Wipe Here", arrow.transform, 0f, -0.2f).transform;
             spot.With<ClothTrigger>(c =>
             {
                 c.hintArrow = arrow;
@@ -34,12 +37,15 @@ public static class PolishSteps
             });
         }
         var (cloth, clothMove, clothEvents) = Tool("Cloth", step.transform, L.ClothRest, Vector2.Zero, new Vector2(2f, 1.5f), O.Tool);
-        // Let go before it has wiped a spot, the cloth goes back to the tray; once wiping, it stays for the next pass.
-        ReturnsToRest(cloth, clothMove, clothEvents, step.transform, () => ClothTrigger.count > 0);
+        // Let go, the cloth goes back to the tray, and its hint comes back there aimed at the next toe to wipe.
+        ReturnsToRest(cloth, clothMove, clothEvents, step.transform);
         Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
         Tip("Cloth Tip", cloth.transform, Vector2.Zero, new Vector2(0.5f, 0.4f), "cloth");
+        // The cloth's drag hint slides onto the next toe tip still to wipe.
+        step.With<DragHintTarget>(t => t.targets = wipeHere);
         var wipeAt = Node("Wipe Hint Spot", step.transform, L.ToeTips[2].X, L.ToeTips[2].Y);
-        var wipe = Sprite("Wipe Hint", Scenes.Art.Sprite("ui/hand_pointer.svg", 0.13f, 0.93f), wipeAt.transform, 0, 0, SortOrder.Hint, 0.9f);
+        // A faint cloth sweeps over the toe tips: the wiping is done with the cloth, not with a bare finger.
+        var wipe = Sprite("Wipe Hint", Art("cloth.svg"), wipeAt.transform, 0, 0, SortOrder.Hint, 0.8f);
         wipe.With<ToolWipeHintAnim>(w => w.moveSideWaysThreshold = 1.2f);
         step.With<StepHandling>(EndWithStep);
         return step;
@@ -79,8 +85,10 @@ public static class PolishSteps
             c.brushingRend = brushingRend;
         });
         var manager = step.With<NailPolishManager>(m => m.polishCap = cap);
-        var painters = NailPainters(screen, manager);
+        var (painters, unpainted) = NailPainters(screen, step.transform, manager);
         manager.shinePaints = painters;
+        // The brush's drag hint slides onto the next nail still to paint.
+        step.With<DragHintTarget>(t => t.targets = unpainted);
         var events = capObject.With<PointerEvents>();
         events.onBeginDrag.Add(capMove, _ =>
         {
@@ -100,17 +108,21 @@ public static class PolishSteps
             capMove.toolDefaultPos = NailPolishCap.BrushOut;
             HintsManager.instance?.ShowHintDrag(capObject.transform);
         });
-        // Let go before any polish is on, the brush goes back there with its hint; once painting, it stays for the next stroke.
-        var rest = ReturnsToRest(capObject, capMove, events, step.transform, () => painters.Any(p => p.GetPercent() > 0f));
+        // Let go, the brush goes back to where it came out, with its hint aimed at the next nail to paint.
+        var rest = ReturnsToRest(capObject, capMove, events, step.transform);
         rest.onReturnCallbacks.Add(rest, () => HintsManager.instance?.ShowHintDrag(capObject.transform));
         step.With<StepHandling>(EndWithStep);
         return step;
     }
 
-    /// <summary>One painter over each nail, on the screen so the polish stays once its step is over.</summary>
-    private static TexturePainting[] NailPainters(Transform screen, NailPolishManager manager)
+    /// <summary>
+    /// One painter over each nail, on the screen so the polish stays once its step is over, and a spot on each nail
+    /// of the step that goes once the nail is painted.
+    /// </summary>
+    private static (TexturePainting[] Painters, Transform[] Unpainted) NailPainters(Transform screen, Transform step, NailPolishManager manager)
     {
         var painters = new TexturePainting[Nails];
+        var unpainted = new Transform[Nails];
         for (int i = 0; i < Nails; i++)
         {
             float s = L.NailScales[i];
@@ -130,8 +142,11 @@ public static class PolishSteps
             painter.hasSound = true;
             painter.paintSound = SoundManager.Sound.NailPolishApply;
             painters[i] = painter;
+            var spot = Node("Nail To Paint " + i, step, at.X, at.Y);
+            painter.onPaintCompletionCallbacks.Add(() => spot.SetActive(false));
+            unpainted[i] = spot.transform;
         }
-        return painters;
+        return (painters, unpainted);
     }
 
     /// <summary>

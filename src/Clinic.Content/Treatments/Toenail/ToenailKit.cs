@@ -39,7 +39,8 @@ public static class ToenailKit
         var events = tool.With<PointerEvents>();
         events.onBeginDrag.Add(move, _ =>
         {
-            HintsManager.instance?.HideHint();
+            // A tool a step script holds (pliers on a nail waiting for taps) does not move: its hint stays up.
+            if (ToolMove.inControl) HintsManager.instance?.HideHint();
             move.BeginDrag();
         });
         events.onDrag.Add(move, _ => move.Drag());
@@ -105,9 +106,11 @@ public static class ToenailKit
     /// </summary>
     public static SceneObject Caption(Transform canvas, string name, string title, string text)
     {
-        var pill = Prefabs.UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/button_blue.svg"), new Vector2(0, 820), 2.15f, Prefabs.UiKit.BottomCentre);
-        Prefabs.UiKit.Label(name + " Title", pill.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, Prefabs.UiKit.Cream);
-        Prefabs.UiKit.Label(name + " Text", pill.transform, text, new Vector2(0, -30), new Vector2(860, 80), 44f, Prefabs.UiKit.Cream);
+        // A flat note, not a glossy pill: it takes no touches and must not look as if it did.
+        var pill = Prefabs.UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/caption.svg"), new Vector2(0, 820), 2.15f, Prefabs.UiKit.BottomCentre);
+        pill.raycastTarget = false;
+        Prefabs.UiKit.Label(name + " Title", pill.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, Prefabs.UiKit.Ink);
+        Prefabs.UiKit.Label(name + " Text", pill.transform, text, new Vector2(0, -30), new Vector2(860, 80), 44f, Prefabs.UiKit.Ink);
         pill.gameObject.SetActive(false);
         return pill.gameObject;
     }

@@ -136,10 +136,12 @@ internal static class ToenailGestures
             return StepPlay.Drag(from, from + new Vector2(-70f, 10f), 12);
         }
         var hairs = tweezer.hairs;
-        if (hairs.current > 0 || !ToolMove.inControl || !Ready(play, tweezer.transform, box)) return null;
+        if (hairs.current >= hairs.hair.Length || !ToolMove.inControl || !Ready(play, tweezer.transform, box)) return null;
         var tip = tweezer.GetComponentInChildren<TweezerHairTrigger>()!;
-        var hair = hairs.hair[hairs.current];
-        return Bring(tweezer.transform, box!, tip.transform.position, Centre(hair.GetComponent<BoxCollider2D>()!), () => tweezer.CanPull || !ToolMove.inControl);
+        // Each hair is taken by its grip spot.
+        var spot = hairs.hair[hairs.current].gameObject.GetComponentInChildren<BoxCollider2D>();
+        if (spot == null) return null;
+        return Bring(tweezer.transform, box!, tip.transform.position, Centre(spot), () => tweezer.CanPull || !ToolMove.inControl);
     }
 
     public static IEnumerator<Fingers>? DrySkin(StepPlay play)

@@ -191,6 +191,9 @@ public static class ToolBoxSteps
         Tip("Tweezer Tip", tweezers.transform, Vector2.Zero, new Vector2(0.35f, 0.35f), "tweezer");
         // The bottle hangs from its open neck: the arrow's tip rests just above it, not up by the plug.
         var arrow = Arrow("Bottle Arrow", step.transform, L.Antiseptic + new Vector2(0f, 0.55f), 0.5f);
+        // The tweezers' drag hint slides from the case down into the bottle's neck.
+        var neck = Node("Bottle Neck", bottle.transform, 0f, -0.4f);
+        step.With<DragHintTarget>(t => t.targets = new[] { neck.transform });
         var dip = tweezers.With<TweezerDipAnim>(d =>
         {
             d.dry = dry;
@@ -217,8 +220,11 @@ public static class ToolBoxSteps
     /// <summary>The name of the glistening mark a drop leaves where it lands.</summary>
     public const string DropSplashName = "Drop Splash";
 
-    /// <summary>Where the drag hint sits on the raised dropper (its own units): on the tube, mid grab box.</summary>
-    public static readonly Vector3 DropperDragHintPosition = new(0f, -0.9f, 0f);
+    /// <summary>
+    /// Where the drag hint sits on the raised dropper (its own units): low on the tube, just above its tip, so the
+    /// finger that follows the hint onto the toe brings the tip there (the dropper keeps the finger's place).
+    /// </summary>
+    public static readonly Vector3 DropperDragHintPosition = new(0f, -2.0f, 0f);
 
     // The splash shows as the drop reaches the skin, swells a little and fades out well before the clip ends.
     private static AnimationClip LandingDrop(AnimationClip clip) => clip
@@ -236,6 +242,8 @@ public static class ToolBoxSteps
         var (cap, liquid, bulb, bulbBox) = DropperCap(mover);
         var (drops, animator) = Drops(cap);
 
+        // The dropper's drag hint slides onto the big toe (the bottle leaves the step for its spot on the cloth).
+        bottle.With<DragHintTarget>(t => t.targets = new[] { f.Toe });
         var dropper = bottle.With<DropperAnim>(d =>
         {
             d.cap = cap.transform;
@@ -250,7 +258,7 @@ public static class ToolBoxSteps
         {
             moverBox.enabled = true;
             arrow.SetActive(true);
-            // Until a finger takes it, the dropper is held by the middle of its grab box (where its hint points).
+            // Until a finger takes it, the dropper is held by the middle of its grab box.
             var grab = moverBox.bounds.center;
             mover.GetComponent<ToolMove>()!.customOffset = new Vector3(mover.transform.position.X - grab.X, mover.transform.position.Y - grab.Y, 0f);
             ShowDropperDragHint(cap.transform);

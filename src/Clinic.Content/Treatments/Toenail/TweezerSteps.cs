@@ -18,30 +18,31 @@ public static class TweezerSteps
         var step = Node("Hair Plucking", screen).Inactive();
         var group = Node("Hairs", step.transform);
         var hairs = new Transform[count];
-        var aims = new Transform[count];
+        var grips = new Transform[count];
         for (int i = 0; i < hairs.Length; i++)
         {
             var hair = Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), group.transform, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f);
-            hair.tag = "hair";
-            hair.With<BoxCollider2D>(b =>
-            {
-                b.size = new Vector2(0.4f, 0.6f);
-                b.offset = new Vector2(0f, 0.25f);
-            });
+            // Where the tweezers take the hair: over its curl, with the pore it grows from drawn at its foot (a
+            // hair's stroke is too thin to aim at); both go once the hair is gripped.
+            var grip = Node("Grip Spot", hair.transform, 0f, 0.25f);
+            grip.tag = "hair";
+            grip.With<BoxCollider2D>(b => b.size = new Vector2(0.4f, 0.6f));
+            grips[i] = Sprite("Pore", Art("hair_follicle.svg"), grip.transform, 0f, -0.22f, O.Hair - 1, 0.8f).transform;
             var straight = Sprite("Straight", Art("hair_straight.svg", 0.5f, 0.05f), hair.transform, 0, 0, O.Hair).Inactive();
             Sprite("Root", Art("hair_root.svg"), straight.transform, 0, 0.03f, O.Hair + 1);
             hairs[i] = hair.transform;
-            // A point on the drawn curl, where the hint's fingertip lands on the hair itself.
-            aims[i] = Node("Aim", hair.transform, 0.055f, 0.21f).transform;
         }
+        // The tweezers' hint slides from the tray onto the next hair to pluck; once they grip it, the hint of the
+        // pull (the tweezers then lie under the hair) keeps its own slide.
+        step.With<DragHintTarget>(d => d.targets = grips);
+        group.With<DragHintTarget>();
         var manage = group.With<HairRefManage>(h =>
         {
             h.hair = hairs;
             h.straightSprite = Art("hair_straight.svg");
         });
-        // Let go short of the first hair, the tweezers go back to the tray; from the first hair on they go back and
-        // forth between the hairs and the step by themselves and are not sent home.
-        var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool, () => manage.current > 0);
+        // Let go short of a hair, the tweezers go back to the tray.
+        var t = BuildTweezers("Tweezers", step.transform, L.TweezersRest, new Vector2(0f, 2.6f), Vector2.Zero, O.Tool);
         var tweezer = t.Root.With<TweezerMangement>(m =>
         {
             m.frontRot = t.Front;
@@ -60,11 +61,13 @@ public static class TweezerSteps
         });
         tweezer.tweezerMoves = new UiTweenComponent[] { idle };
         var arrow = Arrow("Hair Arrow", step.transform, L.Hairs[0] + new Vector2(0f, 1.15f), 0.4f);
-        Tip("Tweezer Tip", t.Root.transform, Vector2.Zero, new Vector2(0.25f, 0.25f)).With<TweezerHairTrigger>(h =>
+        var tip = Tip("Tweezer Tip", t.Root.transform, Vector2.Zero, new Vector2(0.25f, 0.25f));
+        tip.With<TweezerHairTrigger>(h =>
         {
             h.tweezer = tweezer;
             h.arrowHint = arrow;
         });
+        tweezer.tipSensor = tip.GetComponent<BoxCollider2D>();
         // Each drag on the gripping tweezers pulls the hair out.
         var pull = t.Root.With<DragThresholdScript>(d =>
         {
@@ -73,8 +76,12 @@ public static class TweezerSteps
         });
         pull.OnDragCallback.Add(tweezer, tweezer.PullHair);
         AlsoOnDrag(t.Events, pull, pull.BeginDrag, pull.Drag, pull.EndDrag);
-        // The tweezers' first hint slides onto the middle of the first hair; from there they go to the others by themselves.
-        step.With<DragHintTarget>(d => d.targets = aims);
+        // The drag that brought the tweezers counts as a pull from where the finger is once they grip.
+        tweezer.onGripCallbacks.Add(pull, () =>
+        {
+            pull.EndDrag();
+            pull.BeginDrag();
+        });
         step.With<StepHandling>(s =>
         {
             EndWithStep(s);
@@ -93,8 +100,10 @@ public static class TweezerSteps
         {
             var at = L.DrySkin[i];
             var area = Node("Dry Skin " + i, step.transform, at.X, at.Y);
-            // The peel's own drag hint keeps its sideways slide: the way the flake comes off.
-            area.With<DragHintTarget>();
+            // The peel's own drag hint slides the way the flake comes off (up and to the right), ending on the
+            // skin short of the gaps between the toes.
+            var peeledTo = Node("Peeled To", area.transform, 1.4f, 0.9f);
+            area.With<DragHintTarget>(d => d.targets = new[] { peeledTo.transform });
             area.With<BoxCollider2D>(b => b.size = new Vector2(1.9f, 1.3f));
             var peel = Node("Peel", area.transform, 0, 0, 1.5f);
             var patch = Sprite("Patch", Art("dry_skin.svg"), peel.transform, 0, 0, O.DrySkin);

@@ -24,6 +24,11 @@ public sealed class ToolMove : Component
     public Vector3 customOffset;
     public bool childFree;
     public bool isFinished;
+    /// <summary>
+    /// The highest the finger takes the tool's origin (world y): a long tool held by its tip stays under the row of
+    /// buttons at the top of the screen.
+    /// </summary>
+    public float topLimit = float.PositiveInfinity;
 
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? boxCollider2D;
@@ -73,7 +78,7 @@ public sealed class ToolMove : Component
         var cam = Camera.mainCamera;
         if (cam == null) return;
         var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
-        var target = new Vector3(finger.X + customOffset.X, finger.Y + customOffset.Y, transform.position.Z);
+        var target = new Vector3(finger.X + customOffset.X, MathF.Min(finger.Y + customOffset.Y, topLimit), transform.position.Z);
         transform.TweenMove(target, FollowSeconds);
     }
 

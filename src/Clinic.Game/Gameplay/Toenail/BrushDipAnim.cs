@@ -4,7 +4,7 @@ using Clinic.Engine;
 namespace Clinic.Game;
 
 /// <summary>
-/// The ointment brush: dipped into the jar it comes up with ointment on its tip, dabs it on, shrinks away and
+/// The ointment brush: dipped into the jar it comes up with ointment on its tip, dabs it on over the nail, shrinks away and
 /// the jar's cap closes (which ends the step).
 /// </summary>
 public sealed class BrushDipAnim : Component
@@ -17,6 +17,10 @@ public sealed class BrushDipAnim : Component
     public Vector3 pickingPos, pickingRot;
     public Vector3 afterPickPos, afterPickRot;
     public SceneObject? arrowHint;
+
+    private const float DabDepth = 0.25f;
+    private const float DabSeconds = 0.25f;
+    private const int DabsOnNail = 10;
 
     private bool dipped;
 
@@ -61,7 +65,11 @@ public sealed class BrushDipAnim : Component
                 brush.TweenLocalMove(afterPickPos, 0.5f);
                 brush.TweenLocalRotate(afterPickRot, 0.5f);
             })
-            .AppendInterval(3f)
+            .AppendInterval(0.5f)
+            // Over the nail the brush dabs the ointment on for the rest of its stay: 2.5 s of a still brush would
+            // look like nothing happening.
+            .AppendCallback(() => brush.TweenLocalMoveY(afterPickPos.Y - DabDepth, DabSeconds).SetLoops(DabsOnNail, LoopType.Yoyo))
+            .AppendInterval(DabSeconds * DabsOnNail)
             .Append(brush.TweenScale(0f, 0.3f).SetEase(Ease.InBack))
             .AppendCallback(capAnim.CapClose)
             .SetTarget(this);

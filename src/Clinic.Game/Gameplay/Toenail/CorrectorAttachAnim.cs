@@ -6,7 +6,7 @@ namespace Clinic.Game;
 /// <summary>
 /// The clamp of the nail corrector. Attached, it moves onto the nail, clamps with both jaw pairs and lets the
 /// player push the nail straight with a drag-driven animation; detached (at the end of the straightening) it
-/// opens, leaves upward and finishes the step.
+/// opens, goes back to the tray (up and out of the picture it crossed the row of buttons) and finishes the step.
 /// </summary>
 public sealed class CorrectorAttachAnim : Component
 {
@@ -88,7 +88,7 @@ public sealed class CorrectorAttachAnim : Component
             .AppendCallback(() => SoundManager.PlaySound(SoundManager.Sound.DetachNailCorrector))
             .AppendInterval(0.25f)
             .AppendInterval(0.5f)
-            .Append(corrector.TweenLocalMove(Gone, 1.5f))
+            .Append(corrector.GetComponent<ToolRestReturn>()?.SendHome(1.5f) ?? corrector.TweenLocalMove(Gone, 1.5f))
             .AppendCallback(GameManager.RaiseNextStep)
             .SetTarget(this);
     }

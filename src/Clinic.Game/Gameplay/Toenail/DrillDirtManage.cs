@@ -44,7 +44,7 @@ public sealed class DrillDirtManage : Component
         // same fill at every physics step while nobody paints.
         if (progress == lastBarFill) return;
         lastBarFill = progress;
-        bar.BarFilling(progress);
+        bar.BarFilling(progress * PainterGroup.PaintedShare);
         if (progress >= 1f) Complete();
     }
 
@@ -88,7 +88,7 @@ public sealed class DrillDirtManage : Component
         onBoundryStep = true;
         onThisStep = false;
         ToolMove.inControl = false;
-        ProgressBarScript.instance?.ProgressBarComplete();
+        ProgressBarScript.instance?.BarFillingOver(ProgressBarScript.ClosingFillShare, PassSeconds);
         transform.TweenRotate(nextStepBoundryDrill.eulerAngles, 0.5f);
         transform.TweenMove(nextStepBoundryDrill.position, 0.5f).OnComplete(() =>
         {
@@ -98,6 +98,20 @@ public sealed class DrillDirtManage : Component
             toeDrillFollow.enabled = true;
             gameObject.SetActive(false);
         });
+    }
+
+    /// <summary>How long the closing takes: into the pass pose, onto the sweep, the sweep, and the pause after it.</summary>
+    private float PassSeconds => 0.5f + 0.5f + toeDrillFollow.duration + AfterPassSeconds;
+
+    private const float AfterPassSeconds = 1f;
+
+    /// <summary>The pass is done (wired to its end): a second later the bar shows full and the step ends.</summary>
+    public void FinishAfterPass() => Invoke(nameof(FinishStep), AfterPassSeconds);
+
+    public void FinishStep()
+    {
+        ProgressBarScript.instance?.ProgressBarComplete();
+        GameManager.RaiseNextStep();
     }
 
     public void Finger1NailBoundryDraw() => DrawBoundary(0);

@@ -10,7 +10,8 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class DropperAnim : Component
 {
-    public static readonly Vector3 TapHintPosition = new(0.34f, 3.15f, 0f);
+    /// <summary>Where the tap hint points once the dropper is up: the middle of its bulb (the dropper rises by 1, the bulb's middle is 1.7 above it).</summary>
+    public static readonly Vector3 TapHintPosition = new(0f, 2.7f, 0f);
 
     /// <summary>The dropper cap (with a box collider).</summary>
     public Transform cap = null!;

@@ -9,7 +9,8 @@ namespace Clinic.Game;
 /// </summary>
 public sealed class DropperTriggerDetection : Component
 {
-    public static readonly Vector3 CapHintPosition = new(0.35f, 0f, 0f);
+    /// <summary>Where the tap hint points over the toe: the middle of the bulb, the one part a tap works on.</summary>
+    public static readonly Vector3 CapHintPosition = new(0f, 1.7f, 0f);
 
     /// <summary>The moving dropper (with a box collider).</summary>
     public Transform capMover = null!;

@@ -6,11 +6,15 @@ namespace Clinic.Game;
 /// <summary>
 /// A patch of dry skin. When the tweezers' tip ("tweezer") touches it they are taken over: they glide to the
 /// working spot, and the peeling animation plays at the speed of the player's drag. At the end of the peel the
-/// step ends or the tweezers are handed back.
+/// step ends or the tweezers go back to the tray and are handed back there.
 /// </summary>
 public sealed class DrySkinTweezerTrigger : Component
 {
-    public static readonly Vector3 DragHintPosition = new(1.38f, -0.26f, 0f);
+    /// <summary>
+    /// Where the peel's drag hint starts, from the working spot: on the flake, which the drag peels off (beside it,
+    /// on bare skin, the hint read as a drag of the foot itself).
+    /// </summary>
+    public static readonly Vector3 DragHintPosition = new(-0.75f, 0.4f, 0f);
 
     /// <summary>The tweezers' working spot on the skin; parent of the drag hint.</summary>
     public Transform tweezerTransform = null!;
@@ -72,7 +76,25 @@ public sealed class DrySkinTweezerTrigger : Component
         var box = tweezers.GetComponent<BoxCollider2D>();
         if (box != null) box.enabled = true;
         enabled = false;
-        Invoke(nameof(Deactivate), 2f);
+        // The peeled patch is gone (its drawing faded out with the peel): the hints aim at the next one.
+        Invoke(nameof(Deactivate), 0.1f);
+        HandBack(tweezers.transform);
+    }
+
+    /// <summary>
+    /// The tweezers go back to the tray and are handed to the finger there, with the step's drag hint: left at the
+    /// peeled patch, out of the finger's control, they waited with nothing saying what next.
+    /// </summary>
+    private static void HandBack(Transform tweezers)
+    {
+        var rest = tweezers.GetComponent<ToolRestReturn>();
+        void Handed()
+        {
+            ToolMove.inControl = true;
+            rest?.ShowStepHint();
+        }
+        if (rest != null) rest.SendHome(ToolRestReturn.ReturnSeconds).OnComplete(Handed);
+        else Handed();
     }
 
     private void Deactivate() => gameObject.SetActive(false);

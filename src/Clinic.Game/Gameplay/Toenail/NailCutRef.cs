@@ -17,7 +17,7 @@ public sealed class NailCutRef : Component
     /// <summary>Invoked when this nail is done (not for the fifth nail, which ends the step).</summary>
     public CallbackList onStepCompleteCallbacks = new();
     public PlierNailCutsTrigger cutsTrigger = null!;
-    /// <summary>The arrow pointing at the nail; hidden when the part drops.</summary>
+    /// <summary>The arrow pointing at the nail; down while the pliers are on a nail, gone when the part drops.</summary>
     public SceneObject? hintArrow;
 
     private bool nailCutDone;
@@ -40,12 +40,13 @@ public sealed class NailCutRef : Component
         currentCut++;
     }
 
-    /// <summary>Hands the pliers back to the finger for the next nail.</summary>
+    /// <summary>Hands the pliers, back in the tray, to the finger for the next nail.</summary>
     public void EnableControl()
     {
         ToolMove.inControl = true;
         plierMechanics.onCut = false;
         cutsTrigger.CollideEnable(true);
+        plierMechanics.RaiseArrows(hintArrow);
         PlierHints.WiggleAgain(plierMechanics.leftRotar, plierMechanics.rightRotar);
         PlierHints.ShowDrag(plierMechanics.transform);
     }

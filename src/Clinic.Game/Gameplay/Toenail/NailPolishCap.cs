@@ -70,6 +70,9 @@ public sealed class NailPolishCap : Component
             .SetTarget(this);
     }
 
+    /// <summary>How long <see cref="CapClose"/> takes: back over the bottle, the fade, down, the twist on, the bottle leaving.</summary>
+    public const float CloseSeconds = 1f + 0.5f + 0.5f + 0.8f + 1f;
+
     public void CapClose()
     {
         float w = transform.localScale.X;
@@ -96,7 +99,11 @@ public sealed class NailPolishCap : Component
             })
             .AppendTwist(transform, w)
             .Append(bottle.TweenLocalMoveX(20f, 1f))
-            .AppendCallback(GameManager.RaiseNextStep)
+            .AppendCallback(() =>
+            {
+                ProgressBarScript.instance?.ProgressBarComplete();
+                GameManager.RaiseNextStep();
+            })
             .SetTarget(this);
     }
 

@@ -39,7 +39,7 @@ public sealed class NailPolishManager : Component
         // same fill at every physics step while nobody paints.
         if (progress == lastBarFill) return;
         lastBarFill = progress;
-        bar.BarFilling(progress);
+        bar.BarFilling(progress * PainterGroup.PaintedShare);
         if (progress >= 1f) Complete();
     }
 
@@ -77,6 +77,7 @@ public sealed class NailPolishManager : Component
         onThisStep = false;
         ToolMove.inControl = false;
         PaintOff();
-        ProgressBarScript.instance?.ProgressBarComplete();
+        // The cap going back on fills the rest of the bar; it shows full as the step ends.
+        ProgressBarScript.instance?.BarFillingOver(ProgressBarScript.ClosingFillShare, NailPolishCap.CloseSeconds);
     }
 }

@@ -20,6 +20,12 @@ public static class PainterGroup
         return Math.Clamp(sum / painters.Count / FullShare, 0f, 1f);
     }
 
+    /// <summary>
+    /// Share of the bar the painting fills: the step's closing animation (the drill's pass up the nail edge, the
+    /// polish cap going back on) fills the rest, so the bar shows full only as the step hands over.
+    /// </summary>
+    public const float PaintedShare = 0.8f;
+
     /// <summary>Completes every painter not complete yet (their own completion callbacks run as usual).</summary>
     public static void CompleteAll(IEnumerable<TexturePainting> painters)
     {

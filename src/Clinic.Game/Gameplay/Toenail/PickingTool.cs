@@ -59,7 +59,7 @@ public sealed class PickingTool : Component
         // A tool taken within the first second needs no more inviting.
         if (picked) return;
         tool.gameObject.AddComponent<PickMeUpAnim>();
-        HintsManager.instance?.ShowHintPointer(tool);
+        // No pointing arrow beside the tapping finger: a finger with an arrow pointing down reads as "swipe down".
         tool.Find(ShineObjectName)?.gameObject.SetActive(true);
     }
 

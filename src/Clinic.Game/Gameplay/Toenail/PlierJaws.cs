@@ -15,7 +15,33 @@ public abstract class PlierJaws : Component
     /// <summary>How many nails the step cuts: the last of them sends the pliers away.</summary>
     public int nailsToCut = PlierHints.NailsPerFoot;
 
+    /// <summary>
+    /// The arrows over the nails: they show where the pliers are to be taken, so they are down while the pliers
+    /// work on a nail (beside the tapping finger an arrow pointing down reads as "swipe down").
+    /// </summary>
+    public SceneObject[] nailArrows = Array.Empty<SceneObject>();
+
+    private readonly List<SceneObject> arrowsDown = new();
     private bool cutting;
+
+    /// <summary>Puts the nails' arrows down as the pliers take a nail.</summary>
+    public void LowerArrows()
+    {
+        foreach (var arrow in nailArrows)
+        {
+            if (!arrow.activeSelf) continue;
+            arrowsDown.Add(arrow);
+            arrow.SetActive(false);
+        }
+    }
+
+    /// <summary>Puts the arrows back up as the pliers are handed back, but the one over the nail just <paramref name="finished"/>.</summary>
+    public void RaiseArrows(SceneObject? finished)
+    {
+        foreach (var arrow in arrowsDown)
+            if (arrow != finished) arrow.SetActive(true);
+        arrowsDown.Clear();
+    }
 
     /// <summary>True while a bite runs; taps are ignored.</summary>
     public bool IsCutting => cutting;
@@ -53,7 +79,7 @@ public abstract class PlierJaws : Component
 
     /// <summary>
     /// A nail is done: after the last the jaws shut and the pliers leave; before it, <paramref name="cutPart"/> goes,
-    /// the nail's callbacks run, the jaws rest and, a second later, the nail hands the pliers back to the finger.
+    /// the nail's callbacks run, the jaws rest, the pliers go back to the tray and, a second later, the nail hands them back to the finger.
     /// </summary>
     protected void AfterNail(Component nail, SceneObject cutPart, CallbackList onStepComplete)
     {
@@ -69,6 +95,8 @@ public abstract class PlierJaws : Component
         leftRotar.TweenLocalRotate(0f, 0.5f);
         rightRotar.TweenLocalRotate(0f, 0.5f);
         PlierHints.Hide();
+        // Back to the tray within the second before the hand-over: they do not hang over the nail they cut.
+        GetComponent<ToolRestReturn>()?.SendHome(0.5f);
         // Both kinds of nail name their hand-over so.
         nail.Invoke(nameof(ScrapNailCuts.EnableControl), 1f);
     }

@@ -32,6 +32,7 @@ public sealed class PlierNailBoundsTrigger : Component
         var box = plier.GetComponent<BoxCollider2D>();
         if (box != null) box.enabled = true;
         plierMechanics.OnCutEnable(true);
+        plierMechanics.LowerArrows();
         PlierMechanics.nailCuts = scrap;
 
         PlierHints.ShowTap(plier);

@@ -31,6 +31,7 @@ public sealed class PlierNailCutsTrigger : Component
 
         var part = other.GetComponent<NailCutRef>();
         cutMechanics.onCut = true;
+        cutMechanics.LowerArrows();
         if (part != null) cutMechanics.SetNailCutRef(part);
 
         PlierHints.ShowTap(plier);

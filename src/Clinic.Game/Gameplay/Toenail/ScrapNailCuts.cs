@@ -16,6 +16,8 @@ public sealed class ScrapNailCuts : Component
     /// <summary>Invoked when this nail is done (not for the fifth nail, which ends the step).</summary>
     public CallbackList onStepCompleteCallbacks = new();
     public PlierNailBoundsTrigger boundsTrigger = null!;
+    /// <summary>The arrow pointing at the nail; down while the pliers are on a nail, gone once this scrap is cut.</summary>
+    public SceneObject? hintArrow;
 
     private bool cutDone;
 
@@ -36,12 +38,13 @@ public sealed class ScrapNailCuts : Component
         currentCut++;
     }
 
-    /// <summary>Hands the pliers back to the finger for the next nail.</summary>
+    /// <summary>Hands the pliers, back in the tray, to the finger for the next nail.</summary>
     public void EnableControl()
     {
         ToolMove.inControl = true;
         plierMechanics.OnCutEnable(false);
         boundsTrigger.CanCollideEnable(true);
+        plierMechanics.RaiseArrows(hintArrow);
         PlierHints.WiggleAgain(plierMechanics.leftRotar, plierMechanics.rightRotar);
         PlierHints.ShowDrag(plierMechanics.transform);
     }

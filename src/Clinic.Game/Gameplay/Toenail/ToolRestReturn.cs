@@ -52,11 +52,17 @@ public sealed class ToolRestReturn : Component
         IsReturning = true;
         transform.TweenLocalMove(move.toolDefaultPos, ReturnSeconds).OnComplete(() => IsReturning = false);
         onReturnCallbacks.Invoke();
+        ShowStepHint(ReturnSeconds);
+    }
+
+    /// <summary>Shows the step's own hint again, <paramref name="after"/> seconds and the step's hint delay from now.</summary>
+    public void ShowStepHint(float after = 0f)
+    {
         var manager = GameManager.instance;
         var hints = HintsManager.instance;
         if (manager == null || hints == null || hintParent == null || !hintParent.gameObject.activeInHierarchy) return;
         var preset = manager.CurrentStepPreset;
-        if (preset.hintRequired) hints.ShowHint(hintParent, preset.hintType, ReturnSeconds + preset.hintDelay);
+        if (preset.hintRequired) hints.ShowHint(hintParent, preset.hintType, after + preset.hintDelay);
     }
 
     /// <summary>A new drag stops a return still on its way.</summary>
@@ -70,4 +76,10 @@ public sealed class ToolRestReturn : Component
 
     /// <summary>Where the tool rests, in its parent's units.</summary>
     public Vector3 RestPosition => move.toolDefaultPos;
+
+    /// <summary>
+    /// Takes the tool back to its rest over <paramref name="seconds"/>: a step script whose job with the tool is done
+    /// puts it away (a tool does not wait where it worked, nor hang where its job ended).
+    /// </summary>
+    public Tweener SendHome(float seconds) => transform.TweenLocalMove(RestPosition, seconds).SetEase(Ease.InOutSine);
 }

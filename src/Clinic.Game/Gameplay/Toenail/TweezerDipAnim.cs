@@ -20,6 +20,9 @@ public sealed class TweezerDipAnim : Component
     public CapAnim capAnim = null!;
     public SceneObject? hint;
 
+    /// <summary>Drops that fall from the wet pad in the 3 s the tweezers hang over the bottle (0.4 s each).</summary>
+    private const int DripsOverBottle = 7;
+
     private bool dipped;
 
     public bool HasDipped => dipped;
@@ -57,9 +60,10 @@ public sealed class TweezerDipAnim : Component
             .Append(transform.TweenLocalMoveY(3.53f, 0.5f))
             .AppendCallback(() => Drip(dropSprite))
             .AppendInterval(3f)
-            .Append(transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack))
-            .AppendInterval(0.5f)
+            // The cap starts back (it waits a second before it moves) as the tweezers go: after them, half a second
+            // more of a still bottle before that wait read as nothing happening.
             .AppendCallback(capAnim.CapClose)
+            .Append(transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack))
             .SetTarget(this);
     }
 
@@ -72,7 +76,8 @@ public sealed class TweezerDipAnim : Component
         else seq.AppendInterval(0.2f);
         seq.Append(drops.transform.TweenMoveY(from.Y - 2f, 0.1f))
             .AppendInterval(0.1f)
-            .SetLoops(2)
+            // The pad keeps dripping while the tweezers wait over the bottle: a still picture for 3 s reads as stuck.
+            .SetLoops(DripsOverBottle)
             .SetTarget(this);
     }
 

@@ -1,12 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using Clinic.Engine;
 
 namespace Clinic.Game;
 
 /// <summary>
-/// The tweezers of hair plucking. Brought to the first hair, they grip it; each drag pulls the gripped hair
-/// out, and a second later they grip the next by themselves. After the last hair they vanish and the step is
-/// done.
+/// The tweezers of hair plucking. Brought to a hair, they grip it; a drag pulls the gripped hair out (the drag
+/// that brought them, carried on, or a new one), and a second later they go back to the tray, handed to the
+/// finger once it has lifted, for the next hair. After the last hair they vanish and the step is done.
 /// </summary>
 public sealed class TweezerMangement : Component
 {
@@ -22,6 +23,11 @@ public sealed class TweezerMangement : Component
     public Transform frontRot = null!;
     public Transform backRot = null!;
     public HairRefManage hairs = null!;
+
+    /// <summary>The tip's sensor, off while a hair is gripped.</summary>
+    public Collider2D? tipSensor;
+    /// <summary>Invoked once a hair is gripped and may be pulled: the drag still going on may pull it from here.</summary>
+    public CallbackList onGripCallbacks = new();
 
     private bool canPull;
     private Transform? defaultParent;
@@ -65,6 +71,7 @@ public sealed class TweezerMangement : Component
             Close();
             canPull = true;
             ShowDragHint();
+            onGripCallbacks.Invoke();
         });
     }
 
@@ -95,9 +102,11 @@ public sealed class TweezerMangement : Component
             {
                 if (hairs.current < hairs.hair.Length)
                 {
-                    MoveToHair();
+                    BackToTray();
                     return;
                 }
+                // Their job done, the tweezers go back to the tray while they wait to leave.
+                GetComponent<ToolRestReturn>()?.SendHome(0.5f);
                 transform.TweenScale(0f, 0.3f).SetDelay(1.5f).SetEase(Ease.InBack).OnComplete(() =>
                 {
                     GameManager.RaiseNextStep();
@@ -105,6 +114,26 @@ public sealed class TweezerMangement : Component
                 });
             })
             .SetTarget(this);
+    }
+
+    /// <summary>
+    /// Back to the tray between hairs: a tool whose job is done does not wait where it worked. Handed to the finger
+    /// only once it is off the screen, so the drag that pulled does not pick them up again on their way.
+    /// </summary>
+    private void BackToTray()
+    {
+        GetComponent<ToolRestReturn>()?.SendHome(0.5f);
+        StartRoutine(HandBackOnceLifted());
+    }
+
+    private IEnumerator HandBackOnceLifted()
+    {
+        yield return new WaitSeconds(0.5f);
+        while (GameInput.GetMouseButton(0)) yield return null;
+        if (tipSensor != null) tipSensor.enabled = true;
+        ToolMove.inControl = true;
+        StartMoving();
+        GetComponent<ToolRestReturn>()?.ShowStepHint();
     }
 
     private static void DropHair(Transform hair)

@@ -101,7 +101,8 @@ public sealed class TriggerTagTests : IDisposable
                 manager.frontRot = ToenailRig.Node("Front", tweezers.transform).transform;
                 manager.backRot = ToenailRig.Node("Back", tweezers.transform).transform;
                 manager.hairs = ToenailRig.Node("Hairs").AddComponent<HairRefManage>();
-                manager.hairs.hair = new[] { ToenailRig.Node("Hair").transform };
+                // The touched spot is the grip spot of the first hair.
+                manager.hairs.hair = new[] { touch.transform.parent! };
                 area.AddComponent<TweezerHairTrigger>().tweezer = manager;
                 return tookOver;
             }

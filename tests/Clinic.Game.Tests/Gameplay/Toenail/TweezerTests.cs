@@ -21,9 +21,11 @@ public sealed class TweezerTests : IDisposable
             hairs.hair = Enumerable.Range(0, count).Select(i =>
             {
                 var h = ToenailRig.Node("Hair " + i, group.transform, -2f + 2f * i, 2f);
-                h.tag = "hair";
-                ToenailRig.Box(h, 0.4f);
                 ToenailRig.Sprite(h);
+                // The tweezers take a hair by the spot over its curl.
+                var spot = ToenailRig.Node("Grip Spot", h.transform);
+                spot.tag = "hair";
+                ToenailRig.Box(spot, 0.4f);
                 var straight = ToenailRig.Node("Straight", h.transform);
                 ToenailRig.Node("Root", straight.transform);
                 straight.SetActive(false);
@@ -40,13 +42,17 @@ public sealed class TweezerTests : IDisposable
             idle.toAngle = 10f;
             tweezers.tweezerMoves = new UiTweenComponent[] { idle };
             var tipObject = ToenailRig.Node("Tip", t.transform);
-            ToenailRig.Box(tipObject, 0.3f);
+            tweezers.tipSensor = ToenailRig.Box(tipObject, 0.3f);
             tipObject.AddComponent<TweezerHairTrigger>().tweezer = tweezers;
             tip = tipObject.transform;
         });
         return (tweezers, hairs, tip);
     }
 
+    /// <summary>
+    /// Each hair is one contact and one pull: the tweezers brought to it grip it, a pull plucks it, and they come
+    /// back to the finger for the next (a person takes each hair in turn; a tool does not wander off by itself).
+    /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
@@ -56,22 +62,31 @@ public sealed class TweezerTests : IDisposable
         tweezers.PullHair(); // nothing gripped yet
         rig.Seconds(1f);
         Assert.Equal(0, hairs.current);
-
-        tweezers.transform.position = hairs.hair[0].position - (tip.position - tweezers.transform.position);
-        rig.Until(() => tweezers.CanPull, 1f, "the tweezers did not grip the first hair");
-        Assert.False(ToolMove.inControl);
-        Assert.False(tweezers.tweezerMoves[0].enabled);
-        Assert.Equal(2, hairs.hair[0].GetComponent<SpriteRenderer>()!.sortingOrder);
+        if (count > 1)
+        {
+            // A hair out of turn met on the way is passed over.
+            tweezers.transform.position = hairs.hair[1].position - (tip.position - tweezers.transform.position);
+            rig.Seconds(0.7f);
+            Assert.False(tweezers.CanPull);
+            Assert.True(ToolMove.inControl);
+        }
 
         for (int i = 0; i < count; i++)
         {
-            rig.Until(() => tweezers.CanPull, 3f, "hair " + i + " was not gripped");
+            tweezers.transform.position = hairs.hair[i].position - (tip.position - tweezers.transform.position);
+            rig.Until(() => tweezers.CanPull, 1f, "the tweezers did not grip hair " + i);
+            Assert.False(ToolMove.inControl);
+            Assert.False(tweezers.tweezerMoves[0].enabled);
+            Assert.Equal(2, hairs.hair[i].GetComponent<SpriteRenderer>()!.sortingOrder);
             tweezers.PullHair();
             tweezers.PullHair(); // twice in one pull
             rig.Seconds(0.9f);
             Assert.Equal(i + 1, hairs.current);
             Assert.True(hairs.hair[i].GetChild(0).gameObject.activeSelf); // pulled straight
             Assert.False(hairs.hair[i].GetComponent<SpriteRenderer>()!.enabled);
+            if (i == count - 1) break;
+            rig.Until(() => ToolMove.inControl, 3f, "the tweezers were not handed back after hair " + i);
+            Assert.True(tweezers.tweezerMoves[0].enabled);
         }
         rig.Until(() => rig.NextSteps > 0, 4f, "the step did not end after the last hair");
         Assert.False(tweezers.gameObject.activeSelf);
@@ -135,8 +150,7 @@ public sealed class TweezerTests : IDisposable
         Assert.True(tweezers.activeSelf);
         Assert.True(tweezers.GetComponent<BoxCollider2D>()!.enabled);
         Assert.True(ToolMove.inControl); // back in the finger
-        Assert.True(skin.gameObject.activeSelf);
-        rig.Seconds(1.6f);
+        // The peeled patch is gone at once, so the hints aim at the next.
         Assert.False(skin.gameObject.activeSelf);
     }
 
