@@ -138,6 +138,13 @@ internal static class SoundCatalog
         Sound.HairPlucking => new(ToenailSounds.HairPlucking, 0.85f),
         Sound.ToolSwipe => new(InterfaceSounds.ToolSwipe, 0.6f),
         Sound.Completing => new(InterfaceSounds.Completing, 0.9f),
+        Sound.ShineSweep => new(JuiceSounds.ShineSweep, 0.45f),
+        Sound.CleanSparkle => new(JuiceSounds.CleanSparkle, 0.45f),
+        Sound.GlossSweep => new(JuiceSounds.GlossSweep, 0.5f),
+        Sound.CrackTwinkle => new(JuiceSounds.CrackTwinkle, 0.3f),
+        Sound.Droplets => new(JuiceSounds.Droplets, 0.5f),
+        Sound.StepChime => new(JuiceSounds.StepChime, 0.5f),
+        Sound.CoinLand => new(JuiceSounds.CoinLand, 0.35f),
     };
 #pragma warning restore CS8524
 }

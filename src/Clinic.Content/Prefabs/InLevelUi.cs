@@ -65,8 +65,8 @@ public static class InLevelUi
         };
 
         handler.finishParticles = Confetti();
-        canvas.gameObject.AddComponent<StepBurst>().sparkles = StepSparkles();
-        TreatmentEffectsOf(canvas.gameObject);
+        canvas.gameObject.AddComponent<StepBurst>();
+        JuiceTable.Build(canvas.gameObject);
         return handler;
     }
 
@@ -146,9 +146,10 @@ public static class InLevelUi
         Label("Subtitle", p, FinishLineOf(GameConstants.currentLevel), new Vector2(0, 135), new Vector2(680, 80), 42f, UiKit.Ink);
 
         var bar = ArtImage("Coin Bar", p, Art.Sprite("ui/coin_bar.svg"), new Vector2(0, 15), 1.4f);
-        Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-190, 0), new Vector2(130, 130));
+        var totalCoin = Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-190, 0), new Vector2(130, 130));
         panel.currencyTxt = Label("Coins", bar.transform, "0", new Vector2(40, 0), new Vector2(300, 110), 74f, UiKit.Ink);
         panel.currencyBar = bar.transform;
+        panel.coinFlight = CoinFlightOf(p, stars.rectTransform, totalCoin.rectTransform);
 
         var pink = Art.Sprite("ui/button_pink.svg");
         var doubleCoins = Button("Double Coins", p, pink, new Vector2(0, -165), 1.05f, panel.DoubleCoinsRewardBtn);
@@ -172,144 +173,20 @@ public static class InLevelUi
         return panel;
     }
 
-    /// <summary>
-    /// The treatments' particles: for a pimple pop creamy droplets squirting up and falling, a few slower blobs
-    /// that settle as a splat and one soft light glow that swells and fades over the spot; for a nail bite, pale
-    /// chips that spin off and drop; for the drill, soft dust puffs that swell and fade while the bit spins; for a
-    /// finished coat or a clean wipe, sparkles that open and fade.
-    /// </summary>
-    private static void TreatmentEffectsOf(SceneObject holder)
+    /// <summary>Six coins over the panel (drawn above its bars), hidden until they fly from the stars into the total.</summary>
+    private static CoinFlight CoinFlightOf(Transform panel, RectTransform stars, RectTransform total)
     {
-        var juice = holder.AddComponent<TreatmentEffects>();
-        var drop = Art.Sprite("fx/bubble.svg");
-        PopEffects(juice, drop);
-        ToolEffects(juice, drop);
-        ShineEffect(juice);
-    }
-
-    /// <summary>The pimple pop's squirt, splat and glow.</summary>
-    private static void PopEffects(TreatmentEffects juice, Sprite drop)
-    {
-        var cream = Color.Rgb(0xFF, 0xF1, 0xC8);
-
-        var squirt = Particles("Pop Squirt", drop, 32);
-        squirt.shape = ParticleShape.Cone;
-        squirt.shapeAngle = 35f;
-        squirt.shapeRadius = 0.05f;
-        squirt.startLifetime = new FloatRange(0.35f, 0.6f);
-        squirt.startSpeed = new FloatRange(3f, 6f);
-        squirt.startSize = new FloatRange(0.12f, 0.24f);
-        squirt.startColor = new ColorRange(cream, Color.Rgb(0xFF, 0xE3, 0x9E));
-        squirt.gravityModifier = 1.2f;
-        squirt.colorOverLifetimeEnd = Color.White.WithAlpha(0.3f);
-        juice.squirt = squirt;
-
-        var splat = Particles("Pop Splat", drop, 12);
-        splat.shape = ParticleShape.Circle;
-        splat.shapeRadius = 0.12f;
-        splat.startLifetime = new FloatRange(0.6f, 0.9f);
-        splat.startSpeed = new FloatRange(0.2f, 0.6f);
-        splat.startSize = new FloatRange(0.16f, 0.3f);
-        splat.startColor = cream;
-        splat.sizeOverLifetimeEnd = 0.6f;
-        splat.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        juice.splat = splat;
-
-        var glow = Particles("Pop Glow", drop, 4);
-        glow.shape = ParticleShape.Circle;
-        glow.shapeRadius = 0f;
-        glow.startLifetime = 0.8f;
-        glow.startSpeed = 0f;
-        glow.startSize = 0.7f;
-        glow.startColor = Color.Rgb(0xFF, 0xF6, 0xE0).WithAlpha(0.55f);
-        glow.sizeOverLifetimeStart = 0.6f;
-        glow.sizeOverLifetimeEnd = 1.4f;
-        glow.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        glow.additive = true;
-        juice.glow = glow;
-    }
-
-    /// <summary>The nail chips at a bite and the drill's dust.</summary>
-    private static void ToolEffects(TreatmentEffects juice, Sprite drop)
-    {
-        var chips = Particles("Nail Chips", Art.Sprite("fx/confetti.svg"), 24);
-        chips.shape = ParticleShape.Cone;
-        chips.shapeAngle = 60f;
-        chips.shapeRadius = 0.05f;
-        chips.startLifetime = new FloatRange(0.4f, 0.7f);
-        chips.startSpeed = new FloatRange(2f, 4.5f);
-        chips.startSize = new FloatRange(0.08f, 0.15f);
-        chips.startRotation = new FloatRange(0f, 360f);
-        chips.angularVelocity = new FloatRange(-540f, 540f);
-        chips.startColor = new ColorRange(Color.Rgb(0xFB, 0xF1, 0xE6), Color.Rgb(0xE8, 0xD8, 0xC4));
-        chips.gravityModifier = 1.5f;
-        chips.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
-        juice.chips = chips;
-
-        var dust = Particles("Drill Dust", drop, 40);
-        dust.looping = true;
-        dust.duration = 1f;
-        dust.rateOverTime = 28f;
-        dust.shape = ParticleShape.Circle;
-        dust.shapeRadius = 0.1f;
-        dust.startLifetime = new FloatRange(0.4f, 0.7f);
-        dust.startSpeed = new FloatRange(0.4f, 1.3f);
-        dust.startSize = new FloatRange(0.1f, 0.2f);
-        dust.startColor = new ColorRange(Color.Rgb(0xE9, 0xDF, 0xD2).WithAlpha(0.8f), Color.Rgb(0xC9, 0xB8, 0xA4).WithAlpha(0.8f));
-        dust.sizeOverLifetimeEnd = 1.8f;
-        dust.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        juice.dust = dust;
-    }
-
-    /// <summary>The sparkles over a finished coat or a clean wipe.</summary>
-    private static void ShineEffect(TreatmentEffects juice)
-    {
-        var shine = Particles("Shine", Art.Sprite("fx/sparkle.svg"), 64);
-        shine.shape = ParticleShape.Circle;
-        shine.shapeRadius = 0.05f;
-        shine.startLifetime = new FloatRange(0.35f, 0.6f);
-        shine.startSpeed = new FloatRange(0.1f, 0.4f);
-        shine.startSize = new FloatRange(0.18f, 0.34f);
-        shine.startRotation = new FloatRange(0f, 360f);
-        shine.startColorPalette = new[] { Color.White, Color.Rgb(0xFF, 0xF3, 0xB0), Color.Rgb(0xFF, 0xD6, 0xE8) };
-        shine.sizeOverLifetimeStart = 0.4f;
-        shine.sizeOverLifetimeEnd = 1f;
-        shine.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        juice.shine = shine;
-    }
-
-    /// <summary>A world particle system that only emits when told to, drawn with the celebration layer.</summary>
-    private static ParticleSystem Particles(string name, Sprite sprite, int slots)
-    {
-        var ps = new SceneObject(name).AddComponent<ParticleSystem>();
-        ps.sprite = sprite;
-        ps.sortingOrder = SortOrder.Celebration;
-        ps.playOnAwake = false;
-        ps.looping = false;
-        ps.rateOverTime = 0f;
-        ps.maxParticles = slots;
-        ps.simulationSpace = ParticleSpace.World;
-        ps.randomSeed = slots;
-        return ps;
-    }
-
-    /// <summary>The sparkles a finished step bursts into: they fly out of a small ring, shrink and fade; gold and pink read on skin.</summary>
-    private static ParticleSystem StepSparkles()
-    {
-        var ps = Particles("Step Sparkles", Art.Sprite("fx/sparkle.svg"), 48);
-        ps.shape = ParticleShape.Circle;
-        ps.shapeRadius = 0.4f;
-        ps.startLifetime = new FloatRange(0.45f, 0.8f);
-        ps.startSpeed = new FloatRange(2.5f, 5f);
-        ps.startSize = new FloatRange(0.32f, 0.6f);
-        ps.startRotation = new FloatRange(0f, 360f);
-        ps.angularVelocity = new FloatRange(-180f, 180f);
-        ps.startColorPalette = new[] { Color.Rgb(0xFF, 0xC9, 0x3C), Color.Rgb(0xFF, 0x5F, 0xA2), Color.Rgb(0xFF, 0xE6, 0x7A) };
-        ps.sizeOverLifetimeStart = 1f;
-        ps.sizeOverLifetimeEnd = 0.2f;
-        ps.colorOverLifetimeStart = Color.White;
-        ps.colorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        return ps;
+        var flight = panel.gameObject.AddComponent<CoinFlight>();
+        var coin = Art.Sprite("ui/coin.svg");
+        flight.coins = Enumerable.Range(0, 6).Select(i => Image("Flying Coin " + i, panel, coin, Vector2.Zero, new Vector2(96, 96))).ToArray();
+        foreach (var c in flight.coins)
+        {
+            c.raycastTarget = false;
+            c.gameObject.SetActive(false);
+        }
+        flight.from = stars;
+        flight.total = total;
+        return flight;
     }
 
     /// <summary>Confetti raining from the top edge of the view when the level completes.</summary>

@@ -21,8 +21,12 @@ public static class RevealCard
         var root = Fill("Reveal", canvas).transform;
         var reveal = root.gameObject.AddComponent<BeforeAfterReveal>();
         reveal.panelRoot = panel.finishPanelParent;
-        // Where each treatment shows its patient up close: the lips, the face in bed, the foot.
-        reveal.patientScreens = new[] { GameConstants.ScreenType.Face, GameConstants.ScreenType.AcneToolsScreen, GameConstants.ScreenType.FootScreen };
+        // Where each treatment shows its patient up close: the lips, the face as the finish frames it (a level
+        // that never shows it takes the face in bed), the foot.
+        reveal.patientScreens = new[]
+        {
+            GameConstants.ScreenType.Face, GameConstants.ScreenType.AcneGirl, GameConstants.ScreenType.AcneToolsScreen, GameConstants.ScreenType.FootScreen,
+        };
         reveal.largePosition = new Vector2(0, 60);
         reveal.largeScale = 0.85f;
         // Under the panel's pop-up, over the tool tray, leaving room for the button on its right.

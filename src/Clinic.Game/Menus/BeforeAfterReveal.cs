@@ -22,7 +22,10 @@ public sealed class BeforeAfterReveal : Component
     /// <summary>The treated area, as shares of the camera's view (origin bottom-left).</summary>
     public Vector2 viewMin = new(0.05f, 0.36f);
     public Vector2 viewMax = new(0.95f, 0.9f);
-    /// <summary>The screens that show the treated patient (scene data); a level's "before" is taken on the first it uses.</summary>
+    /// <summary>
+    /// The screens that show the treated patient (scene data), the best picture first; a level's "before" is taken
+    /// on the first of them it uses.
+    /// </summary>
     public GameConstants.ScreenType[] patientScreens = Array.Empty<GameConstants.ScreenType>();
     /// <summary>Seconds after that screen's first step comes up when the "before" picture is taken (it has faded in).</summary>
     public float beforeDelaySeconds = 1f;
@@ -74,17 +77,27 @@ public sealed class BeforeAfterReveal : Component
     protected override void Start() => StartRoutine(TakeBefore());
 
     /// <summary>
-    /// The "before" shows the first of the level's <see cref="patientScreens"/> (the patient's face, lips or foot,
-    /// not a tool box or a mixing bowl), once its first step has come up and the screen has faded in.
+    /// The "before" shows the level's most preferred of the <see cref="patientScreens"/> (the patient's face, lips or
+    /// foot, not a tool box or a mixing bowl), once its first step has come up and the screen has faded in.
     /// </summary>
     private IEnumerator TakeBefore()
     {
         var gm = GameManager.instance;
         if (gm == null) yield break;
-        while (gm.IsAlive && !gm.IsFinished && (gm.InTransition || Array.IndexOf(patientScreens, gm.CurrentStepPreset.screenType) < 0)) yield return null;
+        var screen = PreferredScreen(gm.CurrentSteps);
+        while (gm.IsAlive && !gm.IsFinished && (gm.InTransition || gm.CurrentStepPreset.screenType != screen)) yield return null;
         if (!gm.IsAlive || gm.IsFinished) yield break;
         yield return new WaitSeconds(beforeDelaySeconds);
         if (!gm.IsFinished) Snap(picture => Before ??= picture);
+    }
+
+    /// <summary>The first of <see cref="patientScreens"/> any of <paramref name="steps"/> shows; null when none does.</summary>
+    private GameConstants.ScreenType? PreferredScreen(IReadOnlyList<StepPreset> steps)
+    {
+        foreach (var screen in patientScreens)
+            foreach (var step in steps)
+                if (step.screenType == screen) return screen;
+        return null;
     }
 
     private void LevelFinished()

@@ -28,6 +28,8 @@ public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVi
     public SceneObject? VideoNotAvailablePanel;
     /// <summary>The notice's text: which of the two messages below it shows.</summary>
     public Text? videoNoticeText;
+    /// <summary>Coins that fly into the total as it counts up.</summary>
+    public CoinFlight? coinFlight;
 
     public const string NoVideoNotice = "No video right now.\nPlease try again later.";
     public const string SkippedNotice = "The coins need the whole video.\nWatch it to the end next time.";
@@ -141,6 +143,7 @@ public sealed class FinishPanel : Component, IRewardedVideoListener, IOnRewardVi
     {
         int shown = from;
         SetText(from);
+        coinFlight?.Fly();
         Tweens.To(() => shown, v => { shown = v; SetText(v); }, to, 0.5f);
     }
 

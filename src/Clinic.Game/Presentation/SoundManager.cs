@@ -143,6 +143,14 @@ public static class SoundManager
         HairPlucking = 117,
         ToolSwipe = 118,
         Completing = 119,
+
+        ShineSweep = 120,
+        CleanSparkle = 121,
+        GlossSweep = 122,
+        CrackTwinkle = 123,
+        Droplets = 124,
+        StepChime = 125,
+        CoinLand = 126,
     }
 
     // True from PlayLoopSound until StopLoopSound: a loop asked for again while the old one fades keeps playing.

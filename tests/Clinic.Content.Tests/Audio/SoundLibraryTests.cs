@@ -15,9 +15,11 @@ public class SoundLibraryTests
     [InlineData(97, "DrillLoop")]
     [InlineData(102, "TightningScrew")]
     [InlineData(119, "Completing")]
+    [InlineData(120, "ShineSweep")]
+    [InlineData(126, "CoinLand")]
     public void Names_follow_the_sound_enumeration(int index, string name)
     {
-        Assert.Equal(120, SoundLibrary.SoundNames.Count);
+        Assert.Equal(127, SoundLibrary.SoundNames.Count);
         Assert.Equal(name, SoundLibrary.SoundNames[index]);
     }
 
@@ -25,7 +27,7 @@ public class SoundLibraryTests
     public void Sounds_are_numbered_from_0_without_gaps_so_a_clip_is_found_by_its_number()
     {
         var numbers = Enum.GetValues<SoundManager.Sound>().Select(sound => (int)sound);
-        Assert.Equal(Enumerable.Range(0, 120), numbers);
+        Assert.Equal(Enumerable.Range(0, 127), numbers);
     }
 
     [Fact]

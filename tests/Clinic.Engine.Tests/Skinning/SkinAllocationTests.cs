@@ -22,16 +22,23 @@ public class SkinAllocationTests
         var list = new DrawList();
         var context = new RenderContext(host.Runtime.Render);
         context.Begin(list, Camera.mainCamera, 540, 960);
-        skin.Emit(context);
+        // One untimed round of the same frames first: under load the runtime re-compiles the loop on the test
+        // thread, and that would be counted as the skin's allocation.
+        EmitFrames(skin, bone, list, context);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        EmitFrames(skin, bone, list, context);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6 * 6 * 6, list.VertexCount);
+    }
+
+    private static void EmitFrames(SpriteSkin skin, Transform bone, DrawList list, RenderContext context)
+    {
         for (int i = 0; i < 200; i++)
         {
             list.Clear();
             bone.localEulerZ = i;
             skin.Emit(context);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(6 * 6 * 6, list.VertexCount);
     }
 }

@@ -30,6 +30,42 @@ public sealed class BeforeAfterRevealTests : Clinic.Testing.HostedTest
         Assert.Equal(new SKColor(255, 255, 255, 255), decoded.GetPixel(33, 10)); // the strip between them
     }
 
+    [Theory]
+    [InlineData(1)] // Mia: three pimples
+    [InlineData(4)] // Priya: five pimples under her make-up
+    public void The_acne_before_frames_her_face_as_the_after_does_with_the_pimples_still_on(int level)
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+        var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("reveal-acne")));
+        host.Store.SetInt(PrefConstants.levelsPlayed, level);
+        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var player = new ScriptedPlayer(new[] { level });
+        BeforeAfterReveal? reveal = null;
+        int poppedWhenTaken = -1;
+        Assert.True(host.RunUntil(() =>
+        {
+            player.Drive(host);
+            reveal ??= host.FindComponent<BeforeAfterReveal>();
+            if (poppedWhenTaken < 0 && reveal?.Before != null)
+                poppedWhenTaken = host.Runtime.AllObjects().Count(o => o.GetComponent<Pimple>() is { pimplePopped.activeSelf: true });
+            return reveal is { Showing: true };
+        }, 60 * 240), "the card did not come up");
+
+        Assert.Equal(0, poppedWhenTaken);
+        var (before, after) = (reveal!.Before!, reveal.After!);
+        Assert.Equal((after.Width, after.Height), (before.Width, before.Height));
+        // Framed alike, the two differ only where the skin was treated: most texels match.
+        int alike = 0, all = after.Width * after.Height;
+        for (int i = 0; i < all; i++)
+        {
+            int d = 0;
+            for (int c = 0; c < 3; c++) d += Math.Abs(before.Pixels[i * 4 + c] - after.Pixels[i * 4 + c]);
+            if (d < 30) alike++;
+        }
+        Assert.True(alike > all * 4 / 5, $"only {alike} of {all} texels alike");
+    }
+
     /// <summary>A point across a UI rectangle at <paramref name="share"/> of its width, in the host's screen pixels (origin bottom-left).</summary>
     private static Vector2 Across(RectTransform rt, float share, Runtime runtime)
     {

@@ -24,10 +24,10 @@ public sealed class StepBurstTests : Clinic.Testing.HostedTest
             Assert.True(host.RunUntil(() =>
             {
                 player.Drive(host);
-                if (steps > seen && host.FindComponent<StepBurst>()?.sparkles is { } ps)
+                if (steps > seen && TreatmentEffects.instance is { } fx)
                 {
                     seen = steps;
-                    sparkling.Add(ps.particleCount);
+                    sparkling.Add(fx.LiveParticles(Juice.StepDone));
                     // The sparkles are drawn with the world, before every UI item.
                     int item = Array.FindIndex(host.DrawList.Items, 0, host.DrawList.ItemCount, i => i.Texture?.Name?.Contains("sparkle") == true);
                     Assert.InRange(item, 0, host.DrawList.WorldItemCount - 1);

@@ -33,7 +33,8 @@ public sealed class TreatmentEffectsTests : Clinic.Testing.HostedTest
                 var juice = TreatmentEffects.instance!;
                 // Where the camera rested before the frame of the pop, and how far the pop knocked it.
                 home = cameraBefore;
-                pops.Add((juice.squirt!.particleCount, juice.splat!.particleCount, juice.glow!.particleCount,
+                var parts = juice.EffectOf(Juice.Pop)!.bursts;
+                pops.Add((parts[0].system!.particleCount, parts[1].system!.particleCount, parts[2].system!.particleCount,
                     System.Numerics.Vector3.Distance(Camera.mainCamera!.transform.position, home)));
                 restCheckFrame = host.Frame + (int)(2 * TreatmentEffects.PunchSeconds * 60);
             }
@@ -66,7 +67,7 @@ public sealed class TreatmentEffectsTests : Clinic.Testing.HostedTest
             var jaws = host.FindComponent<PlierJaws>();
             if (jaws != null && jaws.IsCutting && !cutting) { bites.Add(0); biteFrame = host.Frame; }
             cutting = jaws?.IsCutting ?? false;
-            int chips = TreatmentEffects.instance?.chips?.particleCount ?? 0;
+            int chips = TreatmentEffects.instance?.LiveParticles(Juice.Bite) ?? 0;
             if (biteFrame >= 0 && host.Frame - biteFrame <= 30) bites[^1] += Math.Max(0, chips - lastChips);
             lastChips = chips;
             return player.Done || player.Failure != null;
@@ -125,7 +126,7 @@ public sealed class TreatmentEffectsTests : Clinic.Testing.HostedTest
         Assert.True(host.RunUntil(() =>
         {
             player.Drive(host);
-            int now = TreatmentEffects.instance?.shine?.particleCount ?? 0;
+            int now = TreatmentEffects.instance is { } fx ? fx.LiveParticles(Juice.Coat) + fx.LiveParticles(Juice.Clean) : 0;
             if (last == 0 && now > 0) sweeps++;
             last = now;
             return player.Done || player.Failure != null;

@@ -5,7 +5,7 @@ namespace Clinic.Content.Scenes.Glue;
 
 /// <summary>
 /// A zone of the face that a dragged tool cleans once: the first contact by a tool with <see cref="toolTag"/>
-/// while it is dragged runs <see cref="onWiped"/> and tells the <see cref="set"/>.
+/// while it is dragged runs <see cref="onWiped"/>, plays <see cref="Juice.Rinse"/> over the zone and tells the <see cref="set"/>.
 /// </summary>
 public sealed class WipeZone : Component
 {
@@ -21,6 +21,7 @@ public sealed class WipeZone : Component
     {
         if (wiped || !ToolMove.isDragging || !other.gameObject.CompareTag(toolTag)) return;
         wiped = true;
+        if (GetComponent<Collider2D>() is { } zone) TreatmentEffects.instance?.Play(Juice.Rinse, zone.bounds.min, zone.bounds.max);
         onWiped.Invoke();
         set?.ZoneDone();
     }

@@ -185,6 +185,9 @@ public static class LipSteps
         painter.toolTransform = finger.Object.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.LipRubbingByFinger;
+        // The cracks twinkle shut where the finger passes; the healed lips shine as the last goes.
+        painter.strokeJuice = Juice.CrackClose;
+        painter.doneJuice = Juice.Gloss;
         // The finger shrinks away and the step ends 2.3 s after the last crack goes: the bar fills through that too.
         painter.barShare = 0.85f;
         painter.barRestSeconds = 0.3f + 2f;
@@ -315,6 +318,7 @@ public static class LipSteps
         {
             shine.FadeIn();
             SoundManager.PlayOneShotSound(SoundManager.Sound.CreamOnLips);
+            TreatmentEffects.instance?.Play(Juice.Gloss, rig.GlossLayer);
         }));
         var cap = Sprite("Gloss Cap", Art.Sprite("lips/gloss_cap.svg"), tube.transform, 0f, 5.7f, SortOrder.Tool + 1);
         // The tube takes its tap at once: a tap while the cap is still twisting off squeezes as soon as it is off.

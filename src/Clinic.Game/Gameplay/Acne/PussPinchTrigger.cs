@@ -60,7 +60,7 @@ public sealed class PussPinchTrigger : Component
     private void PinchPimple()
     {
         SoundManager.PlayOneShotSound(SoundManager.Sound.PressingPimple);
-        TreatmentEffects.instance?.Pop(pimple.transform.position);
+        TreatmentEffects.instance?.Play(Juice.Pop, pimple.transform.position);
         pimple.pimplePopped.SetActive(true);
         pimple.pimpleGO.GetComponent<SpriteRenderer>()!.TweenFade(0f, 0.5f);
         pimple.pimplePopped.GetComponent<SpriteRenderer>()!.TweenFade(0.6f, 0.5f);

@@ -66,6 +66,11 @@ public sealed class TexturePainting : Component
     public Func<float, float, bool>? countedShape;
     /// <summary>When set, the painter paints only while this holds (while its tool is in the finger, say).</summary>
     public Func<bool>? paintsOnlyWhile;
+    /// <summary>Played over the painted area when the painting completes; null plays a coat's or, erasing, a clean wipe's.</summary>
+    public Juice? doneJuice;
+    /// <summary>When set, played at the brush each time the painting gets another <see cref="StrokeJuiceSteps"/>th of the way.</summary>
+    public Juice? strokeJuice;
+    public const int StrokeJuiceSteps = 8;
 
     private Collider2D? col;
     private MaskBrush? brush;
@@ -80,6 +85,8 @@ public sealed class TexturePainting : Component
     private bool isDone, endedOnce, endedOnceErase;
     private bool inBrushPass, barPending;
     private int lastSpriteFrame = -1;
+    private int strokeJuiceShown;
+    private bool strokeJuiceDue;
     private readonly Action texelChanged;
 
     public TexturePainting() => texelChanged = OnTexelChanged;
@@ -214,6 +221,7 @@ public sealed class TexturePainting : Component
         try { brush.Pass(c.x, c.y, lastPos.x, lastPos.y, Drawing, erSize, eraseMode, texelChanged); }
         finally { inBrushPass = false; }
         FlushBar();
+        PlayStrokeJuice();
 
         lastPos = c;
         if (workDoneThisFrame) Commit(setMaskTexture: true);
@@ -246,6 +254,7 @@ public sealed class TexturePainting : Component
             if (isDone) return;
             percentFill = targetPixels > 0 ? coloredPixels / (float)targetPixels : 1f;
             if (!collectiveProgress) RequestBar();
+            NoteStrokeProgress();
             if (coloredPixels >= targetPixels) PaintCompletion();
         }
         else
@@ -256,9 +265,26 @@ public sealed class TexturePainting : Component
                 int span = totalPixels - targetErasePixel;
                 percentFill = span > 0 ? 1f - (coloredPixels - targetErasePixel) / (float)span : 1f;
                 if (!collectiveProgress) RequestBar();
+                NoteStrokeProgress();
             }
             if (coloredPixels <= targetErasePixel) EraseCompletion();
         }
+    }
+
+    private void NoteStrokeProgress()
+    {
+        if (strokeJuice == null) return;
+        int reached = (int)(Math.Clamp(percentFill, 0f, 1f) * StrokeJuiceSteps);
+        if (reached <= strokeJuiceShown) return;
+        strokeJuiceShown = reached;
+        strokeJuiceDue = true;
+    }
+
+    private void PlayStrokeJuice()
+    {
+        if (!strokeJuiceDue) return;
+        strokeJuiceDue = false;
+        if (strokeJuice is { } juice) TreatmentEffects.instance?.Play(juice, new Vector3(hit.X, hit.Y, 0f));
     }
 
     // Within a pass only the last fraction of the frame is shown, so the bar is tweened once per pass.
@@ -339,14 +365,14 @@ public sealed class TexturePainting : Component
         else seq.AppendInterval(0.3f);
     }
 
-    /// <summary>A coat that covers its area, or an area wiped clean, gets a sweep of sparkles across it.</summary>
+    /// <summary>A coat that covers its area, or an area wiped clean, plays its effect across the area.</summary>
     private void ShineOverArea()
     {
         if (rend?.sprite is not { } sprite || TreatmentEffects.instance is not { } effects) return;
         var m = rend.transform.localToWorldMatrix;
         var a = Vector2.Transform(sprite.LocalMin, m);
         var b = Vector2.Transform(sprite.LocalMax, m);
-        effects.Shine(Vector2.Min(a, b), Vector2.Max(a, b));
+        effects.Play(doneJuice ?? (eraseMode ? Juice.Clean : Juice.Coat), Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     private void TurnOffRendererIfAsked()

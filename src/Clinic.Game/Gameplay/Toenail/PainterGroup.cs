@@ -16,7 +16,8 @@ public static class PainterGroup
     {
         if (painters.Count == 0) return 1f;
         float sum = 0f;
-        foreach (var p in painters) sum += Math.Clamp(p.GetPercent(), 0f, 1f);
+        // By index: a foreach over the interface would box the list's enumerator at every physics step.
+        for (int i = 0; i < painters.Count; i++) sum += Math.Clamp(painters[i].GetPercent(), 0f, 1f);
         return Math.Clamp(sum / painters.Count / FullShare, 0f, 1f);
     }
 

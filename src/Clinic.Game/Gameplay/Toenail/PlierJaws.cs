@@ -65,7 +65,7 @@ public abstract class PlierJaws : Component
             .AppendCallback(() =>
             {
                 bite();
-                TreatmentEffects.instance?.Chip(transform.position);
+                TreatmentEffects.instance?.Play(Juice.Bite, transform.position);
                 Open();
             })
             .AppendInterval(openSeconds)
