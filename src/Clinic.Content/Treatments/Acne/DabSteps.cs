@@ -35,9 +35,9 @@ public static class DabSteps
     /// <summary>From the marks wiped to the step's end: the painter shrinks the pad away (0.3 s) and waits 2 s.</summary>
     private const float EraseClosingSeconds = 2.3f;
 
-    public static SceneObject Marks(Transform screen, PatientRig patient, int treatedPimples)
+    public static SceneObject Marks(Transform screen, PatientRig patient, IReadOnlyList<Vector2> treated)
     {
-        var spots = PatientFaceLayout.PimpleSpots.Take(treatedPimples).ToArray();
+        var spots = treated.ToArray();
         var step = Node("Dab Marks", screen).Inactive();
         var pad = Pad(step.transform);
 

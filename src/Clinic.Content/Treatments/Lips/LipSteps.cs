@@ -230,7 +230,8 @@ public static class LipSteps
 
     // ---- colour: the lipstick comes out of its cap, paints the lips and goes back in ----
 
-    public static SceneObject Colour(Transform screen, LipsCloseUp rig)
+    /// <summary>The lipstick paints the lips in <paramref name="tint"/>.</summary>
+    public static SceneObject Colour(Transform screen, LipsCloseUp rig, Color tint)
     {
         var step = Node("Lip Colour", screen).Inactive();
         var group = Node("Lipstick", step.transform);
@@ -266,7 +267,6 @@ public static class LipSteps
             ShowDragHint();
         });
 
-        var tint = Color.Rgb(0xE0, 0x4A, 0x7A);
         LipsRig.ColourLayer(rig, tint);
         var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, Vector3.Zero);
         painter.isCustomCompletionCallback = true;

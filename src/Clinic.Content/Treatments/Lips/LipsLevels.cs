@@ -12,11 +12,15 @@ public static class LipsLevels
 
     // Declared before the levels, which read them when the class is first used.
     private static readonly PatientAppearance Zara =
-        new("Zara", "9A5F3A", HairStyle.Curls, "241816", "4A2C1E", "241816", "F7B2A8", PatientCase.AsDrawn with { Lips = "A8506A" });
+        new("Zara", "9A5F3A", HairStyle.Curls, "241816", "4A2C1E", "241816", "F7B2A8", PatientCase.AsDrawn with { Lips = "A8506A", Flakes = 3 });
     private static readonly PatientAppearance Elsa =
-        new("Elsa", "FFE8DA", HairStyle.Bob, "E3C07A", "6FA8DC", "A9824E", "F9E3A6", PatientCase.AsDrawn with { Lips = "F08AA0" });
+        new("Elsa", "FFE8DA", HairStyle.Bob, "E3C07A", "6FA8DC", "A9824E", "F9E3A6", PatientCase.AsDrawn with { Lips = "F08AA0", Flakes = 0, Lipstick = "B0305A" });
     private static readonly PatientAppearance Nia =
-        new("Nia", "E8B48C", HairStyle.Bun, "5A3A2A", "7A5A3A", "4A2E22", "B8E0F6", PatientCase.AsDrawn with { Lips = "D26A7A" });
+        new("Nia", "E8B48C", HairStyle.Bun, "5A3A2A", "7A5A3A", "4A2E22", "B8E0F6", PatientCase.AsDrawn with { Lips = "D26A7A", Flakes = 5, Lipstick = "F2707E" });
+    private static readonly PatientAppearance Ines =
+        new("Ines", "B87A52", HairStyle.LongSwept, "7A2E22", "5E8F4A", "4A2A1A", "FFD9A0", PatientCase.AsDrawn with { Lips = "C25A6E", Flakes = 6, Lipstick = "C8283C" });
+    private static readonly PatientAppearance Leila =
+        new("Leila", "4E2E1E", HairStyle.Bun, "120C0A", "3A2418", "120C0A", "F4A8C0", PatientCase.AsDrawn with { Lips = "8A3A4E", Flakes = 7, Lipstick = "9E3A8C" });
 
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
@@ -26,6 +30,10 @@ public static class LipsLevels
             new[] { Inspect(), Honey(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Finish() }, "Elsa's lips wear a berry colour!"),
         new(Nia, "Full lip spa\nNia wants the full treatment for her rosy lips: clean, an oil and sugar balm, colour and a glossy shine.", Thumbnail,
             new[] { CottonBud(), Oil(), Sugar(), Stir(), FingerBalm(), Colour(), Gloss(), Finish() }, "Nia's lips: coloured and shiny!"),
+        new(Ines, "Red carpet lips\nInes has a party tonight and her lips are rough: rub off the flakes, stir honey, oil and sugar into a scrub, spoon out the balm, then a bold red.", Thumbnail,
+            new[] { CottonBud(), Honey(), Oil(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Finish() }, "Ines's lips wear a bold red!"),
+        new(Leila, "Winter rescue\nLeila's dark lips are split and peeling from the cold: every flake off, the richest balm of honey, oil and sugar, then plum colour and a gloss on top.", Thumbnail,
+            new[] { CottonBud(), Honey(), Oil(), Sugar(), Stir(), BalmScoop(), FingerBalm(), Colour(), Gloss(), Finish() }, "Leila's lips: plum and glossy!"),
     };
 
     private static StepPreset Step(ScreenType screen, int slot) => new() { screenType = screen, stepIndex = slot };
