@@ -218,20 +218,34 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// and EndDrawing, after <see cref="PrepareMasks"/> and <see cref="PrepareBackdrop"/>. The composed backdrop stands
     /// in for its items only in a range that starts at the first item and holds all of them.
     /// </summary>
-    public void DrawItems(DrawList list, int first, int end)
+    public void DrawItems(DrawList list, int first, int end) => DrawItems(list, first, end, null);
+
+    /// <summary>
+    /// As <see cref="DrawItems(DrawList, int, int)"/>, leaving out the items <paramref name="picture"/> does not
+    /// hold (a snapshot of part of the world); the composed backdrop stands in only when it holds all of its items.
+    /// </summary>
+    public void DrawItems(DrawList list, int first, int end, SnapshotRequest? picture)
     {
         stateKnown = false;
         colorKnown = false;
         first = Math.Clamp(first, 0, list.ItemCount);
         end = Math.Clamp(end, first, list.ItemCount);
         int from = first;
-        if (first == 0 && composed > 0 && composed <= end)
+        if (first == 0 && composed > 0 && composed <= end && HoldsAll(picture, composed))
         {
             DrawBackdrop();
             from = composed;
         }
-        DrawRange(list, from, end);
+        DrawRange(list, from, end, picture);
         EndRun();
+    }
+
+    private static bool HoldsAll(SnapshotRequest? picture, int count)
+    {
+        if (picture is not { LeavesOut: true }) return true;
+        for (int i = 0; i < count; i++)
+            if (!picture.InPicture(i)) return false;
+        return true;
     }
 
     /// <summary>The composed items as one opaque quad (render textures are stored bottom-up, hence the flipped v).</summary>
@@ -246,11 +260,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.End();
     }
 
-    private void DrawRange(DrawList list, int from, int to)
+    private void DrawRange(DrawList list, int from, int to, SnapshotRequest? picture = null)
     {
         var items = list.ItemSpan;
         for (int i = from; i < to; i++)
         {
+            if (picture != null && !picture.InPicture(i)) continue;
             ref readonly var item = ref items[i];
             if (item.Kind == DrawKind.Triangles)
             {

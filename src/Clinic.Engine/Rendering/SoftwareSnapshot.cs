@@ -20,7 +20,7 @@ public static class SoftwareSnapshot
         for (int n = 0; n < count; n++)
         {
             ref readonly var item = ref list.Items[n];
-            if (item.Kind != DrawKind.Triangles || item.VertexCount < 3 || item.FirstVertex < 0 || item.FirstVertex + item.VertexCount > list.VertexCount) continue;
+            if (!r.InPicture(n) || item.Kind != DrawKind.Triangles || item.VertexCount < 3 || item.FirstVertex < 0 || item.FirstVertex + item.VertexCount > list.VertexCount) continue;
             bool[]? mask = null;
             bool inside = item.Mask == SpriteMaskInteraction.VisibleInsideMask;
             if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount && !coverage.TryGetValue(item.MaskSet, out mask))
