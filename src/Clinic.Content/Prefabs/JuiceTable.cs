@@ -124,7 +124,7 @@ public static class JuiceTable
         chips.shapeRadius = 0.05f;
         chips.startLifetime = new FloatRange(0.4f, 0.7f);
         chips.startSpeed = new FloatRange(2f, 4.5f);
-        chips.startSize = new FloatRange(0.14f, 0.22f);
+        chips.startSize = new FloatRange(0.2f, 0.3f);
         chips.startRotation = new FloatRange(0f, 360f);
         chips.angularVelocity = new FloatRange(-540f, 540f);
         // The nails' own cream, outlined as they are: the outline reads on the mint room and the pale skin alike.

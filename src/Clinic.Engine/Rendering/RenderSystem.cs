@@ -87,7 +87,7 @@ public sealed class RenderSystem
         r.Y = y0;
         r.Width = x1 - x0;
         r.Height = y1 - y0;
-        r.Sort(list, list.ItemCount);
+        r.MarkWhatBelongs(list, list.ItemCount);
         list.Snapshot = r;
     }
 

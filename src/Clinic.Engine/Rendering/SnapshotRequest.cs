@@ -35,7 +35,7 @@ public sealed class SnapshotRequest
     public bool InPicture(int index) => inPicture == null || ((uint)index < (uint)inPicture.Length && inPicture[index]);
 
     /// <summary>Marks which of the first <paramref name="count"/> items belong (by the component that drew each).</summary>
-    internal void Sort(DrawList list, int count)
+    internal void MarkWhatBelongs(DrawList list, int count)
     {
         if (Belongs == null) return;
         var marks = new bool[count];
