@@ -11,6 +11,9 @@ public sealed class DragHintTarget : Component
     /// <summary>Drawn where the tool must go, in the order the tool takes them: the first still shown is aimed at.</summary>
     public Transform[] targets = Array.Empty<Transform>();
 
+    /// <summary>Below this a target's own sprite is gone from view (a flake rubbed off), though its object is still active.</summary>
+    public const float GoneAlpha = 0.05f;
+
     /// <summary>The first of <see cref="targets"/> still shown; null once none is.</summary>
-    public Transform? Current => Array.Find(targets, static t => t.gameObject.activeInHierarchy);
+    public Transform? Current => Array.Find(targets, static t => t.gameObject.activeInHierarchy && !(t.gameObject.GetComponent<SpriteRenderer>() is { } r && r.color.a < GoneAlpha));
 }

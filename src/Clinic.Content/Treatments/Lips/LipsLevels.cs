@@ -41,24 +41,22 @@ public static class LipsLevels
     }
 
     // Hints come up within a second of their step (a tap hint's finger itself starts tapping 1.5 s after it shows).
-    private static StepPreset CottonBud() => Hinted(ScreenType.Face, LipsStepSlots.CottonBud, HintsManager.HintType.Drag, LipsLayout.CottonBudRest, 0.5f);
+    // The bud's hint waits for the loading cover to lift (it is gone 1.5 s into the level) and slides first once the
+    // view has closed in on the lips (2.3 s), so it is not shown under the cover and its slide ends where the flakes stay.
+    private static StepPreset CottonBud() => Hinted(ScreenType.Face, LipsStepSlots.CottonBud, HintsManager.HintType.Drag, LipsLayout.CottonBudRest, CottonBudHintDelay);
+    public const float CottonBudHintDelay = 1.5f;
     private static StepPreset Inspect() => Step(ScreenType.Face, LipsStepSlots.Inspect);
     private static StepPreset Honey() => Hinted(ScreenType.Mixer, LipsStepSlots.Honey, HintsManager.HintType.Tap, LipsLayout.HoneyJarGroup, 0f);
     // The bottle and the spoon show their own hints once they are in place.
     private static StepPreset Oil() => Step(ScreenType.Mixer, LipsStepSlots.Oil);
     private static StepPreset Sugar() => Hinted(ScreenType.Mixer, LipsStepSlots.Sugar, HintsManager.HintType.Tap, LipsLayout.SugarPot + new Vector3(0f, 1.95f, 0f), 0f);
-    // The stir shows its round arrow first; the drag hint comes back only if the finger lets go before the end.
-    private static StepPreset Stir()
-    {
-        var preset = Step(ScreenType.Mixer, LipsStepSlots.Stir);
-        preset.hintType = HintsManager.HintType.Drag;
-        preset.hintOffset = LipsLayout.Bowl + new Vector3(1.2f, 0.6f, 0f);
-        preset.hintDelay = 2f;
-        return preset;
-    }
+    // The stir shows its own round arrow, again whenever the finger lets go before the end.
+    private static StepPreset Stir() => Step(ScreenType.Mixer, LipsStepSlots.Stir);
     // The balm jar shows its own tap hint where the spoon should go (at the preset's offset, its own origin).
     private static StepPreset BalmScoop() => Step(ScreenType.LipBalm, LipsStepSlots.BalmScoop);
-    private static StepPreset FingerBalm() => Hinted(ScreenType.LipBalm, LipsStepSlots.FingerBalm, HintsManager.HintType.Drag, LipsLayout.FingerRest, 0.8f);
+    // The hand presses the gloved finger a little above where it is held, so that the hand drawn below its fingertip
+    // stays above the screen's bottom edge.
+    private static StepPreset FingerBalm() => Hinted(ScreenType.LipBalm, LipsStepSlots.FingerBalm, HintsManager.HintType.Drag, LipsLayout.FingerRest + new Vector3(0f, -1f, 0f), 0.8f);
     private static StepPreset Colour() => Step(ScreenType.LipGloss, LipsStepSlots.Colour);
     private static StepPreset Gloss() => Step(ScreenType.LipGloss, LipsStepSlots.Gloss);
     private static StepPreset Finish() => Step(ScreenType.LipGloss, LipsStepSlots.Finish);
