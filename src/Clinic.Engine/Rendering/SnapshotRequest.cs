@@ -26,7 +26,7 @@ public sealed class SnapshotRequest
     internal Func<Component, bool>? Belongs { get; }
 
     // Per world item of the frame's draw list: drawn into the picture or not; null when every item is.
-    internal bool[]? inPicture;
+    private bool[]? inPicture;
 
     /// <summary>True when some world items of the frame are left out of the picture (see <see cref="InPicture"/>).</summary>
     public bool LeavesOut => inPicture != null;
