@@ -245,7 +245,8 @@ public sealed unsafe class RaylibHost : IDisposable
         renderer.PrepareMasks(list, width, height);
         renderer.PrepareBackdrop(list, width, height, clear);
         RL.BeginDrawing();
-        RL.ClearBackground(clear);
+        // A composed backdrop, copied over the whole frame before its first range, replaces the clear.
+        if (!renderer.BackdropCovers(list.Snapshot is null ? list.ItemCount : list.WorldItemCount)) RL.ClearBackground(clear);
         if (list.Snapshot is { } snapshot)
         {
             // The picture is of the world alone: read back once the world is drawn, before the UI goes over it.

@@ -290,6 +290,95 @@ public sealed class WindowSmokeTests
         Check(moved, ox, oy, (0, 255, 0), "where square Four was");
     }
 
+    [SkippableFact]
+    public void A_still_sprite_over_a_moving_one_stays_on_top_when_they_meet_and_shows_its_new_pixels_at_once()
+    {
+        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+
+        // 2 x 2 texels at one texel per unit, 48 screen pixels per unit: 96 px squares. A red square swings a little
+        // on the left every frame; a blue badge, drawn after it, stays still on the right; a white block stays below.
+        // The still ones are composed into the window's backdrop, the swing is drawn over it every frame.
+        Texture2D Square(string name, Color color)
+        {
+            var t = new Texture2D(2, 2, name);
+            t.Fill(color);
+            return t;
+        }
+        var badge = Square("Badge", Color.Blue);
+        Transform? swing = null;
+        var scene = new SceneDefinition("Meeting", () =>
+        {
+            new SceneObject("Camera").AddComponent<Camera>().backgroundColor = Color.Green;
+            // A sky of the background's colour over the whole screen, so enough still items are there to compose.
+            var sky = new SceneObject("Sky").AddComponent<SpriteRenderer>();
+            sky.sprite = Sprite.Create(Square("Sky", Color.Green), pixelsPerUnit: 0.08f);
+            sky.sortingOrder = -1;
+            var block = new SceneObject("Block");
+            block.transform.localPosition = new System.Numerics.Vector3(0, -5, 0);
+            block.AddComponent<SpriteRenderer>().sprite = Sprite.Create(Square("Block", Color.White), pixelsPerUnit: 1);
+            var red = new SceneObject("Swing");
+            red.transform.localPosition = new System.Numerics.Vector3(-3, 0, 0);
+            var r = red.AddComponent<SpriteRenderer>();
+            r.sprite = Sprite.Create(Square("Swing", Color.Red), pixelsPerUnit: 1);
+            r.sortingOrder = 1;
+            swing = red.transform;
+            var blue = new SceneObject("Badge");
+            blue.transform.localPosition = new System.Numerics.Vector3(2, 0, 0);
+            var b = blue.AddComponent<SpriteRenderer>();
+            b.sprite = Sprite.Create(badge, pixelsPerUnit: 1);
+            b.sortingOrder = 2;
+        });
+        var runtime = new Runtime(new RuntimeOptions { Scenes = new[] { scene }, Log = new TestLog(output), ScreenWidth = W, ScreenHeight = H });
+        runtime.Start();
+
+        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = W, Height = H, FontTtf = GameFont.LoadInterTtf(), Mute = true },
+            new TestLog(output), out var failure);
+        Assert.True(host is not null, failure);
+        var input = new InputSnapshot();
+        int frames = 0;
+        ScreenImage Frame(float swingX)
+        {
+            swing!.localPosition = new System.Numerics.Vector3(swingX + (frames++ % 2) * 0.05f, 0, 0);
+            float dt = host!.BeginFrame(input);
+            runtime.SetScreenSize(host.Width, host.Height);
+            runtime.RunFrame(dt, input);
+            host.Render(runtime.DrawList);
+            var image = host.ReadScreen();
+            host.Present();
+            return image;
+        }
+        (int X, int Y) OnScreen(float x, float y) => ((int)(W / 2 + x * 48), (int)(H / 2 - y * 48));
+
+        // Long enough for the still badge and block to be composed while the red square keeps moving.
+        ScreenImage apart = Frame(-3);
+        for (int i = 0; i < 8; i++) apart = Frame(-3);
+        var (bx, by) = OnScreen(2, 0);
+        Check(apart, bx, by, (0, 0, 255), "the badge, apart from the swing");
+        var (sx, sy) = OnScreen(-3, 0);
+        Check(apart, sx, sy, (255, 0, 0), "the swing");
+
+        // The swing comes half over the badge: the badge is drawn after it, so the overlap is blue.
+        var met = Frame(1.5f);
+        var (mx, my) = OnScreen(1.75f, 0);
+        Check(met, mx, my, (0, 0, 255), "where the swing meets the badge");
+        var (lx, ly) = OnScreen(0.75f, 0);
+        Check(met, lx, ly, (255, 0, 0), "the swing's part beside the badge");
+        Check(met, sx, sy, (0, 255, 0), "where the swing was");
+        for (int i = 0; i < 4; i++) met = Frame(1.5f);
+        Check(met, mx, my, (0, 0, 255), "where the swing meets the badge, frames later");
+
+        // It swings away again, and the still badge is repainted while it does: the new colour shows on that frame.
+        for (int i = 0; i < 6; i++) Frame(-3);
+        badge.Fill(Color.Rgb(255, 255, 0));
+        badge.Apply();
+        var repainted = Frame(-3);
+        Check(repainted, bx, by, (255, 255, 0), "the repainted badge");
+        Check(repainted, mx, my, (255, 255, 0), "the repainted badge where the swing had been");
+        Check(repainted, sx, sy, (255, 0, 0), "the swing, back on the left");
+        var (wx, wy) = OnScreen(0, -5);
+        Check(repainted, wx, wy, (255, 255, 255), "the still block");
+    }
+
     private void Check(ScreenImage screen, int x, int y, (int R, int G, int B) expected, string what)
     {
         var (r, g, b) = screen.At(x, y);

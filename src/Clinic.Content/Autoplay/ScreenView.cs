@@ -259,7 +259,8 @@ public sealed class ScreenView
         for (int attempt = 0; attempt < 40; attempt++)
         {
             var p = s.Min + s.Size * new Vector2(inset + (1 - 2 * inset) * random.NextSingle(), inset + (1 - 2 * inset) * random.NextSingle());
-            if (ShapeCovers(s, p)) return p;
+            // Only what the window shows of a drawing can be pressed: a tool reaching past the screen's edge is taken on screen.
+            if (p.X >= 0 && p.Y >= 0 && p.X < Width && p.Y < Height && ShapeCovers(s, p)) return p;
         }
         return s.Centre;
     }

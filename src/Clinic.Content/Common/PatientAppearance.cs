@@ -14,16 +14,21 @@ public sealed record PatientAppearance(
     public static readonly PatientAppearance AsDrawn =
         new("Patient", "FFDCC7", HairStyle.LongSwept, "9A573C", "9A5A30", "74402F", "A9E2CF", PatientCase.AsDrawn);
 
+    /// <summary>The shape of her toenails (her foot's skin is her <see cref="Skin"/>).</summary>
+    public NailShape Nails { get; init; } = NailShape.Rounded;
+
     /// <summary>
     /// The art path that draws <paramref name="artPath"/> on this patient: her hair style's piece in place of the
     /// drawn one, and the colours of her parts in place of the drawn colours. Art that is not part of a patient
     /// comes back unchanged, and so does art already drawn on a patient (a card's picture of its level's patient).
+    /// A piece with no colour of hers (her nails) may still have a shape of hers.
     /// </summary>
     public string Dress(string artPath)
     {
         var (basePath, drawnOn) = ArtRecolour.Split(artPath);
+        if (drawnOn.Count > 0) return artPath;
         var families = PatientPalette.FamiliesOf(basePath);
-        if (families.Count == 0 || drawnOn.Count > 0) return artPath;
+        if (families.Count == 0) return StyledPath(basePath);
         var swaps = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var family in families)
         {
@@ -43,6 +48,28 @@ public sealed record PatientAppearance(
             _ => artPath,
         },
         PatientPalette.HairFront => Hair is HairStyle.Bob or HairStyle.Curls ? "patient/hair_front_fringe.svg" : artPath,
+        // A patient who comes in without pimples has a card without them.
+        "ui/level_thumb_acne.svg" when Case.Pimples is { Count: 0 } => "ui/level_thumb_acne_clear.svg",
+        PatientPalette.Nail => Nails switch
+        {
+            NailShape.Square => "toenail/nail_square.svg",
+            NailShape.Oval => "toenail/nail_oval.svg",
+            _ => artPath,
+        },
+        // On the bed the side locks hang on the same bones whatever their length: a bob's end at the chin, a bun
+        // leaves a tuft above the ear.
+        PatientPalette.HairLock => Hair switch
+        {
+            HairStyle.Bob => "acne/hair_lock_bob.svg",
+            HairStyle.Bun => "acne/hair_lock_bun.svg",
+            _ => artPath,
+        },
+        PatientPalette.HairOnPillow => Hair switch
+        {
+            HairStyle.Bob => "acne/hair_long_bob.svg",
+            HairStyle.Bun => "acne/hair_long_bun.svg",
+            _ => artPath,
+        },
         _ => artPath,
     };
 
@@ -56,6 +83,7 @@ public sealed record PatientAppearance(
         PatientPart.Lips => Case.Lips,
         PatientPart.Redness => Case.Redness,
         PatientPart.MakeUp => Case.MakeUp,
+        PatientPart.Lipstick => Case.Lipstick,
         _ => throw new ArgumentOutOfRangeException(nameof(part), part, "no colour for this part"),
     };
 }

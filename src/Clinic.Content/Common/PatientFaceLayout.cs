@@ -31,10 +31,14 @@ public static class PatientFaceLayout
     public static readonly Vector2 LeftBlush = new(-1.45f, -0.55f);
     public static readonly Vector2 RightBlush = new(1.45f, -0.55f);
 
-    /// <summary>Spots on clear skin for treatable pimples, in a pleasant treatment order.</summary>
+    /// <summary>
+    /// Spots on clear skin for treatable pimples: the first five in a pleasant treatment order, then the middle of
+    /// the forehead, the right of the chin and the lower left cheek. A case picks its pimples from these.
+    /// </summary>
     public static readonly IReadOnlyList<Vector2> PimpleSpots =
     [
         new(-0.75f, 1.95f), new(0.95f, 1.8f), new(-1.7f, -0.15f), new(1.8f, -0.35f), new(-0.35f, -1.75f),
+        new(0.1f, 2.0f), new(0.95f, -1.75f), new(-1.3f, -1.15f),
     ];
 
     /// <summary>Spots for the small decorative pimples (pimple_small.svg).</summary>

@@ -9,6 +9,11 @@ public static class PatientPalette
 {
     public const string HairBack = "patient/hair_back.svg";
     public const string HairFront = "patient/hair_front.svg";
+    /// <summary>The bed's side lock on its bones and the hair spread on the pillow.</summary>
+    public const string HairLock = "acne/hair_lock.svg";
+    public const string HairOnPillow = "acne/hair_long.svg";
+    /// <summary>A toenail, drawn in the patient's nail shape.</summary>
+    public const string Nail = "toenail/nail.svg";
 
     /// <summary>A part's shades in the art and the one its colour replaces.</summary>
     public sealed record Family(PatientPart Part, string Reference, IReadOnlyList<string> Members);
@@ -43,6 +48,9 @@ public static class PatientPalette
 
     private static readonly Family MakeUp = new(PatientPart.MakeUp, "9A63C9", ["6B3C8F", "9A63C9", "C79BEA"]);
 
+    // The stick is drawn in a berry a little brighter than the colour it leaves; the card's stick is brighter still.
+    private static readonly Family Lipstick = new(PatientPart.Lipstick, "E2456E", ["E2456E", "F2658A", "C6325C", "FF7BAD"]);
+
     private static readonly Family[] HairOnly = [Hair];
     private static readonly Family[] Spots = [Redness];
 
@@ -64,6 +72,10 @@ public static class PatientPalette
         ["patient/lips.svg"] = [Lips],
         ["acne/hair_long.svg"] = HairOnly,
         ["acne/hair_lock.svg"] = HairOnly,
+        ["acne/hair_lock_bob.svg"] = HairOnly,
+        ["acne/hair_lock_bun.svg"] = HairOnly,
+        ["acne/hair_long_bob.svg"] = HairOnly,
+        ["acne/hair_long_bun.svg"] = HairOnly,
         ["acne/pimple.svg"] = Spots,
         ["acne/pimple_small.svg"] = Spots,
         ["acne/redness_spot.svg"] = Spots,
@@ -73,9 +85,11 @@ public static class PatientPalette
         ["lips/lip_upper.svg"] = [Lips],
         ["lips/lip_lower.svg"] = [Lips],
         ["lips/lips_closed.svg"] = [Lips],
+        ["lips/lipstick.svg"] = [Lipstick],
         ["toenail/foot.svg"] = [FootSkin],
         ["ui/level_thumb_acne.svg"] = [Skin, Hair, Outfit, Redness],
-        ["ui/level_thumb_lips.svg"] = [Lips, CardSkin],
+        ["ui/level_thumb_acne_clear.svg"] = [Skin, Hair, Outfit],
+        ["ui/level_thumb_lips.svg"] = [Lips, CardSkin, Lipstick],
         ["ui/level_thumb_toenail.svg"] = [Skin],
     };
 

@@ -11,4 +11,5 @@ public enum PatientPart
     Lips,
     Redness,
     MakeUp,
+    Lipstick,
 }

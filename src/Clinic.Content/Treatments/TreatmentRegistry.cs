@@ -2,6 +2,7 @@ using Clinic.Content.Treatments.Acne;
 using Clinic.Content.Treatments.Lips;
 using Clinic.Content.Treatments.Toenail;
 using Clinic.Game;
+using T = Clinic.Game.GameConstants.GPType;
 
 namespace Clinic.Content.Treatments;
 
@@ -21,16 +22,40 @@ public static class TreatmentRegistry
     public static ITreatment? Of(GameConstants.GPType type) => All.FirstOrDefault(t => t.Type == type);
 
     /// <summary>
-    /// Every level in play order: the treatments' levels interleaved, so that the first levels show one of each
-    /// type (in the order of <see cref="GameConstants.GPType"/>) and each treatment's own order is kept.
+    /// The treatment of each level in play order, by type: one of each first, then every treatment again, and no two
+    /// levels of a treatment side by side. A save remembers the furthest level played by its place in this order, so
+    /// a new level only ever goes at the end: a player keeps every level she had opened.
+    /// </summary>
+    public static IReadOnlyList<GameConstants.GPType> Sequence { get; } = new[]
+    {
+        T.Lips, T.Acne, T.InGrownToeNail, T.Lips, T.Acne, T.InGrownToeNail, T.Lips, T.Acne, T.InGrownToeNail, T.Acne,
+        T.Lips, T.InGrownToeNail, T.Acne, T.Lips, T.InGrownToeNail,
+    };
+
+    /// <summary>
+    /// Every level in play order: the treatments' levels dealt out along <see cref="Sequence"/>, each treatment's own
+    /// order kept. Levels the sequence has no place for yet follow, interleaved.
     /// </summary>
     public static IReadOnlyList<(ITreatment Treatment, TreatmentLevel Level)> PlayOrder()
     {
         var ordered = All.OrderBy(t => (int)t.Type).ToArray();
+        var next = ordered.ToDictionary(t => t.Type, _ => 0);
         var result = new List<(ITreatment, TreatmentLevel)>();
-        for (int round = 0; ordered.Any(t => round < t.Levels.Count); round++)
+        foreach (var type in Sequence)
+        {
+            var treatment = ordered.FirstOrDefault(t => t.Type == type);
+            if (treatment != null && next[type] < treatment.Levels.Count) result.Add((treatment, treatment.Levels[next[type]++]));
+        }
+        for (bool more = true; more;)
+        {
+            more = false;
             foreach (var t in ordered)
-                if (round < t.Levels.Count) result.Add((t, t.Levels[round]));
+                if (next[t.Type] < t.Levels.Count)
+                {
+                    result.Add((t, t.Levels[next[t.Type]++]));
+                    more = true;
+                }
+        }
         return result;
     }
 

@@ -28,16 +28,18 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>Every mask layer holds what it held last frame, for the same sets in the same slots.</summary>
     private bool masksStill;
 
-    /// <summary>Fewer still items than this are drawn as they are: one quad would save next to nothing.</summary>
+    /// <summary>Fewer still items than this are drawn as they are: one copy would save next to nothing.</summary>
     private const int MinComposedItems = 3;
-    private readonly StillPrefix stillPrefix = new();
+    private readonly StillItems stillItems = new();
+    private readonly BackdropPlan plan = new();
+    private Vector4[] bounds = new Vector4[256];
     private RlRenderTexture backdrop;
     private int backdropWidth, backdropHeight;
     private RlColor backdropClear;
-    /// <summary>This frame's items before this index are in <see cref="backdrop"/>.</summary>
-    private int composed;
-    /// <summary>Frames in a row the still prefix reached past what is composed.</summary>
+    /// <summary>Frames in a row this frame's items allowed a larger backdrop than the one held.</summary>
     private int grownFrames;
+    /// <summary>This frame's first range began with the backdrop, so later ranges leave its items out.</summary>
+    private bool backdropDrawn;
 
     private bool stateKnown;
     private ShaderKind shaderKind;
@@ -175,27 +177,30 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Composes the leading items that stayed the same since the last frame into one screen-sized texture, drawn again
-    /// only when they change, so a still backdrop costs one quad a frame. The composed run shrinks at once when one of
-    /// its items changes and grows once a longer run has stayed still for two frames. Call before BeginDrawing.
+    /// Composes the items that stayed the same since the last frame (see <see cref="BackdropPlan"/> for which) into
+    /// one screen-sized texture, drawn again only when they change, so a still backdrop costs one copy a frame. The
+    /// backdrop is made again at once when one of its items changes or a live item comes over one of them, and grows
+    /// once more items have stayed still for two frames. Call before BeginDrawing.
     /// </summary>
     public void PrepareBackdrop(DrawList list, int screenWidth, int screenHeight, RlColor clear)
     {
-        int still = stillPrefix.Measure(list, masksStill);
+        var still = stillItems.Measure(list, masksStill);
         bool sameTarget = backdrop.Id != 0 && backdropWidth == screenWidth && backdropHeight == screenHeight
             && backdropClear.R == clear.R && backdropClear.G == clear.G && backdropClear.B == clear.B;
-        if (!sameTarget) composed = 0;
-        grownFrames = still > composed ? grownFrames + 1 : 0;
-        if (still < MinComposedItems)
+        bool holds = plan.Review(still, MeasureBounds(list)) && sameTarget;
+        grownFrames = plan.CandidateCount > (holds ? plan.Count : 0) ? grownFrames + 1 : 0;
+        if (holds && (plan.CandidateCount == plan.Count || grownFrames < 2))
         {
-            composed = 0;
+            for (int i = 0; i <= plan.Last; i++)
+                if (plan.Holds(i)) textures.Resolve(list.Items[i].Texture); // still drawn: the GPU copies stay
             return;
         }
-        if (still >= composed && composed > 0 && grownFrames < 2)
+        if (plan.CandidateCount < MinComposedItems)
         {
-            for (int i = 0; i < composed; i++) textures.Resolve(list.Items[i].Texture); // still drawn: the GPU copies stay
+            plan.Drop();
             return;
         }
+        plan.Adopt(list.ItemCount);
         if (!sameTarget)
         {
             if (backdrop.Id != 0) RL.UnloadRenderTexture(backdrop);
@@ -206,17 +211,71 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         RL.ClearBackground(clear);
         stateKnown = false;
         colorKnown = false;
-        DrawRange(list, 0, still);
+        DrawRange(list, 0, plan.Last + 1, RangeItems.Backdrop);
         EndRun();
         RL.EndTextureMode();
-        composed = still;
         grownFrames = 0;
     }
+
+    /// <summary>Every item's screen rectangle, grown by a pixel for edges; empty for what draws nothing.</summary>
+    private ReadOnlySpan<Vector4> MeasureBounds(DrawList list)
+    {
+        int n = list.ItemCount;
+        if (bounds.Length < n) bounds = new Vector4[Math.Max(n, bounds.Length * 2)];
+        var items = list.ItemSpan;
+        var empty = new Vector4(1, 1, 0, 0);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Kind == DrawKind.Triangles)
+            {
+                if (!ValidRange(list, item.FirstVertex, item.VertexCount)) { bounds[i] = empty; continue; }
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                foreach (ref readonly var v in list.Vertices.AsSpan(item.FirstVertex, item.VertexCount))
+                {
+                    x0 = MathF.Min(x0, v.X); y0 = MathF.Min(y0, v.Y);
+                    x1 = MathF.Max(x1, v.X); y1 = MathF.Max(y1, v.Y);
+                }
+                bounds[i] = new Vector4(x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+            }
+            else bounds[i] = string.IsNullOrEmpty(item.Text) ? empty : TextBounds(in item);
+        }
+        return bounds.AsSpan(0, n);
+    }
+
+    /// <summary>Where a text's glyphs may land: its lines as <see cref="EmitText"/> places them, with room for padding and overhangs.</summary>
+    private Vector4 TextBounds(in DrawItem item)
+    {
+        var glyphs = font.Glyphs;
+        float size = item.FontSize > 0 ? item.FontSize : 16f;
+        var box = item.TextBox;
+        TextLayout.BreakLines(item.Text!, glyphs, size, box.Z, lines);
+        float lineHeight = size * TextLayout.LineSpacing;
+        float top = box.Y + (box.W - (size + (lines.Count - 1) * lineHeight)) * 0.5f;
+        float left = box.X, right = box.X + box.Z;
+        foreach (var line in lines)
+        {
+            float x = item.Align switch
+            {
+                TextAlign.Center => box.X + (box.Z - line.Width) * 0.5f,
+                TextAlign.Right => box.X + box.Z - line.Width,
+                _ => box.X,
+            };
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + line.Width);
+        }
+        float margin = (glyphs.Padding + 1) * size / glyphs.BaseSize + size * 0.25f + 2f;
+        return new Vector4(left - margin, top - margin, right + margin, top + (lines.Count - 1) * lineHeight + size + margin);
+    }
+
+    /// <summary>A composed backdrop, drawn first, covers the frame up to this end, so the frame needs no clearing.</summary>
+    public bool BackdropCovers(int end) => plan.Count > 0 && plan.Last < end;
 
     /// <summary>
     /// Draws the items from <paramref name="first"/> up to <paramref name="end"/> in order. Call between BeginDrawing
     /// and EndDrawing, after <see cref="PrepareMasks"/> and <see cref="PrepareBackdrop"/>. The composed backdrop stands
-    /// in for its items only in a range that starts at the first item and holds all of them.
+    /// in for its items when the frame's first range starts at the first item and holds all of them; later ranges
+    /// then leave them out too.
     /// </summary>
     public void DrawItems(DrawList list, int first, int end)
     {
@@ -224,33 +283,46 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         colorKnown = false;
         first = Math.Clamp(first, 0, list.ItemCount);
         end = Math.Clamp(end, first, list.ItemCount);
-        int from = first;
-        if (first == 0 && composed > 0 && composed <= end)
+        if (first == 0)
         {
-            DrawBackdrop();
-            from = composed;
+            backdropDrawn = BackdropCovers(end);
+            if (backdropDrawn) DrawBackdrop();
         }
-        DrawRange(list, from, end);
+        DrawRange(list, first, end, backdropDrawn ? RangeItems.Live : RangeItems.All);
         EndRun();
     }
 
-    /// <summary>The composed items as one opaque quad (render textures are stored bottom-up, hence the flipped v).</summary>
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, BothFramebuffers = 0x8D40, ColorBufferBit = 0x4000;
+
+    /// <summary>
+    /// The composed items, copied over the whole frame: the backdrop is opaque and the size of the frame, so a copy
+    /// gives the pixels a blended quad would, without shading every pixel (which a software rasterizer pays in full).
+    /// </summary>
     private void DrawBackdrop()
     {
-        Rlgl.SetBlendMode(RlBlendMode.AlphaPremultiply);
-        SetColorRaw(0xFFFFFFFFu);
-        BeginTriangles(backdrop.Texture.Id);
-        float w = backdropWidth, h = backdropHeight;
-        Corner(0, 0, 0, 1); Corner(0, h, 0, 0); Corner(w, h, 1, 0);
-        Corner(0, 0, 0, 1); Corner(w, h, 1, 0); Corner(w, 0, 1, 1);
-        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        uint target = Rlgl.GetActiveFramebuffer();
+        Rlgl.BindFramebuffer(ReadFramebuffer, backdrop.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        BlitFramebuffer(0, 0, backdropWidth, backdropHeight, 0, 0, backdropWidth, backdropHeight, ColorBufferBit);
+        Rlgl.BindFramebuffer(BothFramebuffers, target);
     }
 
-    private void DrawRange(DrawList list, int from, int to)
+    /// <summary>Copies a rectangle from the read framebuffer to the draw framebuffer (corners, not sizes; nearest).</summary>
+    /// <remarks>Declared here: the binding's own declaration of this entry point takes no arguments.</remarks>
+    [System.Runtime.InteropServices.DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>Which items of a range are drawn: all of them, only the backdrop's (composing it) or only the others.</summary>
+    private enum RangeItems : byte { All, Backdrop, Live }
+
+    /// <summary>Draws the chosen items of a range, in order.</summary>
+    private void DrawRange(DrawList list, int from, int to, RangeItems which)
     {
         var items = list.ItemSpan;
         for (int i = from; i < to; i++)
         {
+            if (which != RangeItems.All && plan.Holds(i) != (which == RangeItems.Backdrop)) continue;
             ref readonly var item = ref items[i];
             if (item.Kind == DrawKind.Triangles)
             {

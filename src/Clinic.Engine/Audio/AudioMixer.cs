@@ -49,7 +49,13 @@ public sealed class AudioMixer
         carry = exact - count;
         if (count > buffer.Length) Array.Resize(ref buffer, Math.Max(count, buffer.Length * 2));
         var outBuf = buffer.AsSpan(0, count);
-        outBuf.Clear();
+        // Muted, the voices only move on (they still end, loop and report their time): nothing is added, so a
+        // buffer cleared once stays silent.
+        bool muted = Muted;
+        if (!muted) outBuf.Clear();
+        else if (!bufferSilent) buffer.AsSpan().Clear();
+        bufferSilent = muted;
+        var mixInto = muted ? Span<float>.Empty : outBuf;
         foreach (var s in sources)
         {
             if (!s.isActiveAndEnabled) continue;
@@ -57,29 +63,37 @@ public sealed class AudioMixer
             float pitch = s.pitch <= 0 ? 0.0001f : s.pitch;
             if (s.Main != null && !s.Main.Paused)
             {
-                if (!MixVoice(s.Main, outBuf, vol, pitch, s.loop)) s.Main = null;
+                if (!MixVoice(s.Main, mixInto, count, vol, pitch, s.loop)) s.Stop();
             }
             for (int i = s.OneShots.Count - 1; i >= 0; i--)
-                if (!MixVoice(s.OneShots[i], outBuf, vol * s.OneShots[i].Scale, pitch, false)) s.OneShots.RemoveAt(i);
+                if (!MixVoice(s.OneShots[i], mixInto, count, vol * s.OneShots[i].Scale, pitch, false)) s.EndOneShot(i);
         }
         float peak = 0;
-        for (int i = 0; i < count; i++)
+        if (!muted)
         {
-            float x = outBuf[i];
-            // Soft limiter: transparent below 0.8, rounds off above so overlapping voices never wrap.
-            float ax = MathF.Abs(x);
-            if (ax > 0.8f) x = MathF.Sign(x) * (0.8f + 0.2f * MathF.Tanh((ax - 0.8f) / 0.2f));
-            if (Muted) x = 0;
-            outBuf[i] = x;
-            if (MathF.Abs(x) > peak) peak = MathF.Abs(x);
+            for (int i = 0; i < count; i++)
+            {
+                float x = outBuf[i];
+                // Soft limiter: transparent below 0.8, rounds off above so overlapping voices never wrap.
+                float ax = MathF.Abs(x);
+                if (ax > 0.8f) x = MathF.Sign(x) * (0.8f + 0.2f * MathF.Tanh((ax - 0.8f) / 0.2f));
+                outBuf[i] = x;
+                if (MathF.Abs(x) > peak) peak = MathF.Abs(x);
+            }
         }
         LastPeak = peak;
         lastCount = count;
         SamplesMixed += count;
     }
 
-    /// <summary>Adds a voice into the buffer; returns false when it reached its end.</summary>
-    private bool MixVoice(AudioSource.Voice v, Span<float> output, float volume, float pitch, bool loop)
+    /// <summary>The whole buffer holds zeros (a muted frame cleared it and nothing was added since).</summary>
+    private bool bufferSilent;
+
+    /// <summary>
+    /// Moves a voice on by <paramref name="count"/> samples, adding it into <paramref name="output"/> unless that is
+    /// empty (muted); returns false when it reached its end.
+    /// </summary>
+    private bool MixVoice(AudioSource.Voice v, Span<float> output, int count, float volume, float pitch, bool loop)
     {
         // A clip still being made (a cold start synthesizes them) keeps its voice waiting at its start.
         if (!WaitForClips && !v.Clip.IsAvailable) return true;
@@ -87,17 +101,22 @@ public sealed class AudioMixer
         if (data.Length == 0) return false;
         double step = pitch * v.Clip.Frequency / (double)SampleRate;
         double pos = v.Position;
-        for (int i = 0; i < output.Length; i++)
+        bool mix = output.Length == count;
+        float gain = volume * (1f / AudioClip.FullScale);
+        for (int i = 0; i < count; i++)
         {
             if (pos >= data.Length)
             {
                 if (!loop) { v.Position = pos; return false; }
                 pos -= data.Length;
             }
-            int i0 = (int)pos;
-            int i1 = i0 + 1 < data.Length ? i0 + 1 : (loop ? 0 : i0);
-            float f = (float)(pos - i0);
-            output[i] += (data[i0] + (data[i1] - data[i0]) * f) * (volume * (1f / AudioClip.FullScale));
+            if (mix)
+            {
+                int i0 = (int)pos;
+                int i1 = i0 + 1 < data.Length ? i0 + 1 : (loop ? 0 : i0);
+                float f = (float)(pos - i0);
+                output[i] += (data[i0] + (data[i1] - data[i0]) * f) * gain;
+            }
             pos += step;
         }
         v.Position = pos;

@@ -16,6 +16,8 @@ public sealed class AudioSource : Component
 
     internal Voice? Main;
     internal readonly List<Voice> OneShots = new();
+    /// <summary>Voices that ended, made ready again for the next play: sounds started in play allocate nothing.</summary>
+    private readonly Stack<Voice> spareVoices = new();
 
     internal sealed class Voice
     {
@@ -38,17 +40,46 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable()
     {
-        Main = null;
+        Stop();
+        foreach (var v in OneShots) Spare(v);
         OneShots.Clear();
     }
 
     public void Play()
     {
-        if (clip == null) { Main = null; return; }
-        Main = new Voice { Clip = clip };
+        Stop();
+        if (clip != null) Main = NewVoice(clip, 1f);
     }
 
-    public void Stop() => Main = null;
+    public void Stop()
+    {
+        if (Main != null) Spare(Main);
+        Main = null;
+    }
+
+    /// <summary>Keeps an ended voice for the next play, letting go of its clip.</summary>
+    private void Spare(Voice v)
+    {
+        v.Clip = null!;
+        spareVoices.Push(v);
+    }
+
+    private Voice NewVoice(AudioClip voiceClip, float scale)
+    {
+        var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+        v.Clip = voiceClip;
+        v.Position = 0;
+        v.Scale = scale;
+        v.Paused = false;
+        return v;
+    }
+
+    /// <summary>The one-shot at <paramref name="index"/> reached its end.</summary>
+    internal void EndOneShot(int index)
+    {
+        Spare(OneShots[index]);
+        OneShots.RemoveAt(index);
+    }
 
     public void Pause()
     {
@@ -63,7 +94,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !isActiveAndEnabled) return;
-        OneShots.Add(new Voice { Clip = oneShot, Scale = volumeScale });
+        OneShots.Add(NewVoice(oneShot, volumeScale));
     }
 
     /// <summary>How many voices sound right now (for tests and diagnostics).</summary>

@@ -128,6 +128,9 @@ public sealed class Runtime : IDisposable
         finally { SwapCause(before); }
     }
 
+    /// <summary>The cause set by <see cref="SwapCause"/>, without the ambient one.</summary>
+    internal object? RunningCause => runningCause;
+
     /// <summary>Makes <paramref name="cause"/> the running one and returns the one before (to be put back).</summary>
     internal object? SwapCause(object? cause)
     {

@@ -67,7 +67,6 @@ public sealed class ParticleSystem : Renderer
     public int randomSeed;
 
     private Particle[] particles = Array.Empty<Particle>();
-    private DrawVertex[] quads = Array.Empty<DrawVertex>();
     private int count;
     private bool playing, emitting, cycleStartPending;
     private double elapsed;      // seconds of emission since Play
@@ -260,8 +259,7 @@ public sealed class ParticleSystem : Renderer
         var toScreen = simulationSpace == ParticleSpace.Local ? transform.localToWorldMatrix * context.WorldToScreen : context.WorldToScreen;
         var uv = sprite != null ? RenderContext.UvOf(sprite) : new Vector4(0, 0, 1, 1);
         float aspect = sprite != null && sprite.Rect.Width > 0 ? sprite.Rect.Height / (float)sprite.Rect.Width : 1f;
-        if (quads.Length < particles.Length * 6) quads = new DrawVertex[particles.Length * 6];
-
+        var quads = context.ReserveTriangles(count * 6);
         int w = 0;
         for (int i = 0; i < count; i++)
         {
@@ -284,8 +282,7 @@ public sealed class ParticleSystem : Renderer
             quads[w++] = new DrawVertex(br.X, br.Y, uv.Z, uv.W, packed);
             quads[w++] = new DrawVertex(tr.X, tr.Y, uv.Z, uv.Y, packed);
         }
-        if (w == 0) return;
-        ref var item = ref context.EmitTriangles(sprite?.Texture, quads.AsSpan(0, w), this);
+        ref var item = ref context.CommitTriangles(sprite?.Texture, w, this);
         item.Additive = additive;
     }
 

@@ -361,6 +361,41 @@ public sealed class RenderContext
         return ref item;
     }
 
+    private int reservedFirst;
+    private DrawItem discarded;
+
+    /// <summary>
+    /// Room for up to <paramref name="capacity"/> screen vertices at the end of the list, to be written in place
+    /// (nothing is copied); <see cref="CommitTriangles"/> keeps what was written. Nothing else may be emitted in between.
+    /// </summary>
+    public Span<DrawVertex> ReserveTriangles(int capacity)
+    {
+        reservedFirst = list.AllocVertices(capacity);
+        return list.Vertices.AsSpan(reservedFirst, capacity);
+    }
+
+    /// <summary>
+    /// Keeps the first <paramref name="written"/> vertices of the last <see cref="ReserveTriangles"/> as one item and
+    /// gives the rest of the room back. With none written no item is added (the returned one is a throw-away).
+    /// </summary>
+    public ref DrawItem CommitTriangles(Texture2D? tex, int written, Renderer? r)
+    {
+        list.VertexCount = reservedFirst + written;
+        if (written == 0)
+        {
+            discarded = default;
+            return ref discarded;
+        }
+        tex?.CommitFrame();
+        ref var item = ref list.AddItem();
+        item.Kind = DrawKind.Triangles;
+        item.Texture = tex;
+        item.FirstVertex = reservedFirst;
+        item.VertexCount = written;
+        ApplyMask(ref item, r);
+        return ref item;
+    }
+
     public void EmitText(string text, Vector4 box, float fontSize, TextAlign align, Color color)
     {
         ref var item = ref list.AddItem();

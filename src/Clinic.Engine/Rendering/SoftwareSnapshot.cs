@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Clinic.Engine;
 
 /// <summary>
@@ -7,15 +9,53 @@ namespace Clinic.Engine;
 /// </summary>
 public static class SoftwareSnapshot
 {
+    /// <summary>Rows painted at a time: the working colour and the mask coverages hold one band, not the whole picture.</summary>
+    private const int BandRows = 64;
+
     public static byte[] Paint(DrawList list, SnapshotRequest r)
     {
         int w = r.Width, h = r.Height;
-        var rgb = new float[w * h * 3];
-        var clear = list.ClearColor;
-        for (int i = 0; i < w * h; i++) { rgb[3 * i] = clear.r; rgb[3 * i + 1] = clear.g; rgb[3 * i + 2] = clear.b; }
-
-        // Each mask set's coverage of the rectangle, worked out once when an item first needs it.
+        var pixels = new byte[w * h * 4];
+        // The picture is painted band by band, each band with every item in order, so every pixel is blended exactly as
+        // in one pass over the whole; the band's working colour and mask coverages are borrowed and small, so a picture
+        // taken in play allocates its pixels and keeps nothing else.
+        var rgb = ArrayPool<float>.Shared.Rent(w * Math.Min(h, BandRows) * 3);
         var coverage = new Dictionary<int, bool[]>();
+        var clear = list.ClearColor;
+        try
+        {
+            for (int top = 0; top < h; top += BandRows)
+            {
+                var band = new PixelRect(r.X, r.Y + top, w, Math.Min(BandRows, h - top));
+                int size = band.Width * band.Height;
+                for (int i = 0; i < size; i++) { rgb[3 * i] = clear.r; rgb[3 * i + 1] = clear.g; rgb[3 * i + 2] = clear.b; }
+                PaintBand(list, band, rgb, coverage);
+                int o = 4 * top * w;
+                for (int i = 0; i < size; i++)
+                {
+                    pixels[o + 4 * i] = ToByte(rgb[3 * i]);
+                    pixels[o + 4 * i + 1] = ToByte(rgb[3 * i + 1]);
+                    pixels[o + 4 * i + 2] = ToByte(rgb[3 * i + 2]);
+                    pixels[o + 4 * i + 3] = 255;
+                }
+                foreach (var mask in coverage.Values) ArrayPool<bool>.Shared.Return(mask);
+                coverage.Clear();
+            }
+            return pixels;
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(rgb);
+            foreach (var mask in coverage.Values) ArrayPool<bool>.Shared.Return(mask);
+        }
+    }
+
+    /// <summary>A rectangle of screen pixels, origin top-left.</summary>
+    private readonly record struct PixelRect(int X, int Y, int Width, int Height);
+
+    /// <summary>Blends every world item into one band; each mask set's coverage of the band is worked out when an item first needs it.</summary>
+    private static void PaintBand(DrawList list, PixelRect band, float[] rgb, Dictionary<int, bool[]> coverage)
+    {
         int count = Math.Min(list.WorldItemCount, list.ItemCount);
         for (int n = 0; n < count; n++)
         {
@@ -24,27 +64,24 @@ public static class SoftwareSnapshot
             bool[]? mask = null;
             bool inside = item.Mask == SpriteMaskInteraction.VisibleInsideMask;
             if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount && !coverage.TryGetValue(item.MaskSet, out mask))
-                coverage[item.MaskSet] = mask = Coverage(list, item.MaskSet, r);
+                coverage[item.MaskSet] = mask = Coverage(list, item.MaskSet, band);
             for (int t = 0; t + 2 < item.VertexCount; t += 3)
-                PaintTriangle(list, in item, item.FirstVertex + t, r, rgb, mask, inside);
+                PaintTriangle(list, in item, item.FirstVertex + t, band, rgb, mask, inside);
         }
+    }
 
-        var pixels = new byte[w * h * 4];
-        for (int i = 0; i < w * h; i++)
-        {
-            pixels[4 * i] = ToByte(rgb[3 * i]);
-            pixels[4 * i + 1] = ToByte(rgb[3 * i + 1]);
-            pixels[4 * i + 2] = ToByte(rgb[3 * i + 2]);
-            pixels[4 * i + 3] = 255;
-        }
-        return pixels;
+    /// <summary>What a scan does at each pixel centre inside a triangle (a struct, so the call is inlined).</summary>
+    private interface IPixelVisitor
+    {
+        void Visit(int x, int y, float wa, float wb, float wc);
     }
 
     /// <summary>
     /// Visits every pixel centre of the rectangle inside the triangle, with its barycentric weights of a and b
     /// (stepped along each row, not worked out again per pixel).
     /// </summary>
-    private static void Scan(in DrawVertex a, in DrawVertex b, in DrawVertex c, SnapshotRequest r, PixelVisitor visit)
+    private static void Scan<TVisitor>(in DrawVertex a, in DrawVertex b, in DrawVertex c, PixelRect r, ref TVisitor visit)
+        where TVisitor : struct, IPixelVisitor
     {
         float area = Edge(a.X, a.Y, b.X, b.Y, c.X, c.Y);
         if (MathF.Abs(area) < 1e-6f) return;
@@ -65,56 +102,75 @@ public static class SoftwareSnapshot
             {
                 float wc = 1f - wa - wb;
                 if (wa < 0 || wb < 0 || wc < 0) continue;
-                visit(x, y, wa, wb, wc);
+                visit.Visit(x, y, wa, wb, wc);
             }
         }
     }
 
-    private delegate void PixelVisitor(int x, int y, float wa, float wb, float wc);
-
-    private static void PaintTriangle(DrawList list, in DrawItem item, int first, SnapshotRequest r, float[] rgb, bool[]? mask, bool inside)
+    private static void PaintTriangle(DrawList list, in DrawItem item, int first, PixelRect r, float[] rgb, bool[]? mask, bool inside)
     {
         var v = list.Vertices;
-        var a = v[first];
-        var b = v[first + 1];
-        var c = v[first + 2];
-        var tint = Color.Unpack(a.Color);
         var texture = item.Texture;
         bool textured = texture != null && !texture.PixelsReleased && texture.Pixels.Length > 0;
-        var texels = textured ? texture!.Pixels : null;
-        int tw = textured ? texture!.PixelWidth : 1, th = textured ? texture!.PixelHeight : 1;
-        bool additive = item.Additive;
-        const float perByte = 1f / 255f;
-        Scan(in a, in b, in c, r, (x, y, wa, wb, wc) =>
+        var painter = new TrianglePainter
         {
-            int at = (y - r.Y) * r.Width + x - r.X;
-            if (mask != null && mask[at] != inside) return;
+            A = v[first], B = v[first + 1], C = v[first + 2],
+            Tint = Color.Unpack(v[first].Color),
+            Texels = textured ? texture!.Pixels : null,
+            TexelWidth = textured ? texture!.PixelWidth : 1,
+            TexelHeight = textured ? texture!.PixelHeight : 1,
+            Additive = item.Additive,
+            Rgb = rgb, Mask = mask, Inside = inside,
+            Left = r.X, Top = r.Y, Width = r.Width,
+        };
+        Scan(in painter.A, in painter.B, in painter.C, r, ref painter);
+    }
+
+    /// <summary>Blends one triangle's texels (or its tint) into the working colour.</summary>
+    private struct TrianglePainter : IPixelVisitor
+    {
+        public DrawVertex A, B, C;
+        public Color Tint;
+        public byte[]? Texels;
+        public int TexelWidth, TexelHeight;
+        public bool Additive;
+        public float[] Rgb;
+        public bool[]? Mask;
+        public bool Inside;
+        public int Left, Top, Width;
+
+        public readonly void Visit(int x, int y, float wa, float wb, float wc)
+        {
+            const float perByte = 1f / 255f;
+            int at = (y - Top) * Width + x - Left;
+            if (Mask != null && Mask[at] != Inside) return;
             float tr = 1f, tg = 1f, tb = 1f, ta = 1f;
-            if (texels != null)
+            if (Texels != null)
             {
-                int tx = Math.Clamp((int)((wa * a.U + wb * b.U + wc * c.U) * tw), 0, tw - 1);
-                int ty = Math.Clamp((int)((wa * a.V + wb * b.V + wc * c.V) * th), 0, th - 1);
-                int i = 4 * (ty * tw + tx);
-                ta = texels[i + 3] * perByte;
+                int tx = Math.Clamp((int)((wa * A.U + wb * B.U + wc * C.U) * TexelWidth), 0, TexelWidth - 1);
+                int ty = Math.Clamp((int)((wa * A.V + wb * B.V + wc * C.V) * TexelHeight), 0, TexelHeight - 1);
+                int i = 4 * (ty * TexelWidth + tx);
+                ta = Texels[i + 3] * perByte;
                 if (ta <= 0f) return;
-                tr = texels[i] * perByte; tg = texels[i + 1] * perByte; tb = texels[i + 2] * perByte;
+                tr = Texels[i] * perByte; tg = Texels[i + 1] * perByte; tb = Texels[i + 2] * perByte;
             }
-            float alpha = tint.a * ta;
+            float alpha = Tint.a * ta;
             if (alpha <= 0f) return;
             int o = 3 * at;
-            Blend(rgb, o, tint.r * tr, alpha, additive);
-            Blend(rgb, o + 1, tint.g * tg, alpha, additive);
-            Blend(rgb, o + 2, tint.b * tb, alpha, additive);
-        });
+            Blend(Rgb, o, Tint.r * tr, alpha, Additive);
+            Blend(Rgb, o + 1, Tint.g * tg, alpha, Additive);
+            Blend(Rgb, o + 2, Tint.b * tb, alpha, Additive);
+        }
     }
 
     private static void Blend(float[] rgb, int i, float src, float alpha, bool additive) =>
         rgb[i] = additive ? MathF.Min(1f, rgb[i] + src * alpha) : src * alpha + rgb[i] * (1f - alpha);
 
-    /// <summary>Where any shape of the set covers the rectangle with its texture's alpha above its cutoff.</summary>
-    private static bool[] Coverage(DrawList list, int set, SnapshotRequest r)
+    /// <summary>Where any shape of the set covers the band with its texture's alpha above its cutoff (a borrowed array).</summary>
+    private static bool[] Coverage(DrawList list, int set, PixelRect r)
     {
-        var covered = new bool[r.Width * r.Height];
+        var covered = ArrayPool<bool>.Shared.Rent(r.Width * r.Height);
+        Array.Clear(covered, 0, r.Width * r.Height);
         var range = list.MaskSets[set];
         int end = Math.Min(range.FirstShape + range.ShapeCount, list.MaskShapeCount);
         var v = list.Vertices;
@@ -123,18 +179,32 @@ public static class SoftwareSnapshot
             var shape = list.MaskShapes[s];
             for (int t = shape.FirstVertex; t + 2 < shape.FirstVertex + shape.VertexCount && t + 2 < list.VertexCount; t += 3)
             {
-                var a = v[t];
-                var b = v[t + 1];
-                var c = v[t + 2];
-                Scan(in a, in b, in c, r, (x, y, wa, wb, wc) =>
+                var marker = new CoverageMarker
                 {
-                    int at = (y - r.Y) * r.Width + (x - r.X);
-                    if (!covered[at] && Sample(shape.Texture, wa * a.U + wb * b.U + wc * c.U, wa * a.V + wb * b.V + wc * c.V).a > shape.AlphaCutoff)
-                        covered[at] = true;
-                });
+                    A = v[t], B = v[t + 1], C = v[t + 2], Texture = shape.Texture, Cutoff = shape.AlphaCutoff,
+                    Covered = covered, Left = r.X, Top = r.Y, Width = r.Width,
+                };
+                Scan(in marker.A, in marker.B, in marker.C, r, ref marker);
             }
         }
         return covered;
+    }
+
+    /// <summary>Marks the pixels where a mask shape's texture is above its cutoff.</summary>
+    private struct CoverageMarker : IPixelVisitor
+    {
+        public DrawVertex A, B, C;
+        public Texture2D? Texture;
+        public float Cutoff;
+        public bool[] Covered;
+        public int Left, Top, Width;
+
+        public readonly void Visit(int x, int y, float wa, float wb, float wc)
+        {
+            int at = (y - Top) * Width + (x - Left);
+            if (!Covered[at] && Sample(Texture, wa * A.U + wb * B.U + wc * C.U, wa * A.V + wb * B.V + wc * C.V).a > Cutoff)
+                Covered[at] = true;
+        }
     }
 
     private static Color Sample(Texture2D? texture, float u, float v)

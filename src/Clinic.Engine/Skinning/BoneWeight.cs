@@ -17,9 +17,6 @@ public struct BoneWeight
 
     public readonly float TotalWeight => weight0 + weight1 + weight2 + weight3;
 
-    internal readonly int Bone(int slot) => slot switch { 0 => bone0, 1 => bone1, 2 => bone2, _ => bone3 };
-    internal readonly float Weight(int slot) => slot switch { 0 => weight0, 1 => weight1, 2 => weight2, _ => weight3 };
-
     internal void Set(int slot, int bone, float weight)
     {
         switch (slot)

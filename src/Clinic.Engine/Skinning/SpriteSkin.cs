@@ -29,8 +29,9 @@ public sealed class SpriteSkin : Renderer
     public Matrix3x2[] bindPoses = Array.Empty<Matrix3x2>();
 
     private Vector2[] skinned = Array.Empty<Vector2>();
+    /// <summary>The skinned vertices in screen pixels with their texture coordinates, this frame.</summary>
+    private DrawVertex[] corners = Array.Empty<DrawVertex>();
     private Matrix3x2[] boneMatrices = Array.Empty<Matrix3x2>();
-    private DrawVertex[] screen = Array.Empty<DrawVertex>();
 
     protected internal override void Awake()
     {
@@ -147,17 +148,13 @@ public sealed class SpriteSkin : Renderer
         {
             var local = vertices[v];
             if (v >= weights.Length) { skinned[v] = Vector2.Transform(local, self); continue; }
-            var w = weights[v];
+            ref readonly var w = ref weights[v];
             Vector2 sum = Vector2.Zero;
             float total = 0f;
-            for (int slot = 0; slot < 4; slot++)
-            {
-                float k = w.Weight(slot);
-                int b = w.Bone(slot);
-                if (k <= 0f || (uint)b >= (uint)bones.Length) continue;
-                sum += Vector2.Transform(local, boneMatrices[b]) * k;
-                total += k;
-            }
+            Blend(ref sum, ref total, local, w.weight0, w.bone0);
+            Blend(ref sum, ref total, local, w.weight1, w.bone1);
+            Blend(ref sum, ref total, local, w.weight2, w.bone2);
+            Blend(ref sum, ref total, local, w.weight3, w.bone3);
             if (total > 1f) sum /= total;
             else if (total < 1f) sum += Vector2.Transform(local, self) * (1f - total);
             skinned[v] = sum;
@@ -165,29 +162,40 @@ public sealed class SpriteSkin : Renderer
         return skinned;
     }
 
+    /// <summary>Adds one bone's pull on a vertex (slots are taken in order, so the sum comes out the same every frame).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Blend(ref Vector2 sum, ref float total, Vector2 local, float k, int b)
+    {
+        if (k <= 0f || (uint)b >= (uint)bones.Length) return;
+        sum += Vector2.Transform(local, boneMatrices[b]) * k;
+        total += k;
+    }
+
     internal protected override void Emit(RenderContext context)
     {
         if (color.a <= 0f || triangles.Length < 3 || vertices.Length == 0) return;
         var world = ComputeWorldVertices();
         int count = triangles.Length / 3 * 3;
-        if (screen.Length != count) screen = new DrawVertex[count];
 
         var uv = sprite != null ? RenderContext.UvOf(sprite) : new Vector4(0, 0, 1, 1);
         var min = sprite?.LocalMin ?? Vector2.Zero;
         var size = sprite?.Size ?? Vector2.One;
         var toScreen = context.WorldToScreen;
         uint packed = color.Pack();
+        // Each vertex is placed once; the triangles that share it copy it.
+        if (corners.Length != world.Length) corners = new DrawVertex[world.Length];
+        for (int v = 0; v < world.Length; v++) corners[v] = Vertex(v, world, toScreen, uv, min, size, packed);
         int written = 0;
+        var screen = context.ReserveTriangles(count);
         for (int i = 0; i < count; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
             if ((uint)a >= (uint)world.Length || (uint)b >= (uint)world.Length || (uint)c >= (uint)world.Length) continue;
-            screen[written++] = Vertex(a, world, toScreen, uv, min, size, packed);
-            screen[written++] = Vertex(b, world, toScreen, uv, min, size, packed);
-            screen[written++] = Vertex(c, world, toScreen, uv, min, size, packed);
+            screen[written++] = corners[a];
+            screen[written++] = corners[b];
+            screen[written++] = corners[c];
         }
-        if (written == 0) return;
-        context.EmitTriangles(sprite?.Texture, screen.AsSpan(0, written), this);
+        context.CommitTriangles(sprite?.Texture, written, this);
     }
 
     private DrawVertex Vertex(int index, ReadOnlySpan<Vector2> world, Matrix3x2 toScreen, Vector4 uv, Vector2 min, Vector2 size, uint packed)

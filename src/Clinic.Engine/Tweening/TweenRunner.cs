@@ -47,33 +47,53 @@ public sealed class TweenRunner
         updating = true;
         int n = count;
         int i = 0;
+        // Each tween runs under its own cause; the one before the walk is put back after it (and before a failure is
+        // reported), so no try/finally is paid per tween.
+        var outer = runtime.SwapCause(null);
         while (i < n)
         {
             // One try around the whole walk: a throwing callback costs its own tween only, and the walk resumes after it.
             try
             {
-                for (; i < n; i++)
-                {
-                    var c = list[i];
-                    // A kept tween waiting for a replay still dies with its target, or it would hold on to it.
-                    if (c.AtRest) { if (c.Active && !c.TargetAlive()) Lose(c); continue; }
-                    if (!c.Active || !c.Playing || c.Parent != null) continue;
-                    // A frozen tween does not even start: a zero-length scaled tween waits out a pause.
-                    float dt = c.Independent ? unscaledDt : scaledDt;
-                    if (dt <= 0f) continue;
-                    var before = runtime.SwapCause(c.Cause);
-                    try { c.Advance(dt); }
-                    finally { runtime.SwapCause(before); }
-                }
+                Walk(i, n, scaledDt, unscaledDt);
+                i = n;
+                runtime.SwapCause(outer);
             }
             catch (Exception e)
             {
+                runtime.SwapCause(outer);
+                i = walking;
                 Fail(list[i], e);
                 i++;
             }
         }
         if (listChanged) Compact();
         updating = false;
+    }
+
+    /// <summary>The index of the tween <see cref="Walk"/> is advancing, for the failure report.</summary>
+    private int walking;
+
+    /// <summary>Advances the top-level tweens from <paramref name="from"/> up to <paramref name="end"/>; kept apart from the try so its locals stay in registers.</summary>
+    private void Walk(int from, int end, float scaledDt, float unscaledDt)
+    {
+        for (int i = from; i < end; i++)
+        {
+            var c = list[i];
+            // A kept tween waiting for a replay still dies with its target, or it would hold on to it.
+            if (c.AtRest) { if (c.Active && !c.TargetAlive()) Lose(c); continue; }
+            if (!c.Active || !c.Playing || c.Parent != null) continue;
+            // A frozen tween does not even start: a zero-length scaled tween waits out a pause.
+            float dt = c.Independent ? unscaledDt : scaledDt;
+            if (dt <= 0f) continue;
+            // Tweens of one cause follow each other: the runtime's cause is written only where it changes.
+            var cause = c.Cause;
+            if (!ReferenceEquals(cause, runtime.RunningCause)) runtime.SwapCause(cause);
+            walking = i;
+            // Most tweens are tweeners: a direct call saves the virtual dispatch.
+            if (c is TweenerCore t) t.Advance(dt);
+            else c.Advance(dt);
+        }
     }
 
     private void Compact()

@@ -37,6 +37,7 @@ internal sealed class TweenerCore : TweenCore
     {
         InitCommon(target, duration);
         Property = property;
+        scalar = !IsVector && !IsColor;
         Getter = getter;
         Setter = setter;
         PropertyName = propertyName;
@@ -58,8 +59,8 @@ internal sealed class TweenerCore : TweenCore
 
     internal bool IsColor => Property is TweenProperty.CustomColor or TweenProperty.SpriteColor;
 
-    /// <summary>One number (X of the Vector4); the rest are vectors and colours.</summary>
-    private bool IsScalar => !IsVector && !IsColor;
+    /// <summary>One number (X of the Vector4); the rest are vectors and colours. Kept from <see cref="Init"/>, read every frame.</summary>
+    private bool scalar;
 
     // ---- from ----
 
@@ -139,7 +140,9 @@ internal sealed class TweenerCore : TweenCore
         {
             Position = position;
             float e = Easing.EvaluateQuick(Ease, (float)((position - Delay) / Duration));
-            if (IsScalar) WriteScalar(StartValue.X + Change.X * e);
+            // A float of the caller's is the most common tween of all: its setter is called straight away.
+            if (Property == TweenProperty.CustomFloat) ((Action<float>)Setter!)(StartValue.X + Change.X * e);
+            else if (scalar) WriteScalar(StartValue.X + Change.X * e);
             else Write(StartValue + Change * e);
             return;
         }

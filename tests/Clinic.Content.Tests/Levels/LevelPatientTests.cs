@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Clinic.Content.ArtPipeline;
 using Clinic.Content.Common;
 using Clinic.Content.Treatments;
+using ToenailSlots = Clinic.Content.Treatments.Toenail.ToenailStepSlots;
 
 namespace Clinic.Content.Tests.Levels;
 
@@ -21,6 +22,71 @@ public class LevelPatientTests
                 Assert.NotEqual(pa.Name, pb.Name);
                 // The same parts under another name would be the same person on the screen.
                 Assert.NotEqual(pa with { Name = "" }, pb with { Name = "" });
+                Assert.False(pa.Case.Equals(pb.Case), $"levels {a} and {b} bring the same case: {pa.Case.Key}");
+            }
+    }
+
+    [Fact]
+    public void Two_cases_are_the_same_only_when_every_field_reads_the_same()
+    {
+        var drawn = PatientCase.AsDrawn;
+        // Lists compare by their items, so a case copied with new lists is still the same case.
+        Assert.Equal(drawn, drawn with { LongNails = [0, 1, 2, 3, 4], Pimples = null });
+        Assert.Equal(drawn with { Pimples = [1, 2] }, drawn with { Pimples = [1, 2] });
+        Assert.NotEqual(drawn with { Pimples = [1, 2] }, drawn with { Pimples = [2, 1] });
+        Assert.NotEqual(drawn, drawn with { DirtyNails = [0, 1] });
+        Assert.NotEqual(drawn, drawn with { Hairs = 4 });
+        Assert.NotEqual(drawn, drawn with { Flakes = 2 });
+        Assert.NotEqual(drawn, drawn with { Lipstick = "C8283C" });
+        Assert.NotEqual(drawn, drawn with { MakeUpAmount = 0.5f });
+    }
+
+    [Fact]
+    public void Fifteen_levels_five_of_each_treatment_with_the_first_ten_where_a_save_left_them()
+    {
+        Assert.Equal(15, Levels.Count);
+        foreach (var treatment in TreatmentRegistry.All) Assert.Equal(5, treatment.Levels.Count);
+        // A save holds the furthest level opened by its number: the levels a player had opened before the last five
+        // came are the same levels, with the same patients, after.
+        string[] firstTen = ["Zara", "Mia", "Hana", "Elsa", "Priya", "Amara", "Nia", "Lucia", "Sofia", "Grace"];
+        Assert.Equal(firstTen, Levels.Take(10).Select(l => l.Level.Patient.Name));
+        // Interleaved: no two levels of a treatment follow one another.
+        for (int n = 1; n < Levels.Count; n++) Assert.NotEqual(Levels[n - 1].Treatment.Type, Levels[n].Treatment.Type);
+    }
+
+    [Fact]
+    public void The_first_level_of_each_treatment_is_its_gentlest()
+    {
+        TreatmentLevel[] Of(Clinic.Game.GameConstants.GPType type) => TreatmentRegistry.All.Single(t => t.Type == type).Levels.ToArray();
+        bool Plays(TreatmentLevel level, Clinic.Game.GameConstants.ScreenType screen, int slot) => level.Steps.Any(s => s.screenType == screen && s.stepIndex == slot);
+
+        // Acne: no level pops fewer pimples than the first, none has paler spots.
+        var acne = Of(Clinic.Game.GameConstants.GPType.Acne);
+        int firstPimples = acne[0].Patient.Case.Pimples!.Count;
+        foreach (var level in acne.Skip(1).Where(l => l.Patient.Case.Pimples!.Count > 0))
+            Assert.True(level.Patient.Case.Pimples!.Count >= firstPimples, $"{level.Patient.Name} has fewer pimples than the first acne level");
+        Assert.Equal(acne.Max(l => Lightness(l.Patient.Case.Redness)), Lightness(acne[0].Patient.Case.Redness));
+
+        // Lips: the first rubs off the fewest flakes.
+        var lips = Of(Clinic.Game.GameConstants.GPType.Lips);
+        var flaky = lips.Where(l => Plays(l, Clinic.Game.GameConstants.ScreenType.Face, Clinic.Content.Treatments.Lips.LipsStepSlots.CottonBud)).ToArray();
+        Assert.Same(lips[0], flaky.MinBy(l => l.Patient.Case.Flakes));
+
+        // Toenail: the first has no sore to treat: no ingrown nail cut back, no wound, no corrector.
+        var first = Of(Clinic.Game.GameConstants.GPType.InGrownToeNail)[0];
+        int[] sore = [ToenailSlots.NailPartCut, ToenailSlots.CottonPlace, ToenailSlots.CottonRemove, ToenailSlots.UnderNail];
+        Assert.DoesNotContain(first.Steps, s => s.screenType == Clinic.Game.GameConstants.ScreenType.FootScreen && sore.Contains(s.stepIndex));
+    }
+
+    [Fact]
+    public void Each_level_brings_a_step_the_previous_level_of_its_treatment_did_not_have()
+    {
+        foreach (var treatment in TreatmentRegistry.All)
+            for (int n = 1; n < treatment.Levels.Count; n++)
+            {
+                var before = treatment.Levels[n - 1].Steps.Select(s => (s.screenType, s.stepIndex)).ToHashSet();
+                Assert.True(treatment.Levels[n].Steps.Any(s => !before.Contains((s.screenType, s.stepIndex))),
+                    $"{treatment.SceneName} level {n} ({treatment.Levels[n].Patient.Name}) plays nothing new");
             }
     }
 
@@ -110,6 +176,30 @@ public class LevelPatientTests
         // Its shades keep their light and dark around the new colour: the drawn 9A573C would become 241816.
         Assert.Contains("#" + ArtRecolour.Shift("8E4E36", "9A573C", "241816"), svg, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(PatientPalette.HairFront, PatientAppearance.AsDrawn.Dress(PatientPalette.HairFront));
+    }
+
+    [Theory]
+    [InlineData(HairStyle.Bob, "acne/hair_lock_bob.svg", "acne/hair_long_bob.svg")]
+    [InlineData(HairStyle.Bun, "acne/hair_lock_bun.svg", "acne/hair_long_bun.svg")]
+    [InlineData(HairStyle.LongSwept, "acne/hair_lock.svg", "acne/hair_long.svg")]
+    public void On_the_bed_the_side_locks_and_the_hair_on_the_pillow_are_her_style(HairStyle style, string sideLock, string pillow)
+    {
+        var patient = PatientAppearance.AsDrawn with { Hair = style, HairColour = "241816" };
+        Assert.StartsWith(sideLock + "?", patient.Dress(PatientPalette.HairLock), StringComparison.Ordinal);
+        Assert.StartsWith(pillow + "?", patient.Dress(PatientPalette.HairOnPillow), StringComparison.Ordinal);
+        Assert.DoesNotContain("#9A5636", Library.ReadSvg(patient.Dress(PatientPalette.HairOnPillow)), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Her_toenails_are_drawn_in_her_nail_shape_and_her_foot_in_her_skin()
+    {
+        Assert.Equal("toenail/nail.svg", PatientAppearance.AsDrawn.Dress(PatientPalette.Nail));
+        Assert.Equal("toenail/nail_square.svg", (PatientAppearance.AsDrawn with { Nails = NailShape.Square }).Dress(PatientPalette.Nail));
+        Assert.Equal("toenail/nail_oval.svg", (PatientAppearance.AsDrawn with { Nails = NailShape.Oval }).Dress(PatientPalette.Nail));
+        var toenail = TreatmentRegistry.All.Single(t => t.Type == Clinic.Game.GameConstants.GPType.InGrownToeNail).Levels;
+        Assert.True(toenail.Select(l => l.Patient.Nails).Distinct().Count() >= 3, "the toenail patients wear fewer than three nail shapes");
+        var foot = Library.ReadSvg((PatientAppearance.AsDrawn with { Skin = "6E4128" }).Dress("toenail/foot.svg"));
+        Assert.DoesNotContain("#EFAE88", foot, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

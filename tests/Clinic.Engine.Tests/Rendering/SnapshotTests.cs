@@ -59,6 +59,13 @@ public class SnapshotTests
         AssertColor(red, At(0.5f, -0.5f));
         AssertColor(green, At(0.5f, 0.5f));
         AssertColor(clear, At(1.5f, 1.5f));
+        // Rows on both sides of a 64th row, where a painter working in bands of rows would show a seam.
+        AssertColor(green, picture.GetPixel(240, 127));
+        AssertColor(green, picture.GetPixel(240, 128));
+        AssertColor(red, picture.GetPixel(100, 191));
+        AssertColor(red, picture.GetPixel(100, 192));
+        AssertColor(clear, picture.GetPixel(10, 255));
+        AssertColor(clear, picture.GetPixel(10, 256));
     }
 
     private static void AssertColor(Color expected, Color actual)

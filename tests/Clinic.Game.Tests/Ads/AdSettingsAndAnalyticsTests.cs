@@ -150,18 +150,38 @@ public sealed class AdSettingsAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task The_dependency_check_finishes_on_a_worker_thread()
+    public void The_dependency_check_finishes_on_a_worker_thread()
     {
         var analytics = new FileAnalytics(Path.Combine(folder, "a.jsonl"), () => DateTimeOffset.UnixEpoch, dependencies: AnalyticsDependencyStatus.UnavailableMissing);
-        int caller = Environment.CurrentManagedThreadId;
-        int checkedOn = caller;
-        var status = await analytics.CheckDependenciesAsync().ContinueWith(t =>
+        // Asked from a thread of its own, the check's answer must come on another thread. A round where the answer
+        // was already there when the probe was attached tells nothing (the probe then runs at once on the asking
+        // thread), so such rounds are tried again; a check that answers on the caller's thread never gives another.
+        for (int round = 0; round < 50; round++)
         {
-            checkedOn = Environment.CurrentManagedThreadId;
-            return t.Result;
-        }, TaskScheduler.Default);
-        Assert.Equal(AnalyticsDependencyStatus.UnavailableMissing, status);
-        Assert.NotEqual(caller, checkedOn);
+            AnalyticsDependencyStatus status = default;
+            bool attaching = true, ranWhileAttaching = false, answeredOnAsker = false;
+            var asker = new Thread(() =>
+            {
+                int askerId = Environment.CurrentManagedThreadId;
+                var check = analytics.CheckDependenciesAsync();
+                var probe = check.ContinueWith(_ =>
+                {
+                    if (Environment.CurrentManagedThreadId != askerId) return;
+                    if (Volatile.Read(ref attaching)) ranWhileAttaching = true;
+                    else answeredOnAsker = true;
+                }, TaskContinuationOptions.ExecuteSynchronously);
+                Volatile.Write(ref attaching, false);
+                probe.Wait();
+                status = check.Result;
+            });
+            asker.Start();
+            asker.Join();
+            Assert.Equal(AnalyticsDependencyStatus.UnavailableMissing, status);
+            if (ranWhileAttaching) continue;
+            Assert.False(answeredOnAsker, "the dependency check answered on the thread that asked");
+            return;
+        }
+        Assert.Fail("in 50 rounds the check had always answered before it could be observed: it answers on the asking thread");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Clinic.Content.Common;
 using Clinic.Content.Levels;
 
 namespace Clinic.Game.Tests.Playthrough;
@@ -36,6 +37,9 @@ public sealed class AcnePimpleSpotsTests : SceneTest
         int treated = stepObject.GetComponent<PimpleManager>()!.pimples.Length;
 
         Assert.Equal(treated, onPatient.Count);
+        // They are her case's pimples, where the case puts them.
+        var spots = Patients.OfLevel(level).Case.Pimples!.Select(i => PatientFaceLayout.PimpleSpots[i]).ToList();
+        AssertSameSpots(spots, onPatient, "the patient screen against her case");
         AssertSameSpots(onPatient, onBed, "the bed view before the pimples");
 
         while (gm.currentStep <= pimpleStep)

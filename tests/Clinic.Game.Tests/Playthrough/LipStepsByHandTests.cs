@@ -126,7 +126,7 @@ public sealed class LipStepsByHandTests : SceneTest
         {
             h.Step();
             highest = Math.Max(highest, art.Bounds.max.Y);
-            hintWhileScooping |= HintsManager.instance!.DragHintGO.activeInHierarchy;
+            if (anim.spoonStep != SpoonAnim.SpoonStep.bowl) hintWhileScooping |= HintsManager.instance!.DragHintGO.activeInHierarchy;
         }
         h.PointerUp();
         h.Step(30);
@@ -189,13 +189,16 @@ public sealed class LipStepsByHandTests : SceneTest
 
     // ---- one drag stays in its step ----
 
+    /// <summary>Where the gloved finger's working tip is from the pointer that holds it.</summary>
+    private static Vector3 GlovedTipFromPointer => LipsLayout.FingerTip - LipsLayout.FingerHold;
+
     [Fact]
     public void A_finger_held_down_after_the_balm_is_rubbed_in_paints_nothing_of_the_colour()
     {
         var h = At(3, "Finger Balm");
         var finger = Tool("Finger");
-        // The finger holds the gloved finger 2.75 below its working tip.
-        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f) - LipsLayout.FingerTip;
+        // The finger holds the gloved finger by the middle of its drawing, well below its working tip.
+        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f) - GlovedTipFromPointer;
         // A rub at a person's pace (about 9 units a second) back and forth over the lips, from the finger's rest.
         var corners = new List<Vector3> { finger.transform.position };
         for (int i = 0; i < 8; i++) corners.AddRange(StepPlay.ZigZag(new Vector2(-3.2f, -1.4f), new Vector2(3.2f, 1.0f), 0.45f).Select(p => At(p) + lips));
@@ -250,7 +253,7 @@ public sealed class LipStepsByHandTests : SceneTest
         var finger = Tool("Finger");
         var art = Drawn("Finger Art");
         var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f);
-        h.Drag(h.WorldToScreen(finger.transform.position), h.WorldToScreen(lips - LipsLayout.FingerTip), frames: 30, release: false);
+        h.Drag(h.WorldToScreen(finger.transform.position), h.WorldToScreen(lips - GlovedTipFromPointer), frames: 30, release: false);
         h.Step(10);
         var (min, max) = art.Bounds;
         Assert.True(art.isActiveAndEnabled && art.color.a > 0.5f, "the finger is not drawn while held");
@@ -486,6 +489,288 @@ public sealed class LipStepsByHandTests : SceneTest
         }, 60 * 240);
         Assert.Null(player.Failure);
         Assert.Empty(over);
+    }
+
+    // ---- what the hints show works: a hint presses the tool's drawing and slides onto what it must reach ----
+
+    /// <summary>True where the picture of <paramref name="r"/> is opaque at <paramref name="world"/> (turned and scaled as drawn).</summary>
+    private static bool OnDrawing(SpriteRenderer r, Vector3 world)
+    {
+        var sprite = r.sprite!;
+        var local = r.transform.InverseTransformPoint(world);
+        float u = (local.X - sprite.LocalMin.X) / sprite.Size.X, v = (local.Y - sprite.LocalMin.Y) / sprite.Size.Y;
+        if (u < 0f || u >= 1f || v < 0f || v >= 1f) return false;
+        // Texture rows run from the top of the drawing down.
+        return sprite.Texture.GetPixel(sprite.Rect.X + (int)(u * sprite.Rect.Width), sprite.Rect.Y + (int)((1f - v) * sprite.Rect.Height)).a > 0.5f;
+    }
+
+    private Func<float, float, bool>? upperLip, lowerLip;
+
+    /// <summary>Which lip of the close-up lies under a world point: 0 the upper, 1 the lower, -1 neither.</summary>
+    private int LipAt(Vector3 world)
+    {
+        var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true)[0];
+        var (min, max) = painter.GetComponent<BoxCollider2D>()!.bounds;
+        float u = (world.X - min.X) / (max.X - min.X), v = (world.Y - min.Y) / (max.Y - min.Y);
+        upperLip ??= LipTools.OnDrawings(("lips/lip_upper.svg", LipsLayout.UpperLip));
+        lowerLip ??= LipTools.OnDrawings(("lips/lip_lower.svg", LipsLayout.LowerLip));
+        if (upperLip(u, v)) return 0;
+        return lowerLip(u, v) ? 1 : -1;
+    }
+
+    /// <summary>Watches the drag hint through one loop: where its fingertip presses and where its slide takes it.</summary>
+    private static (Vector3 Press, Vector3 End) WatchSlide(HeadlessHost h)
+    {
+        var hint = HintsManager.instance!.DragHintGO;
+        Assert.True(hint.activeInHierarchy, "no drag hint shows");
+        var slide = hint.GetComponentInChildren<DragHint>()!.transform;
+        var end = slide.position;
+        for (int f = 0; f < 150; f++)
+        {
+            h.Step();
+            if (Vector3.Distance(slide.position, hint.transform.position) > Vector3.Distance(end, hint.transform.position)) end = slide.position;
+        }
+        return (hint.transform.position, end);
+    }
+
+    /// <summary>Whether an arrow's head faces <paramref name="target"/>: the drawing lies along its way within a few units.</summary>
+    private static bool PointsAt(SceneObject arrow, params SpriteRenderer[] target)
+    {
+        // ui/arrow.svg points down; the arrow is turned about its middle.
+        var way = Vector3.Normalize(arrow.transform.TransformPoint(new Vector3(0f, -1f, 0f)) - arrow.transform.position);
+        for (float d = 0f; d <= 4f; d += 0.1f)
+            if (target.Any(t => OnDrawing(t, arrow.transform.position + way * d))) return true;
+        return false;
+    }
+
+    private static bool TapFingerDrawn => HintsManager.instance!.TapHintGO.activeInHierarchy
+        && HintsManager.instance.TapHintGO.GetComponent<TapHint>()!.fingerAnim.gameObject.activeInHierarchy;
+
+    [Fact]
+    public void The_cotton_bud_hint_waits_for_the_cover_and_the_view_and_slides_onto_a_flake_that_is_still_there()
+    {
+        var h = Open(LipsTreatment.Scene, 0);
+        Assert.True(h.RunUntil(() => GameManager.instance != null && HintsManager.instance != null, 600));
+        var hint = HintsManager.instance!.DragHintGO;
+        var slide = hint.GetComponentInChildren<DragHint>(includeInactive: true)!.transform;
+        var cover = h.FindComponent<LoadingOutScript>()!.fadeOutObjects[0];
+        Assert.True(h.RunUntil(() => hint.activeInHierarchy, 5 * 60), "no hint on the bud");
+        var zoom = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentInChildren<LipsScreenStartingAnim>()!;
+        Assert.True(cover.color.a < 0.02f, $"the hint shows under the loading cover (drawn at alpha {cover.color.a:0.00})");
+        Assert.True(h.RunUntil(() => slide.localPosition.LengthSquared() > 1e-4f, 3 * 60), "the hint does not slide");
+        Assert.True(Math.Abs(zoom.transform.localScale.X - 1f) < 0.01f, $"the first slide starts while the view still closes in (scale {zoom.transform.localScale.X:0.00})");
+
+        var flakes = Gm.CurrentStepObject.GetComponent<WhenFaded>()!.watched;
+        var (_, end) = WatchSlide(h);
+        var aimed = flakes.FirstOrDefault(f => OnDrawing(f, end));
+        Assert.True(aimed != null, $"the slide ends at {end}, on no flake");
+        // That flake rubbed off, the slide goes to one still on the lips.
+        aimed!.color = aimed.color.WithAlpha(0f);
+        (_, end) = WatchSlide(h);
+        Assert.True(flakes.Any(f => f != aimed && OnDrawing(f, end)), $"with its flake gone, the slide still ends at {end}");
+    }
+
+    [Theory]
+    [InlineData(0, "Oil Pour")]
+    [InlineData(6, "Lip Gloss")]
+    public void A_tap_step_shows_its_tapping_finger_within_a_second(int level, string step)
+    {
+        var h = At(level, step, settleFrames: 0);
+        Assert.True(h.RunUntil(() => Gm.CurrentStepObject.activeInHierarchy && !Gm.InTransition, 600));
+        int frames = 0;
+        while (!TapFingerDrawn && frames < 240)
+        {
+            h.Step();
+            frames++;
+        }
+        Assert.True(frames <= 60, $"the tapping finger shows {frames / 60f:0.00} s into '{step}'");
+    }
+
+    [Fact]
+    public void A_tap_on_the_honey_jar_takes_its_tapping_finger_away_at_once()
+    {
+        var h = At(0, "Honey Pour", settleFrames: 150);
+        Assert.True(h.RunUntil(() => TapFingerDrawn, 120), "no tapping finger on the jar");
+        h.TapWorld(Inside(Drawn("Honey Jar"), 0.5f, 0.5f));
+        h.Step(4);
+        Assert.False(HintsManager.instance!.TapHintGO.activeInHierarchy, "the finger goes on tapping the jar after the tap");
+    }
+
+    [Fact]
+    public void The_oil_bottle_tapped_while_it_slides_in_pours_as_soon_as_it_stands()
+    {
+        // From the step before, once the level's loading cover has lifted.
+        var h = At(0, "Honey Pour", settleFrames: 150);
+        Gm.NextStepInvoke();
+        Assert.True(h.RunUntil(() => StepName == "Oil Pour" && Gm.CurrentStepObject.activeInHierarchy && !Gm.InTransition, 600));
+        h.Step(12);
+        var bottle = Drawn("Oil Bottle");
+        Assert.False(bottle.GetComponent<PourAnim>()!.canDrag, "the bottle already stands");
+        h.TapWorld(Inside(bottle, 0.5f, 0.4f));
+        Assert.True(RunUntilStep(h, "Mixer", 10f), "the tap as the bottle came in was lost");
+    }
+
+    [Fact]
+    public void The_sugar_spoon_hint_slides_into_the_pot_then_the_loaded_spoon_waits_in_its_place_and_its_hint_slides_onto_the_bowl()
+    {
+        var h = At(3, "Sugar");
+        var spoon = Tool("Spoon");
+        var anim = spoon.GetComponent<SpoonAnim>()!;
+        var art = Drawn("Spoon Art");
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        h.Advance(3f);
+        var (press, end) = WatchSlide(h);
+        Assert.True(OnDrawing(art, press), $"the hand presses {press}, beside the spoon");
+        Assert.True(OnDrawing(Drawn("Sugar Pot"), end), $"the slide ends at {end}, off the pot");
+        Assert.True(PointsAt(anim.jarHint, Drawn("Sugar Pot")), "the arrow beside the pot points away from it");
+
+        // Scooped with the finger kept down over the pot, then moved about over the bowl and lifted there.
+        var rest = spoon.transform.position;
+        var mouth = Inside(Drawn("Sugar Pot"), 0.5f, 0.95f);
+        var tipFromSpoon = spoon.transform.Find("Spoon Tip")!.position - spoon.transform.position;
+        h.Drag(h.WorldToScreen(rest), h.WorldToScreen(mouth - tipFromSpoon), frames: 40, release: false);
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl, 6 * 60), "the spoon did not scoop");
+        h.Step(5);
+        Assert.True(Vector3.Distance(spoon.transform.position, rest) < 0.1f, $"loaded, the spoon waits at {spoon.transform.position}, not in its place {rest}");
+        var bowl = Inside(Drawn("Bowl Front"), 0.5f, 0.6f);
+        for (int f = 0; f <= 30; f++)
+        {
+            h.PointerMove(Vector2.Lerp(h.WorldToScreen(mouth), h.WorldToScreen(bowl), f / 30f));
+            h.Step();
+        }
+        h.PointerUp();
+        h.Step(30);
+        Assert.True(Vector3.Distance(spoon.transform.position, rest) < 0.1f, $"the finger kept down from the scoop took the spoon to {spoon.transform.position}");
+        Assert.True(spoon.gameObject.GetComponent<SpoonAnim>()!.bowlCollider.GetComponent<BoxCollider2D>()!.enabled, "the finger kept down from the scoop emptied the spoon");
+
+        Assert.True(HintsManager.instance!.DragHintGO.transform.parent == spoon.transform, "no hand shows the loaded spoon is to be taken");
+        (press, end) = WatchSlide(h);
+        Assert.True(OnDrawing(art, press), $"the hand presses {press}, beside the loaded spoon");
+        Assert.True(OnDrawing(Drawn("Bowl Front"), end), $"the slide ends at {end}, off the bowl");
+        Assert.True(PointsAt(anim.bowlHint, Drawn("Bowl Back"), Drawn("Bowl Front")), "the arrow over the bowl points away from it");
+    }
+
+    [Fact]
+    public void Stirring_on_the_round_arrow_drawn_over_the_bowl_stirs_and_the_arrow_comes_back_when_the_finger_lifts_early()
+    {
+        var h = At(0, "Mixer", settleFrames: 4 * 60);
+        var rounds = Gm.CurrentStepObject.GetComponent<StirRounds>()!;
+        var arrow = Drawn("Stir Hint");
+        Assert.True(arrow.isActiveAndEnabled, "no round arrow over the bowl");
+        // Quick rounds on the arrow's drawing, above the bowl's rim.
+        var (min, max) = arrow.Bounds;
+        var centre = h.WorldToScreen(new Vector3((min.X + max.X) / 2, min.Y + (max.Y - min.Y) * 0.7f, 0f));
+        var path = Enumerable.Range(0, 91).Select(i => centre + new Vector2(MathF.Cos(i * 0.35f), MathF.Sin(i * 0.35f)) * 40f).ToList();
+        h.DragPath(path, frames: 90);
+        Assert.True(rounds.Done > 0, "stirring on the round arrow did nothing");
+        Assert.False(rounds.Finished);
+        h.Step(30);
+        Assert.True(arrow.isActiveAndEnabled, "the round arrow is not back half a second after the finger lifted");
+    }
+
+    [Fact]
+    public void The_faint_finger_rubs_the_upper_lip_then_the_lower_and_the_hand_slides_the_gloved_finger_onto_the_lips()
+    {
+        var h = At(0, "Finger Balm", settleFrames: 30);
+        var faint = Drawn("Rub Hint");
+        // Where the faint finger's tip rubs, over its sweeps (its balm is a little below the very tip).
+        List<int> TipOver()
+        {
+            var lips = new List<int>();
+            for (int f = 0; f < 8 * 60; f++)
+            {
+                h.Step();
+                if (!faint.isActiveAndEnabled || faint.color.a < 0.3f) continue;
+                var (min, max) = faint.Bounds;
+                lips.Add(LipAt(new Vector3((min.X + max.X) / 2, max.Y - 0.45f, 0f)));
+            }
+            return lips;
+        }
+        // Over the lip, bar the thin corners at the ends of its sweep.
+        var first = TipOver();
+        Assert.True(first.Count(l => l == 0) > 0.6f * first.Count && !first.Contains(1), $"the faint finger rubs over {string.Join(",", first.Distinct())} (0 the upper lip, 1 the lower, -1 neither)");
+
+        var finger = Tool("Finger");
+        var art = Drawn("Finger Art");
+        var (press, end) = WatchSlide(h);
+        Assert.True(OnDrawing(art, press), $"the hand presses {press}, beside the gloved finger");
+        Assert.True(LipAt(end) >= 0, $"the slide ends at {end}, off the lips");
+
+        // Taken by the middle of its drawing, it stays under the pointer; put down again, the faint finger shows the other lip.
+        var (amin, amax) = art.Bounds;
+        var middle = new Vector3((amin.X + amax.X) / 2, (amin.Y + amax.Y) / 2, 0f);
+        h.Drag(h.WorldToScreen(middle), h.WorldToScreen(middle + new Vector3(-1f, 1f, 0f)), frames: 20, release: false);
+        h.Step(10);
+        (amin, amax) = art.Bounds;
+        var held = new Vector3((amin.X + amax.X) / 2, (amin.Y + amax.Y) / 2, 0f);
+        Assert.True(Vector3.Distance(held, middle + new Vector3(-1f, 1f, 0f)) < 0.3f, $"taken by its middle, the finger jumped: its middle is at {held}");
+        h.PointerUp();
+        h.Step();
+        var second = TipOver();
+        Assert.True(second.Count(l => l == 1) > 0.6f * second.Count && !second.Contains(0), $"put down again, the faint finger rubs over {string.Join(",", second.Distinct())}");
+        _ = finger;
+    }
+
+    [Fact]
+    public void The_lipstick_hint_slides_onto_a_lip_its_colour_goes_under_the_pointer_and_let_go_short_it_goes_back()
+    {
+        var h = At(3, "Lip Colour", settleFrames: 150);
+        var stick = Tool("Lipstick Tool");
+        var art = Drawn("Lipstick Tool Art");
+        var (press, end) = WatchSlide(h);
+        Assert.True(OnDrawing(art, press), $"the hand presses {press}, beside the lipstick");
+        Assert.True(LipAt(end) >= 0, $"the slide ends at {end}, off the lips");
+
+        var rest = stick.transform.position;
+        var onLip = end;
+        h.Drag(h.WorldToScreen(rest), h.WorldToScreen(onLip), frames: 30, release: false);
+        h.Step(10);
+        var tip = stick.transform.Find("Lipstick Tool Tip")!.position;
+        Assert.True(Vector2.Distance(new Vector2(tip.X, tip.Y), new Vector2(onLip.X, onLip.Y)) < 0.3f, $"the pointer is at {onLip}, the stick's colour at {tip}");
+        // Over the cheek, away from the lips, and let go there.
+        h.PointerMove(h.WorldToScreen(new Vector3(4f, 4f, 0f)));
+        h.Step(10);
+        h.PointerUp();
+        h.Step(30);
+        Assert.True(Vector3.Distance(stick.transform.position, rest) < 0.1f, $"the lipstick stayed at {stick.transform.position}");
+        Assert.True(HintsManager.instance!.DragHintGO.activeInHierarchy, "no hint asks for the lipstick again");
+    }
+
+    [Fact]
+    public void The_balm_counts_only_the_cracked_lips_as_drawn_not_the_bare_skin_round_them()
+    {
+        At(0, "Finger Balm", settleFrames: 30);
+        var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true).First(p => p.name == "Balm Painter");
+        var tex = painter.WorkingTexture!;
+        var cracked = LipTools.OnDrawings(("lips/lip_upper_chapped.svg", LipsLayout.UpperLip), ("lips/lip_lower_chapped.svg", LipsLayout.LowerLip));
+        int toRub = 0, offTheLips = 0;
+        for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+            {
+                if (tex.GetPixel(x, y).a < 0.5f) continue;
+                toRub++;
+                // Texture rows run from the top of the painted rectangle down.
+                if (!cracked((x + 0.5f) / tex.Width, 1f - (y + 0.5f) / tex.Height)) offTheLips++;
+            }
+        Assert.True(toRub > 0);
+        Assert.True(offTheLips <= 0.02f * toRub, $"{offTheLips} of the {toRub} texels the balm must rub off lie off the drawn lips");
+    }
+
+    [Fact]
+    public void The_gloss_bar_is_full_as_the_squeeze_ends_the_step()
+    {
+        var h = At(0, "Lip Gloss", settleFrames: 200);
+        Assert.Equal("Lip Gloss", StepName);
+        h.TapWorld(Inside(Drawn("Gloss Tube"), 0.5f, 0.5f));
+        var fills = new List<float>();
+        Assert.True(h.RunUntil(() =>
+        {
+            if (StepName != "Lip Gloss") return true;
+            fills.Add(Bar.barFill.fillAmount);
+            return false;
+        }, 5 * 60), "the squeeze did not end the step");
+        // As the squeeze ends the step the finish takes the bar away: the fullest it got is what the player saw last.
+        Assert.True(fills.Max() >= 0.97f, $"the bar gets no further than {fills.Max():P0} before the step ends");
     }
 
     // ---- the bar ----

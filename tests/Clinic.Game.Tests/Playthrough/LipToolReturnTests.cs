@@ -20,15 +20,17 @@ public sealed class LipToolReturnTests : SceneTest
 
         // Carried up to the cheek, away from every flake, and let go there.
         host.Drag(host.WorldToScreen(new Vector3(grab.bounds.center, 0f)), host.WorldToScreen(new Vector3(-4.5f, 3.5f, 0f)), frames: 30);
+        float letGo = host.Time;
         host.Step();
         Assert.True(Vector3.Distance(bud.transform.localPosition, rest) > 3f, "the bud was not carried");
         host.Step((int)(LipSteps.ReturnSeconds * 60) + 10);
         Assert.True(Vector3.Distance(bud.transform.localPosition, rest) < 0.05f, $"the bud stayed at {bud.transform.localPosition}");
         Assert.False(bud.isFinished);
 
+        // Back on the tray it asks again before the screen has been still for a second and a half since the let-go.
         var hint = HintsManager.instance!.DragHintGO;
-        host.Step((int)(LipSteps.ReHintDelay * 60) + 10);
-        Assert.True(hint.activeInHierarchy, "the drag hint did not come back");
+        Assert.True(host.RunUntil(() => hint.activeInHierarchy, 60), "the drag hint did not come back");
+        Assert.True(host.Time - letGo <= 1.5f, $"the drag hint came back {host.Time - letGo:0.00} s after the bud was let go");
     }
 
     [Fact]

@@ -69,11 +69,18 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
     [InlineData(S.NailPartCut)]
     public void Pliers_on_a_nail_show_only_the_tap_and_go_back_to_the_tray_once_it_is_cut(int slot)
     {
-        At(ScreenType.FootScreen, slot);
+        // The level whose patient has the most nails to cut: after the first the pliers are handed back for the next.
+        var catalogue = Clinic.Content.Levels.LevelCatalog.Create();
+        int level = Enumerable.Range(0, catalogue.levels.Count)
+            .Where(l => catalogue.levels[l].levelPreset.steps.Any(s => s.screenType == ScreenType.FootScreen && s.stepIndex == slot))
+            .MaxBy(l => Clinic.Content.Levels.Patients.OfLevel(l).Case.LongNails.Count);
+        int nails = Clinic.Content.Levels.Patients.OfLevel(level).Case.LongNails.Count;
+        Assert.True(nails >= 2, $"no level cuts more than one nail in step slot {slot}");
+        At((level, catalogue.levels[level].levelPreset.steps.FindIndex(s => s.screenType == ScreenType.FootScreen && s.stepIndex == slot)));
         var pliers = StepComponent<PlierJaws>();
         var hints = HintsManager.instance!;
         var arrows = Game.CurrentStepObject.GetComponentsInChildren<ArrowBackForth>().Select(a => a.gameObject).ToList();
-        Assert.Equal(5, arrows.Count(a => a.activeInHierarchy));
+        Assert.Equal(nails, arrows.Count(a => a.activeInHierarchy));
         var rest = Centre(Drawn(pliers.transform));
         var firstNail = Game.CurrentStepObject.GetComponentsInChildren<BoxCollider2D>().First(b => b.gameObject.CompareTag(slot == S.ScrapCut ? "ScrapNail" : "NailCut"));
         bool Engaged() => pliers is PlierMechanics m ? m.IsCutEnabled : ((PlierCutMechanics)pliers).onCut;
@@ -102,7 +109,7 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Assert.True(WaitFor(() => ToolMove.inControl && !Engaged(), 3f), "the pliers were not handed back");
         Assert.True(Vector2.Distance(Centre(Drawn(pliers.transform)), rest) < 14f, $"the pliers wait at {Centre(Drawn(pliers.transform))}, not back at their rest {rest}");
         Assert.True(WaitFor(() => hints.DragHintGO.activeInHierarchy, 0.5f), "no drag hint on the handed-back pliers");
-        Assert.Equal(4, arrows.Count(a => a.activeInHierarchy));
+        Assert.Equal(nails - 1, arrows.Count(a => a.activeInHierarchy));
     }
 
     /// <summary>Tray tools let go once their work has begun go back to the tray, and their hint comes back there.</summary>

@@ -30,24 +30,5 @@ public sealed class FadeWithMask : Component
         sprite.color = sprite.color.WithAlpha(fullAlpha * share);
     }
 
-    private int CountWhite(Texture2D texture)
-    {
-        int w = texture.Width, h = texture.Height;
-        float cx = u * w, cy = v * h, r2 = radiusTexels * radiusTexels;
-        int x0 = Math.Max(0, (int)(cx - radiusTexels)), x1 = Math.Min(w - 1, (int)(cx + radiusTexels));
-        int y0 = Math.Max(0, (int)(cy - radiusTexels)), y1 = Math.Min(h - 1, (int)(cy + radiusTexels));
-        var pixels = texture.Pixels;
-        int count = 0;
-        for (int y = y0; y <= y1; y++)
-        {
-            // The texture keeps its rows top first.
-            int row = (h - 1 - y) * w;
-            for (int x = x0; x <= x1; x++)
-            {
-                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-                if (dx * dx + dy * dy <= r2 && pixels[(row + x) * 4 + 3] != 0) count++;
-            }
-        }
-        return count;
-    }
+    private int CountWhite(Texture2D texture) => MaskCount.Covered(texture, u, v, radiusTexels / texture.Width, radiusTexels / texture.Height);
 }

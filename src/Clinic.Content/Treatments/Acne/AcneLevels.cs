@@ -12,13 +12,15 @@ public static class AcneLevels
 
     // Declared before the levels, which read them when the class is first used.
     private static readonly PatientAppearance Mia =
-        new("Mia", "FFE8DA", HairStyle.LongSwept, "D9A35A", "4F86C6", "9A6A44", "A9E2CF", new("F5808E", "9A63C9", "E8788E"));
+        new("Mia", "FFE8DA", HairStyle.LongSwept, "D9A35A", "4F86C6", "9A6A44", "A9E2CF", new("F5808E", "9A63C9", "E8788E") { Pimples = [0, 1, 2] });
     private static readonly PatientAppearance Priya =
-        new("Priya", "C18458", HairStyle.Bun, "2E1E1A", "4A2C1E", "2A1A16", "C9B8EE", new("D8324E", "3F7FD0", "B2546A"));
+        new("Priya", "C18458", HairStyle.Bun, "2E1E1A", "4A2C1E", "2A1A16", "C9B8EE", new("D8324E", "3F7FD0", "B2546A") { Pimples = [0, 1, 2, 3, 4] });
     private static readonly PatientAppearance Lucia =
-        new("Lucia", "DDA57C", HairStyle.Bob, "8A3420", "5E8F4A", "5A2A1A", "A9D3F2", new("EE6880", "9A63C9", "D0607A"));
+        new("Lucia", "DDA57C", HairStyle.Bob, "8A3420", "5E8F4A", "5A2A1A", "A9D3F2", new("EE6880", "9A63C9", "D0607A") { Pimples = [] });
     private static readonly PatientAppearance Grace =
-        new("Grace", "6E4128", HairStyle.Curls, "1E1412", "3A2418", "1E1412", "F6C7A8", new("C0405A", "2FA89A", "9E4A5C"));
+        new("Grace", "6E4128", HairStyle.Curls, "1E1412", "3A2418", "1E1412", "F6C7A8", new("C0405A", "2FA89A", "9E4A5C") { Pimples = [2, 4, 1], MakeUpAmount = 0.6f });
+    private static readonly PatientAppearance Chloe =
+        new("Chloe", "A86B45", HairStyle.Curls, "B5523A", "6FA8DC", "7A3A24", "FFE3A3", new("E0455E", "9A63C9", "C0607A") { Pimples = [5, 3, 6, 7] });
 
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
@@ -34,6 +36,9 @@ public static class AcneLevels
         new(Grace, "Spa massage\nGrace wears teal make-up over three deep red pimples: make-up off, the pimples, cheek massagers, a nose and chin massage and a brushed cream.", Thumbnail,
             new[] { Arrival(), MakeUp(), Pimples(AcneStepSlots.PimplesThree), Massage(), NoseChin(), Cream(), Smile() },
             "Grace is relaxed and spotless!"),
+        new(Chloe, "Clear and cool\nChloe's skin is oily, with four sore pimples on her forehead, cheek and chin: soap and rinse, empty them, dab the spots, then a charcoal mask and a cooling gel on a timer.", Thumbnail,
+            new[] { Arrival(), Soap(), Rinse(), Pimples(AcneStepSlots.PimplesThree), Dab(), MaskTap(), Gel(), Timer(), Smile() },
+            "Chloe's skin is clear and cool!"),
     };
 
     // The pimple steps show their own circle hints on the pimples; the preset hint points at the pin beside the face.
@@ -77,7 +82,7 @@ public static class AcneLevels
     private static StepPreset MaskTap() => Bed(AcneStepSlots.MaskTap, HintsManager.HintType.Tap, Near(BedLayout.Slot(1), BedLayout.Face));
     private static StepPreset Gel() => Bed(AcneStepSlots.Gel, HintsManager.HintType.Tap, Near(BedLayout.Slot(2), Vector3.Zero));
     private static StepPreset Timer() => Bed(AcneStepSlots.MaskTimer);
-    private static StepPreset Massage() => Bed(AcneStepSlots.Massage, HintsManager.HintType.Drag, Near(BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0), Vector3.Zero));
+    private static StepPreset Massage() => Bed(AcneStepSlots.Massage, HintsManager.HintType.Drag, CreamSteps.MassagersRest + CreamSteps.MassageHintOnHead);
     private static StepPreset NoseChin() => Bed(AcneStepSlots.NoseChin, HintsManager.HintType.Drag,
         CreamSteps.NoseFingerRest + CreamSteps.NoseFingerHint, turn: CreamSteps.NoseFingerHintTurn);
 

@@ -44,7 +44,7 @@ public static class AcneScene
 
         girl.steps = PatientScreen(girl.transform, look, caption, pierce, wait);
         tools.steps = BedSteps(tools.transform, ui.transform, out var bed);
-        PimpleKit.OnBed(bed.Patient.Root, look.TreatablePimples, girl.steps.Select(s => s.GetComponent<StepHandling>()!));
+        PimpleKit.OnBed(bed.Patient.Root, look.Spots, girl.steps.Select(s => s.GetComponent<StepHandling>()!));
         zoom.steps = CloseUpScreen(zoom.transform, look);
         final.steps = FinalScreen(final.transform);
 
@@ -70,19 +70,15 @@ public static class AcneScene
         var patient = Patient.Build("Patient", screen, AcneLayout.GirlScreenRest, 1f, new PatientLook(ExpressionRig: true, SkinnedLips: false, BlushAlpha: 0.55f));
         RoomAround(patient.Root);
         var group = PimpleKit.Group(patient.Root);
-        var pimples = new Pimple[AcneLevelLook.MostPimples];
-        for (int i = 0; i < pimples.Length; i++)
-        {
-            pimples[i] = PimpleKit.Treatable(group, "Pimple " + i, PatientFaceLayout.PimpleSpots[i], caption, pierce, wait);
-            // Only the pimples this level treats are on her face. The first three stay even in a level that treats
-            // none: it never shows this screen, and the three-pimple step always finds its pimples awake.
-            if (i >= Math.Max(look.TreatablePimples, 3)) pimples[i].gameObject.SetActive(false);
-        }
+        // Only the pimples of her case are on her face, and the level's pimple step treats them all. A level that
+        // treats none never shows this screen; its steps still find three pimples awake.
+        var spots = look.TreatablePimples > 0 ? look.Spots : PatientFaceLayout.PimpleSpots.Take(3).ToArray();
+        var pimples = spots.Select((spot, i) => PimpleKit.Treatable(group, "Pimple " + i, spot, caption, pierce, wait)).ToArray();
         // Every pimple drawn is one the step treats: nothing on her face is left over to vanish by itself.
         var rest = Array.Empty<SceneObject>();
 
         var steps = new List<SceneObject>();
-        steps.Insert(AcneStepSlots.PimplesThree, PimpleStep.Build("Pimples (3)", screen, patient.Root, pimples[..3], rest));
+        steps.Insert(AcneStepSlots.PimplesThree, PimpleStep.Build("Pimples (3)", screen, patient.Root, pimples, rest));
         steps.Insert(AcneStepSlots.PimplesFive, PimpleStep.Build("Pimples (5)", screen, patient.Root, pimples, rest));
         return steps;
     }
@@ -96,7 +92,7 @@ public static class AcneScene
             PrepSteps.Arrival(bed),
             PrepSteps.Soap(bed),
             PrepSteps.Rinse(bed, out _),
-            PrepSteps.MakeUp(bed),
+            PrepSteps.MakeUp(bed, Patients.OfLevel(GameConstants.currentLevel).Case.MakeUpAmount),
             MaskSteps.Drag(screen, out _),
             MaskSteps.Tap(screen, out _),
             CreamSteps.Gel(bed, out _),
@@ -111,10 +107,10 @@ public static class AcneScene
     {
         Backdrop(screen);
         var patient = Patient.Build("Patient Close-Up", screen, AcneLayout.CloseUpFace, AcneLayout.CloseUpScale, new PatientLook(ExpressionRig: false, SkinnedLips: false, BlushAlpha: 0.55f));
-        PimpleKit.Marks(patient.Root, look.TreatablePimples);
+        PimpleKit.Marks(patient.Root, look.Spots);
         var steps = new List<SceneObject>();
         steps.Insert(AcneStepSlots.FaceCream, PaintSteps.Cream(screen, patient, BedLayout.Tray));
-        steps.Insert(AcneStepSlots.DabMarks, DabSteps.Marks(screen, patient, look.TreatablePimples));
+        steps.Insert(AcneStepSlots.DabMarks, DabSteps.Marks(screen, patient, look.Spots));
         return steps;
     }
 

@@ -6,7 +6,10 @@ namespace Clinic.Content.Treatments.Acne;
 /// </summary>
 public static class AcneStepSlots
 {
-    /// <summary>Steps of the patient screen (<c>AcneGirl</c>).</summary>
+    /// <summary>
+    /// Steps of the patient screen (<c>AcneGirl</c>). Either treats every pimple of the patient's case; the number is
+    /// how many a case that names no spots has, on the first spots.
+    /// </summary>
     public const int PimplesThree = 0;
     public const int PimplesFive = 1;
 

@@ -231,7 +231,10 @@ public static class BedScreen
         });
         noseSkin.CreateGrid(6, 6);
         noseSkin.AutoWeight(maxBonesPerVertex: 3, radius: 0.4f, power: 1.4f);
-        noseTip.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(0.6f, 0.6f);
+        // A press anywhere on the drawn nose (80 x 70 art pixels round the nose's middle) is a press of its tip.
+        var press = noseTip.gameObject.AddComponent<BoxCollider2D>();
+        press.size = new Vector2(0.8f, 0.7f);
+        press.offset = new Vector2(0f, -0.05f);
         var squish = noseTip.gameObject.AddComponent<NoseSquishBone>();
         squish.moveTo = noseTip.localPosition + new Vector3(0, -0.16f, 0);
         squish.rotateTo = Vector3.Zero;

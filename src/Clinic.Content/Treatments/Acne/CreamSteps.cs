@@ -137,6 +137,11 @@ public static class CreamSteps
         return step;
     }
 
+    /// <summary>Where the pair of massagers waits on the tray (the middle between the two heads).</summary>
+    public static readonly Vector3 MassagersRest = BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0);
+    /// <summary>The drag hint presses the left massager's head, from the pair's middle (the heads sit 1.7 either side).</summary>
+    public static readonly Vector3 MassageHintOnHead = new(-1.6f, 0.1f, 0f);
+
     /// <summary>Her face's skin on the bed, from the face centre: 5.2 units across, from under the fringe to the chin.</summary>
     private static readonly Vector2 GelArea = new(5.2f, 4.5f);
     private static readonly Vector2 GelAreaCentre = new(0f, 0.1f);
@@ -156,7 +161,7 @@ public static class CreamSteps
     public static SceneObject Massage(BedRig bed, out DragTravel travel)
     {
         var step = Node("Cheek Massage", bed.Screen).Inactive();
-        var rest = BedLayout.Slot(1) + new Vector3(1.25f, 0.2f, 0);
+        var rest = MassagersRest;
         var pair = Node("Massagers", step.transform, rest.X, rest.Y);
         pair.With<BoxCollider2D>(b => b.size = new Vector2(4.6f, 2f));
         var heads = MassagerHeads(pair.transform);
@@ -171,18 +176,22 @@ public static class CreamSteps
         });
         // The hands ride along under the massagers while the pair is held.
         var grips = heads.Select(h => Node(h.name + " Grip", h.transform.parent!, h.transform.localPosition.X, -0.9f).transform).ToArray();
+        // Held where the hint presses it, by the left head: the head under the finger goes where the finger takes
+        // it (onto her left cheek, the right head onto the right one), the pair does not jump in the hand.
         var move = pair.With<ToolMove>(m =>
         {
             m.childFree = true;
-            m.customOffset = new Vector3(0, 0.4f, 0);
+            m.customOffset = -MassageHintOnHead;
         });
-        pair.With<RotatePickUpTool>(r => r.rotateZ = 6f);
+        var wiggle = pair.With<RotatePickUpTool>(r => r.rotateZ = 6f);
         var back = pair.With<ReturnWhenDropped>(r =>
         {
             r.hintOn = pair.transform;
-            r.hintOffset = new Vector3(0.4f, 0.3f, 0);
+            r.hintOffset = MassageHintOnHead;
         });
         var ghost = MassageGhost(step.transform);
+        // The hint takes the left massager to its cheek, where the outline wipes to and fro.
+        step.With<DragHintTarget>(t => t.targets = new[] { ghost.transform.parent! });
 
         var distance = step.With<DragTravel>(d =>
         {
@@ -197,6 +206,7 @@ public static class CreamSteps
         distance.onComplete.Add(distance, () =>
         {
             cheeks.EndDrag();
+            Upright(cheeks);
             for (int i = 0; i < 2; i++) pushers[i].Strech(restCheeks[i]);
             foreach (var h in hands) h.enabled = false;
             pair.transform.TweenLocalMove(rest, 0.6f);
@@ -205,6 +215,11 @@ public static class CreamSteps
         });
 
         FollowTheDrag(pair, move, back, ghost, cheeks, distance, hands, grips, pushers, restCheeks);
+        // A round of the resting wiggle stops the pair's other tweens: it is off while the pair is in the hand, and
+        // switched on again its first round comes after the pair is back (0.5 s), never during the return.
+        var events = pair.GetComponent<PointerEvents>()!;
+        events.onBeginDrag.Add(wiggle, _ => wiggle.enabled = false);
+        events.onEndDrag.Add(wiggle, _ => wiggle.enabled = true);
         foreach (var h in hands) h.enabled = false;
         step.With<StepHandling>(s =>
         {
@@ -242,7 +257,9 @@ public static class CreamSteps
 
     private static SceneObject MassageGhost(Transform step)
     {
-        var ghost = Sprite("Massage Ghost", Art.Sprite("acne/massager.svg"), step, BedLayout.Face.X - 1.6f, BedLayout.Face.Y - 0.5f, SortOrder.Hint - 1, 0.8f);
+        // The outline's wipe starts from its holder's zero: the holder puts it on her left cheek.
+        var place = Node("Massage Ghost Place", step, BedLayout.Face.X - 1.6f, BedLayout.Face.Y - 0.5f);
+        var ghost = Sprite("Massage Ghost", Art.Sprite("acne/massager.svg"), place.transform, 0, 0, SortOrder.Hint - 1, 0.8f);
         ghost.Renderer().color = Color.White.WithAlpha(0f);
         ghost.With<ToolWipeHintAnim>(w =>
         {
@@ -250,6 +267,12 @@ public static class CreamSteps
             w.startDelay = 1.5f;
         });
         return ghost;
+    }
+
+    /// <summary>The heads stop spinning where they are: they turn back upright as the pair goes back.</summary>
+    private static void Upright(FaceGelCleanCheekScript cheeks)
+    {
+        foreach (var head in new[] { cheeks.leftRotar.transform, cheeks.rightRotar.transform }) head.TweenLocalRotate(Vector3.Zero, ReturnWhenDropped.ReturnSeconds);
     }
 
     private static void FollowTheDrag(SceneObject pair, ToolMove move, ReturnWhenDropped back, SceneObject ghost, FaceGelCleanCheekScript cheeks,
@@ -284,6 +307,7 @@ public static class CreamSteps
                 pushers[i].Strech(restCheeks[i]);
                 hands[i].enabled = false;
             }
+            Upright(cheeks);
             if (!distance.Finished) back.Dropped();
         });
     }
@@ -295,13 +319,17 @@ public static class CreamSteps
     public static readonly Vector3 NoseFingerRest = new(2.2f, BedLayout.OnTray, 0f);
     public const float NoseFingerScale = 1.1f;
     /// <summary>
-    /// The drag hint presses the lower left of the glove from below, turned a quarter so its slide runs up towards
-    /// the face and its hand lies under the tray's finger instead of on top of it.
+    /// Where the glove is held, from its fingertip: the base of its pointing finger. The drag hint presses there and
+    /// the finger carries the glove by it, so the glove does not jump when it is picked up.
     /// </summary>
-    public static readonly Vector3 NoseFingerHint = new(-0.2f, -1.1f, 0f);
+    public static readonly Vector3 NoseFingerHint = new(0.44f, -0.77f, 0f);
+    /// <summary>The glove presses with its whole pointing finger, from the tip to the knuckles (a circle over it, from the fingertip).</summary>
+    private static readonly Vector2 NoseFingerPressAt = new(0.25f, -0.45f);
+    private const float NoseFingerPressRadius = 0.5f;
     /// <summary>The middle of glove_finger.svg (200 x 240, fingertip at 13 %, 93 %) from its fingertip, in its own units.</summary>
     public static readonly Vector2 NoseFingerBoxCentre = new((0.5f - 0.13f) * 2.0f, (0.5f - 0.93f) * 2.4f);
-    public const float NoseFingerHintTurn = -90f;
+    /// <summary>The hint's slide runs onto the nose tip, so it needs no turn of its own.</summary>
+    public const float NoseFingerHintTurn = 0f;
     /// <summary>Where (from the nose tip) the finger waits between its presses: just off the nose, on the cheek.</summary>
     public static readonly Vector3 NoseFingerWaits = new(0.9f, -0.4f, 0f);
 
@@ -316,6 +344,8 @@ public static class CreamSteps
         var chin = Node("Chin Massage", step.transform).Inactive();
         chinArea = chin;
         var counter = NosePresses(bed, finger, back, chin);
+        // The finger's drag hint slides onto the nose tip it must press.
+        step.With<DragHintTarget>(t => t.targets = new[] { bed.Bones.NoseTip.transform });
         ChinMassage(bed, chin);
 
         step.With<StepHandling>(s =>
@@ -332,7 +362,7 @@ public static class CreamSteps
     {
         // The beautician's gloved finger: not the bare hand the hints point with.
         var finger = TrayKit.Tool(step, "Nose Finger", Art.Sprite("acne/glove_finger.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
-            NoseSquishBone.FingerTag, new Vector2(0.05f, -0.05f), 0.2f, scale: 1.1f, fingerOffset: new Vector3(-0.5f, 0.9f, 0));
+            NoseSquishBone.FingerTag, NoseFingerPressAt, NoseFingerPressRadius, scale: NoseFingerScale, fingerOffset: -NoseFingerHint);
         finger.Renderer().sortingOrder = SortOrder.Tool + 2;
         // The hand hangs down and right of its fingertip (the tool's origin): its touch box covers the drawing.
         finger.GetComponent<BoxCollider2D>()!.offset = NoseFingerBoxCentre;
@@ -359,8 +389,6 @@ public static class CreamSteps
             // next press is a short push and not a second trip from the tray.
             if (counter.presses >= counter.pressesNeeded) return;
             back.home = counter.transform.position + NoseFingerWaits;
-            back.hintOffset = new Vector3(0.3f, 0.2f, 0f) / NoseFingerScale;
-            back.hintRotation = 0f;
         });
         counter.onDone.Add(counter, () =>
         {
@@ -414,6 +442,8 @@ public static class CreamSteps
         {
             p.animator = animator;
             p.from = 0.5f;
+            // The hands' last second of leaving is the step's closing: the bar is full only as it hands over.
+            p.to = ProgressBarScript.ClosingFillShare;
         });
         bool done = false;
         chin.With<ClipEventRelay>(r => r.events["MassageDone"] = () =>

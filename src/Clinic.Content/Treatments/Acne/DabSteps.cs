@@ -10,9 +10,9 @@ namespace Clinic.Content.Treatments.Acne;
 
 /// <summary>
 /// The step after the pimples on the close-up: the little drops of blood and the redness left on the emptied spots
-/// are dabbed away with a cotton pad soaked in antiseptic. One eraser covers a disc round each spot: the blood is
-/// drawn inside its mask, the redness fades with what is left of its disc (so no hard texel edge runs across the
-/// face), and the eraser drives the bar and ends the step; only the faint healed marks under them stay.
+/// are dabbed away with a cotton pad soaked in antiseptic. One eraser covers a disc round each spot: the blood and
+/// the redness fade with what is left of their disc (so no hard texel edge runs across a drop or the face), and the
+/// eraser drives the bar and ends the step; only the faint healed marks under them stay.
 /// </summary>
 public static class DabSteps
 {
@@ -27,41 +27,45 @@ public static class DabSteps
     public const float SpotRadius = 0.6f;
     /// <summary>The step is done when this share of the spots' discs is left: the last wisps need no extra strokes.</summary>
     public const float LeftWhenDone = 0.15f;
-    /// <summary>The antiseptic lightens the fresh blood as soon as the pad comes out.</summary>
+    /// <summary>The fresh blood, lightened by the antiseptic.</summary>
     public const float BloodAlphaUnderPad = 0.8f;
     /// <summary>The redness halo round a spot: about as wide as its disc.</summary>
     public const float RednessScale = 1.0f;
     public const float RednessAlpha = 0.9f;
+    /// <summary>From the marks wiped to the step's end: the painter shrinks the pad away (0.3 s) and waits 2 s.</summary>
+    private const float EraseClosingSeconds = 2.3f;
 
-    public static SceneObject Marks(Transform screen, PatientRig patient, int treatedPimples)
+    public static SceneObject Marks(Transform screen, PatientRig patient, IReadOnlyList<Vector2> treated)
     {
-        var spots = PatientFaceLayout.PimpleSpots.Take(treatedPimples).ToArray();
-        // The blood draws only inside its eraser's mask, so a level without this step never shows it.
-        var bloodArt = treatedPimples > 3 ? "acne/blood_dots_five.svg" : "acne/blood_dots_three.svg";
-        var blood = Sprite("Blood", Art.Sprite(bloodArt), patient.Skin, AreaCentre.X, AreaCentre.Y, AcneOrder.Blood).Renderer();
-        blood.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-
+        var spots = treated.ToArray();
         var step = Node("Dab Marks", screen).Inactive();
         var pad = Pad(step.transform);
-        // The pad's hint slides onto the marks, which the face carries wherever it is drawn.
-        step.With<DragHintTarget>(t => t.targets = new[] { Node("Pad Goes Here", patient.Skin, AreaCentre.X, AreaCentre.Y).transform });
 
         var bloodEraser = Eraser(patient.Skin, "Blood Eraser", AcneOrder.Blood - 1, AcneOrder.Blood, pad.gameObject, spots);
-        // The redness round each spot is not cut by the mask: it fades softly as the disc under it is wiped.
-        var redness = Node("Redness", patient.Skin).transform;
+        // On each emptied spot, wherever the level put its pimples, a drop of blood over a halo of redness. Neither
+        // is cut by the mask's hard texel edges: both fade softly as the disc under them is wiped. They are shown
+        // with the step only, so a level without it never shows them.
+        var shown = Node("Marks", patient.Skin).transform;
         var red = Art.Sprite("acne/redness_spot.svg");
+        var drop = Art.Sprite("acne/blood_drop.svg");
+        var marks = new List<Transform>();
         foreach (var spot in spots)
         {
             var uv = UvOf(spot);
-            Sprite("Redness", red, redness, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f =>
+            void Fade(FadeWithMask f, float alpha)
             {
                 f.painter = bloodEraser;
                 (f.u, f.v) = (uv.X, uv.Y);
                 f.radiusTexels = SpotRadius * AcneLayout.MaskTexelsPerUnit;
-                f.fullAlpha = RednessAlpha;
-            });
+                f.fullAlpha = alpha;
+            }
+            marks.Add(Sprite("Redness", red, shown, spot.X, spot.Y, AcneOrder.Redness, RednessScale).With<FadeWithMask>(f => Fade(f, RednessAlpha)).transform);
+            Sprite("Blood", drop, shown, spot.X, spot.Y, AcneOrder.Blood).With<FadeWithMask>(f => Fade(f, BloodAlphaUnderPad));
         }
-        redness.gameObject.SetActive(false);
+        // The pad's hint slides onto a mark still red, not onto the middle of the face: the marks are what a
+        // person dabs, and a wiped one fades out of the hint's aim.
+        step.With<DragHintTarget>(t => t.targets = marks.ToArray());
+        shown.gameObject.SetActive(false);
         // The pad wipes, not the finger: the eraser works only while the pad is held.
         var held = pad.gameObject.With<PaintWhileHeld>(w => w.painter = bloodEraser);
         pad.onBeginDrag.Add(held, _ => held.Hold());
@@ -76,16 +80,11 @@ public static class DabSteps
         });
 
         var eraser = Node("Pad Eraser", step.transform);
-        eraser.With<ErasingTool>(e =>
-        {
-            e.paints = new[] { bloodEraser };
-            e.bloodSpriteAlpha = blood;
-            e.alphaTargetBlood = BloodAlphaUnderPad;
-        });
+        eraser.With<ErasingTool>(e => e.paints = new[] { bloodEraser });
         step.With<StepHandling>(s =>
         {
-            s.enableObjects = new[] { bloodEraser.gameObject, redness.gameObject };
-            s.OnDisableCallbacks.Add(() => redness.gameObject.SetActive(false));
+            s.enableObjects = new[] { bloodEraser.gameObject, shown.gameObject };
+            s.OnDisableCallbacks.Add(() => shown.gameObject.SetActive(false));
             s.hasProgressBar = true;
             StepHints.EndWithStep(s);
         });
@@ -114,6 +113,9 @@ public static class DabSteps
             return dx * dx + dy * dy <= 1f;
         });
         painter.eraseRemainShare = LeftWhenDone;
+        // The bar fills its last share over the painter's closing, so it is full only as the step hands over.
+        painter.barShare = ProgressBarScript.ClosingFillShare;
+        painter.barRestSeconds = EraseClosingSeconds;
         painter.toolTransform = pad.transform;
         painter.hasSound = true;
         painter.paintSound = SoundManager.Sound.CottonBudWipe;

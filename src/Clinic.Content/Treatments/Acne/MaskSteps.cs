@@ -22,6 +22,8 @@ public static class MaskSteps
     private static readonly Vector2 SachetAreaCentre = new(0f, 0.03f);
     /// <summary>A swipe this long across the sachet tears it (screen pixels): a short stroke, not a tap that wobbled.</summary>
     private const float TearSwipePixels = 24f;
+    /// <summary>How far right of the strip's middle the tear hint starts, and left of it it ends (the strip is 2.6 wide).</summary>
+    private const float StripHintReach = 0.7f;
 
     /// <summary>
     /// Everything both variants share. The step object sits at the face centre, so the local positions the mask
@@ -122,6 +124,8 @@ public static class MaskSteps
         var maskBack = DraggedTool(p.Mask, new Vector2(2.2f, 2.2f), "Mask Tip", MaskTrigger.MaskTag, 0.5f, new Vector3(0.4f, 0.3f, 0));
         maskTool.GetComponent<BoxCollider2D>()!.enabled = false;
         var marker = MaskSpot(p.Step.transform);
+        // The drag hints slide from each tool onto its place on the face (the glowing outline shows it).
+        maskTool.With<DragHintTarget>(t => t.targets = new[] { Node("Mask Goes Here", p.Step.transform, BedLayout.SheetOnFace.X, BedLayout.SheetOnFace.Y).transform });
 
         // The goggles wait on the tray (in the goggles frame's space) until the mask is on.
         var gogglesRest = BedLayout.Slot(3) - BedLayout.Face - new Vector3(0, BedLayout.GogglesFrameDrop, 0);
@@ -131,6 +135,7 @@ public static class MaskSteps
         gogglesTool.SetActive(false);
         DraggedTool(p.Goggles, new Vector2(5.6f, 2.2f), "Goggles Tip", GogglesTrigger.GogglesTag, 0.6f, new Vector3(0.6f, 0.4f, 0));
         var ghost = GogglesSpot(p.Step.transform, masker);
+        gogglesTool.With<DragHintTarget>(t => t.targets = new[] { ghost.transform.parent! });
 
         p.Mask.gameObject.With<ClipEventRelay>(r => r.events["Unfolded"] = () =>
         {
@@ -168,7 +173,10 @@ public static class MaskSteps
             b.size = SachetArea;
             b.offset = SachetAreaCentre;
         });
-        masker.wrapperHintPosition = new Vector3(HintRig.DragSlide / 2f, 0f, 0f);
+        // The hint swipes from the strip's right end down across the top of the sachet: every inch of it on the
+        // sachet's drawing, where a swipe tears it.
+        masker.wrapperHintPosition = new Vector3(StripHintReach, 0f, 0f);
+        p.Wrapper.gameObject.With<DragHintTarget>(t => t.targets = new[] { Node("Tear Ends Here", p.Wrapper.transform, -StripHintReach, -0.8f).transform });
         // As the bed comes into view: what to touch shows within the step's first second.
         masker.wrapperHintDelay = 0.5f;
         var tear = packet.With<DragThresholdScript>(d =>

@@ -33,6 +33,9 @@ public static class PaintSteps
         painter.coveredShape = CreamPatches(creamArt, AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize);
         painter.eraseRemainShare = CreamLeftWhenDone;
         painter.isCustomEraseCompletionCallback = true;
+        // The bar fills its last share while the brush goes back to the bowl: full as the step hands over.
+        painter.barShare = ProgressBarScript.ClosingFillShare;
+        painter.barRestSeconds = BrushFaceCremeAnim.BackToBowlSeconds;
         // Paints where the bristles are, not under the finger that holds the handle.
         painter._v3_Offset = new Vector3(0f, BrushReach, 0f);
         painter.gameObject.SetActive(false);
@@ -62,6 +65,8 @@ public static class PaintSteps
         var hint = Node("Paint Hint", step.transform, -BrushFrame.X + 1.2f, -BrushFrame.Y + 0.2f).Inactive();
 
         var painter = CreamPainter(patient, creamArt);
+        // The brush's hint slides onto a patch still to cream; a creamed patch leaves the hint's aim.
+        step.With<DragHintTarget>(t => t.targets = CreamPatchTargets(patient.Skin, creamArt, painter));
         var face = Node("Creamed Face", patient.Skin, AcneLayout.CreamAreaCentre.X, AcneLayout.CreamAreaCentre.Y);
         face.With<BoxCollider2D>(b => b.size = AcneLayout.CreamAreaSize);
         var brushing = face.With<FacialCremeTrigger>();
@@ -73,12 +78,19 @@ public static class PaintSteps
             a.upPos = BrushFaceCremeAnim.InBowl + new Vector3(0f, 2.4f, 0f);
             a.rotateRight = new Vector3(0, 0, 150f);
             a.rotateLeft = new Vector3(0, 0, 105f);
-            a.moveToFace = -BrushFrame + new Vector3(1.6f, -0.4f, 0f);
+            // It waits by the side of her face, off her eye and off the cream's patches, which stay in plain view.
+            a.moveToFace = -BrushFrame + new Vector3(2.9f, -1.5f, 0f);
             (a.faceCremeStart, a.faceCremeRt, a.faceCremeLt, a.faceCremeFinal) = (looks[0], looks[1], looks[2], looks[3]);
             a.onBrushCreme = onBrush.transform;
             a.brushHintParent = hint;
         });
         var tap = TrayKit.TapArea(brush, new Vector2(1.4f, 3.2f), anim.InitiateStirring);
+        // Let go before the face is creamed, the brush goes back to where it waits by the face and its hint returns.
+        var back = brush.With<ReturnWhenDropped>(r =>
+        {
+            r.hintOn = brush.transform;
+            r.hintOffset = BrushHintOnHandle;
+        });
         var box = brush.GetComponent<BoxCollider2D>()!;
         var events = brush.GetComponent<PointerEvents>()!;
         var look = brush.Renderer();
@@ -90,13 +102,19 @@ public static class PaintSteps
             look.enabled = true;
         });
         events.onDrag.Add(move, _ => move.Drag());
-        events.onEndDrag.Add(move, _ => move.EndDrag());
+        events.onEndDrag.Add(move, _ =>
+        {
+            move.EndDrag();
+            // Only the brush in hand goes back: in the bowl its own animation moves it.
+            if (move.enabled) back.Dropped();
+        });
         anim.onAnimationCompleteCallbacks.Add(anim, () =>
         {
+            back.home = anim.moveToFace;
             move.enabled = true;
             box.enabled = true;
             painter.CanUseToggle(true);
-            HintsManager.instance?.ShowHint(brush.transform, HintsManager.HintType.Drag, new Vector3(0.2f, -1.0f, 0f), 0f);
+            HintsManager.instance?.ShowHint(brush.transform, HintsManager.HintType.Drag, BrushHintOnHandle, 0f);
         });
         var painted = step.With<WhenPainted>(w => w.painter = painter);
         painted.onPainted.Add(anim, () =>
@@ -130,6 +148,32 @@ public static class PaintSteps
         (new Vector2(228f, 566f), new Vector2(86f, 78f)),
         (new Vector2(532f, 566f), new Vector2(86f, 78f)),
     };
+
+    /// <summary>The drag hint presses the brush's ferrule, the widest part of it below the bristles.</summary>
+    private static readonly Vector3 BrushHintOnHandle = new(0f, 0.4f, 0f);
+
+    /// <summary>A place for each cream patch, in the order the hint takes them; each goes once it is creamed.</summary>
+    private static Transform[] CreamPatchTargets(Transform skin, Sprite art, TexturePainting painter)
+    {
+        var min = art.LocalMin;
+        var max = art.LocalMax;
+        var size = AcneLayout.CreamAreaSize;
+        var corner = AcneLayout.CreamAreaCentre - size / 2f;
+        return CreamPatchesInArt.Select(p =>
+        {
+            // The art's own pixels (y down from its top) to face units, then across the painter's rectangle.
+            float x = min.X + p.Centre.X / 760f * (max.X - min.X);
+            float y = max.Y - p.Centre.Y / 980f * (max.Y - min.Y);
+            return Node("Cream Goes Here", skin, x, y).With<LeaveWhenWiped>(w =>
+            {
+                w.painter = painter;
+                (w.u, w.v) = ((x - corner.X) / size.X, (y - corner.Y) / size.Y);
+                w.ru = p.Half.X / 760f * (max.X - min.X) / size.X;
+                w.rv = p.Half.Y / 980f * (max.Y - min.Y) / size.Y;
+                w.leftWhenDone = CreamLeftWhenDone;
+            }).transform;
+        }).ToArray();
+    }
 
     /// <summary>The painter may leave this share of the patches: the last specks at their rims need no hunting.</summary>
     public const float CreamLeftWhenDone = 0.08f;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Clinic.Content.Common;
 using Clinic.Content.Scenes;
 using Clinic.Engine;
 using Clinic.Game;
@@ -97,13 +96,13 @@ public static class PimpleKit
     }
 
     /// <summary>The faint marks treated pimples leave, for the later views of the patient (face units).</summary>
-    public static SceneObject Marks(Transform face, int treated)
+    public static SceneObject Marks(Transform face, IReadOnlyList<Vector2> spots)
     {
         var marks = Node("Pimple Marks", face);
         var mark = Art.Sprite("acne/pimple_mark.svg");
-        for (int i = 0; i < treated && i < PatientFaceLayout.PimpleSpots.Count; i++)
+        for (int i = 0; i < spots.Count; i++)
         {
-            var spot = PatientFaceLayout.PimpleSpots[i];
+            var spot = spots[i];
             Sprite("Mark " + i, mark, marks.transform, spot.X, spot.Y, AcneOrder.PimpleMark, AcneLayout.PimpleSize / 0.6f).Renderer().color = Color.White.WithAlpha(0.3f);
         }
         return marks;
@@ -113,16 +112,13 @@ public static class PimpleKit
     /// The pimples as the bed view shows them before the pimple step (the same spots as on the patient screen), and
     /// the marks they leave, shown in their place once <paramref name="treatedBy"/> has ended.
     /// </summary>
-    public static void OnBed(Transform face, int count, IEnumerable<StepHandling> treatedBy)
+    public static void OnBed(Transform face, IReadOnlyList<Vector2> spots, IEnumerable<StepHandling> treatedBy)
     {
         var pimples = Node("Bed Pimples", face);
         var art = Art.Sprite("acne/pimple.svg");
-        for (int i = 0; i < count && i < PatientFaceLayout.PimpleSpots.Count; i++)
-        {
-            var spot = PatientFaceLayout.PimpleSpots[i];
+        foreach (var spot in spots)
             Sprite("Pimple", art, pimples.transform, spot.X, spot.Y, AcneOrder.Pimple, AcneLayout.PimpleSize / 0.6f);
-        }
-        var marks = Marks(face, count).Inactive();
+        var marks = Marks(face, spots).Inactive();
         foreach (var step in treatedBy)
             step.OnDisableCallbacks.Add(() =>
             {

@@ -171,14 +171,15 @@ public static class PrepSteps
 
     /// <summary>
     /// The make-up removal: the player rubs the face and two hands with cotton pads wipe the closed eyes (the lids
-    /// stretch sideways, the eyeshadow fades), then the brows (which lift), until the wipes are done.
+    /// stretch sideways, the eyeshadow fades), then the brows (which lift), until the wipes are done. The eyeshadow is
+    /// as thick as her <paramref name="amount"/> of make-up (1 as drawn).
     /// </summary>
-    public static SceneObject MakeUp(BedRig bed)
+    public static SceneObject MakeUp(BedRig bed, float amount = 1f)
     {
         var step = Node("Make-up Removal", bed.Screen).Inactive();
         var face = BedLayout.Face;
 
-        var (lids, stretch) = ClosedLids(step.transform, face);
+        var (lids, stretch) = ClosedLids(step.transform, face, amount);
         var shadow = stretch.fadeSprite!;
 
         step.With<BoxCollider2D>(b =>
@@ -249,7 +250,7 @@ public static class PrepSteps
     }
 
     /// <summary>The closed lids with their make-up, skinned on two bones each, shown while the step runs.</summary>
-    private static (SceneObject lids, EyesClosedBoneStrech stretch) ClosedLids(Transform step, Vector3 face)
+    private static (SceneObject lids, EyesClosedBoneStrech stretch) ClosedLids(Transform step, Vector3 face, float amount)
     {
         var lidsAt = face + new Vector3(PatientFaceLayout.BothEyes.X, PatientFaceLayout.BothEyes.Y, 0);
         var lids = Node("Closed Lids", step, lidsAt.X, lidsAt.Y);
@@ -266,7 +267,7 @@ public static class PrepSteps
         lidSkin.AutoWeight(maxBonesPerVertex: 2, radius: 0.6f, power: 1.5f);
         lids.With<PlaySound>(p => p.sound = SoundManager.Sound.ToolAppear);
         var shadow = Sprite("Eyeshadow", Art.Sprite("acne/eyeshadow.svg"), lids.transform, 0, 0, SortOrder.EyeBlinker + 2);
-        shadow.Renderer().color = Color.White.WithAlpha(0.9f);
+        shadow.Renderer().color = Color.White.WithAlpha(0.9f * Math.Clamp(amount, 0.2f, 1f));
         var stretch = lids.With<EyesClosedBoneStrech>(e =>
         {
             e.LeftEyeBones = left;

@@ -21,8 +21,8 @@ public static class LipSteps
     public const float ReturnSeconds = LipTools.ReturnSeconds;
     /// <summary>Where on the gloss tube (from its foot) the tap hint points.</summary>
     public static readonly Vector3 GlossHintOnTube = new(0f, 2.4f, 0f);
-    /// <summary>How long the bud rests on the tray before its hint shows again.</summary>
-    public const float ReHintDelay = 2f;
+    /// <summary>How long the bud rests on the tray before its hint shows again: soon after it lands, so the screen is never still for long.</summary>
+    public const float ReHintDelay = 0.9f;
 
     // ---- the cotton bud that rubs the dry flakes off ----
 
@@ -172,15 +172,16 @@ public static class LipSteps
         var step = Node("Finger Balm", screen).Inactive();
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
             grabSize: new Vector2(2.0f, 6.8f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
+        finger.Move.customOffset = -LipsLayout.FingerHold;
         SettleLipsOnRelease(finger, rig);
         LipTools.ReturnToRestOnRelease(finger);
-        var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip);
+        var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip - LipsLayout.FingerHold);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
         LipTools.PaintsOnlyInHand(painter, finger);
-        // Only the cracks on the lips count, not the bare skin around the mouth, which shows nothing to rub off; the
+        // Only the cracked lips as drawn count, not the bare skin around the mouth, which shows nothing to rub off; the
         // last thin rim along their outline may stay.
-        painter.coveredShape = LipsLayout.OnLips;
+        painter.coveredShape = LipTools.OnDrawings(("lips/lip_upper_chapped.svg", LipsLayout.UpperLip), ("lips/lip_lower_chapped.svg", LipsLayout.LowerLip));
         painter.eraseRemainShare = 0.12f;
         painter.toolTransform = finger.Object.transform;
         painter.hasSound = true;
@@ -192,17 +193,27 @@ public static class LipSteps
         painter.barShare = 0.85f;
         painter.barRestSeconds = 0.3f + 2f;
 
-        // A faint finger sweeping over the lips shows the rubbing until the real one is picked up.
-        var hintSpot = Node("Rub Hint Spot", step.transform, 0f, 0.3f);
+        // A faint finger sweeping side to side shows the rubbing until the real one is picked up: over the upper lip
+        // first, and each time the finger is put down again over the next band (the lower lip, then where the lips
+        // meet), so it shows all of the lips in turn, not one line across the mouth.
+        var hintSpot = Node("Rub Hint Spot", step.transform, 0f, RubHintOnLip[0]);
         var rubHint = Sprite("Rub Hint", Art.Sprite("lips/finger.svg", 0.5f, FingerArtPivot), hintSpot.transform, 0, 0, SortOrder.Hint);
         rubHint.With<ToolWipeHintAnim>(h =>
         {
-            h.moveSideWaysThreshold = 1.8f;
+            h.moveSideWaysThreshold = 2.1f;
             h.startDelay = 0.8f;
         });
+        int lip = 0;
         finger.Events.onBeginDrag.Add(finger.Move, _ => rubHint.SetActive(false));
-        finger.Events.onEndDrag.Add(finger.Move, _ => rubHint.SetActive(!painter.isDoneErase));
+        finger.Events.onEndDrag.Add(finger.Move, _ =>
+        {
+            lip = (lip + 1) % RubHintOnLip.Length;
+            hintSpot.transform.localPosition = new Vector3(0f, RubHintOnLip[lip], 0f);
+            rubHint.SetActive(!painter.isDoneErase);
+        });
 
+        // The hand slides from the finger onto the lips.
+        step.With<DragHintTarget>(t => t.targets = new[] { rig.Chapped[0].transform });
         step.With<StepHandling>(s =>
         {
             s.OnEnableCallbacks.Add(painter, painter.CanUseFromNextPress);
@@ -211,9 +222,16 @@ public static class LipSteps
         return step;
     }
 
+    /// <summary>
+    /// Where the faint finger stands for each band it rubs: the point it holds is 2.75 below where it rubs, and the
+    /// zoomed-in lips' middles are at y 1.62 (upper) and 0.07 (lower), the line where they meet at 0.85.
+    /// </summary>
+    private static readonly float[] RubHintOnLip = { 1.62f - 2.75f, 0.07f - 2.75f, 0.85f - 2.75f };
+
     // ---- colour: the lipstick comes out of its cap, paints the lips and goes back in ----
 
-    public static SceneObject Colour(Transform screen, LipsCloseUp rig)
+    /// <summary>The lipstick paints the lips in <paramref name="tint"/>.</summary>
+    public static SceneObject Colour(Transform screen, LipsCloseUp rig, Color tint)
     {
         var step = Node("Lip Colour", screen).Inactive();
         var group = Node("Lipstick", step.transform);
@@ -231,17 +249,26 @@ public static class LipSteps
         stick.Object.With<PickMeUpAnim>().enabled = false;
         stick.Object.With<Animator>(a => a.controller = LipstickController());
         var colour = stick.Object.With<LipColorToolScript>(c => c.toolParent = group);
-        // Handed over, the stick is dragged, not tapped: its hint turns into a dragging finger.
+        // Handed over, the stick is dragged, not tapped: its hint turns into a dragging finger on its golden base that
+        // slides onto a lip, the other lip each time the stick is put down unfinished.
+        var lips = step.With<DragHintTarget>(t => t.targets = new[] { rig.Lips[0].transform, rig.Lips[1].transform });
+        void ShowDragHint() => HintsManager.instance?.ShowHint(stick.Object.transform, HintsManager.HintType.Drag, LipstickBase, 0f);
         stick.Object.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(colour, () =>
         {
             HintsManager.instance?.HideHint();
-            HintsManager.instance?.ShowHint(stick.Object.transform, HintsManager.HintType.Drag, new Vector3(0.3f, -0.6f, 0f), 0f);
+            // Its coloured tip goes where the finger is: what it paints is under the pointer.
+            stick.Move.customOffset = stick.Object.transform.position - stick.Tip.position;
+            ShowDragHint();
         }));
         SettleLipsOnRelease(stick, rig);
+        LipTools.ReturnToRestOnRelease(stick, () =>
+        {
+            Array.Reverse(lips.targets);
+            ShowDragHint();
+        });
 
-        var tint = Color.Rgb(0xE0, 0x4A, 0x7A);
         LipsRig.ColourLayer(rig, tint);
-        var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, LipsLayout.LipstickTip);
+        var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, Vector3.Zero);
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
         LipTools.PaintsOnlyInHand(painter, stick);
@@ -262,6 +289,9 @@ public static class LipSteps
         });
         return step;
     }
+
+    /// <summary>The middle of the lipstick's golden base (lipstick.svg is 1.4 x 4.4), from the point the stick is held by.</summary>
+    private static readonly Vector3 LipstickBase = new(0f, -0.9f, 0f);
 
     /// <summary>The lipstick holder's scale: the 6.3 units the stick rises to put its cap back are 1.2 on screen.</summary>
     private const float LipstickHolderScale = 1.2f / 6.3f;
@@ -309,9 +339,13 @@ public static class LipSteps
         var bead = Sprite("Drop", Art.Sprite("lips/gloss_drop.svg"), tube.transform, 0f, 5.2f, SortOrder.ToolInHand).Inactive();
         var squeeze = tube.With<Animator>(a => a.controller = SqueezeController(rig, stand.transform.localPosition));
         squeeze.enabled = false;
-        // The bar follows the squeeze, which ends the step.
-        tube.With<Scenes.Glue.AnimatorProgress>(p => p.animator = squeeze);
         var gloss = tube.With<GlossScript>();
+        // The bar fills evenly through the squeeze, full as it ends the step.
+        void Squeeze()
+        {
+            ProgressBarScript.instance?.BarFillingOver(1f, SqueezeEndsStepAt);
+            gloss.Animate();
+        }
         _ = bead;
         var shine = rig.GlossLayer.gameObject.GetComponent<DOFade>() ?? rig.GlossLayer.gameObject.With<DOFade>(f => f.duration = 1.2f);
         tube.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(shine, () =>
@@ -325,7 +359,7 @@ public static class LipSteps
         bool capOff = false, tappedEarly = false;
         tube.With<PointerEvents>().onPointerClick.Add(gloss, _ =>
         {
-            if (capOff) gloss.Animate();
+            if (capOff) Squeeze();
             else tappedEarly = true;
         });
         cap.With<CapAnim>(c =>
@@ -335,17 +369,19 @@ public static class LipSteps
             c.callBackOnFinish.Add(() =>
             {
                 capOff = true;
-                if (tappedEarly)
-                {
-                    gloss.Animate();
-                    return;
-                }
-                // On the tube's label, not at its foot: the foot sits at the screen's bottom edge and the hand would be cut off.
-                HintsManager.instance?.ShowHint(tube.transform, HintsManager.HintType.Tap, GlossHintOnTube, 0f);
+                if (tappedEarly) Squeeze();
             });
+        });
+        // The tube asks for its tap once it has popped up, while its cap still twists off. On the tube's label, not at
+        // its foot: the foot sits at the screen's bottom edge and the hand would be cut off.
+        stand.GetComponent<DOScale>()!.OnScaleCompleteCallbacks.Add(gloss, () =>
+        {
+            if (!tappedEarly) HintsManager.instance?.ShowHint(tube.transform, HintsManager.HintType.Tap, GlossHintOnTube, 0f);
         });
         return step;
     }
+
+    private const float SqueezeEndsStepAt = 2.7f;
 
     /// <summary>The tube is pressed, a bead of gloss flies to the lips, the tube springs back.</summary>
     private static AnimatorController SqueezeController(LipsCloseUp rig, Vector3 tubeAt)
@@ -358,7 +394,7 @@ public static class LipSteps
             .Event(0.3f, nameof(GlossScript.SquishToggle), true)
             .Event(1.3f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation))
             .Event(1.9f, nameof(GlossScript.SquishToggle), false)
-            .Event(2.7f, nameof(GlossScript.NextStep));
+            .Event(SqueezeEndsStepAt, nameof(GlossScript.NextStep));
         _ = rig;
         return new AnimatorController("gloss").State("Squeeze", clip).State("Rest", new AnimationClip("rest", 1f, loop: true)).AtEnd("Squeeze", "Rest")
             .Bool(GlossScript.SquishedParameter);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Clinic.Content.Common;
 using Clinic.Content.Scenes;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
@@ -16,6 +17,8 @@ public sealed class DraggedTool
     public required BoxCollider2D Grab { get; init; }
     public required SpriteRenderer Art { get; init; }
     public required Transform Tip { get; init; }
+    /// <summary>Whether the finger's drag carries the tool (see <see cref="ToolHold"/>).</summary>
+    public required ToolHold Hold { get; init; }
 }
 
 /// <summary>What a dragged tool can be dropped on: the drawing a person aims at and the trigger that starts its work.</summary>
@@ -39,7 +42,7 @@ public static class LipTools
         tool.Events.onBeginDrag.Add(tool.Move, _ => back?.Kill());
         tool.Events.onEndDrag.Add(tool.Move, _ =>
         {
-            if (tool.Move.isFinished || !ToolMove.inControl || landed?.Invoke() == true) return;
+            if (!tool.Hold.held || tool.Move.isFinished || !ToolMove.inControl || landed?.Invoke() == true) return;
             back = tool.Object.transform.TweenLocalMove(tool.Move.toolDefaultPos, ReturnSeconds).SetEase(Ease.OutQuad);
             if (onBack != null) back.OnComplete(onBack);
         });
@@ -76,6 +79,29 @@ public static class LipTools
         t.TweenMove(new Vector3(centre.X - tipFromTool.X, centre.Y - tipFromTool.Y, t.position.Z), LandSeconds).SetEase(Ease.OutQuad);
     }
 
+    /// <summary>
+    /// Whether a point of the painted rectangle over the lips (u, v in 0..1, v from the bottom) lies on one of
+    /// <paramref name="parts"/>, pictures (art paths) centred at their rest in the lips group: what a person sees
+    /// change there. The pictures are read from copies of their own, as a window hands the drawn art to the GPU.
+    /// </summary>
+    public static Func<float, float, bool> OnDrawings(params (string Art, Vector2 At)[] parts)
+    {
+        var pictures = parts.Select(p => (Sprite: Scenes.Art.Sprite(p.Art), Texels: GameAssets.Art.LoadTextureCopy(p.Art), p.At)).ToArray();
+        return (u, v) =>
+        {
+            var p = LipsLayout.LipAreaCentre + new Vector2((u - 0.5f) * LipsLayout.LipAreaSize.X, (v - 0.5f) * LipsLayout.LipAreaSize.Y);
+            foreach (var (sprite, texels, at) in pictures)
+            {
+                var min = at + sprite.LocalMin;
+                float x = (p.X - min.X) / sprite.Size.X, y = (p.Y - min.Y) / sprite.Size.Y;
+                if (x < 0f || x >= 1f || y < 0f || y >= 1f) continue;
+                // Texture rows run from the top of the picture down.
+                if (texels.GetPixel((int)(x * texels.Width), (int)((1f - y) * texels.Height)).a > 0.5f) return true;
+            }
+            return false;
+        };
+    }
+
     private static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
         a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
 
@@ -98,14 +124,20 @@ public static class LipTools
         end.tag = tipTag;
         end.With<BoxCollider2D>(b => b.size = new Vector2(0.6f, 0.6f));
         var events = tool.With<PointerEvents>();
+        var hold = tool.With<ToolHold>();
         events.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
+            hold.Take();
             move.BeginDrag();
         });
-        events.onDrag.Add(move, _ => move.Drag());
+        // Out of the hand, the drag still ends the held look at once.
+        events.onDrag.Add(move, _ =>
+        {
+            if (hold.held || !ToolMove.inControl) move.Drag();
+        });
         events.onEndDrag.Add(move, _ => move.EndDrag());
-        return new DraggedTool { Object = tool, Move = move, Events = events, Grab = grab, Art = sprite.Renderer(), Tip = end.transform };
+        return new DraggedTool { Object = tool, Move = move, Events = events, Grab = grab, Art = sprite.Renderer(), Tip = end.transform, Hold = hold };
     }
 
     /// <summary>

@@ -21,17 +21,6 @@ public static class LipsLayout
     /// <summary>The painted rectangle over both lips (balm, colour).</summary>
     public static readonly Vector2 LipAreaCentre = new(0f, 0.8f);
     public static readonly Vector2 LipAreaSize = new(6.2f, 3.6f);
-    /// <summary>
-    /// Whether a point of the painted rectangle (u, v in 0..1, v from the bottom) lies on the drawn lips: an ellipse
-    /// round each lip, a little past its outline.
-    /// </summary>
-    public static bool OnLips(float u, float v)
-    {
-        float x = (u - 0.5f) * LipAreaSize.X + LipAreaCentre.X, y = (v - 0.5f) * LipAreaSize.Y + LipAreaCentre.Y;
-        static bool In(float dx, float dy, float rx, float ry) => dx * dx / (rx * rx) + dy * dy / (ry * ry) <= 1f;
-        return In(x, y - 1.45f, 2.95f, 0.85f) || In(x, y + 0.1f, 2.8f, 1.0f);
-    }
-
     /// <summary>Share of the painted rectangle a balm or colour stroke must cover: the lips and a rim around them.</summary>
     public const float LipShareToCover = 0.7f;
     /// <summary>Lip bones: three along each lip, on pivots that the mouth's animators move.</summary>
@@ -52,6 +41,11 @@ public static class LipsLayout
     /// <summary>Where a lip tool's working end is, from the point the finger holds.</summary>
     public static readonly Vector3 CottonTip = new(0f, 2.3f, 0f);
     public static readonly Vector3 FingerTip = new(0f, 2.75f, 0f);
+    /// <summary>
+    /// Where the pointer holds the gloved finger, from the point it rests on: the middle of its drawing (finger.svg is
+    /// 11 units long, that point 3.2 below its tip), so the finger drawn over its faint outline is where the outline shows it.
+    /// </summary>
+    public static readonly Vector3 FingerHold = new(0f, -2.3f, 0f);
     public static readonly Vector3 LipstickTip = new(0f, 2.0f, 0f);
     public static readonly Vector3 TrayAt = new(0f, -7.9f, 0f);
 

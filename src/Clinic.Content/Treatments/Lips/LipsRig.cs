@@ -47,7 +47,8 @@ public static class LipsRig
 {
     public const float OpenSeconds = 0.35f;
 
-    public static LipsCloseUp Build(Transform screen, LipCondition condition)
+    /// <summary>The lips of a close-up in <paramref name="condition"/>; flaky lips carry the first <paramref name="flakes"/> flakes.</summary>
+    public static LipsCloseUp Build(Transform screen, LipCondition condition, int flakes = PatientCase.MostFlakes)
     {
         Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, 0, 0, SortOrder.Background);
         Sprite("Tray", Art.Sprite("clinic/counter_front.svg"), screen, LipsLayout.TrayAt.X, LipsLayout.TrayAt.Y, SortOrder.Counter);
@@ -78,11 +79,11 @@ public static class LipsRig
                 foreach (var c in chapped) c.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         }
 
-        var flakes = Array.Empty<SpriteRenderer>();
+        var flakeRenderers = Array.Empty<SpriteRenderer>();
         if (condition == LipCondition.Flaky)
         {
             var sprite = Art.Sprite("lips/flake.svg");
-            flakes = LipsLayout.Flakes.Select((p, i) =>
+            flakeRenderers = LipsLayout.Flakes.Take(flakes).Select((p, i) =>
             {
                 var flake = Sprite("Flake " + i, sprite, group.transform, p.X, p.Y, LipsOrder.Flake, 1.6f).Rotated(i * 37f % 60f - 30f);
                 flake.With<BoxCollider2D>(b => b.size = new Vector2(0.7f, 0.5f));
@@ -108,7 +109,7 @@ public static class LipsRig
         return new LipsCloseUp
         {
             Group = group.transform, Zoom = zoom, Mouth = mouth, Handle = handle, Bones = bones.ToArray(), Lips = lips,
-            MouthInside = inside.Renderer(), GlossLayer = gloss, Closed = closed, Chapped = chapped, Flakes = flakes,
+            MouthInside = inside.Renderer(), GlossLayer = gloss, Closed = closed, Chapped = chapped, Flakes = flakeRenderers,
             Expression = expression,
         };
     }

@@ -23,6 +23,7 @@ public static class LipsScene
         SoundHolder.Build();
         AdHolder.Build();
         var catalogue = LevelCatalog.Create();
+        var patient = Patients.OfLevel(GameConstants.currentLevel).Case;
 
         var face = Screen("Face Screen", ScreenType.Face);
         var mixer = Screen("Mixer Screen", ScreenType.Mixer);
@@ -34,7 +35,7 @@ public static class LipsScene
         ui.GetComponentInChildren<ProgressBarScript>(includeInactive: true)!.staysBetweenSteps = true;
         HintRig.Build(SortOrder.Hint);
 
-        var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky);
+        var faceLips = LipsRig.Build(face.transform, LipCondition.Flaky, patient.Flakes);
         var lookCaption = Caption(ui.transform, "Look Caption", "Dry, cracked lips!", "A sweet scrub balm will soften them", 0.3f);
         face.steps = Slots(
             (LipsStepSlots.CottonBud, LipSteps.CottonBud(face.transform, faceLips)),
@@ -57,7 +58,7 @@ public static class LipsScene
 
         var glossLips = LipsRig.Build(gloss.transform, LipCondition.Healed);
         gloss.steps = Slots(
-            (LipsStepSlots.Colour, LipSteps.Colour(gloss.transform, glossLips)),
+            (LipsStepSlots.Colour, LipSteps.Colour(gloss.transform, glossLips, Color.Hex(patient.Lipstick))),
             (LipsStepSlots.Gloss, LipSteps.Gloss(gloss.transform, glossLips)),
             (LipsStepSlots.Finish, LipSteps.Finish(gloss.transform, glossLips)));
 

@@ -80,6 +80,8 @@ public static class MixerSteps
         {
             if (poured) return;
             poured = true;
+            // The tap is taken: the tapping finger goes at once, not when the jar starts to tip.
+            HintsManager.instance?.HideHint();
             // The lid pops off and is set aside out of view before the jar tips; then the honey gathers in the
             // bowl while the ribbon runs.
             SoundManager.PlaySound(SoundManager.Sound.SugarJarOpening);
@@ -119,6 +121,8 @@ public static class MixerSteps
 
     // ---- oil: a spray bottle that slides in, is armed and sprays when tapped ----
 
+    public const float OilSlideSeconds = 0.5f;
+
     /// <summary>The step ends this long after the last burst, while the bottle goes home.</summary>
     private const int OilAfterPour = 1;
 
@@ -153,7 +157,7 @@ public static class MixerSteps
         var home = bottle.With<DOPosition>(d =>
         {
             d.toPosition = LipsLayout.OilBottleRest;
-            d.duration = 0.8f;
+            d.duration = OilSlideSeconds;
             d.easeType = Ease.OutBack;
             d.positioningSound = SoundManager.Sound.GlassPutDown;
         });
@@ -164,17 +168,25 @@ public static class MixerSteps
             p.wetAlpha = bowl.Oil;
             p.makeUpSplashParticle = particles;
         });
-        // Once in place the bottle is armed and asks for a tap; the step ends when it has gone home.
-        home.positioningEndCallback.Add(pour, () =>
-        {
-            pour.CanDragTrue();
-            HintsManager.instance?.ShowHintTap(bottle.transform);
-        });
-        bottle.With<PointerEvents>().onPointerClick.Add(pour, _ =>
+        // The bottle slides in quickly and asks for its tap once it stands (its tapping finger shows 0.3 s later, within
+        // a second of the step); a tap while it slides pours as soon as it stands. The step ends when it has gone home.
+        bool tapped = false;
+        void Pour()
         {
             HintsManager.instance?.HideHint();
             if (pour.canDrag) ProgressBarScript.instance?.BarFillingOver(1f, PourAnim.PourSeconds + OilAfterPour);
             pour.Animate();
+        }
+        home.positioningEndCallback.Add(pour, () =>
+        {
+            pour.CanDragTrue();
+            if (tapped) Pour();
+            else HintsManager.instance?.ShowHintTap(bottle.transform);
+        });
+        bottle.With<PointerEvents>().onPointerClick.Add(pour, _ =>
+        {
+            if (pour.canDrag) Pour();
+            else tapped = true;
         });
         pour.onAnimFinish.Add(() => GameManager.instance?.NextStepInvokeDelay(OilAfterPour));
         return step;
@@ -204,6 +216,8 @@ public static class MixerSteps
 
         var spoon = Spoon(step.transform, bowl, pot.transform, capAnimator, new DropTarget(potArt, mouthBox));
         click.spoonTransform = spoon.gameObject;
+        // The spoon's hint slides into the pot's mouth; once the mouth has given its spoonful (and is gone), onto the bowl.
+        step.With<DragHintTarget>(t => t.targets = new[] { mouth.transform, bowl.Front.transform });
         return step;
     }
 
@@ -235,8 +249,9 @@ public static class MixerSteps
         var spoonful = Sprite("Spoonful", Art.Sprite("lips/spoonful.svg"), tool.Object.transform, 0, -2.05f, 8).Inactive();
         var pulse = tool.Object.With<PickMeUpAnim>();
         pulse.enabled = false;
-        var jarHint = Arrow(step, "Pot Hint", pot.position + new Vector3(-1.6f, 2.2f, 0f), -35f);
-        var bowlHint = Arrow(step, "Bowl Hint", bowl.Root.position + new Vector3(-1.2f, 3.0f, 0f), -35f);
+        // Each arrow stands up and to the left of what it points at, its head turned down and to the right at it.
+        var jarHint = Arrow(step, "Pot Hint", pot.position + new Vector3(-1.6f, 2.2f, 0f), 35f);
+        var bowlHint = Arrow(step, "Bowl Hint", bowl.Root.position + new Vector3(-1.2f, 3.0f, 0f), 25f);
         var anim = tool.Object.With<SpoonAnim>(s =>
         {
             s.spoonSpriteRen = tool.Art;
@@ -247,13 +262,14 @@ public static class MixerSteps
             s.jarHint = jarHint;
             s.bowlHint = bowlHint;
             // Poses of the spoon's centre (its tip hangs 1.69 below it, upright): just over the pot's mouth, dipped in,
-            // lifted; over the bowl, tipped with its tip in the honey, lifted. Its handle stays under the top row.
+            // then back, loaded, to its place on the counter, where it waits to be taken as before (not in the air over
+            // the pot); over the bowl, tipped with its tip in the honey, lifted. Its handle stays under the top row.
             var mouth = pot.position + new Vector3(0f, 1.1f, 0f);
             s.moveToPos = mouth + new Vector3(0f, 2.0f, 0f);
             s.rotateToDown = new Vector3(0f, 0f, 18f);
             s.moveToSugar = mouth + new Vector3(-0.62f, 1.0f, 0f);
             s.rotateToPick = new Vector3(0f, 0f, -12f);
-            s.moveToUp = mouth + new Vector3(0f, 2.0f, 0f);
+            s.moveToUp = LipsLayout.SpoonRest;
             s.rotateToDefault = Vector3.Zero;
             var over = bowl.Trigger.transform.position;
             s.moveToPosB = over + new Vector3(0f, 1.9f, 0f);
@@ -269,11 +285,11 @@ public static class MixerSteps
             d.easeType = Ease.OutBack;
             d.positioningSound = SoundManager.Sound.SpoonChange;
         });
-        // The arrow shows where the spoon goes; a dragging finger on the spoon shows that it is what to take.
+        // The arrow shows where the spoon goes; a dragging finger pressing the spoon's bowl shows that it is what to take.
         void ShowHints()
         {
             anim.EnableHint();
-            HintsManager.instance?.ShowHint(tool.Object.transform, HintsManager.HintType.Drag, new Vector3(0.4f, -0.8f, 0f), 0f);
+            HintsManager.instance?.ShowHint(tool.Object.transform, HintsManager.HintType.Drag, SpoonBowlInSpoon, 0f);
         }
         slide.positioningEndCallback.Add(anim, () =>
         {
@@ -281,6 +297,8 @@ public static class MixerSteps
             tool.Move.toolDefaultPos = LipsLayout.SpoonRest;
             ShowHints();
         });
+        // Loaded, it asks again to be taken: the hand's slide now ends on the bowl.
+        anim.onLoaded.Add(anim, ShowHints);
         tool.Events.onBeginDrag.Add(anim, _ => anim.DisableHint());
         // Let go away from its target, it goes back and the hints show again; dropped on it, it starts its work and
         // no hint comes back.
@@ -289,6 +307,9 @@ public static class MixerSteps
         _ = pulse;
         return anim;
     }
+
+    /// <summary>The middle of the spoon's bowl in spoon.svg (130 x 540, the bowl round y 451), from the spoon's centre.</summary>
+    private static readonly Vector3 SpoonBowlInSpoon = new(0f, -1.8f, 0f);
 
     private static SceneObject Arrow(Transform hints, string name, Vector3 at, float turn)
     {
@@ -354,9 +375,10 @@ public static class MixerSteps
             f.fingerSwipingHint = swirl;
         });
 
-        // The finger stirs anywhere over the bowl; the whisk follows at the finger's pace.
-        var area = Node("Stir Area", step.transform, bowl.Root.position.X, bowl.Root.position.Y + 0.6f);
-        area.With<BoxCollider2D>(b => b.size = new Vector2(8f, 5f));
+        // The finger stirs anywhere over the bowl and the round arrow drawn over it (up to 5.1 above the bowl's foot);
+        // the whisk follows at the finger's pace.
+        var area = Node("Stir Area", step.transform, bowl.Root.position.X, bowl.Root.position.Y + 1.6f);
+        area.With<BoxCollider2D>(b => b.size = new Vector2(8.5f, 8f));
         var events = area.With<PointerEvents>();
         events.onBeginDrag.Add(speed, _ =>
         {
@@ -375,11 +397,12 @@ public static class MixerSteps
             var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
             whisk.transform.TweenLocalMove(InTheMix(new Vector2(finger.X, finger.Y)), ToolMove.FollowSeconds);
         });
+        // Let go before the end, the round arrow comes back at once to ask for more stirring.
         events.onEndDrag.Add(speed, _ =>
         {
             speed.EndDrag();
             foamParticles.Stop();
-            if (!rounds.Finished) stirring.ShowHint();
+            if (!rounds.Finished) swirl.SetActive(true);
         });
         return step;
     }

@@ -12,7 +12,8 @@ namespace Clinic.Content.Treatments.Toenail;
 /// <summary>The drill step of the foot screen: the pass up the ingrown edge, then the grime drilled from under every nail.</summary>
 public static class DrillSteps
 {
-    public static SceneObject DrillDirt(Transform screen)
+    /// <summary>The drill clears the grime from under the nails <paramref name="dirty"/> (toes, big toe first).</summary>
+    public static SceneObject DrillDirt(Transform screen, IReadOnlyList<int> dirty)
     {
         var step = Node("Drilling", screen).Inactive();
         var (drill, move, events) = Tool("Hand Drill", step.transform, L.DrillRest, new Vector2(0f, 1.6f), new Vector2(0.9f, 2.8f), O.Tool);
@@ -24,15 +25,16 @@ public static class DrillSteps
         var (pose, way) = EdgePass(step.transform);
         var outlines = EdgeOutlines(step.transform);
 
-        var erasers = new TexturePainting[Nails];
+        var erasers = new TexturePainting[dirty.Count];
         var manage = drill.With<DrillDirtManage>(d =>
         {
             d.drill = bit;
             d.nextStepBoundryDrill = pose.transform;
             d.toeDrillFollow = way;
             d.nailBoundsFillAnims = outlines;
+            d.dirtAreas = dirty.Count;
         });
-        var grime = DirtErasers(step.transform, manage, erasers);
+        var grime = DirtErasers(step.transform, manage, dirty, erasers);
         manage.dirtMaskPaintErasers = erasers;
         // The drill's hint slides onto the next grime still to drill. Lifted, the drill goes back to the tray and
         // its hint comes back there, aimed at what is left.
@@ -112,12 +114,13 @@ public static class DrillSteps
         return outlines;
     }
 
-    /// <summary>The grime under each nail and its eraser; returns a spot on each grime that goes once it is drilled off.</summary>
-    private static Transform[] DirtErasers(Transform step, DrillDirtManage manage, TexturePainting[] erasers)
+    /// <summary>The grime under each dirty nail and its eraser; returns a spot on each grime that goes once it is drilled off.</summary>
+    private static Transform[] DirtErasers(Transform step, DrillDirtManage manage, IReadOnlyList<int> dirty, TexturePainting[] erasers)
     {
-        var spots = new Transform[Nails];
-        for (int i = 0; i < Nails; i++)
+        var spots = new Transform[dirty.Count];
+        for (int n = 0; n < dirty.Count; n++)
         {
+            int i = dirty[n];
             float s = L.NailScales[i];
             var at = L.UnderNail(i);
             var dirt = Sprite("Dirt " + i, Art("dirt.svg"), step, at.X, at.Y, O.DirtFirst + i, s);
@@ -134,10 +137,10 @@ public static class DrillSteps
             painter.isCustomEraseCompletionCallback = true;
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
             painter.hasSound = false;
-            erasers[i] = painter;
+            erasers[n] = painter;
             var spot = Node("Grime Left " + i, step, at.X, at.Y);
             painter.onPaintEraseCompletionCallbacks.Add(() => spot.SetActive(false));
-            spots[i] = spot.transform;
+            spots[n] = spot.transform;
         }
         return spots;
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
-using static Clinic.Content.Treatments.Toenail.FootSteps;
 using static Clinic.Content.Treatments.Toenail.ToenailKit;
 using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
 using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
@@ -69,7 +68,8 @@ public static class PlierSteps
     private static SceneObject NailArrow(Transform step, int i) =>
         Arrow("Arrow " + i, step, L.NailEdge(i) + new Vector2(0f, 0.2f), 0.3f + 0.15f * L.NailScales[i]);
 
-    public static SceneObject ScrapCut(Transform screen)
+    /// <summary>The pliers scrape the overgrown edges of the nails <paramref name="nails"/> (toes, big toe first).</summary>
+    public static SceneObject ScrapCut(Transform screen, IReadOnlyList<int> nails)
     {
         var step = Node("Scrap Cutting", screen).Inactive();
         var (pliers, mechanics) = PliersWith<PlierMechanics>(step.transform, m => m.Cut());
@@ -79,10 +79,12 @@ public static class PlierSteps
             t.plierMechanics = mechanics;
             t.plierMoveRotations = pliers.Wiggles;
         });
-        var scraps = new Transform[Nails];
-        var arrows = new SceneObject[Nails];
-        for (int i = 0; i < Nails; i++)
+        mechanics.nailsToCut = nails.Count;
+        var scraps = new Transform[nails.Count];
+        var arrows = new SceneObject[nails.Count];
+        for (int n = 0; n < nails.Count; n++)
         {
+            int i = nails[n];
             var scrap = NailSpot(step.transform, "Scrap Edge", i, "ScrapNail", new Vector2(0.9f, 0.45f));
             int bones = ScrapBones[i];
             var boneList = new Transform[bones];
@@ -102,8 +104,8 @@ public static class PlierSteps
                 c.boundsTrigger = sensor;
                 c.hintArrow = arrow;
             });
-            arrows[i] = arrow;
-            scraps[i] = scrap.transform;
+            arrows[n] = arrow;
+            scraps[n] = scrap.transform;
         }
         mechanics.nailArrows = arrows;
         // The pliers' hints slide onto the next edge still to cut (each is put away once cut).
@@ -112,7 +114,8 @@ public static class PlierSteps
         return step;
     }
 
-    public static SceneObject NailPartCut(Transform screen)
+    /// <summary>The pliers bite the tips of the nails <paramref name="nails"/> short (toes, big toe first).</summary>
+    public static SceneObject NailPartCut(Transform screen, IReadOnlyList<int> nails)
     {
         var step = Node("Nail Part Cutting", screen).Inactive();
         var (pliers, mechanics) = PliersWith<PlierCutMechanics>(step.transform, m => m.Cut());
@@ -122,14 +125,16 @@ public static class PlierSteps
             t.cutMechanics = mechanics;
             t.plierMoveRotations = pliers.Wiggles;
         });
-        var tips = new Transform[Nails];
-        var arrows = new SceneObject[Nails];
-        for (int i = 0; i < Nails; i++)
+        mechanics.nailsToCut = nails.Count;
+        var tips = new Transform[nails.Count];
+        var arrows = new SceneObject[nails.Count];
+        for (int n = 0; n < nails.Count; n++)
         {
+            int i = nails[n];
             var part = NailSpot(step.transform, "Nail Part", i, "NailCut", new Vector2(1f, 0.5f));
             // The tip turns about its left corner, the way a cut piece bends away from the blade.
             var pivot = Node("Pivot", part.transform, -0.5f, -0.05f);
-            tips[i] = Sprite("Tip", Art("nail_tip.svg"), pivot.transform, 0.5f, 0.08f, O.NailTip, 0.92f).transform;
+            tips[n] = Sprite("Tip", Art("nail_tip.svg"), pivot.transform, 0.5f, 0.08f, O.NailTip, 0.92f).transform;
             int bites = NailBites[i];
             var refs = new Transform[bites];
             for (int b = 0; b < bites; b++) refs[b] = Node("Bite " + b, part.transform, bites == 1 ? 0f : -0.3f + 0.6f * b / (bites - 1), -0.02f).transform;
@@ -142,7 +147,7 @@ public static class PlierSteps
                 c.cutsTrigger = sensor;
                 c.hintArrow = arrow;
             });
-            arrows[i] = arrow;
+            arrows[n] = arrow;
         }
         mechanics.nailArrows = arrows;
         // The pliers' hints slide onto the next tip still to cut (each is put away once it drops).

@@ -20,7 +20,8 @@ public static class ToenailLayout
     public static readonly Vector2[] ToeTips = { new(-2.7f, 2.4f), new(-0.55f, 3.05f), new(1.15f, 2.95f), new(2.6f, 2.5f), new(3.75f, 1.9f) };
     public static readonly Vector2 Swelling = new(-3.55f, 3.55f);
     public static readonly Vector2 Wound = new(-3.45f, 3.2f);
-    public static readonly Vector2[] Hairs = { new(-3.1f, 2.2f), new(-2.3f, 2.0f), new(-0.55f, 2.75f) };
+    /// <summary>Where toe hairs grow, in plucking order: a case with fewer hairs has the first ones.</summary>
+    public static readonly Vector2[] Hairs = { new(-3.1f, 2.2f), new(-2.3f, 2.0f), new(-0.55f, 2.75f), new(1.15f, 2.6f), new(2.6f, 2.15f) };
     public static readonly Vector2[] DrySkin = { new(-3.2f, 0.6f), new(1.6f, -1.2f) };
     public static readonly Vector2 Tray = new(0f, -8.2f);
     public const float TrayRestY = -8.4f;

@@ -12,11 +12,15 @@ public static class ToenailLevels
 
     // Declared before the levels, which read them when the class is first used.
     private static readonly PatientAppearance Hana =
-        new("Hana", "F3C6A5", HairStyle.Bob, "1E1A1A", "3A2A22", "1E1A1A", "F4C2D8", PatientCase.AsDrawn);
+        new("Hana", "F3C6A5", HairStyle.Bob, "1E1A1A", "3A2A22", "1E1A1A", "F4C2D8", PatientCase.AsDrawn with { DirtyNails = [0, 1], Hairs = 2 });
     private static readonly PatientAppearance Amara =
-        new("Amara", "6E4128", HairStyle.Curls, "1A1210", "3A2418", "1A1210", "F9E3A6", PatientCase.AsDrawn);
+        new("Amara", "6E4128", HairStyle.Curls, "1A1210", "3A2418", "1A1210", "F9E3A6", PatientCase.AsDrawn with { LongNails = [0] }) { Nails = NailShape.Square };
     private static readonly PatientAppearance Sofia =
-        new("Sofia", "C18458", HairStyle.LongSwept, "4A2A1A", "5E8F4A", "3A2016", "C9B8EE", PatientCase.AsDrawn);
+        new("Sofia", "C18458", HairStyle.LongSwept, "4A2A1A", "5E8F4A", "3A2016", "C9B8EE", PatientCase.AsDrawn with { LongNails = [], DirtyNails = [], Hairs = 0 }) { Nails = NailShape.Oval };
+    private static readonly PatientAppearance Yuki =
+        new("Yuki", "FCE3CF", HairStyle.Bun, "2A2A36", "3A2A22", "2A2A36", "BFE3F7", PatientCase.AsDrawn with { LongNails = [], DirtyNails = [0, 2, 3], Hairs = 5 }) { Nails = NailShape.Oval };
+    private static readonly PatientAppearance Maya =
+        new("Maya", "8D5524", HairStyle.LongSwept, "5A2E1E", "4A2C1E", "3A2016", "FFD0B0", PatientCase.AsDrawn with { LongNails = [0, 1], DirtyNails = [], Hairs = 0 }) { Nails = NailShape.Square };
 
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
@@ -40,6 +44,19 @@ public static class ToenailLevels
                 Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment), Healing(), Drag(S.Cloth),
             },
             "Sofia's nail grows straight!"),
+        new(Yuki, "Summer feet\nYuki has walked barefoot all summer: dry skin to peel, five curly toe hairs to pluck, grime under three nails to drill out and dusty toes to wipe.", Thumbnail,
+            new[]
+            {
+                Drag(S.DrySkin), Drag(S.Hair), SwitchOn(), Drag(S.Drill), Step(S.Unplug, ScreenType.ToolBoxFoot), Drag(S.Cloth),
+            },
+            "Yuki's feet: smooth and clean!"),
+        new(Maya, "The full pedicure\nMaya's big toe is ingrown and two nails are long: cut them back, soothe the sore with antiseptic cotton and drops, clean under the nail and fit the corrector.", Thumbnail,
+            new[]
+            {
+                Tap(S.PickPliers), Drag(S.NailPartCut), CaseDrag(S.Antiseptic, ToenailLayout.CaseTweezers), Drag(S.CottonPlace),
+                Step(S.Dropper, ScreenType.ToolBoxFoot), Drag(S.CottonRemove), Step(S.UnderNail, ScreenType.FootScreen), Drag(S.Ointment), Healing(), Drag(S.Cloth),
+            },
+            "Maya's toes: trim and straight!"),
     };
 
     private static StepPreset Step(int slot, ScreenType screen) => new() { stepIndex = slot, screenType = screen };

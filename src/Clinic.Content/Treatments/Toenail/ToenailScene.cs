@@ -67,9 +67,9 @@ public static class ToenailScene
         Pic("Tray", "tool_tray.svg", screen, L.Tray, O.Tray);
 
         // What the foot looks like before the level's steps treat it: each is put away when its step starts.
-        var overgrown = Group("Overgrown Edges", screen, look.Overgrown, i => Pic("Edge " + i, "overgrowth.svg", screen, L.NailEdge(i), O.Overgrowth, L.NailScales[i]));
-        var dirt = Group("Dirt", screen, look.Dirty, i => Pic("Dirt " + i, "dirt.svg", screen, L.UnderNail(i), O.DirtFirst + i, L.NailScales[i]));
-        var hairs = Group("Hairs", screen, look.Hairy, L.Hairs.Length, i => Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), screen, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f));
+        var overgrown = look.Overgrown.Select(i => Pic("Edge " + i, "overgrowth.svg", screen, L.NailEdge(i), O.Overgrowth, L.NailScales[i])).ToArray();
+        var dirt = look.Dirty.Select(i => Pic("Dirt " + i, "dirt.svg", screen, L.UnderNail(i), O.DirtFirst + i, L.NailScales[i])).ToArray();
+        var hairs = Enumerable.Range(0, look.Hairs).Select(i => Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), screen, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f)).ToArray();
         var dry = Group("Dry Skin", screen, look.DrySkin, L.DrySkin.Length, i => Pic("Patch " + i, "dry_skin.svg", screen, L.DrySkin[i], O.DrySkin, 1.5f));
         var smudges = Group("Smudges", screen, look.Smudged, i =>
         {
@@ -83,10 +83,12 @@ public static class ToenailScene
         }
 
         var steps = new List<SceneObject>();
-        steps.Insert(S.ScrapCut, Replacing(PlierSteps.ScrapCut(screen), overgrown));
-        steps.Insert(S.NailPartCut, Replacing(PlierSteps.NailPartCut(screen), overgrown));
-        steps.Insert(S.Drill, Replacing(DrillSteps.DrillDirt(screen), dirt));
-        steps.Insert(S.Hair, Replacing(TweezerSteps.Hair(screen), hairs));
+        // A step this level does not play is still built, for the whole foot; nothing of it shows.
+        var longNails = look.Overgrown.Count > 0 ? look.Overgrown : PatientCase.WholeFoot;
+        steps.Insert(S.ScrapCut, Replacing(PlierSteps.ScrapCut(screen, longNails), overgrown));
+        steps.Insert(S.NailPartCut, Replacing(PlierSteps.NailPartCut(screen, longNails), overgrown));
+        steps.Insert(S.Drill, Replacing(DrillSteps.DrillDirt(screen, look.Dirty.Count > 0 ? look.Dirty : PatientCase.WholeFoot), dirt));
+        steps.Insert(S.Hair, Replacing(TweezerSteps.Hair(screen, look.Hairs > 0 ? look.Hairs : 1), hairs));
         steps.Insert(S.DrySkin, Replacing(TweezerSteps.DrySkin(screen), dry));
         steps.Insert(S.CottonPlace, CottonSteps.CottonPlace(screen, wound));
         var cottonRemove = CottonSteps.CottonRemove(screen, wound);
@@ -137,17 +139,22 @@ public static class ToenailScene
     }
 }
 
-/// <summary>How the foot looks when a level starts, read from the level's steps: what those steps will treat.</summary>
-public sealed record ToenailLook(bool Overgrown, bool Dirty, bool Hairy, bool DrySkin, bool Wounded, bool Smudged)
+/// <summary>
+/// How the foot looks when a level starts: what the level's steps will treat, as much of it as the patient's case has
+/// (the toes with long nails and with grime, the hairs). A level without a step for a thing shows none of it.
+/// </summary>
+public sealed record ToenailLook(IReadOnlyList<int> Overgrown, IReadOnlyList<int> Dirty, int Hairs, bool DrySkin, bool Wounded, bool Smudged)
 {
     public static ToenailLook For(LevelsManager catalogue, int level)
     {
-        if (level < 0 || level >= catalogue.levels.Count) return new ToenailLook(true, true, true, true, true, true);
+        if (level < 0 || level >= catalogue.levels.Count) return new ToenailLook(PatientCase.WholeFoot, PatientCase.WholeFoot, 3, true, true, true);
         bool Has(int slot) => catalogue.levels[level].levelPreset.steps.Any(s => s.screenType == ScreenType.FootScreen && s.stepIndex == slot);
+        var patient = Patients.OfLevel(level).Case;
+        var none = Array.Empty<int>();
         return new ToenailLook(
-            Overgrown: Has(S.ScrapCut) || Has(S.NailPartCut),
-            Dirty: Has(S.Drill),
-            Hairy: Has(S.Hair),
+            Overgrown: Has(S.ScrapCut) || Has(S.NailPartCut) ? patient.LongNails : none,
+            Dirty: Has(S.Drill) ? patient.DirtyNails : none,
+            Hairs: Has(S.Hair) ? Math.Min(patient.Hairs, L.Hairs.Length) : 0,
             DrySkin: Has(S.DrySkin),
             Wounded: Has(S.CottonPlace) || Has(S.CottonRemove),
             Smudged: Has(S.Cloth));

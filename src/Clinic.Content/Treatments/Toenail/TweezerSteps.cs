@@ -12,12 +12,13 @@ namespace Clinic.Content.Treatments.Toenail;
 /// <summary>The tweezer steps of the foot screen: the hairs plucked, then the dry skin peeled.</summary>
 public static class TweezerSteps
 {
-    public static SceneObject Hair(Transform screen)
+    /// <summary>The tweezers pluck the first <paramref name="count"/> toe hairs.</summary>
+    public static SceneObject Hair(Transform screen, int count)
     {
         var step = Node("Hair Plucking", screen).Inactive();
         var group = Node("Hairs", step.transform);
-        var hairs = new Transform[L.Hairs.Length];
-        var grips = new Transform[L.Hairs.Length];
+        var hairs = new Transform[count];
+        var grips = new Transform[count];
         for (int i = 0; i < hairs.Length; i++)
         {
             var hair = Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), group.transform, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f);

@@ -15,6 +15,8 @@ public sealed class BrushFaceCremeAnim : Component
     public static readonly Vector3 AboveBowl = new(6.2f, 1.48f, 0);
     public static readonly Vector3 InBowl = new(7.725f, -1.125f, 0);
     public const float InBowlAngle = 125.91f;
+    /// <summary>From the end of the painting to the step's end: 1 s up over the bowl, 0.5 s down into it.</summary>
+    public const float BackToBowlSeconds = 1.5f;
 
     public Transform tool = null!;
     public Vector3 downPos, upPos;

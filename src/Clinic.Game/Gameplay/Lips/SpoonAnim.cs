@@ -39,6 +39,8 @@ public sealed class SpoonAnim : Component, IStepEnd
     public SceneObject bowlHint = null!;
     public SceneObject jarHint = null!;
     public SpoonStep spoonStep = SpoonStep.jar;
+    /// <summary>Invoked when the loaded spoon is handed back to the player, to be carried to the bowl.</summary>
+    public CallbackList onLoaded = new();
 
     private SpriteRenderer SugarRenderer => sugar.GetComponent<SpriteRenderer>()!;
     private bool emptied;
@@ -78,8 +80,9 @@ public sealed class SpoonAnim : Component, IStepEnd
             .AppendCallback(() => bowlCollider.SetActive(true))
             .AppendCallback(() => { var pulse = GetComponent<PickMeUpAnim>(); if (pulse != null) pulse.enabled = true; })
             .AppendCallback(() => spoonStep = SpoonStep.bowl)
-            // Loaded, it points the way to the bowl.
+            // Loaded, it points the way to the bowl (the scene may add its own hints to that).
             .AppendCallback(EnableHint)
+            .AppendCallback(onLoaded.Invoke)
             .SetTarget(this);
     }
 

@@ -4,7 +4,7 @@ namespace Clinic.Game;
 
 /// <summary>
 /// The hand-held nail drill of the dirt step. While the drill is dragged its dirt painters erase the dirt; the
-/// bar shows their mean progress. When the fifth dirt area reports clean the drill takes itself out of the
+/// bar shows their mean progress. When the last dirt area reports clean the drill takes itself out of the
 /// finger's control, moves into the pose of the nail-edge pass and hands over to it.
 /// </summary>
 public sealed class DrillDirtManage : Component
@@ -12,13 +12,14 @@ public sealed class DrillDirtManage : Component
     /// <summary>Dirt areas cleared so far.</summary>
     public int countOfDirtRemoved;
     public TexturePainting[] dirtMaskPaintErasers = Array.Empty<TexturePainting>();
+    /// <summary>How many dirt areas the step clears, one per dirty nail: the last sends the drill into its pass.</summary>
+    public int dirtAreas = 5;
     public Animator?[] nailBoundsFillAnims = new Animator?[5];
     public Drill drill = null!;
     /// <summary>The pose of the nail-edge pass; its parent holds the pass's objects.</summary>
     public Transform nextStepBoundryDrill = null!;
     public DrillWayFollow toeDrillFollow = null!;
 
-    private readonly int totalCount = 5;
     private bool onBoundryStep;
     private bool onThisStep;
     private float lastBarFill = -1f;
@@ -83,7 +84,7 @@ public sealed class DrillDirtManage : Component
     {
         if (onBoundryStep) return;
         countOfDirtRemoved++;
-        if (countOfDirtRemoved != totalCount) return;
+        if (countOfDirtRemoved != dirtAreas) return;
         onBoundryStep = true;
         onThisStep = false;
         ToolMove.inControl = false;

@@ -12,6 +12,8 @@ public abstract class PlierJaws : Component
     public Transform rightRotar = null!;
     /// <summary>Nails finished so far.</summary>
     public int currentNail;
+    /// <summary>How many nails the step cuts: the last of them sends the pliers away.</summary>
+    public int nailsToCut = PlierHints.NailsPerFoot;
 
     /// <summary>
     /// The arrows over the nails: they show where the pliers are to be taken, so they are down while the pliers
@@ -76,13 +78,13 @@ public abstract class PlierJaws : Component
     }
 
     /// <summary>
-    /// A nail is done: after the fifth the jaws shut and the pliers leave; before it, <paramref name="cutPart"/> goes,
+    /// A nail is done: after the last the jaws shut and the pliers leave; before it, <paramref name="cutPart"/> goes,
     /// the nail's callbacks run, the jaws rest, the pliers go back to the tray and, a second later, the nail hands them back to the finger.
     /// </summary>
     protected void AfterNail(Component nail, SceneObject cutPart, CallbackList onStepComplete)
     {
         currentNail++;
-        if (currentNail == PlierHints.NailsPerFoot)
+        if (currentNail >= nailsToCut)
         {
             Close();
             PlierHints.LeaveAndFinish(transform);

@@ -78,7 +78,8 @@ public sealed class DabMarksStepTests : Clinic.Testing.HostedTest
         Assert.Contains(Redness.Skip(1), r => Math.Abs(r.color.a - DabSteps.RednessAlpha) < 0.01f);
         Assert.False(Blood.isDoneErase);
         var bar = ProgressBarScript.instance!.barFill.fillAmount;
-        Assert.Equal(Blood.GetPercent(), bar, 2);
+        // The wiping fills 95 % of the bar; the last 5 % fill over the step's closing, so a full bar is a step ending.
+        Assert.Equal(Blood.GetPercent() * 0.95f, bar, 2);
         Assert.True(bar < 1f);
     }
 

@@ -3,28 +3,30 @@ using System.Runtime.InteropServices;
 namespace Clinic.Engine.Raylib;
 
 /// <summary>
-/// The leading run of draw items that did not change since the previous frame: the same kind, texture (at the same
-/// version), vertices, blending, masking and text. A masked item counts only while the mask layers hold what they
-/// held last frame. Keeps a copy of the previous frame's list to compare with.
+/// Which draw items did not change since the previous frame: the same kind, texture (at the same version), vertices,
+/// blending, masking and text, at the same place in the list. A masked item counts only while the mask layers hold
+/// what they held last frame. Keeps a copy of the previous frame's list to compare with.
 /// </summary>
-internal sealed class StillPrefix
+internal sealed class StillItems
 {
     private DrawItem[] items = new DrawItem[256];
     private int[] versions = new int[256];
     private DrawVertex[] vertices = new DrawVertex[4096];
     private int itemCount;
+    private bool[] still = new bool[256];
 
     /// <summary>
-    /// How many leading items of <paramref name="list"/> equal the previous frame's (masked ones only when
-    /// <paramref name="masksStill"/>); then remembers this frame's list.
+    /// For each item of <paramref name="list"/>, whether it equals the previous frame's item at its place (masked
+    /// ones only when <paramref name="masksStill"/>); then remembers this frame's list. Valid until the next call.
     /// </summary>
-    public int Measure(DrawList list, bool masksStill)
+    public ReadOnlySpan<bool> Measure(DrawList list, bool masksStill)
     {
         var now = list.ItemSpan;
-        int still = 0, n = Math.Min(now.Length, itemCount);
-        while (still < n && Same(list, in now[still], still, masksStill)) still++;
+        if (still.Length < now.Length) still = new bool[Math.Max(now.Length, still.Length * 2)];
+        int n = Math.Min(now.Length, itemCount);
+        for (int i = 0; i < now.Length; i++) still[i] = i < n && Same(list, in now[i], i, masksStill);
         Remember(list);
-        return still;
+        return still.AsSpan(0, now.Length);
     }
 
     private bool Same(DrawList list, in DrawItem item, int index, bool masksStill)
@@ -57,7 +59,7 @@ internal sealed class StillPrefix
         list.VertexSpan.CopyTo(vertices);
     }
 
-    /// <summary>Forgets the previous frame (the textures behind it are gone): the next frame has no still prefix.</summary>
+    /// <summary>Forgets the previous frame (the textures behind it are gone): the next frame has no still items.</summary>
     public void Forget()
     {
         Array.Clear(items, 0, itemCount);
