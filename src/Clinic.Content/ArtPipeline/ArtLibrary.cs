@@ -357,14 +357,15 @@ public sealed class ArtLibrary
 
     /// <summary>
     /// Makes sure the disk cache holds the art at <paramref name="scale"/> and gives its size only: the texels are
-    /// read from there when the host uploads them.
+    /// read from there when the host uploads them. When the cache could not keep them (a full disk), the texels
+    /// just made come along instead.
     /// </summary>
     private Raster Cache(string artPath, float scale)
     {
         var key = TextureDiskCache.KeyFor(ReadSvg(artPath), scale);
         if (diskCache!.TryReadSize(key) is var (width, height)) return new Raster(width, height, null);
         var made = Produce(artPath, scale);
-        return made with { Pixels = null };
+        return diskCache.TryReadSize(key) is null ? made : made with { Pixels = null };
     }
 
     /// <summary>Texels of the art, or only their size (<see cref="Pixels"/> null) when they are read from the disk cache when drawn.</summary>
