@@ -60,10 +60,11 @@ public static class ToenailScene
         Pic("Foot", "foot.svg", screen, L.FootCentre, O.Foot);
         var sore = look.Sore;
         var swelling = Pic("Swelling", "swelling.svg", screen, sore.Swelling, O.Swelling, sore.Size);
-        // The corrector straightens the nail: the swelling calms while it works (and after the antiseptic cotton).
+        // The corrector straightens the nail: the swelling calms while it works (and after the antiseptic cotton),
+        // and is gone once it has: the treated toe looks healed.
         var nailBend = PlayOnEnable(swelling, new AnimationClip("relieve", 2.5f)
-            .SpriteAlpha("", (0f, 1f), (2.5f, 0.35f))
-            .Scale("", (0f, Vector3.One), (2.5f, new Vector3(0.85f, 0.85f, 1f))));
+            .SpriteAlpha("", (0f, 1f), (2.5f, 0f))
+            .Scale("", (0f, new Vector3(sore.Size, sore.Size, 1f)), (2.5f, new Vector3(0.85f * sore.Size, 0.85f * sore.Size, 1f))));
         for (int i = 0; i < L.Nails.Length; i++) Pic("Nail " + i, "nail.svg", screen, L.Nails[i], O.Nail, L.NailScales[i]);
         Pic("Tray", "tool_tray.svg", screen, L.Tray, O.Tray);
 
