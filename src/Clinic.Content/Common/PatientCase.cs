@@ -43,6 +43,9 @@ public sealed record PatientCase(string Redness, string MakeUp, string Lips)
 
     public const int MostHairs = 5;
 
+    /// <summary>The toe whose nail grows in: its sore, and every step that treats it, are on that toe.</summary>
+    public int IngrownToe { get; init; }
+
     /// <summary>Two cases are the same case when every field reads the same (lists by their items).</summary>
     public bool Equals(PatientCase? other) => other is not null && Key == other.Key;
 
@@ -50,7 +53,7 @@ public sealed record PatientCase(string Redness, string MakeUp, string Lips)
 
     /// <summary>The case in one line, every field in it: what tells two cases apart.</summary>
     public string Key => string.Join(" ", Redness, MakeUp, Lips, List(Pimples), MakeUpAmount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture),
-        Flakes, Lipstick, List(LongNails), List(DirtyNails), Hairs);
+        Flakes, Lipstick, List(LongNails), List(DirtyNails), Hairs, IngrownToe);
 
     private static string List(IReadOnlyList<int>? items) => items == null ? "-" : "[" + string.Join(",", items) + "]";
 }

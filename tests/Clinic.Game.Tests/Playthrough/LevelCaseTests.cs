@@ -8,7 +8,7 @@ namespace Clinic.Game.Tests.Playthrough;
 /// <summary>
 /// A level's case decides what its steps treat and what the patient shows at the start: as many pimples as the case
 /// has (the bed view and the pin's step alike), as many flakes, the nails the pliers cut, the nails with grime, the
-/// hairs the tweezers pluck.
+/// hairs the tweezers pluck, the toe whose nail grows in.
 /// </summary>
 public sealed class LevelCaseTests : SceneTest
 {
@@ -75,10 +75,53 @@ public sealed class LevelCaseTests : SceneTest
                     Assert.Equal(patient.DirtyNails.Count, foot.steps[ToenailStepSlots.Drill].GetComponentInChildren<DrillDirtManage>(true)!.dirtMaskPaintErasers.Length);
                 if (plucks)
                     Assert.Equal(patient.Hairs, foot.steps[ToenailStepSlots.Hair].GetComponentInChildren<HairRefManage>(true)!.hair.Length);
+                SoreIsOn(patient.IngrownToe, foot, Screen(gm, GameConstants.ScreenType.ToolBoxFoot));
                 break;
             }
         }
     }
+
+    /// <summary>
+    /// Every part of the sore is drawn on the ingrown toe and every step that treats it acts there: each lies nearer
+    /// that toe's nail than any other nail of its foot (the steps a level does not play are built all the same).
+    /// </summary>
+    private static void SoreIsOn(int toe, GPScreenManager foot, GPScreenManager box)
+    {
+        Vector3 In(GPScreenManager screen, int slot, string name) =>
+            Named(slot < 0 ? screen.transform : screen.steps[slot].transform, name)?.position ?? throw new Xunit.Sdk.XunitException($"no {name}");
+        var onFoot = new (string part, Vector3 at)[]
+        {
+            ("swelling", In(foot, -1, "Swelling")),
+            ("wound", In(foot, -1, "Wound")),
+            ("drill's edge pass", In(foot, ToenailStepSlots.Drill, "Edge Pass")),
+            ("nail lift", In(foot, ToenailStepSlots.UnderNail, "Nail Lift")),
+            ("dirt under the corner", In(foot, ToenailStepSlots.UnderNail, "Corner Dirt")),
+            ("healed nail", In(foot, ToenailStepSlots.Healing, "Healed Nail")),
+        };
+        foreach (var (part, at) in onFoot) Assert.True(toe == NearestNail(foot, "Nail ", at), $"the {part} is not on toe {toe}");
+        // The dropper's zoom brings the sore toe of the small foot to the middle of the view.
+        var zoom = box.steps[ToenailStepSlots.Dropper].GetComponent<PickingTool>()!.zoomTo;
+        var onBox = new (string part, Vector3 at)[]
+        {
+            ("small swelling", In(box, -1, "Small Swelling")),
+            ("toe the dropper drops on", In(box, -1, "Sore Toe")),
+            ("cotton on the small foot", In(box, ToenailStepSlots.Dropper, "Small Cotton")),
+            ("dropper's zoom", box.transform.position - zoom / ToenailLayout.ZoomScale),
+        };
+        foreach (var (part, at) in onBox) Assert.True(toe == NearestNail(box, "Small Nail ", at), $"the {part} is not on toe {toe}");
+    }
+
+    private static Transform? Named(Transform root, string name)
+    {
+        if (root.gameObject.name == name) return root;
+        for (int i = 0; i < root.childCount; i++)
+            if (Named(root.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    private static int NearestNail(GPScreenManager screen, string prefix, Vector3 at) =>
+        Enumerable.Range(0, ToenailLayout.Nails.Length)
+            .MinBy(i => Vector3.Distance(screen.transform.Find(prefix + i)!.position, at));
 
     private static GPScreenManager Screen(GameManager gm, GameConstants.ScreenType type) => gm.Screens.Single(s => s.screenType == type);
 

@@ -84,8 +84,8 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
         Assert.False(leftShowingWhenMoved, "a drop mark was still showing while the dropper moved");
         // Both marks land on the toe, left and right of the nail.
         foreach (var at in splashSpots)
-            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), ToenailLayout.SmallBigToe) < 0.8f, $"a drop landed at {at}, off the toe");
-        Assert.True(splashSpots[0].X < ToenailLayout.SmallBigToe.X && splashSpots[1].X > ToenailLayout.SmallBigToe.X);
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), ToenailLayout.Sore(0).SmallToe) < 0.8f, $"a drop landed at {at}, off the toe");
+        Assert.True(splashSpots[0].X < ToenailLayout.Sore(0).SmallToe.X && splashSpots[1].X > ToenailLayout.Sore(0).SmallToe.X);
     }
 
     private static bool IsUnder(Transform t, Transform ancestor)

@@ -77,7 +77,7 @@ public sealed class ToenailToolBoxTests : ToenailStepTest
     {
         At(ScreenType.ToolBoxFoot, S.Dropper);
         var box = Game.CurrentScreen.transform;
-        var sore = Screen(box.TransformPoint(new Vector3(ToenailLayout.OnSmallFoot(ToenailLayout.Wound), 0f)));
+        var sore = Screen(box.TransformPoint(new Vector3(ToenailLayout.OnSmallFoot(ToenailLayout.Sore(0).Wound), 0f)));
         var cotton = box.gameObject.GetComponentsInChildren<SpriteRenderer>()
             .Where(r => r.isActiveAndEnabled && r.sprite?.Texture.Name.Contains("cotton_wet") == true)
             .Select(r => Centre(Drawn(r)));

@@ -179,8 +179,8 @@ public static class PrepSteps
         var step = Node("Make-up Removal", bed.Screen).Inactive();
         var face = BedLayout.Face;
 
-        var (lids, stretch) = ClosedLids(step.transform, face, amount);
-        var shadow = stretch.fadeSprite!;
+        var (lids, stretch, shadow) = ClosedLids(step.transform, face, amount);
+        int wipes = WipesPerRound(amount);
 
         step.With<BoxCollider2D>(b =>
         {
@@ -202,19 +202,15 @@ public static class PrepSteps
         {
             var hand = TrayKit.Hand(i == 0 ? "Pad Hand L" : "Pad Hand R", "acne/hand_pad.svg", step.transform, atEyes[i], mirrored: i == 1, SortOrder.Tool, 0.9f);
             hand.transform.localScale = new Vector3(1, 1, 1);
-            // One wipe per round, eyes then brows: each stroke takes make-up visibly away (half the eyeshadow, then
-            // the rest), and a stroke that goes on keeps the hands wiping.
-            var wipe = hand.With<HandWipeRotate>(w => w.totalWipesNeeded = 1);
+            // Two rounds, eyes then brows, of as many strokes as her make-up is thick: each stroke takes an equal share
+            // of it visibly away, and a stroke that goes on keeps the hands wiping.
+            var wipe = hand.With<HandWipeRotate>(w => w.totalWipesNeeded = wipes);
             hands[i] = wipe;
             int side = i;
             wipe.StrechCallback.Add(wipe, () =>
             {
                 if (!onBrows) stretch.StrechEyeLid();
-                else
-                {
-                    brows[side].Strech(browRest[side] + new Vector3(side == 0 ? -0.12f : 0.12f, 0.14f, 0));
-                    shadow.TweenFade(0f, 1f);
-                }
+                else brows[side].Strech(browRest[side] + new Vector3(side == 0 ? -0.12f : 0.12f, 0.14f, 0));
             });
             wipe.NormalizeCallback.Add(wipe, () =>
             {
@@ -243,14 +239,25 @@ public static class PrepSteps
             f.colliderTransform = wipePoint.transform;
             f.fingerSwipingHint = swipe;
         });
-        int rounds = 0;
-        hands[0].OnWipeFinishCallback.Add(hands[0], () => ProgressBarScript.instance?.BarFilling(++rounds * MakeUpRemoveStep.WipeBarShare / hands[0].totalIterationNeededForStep));
+        // Each stroke fades its share of the eyeshadow as the hands wipe out, and the bar takes its share as they come back.
+        int strokes = 0, allStrokes = wipes * hands[0].totalIterationNeededForStep;
+        float thickness = shadow.color.a;
+        hands[0].StrechCallback.Add(hands[0], () => shadow.TweenFade(thickness * (1f - (float)++strokes / allStrokes), 1f));
+        hands[0].NormalizeCallback.Add(hands[0], () => ProgressBarScript.instance?.BarFilling(strokes * MakeUpRemoveStep.WipeBarShare / allStrokes));
         step.With<StepHandling>(s => StepHints.EndWithStep(s));
         return step;
     }
 
+    /// <summary>
+    /// How many strokes each round of wiping takes for make-up <paramref name="amount"/> thick (1 as drawn): in
+    /// proportion to it, two for make-up as drawn, one for a light wash, at least one.
+    /// </summary>
+    public static int WipesPerRound(float amount) => Math.Max(1, (int)MathF.Round(StrokesPerRoundAsDrawn * amount));
+
+    private const int StrokesPerRoundAsDrawn = 2;
+
     /// <summary>The closed lids with their make-up, skinned on two bones each, shown while the step runs.</summary>
-    private static (SceneObject lids, EyesClosedBoneStrech stretch) ClosedLids(Transform step, Vector3 face, float amount)
+    private static (SceneObject lids, EyesClosedBoneStrech stretch, SpriteRenderer shadow) ClosedLids(Transform step, Vector3 face, float amount)
     {
         var lidsAt = face + new Vector3(PatientFaceLayout.BothEyes.X, PatientFaceLayout.BothEyes.Y, 0);
         var lids = Node("Closed Lids", step, lidsAt.X, lidsAt.Y);
@@ -272,9 +279,8 @@ public static class PrepSteps
         {
             e.LeftEyeBones = left;
             e.RightEyeBones = right;
-            e.fadeSprite = shadow.Renderer();
         });
-        return (lids, stretch);
+        return (lids, stretch, shadow.Renderer());
     }
 
     private static SceneObject SwipeHint(Transform step, Vector3 face)

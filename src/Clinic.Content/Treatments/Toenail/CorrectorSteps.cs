@@ -3,26 +3,27 @@ using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
 using static Clinic.Content.Treatments.Toenail.ToenailKit;
-using L = Clinic.Content.Treatments.Toenail.ToenailLayout;
 using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
 
 namespace Clinic.Content.Treatments.Toenail;
 
-/// <summary>Under the big toenail, then the corrector hooked on to lift its edge.</summary>
+/// <summary>Under the ingrown toenail, then the corrector hooked on to lift its edge.</summary>
 public static class CorrectorSteps
 {
-    public static SceneObject UnderNail(Transform screen, Animator? nailBend, FootCaptions captions)
+    public static SceneObject UnderNail(Transform screen, ToeSore sore, Animator? nailBend, FootCaptions captions)
     {
         var step = Node("Under The Nail", screen).Inactive();
-        var nail = L.Nails[0];
-        float s = L.NailScales[0];
+        var nail = sore.Nail;
+        float s = sore.NailScale;
         var corner = nail + new Vector2(-0.45f * s, 0.2f * s);
+        // The corner's dirt, the lift and the pick's strokes are laid out on the big toe; a smaller toe has them in proportion.
+        float k = sore.Size;
 
         // The dirt under the ingrown corner; the sliding mask hides what is already clean.
-        var dirt = Sprite("Corner Dirt", Art("dirt.svg"), step.transform, corner.X + 0.2f, corner.Y, O.DirtFirst + 5, 0.9f).Rotated(70f);
+        var dirt = Sprite("Corner Dirt", Art("dirt.svg"), step.transform, corner.X + 0.2f * k, corner.Y, O.DirtFirst + 5, 0.9f * k).Rotated(70f);
         dirt.Renderer().maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
         step.With<DragHintTarget>(t => t.targets = new[] { dirt.transform });
-        var mask = Node("Clean Mask", step.transform, corner.X - 1.6f, corner.Y);
+        var mask = Node("Clean Mask", step.transform, corner.X - 1.6f * k, corner.Y, k);
         mask.With<SpriteMask>(m =>
         {
             m.sprite = Art("mask_rect.svg");
@@ -30,8 +31,8 @@ public static class CorrectorSteps
             m.backSortingOrder = O.DirtFirst + 4;
             m.frontSortingOrder = O.DirtFirst + 5;
         });
-        var jackObject = Node("Nail Lift", step.transform, corner.X - 0.15f, corner.Y - 0.1f);
-        var lift = Sprite("Lift", Art("nail_lift.svg"), jackObject.transform, 0, 0, O.NailTip, 0.7f).Rotated(65f);
+        var jackObject = Node("Nail Lift", step.transform, corner.X - 0.15f * k, corner.Y - 0.1f * k);
+        var lift = Sprite("Lift", Art("nail_lift.svg"), jackObject.transform, 0, 0, O.NailTip, 0.7f * k).Rotated(65f);
         var jack = jackObject.With<Animator>(a => a.controller = new AnimatorController("nail lift")
             .State("In", new AnimationClip("in", 0f))
             .State("Out", new AnimationClip("out", 0.5f).SpriteAlpha("Lift", (0f, 1f), (0.5f, 0f)).Position("Lift", (0f, Vector3.Zero), (0.5f, new Vector3(-0.6f, -0.4f, 0))))
@@ -41,8 +42,8 @@ public static class CorrectorSteps
         // player drops the corrector onto the nail, and a corner-sized sensor let it lie there doing nothing.
         jackObject.With<BoxCollider2D>(b =>
         {
-            b.size = new Vector2(1.9f, 1.8f);
-            b.offset = new Vector2(0.75f, -0.2f);
+            b.size = new Vector2(1.9f, 1.8f) * k;
+            b.offset = new Vector2(0.75f, -0.2f) * k;
         });
         jackObject.With<NailCorrectionTrigger>();
 
@@ -55,11 +56,11 @@ public static class CorrectorSteps
         var positions = new List<CleanPositions>();
         for (int i = 0; i < 4; i++)
         {
-            var toolAt = corner + new Vector2(0.02f * i, 0.45f - 0.3f * i);
-            positions.Add(new CleanPositions(new Vector3(toolAt, 0), new Vector3(corner.X - 0.75f + 0.22f * i, corner.Y, 0)));
+            var toolAt = corner + new Vector2(0.02f * i, 0.45f - 0.3f * i) * k;
+            positions.Add(new CleanPositions(new Vector3(toolAt, 0), new Vector3(corner.X + (-0.75f + 0.22f * i) * k, corner.Y, 0)));
         }
-        var tapSpot = Node("Tap Spot", step.transform, corner.X + 0.7f, corner.Y);
-        var corrector = Corrector(step.transform, nailBend, out var attach);
+        var tapSpot = Node("Tap Spot", step.transform, corner.X + 0.7f * k, corner.Y);
+        var corrector = Corrector(step.transform, sore, nailBend, out var attach);
         attach.caption = captions.Rub;
         var script = step.With<DirtUnderNailScript>(d =>
         {
@@ -75,16 +76,16 @@ public static class CorrectorSteps
             d.cleanPositions = positions;
             d.caption = captions.Scrape;
         });
-        TapZone("Cleaning Tap", step.transform, nail + new Vector2(0.2f, -0.3f), new Vector2(3.4f, 3.2f), script.ToolCleanDirtStep);
+        TapZone("Cleaning Tap", step.transform, nail + new Vector2(0.2f, -0.3f) * k, new Vector2(3.4f, 3.2f) * k, script.ToolCleanDirtStep);
         step.With<StepHandling>(EndWithStep);
         _ = lift;
         return step;
     }
 
     /// <summary>The corrector: a spring band with two pairs of hooks, resting in the tray until the nail is clean.</summary>
-    private static SceneObject Corrector(Transform step, Animator? nailBend, out CorrectorAttachAnim attach)
+    private static SceneObject Corrector(Transform step, ToeSore sore, Animator? nailBend, out CorrectorAttachAnim attach)
     {
-        var nail = L.Nails[0];
+        var nail = sore.Nail;
         var frame = Node("Corrector Frame", step, nail.X - CorrectorAttachAnim.OnNail.X, nail.Y - CorrectorAttachAnim.OnNail.Y + 0.15f);
         var rest = new Vector2(-0.6f, -8.6f) - new Vector2(frame.transform.localPosition.X, frame.transform.localPosition.Y);
         var (root, move, events) = Tool("Corrector", frame.transform, rest, Vector2.Zero, new Vector2(2.2f, 1f), O.Tool);
@@ -111,6 +112,10 @@ public static class CorrectorSteps
             r.sortingOrder = 40;
         });
         var pushBox = push.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 2.2f));
+        // The rub's hint slides across the clip, the way the finger rubs. Aimed at the step's target (the corner's
+        // dirt, which lies almost under the clip on a smaller toe) it barely moved and read as a tap.
+        var rubTo = Node("Rub Stroke", push.transform, -0.5f, 0f);
+        push.With<DragHintTarget>(t => t.targets = new[] { rubTo.transform });
         pushBox.enabled = false;
         var pushAnim = PlayOnEnable(band, new AnimationClip("push", 2f)
             .Scale("", (0f, new Vector3(0.9f, 0.9f, 1f)), (1f, new Vector3(0.96f, 0.78f, 1f)), (2f, new Vector3(0.9f, 0.9f, 1f)))

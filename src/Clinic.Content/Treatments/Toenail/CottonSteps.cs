@@ -19,9 +19,9 @@ public static class CottonSteps
     /// <summary>The wound and the cotton that will lie on it; they stay on the screen between the cotton steps.</summary>
     public sealed record WoundRig(SceneObject Wound, SceneObject Cotton);
 
-    public static WoundRig Wound(Transform screen)
+    public static WoundRig Wound(Transform screen, ToeSore sore)
     {
-        var wound = Sprite("Wound", Art("wound.svg"), screen, L.Wound.X, L.Wound.Y, O.Wound);
+        var wound = Sprite("Wound", Art("wound.svg"), screen, sore.Wound.X, sore.Wound.Y, O.Wound);
         wound.With<BoxCollider2D>(b => b.size = new Vector2(0.7f, 0.6f));
         wound.With<ToeWoundTrigger>();
         var cotton = Sprite("Wet Cotton", Art("cotton_wet.svg"), screen, 0, 0, O.ToolFront);
@@ -30,13 +30,13 @@ public static class CottonSteps
         return new WoundRig(wound, cotton);
     }
 
-    public static SceneObject CottonPlace(Transform screen, WoundRig rig)
+    public static SceneObject CottonPlace(Transform screen, WoundRig rig, ToeSore sore)
     {
         var step = Node("Cotton On Wound", screen).Inactive();
         var t = BuildTweezers("Cotton Tweezers", step.transform, L.CottonTweezersRest, CottonJoint, CottonTip, O.Tool);
         rig.Cotton.transform.SetParent(t.Root.transform, false);
         rig.Cotton.transform.localPosition = new Vector3(CottonTip, 0f);
-        var arrow = Arrow("Wound Arrow", step.transform, L.Wound + new Vector2(-0.1f, 0.35f), 0.4f);
+        var arrow = Arrow("Wound Arrow", step.transform, sore.Wound + new Vector2(-0.1f, 0.35f), 0.4f);
         step.With<DragHintTarget>(d => d.targets = new[] { rig.Wound.transform });
         t.Root.With<CottonPlacementAnim>(c =>
         {
@@ -52,12 +52,12 @@ public static class CottonSteps
         return step;
     }
 
-    public static SceneObject CottonRemove(Transform screen, WoundRig rig)
+    public static SceneObject CottonRemove(Transform screen, WoundRig rig, ToeSore sore)
     {
         var step = Node("Cotton Off", screen).Inactive();
         var t = BuildTweezers("Empty Tweezers", step.transform, L.CottonTweezersRest, CottonJoint, CottonTip, O.Tool);
         Tip("Tweezer Tip", t.Root.transform, CottonTip, new Vector2(0.3f, 0.3f)).With<TweezerCottonTrigger>();
-        var arrow = Arrow("Cotton Arrow", step.transform, L.Wound + new Vector2(-0.1f, 0.45f), 0.4f);
+        var arrow = Arrow("Cotton Arrow", step.transform, sore.Wound + new Vector2(-0.1f, 0.45f), 0.4f);
         step.With<DragHintTarget>(d => d.targets = new[] { rig.Cotton.transform });
         t.Root.With<CottonPlacementAnim>(c =>
         {

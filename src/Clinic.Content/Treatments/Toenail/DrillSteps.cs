@@ -13,7 +13,7 @@ namespace Clinic.Content.Treatments.Toenail;
 public static class DrillSteps
 {
     /// <summary>The drill clears the grime from under the nails <paramref name="dirty"/> (toes, big toe first).</summary>
-    public static SceneObject DrillDirt(Transform screen, IReadOnlyList<int> dirty)
+    public static SceneObject DrillDirt(Transform screen, IReadOnlyList<int> dirty, ToeSore sore)
     {
         var step = Node("Drilling", screen).Inactive();
         var (drill, move, events) = Tool("Hand Drill", step.transform, L.DrillRest, new Vector2(0f, 1.6f), new Vector2(0.9f, 2.8f), O.Tool);
@@ -22,7 +22,7 @@ public static class DrillSteps
         // 4.75 art units above the bit).
         move.topLimit = 8.1f - 4.75f * DrillScale;
         var bit = DrillBody(drill.transform);
-        var (pose, way) = EdgePass(step.transform);
+        var (pose, way) = EdgePass(step.transform, sore);
         var outlines = EdgeOutlines(step.transform);
 
         var erasers = new TexturePainting[dirty.Count];
@@ -72,22 +72,23 @@ public static class DrillSteps
     /// <summary>The hand drill's size: small enough that its bit reaches the grime of the big toe with its body under the buttons.</summary>
     private const float DrillScale = 0.65f;
 
-    private static (SceneObject pose, DrillWayFollow way) EdgePass(Transform step)
+    private static (SceneObject pose, DrillWayFollow way) EdgePass(Transform step, ToeSore sore)
     {
-        // The nail-edge pass up the ingrown (left) side of the big toenail: the sweeping point starts low on that
-        // side and ends at the nail's top corner.
-        var nail = L.Nails[0];
+        // The nail-edge pass up the ingrown (left) side of the toenail: the sweeping point starts low on that side
+        // and ends at the nail's top corner. The pass is laid out on the big toe, and on a smaller toe in proportion.
+        var nail = sore.Nail;
         var pass = Node("Edge Pass", step, nail.X, nail.Y).Inactive();
-        var ring = Sprite("Drilled Edge", Art("nail_edge.svg"), pass.transform, 0, 0, O.NailEdge, L.NailScales[0]);
+        var ring = Sprite("Drilled Edge", Art("nail_edge.svg"), pass.transform, 0, 0, O.NailEdge, sore.NailScale);
         ring.Renderer().material = new Material("drilled edge", MaterialKind.RadialReveal);
         ring.Renderer().material.SetFloat("_Arc2", 360f);
         var fill = ring.With<SpriteRadialFillScript>(f => f.angleValue = 0f);
         // The drill leans in from the right, as a right hand holds it: leaning left, its body reached up over the
         // Restart button at the top corner of the nail.
-        var pose = Node("Pass Pose", pass.transform, -0.9f, 0.6f).Rotated(PassLean);
-        var pivot = Node("Sweep", pass.transform, 0.2f, -0.5f);
-        var follow = Node("Sweep Point", pivot.transform, -0.8f, 0.5f);
-        var edgeDrill = Node("Edge Drill", pass.transform, -0.9f, 0.6f, DrillScale).Rotated(PassLean);
+        float k = sore.Size;
+        var pose = Node("Pass Pose", pass.transform, -0.9f * k, 0.6f * k).Rotated(PassLean);
+        var pivot = Node("Sweep", pass.transform, 0.2f * k, -0.5f * k);
+        var follow = Node("Sweep Point", pivot.transform, -0.8f * k, 0.5f * k);
+        var edgeDrill = Node("Edge Drill", pass.transform, -0.9f * k, 0.6f * k, DrillScale).Rotated(PassLean);
         var edgeBit = DrillBody(edgeDrill.transform);
         fill.duration = 2f;
         var way = pivot.With<DrillWayFollow>(w =>

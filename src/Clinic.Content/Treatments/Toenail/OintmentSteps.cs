@@ -8,10 +8,10 @@ using O = Clinic.Content.Treatments.Toenail.ToenailOrder;
 
 namespace Clinic.Content.Treatments.Toenail;
 
-/// <summary>The ointment on the big toe, then the healed nail shown.</summary>
+/// <summary>The ointment on the ingrown toenail, then the healed nail shown.</summary>
 public static class OintmentSteps
 {
-    public static SceneObject Ointment(Transform screen)
+    public static SceneObject Ointment(Transform screen, ToeSore sore)
     {
         var step = Node("Ointment", screen).Inactive();
         var jarAt = new Vector2(2.9f, -4.6f);
@@ -41,8 +41,8 @@ public static class OintmentSteps
         var arrow = Arrow("Jar Arrow", step.transform, jarAt + new Vector2(0f, 1.1f), 0.45f);
         // The brush's drag hint slides into the jar.
         step.With<DragHintTarget>(t => t.targets = new[] { surface.transform });
-        // Poses in the jar's units (it is drawn at 0.8): up above it, dipped in, then over the big toenail.
-        var nail = L.Nails[0];
+        // Poses in the jar's units (it is drawn at 0.8): up above it, dipped in, then over the ingrown toenail.
+        var nail = sore.Nail;
         var over = (nail - jarAt) / 0.8f;
         brush.With<BrushDipAnim>(b =>
         {
@@ -60,11 +60,11 @@ public static class OintmentSteps
         return step;
     }
 
-    public static SceneObject ThumbSwitch(Transform screen)
+    public static SceneObject ThumbSwitch(Transform screen, ToeSore sore)
     {
         var step = Node("Healing", screen).Inactive();
-        var nail = L.Nails[0];
-        float s = L.NailScales[0];
+        var nail = sore.Nail;
+        float s = sore.NailScale;
         var thick = Sprite("Ointment Nail", Art("ointment_nail.svg"), step.transform, nail.X, nail.Y, O.NailEdge + 1, s);
         var smooth = Sprite("Ointment Smooth", Art("ointment_smooth.svg"), step.transform, nail.X, nail.Y, O.NailEdge + 2, s);
         smooth.Renderer().color = Color.White.WithAlpha(0f);

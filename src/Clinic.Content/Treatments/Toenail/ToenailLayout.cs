@@ -18,8 +18,6 @@ public static class ToenailLayout
     public static readonly float[] NailScales = { 1.5f, 0.95f, 0.85f, 0.75f, 0.6f };
     /// <summary>The tips of the toes, below the nails, where the cloth wipes.</summary>
     public static readonly Vector2[] ToeTips = { new(-2.7f, 2.4f), new(-0.55f, 3.05f), new(1.15f, 2.95f), new(2.6f, 2.5f), new(3.75f, 1.9f) };
-    public static readonly Vector2 Swelling = new(-3.55f, 3.55f);
-    public static readonly Vector2 Wound = new(-3.45f, 3.2f);
     /// <summary>Where toe hairs grow, in plucking order: a case with fewer hairs has the first ones.</summary>
     public static readonly Vector2[] Hairs = { new(-3.1f, 2.2f), new(-2.3f, 2.0f), new(-0.55f, 2.75f), new(1.15f, 2.6f), new(2.6f, 2.15f) };
     public static readonly Vector2[] DrySkin = { new(-3.2f, 0.6f), new(1.6f, -1.2f) };
@@ -35,6 +33,9 @@ public static class ToenailLayout
 
     public static Vector2 NailEdge(int i) => Nails[i] + new Vector2(0f, 0.47f * NailScales[i]);
     public static Vector2 UnderNail(int i) => Nails[i] + new Vector2(0f, 0.34f * NailScales[i]);
+
+    /// <summary>The sore of the ingrown <paramref name="toe"/>, on both screens.</summary>
+    public static ToeSore Sore(int toe) => new(Math.Clamp(toe, 0, Nails.Length - 1));
 
     // ---- the tool-box screen ----
     /// <summary>The open case: its top edge stays below the row of buttons (about 8.1 up from the middle).</summary>
@@ -53,14 +54,10 @@ public static class ToenailLayout
     /// <summary>The small foot is the close-up's foot drawn smaller (big toe and sore on the left), on the right of the screen.</summary>
     public static readonly Vector2 SmallFoot = new(3.1f, -5.85f);
     public const float SmallFootScale = 0.55f;
-    /// <summary>The big toe of the small foot: the dropper's zoom centres it.</summary>
-    public static readonly Vector2 SmallBigToe = OnSmallFoot(Nails[0]);
     /// <summary>The towel under the small foot; its folded top edge lies just above the toes.</summary>
     public static readonly Vector2 FootTowel = new(3.15f, -6.5f);
     public const float FootTowelScale = 1.15f;
     public static readonly Vector2 LayOutCloth = new(-1.9f, -8.8f);
-    /// <summary>Where the dropper bottle stands: right of the small big toe and a little lower, inside the zoomed view.</summary>
-    public static readonly Vector2 DropperSpot = SmallBigToe + new Vector2(1.47f, -0.69f);
     /// <summary>The antiseptic bottle: far enough from the left edge that the tweezers dipped in it at a slant stay in view.</summary>
     public static readonly Vector2 Antiseptic = new(-2.4f, -6.2f);
     public const float BottleScale = 0.6f;
@@ -71,6 +68,27 @@ public static class ToenailLayout
 
     /// <summary>The tool-box root's position that brings its point <paramref name="p"/> to the middle of the view when zoomed.</summary>
     public static Vector3 ZoomOn(Vector2 p) => new(-ZoomScale * p.X, -ZoomScale * p.Y, 0f);
+}
+
+/// <summary>
+/// Where everything of an ingrown toe sits: the swelling and the wound on the nail's ingrown (left) side, the corner the
+/// pick cleans, the pass of the drill, the corrector, and the toe the dropper's zoom centres on the small foot. The
+/// sore's art and its offsets are drawn for the big toe; a smaller toe has them in proportion to its nail.
+/// </summary>
+public readonly record struct ToeSore(int Toe)
+{
+    public Vector2 Nail => ToenailLayout.Nails[Toe];
+    public float NailScale => ToenailLayout.NailScales[Toe];
+    /// <summary>The toe's size beside the big toe's, which the sore's offsets are measured on.</summary>
+    public float Size => NailScale / ToenailLayout.NailScales[0];
+    /// <summary>A point given from the big toenail's centre, moved onto this toe's nail.</summary>
+    public Vector2 At(Vector2 fromBigToenail) => Nail + fromBigToenail * Size;
+    public Vector2 Swelling => At(new(-0.85f, -0.3f));
+    public Vector2 Wound => At(new(-0.75f, -0.65f));
+    /// <summary>The toe on the tool-box screen's small foot: the dropper's zoom centres it.</summary>
+    public Vector2 SmallToe => ToenailLayout.OnSmallFoot(Nail);
+    /// <summary>Where the dropper bottle stands: right of the small toe and a little lower, inside the zoomed view.</summary>
+    public Vector2 DropperSpot => SmallToe + new Vector2(1.47f, -0.69f);
 }
 
 /// <summary>Sorting orders of the toenail scene. The foot lies below -6: the tools' own scripts put their parts at -6 to 27.</summary>

@@ -20,7 +20,7 @@ public static class ToenailLevels
     private static readonly PatientAppearance Yuki =
         new("Yuki", "FCE3CF", HairStyle.Bun, "2A2A36", "3A2A22", "2A2A36", "BFE3F7", PatientCase.AsDrawn with { LongNails = [], DirtyNails = [0, 2, 3], Hairs = 5 }) { Nails = NailShape.Oval };
     private static readonly PatientAppearance Maya =
-        new("Maya", "8D5524", HairStyle.LongSwept, "5A2E1E", "4A2C1E", "3A2016", "FFD0B0", PatientCase.AsDrawn with { LongNails = [0, 1], DirtyNails = [], Hairs = 0 }) { Nails = NailShape.Square };
+        new("Maya", "8D5524", HairStyle.LongSwept, "5A2E1E", "4A2C1E", "3A2016", "FFD0B0", PatientCase.AsDrawn with { LongNails = [0, 1], DirtyNails = [], Hairs = 0, IngrownToe = 1 }) { Nails = NailShape.Square };
 
     public static IReadOnlyList<TreatmentLevel> All { get; } = new TreatmentLevel[]
     {
@@ -50,7 +50,7 @@ public static class ToenailLevels
                 Drag(S.DrySkin), Drag(S.Hair), SwitchOn(), Drag(S.Drill), Step(S.Unplug, ScreenType.ToolBoxFoot), Drag(S.Cloth),
             },
             "Yuki's feet: smooth and clean!"),
-        new(Maya, "The full pedicure\nMaya's big toe is ingrown and two nails are long: cut them back, soothe the sore with antiseptic cotton and drops, clean under the nail and fit the corrector.", Thumbnail,
+        new(Maya, "The full pedicure\nMaya's second toe is ingrown and two nails are long: cut them back, soothe the sore with antiseptic cotton and drops, clean under the nail and fit the corrector.", Thumbnail,
             new[]
             {
                 Tap(S.PickPliers), Drag(S.NailPartCut), CaseDrag(S.Antiseptic, ToenailLayout.CaseTweezers), Drag(S.CottonPlace),

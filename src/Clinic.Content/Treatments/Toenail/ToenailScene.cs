@@ -38,7 +38,7 @@ public static class ToenailScene
             Caption(ui.transform, "Rub Caption", "Rub it straight!", "Rub back and forth over the clip"));
 
         foot.steps = FootScreen(foot.transform, look, captions);
-        box.steps = ToolBoxScreen(box.transform);
+        box.steps = ToolBoxScreen(box.transform, look.Sore);
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.levelsManager = catalogue;
@@ -58,12 +58,13 @@ public static class ToenailScene
     {
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         Pic("Foot", "foot.svg", screen, L.FootCentre, O.Foot);
-        var swelling = Pic("Swelling", "swelling.svg", screen, L.Swelling, O.Swelling);
+        var sore = look.Sore;
+        var swelling = Pic("Swelling", "swelling.svg", screen, sore.Swelling, O.Swelling, sore.Size);
         // The corrector straightens the nail: the swelling calms while it works (and after the antiseptic cotton),
         // and is gone once it has: the treated toe looks healed.
         var nailBend = PlayOnEnable(swelling, new AnimationClip("relieve", 2.5f)
             .SpriteAlpha("", (0f, 1f), (2.5f, 0f))
-            .Scale("", (0f, Vector3.One), (2.5f, new Vector3(0.85f, 0.85f, 1f))));
+            .Scale("", (0f, new Vector3(sore.Size, sore.Size, 1f)), (2.5f, new Vector3(0.85f * sore.Size, 0.85f * sore.Size, 1f))));
         for (int i = 0; i < L.Nails.Length; i++) Pic("Nail " + i, "nail.svg", screen, L.Nails[i], O.Nail, L.NailScales[i]);
         Pic("Tray", "tool_tray.svg", screen, L.Tray, O.Tray);
 
@@ -76,7 +77,7 @@ public static class ToenailScene
         {
             return Pic("Smudge " + i, "toe_grime.svg", screen, L.ToeTips[i], O.Smudge, 0.55f + 0.45f * L.NailScales[i]);
         });
-        var wound = CottonSteps.Wound(screen);
+        var wound = CottonSteps.Wound(screen, sore);
         if (!look.Wounded)
         {
             wound.Wound.SetActive(false);
@@ -88,31 +89,31 @@ public static class ToenailScene
         var longNails = look.Overgrown.Count > 0 ? look.Overgrown : PatientCase.WholeFoot;
         steps.Insert(S.ScrapCut, Replacing(PlierSteps.ScrapCut(screen, longNails), overgrown));
         steps.Insert(S.NailPartCut, Replacing(PlierSteps.NailPartCut(screen, longNails), overgrown));
-        steps.Insert(S.Drill, Replacing(DrillSteps.DrillDirt(screen, look.Dirty.Count > 0 ? look.Dirty : PatientCase.WholeFoot), dirt));
+        steps.Insert(S.Drill, Replacing(DrillSteps.DrillDirt(screen, look.Dirty.Count > 0 ? look.Dirty : PatientCase.WholeFoot, sore), dirt));
         steps.Insert(S.Hair, Replacing(TweezerSteps.Hair(screen, look.Hairs > 0 ? look.Hairs : 1), hairs));
         steps.Insert(S.DrySkin, Replacing(TweezerSteps.DrySkin(screen), dry));
-        steps.Insert(S.CottonPlace, CottonSteps.CottonPlace(screen, wound));
-        var cottonRemove = CottonSteps.CottonRemove(screen, wound);
+        steps.Insert(S.CottonPlace, CottonSteps.CottonPlace(screen, wound, sore));
+        var cottonRemove = CottonSteps.CottonRemove(screen, wound, sore);
         // The antiseptic has done its work: the swelling calms while the cotton comes off.
         cottonRemove.GetComponent<StepHandling>()!.OnEnableCallbacks.Add(() => nailBend.enabled = true);
         steps.Insert(S.CottonRemove, cottonRemove);
-        steps.Insert(S.UnderNail, CorrectorSteps.UnderNail(screen, nailBend, captions));
-        steps.Insert(S.Ointment, OintmentSteps.Ointment(screen));
-        steps.Insert(S.Healing, OintmentSteps.ThumbSwitch(screen));
+        steps.Insert(S.UnderNail, CorrectorSteps.UnderNail(screen, sore, nailBend, captions));
+        steps.Insert(S.Ointment, OintmentSteps.Ointment(screen, sore));
+        steps.Insert(S.Healing, OintmentSteps.ThumbSwitch(screen, sore));
         steps.Insert(S.Cloth, Replacing(PolishSteps.Cloth(screen), smudges));
         steps.Insert(S.Polish, PolishSteps.Polish(screen));
         return steps;
     }
 
-    private static List<SceneObject> ToolBoxScreen(Transform screen)
+    private static List<SceneObject> ToolBoxScreen(Transform screen, ToeSore sore)
     {
-        var f = ToolBoxSteps.Build(screen);
+        var f = ToolBoxSteps.Build(screen, sore);
         var steps = new List<SceneObject>();
         steps.Insert(S.PickPliers, ToolBoxSteps.PickPliers(screen, f));
         steps.Insert(S.MachineOn, ToolBoxSteps.MachineOn(screen, f));
         steps.Insert(S.Unplug, ToolBoxSteps.Unplug(screen, f));
         steps.Insert(S.Antiseptic, ToolBoxSteps.AntisepticDip(screen));
-        steps.Insert(S.Dropper, ToolBoxSteps.Dropper(screen, f));
+        steps.Insert(S.Dropper, ToolBoxSteps.Dropper(screen, f, sore));
         steps.Insert(S.PickPolish, ToolBoxSteps.PickPolish(screen, f));
         return steps;
     }
@@ -142,13 +143,14 @@ public static class ToenailScene
 
 /// <summary>
 /// How the foot looks when a level starts: what the level's steps will treat, as much of it as the patient's case has
-/// (the toes with long nails and with grime, the hairs). A level without a step for a thing shows none of it.
+/// (the toes with long nails and with grime, the hairs, the ingrown toe's sore). A level without a step for a thing
+/// shows none of it.
 /// </summary>
-public sealed record ToenailLook(IReadOnlyList<int> Overgrown, IReadOnlyList<int> Dirty, int Hairs, bool DrySkin, bool Wounded, bool Smudged)
+public sealed record ToenailLook(IReadOnlyList<int> Overgrown, IReadOnlyList<int> Dirty, int Hairs, bool DrySkin, bool Wounded, bool Smudged, ToeSore Sore)
 {
     public static ToenailLook For(LevelsManager catalogue, int level)
     {
-        if (level < 0 || level >= catalogue.levels.Count) return new ToenailLook(PatientCase.WholeFoot, PatientCase.WholeFoot, 3, true, true, true);
+        if (level < 0 || level >= catalogue.levels.Count) return new ToenailLook(PatientCase.WholeFoot, PatientCase.WholeFoot, 3, true, true, true, L.Sore(0));
         bool Has(int slot) => catalogue.levels[level].levelPreset.steps.Any(s => s.screenType == ScreenType.FootScreen && s.stepIndex == slot);
         var patient = Patients.OfLevel(level).Case;
         var none = Array.Empty<int>();
@@ -158,7 +160,8 @@ public sealed record ToenailLook(IReadOnlyList<int> Overgrown, IReadOnlyList<int
             Hairs: Has(S.Hair) ? Math.Min(patient.Hairs, L.Hairs.Length) : 0,
             DrySkin: Has(S.DrySkin),
             Wounded: Has(S.CottonPlace) || Has(S.CottonRemove),
-            Smudged: Has(S.Cloth));
+            Smudged: Has(S.Cloth),
+            Sore: L.Sore(patient.IngrownToe));
     }
 }
 

@@ -16,7 +16,7 @@ public static class ToolBoxSteps
 {
     public sealed record Furniture(MachineSwitch Machine, Animator Plug, Transform CaseRoot, Transform Toe, Transform LayOut);
 
-    public static Furniture Build(Transform screen)
+    public static Furniture Build(Transform screen, ToeSore sore)
     {
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         var caseRoot = Pic("Tool Case", "tool_case.svg", screen, L.Case, O.Case, L.CaseScale).transform;
@@ -31,8 +31,8 @@ public static class ToolBoxSteps
         Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
         for (int i = 0; i < L.Nails.Length; i++)
             Pic("Small Nail " + i, "nail.svg", screen, L.OnSmallFoot(L.Nails[i]), O.Nail, L.NailScales[i] * L.SmallFootScale);
-        Pic("Small Swelling", "swelling.svg", screen, L.OnSmallFoot(L.Swelling), O.Swelling, L.SmallFootScale);
-        var toe = Node("Big Toe", screen, L.SmallBigToe.X, L.SmallBigToe.Y);
+        Pic("Small Swelling", "swelling.svg", screen, L.OnSmallFoot(sore.Swelling), O.Swelling, L.SmallFootScale * sore.Size);
+        var toe = Node("Sore Toe", screen, sore.SmallToe.X, sore.SmallToe.Y);
         toe.tag = "Toe";
         toe.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.9f));
 
@@ -231,18 +231,18 @@ public static class ToolBoxSteps
         .SpriteAlpha(DropSplashName, (0f, 0f), (0.5f, 0f), (0.56f, 1f), (0.75f, 0.9f), (1.05f, 0f))
         .Scale(DropSplashName, (0f, new Vector3(0.8f, 0.8f, 1f)), (0.5f, new Vector3(0.8f, 0.8f, 1f)), (0.62f, new Vector3(1.7f, 1.7f, 1f)), (1.05f, new Vector3(1.9f, 1.9f, 1f)));
 
-    public static SceneObject Dropper(Transform screen, Furniture f)
+    public static SceneObject Dropper(Transform screen, Furniture f, ToeSore sore)
     {
         var step = Node("Dropper", screen).Inactive();
         // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too.
-        Pic("Small Cotton", "cotton_wet.svg", step.transform, L.OnSmallFoot(L.Wound), O.Wound + 1, L.SmallFootScale);
+        Pic("Small Cotton", "cotton_wet.svg", step.transform, L.OnSmallFoot(sore.Wound), O.Wound + 1, L.SmallFootScale);
         var copy = CaseDropper(screen);
         var bottle = DropperBottle(step.transform);
         var (mover, moverBox) = DropperMover(bottle);
         var (cap, liquid, bulb, bulbBox) = DropperCap(mover);
         var (drops, animator) = Drops(cap);
 
-        // The dropper's drag hint slides onto the big toe (the bottle leaves the step for its spot on the cloth).
+        // The dropper's drag hint slides onto the sore toe (the bottle leaves the step for its spot on the cloth).
         bottle.With<DragHintTarget>(t => t.targets = new[] { f.Toe });
         var dropper = bottle.With<DropperAnim>(d =>
         {
@@ -251,8 +251,8 @@ public static class ToolBoxSteps
             d.liquid = liquid.transform;
             d.dropper = animator;
         });
-        var arrow = ToeArrow(step.transform);
-        var detect = DropperTip(cap, mover, drops, animator, dropper, arrow);
+        var arrow = ToeArrow(step.transform, sore);
+        var detect = DropperTip(cap, mover, drops, animator, dropper, arrow, sore);
         BulbPresses(bulb, dropper, detect);
         dropper.callBackOnFinish.Add(() =>
         {
@@ -263,7 +263,7 @@ public static class ToolBoxSteps
             mover.GetComponent<ToolMove>()!.customOffset = new Vector3(mover.transform.position.X - grab.X, mover.transform.position.Y - grab.Y, 0f);
             ShowDropperDragHint(cap.transform);
         });
-        PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox);
+        PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox, sore);
         return step;
     }
 
@@ -380,23 +380,23 @@ public static class ToolBoxSteps
         return (drops, animator);
     }
 
-    private static SceneObject ToeArrow(Transform step)
+    private static SceneObject ToeArrow(Transform step, ToeSore sore)
     {
-        var arrow = Sprite("Toe Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), step, L.SmallBigToe.X, L.SmallBigToe.Y + 0.25f, O.Arrow + 20, 0.3f).Inactive();
+        var arrow = Sprite("Toe Arrow", Scenes.Art.Sprite("ui/arrow.svg", 0.5f, 0f), step, sore.SmallToe.X, sore.SmallToe.Y + 0.25f, O.Arrow + 20, 0.3f).Inactive();
         arrow.With<IndicateHintAnim>(h =>
         {
-            h.targetPos = new Vector3(L.SmallBigToe.X, L.SmallBigToe.Y + 0.55f, 0f);
+            h.targetPos = new Vector3(sore.SmallToe.X, sore.SmallToe.Y + 0.55f, 0f);
             h.targetRot = Vector3.Zero;
         });
         return arrow;
     }
 
-    private static DropperTriggerDetection DropperTip(SceneObject cap, SceneObject mover, SceneObject drops, Animator animator, DropperAnim dropper, SceneObject arrow)
+    private static DropperTriggerDetection DropperTip(SceneObject cap, SceneObject mover, SceneObject drops, Animator animator, DropperAnim dropper, SceneObject arrow, ToeSore sore)
     {
         var tipObject = Tip("Dropper Tip", cap.transform, new Vector2(0f, -2.45f), new Vector2(0.3f, 0.3f));
         // Over the toe the dropper hangs first left of the nail, then right of it (bottle units: the bottle is
         // drawn at half size in the cloth's spot).
-        var nailInBottle = (L.SmallBigToe - L.DropperSpot) / 0.5f;
+        var nailInBottle = (sore.SmallToe - sore.DropperSpot) / 0.5f;
         var detect = tipObject.With<DropperTriggerDetection>(d =>
         {
             d.capMover = mover.transform;
@@ -433,16 +433,16 @@ public static class ToolBoxSteps
         });
     }
 
-    private static void PickedFromTheCase(Transform screen, SceneObject step, SceneObject bottle, SceneObject copy, DropperAnim dropper, BoxCollider2D bulbBox)
+    private static void PickedFromTheCase(Transform screen, SceneObject step, SceneObject bottle, SceneObject copy, DropperAnim dropper, BoxCollider2D bulbBox, ToeSore sore)
     {
-        var spot = Node("Dropper Spot", screen, L.DropperSpot.X, L.DropperSpot.Y);
+        var spot = Node("Dropper Spot", screen, sore.DropperSpot.X, sore.DropperSpot.Y);
         var pick = step.With<PickingTool>(p =>
         {
             p.tool = bottle.transform;
             p.ClothParent = spot.transform;
             p.toolScaleOnCloth = new Vector3(0.5f, 0.5f, 1f);
             p.hasZoom = true;
-            p.zoomTo = L.ZoomOn(L.SmallBigToe);
+            p.zoomTo = L.ZoomOn(sore.SmallToe);
             p.detachSound = SoundManager.Sound.DetachBottle;
         });
         pick.OnZoomCompleteCallbacks.Add(dropper, () =>
