@@ -249,8 +249,14 @@ public sealed unsafe class RaylibHost : IDisposable
         if (list.Snapshot is { } snapshot)
         {
             // The picture is of the world alone: read back once the world is drawn, before the UI goes over it.
-            renderer.DrawItems(list, 0, list.WorldItemCount);
+            // A picture that leaves some of the world out is drawn on its own first; the frame is drawn over it.
+            renderer.DrawItems(list, 0, list.WorldItemCount, snapshot);
             snapshot.Pixels = ReadRegion(snapshot.X, snapshot.Y, snapshot.Width, snapshot.Height);
+            if (snapshot.LeavesOut)
+            {
+                RL.ClearBackground(clear);
+                renderer.DrawItems(list, 0, list.WorldItemCount);
+            }
             renderer.DrawItems(list, list.WorldItemCount, list.ItemCount);
         }
         else

@@ -143,35 +143,13 @@ public sealed class ScreenView
                 if (texture.Name.Contains(art, StringComparison.Ordinal)) return true;
         if (source == null) return false;
         if (hintSources.TryGetValue(source, out bool known)) return known;
-        bool hint = HasHintAncestor(source.gameObject);
+        bool hint = HintParts.IsHint(source.gameObject);
         hintSources[source] = hint;
         return hint;
     }
 
-    /// <summary>The hint objects of the game: the hint service's four and anything its hint animations move.</summary>
-    private static bool HasHintAncestor(SceneObject o)
-    {
-        var hints = HintsManager.instance;
-        for (var t = o.transform; t != null; t = t.parent)
-        {
-            var g = t.gameObject;
-            if (hints != null && (g == hints.TapHintGO || g == hints.DragHintGO || g == hints.IndicateCircleGO || g == hints.IndicatePointerGO)) return true;
-            if (g.GetComponent<TapHint>() != null || g.GetComponent<DragHint>() != null || g.GetComponent<RubHint>() != null
-                || g.GetComponent<FadedHint>() != null || g.GetComponent<IndicateHintAnim>() != null || g.GetComponent<IndicatePointerAnim>() != null
-                || g.GetComponent<ToolIndicateAnim>() != null || g.GetComponent<ToolWipeHintAnim>() != null || g.GetComponent<ArrowBackForth>() != null)
-                return true;
-            if (g.GetComponent<FingerSwiping>() is { fingerSwipingHint: { } swipe } && IsUnder(o, swipe)) return true;
-        }
-        return false;
-    }
-
     /// <summary>True when <paramref name="o"/> is <paramref name="ancestor"/> or lies below it.</summary>
-    public static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (var t = o.transform; t != null; t = t.parent)
-            if (t.gameObject == ancestor) return true;
-        return false;
-    }
+    public static bool IsUnder(SceneObject o, SceneObject ancestor) => HintParts.IsUnder(o, ancestor);
 
     // ---- things ----
 

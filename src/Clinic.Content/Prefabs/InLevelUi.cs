@@ -143,13 +143,14 @@ public static class InLevelUi
         panel.wellDoneTxtImg = stars;
         panel.wellDoneTxtTransform = stars.transform;
 
-        Label("Subtitle", p, FinishLineOf(GameConstants.currentLevel), new Vector2(0, 135), new Vector2(680, 80), 42f, UiKit.Ink);
+        var subtitle = Label("Subtitle", p, FinishLineOf(GameConstants.currentLevel), new Vector2(0, 135), new Vector2(680, 80), 42f, UiKit.Ink);
 
         var bar = ArtImage("Coin Bar", p, Art.Sprite("ui/coin_bar.svg"), new Vector2(0, 15), 1.4f);
         var totalCoin = Image("Coin", bar.transform, Art.Sprite("ui/coin.svg"), new Vector2(-190, 0), new Vector2(130, 130));
         panel.currencyTxt = Label("Coins", bar.transform, "0", new Vector2(40, 0), new Vector2(300, 110), 74f, UiKit.Ink);
         panel.currencyBar = bar.transform;
         panel.coinFlight = CoinFlightOf(p, stars.rectTransform, totalCoin.rectTransform);
+        panel.coinFlight.around = subtitle.rectTransform;
 
         var pink = Art.Sprite("ui/button_pink.svg");
         var doubleCoins = Button("Double Coins", p, pink, new Vector2(0, -165), 1.05f, panel.DoubleCoinsRewardBtn);

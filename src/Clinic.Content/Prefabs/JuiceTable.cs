@@ -115,21 +115,22 @@ public static class JuiceTable
         return glow;
     }
 
-    /// <summary>Pale chips of nail that spin off the pliers and drop.</summary>
+    /// <summary>Chips of nail that spin off the pliers and drop.</summary>
     private static ParticleSystem Chips()
     {
-        var chips = Particles("Nail Chips", Art.Sprite("fx/confetti.svg"), 24);
+        var chips = Particles("Nail Chips", Art.Sprite("fx/nail_chip.svg"), 24);
         chips.shape = ParticleShape.Cone;
         chips.shapeAngle = 60f;
         chips.shapeRadius = 0.05f;
         chips.startLifetime = new FloatRange(0.4f, 0.7f);
         chips.startSpeed = new FloatRange(2f, 4.5f);
-        chips.startSize = new FloatRange(0.08f, 0.15f);
+        chips.startSize = new FloatRange(0.2f, 0.3f);
         chips.startRotation = new FloatRange(0f, 360f);
         chips.angularVelocity = new FloatRange(-540f, 540f);
-        chips.startColor = new ColorRange(Color.Rgb(0xFB, 0xF1, 0xE6), Color.Rgb(0xE8, 0xD8, 0xC4));
+        // The nails' own cream, outlined as they are: the outline reads on the mint room and the pale skin alike.
+        chips.startColor = new ColorRange(Color.Rgb(0xFF, 0xFA, 0xF0), Color.Rgb(0xF2, 0xE2, 0xCC));
         chips.gravityModifier = 1.5f;
-        chips.colorOverLifetimeEnd = Color.White.WithAlpha(0.2f);
+        chips.colorOverLifetimeEnd = Color.White.WithAlpha(0.6f);
         return chips;
     }
 

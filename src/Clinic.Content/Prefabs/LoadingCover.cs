@@ -40,7 +40,8 @@ public static class LoadingCover
         backdrop.sprite = Art.Sprite("ui/loading_bg.svg");
 
         var logo = UiKit.Rect("Logo", root.transform, new Vector2(0, -300), new Vector2(600, 300));
-        var ring = UiKit.Image("Ring", logo.transform, Art.Sprite("ui/tap_ring.svg"), new Vector2(0, 40), new Vector2(110, 110));
+        // A spinner of its own: the tap hint's ripple would read as a place to tap.
+        var ring = UiKit.Image("Spinner", logo.transform, Art.Sprite("ui/loading_spinner.svg"), new Vector2(0, 40), new Vector2(110, 110));
         ring.With<ContinuousRotator>().degreesPerSecond = -240f;
         var label = UiKit.Label("Text", logo.transform, "Loading…", new Vector2(0, -60), new Vector2(600, 80), 54f, UiKit.Ink);
 

@@ -38,6 +38,13 @@ public static class SceneKit
         return o;
     }
 
+    /// <summary>Marks <paramref name="o"/> (and what hangs below it) as drawn to guide the player, not part of the patient's pictures.</summary>
+    public static SceneObject AsGuide(this SceneObject o)
+    {
+        o.layer = Game.PatientPhoto.GuideLayer;
+        return o;
+    }
+
     public static SceneObject Rotated(this SceneObject o, float degrees)
     {
         o.transform.localEulerZ = degrees;

@@ -277,7 +277,13 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// in for its items when the frame's first range starts at the first item and holds all of them; later ranges
     /// then leave them out too.
     /// </summary>
-    public void DrawItems(DrawList list, int first, int end)
+    public void DrawItems(DrawList list, int first, int end) => DrawItems(list, first, end, null);
+
+    /// <summary>
+    /// As <see cref="DrawItems(DrawList, int, int)"/>, leaving out the items <paramref name="picture"/> does not
+    /// hold (a snapshot of part of the world); the composed backdrop stands in only when it holds none of those.
+    /// </summary>
+    public void DrawItems(DrawList list, int first, int end, SnapshotRequest? picture)
     {
         stateKnown = false;
         colorKnown = false;
@@ -285,11 +291,19 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         end = Math.Clamp(end, first, list.ItemCount);
         if (first == 0)
         {
-            backdropDrawn = BackdropCovers(end);
+            backdropDrawn = BackdropCovers(end) && BackdropHoldsOnly(picture, end);
             if (backdropDrawn) DrawBackdrop();
         }
-        DrawRange(list, first, end, backdropDrawn ? RangeItems.Live : RangeItems.All);
+        DrawRange(list, first, end, backdropDrawn ? RangeItems.Live : RangeItems.All, picture);
         EndRun();
+    }
+
+    private bool BackdropHoldsOnly(SnapshotRequest? picture, int end)
+    {
+        if (picture is not { LeavesOut: true }) return true;
+        for (int i = 0; i < end; i++)
+            if (plan.Holds(i) && !picture.InPicture(i)) return false;
+        return true;
     }
 
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, BothFramebuffers = 0x8D40, ColorBufferBit = 0x4000;
@@ -317,12 +331,13 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private enum RangeItems : byte { All, Backdrop, Live }
 
     /// <summary>Draws the chosen items of a range, in order.</summary>
-    private void DrawRange(DrawList list, int from, int to, RangeItems which)
+    private void DrawRange(DrawList list, int from, int to, RangeItems which, SnapshotRequest? picture = null)
     {
         var items = list.ItemSpan;
         for (int i = from; i < to; i++)
         {
             if (which != RangeItems.All && plan.Holds(i) != (which == RangeItems.Backdrop)) continue;
+            if (picture != null && !picture.InPicture(i)) continue;
             ref readonly var item = ref items[i];
             if (item.Kind == DrawKind.Triangles)
             {

@@ -53,10 +53,12 @@ public sealed class RenderSystem
     /// <summary>
     /// Asks for a picture of what the camera shows between <paramref name="worldMin"/> and
     /// <paramref name="worldMax"/>, without the UI; <paramref name="taken"/> gets it at the start of the next frame
-    /// (one picture a frame; later requests wait their turn). Nothing comes while no camera draws.
+    /// (one picture a frame; later requests wait their turn). Nothing comes while no camera draws. With
+    /// <paramref name="belongs"/>, only what the components it accepts draw is in the picture (the rest of the
+    /// world is left out, the clear colour showing where nothing that belongs is drawn).
     /// </summary>
-    public void RequestSnapshot(Vector2 worldMin, Vector2 worldMax, Action<Texture2D> taken) =>
-        snapshots.Enqueue(new SnapshotRequest(Vector2.Min(worldMin, worldMax), Vector2.Max(worldMin, worldMax), taken));
+    public void RequestSnapshot(Vector2 worldMin, Vector2 worldMax, Action<Texture2D> taken, Func<Component, bool>? belongs = null) =>
+        snapshots.Enqueue(new SnapshotRequest(Vector2.Min(worldMin, worldMax), Vector2.Max(worldMin, worldMax), taken, belongs));
 
     /// <summary>Hands over the picture the last frame's draw list was asked for (start of a frame).</summary>
     internal void DeliverSnapshot(DrawList list)
@@ -85,6 +87,7 @@ public sealed class RenderSystem
         r.Y = y0;
         r.Width = x1 - x0;
         r.Height = y1 - y0;
+        r.MarkWhatBelongs(list, list.ItemCount);
         list.Snapshot = r;
     }
 

@@ -29,7 +29,7 @@ public static class SoftwareSnapshot
                 var band = new PixelRect(r.X, r.Y + top, w, Math.Min(BandRows, h - top));
                 int size = band.Width * band.Height;
                 for (int i = 0; i < size; i++) { rgb[3 * i] = clear.r; rgb[3 * i + 1] = clear.g; rgb[3 * i + 2] = clear.b; }
-                PaintBand(list, band, rgb, coverage);
+                PaintBand(list, r, band, rgb, coverage);
                 int o = 4 * top * w;
                 for (int i = 0; i < size; i++)
                 {
@@ -53,14 +53,17 @@ public static class SoftwareSnapshot
     /// <summary>A rectangle of screen pixels, origin top-left.</summary>
     private readonly record struct PixelRect(int X, int Y, int Width, int Height);
 
-    /// <summary>Blends every world item into one band; each mask set's coverage of the band is worked out when an item first needs it.</summary>
-    private static void PaintBand(DrawList list, PixelRect band, float[] rgb, Dictionary<int, bool[]> coverage)
+    /// <summary>
+    /// Blends every world item that belongs in the picture into one band; each mask set's coverage of the band is
+    /// worked out when an item first needs it.
+    /// </summary>
+    private static void PaintBand(DrawList list, SnapshotRequest r, PixelRect band, float[] rgb, Dictionary<int, bool[]> coverage)
     {
         int count = Math.Min(list.WorldItemCount, list.ItemCount);
         for (int n = 0; n < count; n++)
         {
             ref readonly var item = ref list.Items[n];
-            if (item.Kind != DrawKind.Triangles || item.VertexCount < 3 || item.FirstVertex < 0 || item.FirstVertex + item.VertexCount > list.VertexCount) continue;
+            if (!r.InPicture(n) || item.Kind != DrawKind.Triangles || item.VertexCount < 3 || item.FirstVertex < 0 || item.FirstVertex + item.VertexCount > list.VertexCount) continue;
             bool[]? mask = null;
             bool inside = item.Mask == SpriteMaskInteraction.VisibleInsideMask;
             if (item.Mask != SpriteMaskInteraction.None && (uint)item.MaskSet < (uint)list.MaskSetCount && !coverage.TryGetValue(item.MaskSet, out mask))

@@ -7,7 +7,7 @@ namespace Clinic.Game;
 
 /// <summary>
 /// The patient before and after: a picture of the treated area is taken when the level's treatment screen has
-/// come in and another the moment the level completes. While the level's finish waits for its panel the pair pops up large, one picture over
+/// come in and another the moment the level completes, each of the patient alone (<see cref="PatientPhoto"/>). While the level's finish waits for its panel the pair pops up large, one picture over
 /// the other with a divider that sweeps from before to after and then rests in the middle; the player drags it
 /// across (a slider over the card). When the finish panel opens, the card settles below it, smaller, beside its
 /// "Save photo" button. The button, and F12 while the card is up, write the pair side by side as a PNG into the
@@ -202,7 +202,7 @@ public sealed class BeforeAfterReveal : Component
         runtime.Render.RequestSnapshot(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y), picture =>
         {
             if (IsAlive) taken(picture);
-        });
+        }, PatientPhoto.Belongs);
     }
 
     private void SetShare(float share)

@@ -36,24 +36,42 @@ public sealed class UIHandler : Component
         Fade.raycastTarget = Fade.color.a > 0f;
     }
 
+    // The screen the cover is closing over, until it is switched off.
+    private SceneObject? leaving;
+
     /// <summary>After 0.5 s the cover turns opaque over 0.5 s; then <paramref name="scr"/> is switched off.</summary>
     public void FadeInScreenOff(SceneObject scr)
     {
+        leaving = scr;
         Tweens.Sequence()
             .AppendInterval(0.5f)
             .AppendCallback(() => Fade.raycastTarget = true)
             .Append(Fade.TweenFade(1f, 0.5f))
-            .AppendCallback(() => scr.SetActive(false));
+            .AppendCallback(() => SwitchOff(scr));
     }
 
-    /// <summary>After 0.5 s <paramref name="scr"/> is switched on and the cover clears over 0.5 s.</summary>
+    /// <summary>
+    /// After 0.5 s <paramref name="scr"/> is switched on and the cover clears over 0.5 s. The screen being left goes
+    /// off at that moment if it has not yet: the two fades end in the same frame, and whichever runs first, no frame
+    /// shows both screens while the cover lifts.
+    /// </summary>
     public void FadeOutScreenOn(SceneObject scr)
     {
         Tweens.Sequence()
             .AppendInterval(0.5f)
-            .AppendCallback(() => scr.SetActive(true))
+            .AppendCallback(() =>
+            {
+                if (leaving != null && leaving != scr) SwitchOff(leaving);
+                scr.SetActive(true);
+            })
             .Append(Fade.TweenFade(0f, 0.5f))
             .AppendCallback(() => Fade.raycastTarget = false);
+    }
+
+    private void SwitchOff(SceneObject scr)
+    {
+        scr.SetActive(false);
+        if (leaving == scr) leaving = null;
     }
 
     /// <summary>Celebrates the finished level and opens the finish panel 3 s later.</summary>

@@ -68,6 +68,45 @@ public class SnapshotTests
         AssertColor(clear, picture.GetPixel(10, 256));
     }
 
+    [Fact]
+    public void A_snapshot_that_names_what_belongs_leaves_the_rest_of_the_world_out_though_the_frame_still_draws_it()
+    {
+        var clear = Color.Rgb(0x20, 0x40, 0x60);
+        var red = new Color(1, 0, 0);
+        var yellow = new Color(1, 1, 0);
+        SpriteRenderer hint = null!;
+        using var host = HeadlessHost.WithScene(() =>
+        {
+            var cam = new SceneObject("Camera").AddComponent<Camera>();
+            cam.orthographicSize = 5;
+            cam.backgroundColor = clear;
+            Square("patient", red, Vector3.Zero, 2f, 1);
+            // A hint over the patient and one beside her, the second with a child of its own.
+            hint = Square("hint", yellow, new Vector3(0.5f, 0.5f, 0), 0.5f, 2);
+            var aside = Square("hint beside", yellow, new Vector3(1.5f, 1.5f, 0), 0.5f, 3);
+            var child = Square("hint child", yellow, Vector3.Zero, 0.5f, 4);
+            child.transform.SetParent(aside.transform, false);
+        });
+        host.Step();
+
+        Texture2D? picture = null;
+        host.Runtime.Render.RequestSnapshot(new Vector2(-2, -2), new Vector2(2, 2), t => picture = t, c => !c.gameObject.name.StartsWith("hint", StringComparison.Ordinal));
+        host.Step();
+        // The frame itself still draws the hints.
+        int drawn = 0;
+        for (int i = 0; i < host.DrawList.ItemCount; i++)
+            if (host.DrawList.Items[i].Source is { } s && s.gameObject.name.StartsWith("hint", StringComparison.Ordinal)) drawn++;
+        Assert.Equal(3, drawn);
+        host.Step();
+        Assert.NotNull(picture);
+
+        Color At(float wx, float wy) => picture!.GetPixel((int)((wx + 2) * 96), (int)((2 - wy) * 96));
+        AssertColor(red, At(0.5f, 0.5f)); // under the hint: the patient
+        AssertColor(red, At(-0.5f, -0.5f));
+        AssertColor(clear, At(1.5f, 1.5f)); // where only hints are drawn: the clear colour
+        Assert.True(hint.isActiveAndEnabled);
+    }
+
     private static void AssertColor(Color expected, Color actual)
     {
         Assert.Equal(expected.r, actual.r, 2);

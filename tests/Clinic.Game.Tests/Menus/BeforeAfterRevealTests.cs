@@ -66,6 +66,41 @@ public sealed class BeforeAfterRevealTests : Clinic.Testing.HostedTest
         Assert.True(alike > all * 4 / 5, $"only {alike} of {all} texels alike");
     }
 
+    [Theory]
+    [InlineData(4, "acne/pin.svg")] // Priya: the pin beside her face, the hand on it, the ring round the first pimple
+    [InlineData(2, "ui/arrow")] // Hana: the arrows and the hand of the first cut
+    [InlineData(5, "ui/hand")] // Amara: the hand of the first step
+    public void The_before_picture_shows_the_patient_without_the_hints_and_tools_drawn_over_her(int level, string seenArt)
+    {
+        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
+        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
+        var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("reveal-hints")));
+        host.Store.SetInt(PrefConstants.levelsPlayed, level);
+        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var player = new ScriptedPlayer(new[] { level });
+        // What a person sees as a hint or a tool, by its picture; the patient by hers.
+        string[] notPatient = { "ui/hand_", "ui/arrow", "ui/tap_ring", "circle_hint", "target_ring", "acne/pin.svg", "plier" };
+        string[] patient = { "patient/face", "toenail/foot" };
+        var left = new List<string>();
+        var kept = new List<string>();
+        Assert.True(host.RunUntil(() =>
+        {
+            player.Drive(host);
+            if (host.DrawList.Snapshot is not { } picture) return false;
+            for (int i = 0; i < host.DrawList.WorldItemCount; i++)
+            {
+                var name = host.DrawList.Items[i].Texture?.Name ?? "";
+                if (Array.Exists(notPatient, n => name.Contains(n, StringComparison.Ordinal)) && picture.InPicture(i)) kept.Add(name);
+                if (Array.Exists(notPatient, n => name.Contains(n, StringComparison.Ordinal)) && !picture.InPicture(i)) left.Add(name);
+                if (Array.Exists(patient, n => name.Contains(n, StringComparison.Ordinal)) && !picture.InPicture(i)) kept.Add("(left out) " + name);
+            }
+            return true;
+        }, 60 * 60), "no picture was taken");
+
+        Assert.Empty(kept);
+        Assert.Contains(left, n => n.Contains(seenArt, StringComparison.Ordinal));
+    }
+
     /// <summary>A point across a UI rectangle at <paramref name="share"/> of its width, in the host's screen pixels (origin bottom-left).</summary>
     private static Vector2 Across(RectTransform rt, float share, Runtime runtime)
     {

@@ -120,7 +120,7 @@ public sealed class JuiceMomentTests : Clinic.Testing.HostedTest
     }
 
     [Fact]
-    public void The_finish_panel_sends_its_coins_flying_into_the_total_as_it_counts_up_each_with_a_clink()
+    public void The_finish_panel_sends_its_coins_flying_round_its_text_into_the_total_as_it_counts_up_each_with_a_clink()
     {
         var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("coins")));
         host.Store.SetInt(PrefConstants.levelsPlayed, 2);
@@ -130,10 +130,12 @@ public sealed class JuiceMomentTests : Clinic.Testing.HostedTest
         CoinFlight? flight = null;
         int landed = 0, clinks = 0;
         var countsAtLandings = new List<string>();
+        var crossings = new List<string>();
         Assert.True(host.RunUntil(() =>
         {
             player.Drive(host);
             flight ??= host.FindComponent<CoinFlight>();
+            if (flight != null) crossings.AddRange(CoinsOverText(host.DrawList, flight));
             if (flight == null || flight.Landed == landed) return false;
             landed = flight.Landed;
             if (host.SoundingClips().Contains("CoinLand")) clinks++;
@@ -144,5 +146,34 @@ public sealed class JuiceMomentTests : Clinic.Testing.HostedTest
         Assert.Equal(landed, clinks);
         // The first coin lands while the total is still counting up, not after it has settled.
         Assert.NotEqual(countsAtLandings[^1], countsAtLandings[0]);
+        // No coin is drawn over a line of the panel's text on its way.
+        Assert.Empty(crossings);
     }
+
+    /// <summary>Each flying coin drawn this frame over the box of a text drawn on the panel, as "coin over 'text'".</summary>
+    private static IEnumerable<string> CoinsOverText(DrawList list, CoinFlight flight)
+    {
+        var found = new List<string>();
+        for (int i = 0; i < list.ItemCount; i++)
+        {
+            ref readonly var coin = ref list.Items[i];
+            if (coin.Kind != DrawKind.Triangles || Array.IndexOf(flight.coins, coin.Source) < 0) continue;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int v = coin.FirstVertex; v < coin.FirstVertex + coin.VertexCount; v++)
+            {
+                var p = list.Vertices[v];
+                (x0, y0, x1, y1) = (Math.Min(x0, p.X), Math.Min(y0, p.Y), Math.Max(x1, p.X), Math.Max(y1, p.Y));
+            }
+            for (int j = 0; j < list.ItemCount; j++)
+            {
+                ref readonly var text = ref list.Items[j];
+                if (text.Kind != DrawKind.Text || string.IsNullOrEmpty(text.Text) || text.Source is not { } s || !OnPanel(s, flight)) continue;
+                var b = text.TextBox;
+                if (x1 > b.X && x0 < b.X + b.Z && y1 > b.Y && y0 < b.Y + b.W) found.Add($"coin over '{text.Text}'");
+            }
+        }
+        return found;
+    }
+
+    private static bool OnPanel(Component text, CoinFlight flight) => HintParts.IsUnder(text.gameObject, flight.gameObject);
 }

@@ -35,6 +35,7 @@ public static class PimpleKit
         var hint = Sprite("Circle Hint", Art.Dense("acne/circle_hint.svg", 110f / (0.9f / (0.2f * K))), o.transform, 0, 0, AcneOrder.CircleHint, 0.2f);
         hint.Renderer().color = Color.White.WithAlpha(0f);
         hint.With<PimpleCircleHint>();
+        hint.AsGuide();
         hint.SetActive(false);
 
         var pierced = Node("Pierced", o.transform).Inactive();
@@ -56,6 +57,7 @@ public static class PimpleKit
         squeeze.transform.localScale = new Vector3(sx * 0.72f / K, sy * 0.72f / K, 1f);
         squeeze.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { squeezeCaption });
         squeeze.SetActive(false);
+        squeeze.AsGuide();
 
         var popped = Sprite("Popped", Art.Sprite("acne/pimple_popped.svg"), o.transform, 0, 0, AcneOrder.PimpleMark, s);
         popped.Renderer().color = Color.White.WithAlpha(0f);
@@ -69,16 +71,17 @@ public static class PimpleKit
 
         // Drawn after the children the pimple reads by their order. The pulse alone is faint on the skin: a bold ring
         // stays round the pimple for as long as it waits for the pin.
-        var target = Sprite("Target Ring", Art.Sprite("acne/target_ring.svg"), o.transform, 0, 0, AcneOrder.CircleHint, TargetRingSize / 1.2f / K).Inactive();
+        var target = Sprite("Target Ring", Art.Sprite("acne/target_ring.svg"), o.transform, 0, 0, AcneOrder.CircleHint, TargetRingSize / 1.2f / K).Inactive().AsGuide();
         hint.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { pierceCaption, target });
 
         // While the pin works (between the pierce and the squeeze) a ring fills up around the pimple.
         var ring = Sprite("Wait Ring", Art.Dense("acne/wait_ring.svg", 200f / (0.95f / K)), o.transform, 0, 0, AcneOrder.CircleHint);
         ring.With<SpriteRadialFillScript>(f => f.angleValue = 0f);
         ring.SetActive(false);
+        ring.AsGuide();
         // How far the squeeze pulls: the drag must leave this ring (its radius is the squeeze distance on the screen).
         // It stays up through the drag, while the two-finger hint makes way for the player's own fingers.
-        var guide = Sprite("Squeeze Guide", Art.Sprite("acne/squeeze_guide.svg"), o.transform, 0, 0, AcneOrder.SqueezeHint - 1);
+        var guide = Sprite("Squeeze Guide", Art.Sprite("acne/squeeze_guide.svg"), o.transform, 0, 0, AcneOrder.SqueezeHint - 1).AsGuide();
         guide.With<Scenes.Glue.PixelSizedRing>(r =>
         {
             r.radiusPixels = PussPinchTrigger.SqueezeDistance;

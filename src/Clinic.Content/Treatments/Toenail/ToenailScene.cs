@@ -59,9 +59,10 @@ public static class ToenailScene
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         Pic("Foot", "foot.svg", screen, L.FootCentre, O.Foot);
         var swelling = Pic("Swelling", "swelling.svg", screen, L.Swelling, O.Swelling);
-        // The corrector straightens the nail: the swelling calms while it works (and after the antiseptic cotton).
+        // The corrector straightens the nail: the swelling calms while it works (and after the antiseptic cotton),
+        // and is gone once it has: the treated toe looks healed.
         var nailBend = PlayOnEnable(swelling, new AnimationClip("relieve", 2.5f)
-            .SpriteAlpha("", (0f, 1f), (2.5f, 0.35f))
+            .SpriteAlpha("", (0f, 1f), (2.5f, 0f))
             .Scale("", (0f, Vector3.One), (2.5f, new Vector3(0.85f, 0.85f, 1f))));
         for (int i = 0; i < L.Nails.Length; i++) Pic("Nail " + i, "nail.svg", screen, L.Nails[i], O.Nail, L.NailScales[i]);
         Pic("Tray", "tool_tray.svg", screen, L.Tray, O.Tray);
