@@ -25,7 +25,6 @@ public sealed class ScreenPlayerTests : Clinic.Testing.HostedTest
     /// </summary>
     private static readonly (int Level, int Step, int Rule, string What)[] BrokenToday =
     {
-        (2, 7, 1, "'Polish' (InGrownToeNail): the first hint (hand_pointer) shows 2.7 s after the step is on the screen"),
     };
 
     private readonly ITestOutputHelper output;

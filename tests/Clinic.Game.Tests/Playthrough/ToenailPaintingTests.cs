@@ -20,7 +20,7 @@ public sealed class ToenailPaintingTests : ToenailStepTest
         At(ScreenType.FootScreen, S.Polish);
         var manager = StepComponent<NailPolishManager>();
         var cap = manager.polishCap;
-        Assert.True(WaitFor(() => cap.HasOpened && ToolMove.inControl, 6f), "the brush did not come out");
+        OpenThePolish();
 
         var finger = Press(Centre(Drawn(cap.capRend!)));
         var bar = ProgressBarScript.instance!;
@@ -41,6 +41,55 @@ public sealed class ToenailPaintingTests : ToenailStepTest
         bool ended = WaitFor(() => bar.progressBarTransform.anchoredPosition.X < ProgressBarScript.ShownX - 1f, 3f);
         Assert.True(ended && Host.Time - fullAt <= 0.5f, $"the bar was full at {fullAt} but the painting ended at {Host.Time}");
         Assert.True(WaitFor(() => manager.countOfPolish == 5, 2f), "the nails were not all counted as polished");
+    }
+
+    /// <summary>
+    /// The polish goes on under the drawn bristles: the brush brought up into a nail and held there has laid
+    /// polish up to its bristles' middle by the brush's own radius, not beyond the bristles' end (where the
+    /// finger was once held) and not short of them.
+    /// </summary>
+    [Fact]
+    public void Polish_goes_on_under_the_drawn_bristles_of_the_brush()
+    {
+        At(ScreenType.FootScreen, S.Polish);
+        var manager = StepComponent<NailPolishManager>();
+        var cap = manager.polishCap;
+        OpenThePolish();
+        var painter = manager.shinePaints[2];
+        var texture = painter.WorkingTexture!;
+        var box = painter.GetComponent<BoxCollider2D>()!.bounds;
+        var (min, max) = (Screen(new Vector3(box.min, 0f)), Screen(new Vector3(box.max, 0f)));
+        float texel = (max.Y - min.Y) / texture.Height;
+        bool[] before = Painted(texture);
+
+        // Up from below the nail to its middle, then held still while the brush settles.
+        var finger = Press(Centre(Drawn(cap.capRend!)));
+        float midX = (min.X + max.X) * 0.5f;
+        finger = MoveTo(finger, new Vector2(midX, min.Y - 40f));
+        Wait(0.3f);
+        MoveTo(finger, new Vector2(midX, (min.Y + max.Y) * 0.5f));
+        Wait(0.3f);
+        var bristles = new[] { cap.brushRend!, cap.brushingRend! }.Where(r => r.isActiveAndEnabled && r.color.a > 0.05f).Select(Drawn).ToList();
+        Assert.NotEmpty(bristles);
+        float bristlesMiddle = bristles.Average(b => (b.Min.Y + b.Max.Y) * 0.5f);
+        Release();
+
+        bool[] after = Painted(texture);
+        var fresh = Enumerable.Range(0, after.Length).Where(i => after[i] && !before[i]).ToList();
+        Assert.True(fresh.Count > 0, "the brush held on the nail put no polish on it");
+        // Texture rows run down the painter's box (row 0 at its top), as the mask is drawn.
+        float top = max.Y - fresh.Min(i => i / texture.Width) * texel;
+        float radius = painter.erSize * texel;
+        Assert.True(MathF.Abs(top - (bristlesMiddle + radius)) <= 3f, $"the polish reaches up to y {top}; the bristles' middle is drawn at y {bristlesMiddle} and the brush has a radius of {radius} px");
+    }
+
+    private static bool[] Painted(Texture2D texture)
+    {
+        var painted = new bool[texture.Width * texture.Height];
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
+                painted[y * texture.Width + x] = texture.GetPixel(x, y).a > 0.5f;
+        return painted;
     }
 
     [Fact]

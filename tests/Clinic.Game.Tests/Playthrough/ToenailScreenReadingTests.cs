@@ -13,13 +13,13 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
 {
     /// <summary>
     /// The step, its screen, the drawings (by name) one of which the tool is taken to, and how soon the hint shows
-    /// (the antiseptic cap and the polish cap open first).
+    /// (the antiseptic cap opens first; the polish bottle is tapped open first).
     /// </summary>
     public static TheoryData<int, ScreenType, string, float> Slides => new()
     {
         { S.Hair, ScreenType.FootScreen, "Pore", 1f },
         { S.Drill, ScreenType.FootScreen, "Dirt 0|Dirt 1|Dirt 2|Dirt 3|Dirt 4", 1f },
-        { S.Polish, ScreenType.FootScreen, "Nail 0|Nail 1|Nail 2|Nail 3|Nail 4", 3.5f },
+        { S.Polish, ScreenType.FootScreen, "Nail 0|Nail 1|Nail 2|Nail 3|Nail 4", 1f },
         { S.Antiseptic, ScreenType.ToolBoxFoot, "Antiseptic Bottle", 3.5f },
         { S.CottonPlace, ScreenType.FootScreen, "Wound", 1f },
         { S.CottonRemove, ScreenType.FootScreen, "Wet Cotton", 1f },
@@ -32,12 +32,41 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
     public void A_drag_hint_ends_its_slide_on_the_drawing_its_tool_is_taken_to(int slot, ScreenType screen, string targets, float seconds)
     {
         At(screen, slot);
+        if (slot == S.Polish) OpenThePolish();
         var hint = HintsManager.instance!.DragHintGO;
         Assert.True(WaitFor(() => hint.activeInHierarchy, seconds), "no drag hint");
         var end = SlideEnd();
         var names = targets.Split('|');
         var on = Shown().Where(r => names.Contains(r.name) && Inside(Drawn(r), end)).ToList();
         Assert.True(on.Count > 0, $"the slide ends at {end}, on none of {targets}");
+    }
+
+    /// <summary>
+    /// The polish bottle says what to do as the step starts: a tapping finger on it within a second, and no drag
+    /// hint, since the brush cannot be taken yet. A tap beside it does nothing; a tap anywhere on its drawing, its
+    /// body as well as its cap, unscrews the cap and brings the brush out, whose drag hint then shows.
+    /// </summary>
+    [Fact]
+    public void The_polish_bottle_shows_a_tapping_finger_at_once_and_a_tap_on_its_drawing_opens_it()
+    {
+        At(ScreenType.FootScreen, S.Polish);
+        var hints = HintsManager.instance!;
+        var cap = StepComponent<NailPolishManager>().polishCap;
+        Assert.True(WaitFor(() => hints.TapHintGO.activeInHierarchy, 1f - (Host.Time - StepStartedAt)), "no tapping finger within 1 s of the step");
+        var bottle = PolishBottle();
+        Assert.True(Inside(bottle, Screen(hints.TapHintGO.transform.position), 6f), "the tapping finger is not on the bottle");
+        Assert.False(hints.DragHintGO.activeInHierarchy, "a drag hint shows before the brush can be taken");
+
+        Press(new Vector2(bottle.Min.X - 40f, Centre(bottle).Y));
+        Release();
+        Wait(0.5f);
+        Assert.False(cap.HasOpened, "a tap beside the bottle opened it");
+
+        Press(new Vector2(Centre(bottle).X, bottle.Min.Y + (bottle.Max.Y - bottle.Min.Y) * 0.15f));
+        Release();
+        Assert.True(cap.HasOpened, "a tap on the bottle's body did not open it");
+        Assert.False(hints.TapHintGO.activeInHierarchy, "the tapping finger stays once the bottle is opening");
+        Assert.True(WaitFor(() => ToolMove.inControl && hints.DragHintGO.activeInHierarchy, 3.5f), "the brush came out without its drag hint");
     }
 
     /// <summary>The case's tools: a tapping finger on the tool, and no arrow beside it (a finger with an arrow pointing down reads as "swipe down").</summary>
@@ -134,6 +163,48 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Wait(1.5f);
         Assert.True(Vector2.Distance(Centre(Drawn(root)), rest) < 10f, $"{tool} waits at {Centre(Drawn(root))}, not back at its rest {rest}");
         Assert.True(HintsManager.instance!.DragHintGO.activeInHierarchy, $"no drag hint on the {tool} back in the tray");
+    }
+
+    /// <summary>
+    /// Every hair still to pluck is marked by an arrow pointing down at it from just above its curl (it bobs up
+    /// to half a unit), not only the
+    /// first: the hint's slide ends on a hair too small to pick out. Gripped, a hair's arrow goes and the others
+    /// stay; pulled, the hair is drawn coming out straight.
+    /// </summary>
+    [Fact]
+    public void Every_hair_to_pluck_has_its_arrow_and_a_pulled_hair_comes_out_drawn_straight()
+    {
+        At(ScreenType.FootScreen, S.Hair);
+        var tweezers = StepComponent<TweezerMangement>();
+        Assert.True(WaitFor(() => ToolMove.inControl, 1f));
+        var curls = tweezers.hairs.hair.Select(h => h.GetComponent<SpriteRenderer>()!).ToList();
+        List<(Vector2 Min, Vector2 Max)> Arrows() => Shown().Where(r => r.sprite!.Name.Contains("ui/arrow", StringComparison.Ordinal)).Select(Drawn).ToList();
+        bool Marked(SpriteRenderer curl) => Arrows().Exists(a =>
+        {
+            var hair = Drawn(curl);
+            float tipX = (a.Min.X + a.Max.X) * 0.5f;
+            return tipX >= hair.Min.X - 4f && tipX <= hair.Max.X + 4f && a.Min.Y >= hair.Max.Y - 12f && a.Min.Y <= hair.Max.Y + 36f;
+        });
+        Assert.True(curls.TrueForAll(Marked), "hairs with no arrow over them: " + string.Join(", ", curls.Where(c => !Marked(c)).Select(c => c.name + Drawn(c))) + "; arrows " + string.Join(", ", Arrows()));
+        Assert.Equal(curls.Count, Arrows().Count);
+
+        var rest = Centre(Drawn(tweezers.transform));
+        var pore = Shown().First(r => r.name == "Pore");
+        var tip = tweezers.GetComponentInChildren<TweezerHairTrigger>()!.transform;
+        var finger = Press(rest);
+        MoveTo(finger, Centre(Drawn(pore)) - (Screen(tip.position) - finger));
+        Release();
+        Assert.True(WaitFor(() => tweezers.CanPull, 1f), "the tweezers did not take the hair");
+        Assert.Equal(curls.Count - 1, Arrows().Count);
+        Assert.True(curls.Skip(1).All(Marked), "a hair still to pluck lost its arrow");
+
+        var straight = tweezers.hairs.hair[0].GetChild(0).GetComponent<SpriteRenderer>()!;
+        bool seenStraight = false;
+        finger = Press(Centre(Drawn(tweezers.transform)));
+        MoveTo(finger, finger + new Vector2(-60f, 20f), () => seenStraight |= straight.isActiveAndEnabled && straight.name == "Straight");
+        Release();
+        Assert.True(WaitFor(() => { seenStraight |= straight.isActiveAndEnabled && straight.name == "Straight"; return tweezers.hairs.current == 1; }, 2f), "the hair was not pulled");
+        Assert.True(seenStraight, "the pulled hair was never drawn straight");
     }
 
     /// <summary>Tweezers brought onto a hair and let go hold it there: a new drag on them pulls it out, and they come back to the tray.</summary>

@@ -11,7 +11,7 @@ public sealed class ToenailStepHintTests : ToenailStepTest
 {
     /// <summary>
     /// The step, its screen, the gesture and how soon its hint shows: within a second, except where the step first
-    /// plays its own opening: the polish cap unscrews and lifts the brush out for 2.8 s; the antiseptic cap, which
+    /// plays its own opening: the antiseptic cap, which
     /// hides every hint as it starts, twists open for 1.8 s once the tool box has faded in (1 s).
     /// </summary>
     public static TheoryData<int, ScreenType, HintsManager.HintType, float> Steps => new()
@@ -22,7 +22,7 @@ public sealed class ToenailStepHintTests : ToenailStepTest
         { S.MachineOn, ScreenType.ToolBoxFoot, HintsManager.HintType.Tap, 1f },
         { S.Drill, ScreenType.FootScreen, HintsManager.HintType.Drag, 1f },
         { S.PickPolish, ScreenType.ToolBoxFoot, HintsManager.HintType.Tap, 1f },
-        { S.Polish, ScreenType.FootScreen, HintsManager.HintType.Drag, 3.3f },
+        { S.Polish, ScreenType.FootScreen, HintsManager.HintType.Tap, 1f },
         { S.DrySkin, ScreenType.FootScreen, HintsManager.HintType.Drag, 1f },
         { S.NailPartCut, ScreenType.FootScreen, HintsManager.HintType.Drag, 1f },
         { S.Antiseptic, ScreenType.ToolBoxFoot, HintsManager.HintType.Drag, 3.1f },

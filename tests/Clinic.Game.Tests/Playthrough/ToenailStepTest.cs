@@ -113,6 +113,18 @@ public abstract class ToenailStepTest : SceneTest
 
     protected void Wait(float seconds) => Host.Advance(seconds);
 
+    /// <summary>The polish bottle with its cap on, as drawn.</summary>
+    protected (Vector2 Min, Vector2 Max) PolishBottle() => Drawn(Host.FindObject("Polish Bottle")!.transform);
+
+    /// <summary>Taps the polish bottle low on its body, as a player opens it, and waits until the brush is in the finger's control.</summary>
+    protected void OpenThePolish()
+    {
+        var (min, max) = PolishBottle();
+        Press(new Vector2((min.X + max.X) * 0.5f, min.Y + (max.Y - min.Y) * 0.2f));
+        Release();
+        Assert.True(WaitFor(() => ToolMove.inControl, 4f), "the tapped bottle did not hand the brush to the finger");
+    }
+
     protected bool WaitFor(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)MathF.Ceiling(seconds * 60f));
 
     protected T StepComponent<T>() where T : Component =>

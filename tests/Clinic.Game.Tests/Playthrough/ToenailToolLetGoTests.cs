@@ -29,6 +29,7 @@ public sealed class ToenailToolLetGoTests : ToenailStepTest
     {
         At(screen, slot);
         var move = Game.CurrentStepObject.GetComponentsInChildren<ToolMove>().First(m => m.name == tool);
+        if (slot == S.Polish) OpenThePolish();
         // A tool some steps first bring out (the polish brush) is ready once it is still and the finger steers.
         Vector2 Place() => Screen(move.transform.position);
         var at = Place();

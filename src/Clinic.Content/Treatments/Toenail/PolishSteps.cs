@@ -60,11 +60,14 @@ public static class PolishSteps
         // The cap and the brush under it: the cap is what the finger holds once the brush is out.
         var capObject = Node("Polish Cap", bottle.transform, 0f, 0.45f);
         const float stickLength = 2.4f;
+        // The middle of the bristles (polish_brush.svg is 0.7 long, hung from its top 0.35 up the stick), in the cap's units.
+        const float bristlesY = -stickLength + 0.35f - 0.35f;
         var capMove = capObject.With<ToolMove>(m =>
         {
             m.childFree = true;
-            // Out of the bottle the cap is turned over, the brush above it: the brush tip goes where the finger is.
-            m.customOffset = new Vector3(0f, -(stickLength + 0.4f) * 0.5f, 0f);
+            // Out of the bottle the cap is turned over, the brush above it: the middle of the bristles goes where
+            // the finger is, which is where the polish goes on (the bottle, the cap's parent, is drawn at half scale).
+            m.customOffset = new Vector3(0f, bristlesY * 0.5f, 0f);
         });
         var capRend = Sprite("Cap", Art("polish_cap.svg", 0.5f, 0.1f), capObject.transform, 0, 0, 22).Renderer();
         var stickRend = Sprite("Stick", Art("polish_stick.svg", 0.5f, 1f), capObject.transform, 0, 0.1f, 19).Renderer();
@@ -78,13 +81,25 @@ public static class PolishSteps
         });
         var cap = capObject.With<NailPolishCap>(c =>
         {
-            c.activateOnEnable = true;
+            // The player opens the bottle with a tap: the first thing to do shows at once, and the unscrewing
+            // that follows is the answer to it, not a wait before anything can be done.
+            c.activateOnEnable = false;
             c.capRend = capRend;
             c.stickRend = stickRend;
             c.brushRend = brushRend;
             c.brushingRend = brushingRend;
         });
         var manager = step.With<NailPolishManager>(m => m.polishCap = cap);
+        SceneObject? opener = null;
+        opener = TapZone("Open Bottle", bottle.transform, new Vector2(0f, BottleArtCentreY), BottleArea, () =>
+        {
+            HintsManager.instance?.HideHint();
+            opener!.SetActive(false);
+            cap.Animate();
+        });
+        // Until it is open the brush cannot be taken: the cap's drag area waits so a tap reaches the bottle.
+        var capBox = capObject.GetComponent<BoxCollider2D>()!;
+        capBox.enabled = false;
         var (painters, unpainted) = NailPainters(screen, step.transform, manager);
         manager.shinePaints = painters;
         // The brush's drag hint slides onto the next nail still to paint.
@@ -104,6 +119,7 @@ public static class PolishSteps
         });
         cap.callBackOnFinish.Add(() =>
         {
+            capBox.enabled = true;
             // Out of the bottle, the brush's place to go back to is where it came out.
             capMove.toolDefaultPos = NailPolishCap.BrushOut;
             HintsManager.instance?.ShowHintDrag(capObject.transform);
@@ -111,9 +127,20 @@ public static class PolishSteps
         // Let go, the brush goes back to where it came out, with its hint aimed at the next nail to paint.
         var rest = ReturnsToRest(capObject, capMove, events, step.transform);
         rest.onReturnCallbacks.Add(rest, () => HintsManager.instance?.ShowHintDrag(capObject.transform));
-        step.With<StepHandling>(EndWithStep);
+        step.With<StepHandling>(h =>
+        {
+            EndWithStep(h);
+            h.OnEnableCallbacks.Add(() => HintsManager.instance?.ShowHintTap(capObject.transform));
+        });
         return step;
     }
+
+    /// <summary>
+    /// The bottle's drawing with its cap on, in the bottle's units: polish_bottle.svg is 2.2 x 3 units with its
+    /// origin 0.3 below the top, and the cap (1 x 1.5, its origin 0.15 up) stands 0.45 above the origin.
+    /// </summary>
+    private static readonly Vector2 BottleArea = new(2.2f, 4.5f);
+    private const float BottleArtCentreY = (-2.7f + 1.8f) * 0.5f;
 
     /// <summary>
     /// One painter over each nail, on the screen so the polish stays once its step is over, and a spot on each nail

@@ -243,7 +243,9 @@ internal static class ToenailGestures
     public static IEnumerator<Fingers>? Polish(StepPlay play)
     {
         var manager = play.Step.GetComponent<NailPolishManager>();
-        if (manager == null || !manager.polishCap.HasOpened || !ToolMove.inControl) return null;
+        if (manager == null) return null;
+        if (!manager.polishCap.HasOpened) return TapBox(play, play.Step.transform.Find("Polish Bottle/Open Bottle"));
+        if (!ToolMove.inControl) return null;
         var cap = manager.polishCap.transform;
         var box = cap.GetComponent<BoxCollider2D>();
         if (box == null || StepPlay.Moving(cap)) return null;
@@ -256,6 +258,15 @@ internal static class ToenailGestures
         var inset = new Vector2(brush * 0.3f, brush * 0.3f);
         var path = StepPlay.ZigZag(min + inset, max - inset, brush * 0.7f);
         return StepPlay.Rub(StepPlay.Screen(box.bounds.center), path, brush * 0.45f, () => painter.GetPercent() >= 1f);
+    }
+
+    /// <summary>A tap on the middle of a tap zone that is up and not under a cover.</summary>
+    private static IEnumerator<Fingers>? TapBox(StepPlay play, Transform? zone)
+    {
+        var box = zone?.GetComponent<BoxCollider2D>();
+        if (box == null || !box.isActiveAndEnabled || StepPlay.Moving(zone!)) return null;
+        var at = StepPlay.Screen(box.bounds.center);
+        return play.Covered(at) ? null : StepPlay.Tap(at);
     }
 
     // ---- the tool box ----

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Clinic.Content.Scenes.Glue;
 using Clinic.Engine;
 using Clinic.Game;
 using static Clinic.Content.Scenes.SceneKit;
@@ -22,14 +23,19 @@ public static class TweezerSteps
         for (int i = 0; i < hairs.Length; i++)
         {
             var hair = Sprite("Hair " + i, Art("hair_curl.svg", 0.5f, 0.05f), group.transform, L.Hairs[i].X, L.Hairs[i].Y, O.Hair, 1.6f);
+            // The hair's first child is the hair pulled straight, shown while it comes out.
+            var straight = Sprite("Straight", Art("hair_straight.svg", 0.5f, 0.05f), hair.transform, 0, 0, O.Hair).Inactive();
+            Sprite("Root", Art("hair_root.svg"), straight.transform, 0, 0.03f, O.Hair + 1);
             // Where the tweezers take the hair: over its curl, with the pore it grows from drawn at its foot (a
             // hair's stroke is too thin to aim at); both go once the hair is gripped.
             var grip = Node("Grip Spot", hair.transform, 0f, 0.25f);
             grip.tag = "hair";
             grip.With<BoxCollider2D>(b => b.size = new Vector2(0.4f, 0.6f));
             grips[i] = Sprite("Pore", Art("hair_follicle.svg"), grip.transform, 0f, -0.22f, O.Hair - 1, 0.8f).transform;
-            var straight = Sprite("Straight", Art("hair_straight.svg", 0.5f, 0.05f), hair.transform, 0, 0, O.Hair).Inactive();
-            Sprite("Root", Art("hair_root.svg"), straight.transform, 0, 0.03f, O.Hair + 1);
+            // Every hair still to pluck has its arrow, not only the first (the hint's slide ends on a hair this
+            // small); it shows while the hair's grip spot does.
+            var arrow = Arrow("Hair Arrow " + i, step.transform, L.Hairs[i] + new Vector2(0f, 1.15f), 0.4f);
+            grip.With<ShowWhileActive>(w => w.targets = new[] { arrow });
             hairs[i] = hair.transform;
         }
         // The tweezers' hint slides from the tray onto the next hair to pluck; once they grip it, the hint of the
@@ -60,13 +66,8 @@ public static class TweezerSteps
             r.ease = Ease.InOutSine;
         });
         tweezer.tweezerMoves = new UiTweenComponent[] { idle };
-        var arrow = Arrow("Hair Arrow", step.transform, L.Hairs[0] + new Vector2(0f, 1.15f), 0.4f);
         var tip = Tip("Tweezer Tip", t.Root.transform, Vector2.Zero, new Vector2(0.25f, 0.25f));
-        tip.With<TweezerHairTrigger>(h =>
-        {
-            h.tweezer = tweezer;
-            h.arrowHint = arrow;
-        });
+        tip.With<TweezerHairTrigger>(h => h.tweezer = tweezer);
         tweezer.tipSensor = tip.GetComponent<BoxCollider2D>();
         // Each drag on the gripping tweezers pulls the hair out.
         var pull = t.Root.With<DragThresholdScript>(d =>
