@@ -3,7 +3,7 @@ using Clinic.Engine;
 namespace Clinic.Game;
 
 /// <summary>
-/// The toe hairs, in the order the hints aim at them. Each hair's own sprite is the curled hair; its child 0 (inactive at first)
+/// The toe hairs in plucking order. Each hair's own sprite is the curled hair; its child 0 (inactive at first)
 /// is the hair pulled straight, whose child 0 is hidden when the hair drops.
 /// </summary>
 public sealed class HairRefManage : Component
@@ -14,18 +14,6 @@ public sealed class HairRefManage : Component
     public Sprite? straightSprite;
 
     public Transform FetchHairRef() => hair[current];
-
-    /// <summary>
-    /// Makes <paramref name="h"/> the next hair if it is one still to pluck: a person takes whichever hair is drawn
-    /// under the tweezers, the order only says where the hint goes first. False for a hair already plucked or not one of these.
-    /// </summary>
-    public bool TakeNext(Transform h)
-    {
-        int at = Array.IndexOf(hair, h, current);
-        if (at < 0) return false;
-        (hair[current], hair[at]) = (hair[at], hair[current]);
-        return true;
-    }
 
     public void IncreaseCurrentCount()
     {

@@ -10,8 +10,8 @@ public sealed class TweezerHairTrigger : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        // Any hair still on the toe can be taken; the hints aim at the next in order.
-        if (!other.gameObject.CompareTag("hair") || other.transform.parent is not { } hair || !tweezer.hairs.TakeNext(hair)) return;
+        // The hairs are plucked in their order (the hints aim at the next): another hair met on the way is passed over.
+        if (!other.gameObject.CompareTag("hair") || other.transform.parent != tweezer.hairs.FetchHairRef()) return;
         other.enabled = false;
         // The spot the tweezers were brought to is taken: the hints aim at the next hair's.
         other.gameObject.SetActive(false);

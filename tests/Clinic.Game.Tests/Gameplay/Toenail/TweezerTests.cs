@@ -51,7 +51,7 @@ public sealed class TweezerTests : IDisposable
 
     /// <summary>
     /// Each hair is one contact and one pull: the tweezers brought to it grip it, a pull plucks it, and they come
-    /// back to the finger for the next (a person takes each hair in turn, in any order; a tool does not wander off by itself).
+    /// back to the finger for the next (a person takes each hair in turn; a tool does not wander off by itself).
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -62,22 +62,28 @@ public sealed class TweezerTests : IDisposable
         tweezers.PullHair(); // nothing gripped yet
         rig.Seconds(1f);
         Assert.Equal(0, hairs.current);
-        // The hairs are taken against the hints' order, the last first: each hair the tweezers touch is the one they grip.
-        var order = hairs.hair.Reverse().ToArray();
+        if (count > 1)
+        {
+            // A hair out of turn met on the way is passed over.
+            tweezers.transform.position = hairs.hair[1].position - (tip.position - tweezers.transform.position);
+            rig.Seconds(0.7f);
+            Assert.False(tweezers.CanPull);
+            Assert.True(ToolMove.inControl);
+        }
+
         for (int i = 0; i < count; i++)
         {
-            var hair = order[i];
-            tweezers.transform.position = hair.position - (tip.position - tweezers.transform.position);
+            tweezers.transform.position = hairs.hair[i].position - (tip.position - tweezers.transform.position);
             rig.Until(() => tweezers.CanPull, 1f, "the tweezers did not grip hair " + i);
             Assert.False(ToolMove.inControl);
             Assert.False(tweezers.tweezerMoves[0].enabled);
-            Assert.Equal(2, hair.GetComponent<SpriteRenderer>()!.sortingOrder);
+            Assert.Equal(2, hairs.hair[i].GetComponent<SpriteRenderer>()!.sortingOrder);
             tweezers.PullHair();
             tweezers.PullHair(); // twice in one pull
             rig.Seconds(0.9f);
             Assert.Equal(i + 1, hairs.current);
-            Assert.True(hair.GetChild(0).gameObject.activeSelf); // pulled straight
-            Assert.False(hair.GetComponent<SpriteRenderer>()!.enabled);
+            Assert.True(hairs.hair[i].GetChild(0).gameObject.activeSelf); // pulled straight
+            Assert.False(hairs.hair[i].GetComponent<SpriteRenderer>()!.enabled);
             if (i == count - 1) break;
             rig.Until(() => ToolMove.inControl, 3f, "the tweezers were not handed back after hair " + i);
             Assert.True(tweezers.tweezerMoves[0].enabled);
