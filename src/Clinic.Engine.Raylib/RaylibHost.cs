@@ -59,6 +59,7 @@ public sealed unsafe class RaylibHost : IDisposable
         if (anyOpen) throw new InvalidOperationException("a window is already open");
         RaylibLogBridge.Install(log);
         GlLibraryPin.Hold();
+        if (!NativeHeapTuning.Apply()) log.Info("native heap: the allocator's mapping threshold is left as it is");
         // The font needs no window: rasterize it while the window and its GL context come up.
         var fontRaster = Task.Run(() => FontAtlas.Rasterize(options.FontTtf));
         // No MSAA: sprite edges are antialiased by their own alpha, and under software GL it halves the frame rate.

@@ -55,6 +55,12 @@ public sealed class ArtLibrary
     private readonly ConcurrentDictionary<(string Path, Vector2 Pivot), Lazy<Sprite>> sprites = new();
     private readonly HashSet<string> knownPaths;
     private readonly List<(Texture2D Texture, Task<(Raster Raster, float Scale)> Finer)> refining = new();
+    /// <summary>
+    /// Art drawn in a window reads its texels from the disk cache in bands as the host uploads them: finer texels
+    /// are only made into the cache, and no piece's texels are held whole in memory (the large ones would each
+    /// land on the large-object heap until a full collection).
+    /// </summary>
+    private bool StreamsTexels => diskCache is not null && Pixels == ArtPixels.WhenDrawn;
     /// <summary>The detail each piece of art asked for at the last <see cref="RefineDetail"/>, while it waits to see it hold.</summary>
     private readonly Dictionary<Texture2D, float> shownBefore = new();
     private int rasterizationCount;
@@ -116,7 +122,7 @@ public sealed class ArtLibrary
         if (shared.PixelsReleased || shared.PixelWidth != shared.Width || shared.PixelHeight != shared.Height)
         {
             var full = Produce(artPath, scale);
-            return new Texture2D(full.Width, full.Height, artPath, full.Pixels);
+            return new Texture2D(full.Width, full.Height, artPath, full.Pixels!);
         }
         return new Texture2D(shared.Width, shared.Height, shared.Name, (byte[])shared.Pixels.Clone());
     }
@@ -212,7 +218,7 @@ public sealed class ArtLibrary
                 continue;
             }
             var (path, scale) = key;
-            refining.Add((texture, Task.Run(() => (Produce(path, scale * detail), scale * detail))));
+            refining.Add((texture, Task.Run(() => (StreamsTexels ? Cache(path, scale * detail) : Produce(path, scale * detail), scale * detail))));
         }
         DropUndrawn();
         return replaced;
@@ -254,11 +260,19 @@ public sealed class ArtLibrary
             if (s == Detail && Pixels == ArtPixels.WhenDrawn) ((IAsyncResult)Fill(artPath, inline: false)).AsyncWaitHandle.WaitOne();
             return Produce(artPath, s).Pixels;
         };
+        Func<Texture2D, TexelStream?>? stream = null;
+        if (StreamsTexels)
+            stream = t =>
+            {
+                if (!texelScales.TryGetValue(t, out var s)) return null;
+                if (s == Detail) ((IAsyncResult)Fill(artPath, inline: false)).AsyncWaitHandle.WaitOne();
+                return diskCache!.TryOpenTexels(TextureDiskCache.KeyFor(ReadSvg(artPath), s), t.PixelWidth, t.PixelHeight);
+            };
         if (Pixels == ArtPixels.WhenDrawn && scale == 1f) _ = Fill(artPath, inline: false);
         Texture2D texture;
         if (Pixels != ArtPixels.AtOnce)
             texture = Texture2D.DrawOnly(width, height, artPath,
-                SvgRasterizer.PixelsFor(declaredWidth, texelScale), SvgRasterizer.PixelsFor(declaredHeight, texelScale), null, source);
+                SvgRasterizer.PixelsFor(declaredWidth, texelScale), SvgRasterizer.PixelsFor(declaredHeight, texelScale), null, source, stream);
         else
         {
             var raster = Produce(artPath, texelScale);
@@ -341,7 +355,21 @@ public sealed class ArtLibrary
         return new Raster(texture.Width, texture.Height, texture.Pixels);
     }
 
-    private readonly record struct Raster(int Width, int Height, byte[] Pixels);
+    /// <summary>
+    /// Makes sure the disk cache holds the art at <paramref name="scale"/> and gives its size only: the texels are
+    /// read from there when the host uploads them. When the cache could not keep them (a full disk), the texels
+    /// just made come along instead.
+    /// </summary>
+    private Raster Cache(string artPath, float scale)
+    {
+        var key = TextureDiskCache.KeyFor(ReadSvg(artPath), scale);
+        if (diskCache!.TryReadSize(key) is var (width, height)) return new Raster(width, height, null);
+        var made = Produce(artPath, scale);
+        return diskCache.TryReadSize(key) is null ? made : made with { Pixels = null };
+    }
+
+    /// <summary>Texels of the art, or only their size (<see cref="Pixels"/> null) when they are read from the disk cache when drawn.</summary>
+    private readonly record struct Raster(int Width, int Height, byte[]? Pixels);
 
     private void RequireKnown(string artPath)
     {

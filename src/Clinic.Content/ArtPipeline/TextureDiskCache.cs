@@ -65,6 +65,88 @@ internal sealed class TextureDiskCache
         return new Texture2D(width, height, name, pixels);
     }
 
+    /// <summary>
+    /// The cached texels of <paramref name="width"/> x <paramref name="height"/>, to be read in bands and checked as
+    /// they come, or null when the file is missing, short, or of another size. Marks the entry as used.
+    /// </summary>
+    public TexelStream? TryOpenTexels(string key, int width, int height)
+    {
+        var stream = CacheFiles.TryOpen(PathFor(key));
+        if (stream is null) return null;
+        var texels = TexelFile.TryOpen(stream);
+        if (texels is null || texels.Width != width || texels.Height != height)
+        {
+            texels?.Dispose();
+            return null;
+        }
+        CacheFiles.Touch(PathFor(key));
+        return texels;
+    }
+
+    /// <summary>The texel size stored under <paramref name="key"/>, or null when the file is missing or not one of ours.</summary>
+    public (int Width, int Height)? TryReadSize(string key)
+    {
+        using var texels = CacheFiles.TryOpen(PathFor(key)) is { } stream ? TexelFile.TryOpen(stream) : null;
+        return texels is null ? null : (texels.Width, texels.Height);
+    }
+
+    /// <summary>An open cache file past its header, read in bands with its checksum taken along.</summary>
+    private sealed class TexelFile : TexelStream
+    {
+        private readonly FileStream stream;
+        private readonly ulong expected;
+        private RunningChecksum checksum;
+        private long left;
+        private bool failed;
+
+        private TexelFile(FileStream stream, int width, int height, ulong expected)
+        {
+            this.stream = stream;
+            this.expected = expected;
+            Width = width;
+            Height = height;
+            left = (long)width * height * 4;
+            checksum = new RunningChecksum(left);
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+
+        /// <summary>Reads the header; null (and the stream closed) when it does not check out.</summary>
+        public static TexelFile? TryOpen(FileStream stream)
+        {
+            Span<byte> header = stackalloc byte[HeaderSize];
+            long length = -1;
+            try { length = stream.Length; }
+            catch (IOException) { }
+            if (CacheFiles.TryReadExactly(stream, header) && header[..8].SequenceEqual(Magic))
+            {
+                int width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+                int height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+                if (width > 0 && height > 0 && (long)width * height * 4 == length - HeaderSize)
+                    return new TexelFile(stream, width, height, BinaryPrimitives.ReadUInt64LittleEndian(header[16..]));
+            }
+            stream.Dispose();
+            return null;
+        }
+
+        public override bool TryRead(Span<byte> band)
+        {
+            if (failed || band.Length > left || !CacheFiles.TryReadExactly(stream, band)) return !(failed = true);
+            checksum.Add(band);
+            left -= band.Length;
+            return true;
+        }
+
+        public override bool Verified => !failed && left == 0 && checksum.Result == expected;
+
+        public override void Dispose()
+        {
+            stream.Dispose();
+            base.Dispose();
+        }
+    }
+
     public void Write(string key, Texture2D texture)
     {
         Span<byte> header = stackalloc byte[HeaderSize];

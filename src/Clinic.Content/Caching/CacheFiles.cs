@@ -168,21 +168,56 @@ internal static class CacheFiles
     /// <summary>A fast 64-bit mix over the bytes; it guards against damage (a cut or scribbled file), not tampering.</summary>
     public static ulong Checksum(ReadOnlySpan<byte> bytes)
     {
-        const ulong prime = 0x9E3779B97F4A7C15UL;
-        ulong hash = (ulong)bytes.Length * prime;
+        var checksum = new RunningChecksum(bytes.Length);
+        checksum.Add(bytes);
+        return checksum.Result;
+    }
+}
+
+/// <summary><see cref="CacheFiles.Checksum"/> taken over bytes that come in pieces of any size (a file read in bands).</summary>
+internal struct RunningChecksum
+{
+    private const ulong Prime = 0x9E3779B97F4A7C15UL;
+    private ulong hash;
+    // Bytes of a word split between two pieces, low byte first.
+    private ulong partial;
+    private int partialBytes;
+
+    /// <param name="length">How many bytes will be added in all.</param>
+    public RunningChecksum(long length) => hash = (ulong)length * Prime;
+
+    public void Add(ReadOnlySpan<byte> bytes)
+    {
+        while (partialBytes > 0 && !bytes.IsEmpty)
+        {
+            partial |= (ulong)bytes[0] << (8 * partialBytes);
+            bytes = bytes[1..];
+            if (++partialBytes == 8) { MixWord(partial); partial = 0; partialBytes = 0; }
+        }
         int whole = bytes.Length / 8;
-        var words = MemoryMarshal.Cast<byte, ulong>(bytes[..(whole * 8)]);
-        foreach (var word in words)
+        foreach (var word in MemoryMarshal.Cast<byte, ulong>(bytes[..(whole * 8)])) MixWord(word);
+        foreach (var b in bytes[(whole * 8)..]) partial |= (ulong)b << (8 * partialBytes++);
+    }
+
+    /// <summary>The checksum of everything added (the last bytes short of a word are mixed one by one).</summary>
+    public readonly ulong Result
+    {
+        get
         {
-            hash ^= word;
-            hash *= prime;
-            hash ^= hash >> 29;
+            ulong h = hash;
+            for (int i = 0; i < partialBytes; i++)
+            {
+                h ^= (byte)(partial >> (8 * i));
+                h *= Prime;
+            }
+            return h;
         }
-        foreach (var b in bytes[(whole * 8)..])
-        {
-            hash ^= b;
-            hash *= prime;
-        }
-        return hash;
+    }
+
+    private void MixWord(ulong word)
+    {
+        hash ^= word;
+        hash *= Prime;
+        hash ^= hash >> 29;
     }
 }

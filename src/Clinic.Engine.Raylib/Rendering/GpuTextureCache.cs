@@ -40,28 +40,25 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (ReferenceEquals(texture, lastTexture)) e = lastEntry!;
         else if (!entries.TryGetValue(texture.Id, out e))
         {
-            e = new Entry { Source = new WeakReference<Texture2D>(texture), Version = texture.Version };
-            // Art that gave its texels away (never drawn, or drawn long ago and evicted) makes them again now.
-            if (texture.PixelsReleased && !texture.TryRestorePixels()) return Rlgl.GetTextureIdDefault();
-            e.GlId = Upload(texture, 0);
+            uint id = 0;
+            if (!Send(texture, ref id)) return Rlgl.GetTextureIdDefault();
+            e = new Entry { Source = new WeakReference<Texture2D>(texture), Version = texture.Version, GlId = id };
             (e.PixelWidth, e.PixelHeight) = (texture.PixelWidth, texture.PixelHeight);
             entries.Add(texture.Id, e);
-            texture.ReleasePixels(); // only drops art the game never reads; the GPU copy is kept from now on
         }
-        // New texels whose CPU copy was let go before the first draw (art refined, then not shown for a while)
-        // are made again from the source; without one the GPU keeps what it has.
-        if (e.Version != texture.Version && (!texture.PixelsReleased || texture.TryRestorePixels()))
+        if (e.Version != texture.Version)
         {
-            e.Version = texture.Version;
-            if (e.PixelWidth != texture.PixelWidth || e.PixelHeight != texture.PixelHeight)
+            // Art given finer (or coarser) texels needs a GPU texture of the new size.
+            bool resized = e.PixelWidth != texture.PixelWidth || e.PixelHeight != texture.PixelHeight;
+            uint id = resized ? 0 : e.GlId;
+            // Without its texels (nowhere to read them, no source to make them) the GPU keeps what it has.
+            if (Send(texture, ref id))
             {
-                // Art given finer (or coarser) texels needs a GPU texture of the new size.
-                Rlgl.UnloadTexture(e.GlId);
-                e.GlId = Upload(texture, 0);
+                if (resized) Rlgl.UnloadTexture(e.GlId);
+                e.GlId = id;
+                e.Version = texture.Version;
                 (e.PixelWidth, e.PixelHeight) = (texture.PixelWidth, texture.PixelHeight);
             }
-            else Upload(texture, e.GlId);
-            texture.ReleasePixels();
         }
         e.LastUsedFrame = frame;
         lastTexture = texture;
@@ -98,14 +95,37 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     /// <summary>
-    /// Premultiplies and sends the pixels in bands of rows, so the staging buffer stays small even for a
-    /// full-screen background.
+    /// Uploads the texture's texels into <paramref name="id"/> (a new GPU texture when 0) and drops the CPU copy of
+    /// art the game never reads. Art that gave its texels away is read again in bands from where it keeps them, so
+    /// no full copy is made; failing that, its source makes them whole. False when neither could.
     /// </summary>
-    private uint Upload(Texture2D texture, uint existing)
+    private bool Send(Texture2D texture, ref uint id)
+    {
+        bool created = id == 0;
+        if (texture.PixelsReleased)
+        {
+            using (var stream = texture.OpenTexelStream())
+                if (stream is not null && Upload(texture, ref id, stream)) return true;
+            if (!texture.TryRestorePixels())
+            {
+                if (created && id != 0) { Rlgl.UnloadTexture(id); id = 0; }
+                return false;
+            }
+        }
+        Upload(texture, ref id, null);
+        texture.ReleasePixels(); // only drops art the game never reads; the GPU copy is kept from now on
+        return true;
+    }
+
+    /// <summary>
+    /// Premultiplies and sends the texels in bands of rows, so the staging buffer stays small even for a
+    /// full-screen background: from the texture's pixels, or read band by band from <paramref name="stream"/>
+    /// (false when it could not be read or did not check out).
+    /// </summary>
+    private bool Upload(Texture2D texture, ref uint id, TexelStream? stream)
     {
         UploadsThisFrame++;
         int w = texture.PixelWidth, h = texture.PixelHeight;
-        uint id = existing;
         if (id == 0)
         {
             id = Rlgl.LoadTexture(null, w, h, RlPixelFormat.UncompressedR8G8B8A8, 1);
@@ -122,11 +142,14 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             for (int y = 0; y < h; y += bandRows)
             {
                 int rows = Math.Min(bandRows, h - y);
-                Premultiply.Pixels(texture.Pixels.AsSpan(y * rowBytes, rows * rowBytes), staging.AsSpan(0, rows * rowBytes));
+                var band = staging.AsSpan(0, rows * rowBytes);
+                if (stream is null) Premultiply.Pixels(texture.Pixels.AsSpan(y * rowBytes, rows * rowBytes), band);
+                else if (stream.TryRead(band)) Premultiply.Pixels(band, band);
+                else return false;
                 Rlgl.UpdateTexture(id, 0, y, w, rows, RlPixelFormat.UncompressedR8G8B8A8, p);
             }
         }
-        return id;
+        return stream is null || stream.Verified;
     }
 
     public void Dispose()

@@ -56,17 +56,29 @@ public sealed class Texture2D
     /// the GPU copy of art it has not drawn for a while and upload it again when it is drawn, and art that was
     /// never drawn may drop its texels (<see cref="DropUndrawnPixels"/>). Called on the game thread.
     /// </param>
+    /// <param name="stream">
+    /// Reads the texels (at the current texel size) in bands from where they are kept, or null when they are not
+    /// there: a host uploads art that gave its texels away through it before it asks <paramref name="source"/>.
+    /// </param>
     public static Texture2D DrawOnly(int width, int height, string name, int pixelWidth, int pixelHeight, byte[]? pixels,
-        Func<Texture2D, byte[]?>? source = null)
+        Func<Texture2D, byte[]?>? source = null, Func<Texture2D, TexelStream?>? stream = null)
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "texture size must be positive");
-        var t = new Texture2D(width, height, name, pixelWidth, pixelHeight, pixels ?? Array.Empty<byte>()) { isReadable = false, pixelSource = source };
+        var t = new Texture2D(width, height, name, pixelWidth, pixelHeight, pixels ?? Array.Empty<byte>())
+            { isReadable = false, pixelSource = source, texelStream = stream };
         if (pixels == null) t.PixelsReleased = true;
         else if (pixels.Length != pixelWidth * pixelHeight * 4) throw new ArgumentException("pixel buffer size does not match the texel size", nameof(pixels));
         return t;
     }
 
     private Func<Texture2D, byte[]?>? pixelSource;
+    private Func<Texture2D, TexelStream?>? texelStream;
+
+    /// <summary>
+    /// The texels of art that gave them away, to be read in bands (see <see cref="DrawOnly"/>); null when the texture
+    /// holds its texels or they are not kept anywhere to read (then <see cref="TryRestorePixels"/> makes them whole).
+    /// </summary>
+    public TexelStream? OpenTexelStream() => PixelsReleased ? texelStream?.Invoke(this) : null;
 
     /// <summary>The texels can be made again after they were given away (see <see cref="DrawOnly"/>).</summary>
     public bool CanRestorePixels => pixelSource != null;
@@ -94,17 +106,20 @@ public sealed class Texture2D
 
     /// <summary>
     /// Gives art that is only drawn new texels (finer or coarser), for example when the window grew. The layout
-    /// size stays; a host uploads the new texels with the next frame. Call on the game thread.
+    /// size stays; a host uploads the new texels with the next frame. Null pixels leave them to the texture's
+    /// sources (read or made again when drawn). Call on the game thread.
     /// </summary>
-    public void ReplaceDrawOnlyPixels(int pixelWidth, int pixelHeight, byte[] pixels)
+    public void ReplaceDrawOnlyPixels(int pixelWidth, int pixelHeight, byte[]? pixels)
     {
         if (isReadable) throw new InvalidOperationException($"texture '{Name}' is readable; its pixels are the game's own");
-        if (pixelWidth <= 0 || pixelHeight <= 0 || pixels.Length != pixelWidth * pixelHeight * 4)
+        if (pixelWidth <= 0 || pixelHeight <= 0 || (pixels is not null && pixels.Length != pixelWidth * pixelHeight * 4))
             throw new ArgumentException("pixel buffer size does not match the texel size", nameof(pixels));
+        if (pixels is null && pixelSource is null && texelStream is null)
+            throw new ArgumentNullException(nameof(pixels), $"texture '{Name}' has no source to make its texels again");
         PixelWidth = pixelWidth;
         PixelHeight = pixelHeight;
-        Pixels = pixels;
-        PixelsReleased = false;
+        Pixels = pixels ?? Array.Empty<byte>();
+        PixelsReleased = pixels is null;
         dirty = true;
     }
 

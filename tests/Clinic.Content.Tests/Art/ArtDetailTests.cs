@@ -182,4 +182,91 @@ public sealed class ArtDetailTests : IDisposable
         Assert.Equal(eager.Pixels, lazy.Pixels);
         Assert.Equal(0, library.RasterizationCount);
     }
+
+    /// <summary>Reads a stream in bands of the given row counts, cycling through them, as a host's upload does.</summary>
+    private static (byte[] Texels, bool Verified) ReadInBands(TexelStream stream, int width, int height, params int[] bandRows)
+    {
+        var texels = new byte[width * height * 4];
+        for (int y = 0, k = 0; y < height; k++)
+        {
+            int rows = Math.Min(bandRows[k % bandRows.Length], height - y);
+            Assert.True(stream.TryRead(texels.AsSpan(y * width * 4, rows * width * 4)));
+            y += rows;
+        }
+        return (texels, stream.Verified);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1 })]
+    [InlineData(new[] { 3, 7, 64 })]
+    [InlineData(new[] { 100000 })]
+    public void Art_read_when_drawn_streams_from_the_cache_in_bands_the_same_texels_a_whole_read_gives(int[] bandRows)
+    {
+        var eager = new ArtLibrary(cacheDirectory, detail: 0.5f).LoadTexture(Path);
+        var library = new ArtLibrary(cacheDirectory, detail: 0.5f, pixels: ArtPixels.WhenDrawn);
+        var lazy = library.LoadTexture(Path);
+
+        using var stream = lazy.OpenTexelStream();
+        Assert.NotNull(stream);
+        var (texels, verified) = ReadInBands(stream, lazy.PixelWidth, lazy.PixelHeight, bandRows);
+        Assert.True(verified);
+        Assert.Equal(eager.Pixels, texels);
+        Assert.True(lazy.PixelsReleased); // nothing was held whole in memory
+        Assert.Equal(0, library.RasterizationCount);
+    }
+
+    [Fact]
+    public void A_damaged_cache_file_streams_texels_that_do_not_check_out_and_the_art_is_then_made_again_whole()
+    {
+        var eager = new ArtLibrary(cacheDirectory, detail: 0.5f).LoadTexture(Path);
+        var file = Directory.GetFiles(cacheDirectory, "*.rgba").Single();
+        var bytes = File.ReadAllBytes(file);
+        bytes[^5] ^= 0x40;
+        File.WriteAllBytes(file, bytes);
+        var library = new ArtLibrary(cacheDirectory, detail: 0.5f, pixels: ArtPixels.WhenDrawn);
+        var lazy = library.LoadTexture(Path);
+
+        using (var stream = lazy.OpenTexelStream())
+        {
+            Assert.NotNull(stream);
+            Assert.False(ReadInBands(stream, lazy.PixelWidth, lazy.PixelHeight, 5).Verified);
+        }
+        Assert.True(lazy.TryRestorePixels()); // what a host falls back to
+        Assert.Equal(eager.Pixels, lazy.Pixels);
+    }
+
+    [Fact]
+    public async Task Art_read_when_drawn_is_refined_into_the_cache_and_streams_its_finer_texels_from_there()
+    {
+        var library = new ArtLibrary(cacheDirectory, detail: 0.25f, pixels: ArtPixels.WhenDrawn);
+        var big = library.LoadSprite(Path);
+        var host = HeadlessHost.WithScene(() =>
+        {
+            new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 10;
+            var a = new SceneObject("Big").AddComponent<SpriteRenderer>();
+            a.sprite = big;
+            a.transform.localScale = new Vector3(1.5f, 1.5f, 1f); // shows 0.72 of its pixels: detail 0.75
+        });
+        int version = big.Texture.Version;
+        for (int round = 0; round < 2; round++)
+        {
+            host.Step();
+            library.RefineDetail();
+        }
+        await library.RefiningDone;
+        Assert.Equal(1, library.RefineDetail());
+        host.Step();
+
+        var texture = big.Texture;
+        Assert.Equal(SvgRasterizer.PixelsFor(texture.Width, 0.75f), texture.PixelWidth);
+        Assert.NotEqual(version, texture.Version);
+        Assert.True(texture.PixelsReleased);
+        using var stream = texture.OpenTexelStream();
+        Assert.NotNull(stream);
+        var (texels, verified) = ReadInBands(stream, texture.PixelWidth, texture.PixelHeight, 16);
+        Assert.True(verified);
+        var finer = new ArtLibrary(cacheDirectory, detail: 0.75f).LoadTexture(Path);
+        Assert.Equal(finer.Pixels, texels);
+        host.Runtime.Dispose();
+    }
 }
