@@ -83,6 +83,9 @@ public sealed class PlaythroughTests : Clinic.Testing.HostedTest
         Assert.True(finished && player.Done, $"the player did not get through level {level} in {MaxFrames} frames");
         Assert.True(sawGameplay);
         Assert.Equal(new[] { level }, player.CompletedLevels);
+        // Every animation event the level sends has a receiver: one that has none is a step wired wrong.
+        var unreceived = host.Log.Lines.Where(static l => l.Message.Contains("has no receiver", StringComparison.Ordinal)).Select(static l => l.Message).ToList();
+        Assert.True(unreceived.Count == 0, string.Join("; ", unreceived));
 
         Assert.Equal(Enumerable.Range(0, stepCount), steps);
         int coins = stepCount * LevelPreset.CoinsPerStep;

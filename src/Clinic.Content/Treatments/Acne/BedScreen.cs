@@ -89,12 +89,13 @@ public static class BedScreen
         return o.Renderer();
     }
 
-    /// <summary>A patch of gel hidden behind its mask, which the hand slides over it.</summary>
+    /// <summary>A patch of gel hidden behind its mask, which the hand slides over it; off until the gel step puts it on.</summary>
     private static GelZone GelLayer(Transform face, int i, Vector2 at)
     {
         int order = AcneOrder.Cream + 2 + i;
         var layer = Sprite("Gel " + i, Art.Sprite("acne/gel_layer.svg"), face, at.X, at.Y, order, i == 0 ? 1.2f : 0.85f);
         layer.Renderer().maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        layer.SetActive(false);
         var mask = Node("Gel Mask " + i, layer.transform, 0, -2.6f);
         mask.With<SpriteMask>(m =>
         {

@@ -131,6 +131,8 @@ public static class CreamSteps
         step.With<StepHandling>(s =>
         {
             s.hasProgressBar = true;
+            // The gel comes onto her face with this step and stays there after it.
+            s.enableObjects = bed.Gel.Select(static z => z.Layer.gameObject).ToArray();
             s.OnDisableCallbacks.Add(() => ProgressBarScript.instance?.ProgressBarComplete());
             StepHints.EndWithStep(s);
         });

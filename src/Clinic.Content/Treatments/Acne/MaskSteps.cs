@@ -29,7 +29,12 @@ public static class MaskSteps
     /// Everything both variants share. The step object sits at the face centre, so the local positions the mask
     /// components tween to (the mask at zero, the goggles at 1.07, the lamps at 2.45) are on the face.
     /// </summary>
-    private static CharcoalParts Parts(Transform screen, string name, Vector3 sachetAt)
+    /// <param name="screen">The bed screen the step hangs under.</param>
+    /// <param name="name">The step's name.</param>
+    /// <param name="sachetAt">Where the sachet rests.</param>
+    /// <param name="tellsUnfolded">Whether the unfolding clip sends "Unfolded": only a variant that listens for it asks,
+    /// an event nothing receives is not sent.</param>
+    private static CharcoalParts Parts(Transform screen, string name, Vector3 sachetAt, bool tellsUnfolded)
     {
         var step = Node(name, screen, BedLayout.Face.X, BedLayout.Face.Y).Inactive();
         var local = sachetAt - BedLayout.Face;
@@ -57,8 +62,8 @@ public static class MaskSteps
             var unfold = new AnimationClip("unfold", 1f)
                 .SpriteAlpha("Folded Mask", (0f, 1f), (0.4f, 0f))
                 .SpriteAlpha("Open Mask", (0f, 0f), (0.5f, 1f))
-                .Scale("Open Mask", (0f, new Vector3(0.4f, 0.4f, 1f)), (1f, new Vector3(0.98f, 0.98f, 1f)))
-                .Event(1f, "Unfolded");
+                .Scale("Open Mask", (0f, new Vector3(0.4f, 0.4f, 1f)), (1f, new Vector3(0.98f, 0.98f, 1f)));
+            if (tellsUnfolded) unfold.Event(1f, nameof(ClipEventRelay.Unfolded));
             var on = new AnimationClip("on", 0f).SpriteAlpha("Open Mask", (0f, 1f)).SpriteAlpha("Folded Mask", (0f, 0f));
             var remove = new AnimationClip("remove", 1.5f)
                 .Rotation("Open Mask", (0f, 0f), (1.5f, -12f))
@@ -113,7 +118,7 @@ public static class MaskSteps
     /// </summary>
     public static SceneObject Drag(Transform screen, out MaskerCharcoal component)
     {
-        var p = Parts(screen, "Charcoal Mask (drag)", BedLayout.Slot(0));
+        var p = Parts(screen, "Charcoal Mask (drag)", BedLayout.Slot(0), tellsUnfolded: true);
         var masker = p.Step.With<MaskerCharcoal>();
         Wire(masker, p);
         component = masker;
@@ -270,7 +275,7 @@ public static class MaskSteps
     /// <summary>The tap variant: tap the sachet, tap the mask to lay it on, tap it again to start the lamps.</summary>
     public static SceneObject Tap(Transform screen, out MaskCharcoalAnim component)
     {
-        var p = Parts(screen, "Charcoal Mask (tap)", BedLayout.Slot(1));
+        var p = Parts(screen, "Charcoal Mask (tap)", BedLayout.Slot(1), tellsUnfolded: false);
         var anim = p.Step.With<MaskCharcoalAnim>();
         // Played by taps: the component stays off, so enabling the step does not run the automatic treatment.
         anim.enabled = false;
