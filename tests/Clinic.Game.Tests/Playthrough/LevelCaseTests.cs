@@ -75,7 +75,13 @@ public sealed class LevelCaseTests : SceneTest
                     Assert.Equal(patient.DirtyNails.Count, foot.steps[ToenailStepSlots.Drill].GetComponentInChildren<DrillDirtManage>(true)!.dirtMaskPaintErasers.Length);
                 if (plucks)
                     Assert.Equal(patient.Hairs, foot.steps[ToenailStepSlots.Hair].GetComponentInChildren<HairRefManage>(true)!.hair.Length);
-                SoreIsOn(patient.IngrownToe, foot, Screen(gm, GameConstants.ScreenType.ToolBoxFoot));
+                // Only a foot whose level treats an ingrown nail shows the swollen toe, on both screens.
+                bool sore = new[] { ToenailStepSlots.NailPartCut, ToenailStepSlots.CottonPlace, ToenailStepSlots.CottonRemove, ToenailStepSlots.UnderNail, ToenailStepSlots.Ointment, ToenailStepSlots.Healing }
+                    .Any(slot => Plays(GameConstants.ScreenType.FootScreen, slot));
+                var box = Screen(gm, GameConstants.ScreenType.ToolBoxFoot);
+                Assert.Equal(sore ? 1 : 0, Shown(foot, "Swelling").Count);
+                Assert.Equal(sore ? 1 : 0, Shown(box, "Small Swelling").Count);
+                SoreIsOn(patient.IngrownToe, foot, box);
                 break;
             }
         }

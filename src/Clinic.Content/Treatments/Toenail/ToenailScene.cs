@@ -38,7 +38,7 @@ public static class ToenailScene
             Caption(ui.transform, "Rub Caption", "Rub it straight!", "Rub back and forth over the clip"));
 
         foot.steps = FootScreen(foot.transform, look, captions);
-        box.steps = ToolBoxScreen(box.transform, look.Sore);
+        box.steps = ToolBoxScreen(box.transform, look);
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.levelsManager = catalogue;
@@ -60,6 +60,8 @@ public static class ToenailScene
         Pic("Foot", "foot.svg", screen, L.FootCentre, O.Foot);
         var sore = look.Sore;
         var swelling = Pic("Swelling", "swelling.svg", screen, sore.Swelling, O.Swelling, sore.Size);
+        // A foot no step of the level treats for an ingrown nail has no sore to show, before or after.
+        if (!look.Ingrown) swelling.SetActive(false);
         // The corrector straightens the nail: the swelling calms while it works (and after the antiseptic cotton),
         // and is gone once it has: the treated toe looks healed.
         var nailBend = PlayOnEnable(swelling, new AnimationClip("relieve", 2.5f)
@@ -105,15 +107,15 @@ public static class ToenailScene
         return steps;
     }
 
-    private static List<SceneObject> ToolBoxScreen(Transform screen, ToeSore sore)
+    private static List<SceneObject> ToolBoxScreen(Transform screen, ToenailLook look)
     {
-        var f = ToolBoxSteps.Build(screen, sore);
+        var f = ToolBoxSteps.Build(screen, look.Sore, look.Ingrown);
         var steps = new List<SceneObject>();
         steps.Insert(S.PickPliers, ToolBoxSteps.PickPliers(screen, f));
         steps.Insert(S.MachineOn, ToolBoxSteps.MachineOn(screen, f));
         steps.Insert(S.Unplug, ToolBoxSteps.Unplug(screen, f));
         steps.Insert(S.Antiseptic, ToolBoxSteps.AntisepticDip(screen));
-        steps.Insert(S.Dropper, ToolBoxSteps.Dropper(screen, f, sore));
+        steps.Insert(S.Dropper, ToolBoxSteps.Dropper(screen, f, look.Sore));
         steps.Insert(S.PickPolish, ToolBoxSteps.PickPolish(screen, f));
         return steps;
     }
@@ -146,11 +148,11 @@ public static class ToenailScene
 /// (the toes with long nails and with grime, the hairs, the ingrown toe's sore). A level without a step for a thing
 /// shows none of it.
 /// </summary>
-public sealed record ToenailLook(IReadOnlyList<int> Overgrown, IReadOnlyList<int> Dirty, int Hairs, bool DrySkin, bool Wounded, bool Smudged, ToeSore Sore)
+public sealed record ToenailLook(IReadOnlyList<int> Overgrown, IReadOnlyList<int> Dirty, int Hairs, bool DrySkin, bool Wounded, bool Smudged, ToeSore Sore, bool Ingrown)
 {
     public static ToenailLook For(LevelsManager catalogue, int level)
     {
-        if (level < 0 || level >= catalogue.levels.Count) return new ToenailLook(PatientCase.WholeFoot, PatientCase.WholeFoot, 3, true, true, true, L.Sore(0));
+        if (level < 0 || level >= catalogue.levels.Count) return new ToenailLook(PatientCase.WholeFoot, PatientCase.WholeFoot, 3, true, true, true, L.Sore(0), true);
         bool Has(int slot) => catalogue.levels[level].levelPreset.steps.Any(s => s.screenType == ScreenType.FootScreen && s.stepIndex == slot);
         var patient = Patients.OfLevel(level).Case;
         var none = Array.Empty<int>();
@@ -161,7 +163,8 @@ public sealed record ToenailLook(IReadOnlyList<int> Overgrown, IReadOnlyList<int
             DrySkin: Has(S.DrySkin),
             Wounded: Has(S.CottonPlace) || Has(S.CottonRemove),
             Smudged: Has(S.Cloth),
-            Sore: L.Sore(patient.IngrownToe));
+            Sore: L.Sore(patient.IngrownToe),
+            Ingrown: Has(S.NailPartCut) || Has(S.CottonPlace) || Has(S.CottonRemove) || Has(S.UnderNail) || Has(S.Ointment) || Has(S.Healing));
     }
 }
 

@@ -16,7 +16,7 @@ public static class ToolBoxSteps
 {
     public sealed record Furniture(MachineSwitch Machine, Animator Plug, Transform CaseRoot, Transform Toe, Transform LayOut);
 
-    public static Furniture Build(Transform screen, ToeSore sore)
+    public static Furniture Build(Transform screen, ToeSore sore, bool swollen)
     {
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         var caseRoot = Pic("Tool Case", "tool_case.svg", screen, L.Case, O.Case, L.CaseScale).transform;
@@ -31,7 +31,7 @@ public static class ToolBoxSteps
         Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
         for (int i = 0; i < L.Nails.Length; i++)
             Pic("Small Nail " + i, "nail.svg", screen, L.OnSmallFoot(L.Nails[i]), O.Nail, L.NailScales[i] * L.SmallFootScale);
-        Pic("Small Swelling", "swelling.svg", screen, L.OnSmallFoot(sore.Swelling), O.Swelling, L.SmallFootScale * sore.Size);
+        Pic("Small Swelling", "swelling.svg", screen, L.OnSmallFoot(sore.Swelling), O.Swelling, L.SmallFootScale * sore.Size).SetActive(swollen);
         var toe = Node("Sore Toe", screen, sore.SmallToe.X, sore.SmallToe.Y);
         toe.tag = "Toe";
         toe.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.9f));
