@@ -27,11 +27,14 @@ public static class CreamSteps
                 (1.3f, jarAt + new Vector3(0.2f, 1.0f, 0)), (2.2f, ZoneStart(0)))
             .Event(1.0f, "FingerOnCreme")
             .Event(2.2f, "StartDraggingPoint");
+        // Between rubs the hand waits where it first came onto her face; each rub goes from there to its zone and back,
+        // so the hand a player drags is always where it waited.
+        var rest = ZoneStart(0);
         AnimationClip Rub(string state, Vector3 start, float dx)
         {
             return new AnimationClip(state, 1.8f)
-                .Position("", (0f, start), (0.45f, start + new Vector3(-dx, 0.15f, 0)), (0.9f, start + new Vector3(0, -0.1f, 0)),
-                    (1.35f, start + new Vector3(-dx, 0.1f, 0)), (1.8f, start))
+                .Position("", (0f, rest), (0.3f, start), (0.6f, start + new Vector3(-dx, 0.15f, 0)), (0.9f, start + new Vector3(0, -0.1f, 0)),
+                    (1.2f, start + new Vector3(-dx, 0.1f, 0)), (1.5f, start), (1.8f, rest))
                 .Event(0.3f, "CremeMasking")
                 .Event(1.8f, "Next");
         }
@@ -92,8 +95,8 @@ public static class CreamSteps
             {
                 new HandMovements(JarSlotState, ZoneStart(0), Vector3.Zero, bed.Gel[0].Mask),
                 new HandMovements(ZoneStates[0], ZoneStart(0), Vector3.Zero, bed.Gel[0].Mask),
-                new HandMovements(ZoneStates[1], ZoneStart(1), new Vector3(0, 0, 12), bed.Gel[1].Mask),
-                new HandMovements(ZoneStates[2], ZoneStart(2), new Vector3(0, 0, -12), bed.Gel[2].Mask),
+                new HandMovements(ZoneStates[1], ZoneStart(0), Vector3.Zero, bed.Gel[1].Mask),
+                new HandMovements(ZoneStates[2], ZoneStart(0), Vector3.Zero, bed.Gel[2].Mask),
             };
         });
         component = gel;
@@ -126,7 +129,10 @@ public static class CreamSteps
         {
             travelled += Vector3.Distance(last, GameInput.mousePosition);
             last = GameInput.mousePosition;
-            if (travelled >= GelStrokePixels) gel.DragHand();
+            if (travelled < GelStrokePixels) return;
+            // One drag rubs one zone: a finger kept down after it does not start the next rub unseen.
+            travelled = float.NegativeInfinity;
+            gel.DragHand();
         });
         step.With<StepHandling>(s =>
         {

@@ -96,9 +96,9 @@ public sealed class FaceGelCreme : Component
         handAnimator.enabled = false;
         cremeStepCount += 1;
         var zone = handMovements[cremeStepCount];
-        handTransform.TweenLocalMove(zone.moveTo, 1f);
         handTransform.TweenLocalRotate(zone.rotateTo, 1f);
-        HintsManager.instance?.ShowHint(handTransform, HintsManager.HintType.Drag, hintPosition, hintRotation);
+        // The hint comes once the hand waits for the drag, not while it is still on its way there.
+        handTransform.TweenLocalMove(zone.moveTo, 1f).OnComplete(HintOnStart);
     }
 
     public void FingerOnCreme() => cremeScale.TweenScale(1f, 0.5f);

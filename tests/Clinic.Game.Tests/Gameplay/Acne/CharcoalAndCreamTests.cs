@@ -203,6 +203,7 @@ public sealed class CharcoalAndCreamTests : IDisposable
         public CapAnim Cap = null!;
         public Transform Jar = null!;
         public Transform[] Masks = null!;
+        public HintsManager Hints = null!;
     }
 
     private Gel BuildGel(int zones)
@@ -210,6 +211,12 @@ public sealed class CharcoalAndCreamTests : IDisposable
         return Scene(() =>
         {
             var g = new Gel();
+            var hints = Node("Hints");
+            g.Hints = hints.gameObject.AddComponent<HintsManager>();
+            g.Hints.DragHintGO = Node("Drag Hint", hints).gameObject;
+            g.Hints.TapHintGO = Node("Tap Hint", hints).gameObject;
+            g.Hints.IndicateCircleGO = Node("Circle", hints).gameObject;
+            g.Hints.IndicatePointerGO = Node("Pointer", hints).gameObject;
             var step = Node("Gel step");
             step.gameObject.AddComponent<BoxCollider2D>();
             g.Jar = Node("jar", step, new Vector3(5, -3, 0));
@@ -253,6 +260,20 @@ public sealed class CharcoalAndCreamTests : IDisposable
         Assert.False(g.Creme.GetComponent<BoxCollider2D>()!.enabled);
         g.Creme.DragHand();
         Assert.False(g.Creme.IsAnimating);
+    }
+
+    [Fact]
+    public void The_next_zones_drag_hint_shows_once_the_hand_waits_for_the_drag_not_while_it_is_still_moving()
+    {
+        var g = BuildGel(3);
+        g.Creme.StartDraggingPoint();
+        g.Creme.DragHand();
+        g.Creme.Next();
+        host.Advance(0.5f);
+        Assert.False(g.Hints.DragHintGO.activeInHierarchy);
+        host.Advance(0.6f);
+        Assert.True(g.Hints.DragHintGO.activeInHierarchy);
+        Assert.Same(g.Creme.handTransform, g.Hints.DragHintGO.transform.parent);
     }
 
     // Entry 0 is the pick-up itself: the pick-up's end moves on to entry 1, the first zone dragged.
