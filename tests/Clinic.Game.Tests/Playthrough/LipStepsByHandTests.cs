@@ -187,6 +187,38 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(longestStill < 30, $"the spoon stood still in the air for {longestStill} frames");
     }
 
+    // ---- the finish ----
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void Zoomed_out_at_the_finish_the_room_at_the_screen_edge_shows_the_face_and_plain_wall_not_a_cut_off_rod_or_shelf(float side)
+    {
+        var h = At(3, "Lips Finish", settleFrames: 0);
+        // The face zooms out a second after the finish starts, to where the level began.
+        var group = h.FindObject("Lips Group")!.transform;
+        Assert.True(h.RunUntil(() => !Tweens.IsTweening(group) && group.localScale.X < 0.9f, 5 * 60), "the face did not zoom out");
+        // The sliver of the room beside the face above the wainscot, 24 px of the 540 x 960 window (the face's side in it too).
+        float edge = 11.25f / 2f, inner = edge - 24f / 48f;
+        var min = new Vector2(side < 0 ? -edge : inner, 5f);
+        var max = new Vector2(side < 0 ? -inner : edge, 9.9f);
+        Texture2D? picture = null;
+        h.Runtime.Render.RequestSnapshot(min, max, t => picture = t, c => c is not ParticleSystem);
+        h.Step(2);
+        Assert.NotNull(picture);
+        // The wall is mint (more green than red) and the skin warm (red over green over blue); the rod is white, the
+        // curtain pink (more blue than green) and the outlines dark plum.
+        int notWall = 0;
+        for (int y = 0; y < picture!.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                bool wall = c.g > c.r + 0.03f, skin = c.r > 0.85f && c.g > c.b + 0.03f;
+                if (!wall && !skin) notWall++;
+            }
+        Assert.True(notWall == 0, $"{notWall} texels of the {picture.Width} x {picture.Height} strip at the {(side < 0 ? "left" : "right")} edge are not wall");
+    }
+
     // ---- one drag stays in its step ----
 
     /// <summary>Where the gloved finger's working tip is from the pointer that holds it.</summary>
