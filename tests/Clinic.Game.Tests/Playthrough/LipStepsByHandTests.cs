@@ -187,6 +187,99 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(longestStill < 30, $"the spoon stood still in the air for {longestStill} frames");
     }
 
+    [Fact]
+    public void Within_1_5_s_of_the_tap_on_the_sugar_lid_an_arrow_points_into_the_open_pot()
+    {
+        var h = At(3, "Sugar");
+        var anim = Tool("Spoon").GetComponent<SpoonAnim>()!;
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        // The tap hides the tapping finger; the spoon comes only 2 s after the tap.
+        Assert.True(h.RunUntil(() => anim.jarHint.activeInHierarchy, 90), "nothing new shows for 1.5 s after the lid comes off");
+    }
+
+    /// <summary>Opens the sugar pot as its hint shows and waits for the spoon to stand ready beside it.</summary>
+    private HeadlessHost SugarSpoonReady(out ToolMove spoon, out SpoonAnim anim)
+    {
+        var h = At(3, "Sugar");
+        spoon = Tool("Spoon");
+        anim = spoon.GetComponent<SpoonAnim>()!;
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        h.Advance(3f);
+        return h;
+    }
+
+    private static Vector3 TipFrom(ToolMove tool, string tip) => tool.transform.Find(tip)!.position - tool.transform.position;
+
+    [Fact]
+    public void The_sugar_spoon_held_still_with_its_bowl_over_the_pot_scoops_without_being_let_go()
+    {
+        var h = SugarSpoonReady(out var spoon, out var anim);
+        // Its bowl over the pot's body, below the open top, and held there.
+        var over = Inside(Drawn("Sugar Pot"), 0.5f, 0.45f);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(over - TipFrom(spoon, "Spoon Tip")), frames: 40, release: false);
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl, 6 * 60), "the spoon held over the pot did nothing");
+        h.PointerUp();
+    }
+
+    [Fact]
+    public void The_balm_spoon_held_still_over_the_pot_scoops_without_being_let_go()
+    {
+        var h = At(0, "Balm Scoop");
+        var spoon = Tool("Balm Spoon");
+        var over = Inside(Drawn("Balm Jar"), 0.5f, 0.5f);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(over - TipFrom(spoon, "Balm Spoon Tip")), frames: 40, release: false);
+        Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds), "the spoon held over the pot did nothing");
+        h.PointerUp();
+    }
+
+    [Fact]
+    public void The_sugar_spoon_goes_behind_the_pot_only_from_above_its_open_top()
+    {
+        var h = SugarSpoonReady(out var spoon, out var anim);
+        var pot = Drawn("Sugar Pot");
+        var art = Drawn("Spoon Art");
+        var tip = spoon.transform.Find("Spoon Tip")!;
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(pot, 0.5f, 0.45f) - TipFrom(spoon, "Spoon Tip")), frames: 40);
+        // sugar_pot.svg: the open top is an ellipse whose middle line lies 40 of its 320 rows under the top.
+        float rimMiddle = pot.Bounds.max.Y - (pot.Bounds.max.Y - pot.Bounds.min.Y) * 40f / 320f;
+        float? tipWhenBehind = null;
+        for (int f = 0; f < 6 * 60 && tipWhenBehind == null; f++)
+        {
+            h.Step();
+            if (art.sortingOrder < pot.sortingOrder) tipWhenBehind = tip.position.Y;
+        }
+        Assert.NotNull(tipWhenBehind);
+        Assert.True(tipWhenBehind > rimMiddle, $"the spoon went behind the pot with its bowl at y {tipWhenBehind}, below the open top at {rimMiddle}: it vanished behind the pot's side");
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0.5f)] // on the bowl's front, right of the middle
+    [InlineData(0.3f, 0.3f)] // low on its left
+    public void The_loaded_sugar_spoon_let_go_on_the_bowl_slides_in_without_a_jump(float u, float v)
+    {
+        var h = SugarSpoonReady(out var spoon, out var anim);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(Drawn("Sugar Pot"), 0.5f, 0.9f) - TipFrom(spoon, "Spoon Tip")), frames: 40);
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform), 6 * 60));
+        var drop = Inside(Drawn("Bowl Front"), u, v) - TipFrom(spoon, "Spoon Tip");
+        // Let go at once, with no still moment over the bowl.
+        var from = h.WorldToScreen(spoon.transform.position);
+        var path = Enumerable.Range(0, 41).Select(i => Vector2.Lerp(from, h.WorldToScreen(drop), i / 40f)).ToList();
+        h.DragPath(path, frames: 40, release: false);
+        h.Step(8); // the finger's drag catches up with the pointer
+        h.PointerUp();
+        // The largest step of the spoon from one frame to the next until it starts to tip, in window pixels (48 a unit).
+        float largest = 0f;
+        var last = spoon.transform.position;
+        for (int f = 0; f < 60 && Math.Abs(spoon.transform.localEulerZ) < 1f; f++)
+        {
+            h.Step();
+            largest = Math.Max(largest, Vector3.Distance(last, spoon.transform.position) * 48f);
+            last = spoon.transform.position;
+        }
+        Assert.False(ToolMove.inControl, "the spoon let go on the bowl did not start to empty");
+        Assert.True(largest < 12f, $"the spoon jumped {largest:0} px in one frame after it was let go");
+    }
+
     // ---- the finish ----
 
     [Theory]
