@@ -447,6 +447,30 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(atLeft < -1f && atRight > 1f, $"the finger went from x -2 to 2, the whisk from {atLeft} to {atRight}");
     }
 
+    [Fact]
+    public void A_slow_mouse_that_reports_its_moves_every_few_frames_stirs_steadily_not_in_starts_and_stops()
+    {
+        var h = At(0, "Mixer", settleFrames: 4 * 60);
+        var animator = Gm.CurrentStepObject.GetComponent<Animator>()!;
+        var centre = h.WorldToScreen(new Vector3(0f, -1f, 0f));
+        // Slow rounds, about 130 px a second, the pointer moving on every fifth frame only, as a slow mouse reports it.
+        Vector2 On(int frame) => centre + new Vector2(MathF.Cos(frame / 5 * 0.3f), MathF.Sin(frame / 5 * 0.3f)) * 60f;
+        h.PointerDown(On(0));
+        h.Step();
+        int stoodStill = 0, longestStill = 0;
+        for (int f = 1; f <= 4 * 60; f++)
+        {
+            h.PointerMove(On(f));
+            h.Step();
+            // The first half second lets the stirring get going.
+            if (f < 30) continue;
+            stoodStill = animator.speed < 0.05f ? stoodStill + 1 : 0;
+            longestStill = Math.Max(longestStill, stoodStill);
+        }
+        h.PointerUp();
+        Assert.True(longestStill < 3, $"the whisk stood still for {longestStill} frames at a time while the finger kept stirring");
+    }
+
     [Theory]
     [InlineData("Honey Pour", "Honey Jar")]
     [InlineData("Oil Pour", "Oil Bottle")]

@@ -356,7 +356,12 @@ public static class MixerSteps
         // The caption at the bottom is up while the step is, and fades as soon as the stirring starts.
         step.With<Scenes.Glue.ShowWhileActive>(w => w.targets = new[] { caption.gameObject });
         step.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(rounds, rounds.Round));
-        var speed = step.With<DragSpeedScript>(d => d.animator = animator);
+        var speed = step.With<DragSpeedScript>(d =>
+        {
+            d.animator = animator;
+            // The whisk keeps its pace under a slow or coarse mouse.
+            d.smoothingSeconds = StirSmoothingSeconds;
+        });
 
         // A round arrow over the bowl until the first press; a little foam follows the finger while it stirs.
         var swirl = Sprite("Stir Hint", Art.Sprite("lips/stir_hint.svg"), step.transform, bowl.Root.position.X, bowl.Root.position.Y + 3.2f, Common.SortOrder.Hint, 1.6f).Inactive();
@@ -413,6 +418,9 @@ public static class MixerSteps
         });
         return step;
     }
+
+    /// <summary>Over how long the finger's stirring speed is averaged.</summary>
+    public const float StirSmoothingSeconds = 0.2f;
 
     /// <summary>The mix's surface in the enlarged bowl, as an ellipse the whisk's head stays in.</summary>
     private static readonly Vector2 MixCentre = new(0f, -1.0f), MixRadii = new(2.3f, 0.45f);
