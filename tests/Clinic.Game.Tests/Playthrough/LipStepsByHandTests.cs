@@ -208,15 +208,13 @@ public sealed class LipStepsByHandTests : SceneTest
         return h;
     }
 
-    private static Vector3 TipFrom(ToolMove tool, string tip) => tool.transform.Find(tip)!.position - tool.transform.position;
-
     [Fact]
     public void The_sugar_spoon_held_still_with_its_bowl_over_the_pot_scoops_without_being_let_go()
     {
         var h = SugarSpoonReady(out var spoon, out var anim);
-        // Its bowl over the pot's body, below the open top, and held there.
+        // Its bowl (carried under the pointer) over the pot's body, below the open top, and held there.
         var over = Inside(Drawn("Sugar Pot"), 0.5f, 0.45f);
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(over - TipFrom(spoon, "Spoon Tip")), frames: 40, release: false);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(over), frames: 40, release: false);
         Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl, 6 * 60), "the spoon held over the pot did nothing");
         h.PointerUp();
     }
@@ -226,8 +224,12 @@ public sealed class LipStepsByHandTests : SceneTest
     {
         var h = At(0, "Balm Scoop");
         var spoon = Tool("Balm Spoon");
-        var over = Inside(Drawn("Balm Jar"), 0.5f, 0.5f);
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(over - TipFrom(spoon, "Balm Spoon Tip")), frames: 40, release: false);
+        var jar = Drawn("Balm Jar");
+        // Along the tray, under the balm's surface, to the jar's middle, and held there.
+        var low = Inside(jar, 0.5f, 0.1f);
+        var path = new[] { spoon.transform.position, new Vector3(spoon.transform.position.X, low.Y, 0f), low, Inside(jar, 0.5f, 0.4f) }
+            .Select(h.WorldToScreen).ToList();
+        h.DragPath(path, frames: 60, release: false);
         Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds), "the spoon held over the pot did nothing");
         h.PointerUp();
     }
@@ -239,7 +241,7 @@ public sealed class LipStepsByHandTests : SceneTest
         var pot = Drawn("Sugar Pot");
         var art = Drawn("Spoon Art");
         var tip = spoon.transform.Find("Spoon Tip")!;
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(pot, 0.5f, 0.45f) - TipFrom(spoon, "Spoon Tip")), frames: 40);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(pot, 0.5f, 0.45f)), frames: 40);
         // sugar_pot.svg: the open top is an ellipse whose middle line lies 40 of its 320 rows under the top.
         float rimMiddle = pot.Bounds.max.Y - (pot.Bounds.max.Y - pot.Bounds.min.Y) * 40f / 320f;
         float? tipWhenBehind = null;
@@ -258,9 +260,9 @@ public sealed class LipStepsByHandTests : SceneTest
     public void The_loaded_sugar_spoon_let_go_on_the_bowl_slides_in_without_a_jump(float u, float v)
     {
         var h = SugarSpoonReady(out var spoon, out var anim);
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(Drawn("Sugar Pot"), 0.5f, 0.9f) - TipFrom(spoon, "Spoon Tip")), frames: 40);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(Drawn("Sugar Pot"), 0.5f, 0.9f)), frames: 40);
         Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform), 6 * 60));
-        var drop = Inside(Drawn("Bowl Front"), u, v) - TipFrom(spoon, "Spoon Tip");
+        var drop = Inside(Drawn("Bowl Front"), u, v);
         // Let go at once, with no still moment over the bowl.
         var from = h.WorldToScreen(spoon.transform.position);
         var path = Enumerable.Range(0, 41).Select(i => Vector2.Lerp(from, h.WorldToScreen(drop), i / 40f)).ToList();
