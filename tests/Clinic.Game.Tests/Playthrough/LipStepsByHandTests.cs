@@ -291,7 +291,7 @@ public sealed class LipStepsByHandTests : SceneTest
     {
         var h = At(3, "Lips Finish", settleFrames: 0);
         // The face zooms out a second after the finish starts, to where the level began.
-        var group = h.FindObject("Lips Group")!.transform;
+        var group = Gm.CurrentStepObject.transform.parent!.Find("Lips Group")!;
         Assert.True(h.RunUntil(() => !Tweens.IsTweening(group) && group.localScale.X < 0.9f, 5 * 60), "the face did not zoom out");
         // The sliver of the room beside the face above the wainscot, 24 px of the 540 x 960 window (the face's side in it too).
         float edge = 11.25f / 2f, inner = edge - 24f / 48f;
