@@ -280,6 +280,9 @@ public sealed class LipStepsByHandTests : SceneTest
         }
         Assert.False(ToolMove.inControl, "the spoon let go on the bowl did not start to empty");
         Assert.True(largest < 12f, $"the spoon jumped {largest:0} px in one frame after it was let go");
+        // Nor does it climb back out before it tips: its bowl stays below the top of the drawn bowl.
+        float rimTop = Math.Max(Drawn("Bowl Back").Bounds.max.Y, Drawn("Bowl Front").Bounds.max.Y);
+        Assert.True(spoon.transform.Find("Spoon Tip")!.position.Y < rimTop, $"the spoon's bowl rose to y {spoon.transform.Find("Spoon Tip")!.position.Y}, out of the bowl (its top at {rimTop}), before it tipped");
     }
 
     // ---- the finish ----

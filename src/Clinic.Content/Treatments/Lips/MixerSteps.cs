@@ -280,7 +280,9 @@ public static class MixerSteps
             s.moveToUp = LipsLayout.SpoonRest;
             s.rotateToDefault = Vector3.Zero;
             var over = bowl.Trigger.transform.position;
-            s.moveToPosB = over + new Vector3(0f, 1.9f, 0f);
+            // Over the bowl it enters with its tip at the rim (the tip hangs 1.69 below its centre), where a person
+            // lets it go, rather than climbing back out to tip in from high above.
+            s.moveToPosB = over + new Vector3(0f, 1.2f, 0f);
             s.rotateToDownB = new Vector3(0f, 0f, 40f);
             s.moveToBowl = over + new Vector3(-1.0f, 0.4f, 0f);
             s.moveToUpB = over + new Vector3(0.3f, 2.0f, 0f);
