@@ -135,8 +135,9 @@ public static class DrillSteps
             // What counts is the grime inside its drawn outline, not the margin the mask keeps around it.
             painter.countedShape = DirtSeen;
             painter.eraseRemainShare = 0.2f;
-            // A thin crescent of grime left along an edge (two texels, under 3 px) reads as a clean nail.
-            painter.sliverTexels = 2;
+            // A thin crescent of grime left along the nail (four texels, under 5 px at any nail's size) reads as a
+            // nail drilled clean: it goes with the rest.
+            painter.sliverTexels = 4;
             painter.isCustomEraseCompletionCallback = true;
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
             painter.hasSound = false;
