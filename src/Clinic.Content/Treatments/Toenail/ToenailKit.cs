@@ -110,8 +110,7 @@ public static class ToenailKit
         // The art points down: turned so that its down faces the way given.
         float turn = MathF.Atan2(pointing.X, -pointing.Y) * 180f / MathF.PI;
         var frame = Node(name + " Way", parent, tip.X, tip.Y).Rotated(turn);
-        var arrow = Arrow(name, frame.transform, Vector2.Zero, scale);
-        return arrow;
+        return Arrow(name, frame.transform, Vector2.Zero, scale);
     }
 
     /// <summary>
