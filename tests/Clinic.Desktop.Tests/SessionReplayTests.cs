@@ -18,7 +18,7 @@ public sealed class SessionReplayTests : HostedTest
     [SkippableFact]
     public void A_session_recorded_in_the_window_replays_headless_to_the_same_state()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
         string session = Path.Combine(root, "play.session");
         string played = Path.Combine(root, "played"), replayed = Path.Combine(root, "replayed"), cut = Path.Combine(root, "cut");
 

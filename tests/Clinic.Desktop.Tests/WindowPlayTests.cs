@@ -28,7 +28,7 @@ public sealed class WindowPlayTests : HostedTest
     [InlineData(2)] // toenail: the dirt drilled off and the polish on five nails
     public void A_level_played_in_the_window_finishes_every_step_as_it_does_without_one(int level)
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
         string session = Path.Combine(root, "play.session");
         string played = Path.Combine(root, "played"), shown = Path.Combine(root, "shown");
 
