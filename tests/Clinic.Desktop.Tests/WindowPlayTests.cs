@@ -13,14 +13,6 @@ namespace Clinic.Desktop.Tests;
 [Collection(RuntimeCollection.Name)]
 public sealed class WindowPlayTests : HostedTest
 {
-    private readonly string root;
-
-    public WindowPlayTests()
-    {
-        root = TempFolder("window-play");
-        Directory.CreateDirectory(root);
-    }
-
     /// <summary>One short level of each treatment, with most of its painting steps.</summary>
     [SkippableTheory]
     [InlineData(6)] // lips: the balm rubbed on the cracked lips as drawn, the lipstick and the gloss
@@ -29,8 +21,9 @@ public sealed class WindowPlayTests : HostedTest
     public void A_level_played_in_the_window_finishes_every_step_as_it_does_without_one(int level)
     {
         TestWindow.RequireDisplay();
-        string session = Path.Combine(root, "play.session");
-        string played = Path.Combine(root, "played"), shown = Path.Combine(root, "shown");
+        string played = TempFolder("played"), shown = TempFolder("shown");
+        // The recording lies in its run's data folder, which the program makes before it starts recording.
+        string session = Path.Combine(played, "play.session");
 
         var recording = BuiltProgram.Run(window: false, "--headless", "--mute", "--autoplay", "--level", $"{level}", "--data-dir", played, "--record", session);
         Assert.True(recording.Code == 0 && recording.Stdout.Contains($"level {level} complete"),
