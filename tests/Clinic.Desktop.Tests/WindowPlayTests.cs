@@ -6,9 +6,10 @@ namespace Clinic.Desktop.Tests;
 /// <summary>
 /// A level played in the real program's window. There the art is not what the game's headless tests see (art that
 /// keeps all its texels): the window hands the drawn art's texels to the GPU, makes them finer or coarser as the art
-/// is shown and lets them go when it is not drawn, so a step that reads shared art passes those tests and breaks here. The scripted player's play of
-/// the level is recorded headless and played back in the window, frame for frame, as fast as it can draw; every step
-/// has to come to its end there as it did without a window. Runs only where a display exists (CI starts Xvfb).
+/// is shown and lets them go when it is not drawn, so a step that reads shared art passes those tests and breaks
+/// here. The scripted player's play of the level is recorded headless and played back in the window, frame for
+/// frame, as fast as it can draw; every step has to come to its end there as it did without a window. Runs only
+/// where a display exists (CI starts Xvfb).
 /// </summary>
 [Collection(RuntimeCollection.Name)]
 public sealed class WindowPlayTests : HostedTest
