@@ -196,9 +196,11 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Release();
         Assert.True(WaitFor(() => tweezers.CanPull, 1f), "the tweezers did not take the hair");
         Assert.Equal(curls.Count - 1, Arrows().Count);
-        Assert.True(curls.Skip(1).All(Marked), "a hair still to pluck lost its arrow");
+        // The hair taken is the one the tweezers met (on the way to the pore, another may come first).
+        var taken = tweezers.transform.parent!;
+        Assert.True(curls.Where(c => c.transform != taken).All(Marked), "a hair still to pluck lost its arrow");
 
-        var straight = tweezers.hairs.hair[0].GetChild(0).GetComponent<SpriteRenderer>()!;
+        var straight = taken.GetChild(0).GetComponent<SpriteRenderer>()!;
         bool seenStraight = false;
         finger = Press(Centre(Drawn(tweezers.transform)));
         MoveTo(finger, finger + new Vector2(-60f, 20f), () => seenStraight |= straight.isActiveAndEnabled && straight.name == "Straight");
