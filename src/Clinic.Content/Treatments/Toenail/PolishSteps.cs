@@ -28,8 +28,9 @@ public static class PolishSteps
             var grime = Sprite("Grime", Art("toe_grime.svg"), spot.transform, 0, 0, O.Smudge + 1);
             spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
             var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
-            // The spot under the arrow, which goes with it once the spot is wiped.
-            wipeHere[i] = Node("Wipe Here", arrow.transform, 0f, -0.2f).transform;
+            // The hint slides onto the grime itself, which fades once wiped: a spot hung under the bobbing arrow
+            // moved the slide's end up onto the nail every other time.
+            wipeHere[i] = grime.transform;
             spot.With<ClothTrigger>(c =>
             {
                 c.hintArrow = arrow;
