@@ -268,7 +268,7 @@ public static class ToolBoxSteps
     {
         var step = Node("Dropper", screen).Inactive();
         // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too.
-        Pic("Small Cotton", "cotton_wet.svg", step.transform, L.OnSmallFoot(sore.Wound), O.Wound + 1, L.SmallFootScale);
+        Pic("Small Cotton", "cotton_wet.svg", step.transform, sore.SmallSore, O.Wound + 1, L.SmallFootScale);
         var copy = CaseDropper(screen);
         var bottle = DropperBottle(step.transform);
         var (mover, moverBox) = DropperMover(bottle);
@@ -427,14 +427,15 @@ public static class ToolBoxSteps
     private static DropperTriggerDetection DropperTip(SceneObject cap, SceneObject mover, SceneObject drops, Animator animator, DropperAnim dropper, SceneObject arrow, ToeSore sore)
     {
         var tipObject = Tip("Dropper Tip", cap.transform, new Vector2(0f, -2.45f), new Vector2(0.3f, 0.3f));
-        // Over the toe the dropper hangs first left of the nail, then right of it (bottle units: the bottle is
-        // drawn at half size in the cloth's spot).
-        var nailInBottle = (sore.SmallToe - sore.DropperSpot) / 0.5f;
+        // Over the toe the dropper hangs so that its drops land on the cotton over the sore, first on its left half,
+        // then on its right (bottle units: the bottle is drawn at half size in the cloth's spot; a drop lands 0.55 of
+        // them below where the mover stands). Landing on the middle of the nail, they missed the sore they treat.
+        var soreInBottle = (sore.SmallSore - sore.DropperSpot) / 0.5f;
         var detect = tipObject.With<DropperTriggerDetection>(d =>
         {
             d.capMover = mover.transform;
-            d.leftDropPos = new Vector3(nailInBottle.X - 0.4f, nailInBottle.Y - 0.65f, 0);
-            d.rightDropPos = new Vector3(nailInBottle.X + 0.4f, nailInBottle.Y - 0.65f, 0);
+            d.leftDropPos = new Vector3(soreInBottle.X - 0.2f, soreInBottle.Y - 0.55f, 0);
+            d.rightDropPos = new Vector3(soreInBottle.X + 0.2f, soreInBottle.Y - 0.55f, 0);
             d.dropAnimator = animator;
             d.dropperAnim = dropper;
             d.indicationArrow = arrow;
