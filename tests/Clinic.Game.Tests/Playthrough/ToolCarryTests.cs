@@ -94,6 +94,41 @@ public sealed class ToolCarryTests : SceneTest
         h.Step();
     }
 
+    public static TheoryData<string, int, int, string, string> LongTools() => new()
+    {
+        // scene, level, step index and name, tool
+        { LipsTreatment.Scene, 3, 2, "Sugar", "Spoon" },
+        { ToenailTreatment.Scene, 2, 4, "Drilling", "Hand Drill" },
+        { ToenailTreatment.Scene, 5, 4, "Dropper", "Dropper Mover" },
+    };
+
+    /// <summary>A long tool carried by its low working end up to the top edge stays drawn under the row of buttons.</summary>
+    [Theory]
+    [MemberData(nameof(LongTools))]
+    public void A_long_tool_carried_to_the_top_edge_stays_under_the_row_of_buttons(string scene, int level, int index, string step, string toolName)
+    {
+        var h = At(scene, level, index, step);
+        var tool = Named<ToolMove>(toolName);
+        Assert.True(Ready(h, tool), $"{toolName} never came up to be taken");
+        var grab = tool.GetComponent<BoxCollider2D>()!.bounds;
+        var from = h.WorldToScreen(new Vector3(grab.center, 0f));
+        // The row of buttons is 180 of the 1920 reference pixels tall.
+        float rowBottom = h.Runtime.ScreenHeight * (1f - 180f / 1920f);
+        // Off to the left, clear of what it works on, then up to the top edge.
+        float aside = 0.2f * h.Runtime.ScreenWidth;
+        h.DragPath(new[] { from, new Vector2(aside, from.Y), new Vector2(aside, h.Runtime.ScreenHeight - 5f) }, frames: 40, release: false);
+        h.Step(20);
+        Assert.True(ToolMove.isDragging, $"{toolName} was not taken");
+        foreach (var r in tool.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (!r.isActiveAndEnabled || r.color.a < 0.05f) continue;
+            float top = h.WorldToScreen(new Vector3(0f, r.Bounds.max.Y, 0f)).Y;
+            Assert.True(top <= rowBottom + 1f, $"{toolName}'s '{r.name}' is drawn up to {top:0}, over the row of buttons (lower edge {rowBottom:0})");
+        }
+        h.PointerUp();
+        h.Step();
+    }
+
     /// <summary>The ring is drawn round the pimple to pierce; a person lets go with the pointer on it, not above it.</summary>
     [Theory]
     [InlineData(1, 3, "Pimples (3)")]

@@ -386,7 +386,10 @@ public static class ToolBoxSteps
         var tipObject = Tip("Dropper Tip", cap.transform, new Vector2(0f, -2.45f), new Vector2(0.3f, 0.3f));
         // The mover's origin is the bottle's neck, far below the dropper drawn up out of it: it is carried by the
         // tip the drops fall from, wherever the finger took it.
-        mover.GetComponent<ToolMove>()!.HoldBy(tipObject.transform);
+        var move = mover.GetComponent<ToolMove>()!;
+        move.HoldBy(tipObject.transform);
+        // Its bulb stays under the row of buttons, which ends 8.1 up.
+        move.drawnTopLimit = 8.1f;
         // Over the toe the dropper hangs first left of the nail, then right of it (bottle units: the bottle is
         // drawn at half size in the cloth's spot).
         var nailInBottle = (sore.SmallToe - sore.DropperSpot) / 0.5f;
