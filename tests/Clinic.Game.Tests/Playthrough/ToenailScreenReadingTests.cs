@@ -314,10 +314,9 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Assert.True(WaitFor(() => dropper.HasSucked && ToolMove.inControl, 6f), "the dropper did not fill");
         Wait(0.3f);
         var tube = dropper.cap.Find("Tube")!.GetComponent<SpriteRenderer>()!;
-        var tip = dropper.cap.Find("Dropper Tip")!;
         var toe = Drawn(Host.FindObject("Small Nail 0")!.GetComponent<SpriteRenderer>()!);
         var finger = Press(Centre(Drawn(tube)));
-        MoveTo(finger, Centre(toe) - (Screen(tip.position) - finger));
+        MoveTo(finger, Centre(toe));
         Assert.True(WaitFor(() => dropper.CanDrop, 1f), "the dropper did not settle over the toe");
         Release();
         Wait(0.8f);

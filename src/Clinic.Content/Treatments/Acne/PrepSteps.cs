@@ -98,12 +98,15 @@ public static class PrepSteps
         return step;
     }
 
+    /// <summary>The sponge works with all of its face; the finger holds it low on it, so the sponge shows above the finger.</summary>
+    private static readonly Vector2 SpongeHold = new(0f, -0.5f);
+
     /// <summary>The sponge rinses the soap off zone by zone; the bar counts the zones that finish the step.</summary>
     public static SceneObject Rinse(BedRig bed, out ZoneSet zonesOut)
     {
         var step = Node("Rinse", bed.Screen).Inactive();
         var sponge = TrayKit.Tool(step.transform, "Sponge", Art.Sprite("acne/sponge.svg"), BedLayout.Slot(2), new Vector2(1.8f, 1.4f),
-            SpongeTag, Vector2.Zero, 0.55f, fingerOffset: new Vector3(0f, 0.5f, 0f));
+            SpongeTag, Vector2.Zero, 0.55f, holdAt: SpongeHold);
 
         var zones = step.With<ZoneSet>(z => z.zones = 4);
         step.With<DragHintTarget>(t => t.targets = new[] { Node("Sponge Goes Here", step.transform, BedLayout.Face.X, BedLayout.Face.Y).transform });

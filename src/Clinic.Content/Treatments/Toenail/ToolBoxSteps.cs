@@ -255,7 +255,7 @@ public static class ToolBoxSteps
 
     /// <summary>
     /// Where the drag hint sits on the raised dropper (its own units): low on the tube, just above its tip, so the
-    /// finger that follows the hint onto the toe brings the tip there (the dropper keeps the finger's place).
+    /// finger that follows the hint onto the toe brings the tip there.
     /// </summary>
     public static readonly Vector3 DropperDragHintPosition = new(0f, -2.0f, 0f);
 
@@ -291,9 +291,6 @@ public static class ToolBoxSteps
         {
             moverBox.enabled = true;
             arrow.SetActive(true);
-            // Until a finger takes it, the dropper is held by the middle of its grab box.
-            var grab = moverBox.bounds.center;
-            mover.GetComponent<ToolMove>()!.customOffset = new Vector3(mover.transform.position.X - grab.X, mover.transform.position.Y - grab.Y, 0f);
             ShowDropperDragHint(cap.transform);
         });
         PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox, sore);
@@ -345,13 +342,6 @@ public static class ToolBoxSteps
         moverEvents.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
-            // The mover's origin is the bottle's neck, far below the dropper drawn up out of it: the dropper keeps
-            // the place where the finger took it instead of jumping up by that distance.
-            if (ToolMove.inControl && Camera.mainCamera is { } cam)
-            {
-                var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
-                move.customOffset = new Vector3(mover.transform.position.X - finger.X, mover.transform.position.Y - finger.Y, 0f);
-            }
             move.BeginDrag();
         });
         moverEvents.onDrag.Add(move, _ => move.Drag());
@@ -427,6 +417,12 @@ public static class ToolBoxSteps
     private static DropperTriggerDetection DropperTip(SceneObject cap, SceneObject mover, SceneObject drops, Animator animator, DropperAnim dropper, SceneObject arrow, ToeSore sore)
     {
         var tipObject = Tip("Dropper Tip", cap.transform, new Vector2(0f, -2.45f), new Vector2(0.3f, 0.3f));
+        // The mover's origin is the bottle's neck, far below the dropper drawn up out of it: it is carried by the
+        // tip the drops fall from, wherever the finger took it.
+        var move = mover.GetComponent<ToolMove>()!;
+        move.HoldBy(tipObject.transform);
+        // Its bulb stays under the row of buttons, which ends 8.1 up.
+        move.drawnTopLimit = 8.1f;
         // Over the toe the dropper hangs so that its drops land on the cotton over the sore, first on its left half,
         // then on its right (bottle units: the bottle is drawn at half size in the cloth's spot; a drop lands 0.55 of
         // them below where the mover stands). Landing on the middle of the nail, they missed the sore they treat.
