@@ -94,6 +94,65 @@ public sealed class ToolCarryTests : SceneTest
         h.Step();
     }
 
+    /// <summary>Where each part the tool draws now stands on the screen (its middle).</summary>
+    private static Dictionary<SpriteRenderer, Vector2> Drawn(HeadlessHost h, ToolMove tool) =>
+        tool.GetComponentsInChildren<SpriteRenderer>().Where(r => r.isActiveAndEnabled && r.sprite != null && r.color.a >= 0.05f)
+            .ToDictionary(r => r, r => h.WorldToScreen(new Vector3((r.Bounds.min + r.Bounds.max) / 2f, 0f)));
+
+    /// <summary>How far the parts drawn both <paramref name="before"/> and now have moved, on average.</summary>
+    private static Vector2 Moved(Dictionary<SpriteRenderer, Vector2> before, Dictionary<SpriteRenderer, Vector2> now)
+    {
+        var both = before.Keys.Where(now.ContainsKey).ToArray();
+        Assert.NotEmpty(both);
+        return both.Aggregate(Vector2.Zero, (sum, r) => sum + now[r] - before[r]) / both.Length;
+    }
+
+    /// <summary>
+    /// A tool is taken where it is pressed: in the first frames of the drag its drawing moves with the pointer, not
+    /// off to put its working end there; once the drag is under way the working end has come under the pointer.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CarriedTools))]
+    public void A_tool_taken_by_a_press_stays_under_the_press_and_then_settles_its_working_end_under_the_pointer(string scene, int level, int index, string step, string toolName, string endName)
+    {
+        const float stillPixels = 3f;
+        var h = At(scene, level, index, step);
+        var tool = Named<ToolMove>(toolName);
+        Assert.True(Ready(h, tool), $"{toolName} never came up to be taken");
+        var end = tool.GetComponentsInChildren<Collider2D>(includeInactive: true).First(c => c.name == endName);
+        var grab = tool.GetComponent<BoxCollider2D>()!.bounds;
+
+        // Pressed low on its touch box, away from the working end, and moved off slowly, a few pixels a frame.
+        var from = h.WorldToScreen(new Vector3(grab.center.X, grab.min.Y + 0.3f * (grab.max.Y - grab.min.Y), 0f));
+        var pace = new Vector2(-2f, -1.5f);
+        // What the tool draws both at rest and in the hand (a hint's hand on it goes when it is taken).
+        var drawnAtPress = Drawn(h, tool);
+        h.PointerDown(from);
+        h.Step();
+        var pointer = from;
+        int takenFrames = 0;
+        for (int frame = 0; frame < 8; frame++)
+        {
+            pointer += pace;
+            h.PointerMove(pointer);
+            h.Step();
+            if (!ToolMove.isDragging || takenFrames++ >= 2) continue;
+            var moved = Moved(drawnAtPress, Drawn(h, tool));
+            // It may trail the pointer a little, never run ahead of it or off elsewhere.
+            float jump = moved.Length() - (pointer - from).Length();
+            Assert.True(jump <= stillPixels, $"{toolName} jumped {jump:0} px on being taken (its drawing moved {moved}, the pointer {pointer - from})");
+        }
+        Assert.True(takenFrames > 0, $"{toolName} was not taken by the press at {from}");
+
+        h.Step(30);
+        Assert.True(ToolMove.isDragging, $"{toolName} was let go");
+        var drawnEnd = h.WorldToScreen(new Vector3(end.bounds.center, 0f));
+        float off = Vector2.Distance(drawnEnd, pointer);
+        Assert.True(off <= NearPixels, $"{toolName}'s working end is drawn {off:0} px from the pointer once settled (at {drawnEnd - pointer} from it)");
+        h.PointerUp();
+        h.Step();
+    }
+
     public static TheoryData<string, int, int, string, string> LongTools() => new()
     {
         // scene, level, step index and name, tool

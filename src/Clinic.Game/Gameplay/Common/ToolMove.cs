@@ -11,6 +11,10 @@ namespace Clinic.Game;
 public sealed class ToolMove : Component
 {
     public const float FollowSeconds = 0.1f;
+    /// <summary>How long after it is taken a tool takes to settle into the hand, working end under the finger.</summary>
+    public const float SettleSeconds = 0.25f;
+    /// <summary>How far the finger travels (world units) before the taken tool has settled, if that comes sooner.</summary>
+    public const float SettleTravel = 1.5f;
 
     private static readonly RuntimeLocal<bool> dragging = new(false);
     private static readonly RuntimeLocal<bool> steering = new(true);
@@ -43,6 +47,15 @@ public sealed class ToolMove : Component
     /// </summary>
     public float drawnTopLimit = float.PositiveInfinity;
     private float drawnOriginLimit = float.PositiveInfinity;
+
+    // A tool is taken where it is pressed, so it does not jump; over the first moments of the drag the offset eases
+    // from where it was pressed to its working end (or the given offset).
+    private Vector3 takenOffset;
+    private Vector3 lastFinger;
+    private float settleAge;
+    private float settleTravel;
+    private bool settling;
+    private bool carried;
 
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? boxCollider2D;
@@ -104,6 +117,15 @@ public sealed class ToolMove : Component
         if (boxCollider2D != null) boxCollider2D.enabled = false;
         if (!childFree && transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
         FollowWorkingEnd();
+        var finger = Finger();
+        if (finger is { } at)
+        {
+            takenOffset = new Vector3(transform.position.X - at.X, transform.position.Y - at.Y, 0f);
+            lastFinger = at;
+            settleAge = settleTravel = 0f;
+            settling = true;
+        }
+        carried = false;
         drawnOriginLimit = float.IsPositiveInfinity(drawnTopLimit) ? drawnTopLimit : drawnTopLimit - (DrawnTop() - transform.position.Y);
         isDragging = true;
     }
@@ -115,11 +137,42 @@ public sealed class ToolMove : Component
             OnEndDrag();
             return;
         }
-        var cam = Camera.mainCamera;
-        if (cam == null) return;
+        if (Finger() is not { } finger) return;
+        settleTravel += Vector3.Distance(finger, lastFinger);
+        lastFinger = finger;
+        carried = true;
+        Place(finger);
+    }
+
+    /// <summary>While the tool settles into the hand it keeps easing even when the finger is held still.</summary>
+    protected override void Update()
+    {
+        if (!settling || !carried) return;
+        if (!Steerable || !isDragging)
+        {
+            settling = false;
+            return;
+        }
+        settleAge += GameTime.deltaTime;
+        if (Finger() is { } finger) Place(finger);
+    }
+
+    private static Vector3? Finger() => Camera.mainCamera is { } cam ? cam.ScreenToWorldPoint(GameInput.mousePosition) : null;
+
+    /// <summary>How far the tool has settled into the hand, 0 as taken to 1 with its working end under the finger.</summary>
+    private float Settled()
+    {
+        if (!settling) return 1f;
+        float t = MathF.Min(1f, MathF.Max(settleAge / SettleSeconds, settleTravel / SettleTravel));
+        if (t >= 1f) settling = false;
+        return t * t * (3f - 2f * t);
+    }
+
+    private void Place(Vector3 finger)
+    {
         FollowWorkingEnd();
-        var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
-        var target = new Vector3(finger.X + customOffset.X, MathF.Min(finger.Y + customOffset.Y, MathF.Min(topLimit, drawnOriginLimit)), transform.position.Z);
+        var held = Vector3.Lerp(takenOffset, customOffset, Settled());
+        var target = new Vector3(finger.X + held.X, MathF.Min(finger.Y + held.Y, MathF.Min(topLimit, drawnOriginLimit)), transform.position.Z);
         transform.TweenMove(target, followSeconds);
     }
 
@@ -135,6 +188,7 @@ public sealed class ToolMove : Component
         if (spriteRenderer != null) spriteRenderer.enabled = true;
         if (!childFree && transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
         isDragging = false;
+        settling = false;
     }
 
     public void SoundPlay()
