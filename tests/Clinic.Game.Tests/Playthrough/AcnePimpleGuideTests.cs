@@ -54,6 +54,34 @@ public sealed class AcnePimpleGuideTests : SceneTest
     }
 
     [Fact]
+    public void A_squeeze_made_while_the_pin_is_still_opening_the_pimple_shows_it_is_taken_and_squeezes_it_once_the_pin_is_out()
+    {
+        var (manager, pimple) = StartPimpleStep();
+        Pierce(manager, pimple);
+        var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
+        float width = PimpleWidth(pimple);
+
+        // At once, while the caption says the pin is opening it: a right-drag of 120 px out from the pimple.
+        var at = host!.WorldToScreen(pimple.transform.position);
+        host.PointerDown(at);
+        host.SecondFingerDown(at);
+        host.Step();
+        for (int f = 1; f <= 30; f++)
+        {
+            host.SecondFingerMove(at + new Vector2(120f * f / 30f, 0f));
+            host.Step();
+        }
+        Assert.False(puss.canPinch, "the squeeze came after the wait, not during it");
+        Assert.True(PimpleWidth(pimple) > 1.3f * width, "the pimple did not answer the squeeze made during the wait");
+        host.SecondFingerUp();
+        host.PointerUp();
+        host.Step(2);
+
+        // Nothing more from the player: the squeeze tried early is done when the pin is out.
+        Assert.True(host.RunUntil(() => puss.pussPinched, 60 * 6), "the squeeze made during the wait was lost");
+    }
+
+    [Fact]
     public void Once_every_pimple_is_squeezed_and_collected_nothing_squeezed_is_left_drawn_on_her_face()
     {
         var (manager, first) = StartPimpleStep();
