@@ -54,6 +54,34 @@ public sealed class AcneHintsOnScreenTests : SceneTest
     }
 
     [Fact]
+    public void The_rinse_shows_the_sponge_wiping_on_her_face_within_a_second_and_a_drag_of_it_there_rinses()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Rinse);
+        // Within a second and a half, besides the sponge on the tray, its picture shows on her face, well above it.
+        Seen? ghost = null;
+        Seen sponge = default;
+        for (int frame = 0; frame < 90 && ghost == null; frame++)
+        {
+            host!.Step();
+            view.Read(host.DrawList);
+            sponge = view.Things.Single(t => t.Source?.gameObject.name == "Sponge");
+            var tray = sponge;
+            ghost = view.Things.FirstOrDefault(t => t.Texture == tray.Texture && t.Source != tray.Source && t.Alpha >= 0.3f
+                && t.Centre.Y < tray.Min.Y - 150f);
+        }
+        Assert.True(ghost != null, "nothing on her face shows where the sponge goes: the hint only presses the sponge on the tray");
+
+        // The sponge taken to where its picture wipes, and rubbed there, rinses a zone.
+        var zones = gm.CurrentStepObject.GetComponent<Clinic.Content.Scenes.Glue.ZoneSet>()!;
+        var at = ghost!.Value.Centre;
+        var path = new List<Vector2> { ToInput(sponge.Centre) };
+        for (int i = 0; i <= 40; i++) path.Add(ToInput(at + new Vector2(MathF.Sin(i * 0.4f) * 80f, MathF.Cos(i * 0.3f) * 30f)));
+        host!.DragPath(path, frames: 120);
+        host.Step(5);
+        Assert.True(zones.done > 0, "rubbing the sponge where its picture wipes rinsed nothing");
+    }
+
+    [Fact]
     public void Lamps_and_goggles_leaving_upwards_are_never_drawn_over_the_buttons_of_the_top_row()
     {
         var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
