@@ -289,22 +289,13 @@ public static class MaskSteps
             ProgressBarScript.instance?.BarFilling(1f / 3f);
             anim.PacketWrapperClick();
         });
-        // An arrow over the face shows where the mask goes once it is out.
-        var arrow = Sprite("Mask Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), p.Step.transform, 2.6f, 1.6f, SortOrder.Hint, 0.9f);
-        arrow.Renderer().color = Color.White.WithAlpha(0f);
-        arrow.With<IndicateHintAnim>(h =>
-        {
-            h.targetPos = new Vector3(1.4f, 0.6f, 0f);
-            h.targetRot = new Vector3(0f, 0f, 40f);
-        });
-        arrow.SetActive(false);
+        // No arrow shows where the mask goes: it is a tap that lays it on, and before that tap nothing is on her
+        // face to point at. The mask rising out of the sachet and the tap hint on it say what comes next.
         var maskTaps = p.Mask.gameObject.With<TapSequence>();
         p.Mask.gameObject.With<BoxCollider2D>(b => b.size = new Vector2(2.4f, 2.4f));
         maskTaps.actions.Add(() =>
         {
             HintsManager.instance?.HideHint();
-            // The mask is on its way to the face: the arrow that showed where it goes has done its job.
-            arrow.SetActive(false);
             p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
             ProgressBarScript.instance?.BarFilling(2f / 3f);
             anim.MaskTap();
@@ -317,11 +308,7 @@ public static class MaskSteps
         });
         p.Mask.gameObject.With<PointerEvents>().onPointerClick.Add(maskTaps, _ => maskTaps.Tap());
         p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
-        p.Wrapper.gameObject.With<ClipEventRelay>(r => r.events["TearDone"] = () =>
-        {
-            arrow.SetActive(true);
-            p.Mask.GetComponent<BoxCollider2D>()!.enabled = true;
-        });
+        p.Wrapper.gameObject.With<ClipEventRelay>(r => r.events["TearDone"] = () => p.Mask.GetComponent<BoxCollider2D>()!.enabled = true);
         // The bar is this step's own: one third per tap, not the full bar the rinse left behind.
         p.Step.With<StepHandling>(s =>
         {
