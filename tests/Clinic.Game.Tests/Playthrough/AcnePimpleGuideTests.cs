@@ -84,9 +84,44 @@ public sealed class AcnePimpleGuideTests : SceneTest
     [Fact]
     public void Once_every_pimple_is_squeezed_and_collected_nothing_squeezed_is_left_drawn_on_her_face()
     {
-        var (manager, first) = StartPimpleStep();
+        var (manager, _) = StartPimpleStep();
         var gm = GameManager.instance!;
         int index = gm.currentStep;
+        SqueezeEvery(manager);
+        Assert.True(host!.RunUntil(() => gm.currentStep != index, 60 * 20), "the pimple step did not end");
+        var left = manager.pimples.SelectMany(p => p.GetComponentsInChildren<SpriteRenderer>(false))
+            .Where(r => Shown(r) && r.color.a > 0.5f).Select(r => r.gameObject.name).ToList();
+        Assert.True(left.Count == 0, "still drawn on her face: " + string.Join(", ", left));
+    }
+
+    [Fact]
+    public void The_pin_and_the_tissue_it_is_wiped_on_leave_without_crossing_the_row_of_buttons_along_the_top()
+    {
+        var (manager, _) = StartPimpleStep();
+        var gm = GameManager.instance!;
+        int index = gm.currentStep;
+        SqueezeEvery(manager);
+        var view = new Clinic.Content.Autoplay.ScreenView();
+        var step = gm.CurrentStepObject;
+        var over = new List<string>();
+        Assert.True(host!.RunUntil(() =>
+        {
+            view.Read(host.DrawList);
+            var buttons = view.TopButtons();
+            foreach (var t in view.Things)
+            {
+                if (t.Source == null || !Clinic.Content.Autoplay.ScreenView.IsUnder(t.Source.gameObject, step) || t.Alpha < 0.05f) continue;
+                foreach (var b in buttons)
+                    if (t.Overlaps(b.Min, b.Max) && over.Count < 5) over.Add($"'{t.Source.gameObject.name}' over '{b.Source?.gameObject.name}' at {host.Time:0.0} s");
+            }
+            return gm.currentStep != index;
+        }, 60 * 20), "the pimple step did not end");
+        Assert.True(over.Count == 0, string.Join("\n", over));
+    }
+
+    /// <summary>Pierces and squeezes each pimple in turn, as the step brings them up.</summary>
+    private void SqueezeEvery(PimpleManager manager)
+    {
         foreach (var pimple in manager.pimples)
         {
             Assert.True(host!.RunUntil(() => manager.pimples[manager.currentPimple] == pimple && pimple.GetComponent<BoxCollider2D>()!.enabled
@@ -110,10 +145,6 @@ public sealed class AcnePimpleGuideTests : SceneTest
             host.Step(2);
             Assert.True(puss.pussPinched);
         }
-        Assert.True(host!.RunUntil(() => gm.currentStep != index, 60 * 20), "the pimple step did not end");
-        var left = manager.pimples.SelectMany(p => p.GetComponentsInChildren<SpriteRenderer>(false))
-            .Where(r => Shown(r) && r.color.a > 0.5f).Select(r => r.gameObject.name).ToList();
-        Assert.True(left.Count == 0, "still drawn on her face: " + string.Join(", ", left));
     }
 
     private (PimpleManager, Pimple) StartPimpleStep()

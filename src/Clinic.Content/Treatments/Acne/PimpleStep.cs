@@ -27,6 +27,8 @@ public static class PimpleStep
             m.pin = pin;
             m.girlScreen = girlScreen;
             m.pussCloth = tissue;
+            // The top edge holds the buttons: the tissue goes back down the way it came up.
+            m.tissueAwayY = AcneLayout.TissueHidden.Y;
             m.restOfPimples = rest;
         });
         step.With<StepHandling>(s =>
