@@ -82,7 +82,7 @@ public sealed class AcneHintsOnScreenTests : SceneTest
     }
 
     [Fact]
-    public void Lamps_and_goggles_leaving_upwards_are_never_drawn_over_the_buttons_of_the_top_row()
+    public void Lamps_goggles_and_their_rays_are_never_drawn_over_the_buttons_of_the_top_row()
     {
         var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
         var tear = ReadDrag();
@@ -101,7 +101,7 @@ public sealed class AcneHintsOnScreenTests : SceneTest
             foreach (var t in view.Things)
             {
                 string name = t.Source?.gameObject.name ?? "";
-                if (name is not ("Lamp" or "Glow" or "Goggles Art")) continue;
+                if (name is not ("Lamp" or "Glow" or "Goggles Art" or "Rays Back" or "Rays Front") || t.Alpha < 0.05f) continue;
                 foreach (var b in buttons)
                     if (t.Min.X < b.Max.X && t.Max.X > b.Min.X && t.Min.Y < b.Max.Y && t.Max.Y > b.Min.Y)
                         over.Add($"{name} {HintReading.P(t.Min)}-{HintReading.P(t.Max)} at {host.Time:0.0} s");

@@ -23,8 +23,8 @@ public sealed class AcneMaskByTapsTests : SceneTest
         int index = gm.currentStep;
         var step = gm.CurrentStepObject;
         var anim = step.GetComponent<MaskCharcoalAnim>()!;
-        var watched = step.GetComponentsInChildren<SpriteRenderer>(true).Where(r => r.gameObject.name is "Lamp" or "Goggles Art").ToList();
-        Assert.Equal(3, watched.Count);
+        var watched = step.GetComponentsInChildren<SpriteRenderer>(true).Where(r => r.gameObject.name is "Lamp" or "Goggles Art" or "Rays Back" or "Rays Front").ToList();
+        Assert.Equal(5, watched.Count);
         var view = new Clinic.Content.Autoplay.ScreenView();
         var pointedAt = new List<string>();
         var bar = ProgressBarScript.instance!.barFill;

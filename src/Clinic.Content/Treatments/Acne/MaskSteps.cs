@@ -24,6 +24,8 @@ public static class MaskSteps
     private const float TearSwipePixels = 24f;
     /// <summary>How far right of the strip's middle the tear hint starts, and left of it it ends (the strip is 2.6 wide).</summary>
     private const float StripHintReach = 0.7f;
+    /// <summary>Height of the UV rays' middle above the face centre.</summary>
+    private const float RaysY = -1.1f;
 
     /// <summary>
     /// Everything both variants share. The step object sits at the face centre, so the local positions the mask
@@ -97,8 +99,9 @@ public static class MaskSteps
             glow.Renderer().color = Color.White.WithAlpha(0f);
             return glow.Renderer();
         }).ToArray();
-        var back = Sprite("Rays Back", Art.Sprite("acne/light_rays.svg"), step.transform, 0, 0.6f, SortOrder.HairBack - 1, 1.05f).Renderer();
-        var front = Sprite("Rays Front", Art.Sprite("acne/light_rays.svg"), step.transform, 0, 0.6f, MaskOrder + 3, 1.05f).Renderer();
+        // The rays fall from just below the row of buttons along the top edge, never from behind it.
+        var back = Sprite("Rays Back", Art.Sprite("acne/light_rays.svg"), step.transform, 0, RaysY, SortOrder.HairBack - 1, 1.05f).Renderer();
+        var front = Sprite("Rays Front", Art.Sprite("acne/light_rays.svg"), step.transform, 0, RaysY, MaskOrder + 3, 1.05f).Renderer();
         back.color = Color.White.WithAlpha(0f);
         front.color = Color.White.WithAlpha(0f);
         return new CharcoalParts(step, mask.transform, packet.transform, wrapper, goggles.transform, stands, lights, back, front);
