@@ -154,11 +154,13 @@ public static class AcneScene
         Sprite("Tray", Art.Sprite("acne/tray.svg"), face, tray.X, tray.Y, SortOrder.Counter + 1);
         // A dish of antiseptic on the tray: the needle dipped into it goes in and comes back out.
         var dishAt = AcneLayout.AntisepticDish - AcneLayout.GirlScreenRest;
-        var dish = Sprite("Antiseptic Dish", Art.Sprite("acne/antiseptic_cup.svg"), face, dishAt.X, dishAt.Y, SortOrder.Tool - 1, 0.9f);
+        // The dish and the pin's shelf belong to the pin, not to the room: like the tools, they stay out of her
+        // "before" picture, which the finish screen's room (without them) then matches.
+        var dish = Sprite("Antiseptic Dish", Art.Sprite("acne/antiseptic_cup.svg"), face, dishAt.X, dishAt.Y, SortOrder.Tool - 1, 0.9f).AsGuide();
         dish.With<BoxCollider2D>(b => b.size = new Vector2(1.5f, 1.2f));
         dish.With<AcnePinDetection>();
         var shelf = AcneLayout.PinRest - AcneLayout.GirlScreenRest + new Vector3(-0.3f, -0.35f, 0f);
-        var pinShelf = Sprite("Pin Shelf", Art.Sprite("acne/pin_shelf.svg"), face, shelf.X, shelf.Y, SortOrder.Tool + 1, 0.8f);
+        var pinShelf = Sprite("Pin Shelf", Art.Sprite("acne/pin_shelf.svg"), face, shelf.X, shelf.Y, SortOrder.Tool + 1, 0.8f).AsGuide();
 
         // The view the pimple step zooms to (scale 2 at its fixed point) shows this area of her screen.
         var closeUp = Sprite("Tissue Close-Up", Art.Sprite("acne/tissue_closeup.svg"), face, AcneLayout.TissueViewCentre.X, AcneLayout.TissueViewCentre.Y, AcneOrder.Tissue - 1);
