@@ -57,12 +57,16 @@ public sealed class AcnePimpleGuideTests : SceneTest
     public void A_squeeze_made_while_the_pin_is_still_opening_the_pimple_shows_it_is_taken_and_squeezes_it_once_the_pin_is_out()
     {
         var (manager, pimple) = StartPimpleStep();
+        var needle = manager.pin.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Pin Sprite");
+        float pinLength = Height(needle);
         Pierce(manager, pimple);
         var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
-        float width = PimpleWidth(pimple);
+        var pierced = pimple.pinnedPimple.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Pierced Base");
+        host!.Step(60); // the pierced pimple shows
+        float width = Width(pierced);
 
-        // At once, while the caption says the pin is opening it: a right-drag of 120 px out from the pimple.
-        var at = host!.WorldToScreen(pimple.transform.position);
+        // While the caption says the pin is opening it: a right-drag of 120 px out from the pimple.
+        var at = host.WorldToScreen(pimple.transform.position);
         host.PointerDown(at);
         host.SecondFingerDown(at);
         host.Step();
@@ -72,13 +76,16 @@ public sealed class AcnePimpleGuideTests : SceneTest
             host.Step();
         }
         Assert.False(puss.canPinch, "the squeeze came after the wait, not during it");
-        Assert.True(PimpleWidth(pimple) > 1.3f * width, "the pimple did not answer the squeeze made during the wait");
+        Assert.True(Width(pierced) > 1.3f * width, "the pimple did not answer the squeeze made during the wait");
         host.SecondFingerUp();
         host.PointerUp();
         host.Step(2);
 
-        // Nothing more from the player: the squeeze tried early is done when the pin is out.
+        // Nothing more from the player: the squeeze tried early is done when the pin is out, and the pin comes
+        // back as it was.
         Assert.True(host.RunUntil(() => puss.pussPinched, 60 * 6), "the squeeze made during the wait was lost");
+        host.Step(60);
+        Assert.Equal(pinLength, Height(needle), 2);
     }
 
     [Fact]
@@ -189,6 +196,8 @@ public sealed class AcnePimpleGuideTests : SceneTest
     private static float PimpleWidth(Pimple pimple) => Width(pimple.pimpleGO.GetComponent<SpriteRenderer>()!);
 
     private static float Width(SpriteRenderer r) => r.Bounds.max.X - r.Bounds.min.X;
+
+    private static float Height(SpriteRenderer r) => r.Bounds.max.Y - r.Bounds.min.Y;
 
     private static bool Shown(SpriteRenderer r) => r.enabled && r.gameObject.activeInHierarchy && r.sprite != null && r.color.a > 0.05f;
 }

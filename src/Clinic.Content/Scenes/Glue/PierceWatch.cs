@@ -31,7 +31,7 @@ public sealed class PierceWatch : Component
         if (GameInput.touchCount < 2)
         {
             // Let go short of the squeeze: the pimple settles back.
-            if (finger >= 0) pimple.transform.localScale = Vector3.One;
+            if (finger >= 0) Swell(1f);
             finger = -1;
             return;
         }
@@ -49,13 +49,17 @@ public sealed class PierceWatch : Component
             ShowCaptions();
         }
         // The pimple swells with the pull, as it does under a squeeze that can go through.
-        pimple.transform.localScale = Vector3.One * Math.Clamp(d / PussPinchTrigger.SqueezeDistance * 2f, 1f, 2f);
+        Swell(Math.Clamp(d / PussPinchTrigger.SqueezeDistance * 2f, 1f, 2f));
     }
 
     protected override void LateUpdate()
     {
         if (pimple.Hint.activeSelf) hinted = true;
-        if (squeezedEarly && puss.canPinch && !puss.pussPinched) puss.Squeeze();
+        if (squeezedEarly && puss.canPinch && !puss.pussPinched)
+        {
+            pimple.pinnedPimple.transform.TweenScale(1f, 0.5f);
+            puss.Squeeze();
+        }
         bool now = hinted && !pimple.Hint.activeSelf && !puss.canPinch;
         if (now == waiting) return;
         waiting = now;
@@ -67,6 +71,12 @@ public sealed class PierceWatch : Component
             fill.RadialFill();
         }
     }
+
+    /// <summary>
+    /// Swells the pierced pimple's drawing, not the pimple itself: while the pin opens it, the pin's point hangs
+    /// under the pimple and would grow with it.
+    /// </summary>
+    private void Swell(float scale) => pimple.pinnedPimple.transform.localScale = new Vector3(scale, scale, 1f);
 
     private void ShowCaptions()
     {
