@@ -89,6 +89,25 @@ public sealed class AcnePimpleGuideTests : SceneTest
     }
 
     [Fact]
+    public void Once_a_pimple_is_squeezed_a_hand_on_the_pin_asks_for_it_again_for_the_next_within_a_second_and_a_half()
+    {
+        var (manager, first) = StartPimpleStep();
+        SqueezeOne(manager, first);
+        var next = manager.pimples[1];
+        Assert.True(host!.RunUntil(() => manager.pimples[manager.currentPimple] == next, 120), "the next pimple never came up");
+        var view = new Clinic.Content.Autoplay.ScreenView();
+        bool handOnPin = false;
+        for (int f = 0; f < 90 && !handOnPin; f++)
+        {
+            host.Step();
+            view.Read(host.DrawList);
+            handOnPin = view.Hints(0.3f).Any(h => h.Art.Contains("hand_", StringComparison.Ordinal)
+                && view.ThingAt(view.TipOf(h))?.Source?.gameObject.name == "Pin Sprite");
+        }
+        Assert.True(handOnPin, "nothing but the ring on the next pimple: no hand shows that the pin is to be taken again");
+    }
+
+    [Fact]
     public void Once_every_pimple_is_squeezed_and_collected_nothing_squeezed_is_left_drawn_on_her_face()
     {
         var (manager, _) = StartPimpleStep();
@@ -129,29 +148,32 @@ public sealed class AcnePimpleGuideTests : SceneTest
     /// <summary>Pierces and squeezes each pimple in turn, as the step brings them up.</summary>
     private void SqueezeEvery(PimpleManager manager)
     {
-        foreach (var pimple in manager.pimples)
+        foreach (var pimple in manager.pimples) SqueezeOne(manager, pimple);
+    }
+
+    /// <summary>Waits for <paramref name="pimple"/> to come up, pierces it and squeezes it open past its guide.</summary>
+    private void SqueezeOne(PimpleManager manager, Pimple pimple)
+    {
+        Assert.True(host!.RunUntil(() => manager.pimples[manager.currentPimple] == pimple && pimple.GetComponent<BoxCollider2D>()!.enabled
+            && !Tweens.IsTweening(manager.pin.transform), 600), "the next pimple never came up");
+        Pierce(manager, pimple);
+        var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
+        Assert.True(host.RunUntil(() => puss.canPinch, 900));
+        host.Step(2);
+        var at = host.WorldToScreen(pimple.transform.position);
+        float reach = ScreenRadius(Guide(pimple)!) * 1.3f;
+        host.PointerDown(at);
+        host.SecondFingerDown(at);
+        host.Step();
+        for (int f = 1; f <= 20; f++)
         {
-            Assert.True(host!.RunUntil(() => manager.pimples[manager.currentPimple] == pimple && pimple.GetComponent<BoxCollider2D>()!.enabled
-                && !Tweens.IsTweening(manager.pin.transform), 600), "the next pimple never came up");
-            Pierce(manager, pimple);
-            var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
-            Assert.True(host.RunUntil(() => puss.canPinch, 900));
-            host.Step(2);
-            var at = host.WorldToScreen(pimple.transform.position);
-            float reach = ScreenRadius(Guide(pimple)!) * 1.3f;
-            host.PointerDown(at);
-            host.SecondFingerDown(at);
+            host.SecondFingerMove(at + new Vector2(reach * f / 20f, 0f));
             host.Step();
-            for (int f = 1; f <= 20; f++)
-            {
-                host.SecondFingerMove(at + new Vector2(reach * f / 20f, 0f));
-                host.Step();
-            }
-            host.SecondFingerUp();
-            host.PointerUp();
-            host.Step(2);
-            Assert.True(puss.pussPinched);
         }
+        host.SecondFingerUp();
+        host.PointerUp();
+        host.Step(2);
+        Assert.True(puss.pussPinched);
     }
 
     private (PimpleManager, Pimple) StartPimpleStep()
