@@ -82,6 +82,31 @@ public sealed class AcneHintsOnScreenTests : SceneTest
     }
 
     [Fact]
+    public void The_mask_timer_says_within_a_second_that_it_is_a_wait_and_its_bar_fills_until_it_ends_by_itself()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskTimer);
+        int index = gm.currentStep;
+        bool said = false;
+        for (int frame = 0; frame < 60 && !said; frame++)
+        {
+            host!.Step();
+            view.Read(host.DrawList);
+            said = view.Captions().Any(t => t.Contains("wait", StringComparison.OrdinalIgnoreCase));
+        }
+        Assert.True(said, "the timer step does not say that it is a wait: " + string.Join(" | ", view.Captions()));
+        // Nobody touches anything: the bar grows while it runs, and the step ends by itself.
+        float last = -1f;
+        int growing = 0;
+        Assert.True(host!.RunUntil(() =>
+        {
+            view.Read(host.DrawList);
+            if (view.BarFill() is { } fill && fill > last + 0.01f) (last, growing) = (fill, growing + 1);
+            return gm.currentStep != index;
+        }, 60 * 8), "the timer never ended");
+        Assert.True(growing >= 5, $"the bar grew only {growing} times over the wait");
+    }
+
+    [Fact]
     public void Lamps_goggles_and_their_rays_are_never_drawn_over_the_buttons_of_the_top_row()
     {
         var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);

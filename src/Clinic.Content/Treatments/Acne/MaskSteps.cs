@@ -341,6 +341,8 @@ public static class MaskSteps
         var plate = UiKit.ArtImage("Timer Plate", canvas, Art.Sprite("acne/timer_plate.svg"), new Vector2(0, 330), 1.6f, UiKit.BottomCentre);
         var label = UiKit.Label("Timer Text", plate.transform, "15 Minute", new Vector2(40, 0), new Vector2(380, 120), 80f, UiKit.Cream);
         label.color = label.color.WithAlpha(0f);
+        // The countdown runs by itself: a line under the plate says there is nothing to do but wait.
+        UiKit.Label("Timer Note", plate.transform, "Just wait: the mask is setting", new Vector2(0, -115), new Vector2(600, 60), 34f, UiKit.Ink);
         plate.color = plate.color.WithAlpha(0f);
         plate.gameObject.SetActive(false);
         var timerObject = Node("Mask Countdown", step.transform).Inactive();
