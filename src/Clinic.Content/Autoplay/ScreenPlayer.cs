@@ -228,6 +228,14 @@ public sealed class ScreenPlayer
                 for (int i = 0; i < 16; i++) yield return Fingers.One(at + new Vector2(MathF.Sin(i * 0.8f) * 5f, 0f));
             }
         }
+        // Rubbing along an outline of the tool, a person watches the tool in the hand, not the finger: where its
+        // drawing sits from the finger now (a tool settles into the hand by the part that works) is how far the
+        // finger keeps off the outline.
+        if (sweep is { } outline && tool.Source != null && view.Find(tool.Source) is { } held)
+        {
+            var fromFinger = held.Centre - at;
+            sweep = (outline.Min - fromFinger, outline.Max - fromFinger);
+        }
         var region = sweep ?? (target is { } tt ? Around(tt, drop) : (drop - new Vector2(40, 40), drop + new Vector2(40, 40)));
         foreach (var p in Sweep(at, region.Min, region.Max, seconds: sweep == null ? 1f : 2f)) yield return Fingers.One(at = p);
         yield return Lift(at);

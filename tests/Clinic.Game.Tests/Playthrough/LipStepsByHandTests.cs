@@ -189,16 +189,13 @@ public sealed class LipStepsByHandTests : SceneTest
 
     // ---- one drag stays in its step ----
 
-    /// <summary>Where the gloved finger's working tip is from the pointer that holds it.</summary>
-    private static Vector3 GlovedTipFromPointer => LipsLayout.FingerTip - LipsLayout.FingerHold;
-
     [Fact]
     public void A_finger_held_down_after_the_balm_is_rubbed_in_paints_nothing_of_the_colour()
     {
         var h = At(3, "Finger Balm");
         var finger = Tool("Finger");
-        // The finger holds the gloved finger by the middle of its drawing, well below its working tip.
-        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f) - GlovedTipFromPointer;
+        // The pointer carries the gloved finger by its working tip.
+        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f);
         // A rub at a person's pace (about 9 units a second) back and forth over the lips, from the finger's rest.
         var corners = new List<Vector3> { finger.transform.position };
         for (int i = 0; i < 8; i++) corners.AddRange(StepPlay.ZigZag(new Vector2(-3.2f, -1.4f), new Vector2(3.2f, 1.0f), 0.45f).Select(p => At(p) + lips));
@@ -253,7 +250,7 @@ public sealed class LipStepsByHandTests : SceneTest
         var finger = Tool("Finger");
         var art = Drawn("Finger Art");
         var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y, 0f);
-        h.Drag(h.WorldToScreen(finger.transform.position), h.WorldToScreen(lips - GlovedTipFromPointer), frames: 30, release: false);
+        h.Drag(h.WorldToScreen(finger.transform.position), h.WorldToScreen(lips), frames: 30, release: false);
         h.Step(10);
         var (min, max) = art.Bounds;
         Assert.True(art.isActiveAndEnabled && art.color.a > 0.5f, "the finger is not drawn while held");
@@ -696,19 +693,19 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(OnDrawing(art, press), $"the hand presses {press}, beside the gloved finger");
         Assert.True(LipAt(end) >= 0, $"the slide ends at {end}, off the lips");
 
-        // Taken by the middle of its drawing, it stays under the pointer; put down again, the faint finger shows the other lip.
+        // Taken by the middle of its drawing, it comes with its tip under the pointer; put down again, the faint finger
+        // shows the other lip.
         var (amin, amax) = art.Bounds;
         var middle = new Vector3((amin.X + amax.X) / 2, (amin.Y + amax.Y) / 2, 0f);
-        h.Drag(h.WorldToScreen(middle), h.WorldToScreen(middle + new Vector3(-1f, 1f, 0f)), frames: 20, release: false);
+        var pointer = middle + new Vector3(-1f, 1f, 0f);
+        h.Drag(h.WorldToScreen(middle), h.WorldToScreen(pointer), frames: 20, release: false);
         h.Step(10);
-        (amin, amax) = art.Bounds;
-        var held = new Vector3((amin.X + amax.X) / 2, (amin.Y + amax.Y) / 2, 0f);
-        Assert.True(Vector3.Distance(held, middle + new Vector3(-1f, 1f, 0f)) < 0.3f, $"taken by its middle, the finger jumped: its middle is at {held}");
+        var tip = finger.GetComponentsInChildren<Collider2D>().First(c => c.gameObject.CompareTag(LipSteps.ToolTag)).bounds.center;
+        Assert.True(Vector2.Distance(tip, new Vector2(pointer.X, pointer.Y)) < 0.3f, $"taken by its middle, the finger's tip is at {tip}, not under the pointer at {pointer}");
         h.PointerUp();
         h.Step();
         var second = TipOver();
         Assert.True(second.Count(l => l == 1) > 0.6f * second.Count && !second.Contains(0), $"put down again, the faint finger rubs over {string.Join(",", second.Distinct())}");
-        _ = finger;
     }
 
     [Fact]

@@ -9,8 +9,8 @@ namespace Clinic.Content.Treatments.Acne;
 /// tween their tools to are world positions. Face parts come from <see cref="PatientFaceLayout"/> (relative to the
 /// face centre).
 /// <para>
-/// The pin: its holder is where the finger holds it, at the end of the handle; the needle points along the
-/// holder's local +Y and its point lies <see cref="NeedleReach"/> from the holder. The pimples sit in a group
+/// The pin: its holder is at the end of the handle; the needle points along the holder's local +Y and its point
+/// lies <see cref="NeedleReach"/> from the holder. Dragged, it is carried with that point under the finger. The pimples sit in a group
 /// scaled by <see cref="PimpleGroupScale"/>, which is what makes the pin's fixed approach poses (given in the
 /// pimple's own units) end with the needle point in the pimple, what sizes the circle hint ring around it, and
 /// what puts the collecting pin (held 2.8 to 3.4 units to the right of a pimple, turned to 90 degrees) with its
@@ -32,8 +32,6 @@ public static class AcneLayout
     public const float NeedleReach = 3.1f;
     /// <summary>Half the length of pin.svg: its centre sits this far behind the needle point.</summary>
     public const float PinSpriteHalfLength = 1.3f;
-    /// <summary>The finger holds the handle this far above the holder (the holder follows finger + offset).</summary>
-    public const float HandleGrip = 1.0f;
     public static readonly Vector2 PinGripBoxCentre = new(0f, 1.15f);
     public static readonly Vector2 PinGripBoxSize = new(1.0f, 2.0f);
     public const float NeedleTriggerRadius = 0.14f;

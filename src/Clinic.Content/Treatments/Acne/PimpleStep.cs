@@ -64,13 +64,7 @@ public static class PimpleStep
             b.size = AcneLayout.PinGripBoxSize;
         });
         // The tip must stay shown while dragging (it carries the needle), so the drag does not swap child 0.
-        var move = holder.With<ToolMove>(t =>
-        {
-            t.childFree = true;
-            // The finger holds the handle: the holder trails below it along the resting lean.
-            float turn = AcneLayout.PinRestTurn * MathF.PI / 180f;
-            t.customOffset = new Vector3(MathF.Sin(turn) * AcneLayout.HandleGrip, -MathF.Cos(turn) * AcneLayout.HandleGrip, 0f);
-        });
+        var move = holder.With<ToolMove>(t => t.childFree = true);
         var events = holder.With<PointerEvents>();
         events.onBeginDrag.Add(move, _ =>
         {
@@ -101,7 +95,10 @@ public static class PimpleStep
         Sprite("Pin Sprite", Art.Sprite("acne/pin.svg"), tip.transform, 0, AcneLayout.NeedleReach - AcneLayout.PinSpriteHalfLength, SortOrder.Tool)
             .Rotated(-90f);
 
-        Node("Collection Point", holder.transform, 0, AcneLayout.NeedleReach);
+        // Matter gathers on the needle point, and the finger carries the pin by it: a drop with the finger on a
+        // pimple pierces it.
+        var point = Node("Collection Point", holder.transform, 0, AcneLayout.NeedleReach);
+        move.HoldBy(point.transform);
         return holder;
     }
 

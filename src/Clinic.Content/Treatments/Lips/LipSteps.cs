@@ -11,7 +11,7 @@ namespace Clinic.Content.Treatments.Lips;
 public static class LipSteps
 {
     public const string ToolTag = LipsBoneTrigger.ToolTag;
-    /// <summary>finger.svg is 11 units long; the point the finger holds is 3.2 units below its tip.</summary>
+    /// <summary>finger.svg is 11 units long; its origin is 3.2 units below its tip.</summary>
     private const float FingerArtPivot = (1100f - 320f) / 1100f;
 
     /// <summary>Lifting a lip tool lets the lips settle back where they rest.</summary>
@@ -172,10 +172,9 @@ public static class LipSteps
         var step = Node("Finger Balm", screen).Inactive();
         var finger = LipTools.Build(step.transform, "Finger", "lips/finger.svg", LipsLayout.FingerRest, LipsLayout.FingerTip, ToolTag,
             grabSize: new Vector2(2.0f, 6.8f), grabCentre: new Vector2(0f, -0.2f), artPivotY: FingerArtPivot);
-        finger.Move.customOffset = -LipsLayout.FingerHold;
         SettleLipsOnRelease(finger, rig);
         LipTools.ReturnToRestOnRelease(finger);
-        var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped, LipsLayout.FingerTip - LipsLayout.FingerHold);
+        var painter = LipTools.Painter(rig, "Balm Painter", LipsOrder.Lips, LipsOrder.Chapped);
         painter.eraseCompletionType = true;
         painter.eraseMode = true;
         LipTools.PaintsOnlyInHand(painter, finger);
@@ -223,7 +222,7 @@ public static class LipSteps
     }
 
     /// <summary>
-    /// Where the faint finger stands for each band it rubs: the point it holds is 2.75 below where it rubs, and the
+    /// Where the faint finger stands for each band it rubs: its origin is 2.75 below where it rubs, and the
     /// zoomed-in lips' middles are at y 1.62 (upper) and 0.07 (lower), the line where they meet at 0.85.
     /// </summary>
     private static readonly float[] RubHintOnLip = { 1.62f - 2.75f, 0.07f - 2.75f, 0.85f - 2.75f };
@@ -256,8 +255,6 @@ public static class LipSteps
         stick.Object.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(colour, () =>
         {
             HintsManager.instance?.HideHint();
-            // Its coloured tip goes where the finger is: what it paints is under the pointer.
-            stick.Move.customOffset = stick.Object.transform.position - stick.Tip.position;
             ShowDragHint();
         }));
         SettleLipsOnRelease(stick, rig);
@@ -268,7 +265,7 @@ public static class LipSteps
         });
 
         LipsRig.ColourLayer(rig, tint);
-        var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour, Vector3.Zero);
+        var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour);
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
         LipTools.PaintsOnlyInHand(painter, stick);

@@ -106,9 +106,9 @@ public static class LipTools
         a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
 
     /// <summary>
-    /// A tool held where the finger presses (its origin) with its art drawn on a child, so the tool stays visible
-    /// while dragged (the drag component hides only a sprite on the tool's own object). The tip is a small trigger
-    /// tagged <paramref name="tipTag"/> at <paramref name="tip"/>.
+    /// A tool with its art drawn on a child, so the tool stays visible while dragged (the drag component hides only a
+    /// sprite on the tool's own object). The tip is a small trigger tagged <paramref name="tipTag"/> at
+    /// <paramref name="tip"/>; wherever the tool is taken, it is carried with its tip under the finger.
     /// </summary>
     public static DraggedTool Build(Transform parent, string name, string art, Vector3 rest, Vector3 tip, string tipTag, Vector2 grabSize, Vector2 grabCentre, int order = SortOrder.Tool, float artPivotY = 0.5f)
     {
@@ -123,6 +123,7 @@ public static class LipTools
         var end = Node(name + " Tip", tool.transform, tip.X, tip.Y);
         end.tag = tipTag;
         end.With<BoxCollider2D>(b => b.size = new Vector2(0.6f, 0.6f));
+        move.HoldBy(end.transform);
         var events = tool.With<PointerEvents>();
         var hold = tool.With<ToolHold>();
         events.onBeginDrag.Add(move, _ =>
@@ -155,9 +156,9 @@ public static class LipTools
 
     /// <summary>
     /// A painter over the lips (in the lips group), masking exactly the layers drawn in (<paramref name="belowOrder"/>,
-    /// <paramref name="ownOrder"/>]. The finger paints where the tool's working end is.
+    /// <paramref name="ownOrder"/>]. It paints under the finger, where the tool carried by its working end touches.
     /// </summary>
-    public static TexturePainting Painter(LipsCloseUp rig, string name, int belowOrder, int ownOrder, Vector3 tipFromFinger)
+    public static TexturePainting Painter(LipsCloseUp rig, string name, int belowOrder, int ownOrder)
     {
         const int texelsPerUnit = 20;
         var size = LipsLayout.LipAreaSize;
@@ -176,7 +177,6 @@ public static class LipTools
         {
             p.rend = mask;
             p.erSize = 9;
-            p._v3_Offset = tipFromFinger;
         });
     }
 }

@@ -38,14 +38,9 @@ public static class LipsLayout
     // ---- tools on the tray below the face ----
     public static readonly Vector3 CottonBudRest = new(3.7f, -6.6f, 0f);
     public static readonly Vector3 FingerRest = new(3.8f, -6.6f, 0f);
-    /// <summary>Where a lip tool's working end is, from the point the finger holds.</summary>
+    /// <summary>Where a lip tool's working end is, from its origin.</summary>
     public static readonly Vector3 CottonTip = new(0f, 2.3f, 0f);
     public static readonly Vector3 FingerTip = new(0f, 2.75f, 0f);
-    /// <summary>
-    /// Where the pointer holds the gloved finger, from the point it rests on: the middle of its drawing (finger.svg is
-    /// 11 units long, that point 3.2 below its tip), so the finger drawn over its faint outline is where the outline shows it.
-    /// </summary>
-    public static readonly Vector3 FingerHold = new(0f, -2.3f, 0f);
     public static readonly Vector3 LipstickTip = new(0f, 2.0f, 0f);
     public static readonly Vector3 TrayAt = new(0f, -7.9f, 0f);
 
@@ -68,6 +63,11 @@ public static class LipsLayout
     public const float SugarSpoonScale = 0.75f;
     /// <summary>The spoon's grab box: all of spoon.svg (5.4 units tall), so a finger on the spoon's bowl takes it too.</summary>
     public static readonly Vector2 SpoonGrab = new(1.3f, 5.4f);
+    /// <summary>
+    /// The highest the sugar spoon's centre goes while carried by its bowl: its handle's end (2.7 of its units above
+    /// the centre) stays under the row of buttons, whose lower edge is 8.1 up.
+    /// </summary>
+    public const float SugarSpoonTop = 8.1f - 2.8f * SugarSpoonScale;
     /// <summary>Where the whisk pops up over the bowl: low enough that its 6.7 units at its 1.2 pop size, and the pop's overshoot, stay under the top row.</summary>
     public static readonly Vector3 WhiskRest = new(0f, 0.3f, 0f);
 

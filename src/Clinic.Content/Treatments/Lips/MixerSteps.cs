@@ -245,6 +245,7 @@ public static class MixerSteps
         var tool = LipTools.Build(step, "Spoon", "lips/spoon.svg", LipsLayout.SpoonStart, LipsLayout.SpoonTip, SpoonTag,
             grabSize: LipsLayout.SpoonGrab, grabCentre: Vector2.Zero, order: 7);
         tool.Object.transform.localScale = new Vector3(LipsLayout.SugarSpoonScale, LipsLayout.SugarSpoonScale, 1f);
+        tool.Move.topLimit = LipsLayout.SugarSpoonTop;
         tool.Object.SetActive(false);
         var spoonful = Sprite("Spoonful", Art.Sprite("lips/spoonful.svg"), tool.Object.transform, 0, -2.05f, 8).Inactive();
         var pulse = tool.Object.With<PickMeUpAnim>();

@@ -21,7 +21,13 @@ public sealed class ToolMove : Component
     public static bool inControl { get => steering.Value; set => steering.Value = value; }
 
     public Vector3 toolDefaultPos;
+    /// <summary>Where the tool's origin is carried from the finger; kept from <see cref="workingEnd"/> when it is set.</summary>
     public Vector3 customOffset;
+    /// <summary>
+    /// The part of the tool that does its work (a tip, a needle, bristles, jaws): the tool is carried with it under
+    /// the finger, whatever part was pressed to take it, so what touches is what the person points at.
+    /// </summary>
+    public Transform? workingEnd;
     public bool childFree;
     public bool isFinished;
     /// <summary>
@@ -55,6 +61,21 @@ public sealed class ToolMove : Component
 
     private bool Steerable => inControl && !isFinished;
 
+    /// <summary>From now on the tool is carried with <paramref name="end"/> under the finger.</summary>
+    public void HoldBy(Transform end)
+    {
+        workingEnd = end;
+        FollowWorkingEnd();
+    }
+
+    /// <summary>The offset that puts <see cref="workingEnd"/> under the finger as the tool stands now (turned or scaled).</summary>
+    private void FollowWorkingEnd()
+    {
+        if (workingEnd == null) return;
+        var toOrigin = transform.position - workingEnd.position;
+        customOffset = new Vector3(toOrigin.X, toOrigin.Y, 0f);
+    }
+
     public void BeginDrag()
     {
         if (!Steerable)
@@ -65,6 +86,7 @@ public sealed class ToolMove : Component
         if (spriteRenderer != null) spriteRenderer.enabled = false;
         if (boxCollider2D != null) boxCollider2D.enabled = false;
         if (!childFree && transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
+        FollowWorkingEnd();
         isDragging = true;
     }
 
@@ -77,6 +99,7 @@ public sealed class ToolMove : Component
         }
         var cam = Camera.mainCamera;
         if (cam == null) return;
+        FollowWorkingEnd();
         var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
         var target = new Vector3(finger.X + customOffset.X, MathF.Min(finger.Y + customOffset.Y, topLimit), transform.position.Z);
         transform.TweenMove(target, FollowSeconds);
