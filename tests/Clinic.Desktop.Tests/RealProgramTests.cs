@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Clinic.Testing;
 
 namespace Clinic.Desktop.Tests;
 
@@ -9,37 +10,22 @@ namespace Clinic.Desktop.Tests;
 /// working folder that was deleted, does not stop it.
 /// </summary>
 [Collection(RuntimeCollection.Name)]
-public sealed class RealProgramTests : IDisposable
+public sealed class RealProgramTests : HostedTest
 {
     /// <summary>Kills in one run of the test; CLINIC_KILLS raises it for a long run.</summary>
     private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("CLINIC_KILLS"), out int k) && k > 0 ? k : 24;
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), $"clinic-real-{Guid.NewGuid():N}");
-    // Rasterized art and clips are kept between test runs, as the program keeps them between starts.
-    private static readonly string Cache = Path.Combine(Path.GetTempPath(), "clinic-test-program-cache");
+    private readonly string root;
 
-    public RealProgramTests() => Directory.CreateDirectory(root);
-
-    public void Dispose()
+    public RealProgramTests()
     {
-        try { Directory.Delete(root, true); }
-        catch (IOException) { }
+        root = TempFolder("real");
+        Directory.CreateDirectory(root);
     }
 
-    private static string Program => Path.Combine(AppContext.BaseDirectory, "Clinic");
-
-    private Process Start(string dataDir, params string[] extra)
+    private static Process Start(string dataDir, params string[] extra)
     {
-        var info = new ProcessStartInfo(Program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "--headless", "--autoplay", "--data-dir", dataDir }.Concat(extra)) info.ArgumentList.Add(a);
-        info.Environment["XDG_CACHE_HOME"] = Cache;
-        info.Environment.Remove("DISPLAY");
-        var p = Process.Start(info)!;
+        var p = Process.Start(BuiltProgram.StartInfo(window: false, new[] { "--headless", "--autoplay", "--data-dir", dataDir }.Concat(extra)))!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
@@ -104,9 +90,9 @@ public sealed class RealProgramTests : IDisposable
         info.ArgumentList.Add("-c");
         info.ArgumentList.Add($"{setUp}; exec \"$PROGRAM\" --headless --seconds 2 --mute --data-dir \"$DATA\"");
         info.Environment["ROOT"] = root;
-        info.Environment["PROGRAM"] = Program;
+        info.Environment["PROGRAM"] = BuiltProgram.File;
         info.Environment["DATA"] = data;
-        info.Environment["XDG_CACHE_HOME"] = Cache;
+        info.Environment["XDG_CACHE_HOME"] = BuiltProgram.Cache;
         using var p = Process.Start(info)!;
         string stderr = p.StandardError.ReadToEnd();
         p.StandardOutput.ReadToEnd();
@@ -114,7 +100,7 @@ public sealed class RealProgramTests : IDisposable
 
         Assert.True(exit == p.ExitCode, $"{what}: exit code {p.ExitCode}; stderr: {stderr}");
         Assert.DoesNotContain("Unhandled exception", stderr);
-        Assert.Contains("2 s of game time played", File.ReadAllText(Path.Combine(data, "logs", "clinic.log")));
+        Assert.Contains("2 s of game time played", BuiltProgram.LogOf(data));
     }
 
     /// <summary>Ctrl+C, a termination request, the terminal closing: each ends the game in order.</summary>
@@ -125,11 +111,7 @@ public sealed class RealProgramTests : IDisposable
     public void A_signal_to_stop_saves_writes_the_final_lines_and_exits_0(string signal)
     {
         var data = Path.Combine(root, "data");
-        var info = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--headless", "--mute", "--data-dir", data }) info.ArgumentList.Add(a);
-        info.Environment["XDG_CACHE_HOME"] = Cache;
-        info.Environment.Remove("DISPLAY");
-        using var p = Process.Start(info)!;
+        using var p = Process.Start(BuiltProgram.StartInfo(window: false, ["--headless", "--mute", "--data-dir", data]))!;
         var lines = new List<string>();
         var running = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) =>

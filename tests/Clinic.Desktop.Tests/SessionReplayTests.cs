@@ -1,65 +1,42 @@
-using System.Diagnostics;
-using System.Text.RegularExpressions;
 using Clinic.Engine;
+using Clinic.Testing;
 
 namespace Clinic.Desktop.Tests;
 
 /// <summary>A session recorded in the real program's window and played back headless ends in the same state.</summary>
 [Collection(RuntimeCollection.Name)]
-public sealed class SessionReplayTests : IDisposable
+public sealed class SessionReplayTests : HostedTest
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), $"clinic-session-{Guid.NewGuid():N}");
-    private static readonly string Cache = Path.Combine(Path.GetTempPath(), "clinic-test-program-cache");
+    private readonly string root;
 
-    public SessionReplayTests() => Directory.CreateDirectory(root);
-
-    public void Dispose()
+    public SessionReplayTests()
     {
-        try { Directory.Delete(root, true); }
-        catch (IOException) { }
+        root = TempFolder("session");
+        Directory.CreateDirectory(root);
     }
-
-    private static string Program => Path.Combine(AppContext.BaseDirectory, "Clinic");
-
-    private (int Code, string Stderr) Run(bool window, params string[] args)
-    {
-        var info = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["XDG_CACHE_HOME"] = Cache;
-        if (!window) info.Environment.Remove("DISPLAY");
-        using var p = Process.Start(info)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(120_000), "the program did not end");
-        return (p.ExitCode, stderr.Result);
-    }
-
-    /// <summary>The last "ended in scene ..." line of a run's log: its scene, frame count and scene digest.</summary>
-    private static string Ending(string dataDir) =>
-        Regex.Matches(File.ReadAllText(Path.Combine(dataDir, "logs", "clinic.log")), @"ended in scene .*").Last().Value;
 
     [SkippableFact]
     public void A_session_recorded_in_the_window_replays_headless_to_the_same_state()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
         string session = Path.Combine(root, "play.session");
         string played = Path.Combine(root, "played"), replayed = Path.Combine(root, "replayed"), cut = Path.Combine(root, "cut");
 
         // The scripted player taps and drags through the first level in the window while the session is recorded.
-        var recording = Run(window: true, "--mute", "--autoplay", "--level", "0", "--seconds", "10", "--data-dir", played, "--record", session);
+        var recording = BuiltProgram.Run(window: true, "--mute", "--autoplay", "--level", "0", "--seconds", "10", "--data-dir", played, "--record", session);
         Assert.True(recording.Code == 0, recording.Stderr);
-        var replaying = Run(window: false, "--headless", "--replay", session, "--data-dir", replayed);
+        var replaying = BuiltProgram.Run(window: false, "--headless", "--replay", session, "--data-dir", replayed);
         Assert.True(replaying.Code == 0, replaying.Stderr);
 
-        Assert.Equal(Ending(played), Ending(replayed));
+        Assert.Equal(BuiltProgram.EndingOf(played), BuiltProgram.EndingOf(replayed));
         Assert.Equal(File.ReadAllText(Path.Combine(played, KeyValueStore.FileName)), File.ReadAllText(Path.Combine(replayed, KeyValueStore.FileName)));
-        Assert.Contains("LipCare", Ending(played));
+        Assert.Contains("LipCare", BuiltProgram.EndingOf(played));
 
         // The digest notices a session that went differently: the same file without its last second ends elsewhere.
         var lines = File.ReadAllLines(session);
         File.WriteAllLines(session, lines[..^60]);
-        Assert.Equal(0, Run(window: false, "--headless", "--replay", session, "--data-dir", cut).Code);
-        Assert.NotEqual(Ending(played), Ending(cut));
+        Assert.Equal(0, BuiltProgram.Run(window: false, "--headless", "--replay", session, "--data-dir", cut).Code);
+        Assert.NotEqual(BuiltProgram.EndingOf(played), BuiltProgram.EndingOf(cut));
     }
 
     /// <summary>(what is wrong with the file, its text)</summary>
@@ -72,7 +49,7 @@ public sealed class SessionReplayTests : IDisposable
     {
         string session = Path.Combine(root, "bad.session");
         File.WriteAllText(session, text);
-        var result = Run(window: false, "--headless", "--replay", session, "--data-dir", Path.Combine(root, "data"));
+        var result = BuiltProgram.Run(window: false, "--headless", "--replay", session, "--data-dir", Path.Combine(root, "data"));
 
         Assert.True(result.Code == 1, $"{what}: exit code {result.Code}");
         Assert.Contains("Clinic", result.Stderr);
@@ -89,7 +66,7 @@ public sealed class SessionReplayTests : IDisposable
         File.WriteAllText(session, "clinic-session 1\nversion x\nlevel none\nads default\nsave " +
             Convert.ToBase64String("{\"int\":{},\"float\":{},\"string\":{}}"u8.ToArray()) + "\nframe 0.016 540 960 0 0 0 0 0 1 - - -\n");
 
-        var result = Run(window: false, "--headless", "--replay", session, "--data-dir", data);
+        var result = BuiltProgram.Run(window: false, "--headless", "--replay", session, "--data-dir", data);
 
         Assert.Equal(1, result.Code);
         Assert.Contains("already holds a save", result.Stderr);

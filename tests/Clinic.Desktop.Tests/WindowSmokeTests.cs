@@ -1,5 +1,4 @@
 using System.Numerics;
-using Clinic.Content.ArtPipeline;
 using Clinic.Engine;
 using Clinic.Engine.Raylib;
 using Xunit.Abstractions;
@@ -129,22 +128,23 @@ public sealed class WindowSmokeTests
         return list;
     }
 
-    private sealed class TestLog : ILog
+    /// <summary>A game of <paramref name="scene"/> alone, started, at the window's size.</summary>
+    private Runtime Run(SceneDefinition scene)
     {
-        private readonly ITestOutputHelper output;
-        public TestLog(ITestOutputHelper output) => this.output = output;
-        public void Write(LogLevel level, string message) => output.WriteLine($"[{level}] {message}");
+        var runtime = new Runtime(new RuntimeOptions { Scenes = new[] { scene }, Log = new OutputLog(output), ScreenWidth = W, ScreenHeight = H });
+        runtime.Start();
+        return runtime;
     }
+
+    private RaylibHost OpenWindow() => TestWindow.Open(new OutputLog(output), W, H);
 
     [SkippableFact]
     public void The_window_draws_textures_masks_meshes_and_text_where_they_belong()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
 
-        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = W, Height = H, FontTtf = GameFont.LoadInterTtf(), Mute = true },
-            new TestLog(output), out var failure);
-        Assert.True(host is not null, failure);
-        Assert.Equal((W, H), (host!.Width, host.Height));
+        using var host = OpenWindow();
+        Assert.Equal((W, H), (host.Width, host.Height));
 
         var list = Scene();
         var input = new InputSnapshot();
@@ -184,7 +184,7 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void An_engine_scene_is_drawn_and_a_repainted_texture_shows_its_new_pixels_on_the_next_frame()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
 
         // 8 x 8 texels at one texel per unit: 8 of the camera's 20 visible units, 384 px in the middle of the screen.
         var canvas = new Texture2D(8, 8, "canvas");
@@ -195,23 +195,10 @@ public sealed class WindowSmokeTests
             new SceneObject("Camera").AddComponent<Camera>().backgroundColor = Color.Green;
             new SceneObject("Canvas").AddComponent<SpriteRenderer>().sprite = Sprite.Create(canvas, pixelsPerUnit: 1);
         });
-        var runtime = new Runtime(new RuntimeOptions { Scenes = new[] { scene }, Log = new TestLog(output), ScreenWidth = W, ScreenHeight = H });
-        runtime.Start();
-
-        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = W, Height = H, FontTtf = GameFont.LoadInterTtf(), Mute = true },
-            new TestLog(output), out var failure);
-        Assert.True(host is not null, failure);
+        using var runtime = Run(scene);
+        using var host = OpenWindow();
         var input = new InputSnapshot();
-        ScreenImage Frame()
-        {
-            float dt = host!.BeginFrame(input);
-            runtime.SetScreenSize(host.Width, host.Height);
-            runtime.RunFrame(dt, input);
-            host.Render(runtime.DrawList);
-            var image = host.ReadScreen();
-            host.Present();
-            return image;
-        }
+        ScreenImage Frame() => host.ShowAndRead(runtime, input);
 
         Frame();
         var before = Frame();
@@ -229,7 +216,7 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void Sprites_that_stayed_still_for_frames_are_drawn_where_they_are_and_one_that_moves_shows_at_its_new_place_on_the_next_frame()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
 
         // 2 x 2 texels at one texel per unit, 48 screen pixels per unit: each square is 96 px wide. A row of five
         // across the top (centres 96 px apart from x = 78) and one low in the middle; the fourth of the row moves.
@@ -252,23 +239,10 @@ public sealed class WindowSmokeTests
                 if (name == "Four") moving = o.transform;
             }
         });
-        var runtime = new Runtime(new RuntimeOptions { Scenes = new[] { scene }, Log = new TestLog(output), ScreenWidth = W, ScreenHeight = H });
-        runtime.Start();
-
-        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = W, Height = H, FontTtf = GameFont.LoadInterTtf(), Mute = true },
-            new TestLog(output), out var failure);
-        Assert.True(host is not null, failure);
+        using var runtime = Run(scene);
+        using var host = OpenWindow();
         var input = new InputSnapshot();
-        ScreenImage Frame()
-        {
-            float dt = host!.BeginFrame(input);
-            runtime.SetScreenSize(host.Width, host.Height);
-            runtime.RunFrame(dt, input);
-            host.Render(runtime.DrawList);
-            var image = host.ReadScreen();
-            host.Present();
-            return image;
-        }
+        ScreenImage Frame() => host.ShowAndRead(runtime, input);
         (int X, int Y) OnScreen(float x, float y) => ((int)(W / 2 + x * 48), (int)(H / 2 - y * 48));
 
         var still = Frame();
@@ -293,7 +267,7 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void A_still_sprite_over_a_moving_one_stays_on_top_when_they_meet_and_shows_its_new_pixels_at_once()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
 
         // 2 x 2 texels at one texel per unit, 48 screen pixels per unit: 96 px squares. A red square swings a little
         // on the left every frame; a blue badge, drawn after it, stays still on the right; a white block stays below.
@@ -328,24 +302,14 @@ public sealed class WindowSmokeTests
             b.sprite = Sprite.Create(badge, pixelsPerUnit: 1);
             b.sortingOrder = 2;
         });
-        var runtime = new Runtime(new RuntimeOptions { Scenes = new[] { scene }, Log = new TestLog(output), ScreenWidth = W, ScreenHeight = H });
-        runtime.Start();
-
-        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = W, Height = H, FontTtf = GameFont.LoadInterTtf(), Mute = true },
-            new TestLog(output), out var failure);
-        Assert.True(host is not null, failure);
+        using var runtime = Run(scene);
+        using var host = OpenWindow();
         var input = new InputSnapshot();
         int frames = 0;
         ScreenImage Frame(float swingX)
         {
             swing!.localPosition = new System.Numerics.Vector3(swingX + (frames++ % 2) * 0.05f, 0, 0);
-            float dt = host!.BeginFrame(input);
-            runtime.SetScreenSize(host.Width, host.Height);
-            runtime.RunFrame(dt, input);
-            host.Render(runtime.DrawList);
-            var image = host.ReadScreen();
-            host.Present();
-            return image;
+            return host.ShowAndRead(runtime, input);
         }
         (int X, int Y) OnScreen(float x, float y) => ((int)(W / 2 + x * 48), (int)(H / 2 - y * 48));
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Clinic.Content.ArtPipeline;
 using Clinic.Engine;
 using Clinic.Engine.Raylib;
 
@@ -12,11 +11,6 @@ namespace Clinic.Desktop.Tests;
 [Collection(RuntimeCollection.Name)]
 public sealed class WindowSnapshotTests
 {
-    private sealed class NoLog : ILog
-    {
-        public void Write(LogLevel level, string message) { }
-    }
-
     private static SpriteRenderer Square(string name, Color color, Vector2 at, float units, int order)
     {
         var tex = new Texture2D(4, 4, name);
@@ -33,15 +27,13 @@ public sealed class WindowSnapshotTests
     [SkippableFact]
     public void A_window_snapshot_leaves_out_what_does_not_belong_and_the_frame_still_shows_it()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
-        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = 180, Height = 320, FontTtf = GameFont.LoadInterTtf(), Mute = true, TargetFps = 0 },
-            new NoLog(), out var failure);
-        Assert.True(host is not null, failure);
+        TestWindow.RequireDisplay();
+        using var host = TestWindow.Open(new MemoryLog(), 180, 320, targetFps: 0);
         var clear = Color.Rgb(0x20, 0x40, 0x60);
         using var runtime = new Runtime(new RuntimeOptions
         {
-            Log = new NoLog(),
-            ScreenWidth = host!.Width,
+            Log = new MemoryLog(),
+            ScreenWidth = host.Width,
             ScreenHeight = host.Height,
             Scenes = new[]
             {
@@ -63,14 +55,7 @@ public sealed class WindowSnapshotTests
         ScreenImage? frame = null;
         void Frames(int n)
         {
-            for (int i = 0; i < n; i++)
-            {
-                host.BeginFrame(input);
-                runtime.RunFrame(1f / 60f, input);
-                host.Render(runtime.DrawList);
-                frame = host.ReadScreen();
-                host.Present();
-            }
+            for (int i = 0; i < n; i++) frame = host.ShowAndRead(runtime, input);
         }
 
         // Long enough for the still pictures to be composed into one backdrop, the hint among them.

@@ -1,5 +1,4 @@
 using Clinic.Content;
-using Clinic.Content.ArtPipeline;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
@@ -34,27 +33,18 @@ public sealed class WindowTextureTests
     [SkippableFact]
     public void Textures_of_an_unloaded_scene_are_released_so_scene_changes_do_not_pile_them_up()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
         GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
         GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
         var log = new TestLog();
-        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = 180, Height = 320, FontTtf = GameFont.LoadInterTtf(), Mute = true, TargetFps = 0 },
-            log, out var failure);
-        Assert.True(host is not null, failure);
-        using var runtime = new Runtime(new RuntimeOptions { Scenes = ClinicScenes.BuildList, Log = log, ScreenWidth = host!.Width, ScreenHeight = host.Height });
+        using var host = TestWindow.Open(log, 180, 320, targetFps: 0);
+        using var runtime = new Runtime(new RuntimeOptions { Scenes = ClinicScenes.BuildList, Log = log, ScreenWidth = host.Width, ScreenHeight = host.Height });
         runtime.Store.SetInt("levelPlayed", 99);
         runtime.Start(ClinicScenes.IndexOf(SelectionScene.Name));
         var input = new InputSnapshot();
         void Frames(int n)
         {
-            for (int i = 0; i < n; i++)
-            {
-                host.BeginFrame(input);
-                // Game time runs at 60 frames a second however fast the window goes.
-                runtime.RunFrame(1f / 60f, input);
-                host.Render(runtime.DrawList);
-                host.Present();
-            }
+            for (int i = 0; i < n; i++) host.Show(runtime, input);
         }
 
         var catalogue = LevelCatalog.Create();
@@ -108,17 +98,15 @@ public sealed class WindowTextureTests
     [SkippableFact]
     public void Released_at_a_scene_change_only_the_pictures_not_drawn_lately_leave_the_GPU_and_come_back_when_drawn()
     {
-        Skip.If(!DesktopApp.HasDisplay(Environment.GetEnvironmentVariable), "skipped: no display (set DISPLAY or run under Xvfb)");
+        TestWindow.RequireDisplay();
         var log = new TestLog();
-        using var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = 180, Height = 320, FontTtf = GameFont.LoadInterTtf(), Mute = true, TargetFps = 0 },
-            log, out var failure);
-        Assert.True(host is not null, failure);
+        using var host = TestWindow.Open(log, 180, 320, targetFps: 0);
         SpriteRenderer? before = null, now = null;
         Sprite Square(string name) => new(new Texture2D(8, 8, name), new PixelRect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f, 0.5f), 1f);
         using var runtime = new Runtime(new RuntimeOptions
         {
             Log = log,
-            ScreenWidth = host!.Width,
+            ScreenWidth = host.Width,
             ScreenHeight = host.Height,
             Scenes = new[]
             {
@@ -136,13 +124,7 @@ public sealed class WindowTextureTests
         var input = new InputSnapshot();
         void Frames(int n)
         {
-            for (int i = 0; i < n; i++)
-            {
-                host.BeginFrame(input);
-                runtime.RunFrame(1f / 60f, input);
-                host.Render(runtime.DrawList);
-                host.Present();
-            }
+            for (int i = 0; i < n; i++) host.Show(runtime, input);
         }
 
         Frames(3);

@@ -43,13 +43,16 @@ public abstract class HostedTest : IDisposable
             host.Dispose();
         }
         hosts.Clear();
-        foreach (var folder in folders)
+        try { OnDisposed(); }
+        finally
         {
-            try { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
-            catch (IOException) { }
+            foreach (var folder in folders)
+            {
+                try { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
+                catch (IOException) { }
+            }
+            folders.Clear();
         }
-        folders.Clear();
-        OnDisposed();
         if (!errorsExpected && errors.Count > 0)
             throw new Xunit.Sdk.XunitException($"{errors.Count} error(s) were logged during the test; the first: {errors[0]}");
     }
@@ -65,6 +68,6 @@ public abstract class HostedTest : IDisposable
         if (errors.Count > 0) throw new Xunit.Sdk.XunitException($"{errors.Count} error(s) were logged during the test; the first: {errors[0]}");
     }
 
-    /// <summary>Clean-up of a derived test, run after the hosts are gone.</summary>
+    /// <summary>Clean-up of a derived test, run after the hosts are gone and before the folders are (a host it keeps itself may still write there).</summary>
     protected virtual void OnDisposed() { }
 }

@@ -11,6 +11,13 @@ public sealed class ToolWipeHintAnim : Component
     public Sequence? seq;
     public float moveSideWaysThreshold = 1f;
     public float startDelay = 3f;
+    /// <summary>
+    /// When set, what still needs the wipe: each sweep is shown over it (the hint's parent is moved there), and the
+    /// sweep stops as soon as it is done or another is due, so the hint never shows over work already done.
+    /// </summary>
+    public Func<Transform?>? over;
+
+    private Transform? sweptOver;
 
     protected override void Awake()
     {
@@ -28,7 +35,10 @@ public sealed class ToolWipeHintAnim : Component
     public void Animate()
     {
         seq?.Kill();
+        seq = null;
+        if (over != null && over() == null) return;
         seq = Tweens.Sequence()
+            .AppendCallback(PlaceOver)
             .Append(hintSpriteRend.TweenFade(0.5f, 0.5f))
             .AppendInterval(0.5f)
             .Append(hintTransform.TweenLocalMoveX(moveSideWaysThreshold, 0.5f).SetEase(Ease.Linear))
@@ -38,6 +48,24 @@ public sealed class ToolWipeHintAnim : Component
             .Append(hintSpriteRend.TweenFade(0f, 0.5f))
             .AppendInterval(4f)
             .SetLoops(-1);
+    }
+
+    private void PlaceOver()
+    {
+        if (over == null) return;
+        sweptOver = over();
+        if (sweptOver != null && hintTransform.parent is { } spot) spot.position = sweptOver.position;
+    }
+
+    protected override void Update()
+    {
+        if (over == null || seq == null || over() == sweptOver) return;
+        // What the sweep showed is done: it starts again over what is left, or stays hidden once nothing is.
+        seq.Kill();
+        seq = null;
+        hintSpriteRend.color = new Color(1f, 1f, 1f, 0f);
+        hintTransform.localPosition = Vector3.Zero;
+        if (over() != null) Invoke(nameof(Animate), 0.5f);
     }
 
     protected override void OnDisable()

@@ -30,13 +30,7 @@ public class ParticleAllocationTests
                 ps.Emit(context);
             }
         }
-        // Once before measuring: the runtime's own first-run work on these methods (compiling them again, optimised,
-        // while the loop runs) is charged to this thread and is not the particles' steady frame.
-        Frames(200);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => Frames(200)));
         Assert.True(ps.particleCount > 50);
     }
 }

@@ -216,11 +216,7 @@ public class TriggerContactTests
                 host.Runtime.Physics.Step();
             }
         }
-        Run(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Of(() => Run(100)));
         Assert.True(movers[1].GetComponent<ContactCounter>()!.exits > 0);
     }
 }

@@ -22,13 +22,7 @@ public class SkinAllocationTests
         var list = new DrawList();
         var context = new RenderContext(host.Runtime.Render);
         context.Begin(list, Camera.mainCamera, 540, 960);
-        // One untimed round of the same frames first: under load the runtime re-compiles the loop on the test
-        // thread, and that would be counted as the skin's allocation.
-        EmitFrames(skin, bone, list, context);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        EmitFrames(skin, bone, list, context);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => EmitFrames(skin, bone, list, context)));
         Assert.Equal(6 * 6 * 6, list.VertexCount);
     }
 

@@ -1,6 +1,5 @@
-using Clinic.Content;
-using Clinic.Content.Scenes;
 using Clinic.Game.Platform;
+using Clinic.Game.Tests.Playthrough;
 
 namespace Clinic.Game.Tests.Ads;
 
@@ -9,21 +8,8 @@ namespace Clinic.Game.Tests.Ads;
 /// on its drawn close button ends it once the countdown is over, the game runs again, and the panels are still
 /// there to be closed.
 /// </summary>
-public sealed class AdOverPanelsTests : Clinic.Testing.HostedTest
+public sealed class AdOverPanelsTests : AdSceneTest
 {
-    public AdOverPanelsTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-        AdSetup.Reset();
-    }
-
-    protected override void OnDisposed()
-    {
-        AdSetup.Reset();
-        GameConstants.currentLevel = 0;
-    }
-
     /// <param name="keys">Pressed in turn before the ad comes; Esc pauses the level, and the pause asks for its interstitial.</param>
     [Theory]
     [InlineData(KeyCode.Escape)]
@@ -31,9 +17,7 @@ public sealed class AdOverPanelsTests : Clinic.Testing.HostedTest
     [InlineData(KeyCode.F1)]
     public void An_interstitial_over_the_open_panels_closes_with_a_tap_on_its_close_button_and_the_game_runs_on(params KeyCode[] keys)
     {
-        var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("ad-over-panels")));
-        GameConstants.currentLevel = 0;
-        host.Start(ClinicScenes.IndexOf("LipCare"));
+        var host = Open("LipCare");
         // Past the level's fade-in and the networks' first loads.
         host.Advance(5f);
         var screen = host.FindComponent<AdScreen>()!;

@@ -37,7 +37,7 @@ internal sealed class AdRig : IDisposable
         {
             if (consent) Consent = new SceneObject("Consent Dialog");
             AdHolder.Build(Consent);
-            if (panel) Panel = BuildPanel();
+            if (panel) Panel = BareFinishPanel.Build();
             scene?.Invoke();
         });
         Screen = Host.FindComponent<AdScreen>()!;
@@ -103,30 +103,6 @@ internal sealed class AdRig : IDisposable
         Assert.True(Host.RunUntil(() => Screen.CanClose, 60 * 10));
         Screen.Close();
         Host.Step(5);
-    }
-
-    private FinishPanel BuildPanel()
-    {
-        MenuScenes.IdleGameManager(MenuScenes.Catalogue(5));
-        var root = new SceneObject("FinishPanel");
-        root.SetActive(false);
-        var panel = new SceneObject("Panel").AddComponent<FinishPanel>();
-        Transform Part(string name) => new SceneObject(name, root.transform).transform;
-        panel.finishPanelParent = root;
-        panel.popUp = Part("PopUp");
-        panel.overlay = Part("Overlay").gameObject.AddComponent<Image>();
-        panel.welldoneBG = Part("WellDoneBG");
-        panel.wellDoneTxtTransform = Part("WellDoneText");
-        panel.wellDoneTxtImg = panel.wellDoneTxtTransform.gameObject.AddComponent<Image>();
-        panel.currencyBar = Part("CoinBar");
-        panel.rewardVideoBtn = Part("DoubleCoins");
-        panel.rewardVideoBtn.gameObject.AddComponent<Button>().onClick.Add(panel, panel.DoubleCoinsRewardBtn);
-        panel.nextBtn = Part("Next");
-        panel.currencyTxt = Part("CoinText").gameObject.AddComponent<Text>();
-        panel.VideoNotAvailablePanel = Part("NoVideo").gameObject;
-        panel.videoNoticeText = panel.VideoNotAvailablePanel.AddComponent<Text>();
-        panel.VideoNotAvailablePanel.SetActive(false);
-        return panel;
     }
 
     public void Dispose()

@@ -1,31 +1,13 @@
 using Clinic.Content.Scenes.Glue;
+using Clinic.Game.Tests.Gameplay;
 using Clinic.Game.Tests.Gameplay.Acne;
 
 namespace Clinic.Game.Tests.Content;
 
 /// <summary>The small scene parts the acne steps are wired with: zones wiped once, a drag that fills the bar, a tool that goes home.</summary>
-public sealed class TreatmentGlueTests : IDisposable
+public sealed class TreatmentGlueTests : BuiltSceneTest
 {
-    private HeadlessHost host = null!;
-
-    public void Dispose()
-    {
-        Clinic.Testing.HostedTest.EndAndCheck(host);
-        ToolMove.inControl = true;
-        ToolMove.isDragging = false;
-    }
-
-    private T Scene<T>(Func<T> build)
-    {
-        T made = default!;
-        host = HeadlessHost.WithScene(() =>
-        {
-            new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 10f;
-            made = build();
-        });
-        host.Step();
-        return made;
-    }
+    protected override float? CameraSize => 10f;
 
     [Theory]
     [InlineData(1000f, new[] { 300f, 300f }, 0.6f, false)]

@@ -18,24 +18,7 @@ public sealed class FinishPanelTests
         var host = HeadlessHost.WithScene(() =>
         {
             if (withAds) ads = new SceneObject("Ads").AddComponent<AdsManager>();
-            MenuScenes.IdleGameManager(MenuScenes.Catalogue(5));
-            var root = new SceneObject("FinishPanel");
-            root.SetActive(false);
-            panel = new SceneObject("Panel").AddComponent<FinishPanel>();
-            Transform Part(string name) => new SceneObject(name, root.transform).transform;
-            panel.finishPanelParent = root;
-            panel.popUp = Part("PopUp");
-            panel.overlay = Part("Overlay").gameObject.AddComponent<Image>();
-            panel.welldoneBG = Part("WellDoneBG");
-            panel.wellDoneTxtTransform = Part("WellDoneText");
-            panel.wellDoneTxtImg = panel.wellDoneTxtTransform.gameObject.AddComponent<Image>();
-            panel.currencyBar = Part("CoinBar");
-            panel.rewardVideoBtn = Part("DoubleCoins");
-            panel.rewardVideoBtn.gameObject.AddComponent<Button>().onClick.Add(panel, panel.DoubleCoinsRewardBtn);
-            panel.nextBtn = Part("Next");
-            panel.currencyTxt = Part("CoinText").gameObject.AddComponent<Text>();
-            panel.VideoNotAvailablePanel = Part("NoVideo").gameObject;
-            panel.VideoNotAvailablePanel.SetActive(false);
+            panel = BareFinishPanel.Build();
         });
         ((RecordingAppServices)host.Runtime.Services).InternetReachable = internet;
         GameConstants.currentLevel = 0;

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
-using Clinic.Content.Scenes;
 using Clinic.Game.Platform;
 
 namespace Clinic.Game.Tests.Playthrough;
@@ -12,22 +10,9 @@ namespace Clinic.Game.Tests.Playthrough;
 /// The whole game played in one run, from the splash through every level, with the ads on as a player meets
 /// them: how often full-screen ads come, and what they leave to be seen.
 /// </summary>
-public sealed partial class AdCadenceTests : Clinic.Testing.HostedTest
+public sealed partial class AdCadenceTests : AdSceneTest
 {
     private const float MinuteOfPlay = 60f;
-
-    public AdCadenceTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-        AdSetup.Reset();
-    }
-
-    protected override void OnDisposed()
-    {
-        AdSetup.Reset();
-        GameConstants.currentLevel = 0;
-    }
 
     [GeneratedRegex(@"^ad shown: (interstitial|rewarded video) \((\w+)\) at ([0-9.]+) s$")]
     private static partial Regex ShownLine();
@@ -36,7 +21,7 @@ public sealed partial class AdCadenceTests : Clinic.Testing.HostedTest
     public void Every_level_in_one_run_meets_an_interstitial_at_most_once_a_minute_and_sees_each_reveal_and_count_up_unobstructed()
     {
         int levels = LevelCatalog.Create().levels.Count;
-        var host = Own(new HeadlessHost(ClinicScenes.BuildList, TempFolder("ad-cadence")));
+        var host = NewHost();
         host.Start(0);
         var player = new ScriptedPlayer(Enumerable.Range(0, levels));
         player.Ads.WatchRewardedVideo = true; // as the program's autoplay does

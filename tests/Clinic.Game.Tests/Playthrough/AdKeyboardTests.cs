@@ -1,4 +1,3 @@
-using Clinic.Content;
 using Clinic.Content.Scenes;
 using Clinic.Game.Platform;
 
@@ -9,26 +8,8 @@ namespace Clinic.Game.Tests.Playthrough;
 /// own button, or an interstitial's way out), never on an ad's call to action or a link out of the game, and every
 /// button an ad draws does something.
 /// </summary>
-public sealed class AdKeyboardTests : IDisposable
+public sealed class AdKeyboardTests : AdSceneTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"clinic-ad-keyboard-{Guid.NewGuid():N}");
-    private HeadlessHost? host;
-
-    public AdKeyboardTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-        GameConstants.currentLevel = 0;
-        AdSetup.Reset();
-    }
-
-    public void Dispose()
-    {
-        Clinic.Testing.HostedTest.EndAndCheck(host);
-        AdSetup.Reset();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
-
     private string? Key(KeyCode key)
     {
         host!.PressKey(key);
@@ -39,8 +20,7 @@ public sealed class AdKeyboardTests : IDisposable
     [Fact]
     public void Over_an_interstitial_the_first_key_lands_on_its_close_and_its_learn_more_says_there_is_no_page()
     {
-        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
-        host.Start(ClinicScenes.IndexOf(ClinicScenes.MainScreen));
+        var host = Open(ClinicScenes.MainScreen);
         host.Advance(4f);
         var screen = host.FindComponent<AdScreen>()!;
         host.FindComponent<MainMenuManager>()!.PlayBtn();
@@ -59,8 +39,7 @@ public sealed class AdKeyboardTests : IDisposable
     [Fact]
     public void On_the_first_launch_question_the_first_key_lands_on_a_choice_not_on_the_privacy_link()
     {
-        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
-        host.Start(ClinicScenes.IndexOf(SplashScene.Name));
+        var host = Open(SplashScene.Name);
         Assert.True(host.RunUntil(() => host.FindObject("Accept") is { activeInHierarchy: true }, 60 * 6), "no consent question on the first launch");
         host.Advance(1.5f);
         string? first = Key(KeyCode.Tab);

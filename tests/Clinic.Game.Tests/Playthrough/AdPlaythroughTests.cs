@@ -1,5 +1,4 @@
 using System.Globalization;
-using Clinic.Content;
 using Clinic.Content.Autoplay;
 using Clinic.Content.Levels;
 using Clinic.Content.Scenes;
@@ -8,36 +7,16 @@ using Clinic.Game.Platform;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>The real scenes with the ads on: the scripted player closes every ad it meets and watches the double-coins video.</summary>
-public sealed class AdPlaythroughTests : IDisposable
+public sealed class AdPlaythroughTests : AdSceneTest
 {
     private const int MaxFrames = 60 * 240;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"clinic-ad-playthrough-{Guid.NewGuid():N}");
-    private HeadlessHost? host;
-
-    public AdPlaythroughTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-        GameConstants.currentLevel = 0;
-        AdSetup.Reset();
-    }
-
-    public void Dispose()
-    {
-        Clinic.Testing.HostedTest.EndAndCheck(host);
-        AdSetup.Reset();
-        GameConstants.currentLevel = 0;
-        EyeCloseOpenTween.eyeCloseOpen = null;
-        ToolMove.inControl = true;
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
 
     [Fact]
     public void The_scripted_player_closes_the_interstitials_and_the_watched_video_doubles_the_levels_coins()
     {
         const int coinsBefore = 35;
         int coins = LevelCatalog.Create().levels[0].levelPreset.steps.Count * LevelPreset.CoinsPerStep;
-        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
+        var host = NewHost();
         host.Store.SetInt(PrefConstants.coinsPref, coinsBefore);
         host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
 
@@ -63,8 +42,7 @@ public sealed class AdPlaythroughTests : IDisposable
     [Fact]
     public void The_play_timeline_waits_behind_the_interstitial_and_loads_the_level_once_it_has_closed()
     {
-        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
-        host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
+        var host = Open(SelectionScene.Name);
         host.Advance(4f); // the networks start and load
         var selection = host.FindComponent<SelectionManager>()!;
         var screen = host.FindComponent<AdScreen>()!;
@@ -87,8 +65,7 @@ public sealed class AdPlaythroughTests : IDisposable
     [Fact]
     public void The_menu_shows_the_top_banner_and_its_play_timeline_waits_behind_the_interstitial()
     {
-        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
-        host.Start(ClinicScenes.IndexOf(ClinicScenes.MainScreen));
+        var host = Open(ClinicScenes.MainScreen);
         host.Advance(4f);
         var screen = host.FindComponent<AdScreen>()!;
         Assert.Equal(AdScreenPosition.Top, screen.Banner?.Position);

@@ -1,4 +1,3 @@
-using Clinic.Content;
 using Clinic.Content.Levels;
 using Clinic.Content.Prefabs;
 using Clinic.Content.Scenes;
@@ -12,37 +11,8 @@ namespace Clinic.Game.Tests.Playthrough;
 /// the ad sits (flush with the screen edge, larger inwards), and one holder serves the whole run. Every
 /// gameplay scene carries the ad holder, so a level started on its own has ads too.
 /// </summary>
-public sealed class BannerBackdropTests : IDisposable
+public sealed class BannerBackdropTests : AdSceneTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"clinic-backdrops-{Guid.NewGuid():N}");
-    private HeadlessHost? host;
-
-    public BannerBackdropTests()
-    {
-        GameAssets.UseArtCache(Path.Combine(Path.GetTempPath(), "clinic-test-art-cache"));
-        GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
-        GameConstants.currentLevel = 0;
-        AdSetup.Reset();
-    }
-
-    public void Dispose()
-    {
-        Clinic.Testing.HostedTest.EndAndCheck(host);
-        AdSetup.Reset();
-        GameConstants.currentLevel = 0;
-        EyeCloseOpenTween.eyeCloseOpen = null;
-        ToolMove.inControl = true;
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
-
-    private HeadlessHost StartAt(string scene, int level = 0)
-    {
-        host = new HeadlessHost(ClinicScenes.BuildList, dataDir);
-        GameConstants.currentLevel = level;
-        host.Start(ClinicScenes.IndexOf(scene));
-        return host;
-    }
-
     private static AdsBackground Backdrops => AdsBackground.Instance ?? throw new InvalidOperationException("no backdrop holder is alive");
 
     /// <summary>
@@ -75,7 +45,7 @@ public sealed class BannerBackdropTests : IDisposable
     [Fact]
     public void The_strip_backdrop_follows_the_banner_from_the_menus_top_edge_to_the_selections_bottom_edge()
     {
-        StartAt(ClinicScenes.MainScreen);
+        Open(ClinicScenes.MainScreen);
         var screen = host!.FindComponent<AdScreen>()!;
         RunInStep(screen, () => screen.Banner != null, 60 * 5, "the menu's banner");
         Assert.Equal(AdScreenPosition.Top, screen.Banner!.Position);
@@ -106,7 +76,7 @@ public sealed class BannerBackdropTests : IDisposable
     [Fact]
     public void The_card_backdrop_follows_the_medium_rectangle_and_a_levels_ui_takes_both_backdrops_down()
     {
-        StartAt(SelectionScene.Name);
+        Open(SelectionScene.Name);
         var screen = host!.FindComponent<AdScreen>()!;
         RunInStep(screen, () => screen.Banner != null, 60 * 5, "the selection's banner");
 
@@ -135,7 +105,7 @@ public sealed class BannerBackdropTests : IDisposable
     [Fact]
     public void One_backdrop_holder_lives_through_the_scene_loads_and_the_later_scenes_copies_drop_their_component()
     {
-        StartAt(ClinicScenes.MainScreen);
+        Open(ClinicScenes.MainScreen);
         host!.Step();
         var first = Backdrops;
         Assert.NotNull(first.SmartBannerBG);
@@ -166,7 +136,7 @@ public sealed class BannerBackdropTests : IDisposable
     public void A_gameplay_scene_started_on_its_own_has_the_ad_holder_and_shows_a_banner_with_its_backdrop(string scene)
     {
         var order = TreatmentRegistry.PlayOrder();
-        StartAt(scene, Enumerable.Range(0, order.Count).First(i => order[i].Treatment.SceneName == scene));
+        Open(scene, Enumerable.Range(0, order.Count).First(i => order[i].Treatment.SceneName == scene));
         host!.Advance(4f); // no consent dialog here: the networks start at once and load
 
         Assert.NotNull(AdsController.Instance);

@@ -19,14 +19,24 @@ public abstract class SceneTest : Clinic.Testing.HostedTest
         GameAssets.UseSoundCache(Path.Combine(Path.GetTempPath(), "clinic-test-sound-cache"));
     }
 
+    /// <summary>Where the test's games keep their saves: nowhere but in memory, unless a test gives them a folder.</summary>
+    protected virtual string? DataFolder => null;
+
+    /// <summary>Ends the host open so far and makes a game of the real scenes, not started yet (its save may be set first).</summary>
+    protected HeadlessHost NewHost()
+    {
+        EndAndCheck(host);
+        host = new HeadlessHost(ClinicScenes.BuildList, DataFolder);
+        return host;
+    }
+
     /// <summary>Ends the host open so far and starts <paramref name="scene"/> playing catalogue level <paramref name="level"/>.</summary>
     protected HeadlessHost Open(string scene, int level = 0)
     {
-        EndAndCheck(host);
-        host = new HeadlessHost(ClinicScenes.BuildList);
+        var game = NewHost();
         GameConstants.currentLevel = level;
-        host.Start(ClinicScenes.IndexOf(scene));
-        return host;
+        game.Start(ClinicScenes.IndexOf(scene));
+        return game;
     }
 
     /// <summary>The first level that plays step object <paramref name="slot"/> of a <paramref name="screen"/> screen, and that step's position in it.</summary>

@@ -86,12 +86,15 @@ public static class CorrectorSteps
     private static SceneObject Corrector(Transform step, ToeSore sore, Animator? nailBend, out CorrectorAttachAnim attach)
     {
         var nail = sore.Nail;
-        var frame = Node("Corrector Frame", step, nail.X - CorrectorAttachAnim.OnNail.X, nail.Y - CorrectorAttachAnim.OnNail.Y + 0.15f);
+        // The corrector is made for the toe it straightens: on a smaller toe than the big one it is smaller in
+        // proportion (at the big toe's size it reached over the next toe).
+        float k = sore.Size;
+        var frame = Node("Corrector Frame", step, nail.X - CorrectorAttachAnim.OnNail.X, nail.Y - CorrectorAttachAnim.OnNail.Y + 0.15f * k);
         var rest = new Vector2(-0.6f, -8.6f) - new Vector2(frame.transform.localPosition.X, frame.transform.localPosition.Y);
         var (root, move, events) = Tool("Corrector", frame.transform, rest, Vector2.Zero, new Vector2(2.2f, 1f), O.Tool);
         // Let go away from the nail, the corrector goes back to the tray (its hint is shown by the cleaning once done).
         ReturnsToRest(root, move, events, frame.transform);
-        root.transform.localScale = new Vector3(1.25f, 1.25f, 1f);
+        root.transform.localScale = new Vector3(1.25f * k, 1.25f * k, 1f);
         var clamp = Node("Clamp", root.transform);
         clamp.tag = "NailCorrector";
         clamp.With<BoxCollider2D>(b => b.size = new Vector2(0.5f, 0.5f));
@@ -114,7 +117,8 @@ public static class CorrectorSteps
         var pushBox = push.With<BoxCollider2D>(b => b.size = new Vector2(3.2f, 2.2f));
         // The rub's hint slides across the clip, the way the finger rubs. Aimed at the step's target (the corner's
         // dirt, which lies almost under the clip on a smaller toe) it barely moved and read as a tap.
-        var rubTo = Node("Rub Stroke", push.transform, -0.5f, 0f);
+        // It slides as far on every toe: shrunk with a small corrector, it read as a tap.
+        var rubTo = Node("Rub Stroke", push.transform, -0.5f / k, 0f);
         push.With<DragHintTarget>(t => t.targets = new[] { rubTo.transform });
         pushBox.enabled = false;
         var pushAnim = PlayOnEnable(band, new AnimationClip("push", 2f)

@@ -26,7 +26,8 @@ public static class CottonSteps
         wound.With<ToeWoundTrigger>();
         var cotton = Sprite("Wet Cotton", Art("cotton_wet.svg"), screen, 0, 0, O.ToolFront);
         cotton.tag = "cotton";
-        cotton.With<BoxCollider2D>(b => b.size = new Vector2(0.6f, 0.45f));
+        // The tweezers take the pad wherever their tip touches its drawing (80 x 60 art pixels), not only its middle.
+        cotton.With<BoxCollider2D>(b => b.size = new Vector2(0.8f, 0.6f));
         return new WoundRig(wound, cotton);
     }
 

@@ -135,6 +135,10 @@ public static class DrillSteps
             // What counts is the grime inside its drawn outline, not the margin the mask keeps around it.
             painter.countedShape = DirtSeen;
             painter.eraseRemainShare = 0.2f;
+            // A thin crescent of grime left along the nail (up to six texels, about 7 px, thinning to its tips) reads
+            // as a nail drilled clean: it goes with the rest. A pass across the middle of the big toe's grime left
+            // one such crescent along its lower edge, with the bar nearly full, and took pass after pass to finish.
+            painter.sliverTexels = 6;
             painter.isCustomEraseCompletionCallback = true;
             painter.onPaintEraseCompletionCallbacks.Add(manage, manage.IncreaseCount);
             painter.hasSound = false;

@@ -28,8 +28,9 @@ public static class PolishSteps
             var grime = Sprite("Grime", Art("toe_grime.svg"), spot.transform, 0, 0, O.Smudge + 1);
             spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
             var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
-            // The spot under the arrow, which goes with it once the spot is wiped.
-            wipeHere[i] = Node("Wipe Here", arrow.transform, 0f, -0.2f).transform;
+            // The hints aim at the soil itself, which fades as the spot is wiped (a spot on the bobbing arrow moved
+            // the end of the drag hint up and down by half a unit, off the soil).
+            wipeHere[i] = grime.transform;
             spot.With<ClothTrigger>(c =>
             {
                 c.hintArrow = arrow;
@@ -42,12 +43,22 @@ public static class PolishSteps
         Sprite("Cloth Sprite", Art("cloth.svg"), cloth.transform, 0, 0, O.Tool, 0.8f);
         Tip("Cloth Tip", cloth.transform, Vector2.Zero, new Vector2(0.5f, 0.4f), "cloth");
         // The cloth's drag hint slides onto the next toe tip still to wipe.
-        step.With<DragHintTarget>(t => t.targets = wipeHere);
+        var aims = step.With<DragHintTarget>(t => t.targets = wipeHere);
         var wipeAt = Node("Wipe Hint Spot", step.transform, L.ToeTips[2].X, L.ToeTips[2].Y);
-        // A faint cloth sweeps over the toe tips: the wiping is done with the cloth, not with a bare finger.
+        // A faint cloth sweeps over the next toe tip still to wipe: the wiping is done with the cloth, not with a
+        // bare finger, and a toe already clean shows no hint.
         var wipe = Sprite("Wipe Hint", Art("cloth.svg"), wipeAt.transform, 0, 0, SortOrder.Hint, 0.8f);
-        wipe.With<ToolWipeHintAnim>(w => w.moveSideWaysThreshold = 1.2f);
-        step.With<StepHandling>(EndWithStep);
+        wipe.With<ToolWipeHintAnim>(w =>
+        {
+            w.moveSideWaysThreshold = 1.2f;
+            w.over = () => aims.Current;
+        });
+        step.With<StepHandling>(s =>
+        {
+            EndWithStep(s);
+            // The bar is up, empty, from the start, as in the other steps a tool works through.
+            s.OnEnableCallbacks.Add(() => ProgressBarScript.instance?.ProgressBarAppear());
+        });
         return step;
     }
 

@@ -101,6 +101,19 @@ public static class ToenailKit
     }
 
     /// <summary>
+    /// An arrow whose point rests on <paramref name="tip"/> and faces <paramref name="pointing"/>, bobbing back and
+    /// forth along its own length: it shows the way a drag goes (a flake peeled off), where a straight-down arrow
+    /// would read as "touch here".
+    /// </summary>
+    public static SceneObject Arrow(string name, Transform parent, Vector2 tip, Vector2 pointing, float scale)
+    {
+        // The art points down: turned so that its down faces the way given.
+        float turn = MathF.Atan2(pointing.X, -pointing.Y) * 180f / MathF.PI;
+        var frame = Node(name + " Way", parent, tip.X, tip.Y).Rotated(turn);
+        return Arrow(name, frame.transform, Vector2.Zero, scale);
+    }
+
+    /// <summary>
     /// A caption pill on the UI canvas, over the middle of the foot (clear of the nails the gestures work on and of
     /// the tray), for a gesture a hint alone does not explain; hidden until its step shows it.
     /// </summary>

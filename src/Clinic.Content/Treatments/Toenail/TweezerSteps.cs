@@ -91,6 +91,10 @@ public static class TweezerSteps
         return step;
     }
 
+    /// <summary>Where the flake starts on its patch, and how far the peel carries it: up and to the right.</summary>
+    private static readonly Vector2 FlakeFrom = new(-0.1f, 0.05f);
+    private static readonly Vector2 PeelWay = new(1.7f, 1.05f);
+
     public static SceneObject DrySkin(Transform screen)
     {
         var step = Node("Dry Skin", screen).Inactive();
@@ -109,7 +113,7 @@ public static class TweezerSteps
             var peel = Node("Peel", area.transform, 0, 0, 1.5f);
             var patch = Sprite("Patch", Art("dry_skin.svg"), peel.transform, 0, 0, O.DrySkin);
             patches[i] = patch.transform;
-            var flake = Sprite("Flake", Art("skin_flake.svg"), peel.transform, -0.1f, 0.05f, O.DrySkin + 1);
+            var flake = Sprite("Flake", Art("skin_flake.svg"), peel.transform, FlakeFrom.X, FlakeFrom.Y, O.DrySkin + 1);
             // The tweezers, seen holding the flake, while the finger drives the peel.
             var holder = Node("Peel Tweezers", peel.transform, 0.45f, -0.2f).Inactive();
             var armA = Sprite("Arm", Art("tweezer_arm.svg", 0.5f, 0.02f), holder.transform, 0, 0, O.Tool, 0.8f).Rotated(150f);
@@ -119,7 +123,7 @@ public static class TweezerSteps
             var clip = new AnimationClip("peel", 2f)
                 // The tweezers drawn holding the flake are put down with it: the tool tweezers come back in their place.
                 .Active("Peel Tweezers", (0f, true), (2f, false))
-                .Position("Flake", (0f, new Vector3(-0.1f, 0.05f, 0)), (2f, new Vector3(1.6f, 1.1f, 0)))
+                .Position("Flake", (0f, new Vector3(FlakeFrom, 0)), (2f, new Vector3(FlakeFrom + PeelWay, 0)))
                 .Rotation("Flake", (0f, 0f), (2f, -35f))
                 .Position("Peel Tweezers", (0f, new Vector3(0.45f, -0.2f, 0)), (2f, new Vector3(2.15f, 0.85f, 0)))
                 .SpriteAlpha("Patch", (0f, 1f), (1.6f, 0.2f), (2f, 0f))
@@ -136,7 +140,9 @@ public static class TweezerSteps
             });
             var peelEvents = peel.With<PointerEvents>();
             AlsoOnDrag(peelEvents, speed, speed.BeginDrag, null, speed.EndDrag);
-            var arrow = Arrow("Arrow", area.transform, new Vector2(0f, 0.75f), 0.4f);
+            // The patch's arrow lies along the peel, its point where the flake is drawn to: a person sees which way
+            // to drag, where an arrow pointing down at the patch read as a tap on it.
+            var arrow = Arrow("Arrow", area.transform, new Vector2(1.25f, 0.8f), PeelWay, 0.4f);
             var skin = area.With<DrySkinTweezerTrigger>(d =>
             {
                 d.tweezerTransform = Node("Work Spot", area.transform, 0.65f, -0.3f).transform;

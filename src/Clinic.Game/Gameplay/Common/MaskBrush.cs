@@ -81,6 +81,30 @@ public sealed class MaskBrush
     }
 
     /// <summary>
+    /// True while a block of <paramref name="side"/> by <paramref name="side"/> white counted texels is left: what
+    /// remains is more than slivers thinner than <paramref name="side"/> texels.
+    /// </summary>
+    public bool HasWhiteBlock(int side)
+    {
+        var texels = Texels;
+        for (int y = 0; y + side <= Height; y++)
+            for (int x = 0; x + side <= Width; x++)
+                if (WhiteBlockAt(texels, x, y, side)) return true;
+        return false;
+    }
+
+    private bool WhiteBlockAt(Span<uint> texels, int x0, int y0, int side)
+    {
+        for (int y = y0; y < y0 + side; y++)
+        {
+            int row = RowStart(y);
+            for (int x = x0; x < x0 + side; x++)
+                if (texels[row + x] != WhiteTexel || !Counts(x, y)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// One brush pass of radius <paramref name="radius"/> at <paramref name="cx"/>, <paramref name="cy"/>.
     /// With <paramref name="band"/> it covers the capsule from (<paramref name="lx"/>, <paramref name="ly"/>)
     /// to the centre; otherwise the disc at the centre. The box is half-open, so a texel exactly

@@ -53,6 +53,12 @@ public sealed class TexturePainting : Component
     /// </summary>
     public float eraseRemainShare = -1f;
     /// <summary>
+    /// When above 0, an erase is also complete once what is left of the counted texels is only slivers at most this
+    /// many texels thick (a thin crescent along the edge of a patch): it reads as clean, and a person should not have
+    /// to hunt it down with pass after pass while the bar stands short of full.
+    /// </summary>
+    public int sliverTexels;
+    /// <summary>
     /// Share of the progress bar the painting itself fills. When below 1, the rest fills evenly over
     /// <see cref="barRestSeconds"/> once the painting is done, so a full bar means the step has ended.
     /// </summary>
@@ -225,7 +231,10 @@ public sealed class TexturePainting : Component
 
         lastPos = c;
         if (workDoneThisFrame) Commit(setMaskTexture: true);
+        if (workDoneThisFrame && OnlySliversLeft) CompleteNow();
     }
+
+    private bool OnlySliversLeft => eraseCompletionType && sliverTexels > 0 && !isDoneErase && brush != null && !brush.HasWhiteBlock(sliverTexels + 1);
 
     private void OnTexelChanged()
     {

@@ -35,8 +35,6 @@ public sealed class ClothTrigger : Component
     {
         if (!other.gameObject.CompareTag("cloth")) return;
         var bar = ProgressBarScript.instance;
-        // The bar slides in with the first wiped spot; showing it again at every spot would empty it each time.
-        if (count == 0) bar?.ProgressBarAppear();
         var own = GetComponent<BoxCollider2D>();
         if (own != null) own.enabled = false;
         GetComponent<SpriteRenderer>()?.TweenColor(Color.White, 0.3f);
@@ -47,7 +45,8 @@ public sealed class ClothTrigger : Component
         SoundManager.PlayOneShotSound(SoundManager.Sound.WipingTissuesLips);
         if (count != Spots) return;
         (other.transform.parent ?? other.transform).TweenScale(0f, 0.3f).SetEase(Ease.InBack);
-        bar?.ProgressBarDisappear();
+        // Full as the step hands over, then out (sliding out at once hid a bar still filling).
+        bar?.ProgressBarComplete();
         Invoke(nameof(DissappearBar), 1f);
         GameManager.RaiseNextStep();
     }

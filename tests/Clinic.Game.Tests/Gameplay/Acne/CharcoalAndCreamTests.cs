@@ -3,25 +3,8 @@ using static Clinic.Game.Tests.Gameplay.Acne.FaceKit;
 namespace Clinic.Game.Tests.Gameplay.Acne;
 
 /// <summary>The charcoal mask timelines, the cream brush, the gel jar and the cheek massagers.</summary>
-public sealed class CharcoalAndCreamTests : IDisposable
+public sealed class CharcoalAndCreamTests : BuiltSceneTest
 {
-    private HeadlessHost host = null!;
-
-    public void Dispose()
-    {
-        Clinic.Testing.HostedTest.EndAndCheck(host);
-        ToolMove.inControl = true;
-        ToolMove.isDragging = false;
-    }
-
-    private T Scene<T>(Func<T> build)
-    {
-        T made = default!;
-        host = HeadlessHost.WithScene(() => made = build());
-        host.Step();
-        return made;
-    }
-
     private sealed class Charcoal
     {
         public Transform Step = null!, Mask = null!, Packet = null!, Goggles = null!;

@@ -3,23 +3,9 @@ using static Clinic.Game.Tests.Gameplay.Acne.FaceKit;
 namespace Clinic.Game.Tests.Gameplay.Acne;
 
 /// <summary>Arrival on the bed, soaping and the make-up removal wipes.</summary>
-public sealed class FacePreparationTests : IDisposable
+public sealed class FacePreparationTests : BuiltSceneTest
 {
-    private HeadlessHost host = null!;
-
-    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
-
-    private T Scene<T>(Func<T> build)
-    {
-        T made = default!;
-        host = HeadlessHost.WithScene(() =>
-        {
-            new SceneObject("Camera").AddComponent<Camera>().orthographicSize = 10f;
-            made = build();
-        });
-        host.Step();
-        return made;
-    }
+    protected override float? CameraSize => 10f;
 
     private sealed class Wipes
     {

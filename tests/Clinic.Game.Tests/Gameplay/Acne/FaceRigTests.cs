@@ -3,20 +3,8 @@ using static Clinic.Game.Tests.Gameplay.Acne.FaceKit;
 namespace Clinic.Game.Tests.Gameplay.Acne;
 
 /// <summary>The face rig: bones pushed out of their resting pose, held within their targets, and brought back.</summary>
-public sealed class FaceRigTests : IDisposable
+public sealed class FaceRigTests : BuiltSceneTest
 {
-    private HeadlessHost host = null!;
-
-    public void Dispose() => Clinic.Testing.HostedTest.EndAndCheck(host);
-
-    private T Scene<T>(Func<T> build)
-    {
-        T made = default!;
-        host = HeadlessHost.WithScene(() => made = build());
-        host.Step();
-        return made;
-    }
-
     [Theory]
     [InlineData(0.2f)]
     [InlineData(0.05f)]

@@ -239,6 +239,52 @@ public sealed class TexturePaintingTests
         Assert.Equal(1f, p.GetPercent());
     }
 
+    /// <summary>
+    /// An eraser that lets slivers go: rows swept clean from the bottom up to a band left along the top edge. A band
+    /// two texels thin reads as clean and completes the erase, though it is a tenth of the mask and only a twentieth
+    /// may stay; a band three texels thick is still grime to scrub, and so is the same two-texel band with no slivers allowed.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 2, true)]
+    [InlineData(2, 3, false)]
+    [InlineData(0, 2, false)]
+    public void An_eraser_that_lets_slivers_go_completes_once_only_a_thin_band_is_left(int sliver, int bandRows, bool completes)
+    {
+        var rig = PainterRig.Create(20, p =>
+        {
+            p.erSize = 1;
+            p.eraseCompletionType = true;
+            p.eraseRemainShare = 0.05f;
+            p.sliverTexels = sliver;
+            p.isCustomEraseCompletionCallback = true;
+        });
+        var p = rig.Painter;
+        // A stroke along row y clears rows y - 1 and y.
+        int top = 19 - bandRows;
+        for (int y = 1; y <= top; y += 2)
+        {
+            rig.Press(0, y);
+            rig.MoveTo(19, y);
+            rig.Release();
+        }
+        if (top % 2 == 0)
+        {
+            rig.Press(0, top);
+            rig.MoveTo(19, top);
+            rig.Release();
+        }
+        if (!completes)
+        {
+            Assert.False(p.isDoneErase, $"a band of {bandRows} rows completed the erase with slivers of {sliver} let go");
+            Assert.Equal(20 * bandRows, PainterRig.CountWhite(p));
+            Assert.True(p.GetPercent() < 1f);
+            return;
+        }
+        Assert.True(p.isDoneErase, $"the band of {bandRows} rows left along the top kept the erase open at {p.GetPercent():P0}");
+        Assert.Equal(1f, p.GetPercent());
+        Assert.Equal(0, PainterRig.CountWhite(p));
+    }
+
     [Fact]
     public void A_switched_off_painter_ignores_the_finger()
     {
