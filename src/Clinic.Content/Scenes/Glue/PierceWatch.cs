@@ -55,14 +55,12 @@ public sealed class PierceWatch : Component
     protected override void LateUpdate()
     {
         if (pimple.Hint.activeSelf) hinted = true;
-        if (squeezedEarly && puss.canPinch && !puss.pussPinched)
-        {
-            pimple.pinnedPimple.transform.TweenScale(1f, 0.5f);
-            puss.Squeeze();
-        }
+        if (squeezedEarly && puss.canPinch && !puss.pussPinched) puss.Squeeze();
         bool now = hinted && !pimple.Hint.activeSelf && !puss.canPinch;
         if (now == waiting) return;
         waiting = now;
+        // The wait is over: a pull still held goes on under the squeeze itself, which swells the pimple its own way.
+        if (!now) pimple.pinnedPimple.transform.TweenScale(1f, 0.5f);
         ring.SetActive(now);
         ShowCaptions();
         if (now && ring.GetComponent<SpriteRadialFillScript>() is { } fill)
