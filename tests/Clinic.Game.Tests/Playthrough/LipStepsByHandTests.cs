@@ -187,6 +187,136 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(longestStill < 30, $"the spoon stood still in the air for {longestStill} frames");
     }
 
+    [Fact]
+    public void Within_1_5_s_of_the_tap_on_the_sugar_lid_an_arrow_points_into_the_open_pot()
+    {
+        var h = At(3, "Sugar");
+        var anim = Tool("Spoon").GetComponent<SpoonAnim>()!;
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        // The tap hides the tapping finger; the spoon comes only 2 s after the tap.
+        Assert.True(h.RunUntil(() => anim.jarHint.activeInHierarchy, 90), "nothing new shows for 1.5 s after the lid comes off");
+    }
+
+    /// <summary>Opens the sugar pot as its hint shows and waits for the spoon to stand ready beside it.</summary>
+    private HeadlessHost SugarSpoonReady(out ToolMove spoon, out SpoonAnim anim)
+    {
+        var h = At(3, "Sugar");
+        spoon = Tool("Spoon");
+        anim = spoon.GetComponent<SpoonAnim>()!;
+        h.TapWorld(Inside(Drawn("Cap"), 0.5f, 0.5f));
+        h.Advance(3f);
+        return h;
+    }
+
+    [Fact]
+    public void The_sugar_spoon_held_still_with_its_bowl_over_the_pot_scoops_without_being_let_go()
+    {
+        var h = SugarSpoonReady(out var spoon, out var anim);
+        // Its bowl (carried under the pointer) over the pot's body, below the open top, and held there.
+        var over = Inside(Drawn("Sugar Pot"), 0.5f, 0.45f);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(over), frames: 40, release: false);
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl, 6 * 60), "the spoon held over the pot did nothing");
+        h.PointerUp();
+    }
+
+    [Fact]
+    public void The_balm_spoon_held_still_over_the_pot_scoops_without_being_let_go()
+    {
+        var h = At(0, "Balm Scoop");
+        var spoon = Tool("Balm Spoon");
+        var jar = Drawn("Balm Jar");
+        // Along the tray, under the balm's surface, to the jar's middle, and held there.
+        var low = Inside(jar, 0.5f, 0.1f);
+        var path = new[] { spoon.transform.position, new Vector3(spoon.transform.position.X, low.Y, 0f), low, Inside(jar, 0.5f, 0.4f) }
+            .Select(h.WorldToScreen).ToList();
+        h.DragPath(path, frames: 60, release: false);
+        Assert.True(RunUntilStep(h, "Finger Balm", ScoopSeconds), "the spoon held over the pot did nothing");
+        h.PointerUp();
+    }
+
+    [Fact]
+    public void The_sugar_spoon_goes_behind_the_pot_only_from_above_its_open_top()
+    {
+        var h = SugarSpoonReady(out var spoon, out var anim);
+        var pot = Drawn("Sugar Pot");
+        var art = Drawn("Spoon Art");
+        var tip = spoon.transform.Find("Spoon Tip")!;
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(pot, 0.5f, 0.45f)), frames: 40);
+        // sugar_pot.svg: the open top is an ellipse whose middle line lies 40 of its 320 rows under the top.
+        float rimMiddle = pot.Bounds.max.Y - (pot.Bounds.max.Y - pot.Bounds.min.Y) * 40f / 320f;
+        float? tipWhenBehind = null;
+        for (int f = 0; f < 6 * 60 && tipWhenBehind == null; f++)
+        {
+            h.Step();
+            if (art.sortingOrder < pot.sortingOrder) tipWhenBehind = tip.position.Y;
+        }
+        Assert.NotNull(tipWhenBehind);
+        Assert.True(tipWhenBehind > rimMiddle, $"the spoon went behind the pot with its bowl at y {tipWhenBehind}, below the open top at {rimMiddle}: it vanished behind the pot's side");
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0.5f)] // on the bowl's front, right of the middle
+    [InlineData(0.3f, 0.3f)] // low on its left
+    public void The_loaded_sugar_spoon_let_go_on_the_bowl_slides_in_without_a_jump(float u, float v)
+    {
+        var h = SugarSpoonReady(out var spoon, out var anim);
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(Drawn("Sugar Pot"), 0.5f, 0.9f)), frames: 40);
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl && !Tweens.IsTweening(spoon.transform), 6 * 60));
+        var drop = Inside(Drawn("Bowl Front"), u, v);
+        // Let go at once, with no still moment over the bowl.
+        var from = h.WorldToScreen(spoon.transform.position);
+        var path = Enumerable.Range(0, 41).Select(i => Vector2.Lerp(from, h.WorldToScreen(drop), i / 40f)).ToList();
+        h.DragPath(path, frames: 40, release: false);
+        h.Step(8); // the finger's drag catches up with the pointer
+        h.PointerUp();
+        // The largest step of the spoon from one frame to the next until it starts to tip, in window pixels (48 a unit).
+        float largest = 0f;
+        var last = spoon.transform.position;
+        for (int f = 0; f < 60 && Math.Abs(spoon.transform.localEulerZ) < 1f; f++)
+        {
+            h.Step();
+            largest = Math.Max(largest, Vector3.Distance(last, spoon.transform.position) * 48f);
+            last = spoon.transform.position;
+        }
+        Assert.False(ToolMove.inControl, "the spoon let go on the bowl did not start to empty");
+        Assert.True(largest < 12f, $"the spoon jumped {largest:0} px in one frame after it was let go");
+        // Nor does it climb back out before it tips: its bowl stays below the top of the drawn bowl.
+        float rimTop = Math.Max(Drawn("Bowl Back").Bounds.max.Y, Drawn("Bowl Front").Bounds.max.Y);
+        Assert.True(spoon.transform.Find("Spoon Tip")!.position.Y < rimTop, $"the spoon's bowl rose to y {spoon.transform.Find("Spoon Tip")!.position.Y}, out of the bowl (its top at {rimTop}), before it tipped");
+    }
+
+    // ---- the finish ----
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void Zoomed_out_at_the_finish_the_room_at_the_screen_edge_shows_the_face_and_plain_wall_not_a_cut_off_rod_or_shelf(float side)
+    {
+        var h = At(3, "Lips Finish", settleFrames: 0);
+        // The face zooms out a second after the finish starts, to where the level began.
+        var group = Gm.CurrentStepObject.transform.parent!.Find("Lips Group")!;
+        Assert.True(h.RunUntil(() => !Tweens.IsTweening(group) && group.localScale.X < 0.9f, 5 * 60), "the face did not zoom out");
+        // The sliver of the room beside the face above the wainscot, 24 px of the 540 x 960 window (the face's side in it too).
+        float edge = 11.25f / 2f, inner = edge - 24f / 48f;
+        var min = new Vector2(side < 0 ? -edge : inner, 5f);
+        var max = new Vector2(side < 0 ? -inner : edge, 9.9f);
+        Texture2D? picture = null;
+        h.Runtime.Render.RequestSnapshot(min, max, t => picture = t, c => c is not ParticleSystem);
+        h.Step(2);
+        Assert.NotNull(picture);
+        // The wall is mint (more green than red) and the skin warm (red over green over blue); the rod is white, the
+        // curtain pink (more blue than green) and the outlines dark plum.
+        int notWall = 0;
+        for (int y = 0; y < picture!.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                bool wall = c.g > c.r + 0.03f, skin = c.r > 0.85f && c.g > c.b + 0.03f;
+                if (!wall && !skin) notWall++;
+            }
+        Assert.True(notWall == 0, $"{notWall} texels of the {picture.Width} x {picture.Height} strip at the {(side < 0 ? "left" : "right")} edge are not wall");
+    }
+
     // ---- one drag stays in its step ----
 
     [Fact]
@@ -317,6 +447,30 @@ public sealed class LipStepsByHandTests : SceneTest
         h.PointerUp();
         h.Step();
         Assert.True(atLeft < -1f && atRight > 1f, $"the finger went from x -2 to 2, the whisk from {atLeft} to {atRight}");
+    }
+
+    [Fact]
+    public void A_slow_mouse_that_reports_its_moves_every_few_frames_stirs_steadily_not_in_starts_and_stops()
+    {
+        var h = At(0, "Mixer", settleFrames: 4 * 60);
+        var animator = Gm.CurrentStepObject.GetComponent<Animator>()!;
+        var centre = h.WorldToScreen(new Vector3(0f, -1f, 0f));
+        // Slow rounds, about 130 px a second, the pointer moving on every fifth frame only, as a slow mouse reports it.
+        Vector2 On(int frame) => centre + new Vector2(MathF.Cos(frame / 5 * 0.3f), MathF.Sin(frame / 5 * 0.3f)) * 60f;
+        h.PointerDown(On(0));
+        h.Step();
+        int stoodStill = 0, longestStill = 0;
+        for (int f = 1; f <= 4 * 60; f++)
+        {
+            h.PointerMove(On(f));
+            h.Step();
+            // The first half second lets the stirring get going.
+            if (f < 30) continue;
+            stoodStill = animator.speed < 0.05f ? stoodStill + 1 : 0;
+            longestStill = Math.Max(longestStill, stoodStill);
+        }
+        h.PointerUp();
+        Assert.True(longestStill < 3, $"the whisk stood still for {longestStill} frames at a time while the finger kept stirring");
     }
 
     [Theory]

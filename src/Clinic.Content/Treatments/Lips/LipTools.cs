@@ -29,6 +29,8 @@ public static class LipTools
 {
     public const float ReturnSeconds = 0.35f;
     public const float LandSeconds = 0.12f;
+    /// <summary>How fast a tool let go near its target slides on to it (world units a second), and the longest it takes.</summary>
+    public const float LandSpeed = 8f, MaxLandSeconds = 0.4f;
 
     /// <summary>
     /// A tool let go before its work is done glides back to its rest, where the step's hint points, instead of
@@ -51,15 +53,23 @@ public static class LipTools
     /// <summary>
     /// A drop counts where a person sees it: let go with its drawing over the drawing of what <paramref name="target"/>
     /// names (null while nothing takes the tool), the tool glides on until its working end meets the target's trigger,
-    /// which then starts the work as a touch of the tip would. Let go anywhere else, it goes back to its rest.
+    /// which then starts the work as a touch of the tip would. Held with its working end over that drawing, it goes
+    /// there too (<see cref="LandWhileHeld"/>). Let go anywhere else, it goes back to its rest.
     /// </summary>
-    public static void DropOnto(DraggedTool tool, Func<DropTarget?> target, Action? onBack = null) =>
+    public static void DropOnto(DraggedTool tool, Func<DropTarget?> target, Action? onBack = null)
+    {
+        tool.Object.With<LandWhileHeld>(l =>
+        {
+            l.tool = tool;
+            l.target = target;
+        });
         ReturnToRestOnRelease(tool, onBack, () =>
         {
             if (target() is not { } t || !t.Trigger.isActiveAndEnabled || !Overlap(tool.Art.Bounds, t.Drawing.Bounds)) return false;
             GlideOnto(tool, t.Trigger);
             return true;
         });
+    }
 
     /// <summary>The painter works only while the finger holds <paramref name="tool"/>: no balm or colour goes on from a bare pointer.</summary>
     public static void PaintsOnlyInHand(TexturePainting painter, DraggedTool tool)
@@ -70,13 +80,23 @@ public static class LipTools
         painter.paintsOnlyWhile = () => held && ToolMove.inControl;
     }
 
-    /// <summary>Moves the tool so that its working end reaches the middle of <paramref name="trigger"/>.</summary>
+    /// <summary>How far inside the trigger's edge the working end comes to rest: its own touch box (0.6 across) lies within.</summary>
+    private const float LandInset = 0.35f;
+
+    /// <summary>
+    /// Moves the tool the shortest way that puts its working end inside <paramref name="trigger"/>, so a tool let go
+    /// next to its target slides in a little instead of jumping to the target's middle.
+    /// </summary>
     public static void GlideOnto(DraggedTool tool, Collider2D trigger)
     {
         var t = tool.Object.transform;
-        var centre = trigger.bounds.center;
-        var tipFromTool = tool.Tip.position - t.position;
-        t.TweenMove(new Vector3(centre.X - tipFromTool.X, centre.Y - tipFromTool.Y, t.position.Z), LandSeconds).SetEase(Ease.OutQuad);
+        var b = trigger.bounds;
+        var tip = tool.Tip.position;
+        float Into(float v, float min, float max) => min + LandInset > max - LandInset ? (min + max) / 2f : Math.Clamp(v, min + LandInset, max - LandInset);
+        var to = new Vector3(Into(tip.X, b.min.X, b.max.X), Into(tip.Y, b.min.Y, b.max.Y), tip.Z);
+        // A longer way takes longer, so the tool slides there rather than jumping.
+        float seconds = Math.Clamp(Vector3.Distance(to, tip) / LandSpeed, LandSeconds, MaxLandSeconds);
+        t.TweenMove(t.position + (to - tip), seconds).SetEase(Ease.InOutSine);
     }
 
     /// <summary>

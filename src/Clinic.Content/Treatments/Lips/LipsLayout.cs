@@ -13,6 +13,11 @@ public static class LipsLayout
     /// <summary>Where the lips group rests before it zooms in to (0, 0.17) at scale 1.</summary>
     public static readonly Vector3 GroupRest = new(0f, -0.5f, 0f);
     public const float GroupRestScale = 0.86f;
+    /// <summary>
+    /// The middle of the plain wall strip (wall_side.svg, 1.1 x 11.68) laid over the room's right edge down to the
+    /// wainscot (bg_clinic.svg is 12 x 21, centred); the left strip mirrors it.
+    /// </summary>
+    public const float WallSideX = 6f - 0.55f, WallSideY = 10.5f - 5.84f;
     /// <summary>lips_face.svg reaches 4 units above the nose, so no edge of it shows when the group zooms out.</summary>
     public static readonly Vector2 Face = new(0f, 2.8f);
     public static readonly Vector2 MouthLine = new(0f, 0.8f);

@@ -51,6 +51,11 @@ public static class LipsRig
     public static LipsCloseUp Build(Transform screen, LipCondition condition, int flakes = PatientCase.MostFlakes)
     {
         Sprite("Clinic", Art.Sprite("clinic/bg_clinic.svg"), screen, 0, 0, SortOrder.Background);
+        // Zoomed out, the face leaves a sliver of the room at either side; plain wall there, not the cut-off ends of
+        // the window's rod and of the shelf.
+        var wallSide = Art.Sprite("lips/wall_side.svg");
+        foreach (float side in new[] { -1f, 1f })
+            Sprite("Wall Side", wallSide, screen, side * LipsLayout.WallSideX, LipsLayout.WallSideY, SortOrder.Background + 1);
         Sprite("Tray", Art.Sprite("clinic/counter_front.svg"), screen, LipsLayout.TrayAt.X, LipsLayout.TrayAt.Y, SortOrder.Counter);
 
         var group = Node("Lips Group", screen, LipsLayout.GroupRest.X, LipsLayout.GroupRest.Y, LipsLayout.GroupRestScale);

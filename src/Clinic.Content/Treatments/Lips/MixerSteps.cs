@@ -216,10 +216,17 @@ public static class MixerSteps
 
         var spoon = Spoon(step.transform, bowl, pot.transform, capAnimator, new DropTarget(potArt, mouthBox));
         click.spoonTransform = spoon.gameObject;
+        // The spoon comes 2 s after the tap; as soon as the lid is aside, the arrow already points into the open pot,
+        // where the spoon will go, so the wait is not dead time.
+        staticCap.GetComponent<PointerEvents>()!.onPointerClick.Add(spoon, _ =>
+            Tweens.Sequence().AppendInterval(CapOpenSeconds).AppendCallback(spoon.EnableHint).SetTarget(spoon));
         // The spoon's hint slides into the pot's mouth; once the mouth has given its spoonful (and is gone), onto the bowl.
         step.With<DragHintTarget>(t => t.targets = new[] { mouth.transform, bowl.Front.transform });
         return step;
     }
+
+    /// <summary>How long the lid takes to lift off and lean beside the pot.</summary>
+    public const float CapOpenSeconds = 0.8f;
 
     /// <summary>The lid lifts off and leans beside the pot; "close" puts it back (and screws it tight).</summary>
     private static AnimatorController SugarCapController()
@@ -229,7 +236,7 @@ public static class MixerSteps
         // Aside, it stands on the shelf against the pot.
         var aside = new Vector3(2.0f, 0.15f, 0f);
         return new AnimatorController("sugar cap")
-            .State("Open", new AnimationClip("open", 0.8f).Position("", (0f, on), (0.35f, up), (0.8f, aside)).Rotation("", (0f, 0f), (0.35f, -10f), (0.8f, -75f)))
+            .State("Open", new AnimationClip("open", CapOpenSeconds).Position("", (0f, on), (0.35f, up), (CapOpenSeconds, aside)).Rotation("", (0f, 0f), (0.35f, -10f), (CapOpenSeconds, -75f)))
             .State("Opened", new AnimationClip("opened", 1f, loop: true).Position("", (0f, aside), (1f, aside)).Rotation("", (0f, -75f), (1f, -75f)))
             .State("Close", new AnimationClip("close", 0.9f).Position("", (0f, aside), (0.45f, up), (0.9f, on)).Rotation("", (0f, -75f), (0.45f, -10f), (0.9f, 0f))
                 .Event(0.85f, nameof(AnimationCustomCallbacks.CustomCallbackAnimation)))
@@ -273,7 +280,9 @@ public static class MixerSteps
             s.moveToUp = LipsLayout.SpoonRest;
             s.rotateToDefault = Vector3.Zero;
             var over = bowl.Trigger.transform.position;
-            s.moveToPosB = over + new Vector3(0f, 1.9f, 0f);
+            // Over the bowl it enters with its tip at the rim (the tip hangs 1.69 below its centre), where a person
+            // lets it go, rather than climbing back out to tip in from high above.
+            s.moveToPosB = over + new Vector3(0f, 1.2f, 0f);
             s.rotateToDownB = new Vector3(0f, 0f, 40f);
             s.moveToBowl = over + new Vector3(-1.0f, 0.4f, 0f);
             s.moveToUpB = over + new Vector3(0.3f, 2.0f, 0f);
@@ -350,7 +359,12 @@ public static class MixerSteps
         // The caption at the bottom is up while the step is, and fades as soon as the stirring starts.
         step.With<Scenes.Glue.ShowWhileActive>(w => w.targets = new[] { caption.gameObject });
         step.With<AnimationCustomCallbacks>(c => c.onAnimCustomCallbacks.Add(rounds, rounds.Round));
-        var speed = step.With<DragSpeedScript>(d => d.animator = animator);
+        var speed = step.With<DragSpeedScript>(d =>
+        {
+            d.animator = animator;
+            // The whisk keeps its pace under a slow or coarse mouse.
+            d.smoothingSeconds = StirSmoothingSeconds;
+        });
 
         // A round arrow over the bowl until the first press; a little foam follows the finger while it stirs.
         var swirl = Sprite("Stir Hint", Art.Sprite("lips/stir_hint.svg"), step.transform, bowl.Root.position.X, bowl.Root.position.Y + 3.2f, Common.SortOrder.Hint, 1.6f).Inactive();
@@ -407,6 +421,9 @@ public static class MixerSteps
         });
         return step;
     }
+
+    /// <summary>Over how long the finger's stirring speed is averaged.</summary>
+    public const float StirSmoothingSeconds = 0.2f;
 
     /// <summary>The mix's surface in the enlarged bowl, as an ellipse the whisk's head stays in.</summary>
     private static readonly Vector2 MixCentre = new(0f, -1.0f), MixRadii = new(2.3f, 0.45f);

@@ -21,10 +21,17 @@ public sealed class DragSpeedScript : Component
     public SoundManager.Sound soundOnDrag = SoundManager.Sound.Mixing;
     public bool hasSound = true;
     public bool singleLoopSound;
+    /// <summary>
+    /// When above 0, the playback speed follows the finger's speed averaged over about this many seconds, not its
+    /// movement in the last physics step alone: a mouse that reports its moves only every few steps then drives the
+    /// animation steadily instead of in starts and stops.
+    /// </summary>
+    public float smoothingSeconds;
 
     private bool singleLoopOnce;
     private bool shouldFollow;
     private Vector2 prevMousePosition;
+    private float smoothedSpeed;
 
     protected override void Awake() => animator ??= GetComponent<Animator>();
 
@@ -43,6 +50,7 @@ public sealed class DragSpeedScript : Component
         if (animator != null) animator.enabled = true;
         shouldFollow = true;
         prevMousePosition = Pointer;
+        smoothedSpeed = 0f;
         if (!hasSound) return;
         if (singleLoopSound)
         {
@@ -65,12 +73,13 @@ public sealed class DragSpeedScript : Component
         var now = Pointer;
         speed = Vector2.Distance(prevMousePosition, now);
         prevMousePosition = now;
+        if (smoothingSeconds > 0f) smoothedSpeed += (speed - smoothedSpeed) * (1f - MathF.Exp(-GameTime.fixedDeltaTime / smoothingSeconds));
     }
 
     protected override void Update()
     {
         if (!inControl || !shouldFollow || animator == null) return;
-        animator.speed = Math.Clamp(speed * SpeedFactor, 0f, MaxPlaybackSpeed);
+        animator.speed = Math.Clamp((smoothingSeconds > 0f ? smoothedSpeed : speed) * SpeedFactor, 0f, MaxPlaybackSpeed);
     }
 
     public void EndDrag()

@@ -35,6 +35,8 @@ public sealed class ToolMove : Component
     /// buttons at the top of the screen.
     /// </summary>
     public float topLimit = float.PositiveInfinity;
+    /// <summary>How long the tool takes to catch up with the finger; 0 keeps it under the finger (a brush whose paint goes on there).</summary>
+    public float followSeconds = FollowSeconds;
 
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? boxCollider2D;
@@ -102,7 +104,7 @@ public sealed class ToolMove : Component
         FollowWorkingEnd();
         var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
         var target = new Vector3(finger.X + customOffset.X, MathF.Min(finger.Y + customOffset.Y, topLimit), transform.position.Z);
-        transform.TweenMove(target, FollowSeconds);
+        transform.TweenMove(target, followSeconds);
     }
 
     public void EndDrag()

@@ -61,10 +61,12 @@ public sealed class SpoonAnim : Component, IStepEnd
         ToolMove.inControl = false;
         ProgressBarScript.instance?.BarFillingOver(ScoopShare, ScoopSeconds);
         DisableHint();
-        Orders(2, 3);
         Tweens.Sequence()
             .AppendCallback(static () => SoundManager.PlaySound(SoundManager.Sound.InOutSpoonJar))
             .Append(transform.TweenLocalMove(moveToPos, 0.3f).SetEase(Ease.InOutSine))
+            // Only once it is over the mouth does it go behind the pot's front, so it dips into the pot; from its
+            // first place, by the pot's side, it would vanish behind it.
+            .AppendCallback(() => Orders(2, 3))
             .Append(transform.TweenLocalRotate(rotateToDown, 0.5f))
             .Append(transform.TweenLocalMove(moveToSugar, 1f))
             .AppendCallback(static () => SoundManager.PlaySound(SoundManager.Sound.SugarOut))
