@@ -25,7 +25,10 @@ public sealed class ToolMove : Component
     public static bool inControl { get => steering.Value; set => steering.Value = value; }
 
     public Vector3 toolDefaultPos;
-    /// <summary>Where the tool's origin is carried from the finger; kept from <see cref="workingEnd"/> when it is set.</summary>
+    /// <summary>
+    /// Where the tool's origin is carried from the finger once it has settled into the hand; kept from
+    /// <see cref="workingEnd"/> when it is set.
+    /// </summary>
     public Vector3 customOffset;
     /// <summary>
     /// The part of the tool that does its work (a tip, a needle, bristles, jaws): the tool is carried with it under
@@ -55,6 +58,8 @@ public sealed class ToolMove : Component
     private float settleAge;
     private float settleTravel;
     private bool settling;
+    // Set by the first move of the drag: a tool whose step holds its drag back (a finger still down from the last
+    // step) is not moved by the settling either.
     private bool carried;
 
     private SpriteRenderer? spriteRenderer;
@@ -117,13 +122,13 @@ public sealed class ToolMove : Component
         if (boxCollider2D != null) boxCollider2D.enabled = false;
         if (!childFree && transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
         FollowWorkingEnd();
-        var finger = Finger();
-        if (finger is { } at)
+        settling = false;
+        if (Finger() is { } at)
         {
+            settling = true;
             takenOffset = new Vector3(transform.position.X - at.X, transform.position.Y - at.Y, 0f);
             lastFinger = at;
             settleAge = settleTravel = 0f;
-            settling = true;
         }
         carried = false;
         drawnOriginLimit = float.IsPositiveInfinity(drawnTopLimit) ? drawnTopLimit : drawnTopLimit - (DrawnTop() - transform.position.Y);
