@@ -235,23 +235,57 @@ public sealed class LipStepsByHandTests : SceneTest
     }
 
     [Fact]
-    public void The_sugar_spoon_goes_behind_the_pot_only_from_above_its_open_top()
+    public void The_sugar_spoon_is_drawn_behind_the_pot_only_with_its_handle_out_through_the_open_top()
     {
         var h = SugarSpoonReady(out var spoon, out var anim);
         var pot = Drawn("Sugar Pot");
         var art = Drawn("Spoon Art");
-        var tip = spoon.transform.Find("Spoon Tip")!;
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(pot, 0.5f, 0.45f)), frames: 40);
-        // sugar_pot.svg: the open top is an ellipse whose middle line lies 40 of its 320 rows under the top.
-        float rimMiddle = pot.Bounds.max.Y - (pot.Bounds.max.Y - pot.Bounds.min.Y) * 40f / 320f;
-        float? tipWhenBehind = null;
-        for (int f = 0; f < 6 * 60 && tipWhenBehind == null; f++)
+        // sugar_pot.svg (340 x 320): the open top is an ellipse round (170, 40), 140 by 30; behind the pot's front the
+        // spoon must stand in it, not vanish behind the pot's side.
+        var (pmin, pmax) = pot.Bounds;
+        float w = pmax.X - pmin.X, ht = pmax.Y - pmin.Y;
+        float openLeft = pmin.X + w * 30f / 340f, openRight = pmin.X + w * 310f / 340f, openTop = pmax.Y - ht * 10f / 320f;
+        // Over the pot's side, then its middle, held there until it scoops, and let go.
+        var path = new[] { spoon.transform.position, new Vector3(pmax.X + 0.6f, (pmin.Y + pmax.Y) / 2f, 0f), Inside(pot, 0.5f, 0.45f) }.Select(h.WorldToScreen).ToList();
+        h.DragPath(path, frames: 60, release: false);
+        var wrong = new List<string>();
+        for (int f = 0; f < 6 * 60 && anim.spoonStep != SpoonAnim.SpoonStep.bowl; f++)
         {
             h.Step();
-            if (art.sortingOrder < pot.sortingOrder) tipWhenBehind = tip.position.Y;
+            if (f == 60) h.PointerUp();
+            if (art.sortingOrder > pot.sortingOrder) continue;
+            var (min, max) = art.Bounds;
+            bool overlapsPot = min.X < pmax.X && max.X > pmin.X && min.Y < pmax.Y && max.Y > pmin.Y;
+            var tip = spoon.transform.Find("Spoon Tip")!.position;
+            if (overlapsPot && (tip.X < openLeft || tip.X > openRight || max.Y < openTop)) wrong.Add($"bowl at {tip.X:0.00},{tip.Y:0.00}, top {max.Y:0.00}");
         }
-        Assert.NotNull(tipWhenBehind);
-        Assert.True(tipWhenBehind > rimMiddle, $"the spoon went behind the pot with its bowl at y {tipWhenBehind}, below the open top at {rimMiddle}: it vanished behind the pot's side");
+        Assert.Equal(SpoonAnim.SpoonStep.bowl, anim.spoonStep);
+        Assert.True(wrong.Count == 0, $"the spoon was drawn behind the pot without standing in its opening ({openLeft:0.00}..{openRight:0.00}, top {openTop:0.00}): {string.Join("; ", wrong.Distinct().Take(4))}");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.45f)] // its bowl on the pot's middle
+    [InlineData(0.35f, 0.2f)] // low and left
+    public void The_sugar_spoon_held_still_over_the_pot_stands_in_it_while_it_waits_to_scoop(float u, float v)
+    {
+        var h = SugarSpoonReady(out var spoon, out var anim);
+        var pot = Drawn("Sugar Pot");
+        var art = Drawn("Spoon Art");
+        // Its bowl is carried under the pointer; there it is held, clear of the open top.
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(pot, u, v)), frames: 40, release: false);
+        int inFront = 0, waited = 0;
+        for (int f = 0; f < 90 && ToolMove.inControl; f++)
+        {
+            h.Step();
+            if (!ToolMove.inControl) break;
+            waited++;
+            if (art.sortingOrder > pot.sortingOrder) inFront++;
+        }
+        Assert.False(ToolMove.inControl, "the spoon held over the pot did not start to scoop");
+        Assert.True(inFront == 0, $"held over the pot, the spoon was drawn in front of it for {inFront} of the {waited} frames before it scooped");
+        h.PointerUp();
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl, 6 * 60), "the spoon did not scoop");
+        Assert.True(art.sortingOrder > pot.sortingOrder, "loaded and handed back, the spoon is still drawn behind the pot");
     }
 
     [Theory]
@@ -829,7 +863,8 @@ public sealed class LipStepsByHandTests : SceneTest
         var tipFromSpoon = spoon.transform.Find("Spoon Tip")!.position - spoon.transform.position;
         h.Drag(h.WorldToScreen(rest), h.WorldToScreen(mouth - tipFromSpoon), frames: 40, release: false);
         Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl, 6 * 60), "the spoon did not scoop");
-        h.Step(5);
+        // Lifted out of the pot, it goes back to its place.
+        Assert.True(h.RunUntil(() => !Tweens.IsTweening(spoon.transform), 60), "the loaded spoon does not come to rest");
         Assert.True(Vector3.Distance(spoon.transform.position, rest) < 0.1f, $"loaded, the spoon waits at {spoon.transform.position}, not in its place {rest}");
         var bowl = Inside(Drawn("Bowl Front"), 0.5f, 0.6f);
         for (int f = 0; f <= 30; f++)
