@@ -29,13 +29,11 @@ public sealed class AcneCreamTests : SceneTest
             .GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Cream Layer");
         var (lo, hi) = layer.Bounds;
         Vector3 OnArt(Vector2 share) => new(lo.X + share.X * (hi.X - lo.X), hi.Y - share.Y * (hi.Y - lo.Y), 0f);
-        // The finger holds the handle; the bristles are above it, where the cream goes on.
-        var bristles = step.GetComponentsInChildren<CircleCollider2D>(true).Single(c => c.gameObject.name == "Brush Tip").transform;
-        var reach = bristles.position - brush.position;
+        // The finger carries the brush by its bristles, where the cream goes on.
         var path = new List<Vector2> { h.WorldToScreen(brush.position) };
         foreach (var patch in Patches)
         {
-            var c = OnArt(patch) - reach;
+            var c = OnArt(patch);
             for (int row = -2; row <= 2; row++)
             {
                 path.Add(h.WorldToScreen(c + new Vector3(-1.1f, row * 0.22f, 0)));

@@ -907,7 +907,7 @@ public sealed class LipStepsByHandTests : SceneTest
     {
         var h = At(0, "Finger Balm", settleFrames: 30);
         var faint = Drawn("Rub Hint");
-        // Where the faint finger's tip rubs, over its sweeps (its balm is a little below the very tip).
+        // Where the faint finger's tip rubs, over its sweeps: its dab of balm, 0.95 below the top of its drawing.
         List<int> TipOver()
         {
             var lips = new List<int>();
@@ -916,7 +916,7 @@ public sealed class LipStepsByHandTests : SceneTest
                 h.Step();
                 if (!faint.isActiveAndEnabled || faint.color.a < 0.3f) continue;
                 var (min, max) = faint.Bounds;
-                lips.Add(LipAt(new Vector3((min.X + max.X) / 2, max.Y - 0.45f, 0f)));
+                lips.Add(LipAt(new Vector3((min.X + max.X) / 2, max.Y - 0.95f, 0f)));
             }
             return lips;
         }

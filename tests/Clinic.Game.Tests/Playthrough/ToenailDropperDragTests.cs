@@ -31,23 +31,22 @@ public sealed class ToenailDropperDragTests : ToenailStepTest
         float highest = float.MinValue;
         void Watch() => highest = MathF.Max(highest, Drawn(dropper.cap).Max.Y);
 
-        // Held by the middle of its tube and carried halfway, the dropper is where the finger holds it.
+        // Taken by the middle of its tube and carried halfway, the dropper comes with its tip under the finger.
         var finger = Press(restTube);
         var half = Vector2.Lerp(restTube, Centre(toe), 0.5f);
         finger = MoveTo(finger, half, Watch);
         Wait(0.3f);
         Watch();
-        Assert.True(Inside(Drawn(tube), finger, 6f), $"the finger at {finger} no longer holds the tube drawn at {Drawn(tube)}");
+        Assert.True(Vector2.Distance(Screen(tip.position), finger) < 6f, $"the finger at {finger} is not on the dropper's tip drawn at {Screen(tip.position)}");
 
         // Let go short of the toe, it goes back above its bottle.
         Release();
         Wait(1f);
         Assert.True(Vector2.Distance(Centre(Drawn(tube)), restTube) < 8f, $"the dropper stayed at {Centre(Drawn(tube))} instead of going back to {restTube}");
 
-        // Taken again by its drawing and brought with its tip onto the big toe, it settles there.
+        // Taken again by its drawing and brought onto the big toe, it settles there.
         finger = Press(Centre(Drawn(tube)));
-        var tipOffset = Screen(tip.position) - finger;
-        finger = MoveTo(finger, Centre(toe) - tipOffset, Watch);
+        finger = MoveTo(finger, Centre(toe), Watch);
         Assert.True(WaitFor(() => dropper.CanDrop, 1f), "the dropper's tip on the toe did not settle it there");
         Release();
         Wait(1f);

@@ -8,7 +8,7 @@ namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>
 /// The dropper step as a player meets it: the drag hint sits on the dropper drawn out of the bottle, and each
-/// drop leaves a brief glistening mark on the toe that is gone before the dropper moves on.
+/// drop leaves a brief glistening mark on the cotton over the sore that is gone before the dropper moves on.
 /// </summary>
 public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
 {
@@ -82,10 +82,12 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
         Assert.True(hintInGrabBox, $"the drag hint at {hintAt} is outside the box that grabs the dropper");
         Assert.Equal(2, landings);
         Assert.False(leftShowingWhenMoved, "a drop mark was still showing while the dropper moved");
-        // Both marks land on the toe, left and right of the nail.
+        // Both marks land on the antiseptic cotton over the sore (drawn a third of a unit across on the small foot),
+        // first on its left half, then on its right: on the middle of the nail they missed the sore they treat.
+        var cotton = ToenailLayout.OnSmallFoot(ToenailLayout.Sore(0).Wound);
         foreach (var at in splashSpots)
-            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), ToenailLayout.Sore(0).SmallToe) < 0.8f, $"a drop landed at {at}, off the toe");
-        Assert.True(splashSpots[0].X < ToenailLayout.Sore(0).SmallToe.X && splashSpots[1].X > ToenailLayout.Sore(0).SmallToe.X);
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), cotton) <= 0.15f, $"a drop landed at {at}, off the cotton at {cotton}");
+        Assert.True(splashSpots[0].X < cotton.X && splashSpots[1].X > cotton.X);
     }
 
     private static bool IsUnder(Transform t, Transform ancestor)

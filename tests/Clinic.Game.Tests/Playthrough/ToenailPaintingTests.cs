@@ -83,6 +83,80 @@ public sealed class ToenailPaintingTests : ToenailStepTest
         Assert.True(MathF.Abs(top - (bristlesMiddle + radius)) <= 3f, $"the polish reaches up to y {top}; the bristles' middle is drawn at y {bristlesMiddle} and the brush has a radius of {radius} px");
     }
 
+    /// <summary>
+    /// A quick stroke (24 px a frame, a flick across the foot) keeps the drawn bristles under the finger and lays the
+    /// polish under them: every texel a frame paints lies within the brush's radius of the bristles' middle as drawn
+    /// on that frame or the one before (the brush had trailed a fast finger by up to 17 px, painting ahead of itself).
+    /// </summary>
+    [Fact]
+    public void A_quick_stroke_keeps_the_bristles_under_the_finger_and_the_polish_under_the_bristles()
+    {
+        At(ScreenType.FootScreen, S.Polish);
+        var manager = StepComponent<NailPolishManager>();
+        var cap = manager.polishCap;
+        OpenThePolish();
+        Vector2 Bristles()
+        {
+            var drawn = new[] { cap.brushRend!, cap.brushingRend! }.Where(r => r.isActiveAndEnabled && r.color.a > 0.05f).Select(Drawn).ToList();
+            Assert.NotEmpty(drawn);
+            return new Vector2(drawn.Average(b => (b.Min.X + b.Max.X) * 0.5f), drawn.Average(b => (b.Min.Y + b.Max.Y) * 0.5f));
+        }
+        var nails = manager.shinePaints.Select(p => Centre(Drawn(Host.FindObject("Polish " + Array.IndexOf(manager.shinePaints, p))!.GetComponent<SpriteRenderer>()!))).ToList();
+        var finger = Press(Centre(Drawn(cap.capRend!)));
+        finger = MoveTo(finger, nails[0] - new Vector2(0f, 60f));
+        Wait(0.3f);
+
+        var painted = manager.shinePaints.Select(p => Painted(p.WorkingTexture!)).ToArray();
+        var was = Bristles();
+        int checkedTexels = 0;
+        // Up into the big toenail and across the others, entering each nail once.
+        foreach (var to in new[] { nails[0], nails[4] })
+        {
+            var from = finger;
+            int frames = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / 24f));
+            for (int f = 1; f <= frames; f++)
+            {
+                var at = Vector2.Lerp(from, to, f / (float)frames);
+                Host.PointerMove(at);
+                Host.Step();
+                var now = Bristles();
+                Assert.True(Vector2.Distance(now, at) <= 4f, $"the bristles are drawn at {now}, {Vector2.Distance(now, at):F1} px from the finger at {at}");
+                for (int n = 0; n < painted.Length; n++)
+                {
+                    var painter = manager.shinePaints[n];
+                    var texture = painter.WorkingTexture!;
+                    var box = painter.GetComponent<BoxCollider2D>()!.bounds;
+                    var (min, max) = (Screen(new Vector3(box.min, 0f)), Screen(new Vector3(box.max, 0f)));
+                    float tw = (max.X - min.X) / texture.Width, th = (max.Y - min.Y) / texture.Height;
+                    float reach = painter.erSize * th + 3f;
+                    var after = Painted(texture);
+                    // A nail painted far enough is finished whole at once: that is not the brush.
+                    if (painter.IsComplete) { painted[n] = after; continue; }
+                    for (int i = 0; i < after.Length; i++)
+                    {
+                        if (!after[i] || painted[n][i]) continue;
+                        var texel = new Vector2(min.X + (i % texture.Width + 0.5f) * tw, max.Y - (i / texture.Width + 0.5f) * th);
+                        float off = DistanceToSegment(texel, was, now);
+                        Assert.True(off <= reach, $"polish laid at {texel}, {off:F1} px from the bristles drawn between {was} and {now} (brush radius {reach - 3f:F1} px)");
+                        checkedTexels++;
+                    }
+                    painted[n] = after;
+                }
+                was = now;
+            }
+            finger = to;
+        }
+        Release();
+        Assert.True(checkedTexels > 100, $"the stroke laid only {checkedTexels} texels of polish");
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + t * ab);
+    }
+
     private static bool[] Painted(Texture2D texture)
     {
         var painted = new bool[texture.Width * texture.Height];

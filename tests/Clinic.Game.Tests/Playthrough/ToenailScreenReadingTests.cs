@@ -35,10 +35,28 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         if (slot == S.Polish) OpenThePolish();
         var hint = HintsManager.instance!.DragHintGO;
         Assert.True(WaitFor(() => hint.activeInHierarchy, seconds), "no drag hint");
-        var end = SlideEnd();
         var names = targets.Split('|');
+        var end = SlideEnd();
         var on = Shown().Where(r => names.Contains(r.name) && Inside(Drawn(r), end)).ToList();
         Assert.True(on.Count > 0, $"the slide ends at {end}, on none of {targets}");
+    }
+
+    /// <summary>
+    /// The cloth's hint ends on the middle of the grime still to wipe, slide after slide: it followed the arrow over
+    /// the toe, which bobs, so every other slide ended up to 24 px above the grime, on the nail.
+    /// </summary>
+    [Fact]
+    public void The_cloth_hint_ends_on_the_grime_itself_slide_after_slide()
+    {
+        At(ScreenType.FootScreen, S.Cloth);
+        var hint = HintsManager.instance!.DragHintGO;
+        Assert.True(WaitFor(() => hint.activeInHierarchy, 1f), "no drag hint");
+        var grime = Centre(Drawn(Shown().First(r => r.name == "Grime")));
+        for (int slide = 0; slide < 4; slide++)
+        {
+            var end = SlideEnd();
+            Assert.True(Vector2.Distance(end, grime) <= 6f, $"slide {slide} ends at {end}, {Vector2.Distance(end, grime):F0} px from the grime drawn at {grime}");
+        }
     }
 
     /// <summary>
@@ -196,9 +214,11 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Release();
         Assert.True(WaitFor(() => tweezers.CanPull, 1f), "the tweezers did not take the hair");
         Assert.Equal(curls.Count - 1, Arrows().Count);
-        Assert.True(curls.Skip(1).All(Marked), "a hair still to pluck lost its arrow");
+        // The hair taken is the one the tweezers met (on the way to the pore, another may come first).
+        var taken = tweezers.transform.parent!;
+        Assert.True(curls.Where(c => c.transform != taken).All(Marked), "a hair still to pluck lost its arrow");
 
-        var straight = tweezers.hairs.hair[0].GetChild(0).GetComponent<SpriteRenderer>()!;
+        var straight = taken.GetChild(0).GetComponent<SpriteRenderer>()!;
         bool seenStraight = false;
         finger = Press(Centre(Drawn(tweezers.transform)));
         MoveTo(finger, finger + new Vector2(-60f, 20f), () => seenStraight |= straight.isActiveAndEnabled && straight.name == "Straight");
@@ -294,10 +314,9 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Assert.True(WaitFor(() => dropper.HasSucked && ToolMove.inControl, 6f), "the dropper did not fill");
         Wait(0.3f);
         var tube = dropper.cap.Find("Tube")!.GetComponent<SpriteRenderer>()!;
-        var tip = dropper.cap.Find("Dropper Tip")!;
         var toe = Drawn(Host.FindObject("Small Nail 0")!.GetComponent<SpriteRenderer>()!);
         var finger = Press(Centre(Drawn(tube)));
-        MoveTo(finger, Centre(toe) - (Screen(tip.position) - finger));
+        MoveTo(finger, Centre(toe));
         Assert.True(WaitFor(() => dropper.CanDrop, 1f), "the dropper did not settle over the toe");
         Release();
         Wait(0.8f);

@@ -54,6 +54,46 @@ public sealed class ToenailToolBoxTests : ToenailStepTest
         Assert.False(Host.FindObject("Small Swelling")!.GetComponent<SpriteRenderer>()!.flipX, "the small sore is drawn mirrored");
     }
 
+    /// <summary>
+    /// The small foot on the tool box is the close-up's foot as it is now, not as it was drawn: Hana (level 2) comes
+    /// in with all five nails long, grime under two and two toe hairs; once her nails are cut and her hairs plucked the
+    /// small foot shows short nails and no hairs with the grime still there, and once the grime is drilled, none.
+    /// Each piece lies on the small foot's own toe.
+    /// </summary>
+    [Fact]
+    public void The_small_foot_shows_the_nails_grime_and_hairs_as_the_close_up_has_them_now()
+    {
+        At((2, 0));
+        var expected = new (int Step, int Long, int Grime, int Hairs)[] { (0, 5, 2, 2), (3, 0, 2, 0), (5, 0, 0, 0) };
+        foreach (var (step, edges, grime, hairs) in expected)
+        {
+            while (Game.currentStep < step)
+            {
+                // Each step is finished once it is up, as the step key finishes it.
+                Assert.True(WaitFor(() => Game.CurrentStepObject.activeInHierarchy, 5f), "the step did not start");
+                int before = Game.currentStep;
+                GameManager.RaiseNextStep();
+                Assert.True(WaitFor(() => Game.currentStep > before, 10f), "the step did not move on");
+            }
+            var box = Game.Screens.Single(s => s.screenType == ScreenType.ToolBoxFoot);
+            Assert.True(WaitFor(() => box.gameObject.activeInHierarchy && !UIHandler.instance!.Fade.raycastTarget, 3f), "the tool box did not come up");
+            List<SpriteRenderer> Small(string art) => box.gameObject.GetComponentsInChildren<SpriteRenderer>()
+                .Where(r => r.isActiveAndEnabled && r.color.a > 0.05f && r.sprite?.Name.Contains(art, StringComparison.Ordinal) == true)
+                .ToList();
+            Assert.True(edges == Small("overgrowth").Count, $"step {step}: the small foot shows {Small("overgrowth").Count} long nails, not {edges}");
+            Assert.True(grime == Small("/dirt").Count, $"step {step}: the small foot shows {Small("/dirt").Count} grime, not {grime}");
+            Assert.True(hairs == Small("hair_curl").Count, $"step {step}: the small foot shows {Small("hair_curl").Count} hairs, not {hairs}");
+            // "Edge 3" and "Dirt 3" belong to the fourth toe: each lies nearer that toe's small nail than any other.
+            var nails = Enumerable.Range(0, 5).Select(i => Centre(Drawn(Host.FindObject("Small Nail " + i)!.GetComponent<SpriteRenderer>()!))).ToList();
+            foreach (var piece in Small("overgrowth").Concat(Small("/dirt")))
+            {
+                int toe = int.Parse(piece.name[^1..]);
+                var at = Centre(Drawn(piece));
+                Assert.True(Enumerable.Range(0, 5).MinBy(i => Vector2.Distance(nails[i], at)) == toe, $"step {step}: {piece.name} at {at} is not on toe {toe}");
+            }
+        }
+    }
+
     /// <summary>The plug hangs on a cable that runs from the plug to the machine.</summary>
     [Fact]
     public void The_plug_cable_runs_from_the_plug_to_the_machine()

@@ -1,5 +1,6 @@
 using Clinic.Content.Treatments.Acne;
 using Clinic.Content.Treatments.Lips;
+using Clinic.Content.Treatments.Toenail;
 
 namespace Clinic.Game.Tests.Playthrough;
 
@@ -16,20 +17,12 @@ public sealed class ToolCarryTests : SceneTest
     private GameManager Gm => GameManager.instance!;
     private string StepName => Gm.StepObjectOf(Gm.CurrentStepPreset).name;
 
-    /// <summary>Opens <paramref name="level"/> of <paramref name="scene"/> and skips ahead to the step object named <paramref name="step"/>.</summary>
-    private HeadlessHost At(string scene, int level, string step)
+    /// <summary>Opens <paramref name="level"/> of <paramref name="scene"/> at its step <paramref name="index"/>, which is named <paramref name="step"/>.</summary>
+    private HeadlessHost At(string scene, int level, int index, string step)
     {
-        var h = Open(scene, level);
-        Assert.True(h.RunUntil(() => GameManager.instance != null, 6000));
-        for (int guard = 0; guard < 20; guard++)
-        {
-            h.RunUntil(() => !Gm.InTransition, 600);
-            if (StepName == step) break;
-            Gm.NextStepInvoke();
-            h.Step(5);
-        }
+        StartAtStep(scene, level, index);
         Assert.Equal(step, StepName);
-        return h;
+        return host!;
     }
 
     /// <summary>The component on the object named <paramref name="name"/> under the current step (every step has tools of its own).</summary>
@@ -37,31 +30,54 @@ public sealed class ToolCarryTests : SceneTest
         Gm.StepObjectOf(Gm.CurrentStepPreset).GetComponentsInChildren<T>(includeInactive: true).First(c => c.name == name);
 
     /// <summary>
-    /// Waits until a person is asked to take the tool: its drag hint is up, the tool shown with its touch box on,
-    /// not moving into place, nothing (the loading cover) over it.
+    /// Waits until a person can take the tool: shown, its touch box on and the topmost thing under its middle, not
+    /// moving into place, nothing (the loading cover) over it. A tap hint shown meanwhile (a bowl to stir, a case to
+    /// open) is followed, as a person would.
     /// </summary>
-    private static bool Ready(HeadlessHost h, ToolMove tool) => h.RunUntil(() =>
-        !GameManager.instance!.InTransition && HintsManager.instance!.DragHintGO.activeInHierarchy && tool.isActiveAndEnabled
-        && tool.GetComponent<BoxCollider2D>() is { enabled: true } && ToolMove.inControl && !Tweens.IsTweening(tool.transform)
-        && h.Runtime.Pointer.RaycastUI(h.WorldToScreen(tool.transform.position)) == null, 20 * 60);
-
-    public static TheoryData<string, int, string, string, string> CarriedTools() => new()
+    private static bool Ready(HeadlessHost h, ToolMove tool)
     {
-        // scene, level, step, tool, the object whose trigger touches
-        { LipsTreatment.Scene, 0, "Cotton Bud Clean", "Cotton Bud", "Cotton Bud Tip" },
-        { LipsTreatment.Scene, 0, "Finger Balm", "Finger", "Finger Tip" },
-        { LipsTreatment.Scene, 3, "Lip Colour", "Lipstick Tool", "Lipstick Tool Tip" },
-        { AcneTreatment.Scene, 1, "Pimples (3)", "Pin", "Pin Tip" },
+        var hints = HintsManager.instance!;
+        bool Takeable() => !GameManager.instance!.InTransition && tool.isActiveAndEnabled && tool.GetComponent<BoxCollider2D>() is { enabled: true } box
+            && ToolMove.inControl && !Tweens.IsTweening(tool.transform) && h.Runtime.Pointer.Raycast(h.WorldToScreen(new Vector3(box.bounds.center, 0f))) == tool.gameObject;
+        for (int taps = 0; taps < 3; taps++)
+        {
+            if (h.RunUntil(Takeable, 8 * 60)) return true;
+            if (!hints.TapHintGO.activeInHierarchy) return false;
+            h.TapWorld(hints.TapHintGO.transform.position);
+        }
+        return false;
+    }
+
+    public static TheoryData<string, int, int, string, string, string> CarriedTools() => new()
+    {
+        // scene, level, step index and name, tool, the object whose trigger touches
+        { LipsTreatment.Scene, 0, 0, "Cotton Bud Clean", "Cotton Bud", "Cotton Bud Tip" },
+        { LipsTreatment.Scene, 0, 4, "Balm Scoop", "Balm Spoon", "Balm Spoon Tip" },
+        { LipsTreatment.Scene, 0, 5, "Finger Balm", "Finger", "Finger Tip" },
+        { LipsTreatment.Scene, 3, 2, "Sugar", "Spoon", "Spoon Tip" },
+        { LipsTreatment.Scene, 3, 6, "Lip Colour", "Lipstick Tool", "Lipstick Tool Tip" },
+        { AcneTreatment.Scene, 1, 3, "Pimples (3)", "Pin", "Pin Tip" },
+        { AcneTreatment.Scene, 1, 5, "Face Cream", "Brush", "Brush Tip" },
+        { AcneTreatment.Scene, 9, 3, "Cheek Massage", "Massagers", "Massager L Tip" },
+        { AcneTreatment.Scene, 9, 4, "Nose And Chin", "Nose Finger", "Nose Finger Tip" },
+        { ToenailTreatment.Scene, 2, 1, "Scrap Cutting", "Pliers", "Pliers Tip" },
+        { ToenailTreatment.Scene, 2, 2, "Hair Plucking", "Tweezers", "Tweezer Tip" },
+        { ToenailTreatment.Scene, 5, 2, "Antiseptic", "Antiseptic Tweezers", "Tweezer Tip" },
+        { ToenailTreatment.Scene, 5, 3, "Cotton On Wound", "Cotton Tweezers", "Wet Cotton" },
+        { ToenailTreatment.Scene, 5, 4, "Dropper", "Dropper Mover", "Dropper Tip" },
+        { ToenailTreatment.Scene, 5, 5, "Cotton Off", "Empty Tweezers", "Tweezer Tip" },
+        { ToenailTreatment.Scene, 8, 0, "Under The Nail", "Corrector", "Clamp" },
+        { ToenailTreatment.Scene, 8, 1, "Ointment", "Ointment Brush", "Brush Tip" },
     };
 
     [Theory]
     [MemberData(nameof(CarriedTools))]
-    public void A_tool_taken_anywhere_on_its_drawing_is_carried_with_its_working_end_under_the_pointer(string scene, int level, string step, string toolName, string endName)
+    public void A_tool_taken_anywhere_on_its_drawing_is_carried_with_its_working_end_under_the_pointer(string scene, int level, int index, string step, string toolName, string endName)
     {
-        var h = At(scene, level, step);
+        var h = At(scene, level, index, step);
         var tool = Named<ToolMove>(toolName);
         Assert.True(Ready(h, tool), $"{toolName} never came up to be taken");
-        var end = Named<Collider2D>(endName);
+        var end = tool.GetComponentsInChildren<Collider2D>(includeInactive: true).First(c => c.name == endName);
         var grab = tool.GetComponent<BoxCollider2D>()!.bounds;
 
         // Taken low on its touch box, away from the working end, moved a little (clear of anything it works on), then
@@ -78,13 +94,48 @@ public sealed class ToolCarryTests : SceneTest
         h.Step();
     }
 
+    public static TheoryData<string, int, int, string, string> LongTools() => new()
+    {
+        // scene, level, step index and name, tool
+        { LipsTreatment.Scene, 3, 2, "Sugar", "Spoon" },
+        { ToenailTreatment.Scene, 2, 4, "Drilling", "Hand Drill" },
+        { ToenailTreatment.Scene, 5, 4, "Dropper", "Dropper Mover" },
+    };
+
+    /// <summary>A long tool carried by its low working end up to the top edge stays drawn under the row of buttons.</summary>
+    [Theory]
+    [MemberData(nameof(LongTools))]
+    public void A_long_tool_carried_to_the_top_edge_stays_under_the_row_of_buttons(string scene, int level, int index, string step, string toolName)
+    {
+        var h = At(scene, level, index, step);
+        var tool = Named<ToolMove>(toolName);
+        Assert.True(Ready(h, tool), $"{toolName} never came up to be taken");
+        var grab = tool.GetComponent<BoxCollider2D>()!.bounds;
+        var from = h.WorldToScreen(new Vector3(grab.center, 0f));
+        // The row of buttons is 180 of the 1920 reference pixels tall.
+        float rowBottom = h.Runtime.ScreenHeight * (1f - 180f / 1920f);
+        // Off to the left, clear of what it works on, then up to the top edge.
+        float aside = 0.2f * h.Runtime.ScreenWidth;
+        h.DragPath(new[] { from, new Vector2(aside, from.Y), new Vector2(aside, h.Runtime.ScreenHeight - 5f) }, frames: 40, release: false);
+        h.Step(20);
+        Assert.True(ToolMove.isDragging, $"{toolName} was not taken");
+        foreach (var r in tool.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (!r.isActiveAndEnabled || r.color.a < 0.05f) continue;
+            float top = h.WorldToScreen(new Vector3(0f, r.Bounds.max.Y, 0f)).Y;
+            Assert.True(top <= rowBottom + 1f, $"{toolName}'s '{r.name}' is drawn up to {top:0}, over the row of buttons (lower edge {rowBottom:0})");
+        }
+        h.PointerUp();
+        h.Step();
+    }
+
     /// <summary>The ring is drawn round the pimple to pierce; a person lets go with the pointer on it, not above it.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void A_pin_let_go_with_the_pointer_on_the_ringed_pimple_pierces_it(int level)
+    [InlineData(1, 3, "Pimples (3)")]
+    [InlineData(4, 2, "Pimples (5)")]
+    public void A_pin_let_go_with_the_pointer_on_the_ringed_pimple_pierces_it(int level, int index, string step)
     {
-        var h = At(AcneTreatment.Scene, level, level == 4 ? "Pimples (5)" : "Pimples (3)");
+        var h = At(AcneTreatment.Scene, level, index, step);
         var pin = Named<ToolMove>("Pin");
         Assert.True(Ready(h, pin), "the pin never came up to be taken");
         var pimple = Gm.StepObjectOf(Gm.CurrentStepPreset).GetComponent<PimpleManager>()!.pimples.First(p => p.GetComponent<BoxCollider2D>() is { enabled: true });

@@ -184,13 +184,10 @@ public static class CreamSteps
         });
         // The hands ride along under the massagers while the pair is held.
         var grips = heads.Select(h => Node(h.name + " Grip", h.transform.parent!, h.transform.localPosition.X, -0.9f).transform).ToArray();
-        // Held where the hint presses it, by the left head: the head under the finger goes where the finger takes
-        // it (onto her left cheek, the right head onto the right one), the pair does not jump in the hand.
-        var move = pair.With<ToolMove>(m =>
-        {
-            m.childFree = true;
-            m.customOffset = -MassageHintOnHead;
-        });
+        // Carried by the left head, where the hint presses it: the head under the finger goes where the finger takes
+        // it (onto her left cheek, the right head onto the right one).
+        var move = pair.With<ToolMove>(m => m.childFree = true);
+        move.HoldBy(heads[0].transform);
         var wiggle = pair.With<RotatePickUpTool>(r => r.rotateZ = 6f);
         var back = pair.With<ReturnWhenDropped>(r =>
         {
@@ -327,8 +324,8 @@ public static class CreamSteps
     public static readonly Vector3 NoseFingerRest = new(2.2f, BedLayout.OnTray, 0f);
     public const float NoseFingerScale = 1.1f;
     /// <summary>
-    /// Where the glove is held, from its fingertip: the base of its pointing finger. The drag hint presses there and
-    /// the finger carries the glove by it, so the glove does not jump when it is picked up.
+    /// Where the drag hint presses the glove, from its fingertip: the base of its pointing finger. Taken there or
+    /// anywhere else, the glove is carried by the pad that presses the nose.
     /// </summary>
     public static readonly Vector3 NoseFingerHint = new(0.44f, -0.77f, 0f);
     /// <summary>The glove presses with its whole pointing finger, from the tip to the knuckles (a circle over it, from the fingertip).</summary>
@@ -370,7 +367,7 @@ public static class CreamSteps
     {
         // The beautician's gloved finger: not the bare hand the hints point with.
         var finger = TrayKit.Tool(step, "Nose Finger", Art.Sprite("acne/glove_finger.svg", 0.13f, 0.93f), NoseFingerRest, new Vector2(2f, 2.4f),
-            NoseSquishBone.FingerTag, NoseFingerPressAt, NoseFingerPressRadius, scale: NoseFingerScale, fingerOffset: -NoseFingerHint);
+            NoseSquishBone.FingerTag, NoseFingerPressAt, NoseFingerPressRadius, scale: NoseFingerScale);
         finger.Renderer().sortingOrder = SortOrder.Tool + 2;
         // The hand hangs down and right of its fingertip (the tool's origin): its touch box covers the drawing.
         finger.GetComponent<BoxCollider2D>()!.offset = NoseFingerBoxCentre;

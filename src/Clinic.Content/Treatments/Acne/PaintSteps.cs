@@ -21,8 +21,6 @@ public static class PaintSteps
     /// <summary>Where the brush step's own frame sits, so the bowl positions its component returns to land on the tray.</summary>
     public static readonly Vector3 BrushFrame = new(-3.75f, -5.35f, 0f);
     public const string BrushTipTag = "Masker";
-    /// <summary>The bristles are this far above the finger that holds the brush; the painter paints there.</summary>
-    public const float BrushReach = 1.0f;
 
     /// <summary>The painter that wipes the mask off the cream's patches, switched off until the brush is ready.</summary>
     private static TexturePainting CreamPainter(PatientRig patient, Sprite creamArt)
@@ -36,8 +34,6 @@ public static class PaintSteps
         // The bar fills its last share while the brush goes back to the bowl: full as the step hands over.
         painter.barShare = ProgressBarScript.ClosingFillShare;
         painter.barRestSeconds = BrushFaceCremeAnim.BackToBowlSeconds;
-        // Paints where the bristles are, not under the finger that holds the handle.
-        painter._v3_Offset = new Vector3(0f, BrushReach, 0f);
         painter.gameObject.SetActive(false);
         return painter;
     }
@@ -223,11 +219,9 @@ public static class PaintSteps
         var tip = Node("Brush Tip", brush.transform, 0, 1.25f);
         tip.tag = BrushTipTag;
         tip.With<CircleCollider2D>(c => c.radius = 0.35f);
-        var move = brush.With<ToolMove>(m =>
-        {
-            m.childFree = true;
-            m.customOffset = new Vector3(0f, -0.25f, 0f);
-        });
+        // Carried by its bristles: the cream goes on under the finger (the painter paints there).
+        var move = brush.With<ToolMove>(m => m.childFree = true);
+        move.HoldBy(tip.transform);
         move.enabled = false;
         return (brush, onBrush, move);
     }

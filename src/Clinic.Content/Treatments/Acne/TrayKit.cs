@@ -13,22 +13,20 @@ public static class TrayKit
 {
     /// <summary>
     /// A draggable tool resting at <paramref name="rest"/>: its sprite, its touch box, a tagged tip collider
-    /// (<paramref name="tipTag"/>, at <paramref name="tipAt"/>) and the pick-up pulse. A tool dropped away from its
-    /// target slides back to the tray and the hint on it returns.
+    /// (<paramref name="tipTag"/>, at <paramref name="tipAt"/>) and the pick-up pulse. It is carried with its tip
+    /// under the finger, or, for a tool that works with all of its body, the point <paramref name="holdAt"/> of it.
+    /// A tool dropped away from its target slides back to the tray and the hint on it returns.
     /// </summary>
     public static SceneObject Tool(Transform parent, string name, Sprite sprite, Vector3 rest, Vector2 boxSize, string tipTag,
-        Vector2 tipAt, float tipRadius, float scale = 1f, Vector3? fingerOffset = null, bool returns = true)
+        Vector2 tipAt, float tipRadius, float scale = 1f, bool returns = true, Vector2? holdAt = null)
     {
         var tool = Sprite(name, sprite, parent, rest.X, rest.Y, SortOrder.Tool, scale);
         tool.With<BoxCollider2D>(b => b.size = boxSize / scale);
         var tip = Node(name + " Tip", tool.transform, tipAt.X / scale, tipAt.Y / scale);
         tip.tag = tipTag;
         tip.With<CircleCollider2D>(c => c.radius = tipRadius / scale);
-        var move = tool.With<ToolMove>(m =>
-        {
-            m.childFree = true;
-            m.customOffset = fingerOffset ?? Vector3.Zero;
-        });
+        var move = tool.With<ToolMove>(m => m.childFree = true);
+        move.HoldBy(holdAt is { } at ? Node(name + " Hold", tool.transform, at.X / scale, at.Y / scale).transform : tip.transform);
         tool.With<PickMeUpAnim>();
         ReturnWhenDropped? back = returns ? tool.With<ReturnWhenDropped>(r =>
         {

@@ -222,10 +222,10 @@ public static class LipSteps
     }
 
     /// <summary>
-    /// Where the faint finger stands for each band it rubs: its origin is 2.75 below where it rubs, and the
+    /// Where the faint finger stands for each band it rubs: its origin is its balm's height below where it rubs, and the
     /// zoomed-in lips' middles are at y 1.62 (upper) and 0.07 (lower), the line where they meet at 0.85.
     /// </summary>
-    private static readonly float[] RubHintOnLip = { 1.62f - 2.75f, 0.07f - 2.75f, 0.85f - 2.75f };
+    private static readonly float[] RubHintOnLip = { 1.62f - LipsLayout.FingerTip.Y, 0.07f - LipsLayout.FingerTip.Y, 0.85f - LipsLayout.FingerTip.Y };
 
     // ---- colour: the lipstick comes out of its cap, paints the lips and goes back in ----
 

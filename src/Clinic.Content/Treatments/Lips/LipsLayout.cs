@@ -50,7 +50,8 @@ public static class LipsLayout
     public static readonly Vector3 FingerRest = new(3.8f, -6.6f, 0f);
     /// <summary>Where a lip tool's working end is, from its origin.</summary>
     public static readonly Vector3 CottonTip = new(0f, 2.3f, 0f);
-    public static readonly Vector3 FingerTip = new(0f, 2.75f, 0f);
+    /// <summary>The dab of balm on the gloved finger's tip (finger.svg: 95 of its 1100 px from the top, which is 3.2 above its origin).</summary>
+    public static readonly Vector3 FingerTip = new(0f, 2.25f, 0f);
     public static readonly Vector3 LipstickTip = new(0f, 2.0f, 0f);
     public static readonly Vector3 TrayAt = new(0f, -7.9f, 0f);
 

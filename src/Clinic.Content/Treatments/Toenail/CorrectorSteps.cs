@@ -47,7 +47,10 @@ public static class CorrectorSteps
         });
         jackObject.With<NailCorrectionTrigger>();
 
-        var pick = Node("Pick", step.transform, 3.2f, -8.6f);
+        // The pick and the lift are tools the taps drive (no finger carries them): like the carried tools, they are
+        // left out of the patient's pictures, where the pick lay across her toe.
+        lift.AsGuide();
+        var pick = Node("Pick", step.transform, 3.2f, -8.6f).AsGuide();
         Sprite("Pick Sprite", Art("dirt_pick.svg", 0.5f, 0.975f), pick.transform, 0, 0, O.Tool, 0.8f).Rotated(25f);
         var clump = Sprite("Dirt On Tip", Art("dirt_clump.svg"), pick.transform, 0, 0, O.ToolFront, 0.5f);
         clump.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
@@ -78,7 +81,6 @@ public static class CorrectorSteps
         });
         TapZone("Cleaning Tap", step.transform, nail + new Vector2(0.2f, -0.3f) * k, new Vector2(3.4f, 3.2f) * k, script.ToolCleanDirtStep);
         step.With<StepHandling>(EndWithStep);
-        _ = lift;
         return step;
     }
 

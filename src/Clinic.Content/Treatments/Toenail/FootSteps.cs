@@ -47,6 +47,8 @@ public static class FootSteps
         var centre = (joint + tip) * 0.5f;
         var size = new Vector2(MathF.Max(0.9f, MathF.Abs(along.X) + 0.6f), MathF.Max(0.9f, MathF.Abs(along.Y) + 0.6f));
         var (root, move, events) = Tool(name, parent, at, centre, size, order);
+        // Carried by the point where the tips meet, what they hold (a hair, a cotton) goes where the finger is.
+        move.HoldBy(Node(name + " Point", root.transform, tip.X, tip.Y).transform);
         ReturnsToRest(root, move, events, parent, workStarted);
         var frame = Node("Arms", root.transform, joint.X, joint.Y).Rotated(turn);
         Transform Arm(string armName, float side, int sort, bool mirror)

@@ -79,6 +79,8 @@ public static class PolishSteps
             // Out of the bottle the cap is turned over, the brush above it: the middle of the bristles goes where
             // the finger is, which is where the polish goes on (the bottle, the cap's parent, is drawn at half scale).
             m.customOffset = new Vector3(0f, bristlesY * 0.5f, 0f);
+            // The polish goes on under the finger: a brush catching up behind a quick stroke painted ahead of its bristles.
+            m.followSeconds = 0f;
         });
         var capRend = Sprite("Cap", Art("polish_cap.svg", 0.5f, 0.1f), capObject.transform, 0, 0, 22).Renderer();
         var stickRend = Sprite("Stick", Art("polish_stick.svg", 0.5f, 1f), capObject.transform, 0, 0.1f, 19).Renderer();

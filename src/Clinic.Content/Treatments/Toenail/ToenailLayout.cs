@@ -87,6 +87,8 @@ public readonly record struct ToeSore(int Toe)
     public Vector2 Wound => At(new(-0.75f, -0.65f));
     /// <summary>The toe on the tool-box screen's small foot: the dropper's zoom centres it.</summary>
     public Vector2 SmallToe => ToenailLayout.OnSmallFoot(Nail);
+    /// <summary>The sore on the small foot, which the antiseptic cotton covers there too: where the drops go on.</summary>
+    public Vector2 SmallSore => ToenailLayout.OnSmallFoot(Wound);
     /// <summary>Where the dropper bottle stands: right of the small toe and a little lower, inside the zoomed view.</summary>
     public Vector2 DropperSpot => SmallToe + new Vector2(1.47f, -0.69f);
 }

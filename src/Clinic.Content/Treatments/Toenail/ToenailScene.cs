@@ -38,7 +38,7 @@ public static class ToenailScene
             Caption(ui.transform, "Rub Caption", "Rub it straight!", "Rub back and forth over the clip"));
 
         foot.steps = FootScreen(foot.transform, look, captions);
-        box.steps = ToolBoxScreen(box.transform, look);
+        box.steps = ToolBoxScreen(box.transform, foot.transform, look);
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.levelsManager = catalogue;
@@ -107,9 +107,9 @@ public static class ToenailScene
         return steps;
     }
 
-    private static List<SceneObject> ToolBoxScreen(Transform screen, ToenailLook look)
+    private static List<SceneObject> ToolBoxScreen(Transform screen, Transform foot, ToenailLook look)
     {
-        var f = ToolBoxSteps.Build(screen, look.Sore, look.Ingrown);
+        var f = ToolBoxSteps.Build(screen, foot, look.Sore);
         var steps = new List<SceneObject>();
         steps.Insert(S.PickPliers, ToolBoxSteps.PickPliers(screen, f));
         steps.Insert(S.MachineOn, ToolBoxSteps.MachineOn(screen, f));

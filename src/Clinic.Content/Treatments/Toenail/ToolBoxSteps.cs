@@ -16,7 +16,8 @@ public static class ToolBoxSteps
 {
     public sealed record Furniture(MachineSwitch Machine, Animator Plug, Transform CaseRoot, Transform Toe, Transform LayOut);
 
-    public static Furniture Build(Transform screen, ToeSore sore, bool swollen)
+    /// <summary>The tool-box screen's furniture, with the close-up's foot (<paramref name="foot"/>, the foot screen) shown small as it is now.</summary>
+    public static Furniture Build(Transform screen, Transform foot, ToeSore sore)
     {
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         var caseRoot = Pic("Tool Case", "tool_case.svg", screen, L.Case, O.Case, L.CaseScale).transform;
@@ -27,11 +28,7 @@ public static class ToolBoxSteps
 
         // The foot rests on a spread towel, so the lower half of the screen reads as a treatment couch.
         Pic("Foot Towel", "foot_towel.svg", screen, L.FootTowel, O.Foot - 4, L.FootTowelScale);
-        // The same foot as the close-up, so the big toe and its sore are on the same side on both screens.
-        Pic("Small Foot", "foot.svg", screen, L.SmallFoot, O.Foot, L.SmallFootScale);
-        for (int i = 0; i < L.Nails.Length; i++)
-            Pic("Small Nail " + i, "nail.svg", screen, L.OnSmallFoot(L.Nails[i]), O.Nail, L.NailScales[i] * L.SmallFootScale);
-        Pic("Small Swelling", "swelling.svg", screen, L.OnSmallFoot(sore.Swelling), O.Swelling, L.SmallFootScale * sore.Size).SetActive(swollen);
+        SmallFoot(screen, foot);
         var toe = Node("Sore Toe", screen, sore.SmallToe.X, sore.SmallToe.Y);
         toe.tag = "Toe";
         toe.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.9f));
@@ -63,6 +60,42 @@ public static class ToolBoxSteps
             m.lightGO = light;
         });
         return new Furniture(machine, plug, caseRoot, toe.transform, layOut);
+    }
+
+    /// <summary>
+    /// The close-up's foot drawn small on the towel, kept as it is in the close-up: the same foot (big toe and sore on
+    /// the same side), with its nails as long, its grime, hairs and polish as they are now. Each copy is named after
+    /// its original ("Small Nail 0").
+    /// </summary>
+    private static void SmallFoot(Transform screen, Transform foot)
+    {
+        // The foot's own layers, from its skin up to the grime on the toes: not the backdrop, the tray or the tools.
+        static bool OfTheFoot(int order) => order >= O.Foot && order <= O.Smudge;
+        var originals = foot.gameObject.GetComponentsInChildren<SpriteRenderer>().Where(r => OfTheFoot(r.sortingOrder)).ToArray();
+        var copies = originals.Select(r =>
+        {
+            var copy = Node("Small " + r.gameObject.name, screen).AddComponent<SpriteRenderer>();
+            copy.sortingOrder = r.sortingOrder;
+            copy.maskInteraction = r.maskInteraction;
+            return copy;
+        }).ToArray();
+        var masks = foot.gameObject.GetComponentsInChildren<SpriteMask>().Where(m => OfTheFoot(m.frontSortingOrder)).ToArray();
+        var maskCopies = masks.Select(m => Node("Small " + m.gameObject.name, screen).With<SpriteMask>(c =>
+        {
+            c.isCustomRange = m.isCustomRange;
+            c.backSortingOrder = m.backSortingOrder;
+            c.frontSortingOrder = m.frontSortingOrder;
+        })).ToArray();
+        screen.gameObject.With<ScreenEcho>(e =>
+        {
+            e.source = foot;
+            e.at = L.SmallFoot - L.FootCentre * L.SmallFootScale;
+            e.scale = L.SmallFootScale;
+            e.originals = originals;
+            e.copies = copies;
+            e.originalMasks = masks;
+            e.copyMasks = maskCopies;
+        }).Follow();
     }
 
     /// <summary>
@@ -222,7 +255,7 @@ public static class ToolBoxSteps
 
     /// <summary>
     /// Where the drag hint sits on the raised dropper (its own units): low on the tube, just above its tip, so the
-    /// finger that follows the hint onto the toe brings the tip there (the dropper keeps the finger's place).
+    /// finger that follows the hint onto the toe brings the tip there.
     /// </summary>
     public static readonly Vector3 DropperDragHintPosition = new(0f, -2.0f, 0f);
 
@@ -235,7 +268,7 @@ public static class ToolBoxSteps
     {
         var step = Node("Dropper", screen).Inactive();
         // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too.
-        Pic("Small Cotton", "cotton_wet.svg", step.transform, L.OnSmallFoot(sore.Wound), O.Wound + 1, L.SmallFootScale);
+        Pic("Small Cotton", "cotton_wet.svg", step.transform, sore.SmallSore, O.Wound + 1, L.SmallFootScale);
         var copy = CaseDropper(screen);
         var bottle = DropperBottle(step.transform);
         var (mover, moverBox) = DropperMover(bottle);
@@ -258,9 +291,6 @@ public static class ToolBoxSteps
         {
             moverBox.enabled = true;
             arrow.SetActive(true);
-            // Until a finger takes it, the dropper is held by the middle of its grab box.
-            var grab = moverBox.bounds.center;
-            mover.GetComponent<ToolMove>()!.customOffset = new Vector3(mover.transform.position.X - grab.X, mover.transform.position.Y - grab.Y, 0f);
             ShowDropperDragHint(cap.transform);
         });
         PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox, sore);
@@ -312,13 +342,6 @@ public static class ToolBoxSteps
         moverEvents.onBeginDrag.Add(move, _ =>
         {
             HintsManager.instance?.HideHint();
-            // The mover's origin is the bottle's neck, far below the dropper drawn up out of it: the dropper keeps
-            // the place where the finger took it instead of jumping up by that distance.
-            if (ToolMove.inControl && Camera.mainCamera is { } cam)
-            {
-                var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
-                move.customOffset = new Vector3(mover.transform.position.X - finger.X, mover.transform.position.Y - finger.Y, 0f);
-            }
             move.BeginDrag();
         });
         moverEvents.onDrag.Add(move, _ => move.Drag());
@@ -394,14 +417,21 @@ public static class ToolBoxSteps
     private static DropperTriggerDetection DropperTip(SceneObject cap, SceneObject mover, SceneObject drops, Animator animator, DropperAnim dropper, SceneObject arrow, ToeSore sore)
     {
         var tipObject = Tip("Dropper Tip", cap.transform, new Vector2(0f, -2.45f), new Vector2(0.3f, 0.3f));
-        // Over the toe the dropper hangs first left of the nail, then right of it (bottle units: the bottle is
-        // drawn at half size in the cloth's spot).
-        var nailInBottle = (sore.SmallToe - sore.DropperSpot) / 0.5f;
+        // The mover's origin is the bottle's neck, far below the dropper drawn up out of it: it is carried by the
+        // tip the drops fall from, wherever the finger took it.
+        var move = mover.GetComponent<ToolMove>()!;
+        move.HoldBy(tipObject.transform);
+        // Its bulb stays under the row of buttons, which ends 8.1 up.
+        move.drawnTopLimit = 8.1f;
+        // Over the toe the dropper hangs so that its drops land on the cotton over the sore, first on its left half,
+        // then on its right (bottle units: the bottle is drawn at half size in the cloth's spot; a drop lands 0.55 of
+        // them below where the mover stands). Landing on the middle of the nail, they missed the sore they treat.
+        var soreInBottle = (sore.SmallSore - sore.DropperSpot) / 0.5f;
         var detect = tipObject.With<DropperTriggerDetection>(d =>
         {
             d.capMover = mover.transform;
-            d.leftDropPos = new Vector3(nailInBottle.X - 0.4f, nailInBottle.Y - 0.65f, 0);
-            d.rightDropPos = new Vector3(nailInBottle.X + 0.4f, nailInBottle.Y - 0.65f, 0);
+            d.leftDropPos = new Vector3(soreInBottle.X - 0.2f, soreInBottle.Y - 0.55f, 0);
+            d.rightDropPos = new Vector3(soreInBottle.X + 0.2f, soreInBottle.Y - 0.55f, 0);
             d.dropAnimator = animator;
             d.dropperAnim = dropper;
             d.indicationArrow = arrow;

@@ -35,6 +35,14 @@ public sealed class ToolMove : Component
     /// buttons at the top of the screen.
     /// </summary>
     public float topLimit = float.PositiveInfinity;
+    /// <summary>How long the tool takes to catch up with the finger; 0 keeps it under the finger (a brush whose paint goes on there).</summary>
+    public float followSeconds = FollowSeconds;
+    /// <summary>
+    /// The highest world y the tool's drawing reaches while carried (the row of buttons' lower edge): a tool held by
+    /// a low working end stays under the buttons. How far the drawing stands above the origin is measured as it is taken.
+    /// </summary>
+    public float drawnTopLimit = float.PositiveInfinity;
+    private float drawnOriginLimit = float.PositiveInfinity;
 
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? boxCollider2D;
@@ -68,6 +76,15 @@ public sealed class ToolMove : Component
         FollowWorkingEnd();
     }
 
+    /// <summary>The top of what the tool draws now, world y.</summary>
+    private float DrawnTop()
+    {
+        float top = transform.position.Y;
+        foreach (var r in GetComponentsInChildren<SpriteRenderer>())
+            if (r.isActiveAndEnabled && r.sprite != null) top = MathF.Max(top, r.Bounds.max.Y);
+        return top;
+    }
+
     /// <summary>The offset that puts <see cref="workingEnd"/> under the finger as the tool stands now (turned or scaled).</summary>
     private void FollowWorkingEnd()
     {
@@ -87,6 +104,7 @@ public sealed class ToolMove : Component
         if (boxCollider2D != null) boxCollider2D.enabled = false;
         if (!childFree && transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
         FollowWorkingEnd();
+        drawnOriginLimit = float.IsPositiveInfinity(drawnTopLimit) ? drawnTopLimit : drawnTopLimit - (DrawnTop() - transform.position.Y);
         isDragging = true;
     }
 
@@ -101,8 +119,8 @@ public sealed class ToolMove : Component
         if (cam == null) return;
         FollowWorkingEnd();
         var finger = cam.ScreenToWorldPoint(GameInput.mousePosition);
-        var target = new Vector3(finger.X + customOffset.X, MathF.Min(finger.Y + customOffset.Y, topLimit), transform.position.Z);
-        transform.TweenMove(target, FollowSeconds);
+        var target = new Vector3(finger.X + customOffset.X, MathF.Min(finger.Y + customOffset.Y, MathF.Min(topLimit, drawnOriginLimit)), transform.position.Z);
+        transform.TweenMove(target, followSeconds);
     }
 
     public void EndDrag()

@@ -2,7 +2,10 @@ using Clinic.Engine;
 
 namespace Clinic.Game;
 
-/// <summary>The tweezers' tip sensor for hair plucking: touching a hair's grip spot ("hair") starts the plucking.</summary>
+/// <summary>
+/// The tweezers' tip sensor for hair plucking: touching the grip spot ("hair") of any hair still on the toe starts
+/// plucking that hair.
+/// </summary>
 public sealed class TweezerHairTrigger : Component
 {
     public TweezerMangement tweezer = null!;
@@ -10,12 +13,14 @@ public sealed class TweezerHairTrigger : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        // The hairs are plucked in their order (the hints aim at the next): another hair met on the way is passed over.
-        if (!other.gameObject.CompareTag("hair") || other.transform.parent != tweezer.hairs.FetchHairRef()) return;
-        other.enabled = false;
-        // The spot the tweezers were brought to is taken: the hints aim at the next hair's.
-        other.gameObject.SetActive(false);
         var own = GetComponent<BoxCollider2D>();
+        // Two hairs met in one physics step: the first one taken is the one plucked.
+        if (own is { enabled: false }) return;
+        // Every hair still to pluck has its own arrow: the one the player brings the tweezers to is the one taken.
+        if (!other.gameObject.CompareTag("hair") || other.transform.parent is not { } hair || !tweezer.hairs.TakeNext(hair)) return;
+        other.enabled = false;
+        // The spot the tweezers were brought to is taken: the hints aim at the hairs still on the toe.
+        other.gameObject.SetActive(false);
         if (own != null) own.enabled = false;
         ToolMove.inControl = false;
         // The drag switched the tweezers' box off, and with the finger out of control the end of the drag no longer

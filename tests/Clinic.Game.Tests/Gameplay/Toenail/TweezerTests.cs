@@ -50,43 +50,49 @@ public sealed class TweezerTests : IDisposable
     }
 
     /// <summary>
-    /// Each hair is one contact and one pull: the tweezers brought to it grip it, a pull plucks it, and they come
-    /// back to the finger for the next (a person takes each hair in turn; a tool does not wander off by itself).
+    /// Each hair is one contact and one pull, in whatever order the player takes them: the tweezers brought to any
+    /// hair still on the toe grip that hair, a pull plucks it, and they come back to the finger for the next (a
+    /// person takes the hair an arrow shows; a tool does not wander off by itself).
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void One_contact_and_one_pull_per_hair_pluck_them_all_and_end_the_step_once(int count)
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 0, 1, 2 })]
+    [InlineData(new[] { 2, 0, 1 })]
+    [InlineData(new[] { 1, 2, 0 })]
+    public void One_contact_and_one_pull_per_hair_in_any_order_pluck_them_all_and_end_the_step_once(int[] order)
     {
+        int count = order.Length;
         var (tweezers, hairs, tip) = BuildHairs(count);
+        var hair = hairs.hair.ToArray();
         tweezers.PullHair(); // nothing gripped yet
         rig.Seconds(1f);
         Assert.Equal(0, hairs.current);
-        if (count > 1)
-        {
-            // A hair out of turn met on the way is passed over.
-            tweezers.transform.position = hairs.hair[1].position - (tip.position - tweezers.transform.position);
-            rig.Seconds(0.7f);
-            Assert.False(tweezers.CanPull);
-            Assert.True(ToolMove.inControl);
-        }
 
-        for (int i = 0; i < count; i++)
+        for (int n = 0; n < count; n++)
         {
-            tweezers.transform.position = hairs.hair[i].position - (tip.position - tweezers.transform.position);
-            rig.Until(() => tweezers.CanPull, 1f, "the tweezers did not grip hair " + i);
+            var taken = hair[order[n]];
+            tweezers.transform.position = taken.position - (tip.position - tweezers.transform.position);
+            rig.Until(() => tweezers.CanPull, 1f, "the tweezers did not grip hair " + order[n]);
+            Assert.Equal(taken, tweezers.transform.parent);
             Assert.False(ToolMove.inControl);
             Assert.False(tweezers.tweezerMoves[0].enabled);
-            Assert.Equal(2, hairs.hair[i].GetComponent<SpriteRenderer>()!.sortingOrder);
+            Assert.Equal(2, taken.GetComponent<SpriteRenderer>()!.sortingOrder);
             tweezers.PullHair();
             tweezers.PullHair(); // twice in one pull
             rig.Seconds(0.9f);
-            Assert.Equal(i + 1, hairs.current);
-            Assert.True(hairs.hair[i].GetChild(0).gameObject.activeSelf); // pulled straight
-            Assert.False(hairs.hair[i].GetComponent<SpriteRenderer>()!.enabled);
-            if (i == count - 1) break;
-            rig.Until(() => ToolMove.inControl, 3f, "the tweezers were not handed back after hair " + i);
+            Assert.Equal(n + 1, hairs.current);
+            Assert.True(taken.GetChild(0).gameObject.activeSelf); // pulled straight
+            Assert.False(taken.GetComponent<SpriteRenderer>()!.enabled);
+            // Only the hair taken came out: the others are still curled on the toe.
+            foreach (int later in order.Skip(n + 1))
+                Assert.True(hair[later].GetComponent<SpriteRenderer>()!.enabled, $"hair {later} was plucked with hair {order[n]}");
+            if (n == count - 1) break;
+            rig.Until(() => ToolMove.inControl, 3f, "the tweezers were not handed back after hair " + order[n]);
             Assert.True(tweezers.tweezerMoves[0].enabled);
+            // A hair already plucked is not taken again.
+            tweezers.transform.position = taken.position - (tip.position - tweezers.transform.position);
+            rig.Seconds(0.7f);
+            Assert.False(tweezers.CanPull, "a plucked hair was gripped again");
         }
         rig.Until(() => rig.NextSteps > 0, 4f, "the step did not end after the last hair");
         Assert.False(tweezers.gameObject.activeSelf);
@@ -94,7 +100,7 @@ public sealed class TweezerTests : IDisposable
         hairs.IncreaseCurrentCount();
         Assert.Equal(count, hairs.current);
         rig.Seconds(2.5f);
-        Assert.All(hairs.hair, h => Assert.False(h.gameObject.activeSelf)); // every hair has dropped away
+        Assert.All(hair, h => Assert.False(h.gameObject.activeSelf)); // every hair has dropped away
         Assert.Equal(1, rig.NextSteps);
     }
 
