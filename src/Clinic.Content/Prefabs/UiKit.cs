@@ -86,6 +86,19 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A caption that says what to do now: a flat note with a title and a line of text, hidden until its step shows
+    /// it. It takes no touches, so it must not look like the glossy buttons that do.
+    /// </summary>
+    public static SceneObject CaptionNote(Transform canvas, string name, string title, string text, Vector2 position)
+    {
+        var note = ArtImage(name, canvas, Scenes.Art.Sprite("ui/caption.svg"), position, 2.15f, BottomCentre);
+        Label(name + " Title", note.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, Ink);
+        Label(name + " Text", note.transform, text, new Vector2(0, -30), new Vector2(860, 80), 44f, Ink);
+        note.gameObject.SetActive(false);
+        return note.gameObject;
+    }
+
     /// <summary>A button on an art image; <paramref name="click"/> is its wiring.</summary>
     public static Button Button(string name, Transform parent, Sprite sprite, Vector2 position, float scale, Action click,
         Vector2? anchor = null)

@@ -12,6 +12,37 @@ public sealed class AcneCreamTests : SceneTest
     private static readonly Vector2[] Patches = { new(0.54f, 0.29f), new(0.30f, 0.58f), new(0.70f, 0.58f) };
 
     [Fact]
+    public void Before_the_brush_touches_her_no_cream_is_drawn_on_her_face()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneZoom, AcneStepSlots.FaceCream);
+        var h = host!;
+        h.Advance(2f);
+        var layer = gm.Screens.Single(s => s.screenType == GameConstants.ScreenType.AcneZoom)
+            .GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Cream Layer");
+        Assert.True(layer.enabled && layer.gameObject.activeInHierarchy, "the cream step does not draw its layer");
+
+        // Her face with the cream layer and without it, in one frame: any texel that differs is cream already seen.
+        var (lo, hi) = layer.Bounds;
+        Texture2D? with = null, without = null;
+        // Her skin and what is drawn on it only (the brush and its hint move between the two frames).
+        var skin = layer.transform.parent!;
+        bool OnSkin(Component c) => c is SpriteMask || (c is not ParticleSystem && c.transform.IsChildOf(skin));
+        h.Runtime.Render.RequestSnapshot(lo, hi, t => with = t, OnSkin);
+        h.Runtime.Render.RequestSnapshot(lo, hi, t => without = t, c => OnSkin(c) && c != layer);
+        h.Step(4);
+        Assert.NotNull(with);
+        Assert.NotNull(without);
+        int seen = 0;
+        for (int y = 0; y < with!.Height; y++)
+            for (int x = 0; x < with.Width; x++)
+            {
+                Color a = with.GetPixel(x, y), b = without!.GetPixel(x, y);
+                if (MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) > 0.06f) seen++;
+            }
+        Assert.True(seen == 0, $"{seen} texels of cream show on her face before any brushing ({with.Width} x {with.Height} taken)");
+    }
+
+    [Fact]
     public void Brushing_the_patches_where_the_cream_shows_finishes_the_step_and_a_full_bar_ends_it()
     {
         var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneZoom, AcneStepSlots.FaceCream);

@@ -1,3 +1,4 @@
+using Clinic.Content.Autoplay;
 using Clinic.Content.Scenes.Glue;
 using Clinic.Content.Treatments.Acne;
 
@@ -42,19 +43,7 @@ public sealed class AcneNoseChinTests : SceneTest
     {
         var gm = StartNoseChin();
         int index = gm.currentStep;
-        var tool = Finger(gm);
-        var counter = gm.CurrentStepObject.GetComponentInParent<GPScreenManager>()!.GetComponentsInChildren<PressCounter>(true).Single();
-        var offset = tool.GetComponent<ToolMove>()!.customOffset;
-        for (int press = 0; press < 2; press++)
-        {
-            var grip = host!.WorldToScreen(tool.transform.position + new Vector3(0.4f, -0.6f, 0));
-            var nose = counter.transform.position - offset;
-            host.Drag(grip, host.WorldToScreen(nose), 30, release: false);
-            host.Step(10);
-            host.PointerUp();
-            host.Advance(1.5f);
-        }
-        Assert.Equal(2, counter.presses);
+        PressTheNoseTwice(gm);
 
         var chin = gm.CurrentStepObject.GetComponentsInChildren<BoxCollider2D>(false).Single(b => b.gameObject.name == "Chin Massage");
         var (lo, hi) = (chin.bounds.min, chin.bounds.max);
@@ -69,6 +58,47 @@ public sealed class AcneNoseChinTests : SceneTest
         var path = Enumerable.Range(0, 12).Select(i => i % 2 == 0 ? left : right).ToList();
         host.DragPath(path, 240);
         Assert.True(host.RunUntil(() => gm.currentStep != index, 600), "rubbing the chin did not finish the massage");
+    }
+
+    [Fact]
+    public void After_the_two_nose_presses_no_part_of_the_glove_stays_drawn_under_the_chin_caption()
+    {
+        var gm = StartNoseChin();
+        var tool = PressTheNoseTwice(gm);
+
+        // For the next two seconds, while the caption says to rub her chin, nothing of the glove is drawn beneath it.
+        var view = new ScreenView();
+        bool captionSeen = false;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host!.Step();
+            view.Read(host.DrawList);
+            var caption = view.Things.Where(t => t.Source?.gameObject.name == "Rub Caption" && t.Alpha > 0.3f).ToList();
+            if (caption.Count == 0) continue;
+            captionSeen = true;
+            var glove = view.Find(tool);
+            if (glove is { Alpha: > 0.05f } g)
+                Assert.False(g.Overlaps(caption[0].Min, caption[0].Max), $"frame {frame}: the glove {g.Min}-{g.Max} is drawn under the caption {caption[0].Min}-{caption[0].Max}");
+        }
+        Assert.True(captionSeen, "the chin's caption never showed");
+    }
+
+    /// <summary>Takes the finger by its hand onto the nose tip twice, lifting between the presses; returns the finger.</summary>
+    private SpriteRenderer PressTheNoseTwice(GameManager gm)
+    {
+        var tool = Finger(gm);
+        var counter = gm.CurrentStepObject.GetComponentInParent<GPScreenManager>()!.GetComponentsInChildren<PressCounter>(true).Single();
+        var offset = tool.GetComponent<ToolMove>()!.customOffset;
+        for (int press = 0; press < 2; press++)
+        {
+            var grip = host!.WorldToScreen(tool.transform.position + new Vector3(0.4f, -0.6f, 0));
+            host.Drag(grip, host.WorldToScreen(counter.transform.position - offset), 30, release: false);
+            host.Step(10);
+            host.PointerUp();
+            host.Advance(1.5f);
+        }
+        Assert.Equal(2, counter.presses);
+        return tool;
     }
 
     private static bool Inside(Vector3 p, Vector2 lo, Vector2 hi) => p.X >= lo.X && p.X <= hi.X && p.Y >= lo.Y && p.Y <= hi.Y;

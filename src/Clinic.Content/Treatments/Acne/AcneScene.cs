@@ -182,14 +182,11 @@ public static class AcneScene
         cover.gameObject.AddComponent<Fade>().fadeImage = cover;
     }
 
-    /// <summary>A caption pill near the bottom of the view that says what to do now.</summary>
+    /// <summary>A caption near the bottom of the view that says what to do now.</summary>
     internal static SceneObject Caption(Transform canvas, string name, string title, string text)
     {
-        var pill = UiKit.ArtImage(name, canvas, Art.Sprite("ui/button_blue.svg"), new Vector2(0, 330), 2.15f, UiKit.BottomCentre);
-        UiKit.Label(name + " Title", pill.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, UiKit.Cream);
-        UiKit.Label(name + " Text", pill.transform, text, new Vector2(0, -30), new Vector2(860, 80), 44f, UiKit.Cream);
-        pill.transform.SetSiblingIndex(3);
-        pill.gameObject.SetActive(false);
-        return pill.gameObject;
+        var note = UiKit.CaptionNote(canvas, name, title, text, new Vector2(0, 330));
+        note.transform.SetSiblingIndex(3);
+        return note;
     }
 }

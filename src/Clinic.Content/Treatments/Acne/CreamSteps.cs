@@ -337,6 +337,8 @@ public static class CreamSteps
     public const float NoseFingerHintTurn = 0f;
     /// <summary>Where (from the nose tip) the finger waits between its presses: just off the nose, on the cheek.</summary>
     public static readonly Vector3 NoseFingerWaits = new(0.9f, -0.4f, 0f);
+    /// <summary>How far below its rest the finger goes once the presses are done: out of the view.</summary>
+    private static readonly Vector3 NoseFingerLeaves = new(0f, -8f, 0f);
 
     /// <summary>
     /// The nose and chin: a finger presses the nose tip twice (the nose squashes, the wings pinch), then the player
@@ -399,7 +401,10 @@ public static class CreamSteps
         {
             ToolMove.inControl = false;
             finger.GetComponent<ToolMove>()!.OnEndDrag();
-            finger.transform.TweenLocalMove(NoseFingerRest, 0.5f);
+            // Its job done, the glove leaves downwards past the tray: at rest there it would wait half under the
+            // chin's caption.
+            finger.transform.TweenLocalMove(NoseFingerRest + NoseFingerLeaves, 0.6f).SetEase(Ease.InBack)
+                .OnComplete(() => finger.SetActive(false));
             chin.SetActive(true);
         });
         return counter;

@@ -28,7 +28,12 @@ public static class PaintSteps
         var painter = Painter(patient.Skin, "Cream Painter", AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize, AcneOrder.Grime, AcneOrder.Cream);
         painter.hasSound = false;
         painter.eraseCompletionType = true;
-        painter.coveredShape = CreamPatches(creamArt, AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize);
+        var patches = CreamPatches(creamArt, AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize);
+        painter.coveredShape = patches;
+        // What the painter counts is all of the cream that is ever drawn: the art's patches reach a little past the
+        // counted shapes, and that rim stays hidden instead of showing before the brush comes.
+        FixedMask(patient.Skin, "Cream Outside Patches", AcneLayout.CreamAreaCentre, AcneLayout.CreamAreaSize, AcneOrder.Grime, AcneOrder.Cream,
+            (u, v) => !patches(u, v));
         painter.eraseRemainShare = CreamLeftWhenDone;
         painter.isCustomEraseCompletionCallback = true;
         // The bar fills its last share while the brush goes back to the bowl: full as the step hands over.
@@ -232,22 +237,43 @@ public static class PaintSteps
     /// </summary>
     internal static TexturePainting Painter(Transform skin, string name, Vector2 centre, Vector2 size, int belowOrder, int ownOrder)
     {
-        int w = (int)MathF.Round(size.X * AcneLayout.MaskTexelsPerUnit);
-        int h = (int)MathF.Round(size.Y * AcneLayout.MaskTexelsPerUnit);
-        // Mask sprites are 100 texels per unit; the object's scale stretches them over the rectangle.
-        var o = Node(name, skin, centre.X, centre.Y, Engine.Sprite.DefaultPixelsPerUnit / AcneLayout.MaskTexelsPerUnit);
-        var mask = o.With<SpriteMask>(m =>
-        {
-            m.sprite = Art.MaskCanvas(name + " mask", w, h);
-            m.isCustomRange = true;
-            m.backSortingOrder = belowOrder;
-            m.frontSortingOrder = ownOrder;
-        });
+        var (mask, w, h) = Mask(skin, name, centre, size, belowOrder, ownOrder);
+        mask.sprite = Art.MaskCanvas(name + " mask", w, h);
+        var o = mask.gameObject;
         o.With<BoxCollider2D>(b => b.size = new Vector2(w / Engine.Sprite.DefaultPixelsPerUnit, h / Engine.Sprite.DefaultPixelsPerUnit));
         return o.With<TexturePainting>(p =>
         {
             p.rend = mask;
             p.erSize = BrushTexels;
         });
+    }
+
+    /// <summary>
+    /// A mask that never changes over the same rectangle and layers as a painter, made where <paramref name="hides"/>
+    /// holds (u, v as for the painter's shapes): the layer shows nowhere there, brushed or not.
+    /// </summary>
+    internal static SpriteMask FixedMask(Transform skin, string name, Vector2 centre, Vector2 size, int belowOrder, int ownOrder,
+        Func<float, float, bool> hides)
+    {
+        var (mask, w, h) = Mask(skin, name, centre, size, belowOrder, ownOrder);
+        var texels = new MaskBrush(w, h, name + " mask");
+        texels.Fill(hides);
+        mask.sprite = new Sprite(texels.Texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 0.5f), Engine.Sprite.DefaultPixelsPerUnit, name + " mask");
+        return mask;
+    }
+
+    private static (SpriteMask Mask, int Width, int Height) Mask(Transform skin, string name, Vector2 centre, Vector2 size, int belowOrder, int ownOrder)
+    {
+        int w = (int)MathF.Round(size.X * AcneLayout.MaskTexelsPerUnit);
+        int h = (int)MathF.Round(size.Y * AcneLayout.MaskTexelsPerUnit);
+        // Mask sprites are 100 texels per unit; the object's scale stretches them over the rectangle.
+        var o = Node(name, skin, centre.X, centre.Y, Engine.Sprite.DefaultPixelsPerUnit / AcneLayout.MaskTexelsPerUnit);
+        var mask = o.With<SpriteMask>(m =>
+        {
+            m.isCustomRange = true;
+            m.backSortingOrder = belowOrder;
+            m.frontSortingOrder = ownOrder;
+        });
+        return (mask, w, h);
     }
 }

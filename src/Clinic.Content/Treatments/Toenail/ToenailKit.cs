@@ -114,19 +114,11 @@ public static class ToenailKit
     }
 
     /// <summary>
-    /// A caption pill on the UI canvas, over the middle of the foot (clear of the nails the gestures work on and of
+    /// A caption on the UI canvas, over the middle of the foot (clear of the nails the gestures work on and of
     /// the tray), for a gesture a hint alone does not explain; hidden until its step shows it.
     /// </summary>
     public static SceneObject Caption(Transform canvas, string name, string title, string text)
-    {
-        // A flat note, not a glossy pill: it takes no touches and must not look as if it did.
-        var pill = Prefabs.UiKit.ArtImage(name, canvas, Scenes.Art.Sprite("ui/caption.svg"), new Vector2(0, 820), 2.15f, Prefabs.UiKit.BottomCentre);
-        pill.raycastTarget = false;
-        Prefabs.UiKit.Label(name + " Title", pill.transform, title, new Vector2(0, 52), new Vector2(860, 90), 60f, Prefabs.UiKit.Ink);
-        Prefabs.UiKit.Label(name + " Text", pill.transform, text, new Vector2(0, -30), new Vector2(860, 80), 44f, Prefabs.UiKit.Ink);
-        pill.gameObject.SetActive(false);
-        return pill.gameObject;
-    }
+        => Prefabs.UiKit.CaptionNote(canvas, name, title, text, new Vector2(0, 820));
 
     /// <summary>An animator playing one clip when enabled (disabled until a script switches it on).</summary>
     public static Animator PlayOnEnable(SceneObject o, AnimationClip clip)

@@ -66,8 +66,10 @@ public sealed class CapAnim : Component
         float x = transform.localScale.X;
         Tweens.Sequence()
             .AppendInterval(1f)
-            .Append(spriteRenderer.TweenFade(1f, 0.5f))
-            .Append(transform.TweenLocalMoveY(defaultY + 0.1f, 0.5f))
+            // It comes down as it shows: seen only as it reaches its jar, never hanging in the air above it.
+            .Append(transform.TweenLocalMoveY(defaultY + 0.1f, 0.5f).SetEase(Ease.OutQuad))
+            .Join(spriteRenderer.TweenFade(1f, 0.5f).SetEase(Ease.InQuad))
+            .AppendInterval(0.5f)
             .AppendCallback(() =>
             {
                 transform.TweenLocalMoveY(defaultY, 0.8f);
