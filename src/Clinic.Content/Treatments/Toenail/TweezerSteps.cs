@@ -94,6 +94,7 @@ public static class TweezerSteps
     /// <summary>Where the flake starts on its patch, and how far the peel carries it: up and to the right.</summary>
     private static readonly Vector2 FlakeFrom = new(-0.1f, 0.05f);
     private static readonly Vector2 PeelWay = new(1.7f, 1.05f);
+    private const float PeelScale = 1.5f;
 
     public static SceneObject DrySkin(Transform screen)
     {
@@ -110,7 +111,7 @@ public static class TweezerSteps
             var peeledTo = Node("Peeled To", area.transform, 1.4f, 0.9f);
             area.With<DragHintTarget>(d => d.targets = new[] { peeledTo.transform });
             area.With<BoxCollider2D>(b => b.size = new Vector2(1.9f, 1.3f));
-            var peel = Node("Peel", area.transform, 0, 0, 1.5f);
+            var peel = Node("Peel", area.transform, 0, 0, PeelScale);
             var patch = Sprite("Patch", Art("dry_skin.svg"), peel.transform, 0, 0, O.DrySkin);
             patches[i] = patch.transform;
             var flake = Sprite("Flake", Art("skin_flake.svg"), peel.transform, FlakeFrom.X, FlakeFrom.Y, O.DrySkin + 1);
@@ -137,6 +138,9 @@ public static class TweezerSteps
                 d.animator = animator;
                 d.soundOnDrag = SoundManager.Sound.HairFoldUp;
                 d.singleLoopSound = true;
+                // A drag of half the flake's way peels it all: a short drag along the arrow finishes the patch, and a
+                // person's drag of about the arrow's length has room to spare.
+                d.fullDragLength = PeelWay.Length() * PeelScale * 0.5f;
             });
             var peelEvents = peel.With<PointerEvents>();
             AlsoOnDrag(peelEvents, speed, speed.BeginDrag, null, speed.EndDrag);
