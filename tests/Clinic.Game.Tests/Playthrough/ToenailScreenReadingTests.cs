@@ -297,6 +297,28 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         Assert.True(highest <= TopRowBottom, $"the drill rose to {highest}, over the row of buttons (lower edge {TopRowBottom})");
     }
 
+    /// <summary>
+    /// Zoomed in on the small toe (the dropper) or on the machine (the unplugging), the tool-box view keeps its row of
+    /// buttons clear: nothing of it but the backdrop is drawn over or under Home and Pause. The case's frame and the
+    /// polish bottle ran under them.
+    /// </summary>
+    [Theory]
+    [InlineData(S.Dropper)]
+    [InlineData(S.Unplug)]
+    public void The_tool_box_zooms_draw_nothing_under_the_row_of_buttons(int slot)
+    {
+        At(ScreenType.ToolBoxFoot, slot);
+        var screen = Host.FindObject("Tool Case")!.transform.parent!;
+        // The dropper's zoom comes as the bottle is taken from the case; the machine's at the step's start.
+        if (slot == S.Dropper) Host.Tap(Centre(Drawn(StepComponent<DropperAnim>().GetComponent<SpriteRenderer>()!)));
+        Assert.True(WaitFor(() => screen.localScale.X > 2.2f && !Tweens.IsTweening(screen), 6f), "the view did not zoom in");
+        Wait(0.5f);
+        var under = screen.gameObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.isActiveAndEnabled && r.color.a > 0.05f && r.gameObject.name != "Backdrop" && Drawn(r).Max.Y > TopRowBottom && Drawn(r).Min.Y < Height)
+            .Select(r => $"{r.gameObject.name} up to {Drawn(r).Max.Y:0}").ToList();
+        Assert.True(under.Count == 0, $"drawn into the row of buttons (lower edge {TopRowBottom}): {string.Join(", ", under)}");
+    }
+
     /// <summary>The dropper's tap hints point at its bulb, the one part a tap works on: as it opens, and over the toe.</summary>
     [Fact]
     public void The_dropper_tap_hints_point_at_its_bulb()
