@@ -184,9 +184,8 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
     }
 
     /// <summary>
-    /// Every hair still to pluck is marked by an arrow pointing down at it from just above its curl (it bobs up
-    /// to half a unit), not only the
-    /// first: the hint's slide ends on a hair too small to pick out. Gripped, a hair's arrow goes and the others
+    /// Every hair still to pluck is marked by an arrow pointing up at it from just below its foot (it bobs down
+    /// to half a unit), not only the first: the hint's slide ends on a hair too small to pick out. Gripped, a hair's arrow goes and the others
     /// stay; pulled, the hair is drawn coming out straight.
     /// </summary>
     [Fact]
@@ -201,9 +200,9 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         {
             var hair = Drawn(curl);
             float tipX = (a.Min.X + a.Max.X) * 0.5f;
-            return tipX >= hair.Min.X - 4f && tipX <= hair.Max.X + 4f && a.Min.Y >= hair.Max.Y - 12f && a.Min.Y <= hair.Max.Y + 36f;
+            return tipX >= hair.Min.X - 4f && tipX <= hair.Max.X + 4f && a.Max.Y <= hair.Min.Y + 12f && a.Max.Y >= hair.Min.Y - 36f;
         });
-        Assert.True(curls.TrueForAll(Marked), "hairs with no arrow over them: " + string.Join(", ", curls.Where(c => !Marked(c)).Select(c => c.name + Drawn(c))) + "; arrows " + string.Join(", ", Arrows()));
+        Assert.True(curls.TrueForAll(Marked), "hairs with no arrow under them: " + string.Join(", ", curls.Where(c => !Marked(c)).Select(c => c.name + Drawn(c))) + "; arrows " + string.Join(", ", Arrows()));
         Assert.Equal(curls.Count, Arrows().Count);
 
         var rest = Centre(Drawn(tweezers.transform));
@@ -295,6 +294,37 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         highest = MathF.Max(highest, Drawn(drill).Max.Y);
         Release();
         Assert.True(highest <= TopRowBottom, $"the drill rose to {highest}, over the row of buttons (lower edge {TopRowBottom})");
+    }
+
+    /// <summary>
+    /// Each hair's arrow points at the hair itself, its point on the hair's drawing, and covers no nail: the arrows
+    /// stood over the lower nails pointing down, and read as "the nail".
+    /// </summary>
+    [Fact]
+    public void The_hair_arrows_point_at_the_hairs_and_cover_no_nail()
+    {
+        At(ScreenType.FootScreen, S.Hair);
+        var arrows = Game.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.transform.parent!.gameObject.name.StartsWith("Hair Arrow", StringComparison.Ordinal)).ToList();
+        Assert.True(arrows.Count >= 2, "fewer than two hair arrows");
+        Assert.True(WaitFor(() => arrows.TrueForAll(a => a.isActiveAndEnabled), 1.5f), "the hairs show no arrows");
+        var nails = Enumerable.Range(0, 5).Select(i => Host.FindObject("Nail " + i)).Where(n => n != null).Select(n => Drawn(n!.GetComponent<SpriteRenderer>()!)).ToList();
+        Assert.NotEmpty(nails);
+        foreach (var arrow in arrows)
+        {
+            int i = int.Parse(arrow.transform.parent!.gameObject.name["Hair Arrow ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            var hair = Drawn(Game.CurrentStepObject.transform.Find("Hairs/Hair " + i)!.GetComponent<SpriteRenderer>()!);
+            // The arrow bobs along its length: the nearest its point comes over a second.
+            var point = Screen(arrow.transform.position);
+            for (int frame = 0; frame < 60 && !Inside(hair, point, 6f); frame++)
+            {
+                Host.Step();
+                point = Screen(arrow.transform.position);
+            }
+            Assert.True(Inside(hair, point, 6f), $"arrow {i} points at {point} at the nearest, beside its hair drawn at {hair}");
+            var box = Drawn(arrow);
+            foreach (var nail in nails)
+                Assert.False(box.Min.X < nail.Max.X && box.Max.X > nail.Min.X && box.Min.Y < nail.Max.Y && box.Max.Y > nail.Min.Y, $"arrow {i} drawn at {box} covers a nail drawn at {nail}");
+        }
     }
 
     /// <summary>

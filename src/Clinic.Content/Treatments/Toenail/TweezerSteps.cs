@@ -33,8 +33,9 @@ public static class TweezerSteps
             grip.With<BoxCollider2D>(b => b.size = new Vector2(0.4f, 0.6f));
             grips[i] = Sprite("Pore", Art("hair_follicle.svg"), grip.transform, 0f, -0.22f, O.Hair - 1, 0.8f).transform;
             // Every hair still to pluck has its arrow, not only the first (the hint's slide ends on a hair this
-            // small); it shows while the hair's grip spot does.
-            var arrow = Arrow("Hair Arrow " + i, step.transform, L.Hairs[i] + new Vector2(0f, 1.15f), 0.4f);
+            // small); it shows while the hair's grip spot does. It points up at the hair's foot from the skin below:
+            // from above it stood over the nail, pointing down, and read as "the nail".
+            var arrow = Arrow("Hair Arrow " + i, step.transform, L.Hairs[i] + new Vector2(0f, 0.15f), Vector2.UnitY, 0.4f);
             grip.With<ShowWhileActive>(w => w.targets = new[] { arrow });
             hairs[i] = hair.transform;
         }
