@@ -79,6 +79,36 @@ public sealed class ToenailPeelAndWipeTests : ToenailStepTest
     }
 
     /// <summary>
+    /// The wet pad is laid on the sore it treats, its middle over the middle of the wound's drawing, on the big toe (level 5) and on
+    /// Maya's second toe (level 14): there it ended in the gap by the big toe's edge, beside the second toe's sore.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(14)]
+    public void The_wet_pad_is_laid_on_the_wound(int level)
+    {
+        var cat = Clinic.Content.Levels.LevelCatalog.Create();
+        int step = cat.levels[level].levelPreset.steps.FindIndex(s => s.screenType == ScreenType.FootScreen && s.stepIndex == S.CottonPlace);
+        Assert.True(step >= 0, $"level {level} lays no pad");
+        At((level, step));
+        var tweezers = Game.CurrentStepObject.transform.Find("Cotton Tweezers")!;
+        var pad = Host.FindObject("Wet Cotton")!.GetComponent<SpriteRenderer>()!;
+        var wound = Drawn(Host.FindObject("Wound")!.GetComponent<SpriteRenderer>()!);
+        Assert.True(WaitFor(() => ToolMove.inControl, 2f), "the tweezers are not handed to the finger");
+        var finger = Press(Centre(Drawn(tweezers)));
+        // Brought over the wound, then, once the tweezers have caught up, the pad itself onto it.
+        finger = MoveTo(finger, Centre(wound));
+        Wait(0.3f);
+        if (ToolMove.inControl) MoveTo(finger, finger + (Centre(wound) - Centre(Drawn(pad))));
+        Release();
+        Assert.True(WaitFor(() => !tweezers.gameObject.activeInHierarchy, 6f), "the pad was not laid");
+        // Its middle within the middle half of the wound's drawing: on the sore, not on its rim.
+        var laid = Centre(Drawn(pad));
+        var quarter = (wound.Max - wound.Min) * 0.25f;
+        Assert.True(Inside((Centre(wound) - quarter, Centre(wound) + quarter), laid), $"the pad lies at {laid}, off the middle of the wound drawn at {wound}");
+    }
+
+    /// <summary>
     /// The cloth step shows its bar from the start, empty, as the other steps a tool works through do (the drill's,
     /// the polish's), not only from the first wiped toe; it shows full as the last toe is wiped.
     /// </summary>
