@@ -297,30 +297,33 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
     }
 
     /// <summary>
-    /// Each hair's arrow points at the hair itself, its point on the hair's drawing, and covers no nail: the arrows
-    /// stood over the lower nails pointing down, and read as "the nail".
+    /// Each arrow of the hairs and of the cloth's soil points at what is to be worked, its point on that drawing,
+    /// and covers no nail: the arrows stood over the lower nails pointing down, and read as "the nail".
     /// </summary>
-    [Fact]
-    public void The_hair_arrows_point_at_the_hairs_and_cover_no_nail()
+    [Theory]
+    [InlineData(S.Hair, "Hair Arrow ", "Hairs/Hair {0}")]
+    [InlineData(S.Cloth, "Arrow ", "Spots/Spot {0}/Grime")]
+    public void The_toe_arrows_point_at_what_is_worked_and_cover_no_nail(int slot, string arrowName, string targetPath)
     {
-        At(ScreenType.FootScreen, S.Hair);
-        var arrows = Game.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.transform.parent!.gameObject.name.StartsWith("Hair Arrow", StringComparison.Ordinal)).ToList();
-        Assert.True(arrows.Count >= 2, "fewer than two hair arrows");
-        Assert.True(WaitFor(() => arrows.TrueForAll(a => a.isActiveAndEnabled), 1.5f), "the hairs show no arrows");
+        At(ScreenType.FootScreen, slot);
+        var arrows = Game.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.sprite!.Name.Contains("ui/arrow", StringComparison.Ordinal) && r.transform.parent!.gameObject.name.StartsWith(arrowName, StringComparison.Ordinal)).ToList();
+        Assert.True(arrows.Count >= 2, "fewer than two arrows");
+        Assert.True(WaitFor(() => arrows.TrueForAll(a => a.isActiveAndEnabled), 1.5f), "the toes show no arrows");
         var nails = Enumerable.Range(0, 5).Select(i => Host.FindObject("Nail " + i)).Where(n => n != null).Select(n => Drawn(n!.GetComponent<SpriteRenderer>()!)).ToList();
         Assert.NotEmpty(nails);
         foreach (var arrow in arrows)
         {
-            int i = int.Parse(arrow.transform.parent!.gameObject.name["Hair Arrow ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-            var hair = Drawn(Game.CurrentStepObject.transform.Find("Hairs/Hair " + i)!.GetComponent<SpriteRenderer>()!);
+            int i = int.Parse(arrow.transform.parent!.gameObject.name[arrowName.Length..], System.Globalization.CultureInfo.InvariantCulture);
+            var target = Drawn(Game.CurrentStepObject.transform.Find(string.Format(System.Globalization.CultureInfo.InvariantCulture, targetPath, i))!.GetComponent<SpriteRenderer>()!);
             // The arrow bobs along its length: the nearest its point comes over a second.
             var point = Screen(arrow.transform.position);
-            for (int frame = 0; frame < 60 && !Inside(hair, point, 6f); frame++)
+            for (int frame = 0; frame < 60 && !Inside(target, point, 6f); frame++)
             {
                 Host.Step();
                 point = Screen(arrow.transform.position);
             }
-            Assert.True(Inside(hair, point, 6f), $"arrow {i} points at {point} at the nearest, beside its hair drawn at {hair}");
+            Assert.True(Inside(target, point, 6f), $"arrow {i} points at {point} at the nearest, beside what it marks, drawn at {target}");
             var box = Drawn(arrow);
             foreach (var nail in nails)
                 Assert.False(box.Min.X < nail.Max.X && box.Max.X > nail.Min.X && box.Min.Y < nail.Max.Y && box.Max.Y > nail.Min.Y, $"arrow {i} drawn at {box} covers a nail drawn at {nail}");
