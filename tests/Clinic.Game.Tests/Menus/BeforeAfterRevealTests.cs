@@ -67,7 +67,7 @@ public sealed class BeforeAfterRevealTests : Clinic.Testing.HostedTest
     }
 
     [Theory]
-    [InlineData(4, "acne/pin.svg")] // Priya: the pin beside her face, the hand on it, the ring round the first pimple
+    [InlineData(4, "acne/pin.svg")] // Priya: the pin beside her face on its shelf, the dish, the hand on it, the ring round the first pimple
     [InlineData(2, "ui/arrow")] // Hana: the arrows and the hand of the first cut
     [InlineData(5, "ui/hand")] // Amara: the hand of the first step
     [InlineData(8, "dirt_pick")] // Sofia: the pick on her big toe, ready for the first tap
@@ -80,7 +80,7 @@ public sealed class BeforeAfterRevealTests : Clinic.Testing.HostedTest
         host.Start(ClinicScenes.IndexOf(SelectionScene.Name));
         var player = new ScriptedPlayer(new[] { level });
         // What a person sees as a hint or a tool, by its picture; the patient by hers.
-        string[] notPatient = { "ui/hand_", "ui/arrow", "ui/tap_ring", "circle_hint", "target_ring", "acne/pin.svg", "plier", "dirt_pick", "nail_lift" };
+        string[] notPatient = { "ui/hand_", "ui/arrow", "ui/tap_ring", "circle_hint", "target_ring", "acne/pin.svg", "acne/pin_shelf", "antiseptic_cup", "plier", "dirt_pick", "nail_lift" };
         string[] patient = { "patient/face", "toenail/foot" };
         var left = new List<string>();
         var kept = new List<string>();

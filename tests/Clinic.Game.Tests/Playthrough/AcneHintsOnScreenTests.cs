@@ -54,7 +54,60 @@ public sealed class AcneHintsOnScreenTests : SceneTest
     }
 
     [Fact]
-    public void Lamps_and_goggles_leaving_upwards_are_never_drawn_over_the_buttons_of_the_top_row()
+    public void The_rinse_shows_the_sponge_wiping_on_her_face_within_a_second_and_a_drag_of_it_there_rinses()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Rinse);
+        // Within a second and a half, besides the sponge on the tray, its picture shows on her face, well above it.
+        Seen? ghost = null;
+        Seen sponge = default;
+        for (int frame = 0; frame < 90 && ghost == null; frame++)
+        {
+            host!.Step();
+            view.Read(host.DrawList);
+            sponge = view.Things.Single(t => t.Source?.gameObject.name == "Sponge");
+            var tray = sponge;
+            ghost = view.Things.FirstOrDefault(t => t.Texture == tray.Texture && t.Source != tray.Source && t.Alpha >= 0.3f
+                && t.Centre.Y < tray.Min.Y - 150f);
+        }
+        Assert.True(ghost != null, "nothing on her face shows where the sponge goes: the hint only presses the sponge on the tray");
+
+        // The sponge taken to where its picture wipes, and rubbed there, rinses a zone.
+        var zones = gm.CurrentStepObject.GetComponent<Clinic.Content.Scenes.Glue.ZoneSet>()!;
+        var at = ghost!.Value.Centre;
+        var path = new List<Vector2> { ToInput(sponge.Centre) };
+        for (int i = 0; i <= 40; i++) path.Add(ToInput(at + new Vector2(MathF.Sin(i * 0.4f) * 80f, MathF.Cos(i * 0.3f) * 30f)));
+        host!.DragPath(path, frames: 120);
+        host.Step(5);
+        Assert.True(zones.done > 0, "rubbing the sponge where its picture wipes rinsed nothing");
+    }
+
+    [Fact]
+    public void The_mask_timer_says_within_a_second_that_it_is_a_wait_and_its_bar_fills_until_it_ends_by_itself()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskTimer);
+        int index = gm.currentStep;
+        bool said = false;
+        for (int frame = 0; frame < 60 && !said; frame++)
+        {
+            host!.Step();
+            view.Read(host.DrawList);
+            said = view.Captions().Any(t => t.Contains("wait", StringComparison.OrdinalIgnoreCase));
+        }
+        Assert.True(said, "the timer step does not say that it is a wait: " + string.Join(" | ", view.Captions()));
+        // Nobody touches anything: the bar grows while it runs, and the step ends by itself.
+        float last = -1f;
+        int growing = 0;
+        Assert.True(host!.RunUntil(() =>
+        {
+            view.Read(host.DrawList);
+            if (view.BarFill() is { } fill && fill > last + 0.01f) (last, growing) = (fill, growing + 1);
+            return gm.currentStep != index;
+        }, 60 * 8), "the timer never ended");
+        Assert.True(growing >= 5, $"the bar grew only {growing} times over the wait");
+    }
+
+    [Fact]
+    public void Lamps_goggles_and_their_rays_are_never_drawn_over_the_buttons_of_the_top_row()
     {
         var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskDrag);
         var tear = ReadDrag();
@@ -73,7 +126,7 @@ public sealed class AcneHintsOnScreenTests : SceneTest
             foreach (var t in view.Things)
             {
                 string name = t.Source?.gameObject.name ?? "";
-                if (name is not ("Lamp" or "Glow" or "Goggles Art")) continue;
+                if (name is not ("Lamp" or "Glow" or "Goggles Art" or "Rays Back" or "Rays Front") || t.Alpha < 0.05f) continue;
                 foreach (var b in buttons)
                     if (t.Min.X < b.Max.X && t.Max.X > b.Min.X && t.Min.Y < b.Max.Y && t.Max.Y > b.Min.Y)
                         over.Add($"{name} {HintReading.P(t.Min)}-{HintReading.P(t.Max)} at {host.Time:0.0} s");

@@ -3,8 +3,8 @@ using Clinic.Content.Treatments.Acne;
 namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>
-/// The charcoal mask played by taps on the bed, as a player meets it: each tap lands on what is drawn, the arrow
-/// that shows where the mask goes leaves once it is on its way, the lamps and the goggles come and go without
+/// The charcoal mask played by taps on the bed, as a player meets it: each tap lands on what is drawn, every hint
+/// points at the sachet or the mask it asks to tap (never at her bare face, before the mask is there), the lamps and the goggles come and go without
 /// crossing the row of buttons along the top edge, and the bar reads full only as the step ends.
 /// </summary>
 public sealed class AcneMaskByTapsTests : SceneTest
@@ -16,16 +16,17 @@ public sealed class AcneMaskByTapsTests : SceneTest
     private const float TopRowBottom = 960f - 960f * 180f / 1920f;
 
     [Fact]
-    public void The_tap_mask_keeps_the_row_of_buttons_clear_drops_its_arrow_once_the_mask_moves_and_reads_full_only_as_it_ends()
+    public void The_tap_mask_keeps_the_row_of_buttons_clear_points_only_at_the_sachet_and_the_mask_and_reads_full_only_as_it_ends()
     {
         var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.MaskTap);
         var h = host!;
         int index = gm.currentStep;
         var step = gm.CurrentStepObject;
         var anim = step.GetComponent<MaskCharcoalAnim>()!;
-        var watched = step.GetComponentsInChildren<SpriteRenderer>(true).Where(r => r.gameObject.name is "Lamp" or "Goggles Art").ToList();
-        Assert.Equal(3, watched.Count);
-        var arrow = step.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Mask Arrow").gameObject;
+        var watched = step.GetComponentsInChildren<SpriteRenderer>(true).Where(r => r.gameObject.name is "Lamp" or "Goggles Art" or "Rays Back" or "Rays Front").ToList();
+        Assert.Equal(5, watched.Count);
+        var view = new Clinic.Content.Autoplay.ScreenView();
+        var pointedAt = new List<string>();
         var bar = ProgressBarScript.instance!.barFill;
         var tapHint = HintsManager.instance!.TapHintGO;
         float start = h.Time;
@@ -43,6 +44,13 @@ public sealed class AcneMaskByTapsTests : SceneTest
                 if (inRow && over.Count < 3) over.Add($"'{r.gameObject.name}' drawn at {min}-{max} at +{h.Time - start:0.0} s");
             }
             if (gm.currentStep == index && bar.fillAmount >= 0.99f) fullFrames++;
+            view.Read(h.DrawList);
+            foreach (var hint in view.Hints(0.3f).Where(Clinic.Content.Autoplay.ScreenView.PointsWithTip))
+            {
+                string on = view.ThingAt(view.TipOf(hint))?.Source?.gameObject.name ?? "nothing";
+                if (!on.StartsWith("Sachet", StringComparison.Ordinal) && !on.EndsWith("Mask", StringComparison.Ordinal) && pointedAt.Count < 3)
+                    pointedAt.Add($"'{hint.Source?.gameObject.name}' points at '{on}' at +{h.Time - start:0.0} s");
+            }
         }
         bool Until(Func<bool> condition, float seconds)
         {
@@ -66,12 +74,11 @@ public sealed class AcneMaskByTapsTests : SceneTest
         var folded = anim.mask.gameObject.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Folded Mask");
         Assert.True(Until(() => tapHint.activeInHierarchy, 2f), "no tap hint on the sachet");
         TapOn(sachet);
-        Assert.True(Until(() => tapHint.activeInHierarchy && arrow.activeInHierarchy, 5f), "no tap hint on the mask out of the sachet");
+        Assert.True(Until(() => tapHint.activeInHierarchy, 5f), "no tap hint on the mask out of the sachet");
         TapOn(folded);
-        Assert.False(arrow.activeInHierarchy, "the arrow to the face still shows with the mask on its way there");
         Assert.True(Until(() => tapHint.activeInHierarchy, 4f), "no tap hint on the mask on her face");
-        Assert.False(arrow.activeInHierarchy, "the arrow to the face shows again with the mask already on it");
         TapOn(folded);
+        Assert.True(pointedAt.Count == 0, "hints pointing at what is not to be tapped: " + string.Join("; ", pointedAt));
         Assert.True(Until(() => gm.currentStep != index, 25f), "the lamps' treatment never ended the step");
 
         Assert.True(over.Count == 0, "drawn over the row of buttons: " + string.Join("; ", over));

@@ -54,38 +54,126 @@ public sealed class AcnePimpleGuideTests : SceneTest
     }
 
     [Fact]
-    public void Once_every_pimple_is_squeezed_and_collected_nothing_squeezed_is_left_drawn_on_her_face()
+    public void A_squeeze_made_while_the_pin_is_still_opening_the_pimple_shows_it_is_taken_and_squeezes_it_once_the_pin_is_out()
+    {
+        var (manager, pimple) = StartPimpleStep();
+        var needle = manager.pin.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Pin Sprite");
+        float pinLength = Height(needle);
+        Pierce(manager, pimple);
+        var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
+        var pierced = pimple.pinnedPimple.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.gameObject.name == "Pierced Base");
+        host!.Step(60); // the pierced pimple shows
+        float width = Width(pierced);
+
+        // While the caption says the pin is opening it: a right-drag of 120 px out from the pimple.
+        var at = host.WorldToScreen(pimple.transform.position);
+        host.PointerDown(at);
+        host.SecondFingerDown(at);
+        host.Step();
+        for (int f = 1; f <= 30; f++)
+        {
+            host.SecondFingerMove(at + new Vector2(120f * f / 30f, 0f));
+            host.Step();
+        }
+        Assert.False(puss.canPinch, "the squeeze came after the wait, not during it");
+        Assert.True(Width(pierced) > 1.3f * width, "the pimple did not answer the squeeze made during the wait");
+        host.SecondFingerUp();
+        host.PointerUp();
+        host.Step(2);
+
+        // Nothing more from the player: the squeeze tried early is done when the pin is out, and the pin comes
+        // back as it was.
+        Assert.True(host.RunUntil(() => puss.pussPinched, 60 * 6), "the squeeze made during the wait was lost");
+        host.Step(60);
+        Assert.Equal(pinLength, Height(needle), 2);
+    }
+
+    [Fact]
+    public void Once_a_pimple_is_squeezed_a_hand_on_the_pin_asks_for_it_again_for_the_next_within_a_second_and_a_half()
     {
         var (manager, first) = StartPimpleStep();
+        SqueezeOne(manager, first);
+        var next = manager.pimples[1];
+        Assert.True(host!.RunUntil(() => manager.pimples[manager.currentPimple] == next, 120), "the next pimple never came up");
+        var view = new Clinic.Content.Autoplay.ScreenView();
+        bool handOnPin = false;
+        for (int f = 0; f < 90 && !handOnPin; f++)
+        {
+            host.Step();
+            view.Read(host.DrawList);
+            handOnPin = view.Hints(0.3f).Any(h => h.Art.Contains("hand_", StringComparison.Ordinal)
+                && view.ThingAt(view.TipOf(h))?.Source?.gameObject.name == "Pin Sprite");
+        }
+        Assert.True(handOnPin, "nothing but the ring on the next pimple: no hand shows that the pin is to be taken again");
+    }
+
+    [Fact]
+    public void Once_every_pimple_is_squeezed_and_collected_nothing_squeezed_is_left_drawn_on_her_face()
+    {
+        var (manager, _) = StartPimpleStep();
         var gm = GameManager.instance!;
         int index = gm.currentStep;
-        foreach (var pimple in manager.pimples)
-        {
-            Assert.True(host!.RunUntil(() => manager.pimples[manager.currentPimple] == pimple && pimple.GetComponent<BoxCollider2D>()!.enabled
-                && !Tweens.IsTweening(manager.pin.transform), 600), "the next pimple never came up");
-            Pierce(manager, pimple);
-            var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
-            Assert.True(host.RunUntil(() => puss.canPinch, 900));
-            host.Step(2);
-            var at = host.WorldToScreen(pimple.transform.position);
-            float reach = ScreenRadius(Guide(pimple)!) * 1.3f;
-            host.PointerDown(at);
-            host.SecondFingerDown(at);
-            host.Step();
-            for (int f = 1; f <= 20; f++)
-            {
-                host.SecondFingerMove(at + new Vector2(reach * f / 20f, 0f));
-                host.Step();
-            }
-            host.SecondFingerUp();
-            host.PointerUp();
-            host.Step(2);
-            Assert.True(puss.pussPinched);
-        }
+        SqueezeEvery(manager);
         Assert.True(host!.RunUntil(() => gm.currentStep != index, 60 * 20), "the pimple step did not end");
         var left = manager.pimples.SelectMany(p => p.GetComponentsInChildren<SpriteRenderer>(false))
             .Where(r => Shown(r) && r.color.a > 0.5f).Select(r => r.gameObject.name).ToList();
         Assert.True(left.Count == 0, "still drawn on her face: " + string.Join(", ", left));
+    }
+
+    [Fact]
+    public void The_pin_and_the_tissue_it_is_wiped_on_leave_without_crossing_the_row_of_buttons_along_the_top()
+    {
+        var (manager, _) = StartPimpleStep();
+        var gm = GameManager.instance!;
+        int index = gm.currentStep;
+        SqueezeEvery(manager);
+        var view = new Clinic.Content.Autoplay.ScreenView();
+        var step = gm.CurrentStepObject;
+        var over = new List<string>();
+        Assert.True(host!.RunUntil(() =>
+        {
+            view.Read(host.DrawList);
+            var buttons = view.TopButtons();
+            foreach (var t in view.Things)
+            {
+                if (t.Source == null || !Clinic.Content.Autoplay.ScreenView.IsUnder(t.Source.gameObject, step) || t.Alpha < 0.05f) continue;
+                foreach (var b in buttons)
+                    if (t.Overlaps(b.Min, b.Max) && over.Count < 5) over.Add($"'{t.Source.gameObject.name}' over '{b.Source?.gameObject.name}' at {host.Time:0.0} s");
+            }
+            return gm.currentStep != index;
+        }, 60 * 20), "the pimple step did not end");
+        Assert.True(over.Count == 0, string.Join("\n", over));
+    }
+
+    /// <summary>Pierces and squeezes each pimple in turn, as the step brings them up.</summary>
+    private void SqueezeEvery(PimpleManager manager)
+    {
+        foreach (var pimple in manager.pimples) SqueezeOne(manager, pimple);
+    }
+
+    /// <summary>Waits for <paramref name="pimple"/> to come up, pierces it and squeezes it open past its guide.</summary>
+    private void SqueezeOne(PimpleManager manager, Pimple pimple)
+    {
+        Assert.True(host!.RunUntil(() => manager.pimples[manager.currentPimple] == pimple && pimple.GetComponent<BoxCollider2D>()!.enabled
+            && !Tweens.IsTweening(manager.pin.transform), 600), "the next pimple never came up");
+        Pierce(manager, pimple);
+        var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
+        Assert.True(host.RunUntil(() => puss.canPinch, 900));
+        host.Step(2);
+        var at = host.WorldToScreen(pimple.transform.position);
+        float reach = ScreenRadius(Guide(pimple)!) * 1.3f;
+        host.PointerDown(at);
+        host.SecondFingerDown(at);
+        host.Step();
+        for (int f = 1; f <= 20; f++)
+        {
+            host.SecondFingerMove(at + new Vector2(reach * f / 20f, 0f));
+            host.Step();
+        }
+        host.SecondFingerUp();
+        host.PointerUp();
+        host.Step(2);
+        Assert.True(puss.pussPinched);
     }
 
     private (PimpleManager, Pimple) StartPimpleStep()
@@ -130,6 +218,8 @@ public sealed class AcnePimpleGuideTests : SceneTest
     private static float PimpleWidth(Pimple pimple) => Width(pimple.pimpleGO.GetComponent<SpriteRenderer>()!);
 
     private static float Width(SpriteRenderer r) => r.Bounds.max.X - r.Bounds.min.X;
+
+    private static float Height(SpriteRenderer r) => r.Bounds.max.Y - r.Bounds.min.Y;
 
     private static bool Shown(SpriteRenderer r) => r.enabled && r.gameObject.activeInHierarchy && r.sprite != null && r.color.a > 0.05f;
 }

@@ -235,23 +235,57 @@ public sealed class LipStepsByHandTests : SceneTest
     }
 
     [Fact]
-    public void The_sugar_spoon_goes_behind_the_pot_only_from_above_its_open_top()
+    public void The_sugar_spoon_is_drawn_behind_the_pot_only_with_its_handle_out_through_the_open_top()
     {
         var h = SugarSpoonReady(out var spoon, out var anim);
         var pot = Drawn("Sugar Pot");
         var art = Drawn("Spoon Art");
-        var tip = spoon.transform.Find("Spoon Tip")!;
-        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(pot, 0.5f, 0.45f)), frames: 40);
-        // sugar_pot.svg: the open top is an ellipse whose middle line lies 40 of its 320 rows under the top.
-        float rimMiddle = pot.Bounds.max.Y - (pot.Bounds.max.Y - pot.Bounds.min.Y) * 40f / 320f;
-        float? tipWhenBehind = null;
-        for (int f = 0; f < 6 * 60 && tipWhenBehind == null; f++)
+        // sugar_pot.svg (340 x 320): the open top is an ellipse round (170, 40), 140 by 30; behind the pot's front the
+        // spoon must stand in it, not vanish behind the pot's side.
+        var (pmin, pmax) = pot.Bounds;
+        float w = pmax.X - pmin.X, ht = pmax.Y - pmin.Y;
+        float openLeft = pmin.X + w * 30f / 340f, openRight = pmin.X + w * 310f / 340f, openTop = pmax.Y - ht * 10f / 320f;
+        // Over the pot's side, then its middle, held there until it scoops, and let go.
+        var path = new[] { spoon.transform.position, new Vector3(pmax.X + 0.6f, (pmin.Y + pmax.Y) / 2f, 0f), Inside(pot, 0.5f, 0.45f) }.Select(h.WorldToScreen).ToList();
+        h.DragPath(path, frames: 60, release: false);
+        var wrong = new List<string>();
+        for (int f = 0; f < 6 * 60 && anim.spoonStep != SpoonAnim.SpoonStep.bowl; f++)
         {
             h.Step();
-            if (art.sortingOrder < pot.sortingOrder) tipWhenBehind = tip.position.Y;
+            if (f == 60) h.PointerUp();
+            if (art.sortingOrder > pot.sortingOrder) continue;
+            var (min, max) = art.Bounds;
+            bool overlapsPot = min.X < pmax.X && max.X > pmin.X && min.Y < pmax.Y && max.Y > pmin.Y;
+            var tip = spoon.transform.Find("Spoon Tip")!.position;
+            if (overlapsPot && (tip.X < openLeft || tip.X > openRight || max.Y < openTop)) wrong.Add($"bowl at {tip.X:0.00},{tip.Y:0.00}, top {max.Y:0.00}");
         }
-        Assert.NotNull(tipWhenBehind);
-        Assert.True(tipWhenBehind > rimMiddle, $"the spoon went behind the pot with its bowl at y {tipWhenBehind}, below the open top at {rimMiddle}: it vanished behind the pot's side");
+        Assert.Equal(SpoonAnim.SpoonStep.bowl, anim.spoonStep);
+        Assert.True(wrong.Count == 0, $"the spoon was drawn behind the pot without standing in its opening ({openLeft:0.00}..{openRight:0.00}, top {openTop:0.00}): {string.Join("; ", wrong.Distinct().Take(4))}");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.45f)] // its bowl on the pot's middle
+    [InlineData(0.35f, 0.2f)] // low and left
+    public void The_sugar_spoon_held_still_over_the_pot_stands_in_it_while_it_waits_to_scoop(float u, float v)
+    {
+        var h = SugarSpoonReady(out var spoon, out var anim);
+        var pot = Drawn("Sugar Pot");
+        var art = Drawn("Spoon Art");
+        // Its bowl is carried under the pointer; there it is held, clear of the open top.
+        h.Drag(h.WorldToScreen(spoon.transform.position), h.WorldToScreen(Inside(pot, u, v)), frames: 40, release: false);
+        int inFront = 0, waited = 0;
+        for (int f = 0; f < 90 && ToolMove.inControl; f++)
+        {
+            h.Step();
+            if (!ToolMove.inControl) break;
+            waited++;
+            if (art.sortingOrder > pot.sortingOrder) inFront++;
+        }
+        Assert.False(ToolMove.inControl, "the spoon held over the pot did not start to scoop");
+        Assert.True(inFront == 0, $"held over the pot, the spoon was drawn in front of it for {inFront} of the {waited} frames before it scooped");
+        h.PointerUp();
+        Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl, 6 * 60), "the spoon did not scoop");
+        Assert.True(art.sortingOrder > pot.sortingOrder, "loaded and handed back, the spoon is still drawn behind the pot");
     }
 
     [Theory]
@@ -315,6 +349,54 @@ public sealed class LipStepsByHandTests : SceneTest
                 if (!wall && !skin) notWall++;
             }
         Assert.True(notWall == 0, $"{notWall} texels of the {picture.Width} x {picture.Height} strip at the {(side < 0 ? "left" : "right")} edge are not wall");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_closed_lips_fading_in_at_the_finish_cover_the_lips_they_fade_in_over_and_nothing_round_them(int level)
+    {
+        var h = At(level, "Lips Finish", settleFrames: 0);
+        var group = Gm.CurrentStepObject.transform.parent!.Find("Lips Group")!;
+        var closed = group.gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Single(r => r.name == "Lips Closed");
+        Assert.True(h.RunUntil(() => closed.isActiveAndEnabled && closed.color.a > 0.99f && !Tweens.IsTweening(group), 6 * 60), "the closed lips did not fade in");
+        // What the lips group draws from the inside of the mouth up to the closed picture; the face under them stays.
+        bool OfTheMouth(Component c) => c is Renderer r && r.transform.IsChildOf(group) && r.sortingOrder >= LipsOrder.MouthInside && r.sortingOrder <= LipsOrder.LipsClosed;
+        bool OpenLips(Component c) => c is Renderer r && r.sortingOrder >= LipsOrder.Lips && r.sortingOrder <= LipsOrder.Colour;
+        var centre = group.TransformPoint(new Vector3(LipsLayout.MouthLine, 0f));
+        var min = new Vector2(centre.X - 4.5f, centre.Y - 3f);
+        var max = new Vector2(centre.X + 4.5f, centre.Y + 3f);
+        Texture2D Picture(Func<Component, bool> belongs)
+        {
+            Texture2D? taken = null;
+            h.Runtime.Render.RequestSnapshot(min, max, t => taken = t, c => c is not ParticleSystem && belongs(c));
+            h.Step(2);
+            return taken ?? throw new InvalidOperationException("no picture");
+        }
+        var face = Picture(c => !OfTheMouth(c));
+        var open = Picture(c => !OfTheMouth(c) || OpenLips(c));
+        var shut = Picture(c => !OfTheMouth(c) || c == closed);
+        static bool Differs(Texture2D a, Texture2D b, int x, int y)
+        {
+            var p = a.GetPixel(x, y);
+            var q = b.GetPixel(x, y);
+            return Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 0.06f;
+        }
+        // A texel the closed picture changes must be one the open lips change too, or next to one (edges blend).
+        int changed = 0, beyond = 0;
+        for (int y = 1; y < face.Height - 1; y++)
+            for (int x = 1; x < face.Width - 1; x++)
+            {
+                if (!Differs(shut, face, x, y)) continue;
+                changed++;
+                bool nearLip = false;
+                for (int dy = -1; dy <= 1 && !nearLip; dy++)
+                    for (int dx = -1; dx <= 1 && !nearLip; dx++)
+                        nearLip = Differs(open, face, x + dx, y + dy);
+                if (!nearLip) beyond++;
+            }
+        Assert.True(changed > 0, "the closed lips draw nothing");
+        Assert.True(beyond == 0, $"{beyond} of the {changed} texels of the closed lips lie off the lips they fade in over: a rim round them shows while they fade in");
     }
 
     // ---- one drag stays in its step ----
@@ -781,7 +863,8 @@ public sealed class LipStepsByHandTests : SceneTest
         var tipFromSpoon = spoon.transform.Find("Spoon Tip")!.position - spoon.transform.position;
         h.Drag(h.WorldToScreen(rest), h.WorldToScreen(mouth - tipFromSpoon), frames: 40, release: false);
         Assert.True(h.RunUntil(() => anim.spoonStep == SpoonAnim.SpoonStep.bowl, 6 * 60), "the spoon did not scoop");
-        h.Step(5);
+        // Lifted out of the pot, it goes back to its place.
+        Assert.True(h.RunUntil(() => !Tweens.IsTweening(spoon.transform), 60), "the loaded spoon does not come to rest");
         Assert.True(Vector3.Distance(spoon.transform.position, rest) < 0.1f, $"loaded, the spoon waits at {spoon.transform.position}, not in its place {rest}");
         var bowl = Inside(Drawn("Bowl Front"), 0.5f, 0.6f);
         for (int f = 0; f <= 30; f++)
@@ -887,6 +970,46 @@ public sealed class LipStepsByHandTests : SceneTest
         Assert.True(HintsManager.instance!.DragHintGO.activeInHierarchy, "no hint asks for the lipstick again");
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(13)]
+    public void Once_the_colour_is_on_no_hint_shows_while_the_lipstick_goes_back_into_its_cap(int level)
+    {
+        var h = At(level, "Lip Colour", settleFrames: 150);
+        var stick = Tool("Lipstick Tool");
+        var painter = Gm.CurrentStepObject.transform.parent!.gameObject.GetComponentsInChildren<TexturePainting>(includeInactive: true).First(p => p.name == "Colour Painter");
+        Assert.True(h.RunUntil(() => HintsManager.instance!.DragHintGO.activeInHierarchy, 4 * 60), "the lipstick is never handed over");
+        // Rubbed over the lips at a person's pace, from the stick's rest, and lifted the moment the colour is on.
+        var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y + 0.17f, 0f);
+        var corners = new List<Vector3> { stick.transform.position };
+        for (int i = 0; i < 6; i++) corners.AddRange(StepPlay.ZigZag(new Vector2(-2.8f, -1.3f), new Vector2(2.8f, 1.2f), 0.4f).Select(p => At(p) + lips));
+        var path = new List<Vector2>();
+        for (int i = 1; i < corners.Count; i++)
+        {
+            int n = Math.Max(1, (int)(Vector3.Distance(corners[i - 1], corners[i]) / 0.15f));
+            for (int j = 0; j < n; j++) path.Add(h.WorldToScreen(Vector3.Lerp(corners[i - 1], corners[i], j / (float)n)));
+        }
+        h.PointerDown(path[0]);
+        h.Step();
+        for (int k = 1; k < path.Count && !painter.IsComplete; k++)
+        {
+            h.PointerMove(path[k]);
+            h.Step();
+        }
+        Assert.True(painter.IsComplete, "the rubbing put no colour on");
+        h.PointerUp();
+        // From here the stick caps itself and leaves, and the step ends with nothing asked of the player.
+        var shown = new List<string>();
+        Assert.True(h.RunUntil(() =>
+        {
+            if (StepName != "Lip Colour") return true;
+            if (HintsManager.instance!.TapHintGO.activeInHierarchy) shown.Add("a tapping hand");
+            if (HintsManager.instance.DragHintGO.activeInHierarchy) shown.Add("a dragging hand");
+            return false;
+        }, 6 * 60), "the step did not end after the colour was on");
+        Assert.True(shown.Count == 0, $"{string.Join(", ", shown.Distinct())} showed for {shown.Count} frames while the lipstick went back into its cap");
+    }
+
     [Fact]
     public void The_balm_counts_only_the_cracked_lips_as_drawn_not_the_bare_skin_round_them()
     {
@@ -905,6 +1028,37 @@ public sealed class LipStepsByHandTests : SceneTest
             }
         Assert.True(toRub > 0);
         Assert.True(offTheLips <= 0.02f * toRub, $"{offTheLips} of the {toRub} texels the balm must rub off lie off the drawn lips");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    public void The_gloss_cap_twisted_off_and_fading_is_never_drawn_over_her_face(int level)
+    {
+        var h = At(level, "Lip Gloss", settleFrames: 0);
+        var screen = Gm.CurrentStepObject.transform.parent!.gameObject;
+        var face = screen.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Single(r => r.name == "Face");
+        var cap = screen.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Single(r => r.name == "Gloss Cap");
+        // The counter is drawn over the foot of her neck.
+        var tray = screen.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Single(r => r.name == "Tray");
+        int seen = 0;
+        var over = new List<string>();
+        for (int f = 0; f < 4 * 60; f++)
+        {
+            h.Step();
+            if (!cap.isActiveAndEnabled || cap.color.a < 0.05f) continue;
+            seen++;
+            // Every window pixel or so of the cap's drawing.
+            var (min, max) = cap.Bounds;
+            for (float x = min.X; x <= max.X; x += 1f / 48f)
+                for (float y = min.Y; y <= max.Y; y += 1f / 48f)
+                {
+                    var p = new Vector3(x, y, 0f);
+                    if (OnDrawing(cap, p) && OnDrawing(face, p) && !OnDrawing(tray, p)) over.Add($"{p.X:0.00},{p.Y:0.00} at alpha {cap.color.a:0.00}");
+                }
+        }
+        Assert.True(seen > 0, "the gloss cap is never drawn");
+        Assert.True(over.Count == 0, $"the gloss cap is drawn over her face at {string.Join("; ", over.Distinct().Take(5))}");
     }
 
     [Fact]

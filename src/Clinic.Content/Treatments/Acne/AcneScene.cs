@@ -37,12 +37,14 @@ public static class AcneScene
         var bar = ui.GetComponentInChildren<ProgressBarScript>(true)!;
         bar.gameObject.AddComponent<BarGoesWhenFull>().bar = bar;
         StartCover(ui.transform);
-        var caption = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Right-drag from the pimple out past the pink circle");
-        var pierce = Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the ringed pimple");
-        var wait = Caption(ui.transform, "Wait Caption", "Nice shot!", "The pin is opening it... squeeze next");
+        var captions = new PimpleCaptions(
+            Squeeze: Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Right-drag from the pimple out past the pink circle"),
+            Pierce: Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the ringed pimple"),
+            Wait: Caption(ui.transform, "Wait Caption", "Nice shot!", "The pin is opening it... squeeze next"),
+            Taken: Caption(ui.transform, "Taken Caption", "Squeeze taken!", "It pops as soon as the pin is out"));
         HintRig.Build(SortOrder.Hint);
 
-        girl.steps = PatientScreen(girl.transform, look, caption, pierce, wait);
+        girl.steps = PatientScreen(girl.transform, look, captions);
         tools.steps = BedSteps(tools.transform, ui.transform, out var bed);
         PimpleKit.OnBed(bed.Patient.Root, look.Spots, girl.steps.Select(s => s.GetComponent<StepHandling>()!));
         zoom.steps = CloseUpScreen(zoom.transform, look);
@@ -63,7 +65,7 @@ public static class AcneScene
         return screen;
     }
 
-    private static List<SceneObject> PatientScreen(Transform screen, AcneLevelLook look, SceneObject caption, SceneObject pierce, SceneObject wait)
+    private static List<SceneObject> PatientScreen(Transform screen, AcneLevelLook look, PimpleCaptions captions)
     {
         // The patient is the screen the pimple step zooms: her root is the face centre. The room is part of it, so
         // the zoom reads as the view closing in on the side of the room where the tissue is held up.
@@ -73,7 +75,7 @@ public static class AcneScene
         // Only the pimples of her case are on her face, and the level's pimple step treats them all. A level that
         // treats none never shows this screen; its steps still find three pimples awake.
         var spots = look.TreatablePimples > 0 ? look.Spots : PatientFaceLayout.PimpleSpots.Take(3).ToArray();
-        var pimples = spots.Select((spot, i) => PimpleKit.Treatable(group, "Pimple " + i, spot, caption, pierce, wait)).ToArray();
+        var pimples = spots.Select((spot, i) => PimpleKit.Treatable(group, "Pimple " + i, spot, captions)).ToArray();
         // Every pimple drawn is one the step treats: nothing on her face is left over to vanish by itself.
         var rest = Array.Empty<SceneObject>();
 
@@ -152,11 +154,13 @@ public static class AcneScene
         Sprite("Tray", Art.Sprite("acne/tray.svg"), face, tray.X, tray.Y, SortOrder.Counter + 1);
         // A dish of antiseptic on the tray: the needle dipped into it goes in and comes back out.
         var dishAt = AcneLayout.AntisepticDish - AcneLayout.GirlScreenRest;
-        var dish = Sprite("Antiseptic Dish", Art.Sprite("acne/antiseptic_cup.svg"), face, dishAt.X, dishAt.Y, SortOrder.Tool - 1, 0.9f);
+        // The dish and the pin's shelf belong to the pin, not to the room: like the tools, they stay out of her
+        // "before" picture, which the finish screen's room (without them) then matches.
+        var dish = Sprite("Antiseptic Dish", Art.Sprite("acne/antiseptic_cup.svg"), face, dishAt.X, dishAt.Y, SortOrder.Tool - 1, 0.9f).AsGuide();
         dish.With<BoxCollider2D>(b => b.size = new Vector2(1.5f, 1.2f));
         dish.With<AcnePinDetection>();
         var shelf = AcneLayout.PinRest - AcneLayout.GirlScreenRest + new Vector3(-0.3f, -0.35f, 0f);
-        var pinShelf = Sprite("Pin Shelf", Art.Sprite("acne/pin_shelf.svg"), face, shelf.X, shelf.Y, SortOrder.Tool + 1, 0.8f);
+        var pinShelf = Sprite("Pin Shelf", Art.Sprite("acne/pin_shelf.svg"), face, shelf.X, shelf.Y, SortOrder.Tool + 1, 0.8f).AsGuide();
 
         // The view the pimple step zooms to (scale 2 at its fixed point) shows this area of her screen.
         var closeUp = Sprite("Tissue Close-Up", Art.Sprite("acne/tissue_closeup.svg"), face, AcneLayout.TissueViewCentre.X, AcneLayout.TissueViewCentre.Y, AcneOrder.Tissue - 1);

@@ -24,6 +24,8 @@ public static class MaskSteps
     private const float TearSwipePixels = 24f;
     /// <summary>How far right of the strip's middle the tear hint starts, and left of it it ends (the strip is 2.6 wide).</summary>
     private const float StripHintReach = 0.7f;
+    /// <summary>Height of the UV rays' middle above the face centre.</summary>
+    private const float RaysY = -1.1f;
 
     /// <summary>
     /// Everything both variants share. The step object sits at the face centre, so the local positions the mask
@@ -97,8 +99,9 @@ public static class MaskSteps
             glow.Renderer().color = Color.White.WithAlpha(0f);
             return glow.Renderer();
         }).ToArray();
-        var back = Sprite("Rays Back", Art.Sprite("acne/light_rays.svg"), step.transform, 0, 0.6f, SortOrder.HairBack - 1, 1.05f).Renderer();
-        var front = Sprite("Rays Front", Art.Sprite("acne/light_rays.svg"), step.transform, 0, 0.6f, MaskOrder + 3, 1.05f).Renderer();
+        // The rays fall from just below the row of buttons along the top edge, never from behind it.
+        var back = Sprite("Rays Back", Art.Sprite("acne/light_rays.svg"), step.transform, 0, RaysY, SortOrder.HairBack - 1, 1.05f).Renderer();
+        var front = Sprite("Rays Front", Art.Sprite("acne/light_rays.svg"), step.transform, 0, RaysY, MaskOrder + 3, 1.05f).Renderer();
         back.color = Color.White.WithAlpha(0f);
         front.color = Color.White.WithAlpha(0f);
         return new CharcoalParts(step, mask.transform, packet.transform, wrapper, goggles.transform, stands, lights, back, front);
@@ -289,22 +292,13 @@ public static class MaskSteps
             ProgressBarScript.instance?.BarFilling(1f / 3f);
             anim.PacketWrapperClick();
         });
-        // An arrow over the face shows where the mask goes once it is out.
-        var arrow = Sprite("Mask Arrow", Art.Sprite("ui/arrow.svg", 0.5f, 0f), p.Step.transform, 2.6f, 1.6f, SortOrder.Hint, 0.9f);
-        arrow.Renderer().color = Color.White.WithAlpha(0f);
-        arrow.With<IndicateHintAnim>(h =>
-        {
-            h.targetPos = new Vector3(1.4f, 0.6f, 0f);
-            h.targetRot = new Vector3(0f, 0f, 40f);
-        });
-        arrow.SetActive(false);
+        // No arrow shows where the mask goes: it is a tap that lays it on, and before that tap nothing is on her
+        // face to point at. The mask rising out of the sachet and the tap hint on it say what comes next.
         var maskTaps = p.Mask.gameObject.With<TapSequence>();
         p.Mask.gameObject.With<BoxCollider2D>(b => b.size = new Vector2(2.4f, 2.4f));
         maskTaps.actions.Add(() =>
         {
             HintsManager.instance?.HideHint();
-            // The mask is on its way to the face: the arrow that showed where it goes has done its job.
-            arrow.SetActive(false);
             p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
             ProgressBarScript.instance?.BarFilling(2f / 3f);
             anim.MaskTap();
@@ -317,11 +311,7 @@ public static class MaskSteps
         });
         p.Mask.gameObject.With<PointerEvents>().onPointerClick.Add(maskTaps, _ => maskTaps.Tap());
         p.Mask.GetComponent<BoxCollider2D>()!.enabled = false;
-        p.Wrapper.gameObject.With<ClipEventRelay>(r => r.events["TearDone"] = () =>
-        {
-            arrow.SetActive(true);
-            p.Mask.GetComponent<BoxCollider2D>()!.enabled = true;
-        });
+        p.Wrapper.gameObject.With<ClipEventRelay>(r => r.events["TearDone"] = () => p.Mask.GetComponent<BoxCollider2D>()!.enabled = true);
         // The bar is this step's own: one third per tap, not the full bar the rinse left behind.
         p.Step.With<StepHandling>(s =>
         {
@@ -351,6 +341,8 @@ public static class MaskSteps
         var plate = UiKit.ArtImage("Timer Plate", canvas, Art.Sprite("acne/timer_plate.svg"), new Vector2(0, 330), 1.6f, UiKit.BottomCentre);
         var label = UiKit.Label("Timer Text", plate.transform, "15 Minute", new Vector2(40, 0), new Vector2(380, 120), 80f, UiKit.Cream);
         label.color = label.color.WithAlpha(0f);
+        // The countdown runs by itself: a line under the plate says there is nothing to do but wait.
+        UiKit.Label("Timer Note", plate.transform, "Just wait: the mask is setting", new Vector2(0, -115), new Vector2(600, 60), 34f, UiKit.Ink);
         plate.color = plate.color.WithAlpha(0f);
         plate.gameObject.SetActive(false);
         var timerObject = Node("Mask Countdown", step.transform).Inactive();

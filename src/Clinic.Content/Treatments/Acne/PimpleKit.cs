@@ -24,7 +24,7 @@ public static class PimpleKit
     /// A treatable pimple: child 0 the pimple, 1 its circle hint, 2 the pierced pimple (base, ring, and the matter
     /// that grows when squeezed, whose child 0 is the blob the pin collects), 3 the squeeze hint, 4 the emptied pimple.
     /// </summary>
-    public static Pimple Treatable(Transform group, string name, Vector2 spot, SceneObject squeezeCaption, SceneObject pierceCaption, SceneObject waitCaption)
+    public static Pimple Treatable(Transform group, string name, Vector2 spot, PimpleCaptions captions)
     {
         var o = Node(name, group, spot.X / K, spot.Y / K);
         float s = AcneLayout.PimpleSize / 0.6f / K; // the pimple art is 60 px, 0.6 units
@@ -55,7 +55,7 @@ public static class PimpleKit
         float sy = spot.Y > 1f ? -1f : 1f;
         var squeeze = Sprite("Squeeze Hint", Art.Sprite("ui/hand_two_fingers.svg", 0.36f, 0.86f), o.transform, 0.1f * sx, -0.1f * sy, AcneOrder.SqueezeHint);
         squeeze.transform.localScale = new Vector3(sx * 0.72f / K, sy * 0.72f / K, 1f);
-        squeeze.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { squeezeCaption });
+        squeeze.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { captions.Squeeze });
         squeeze.SetActive(false);
         squeeze.AsGuide();
 
@@ -72,7 +72,7 @@ public static class PimpleKit
         // Drawn after the children the pimple reads by their order. The pulse alone is faint on the skin: a bold ring
         // stays round the pimple for as long as it waits for the pin.
         var target = Sprite("Target Ring", Art.Sprite("acne/target_ring.svg"), o.transform, 0, 0, AcneOrder.CircleHint, TargetRingSize / 1.2f / K).Inactive().AsGuide();
-        hint.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { pierceCaption, target });
+        hint.With<Scenes.Glue.ShowWhileActive>(g => g.targets = new[] { captions.Pierce, target });
 
         // While the pin works (between the pierce and the squeeze) a ring fills up around the pimple.
         var ring = Sprite("Wait Ring", Art.Dense("acne/wait_ring.svg", 200f / (0.95f / K)), o.transform, 0, 0, AcneOrder.CircleHint);
@@ -93,7 +93,9 @@ public static class PimpleKit
             w.pimple = pimple;
             w.puss = pinch;
             w.ring = ring;
-            w.caption = waitCaption;
+            w.caption = captions.Wait;
+            w.takenCaption = captions.Taken;
+            
         });
         return pimple;
     }

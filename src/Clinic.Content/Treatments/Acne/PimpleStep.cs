@@ -14,6 +14,8 @@ namespace Clinic.Content.Treatments.Acne;
 public static class PimpleStep
 {
     public const string PinTag = "AcnePin";
+    /// <summary>The pin takes half a second to come back to its shelf for the next pimple.</summary>
+    private const float PinBackSeconds = 0.6f;
 
     public static SceneObject Build(string name, Transform screen, Transform girlScreen, Pimple[] pimples, SceneObject[] rest)
     {
@@ -27,11 +29,22 @@ public static class PimpleStep
             m.pin = pin;
             m.girlScreen = girlScreen;
             m.pussCloth = tissue;
+            // The top edge holds the buttons: the tissue goes back down the way it came up.
+            m.tissueAwayY = AcneLayout.TissueHidden.Y;
             m.restOfPimples = rest;
         });
+        // Each pimple after the first asks for the pin again: its drag hint comes back once the pin is back on its
+        // shelf, as the step's first hint showed it.
+        void HintThePinAgain()
+        {
+            if (manager.pimples[manager.currentPimple].Hint.activeSelf)
+                HintsManager.instance?.ShowHint(step.transform, HintsManager.HintType.Drag, PinBackSeconds);
+        }
         step.With<StepHandling>(s =>
         {
             s.OnEnableCallbacks.Add(manager, manager.ActivatePimple);
+            s.OnEnableCallbacks.Add(() => PimpleManager.OnPimpleComplete += HintThePinAgain);
+            s.OnDisableCallbacks.Add(() => PimpleManager.OnPimpleComplete -= HintThePinAgain);
             s.hasProgressBar = true;
             StepHints.EndWithStep(s);
         });

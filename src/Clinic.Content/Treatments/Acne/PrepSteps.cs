@@ -109,15 +109,26 @@ public static class PrepSteps
             SpongeTag, Vector2.Zero, 0.55f, holdAt: SpongeHold);
 
         var zones = step.With<ZoneSet>(z => z.zones = 4);
-        step.With<DragHintTarget>(t => t.targets = new[] { Node("Sponge Goes Here", step.transform, BedLayout.Face.X, BedLayout.Face.Y).transform });
+        // A faint sponge wipes to and fro on her face, where the sponge must be taken: the hint's press on the
+        // tray alone reads as a tap.
+        var ghost = SpongeGhost(step.transform);
+        step.With<DragHintTarget>(t => t.targets = new[] { ghost.transform.parent! });
         var removal = bed.SoapRemoval;
         // First the preset hint shows the player to pick up the sponge; the rubbing finger takes over only while
         // the sponge is in hand, so one hint guides at a time, and it is gone once a zone is clean.
         var hint = RubFinger(step.transform, BedLayout.OnFace(0.6f, 0.4f)).Inactive();
         bool rubbed = false;
         var spongeEvents = sponge.GetComponent<PointerEvents>()!;
-        spongeEvents.onBeginDrag.Add(zones, _ => hint.SetActive(!rubbed));
-        spongeEvents.onEndDrag.Add(zones, _ => hint.SetActive(false));
+        spongeEvents.onBeginDrag.Add(zones, _ =>
+        {
+            hint.SetActive(!rubbed);
+            ghost.SetActive(false);
+        });
+        spongeEvents.onEndDrag.Add(zones, _ =>
+        {
+            hint.SetActive(false);
+            ghost.SetActive(zones.done < zones.zones);
+        });
         void Zone(string name, Vector2 at, Vector2 size, Action wiped)
         {
             var z = Node("Zone " + name, step.transform, BedLayout.Face.X + at.X, BedLayout.Face.Y + at.Y);
@@ -152,6 +163,20 @@ public static class PrepSteps
         });
         zonesOut = zones;
         return step;
+    }
+
+    /// <summary>The sponge's faint outline wiping on her face, from half a second into the step.</summary>
+    private static SceneObject SpongeGhost(Transform step)
+    {
+        var place = Node("Sponge Ghost Place", step, BedLayout.Face.X, BedLayout.Face.Y - 0.3f);
+        var ghost = Sprite("Sponge Ghost", Art.Sprite("acne/sponge.svg"), place.transform, 0, 0, SortOrder.Hint - 1, 0.55f);
+        ghost.Renderer().color = Color.White.WithAlpha(0f);
+        ghost.With<ToolWipeHintAnim>(w =>
+        {
+            w.moveSideWaysThreshold = 0.8f;
+            w.startDelay = 0.5f;
+        });
+        return ghost;
     }
 
     /// <summary>A finger that rubs over the face until the first zone is clean.</summary>

@@ -258,14 +258,16 @@ public static class LipSteps
             ShowDragHint();
         }));
         SettleLipsOnRelease(stick, rig);
-        LipTools.ReturnToRestOnRelease(stick, () =>
-        {
-            Array.Reverse(lips.targets);
-            ShowDragHint();
-        });
 
         LipsRig.ColourLayer(rig, tint);
         var painter = LipTools.Painter(rig, "Colour Painter", LipsOrder.Chapped, LipsOrder.Colour);
+        // Put down unfinished, the stick asks to be taken again; once the colour is on, it only waits for its cap.
+        LipTools.ReturnToRestOnRelease(stick, () =>
+        {
+            if (painter.IsComplete) return;
+            Array.Reverse(lips.targets);
+            ShowDragHint();
+        });
         painter.isCustomCompletionCallback = true;
         painter.onPaintCompletionCallbacks.Add(colour, colour.PutCapBack);
         LipTools.PaintsOnlyInHand(painter, stick);
@@ -311,7 +313,7 @@ public static class LipSteps
 
     // ---- gloss: the cap twists off, one tap squeezes a bead onto the lips ----
 
-    /// <summary>The tube stands on the tray at the right, drawn small enough that its cap, lifted off, stays off the face.</summary>
+    /// <summary>The tube stands on the tray at the right, drawn small, so that its cap, lifted a little off it, stays off the face.</summary>
     private const float GlossTubeScale = 0.8f;
 
     public static SceneObject Gloss(Transform screen, LipsCloseUp rig)
@@ -361,6 +363,8 @@ public static class LipSteps
         });
         cap.With<CapAnim>(c =>
         {
+            // Lifted only a little off the nozzle, it fades over the wall beside her jaw, not over her face.
+            c.moveDifference = GlossCapLift;
             c.activateOnEnable = true;
             c.capOpenSound = SoundManager.Sound.CapSmallOpen;
             c.callBackOnFinish.Add(() =>
@@ -379,6 +383,9 @@ public static class LipSteps
     }
 
     private const float SqueezeEndsStepAt = 2.7f;
+
+    /// <summary>How far the gloss cap rises off the tube, in the tube's units (0.8 on screen).</summary>
+    private const float GlossCapLift = 0.6f;
 
     /// <summary>The tube is pressed, a bead of gloss flies to the lips, the tube springs back.</summary>
     private static AnimatorController SqueezeController(LipsCloseUp rig, Vector3 tubeAt)

@@ -23,6 +23,11 @@ public static class LipsLayout
     public static readonly Vector2 MouthLine = new(0f, 0.8f);
     public static readonly Vector2 UpperLip = new(0f, 1.53f);
     public static readonly Vector2 LowerLip = new(0f, 0.02f);
+    /// <summary>
+    /// Where the closed lips of the finish are drawn: lips_closed.svg (3.34 tall) holds both lips' outlines as the closed
+    /// mouth shows them, its top row on the top of the upper lip (lip_upper.svg, 1.7 tall, at <see cref="UpperLip"/>).
+    /// </summary>
+    public static readonly Vector2 ClosedLips = new(0f, UpperLip.Y + 1.7f / 2f - 3.34f / 2f);
     /// <summary>The painted rectangle over both lips (balm, colour).</summary>
     public static readonly Vector2 LipAreaCentre = new(0f, 0.8f);
     public static readonly Vector2 LipAreaSize = new(6.2f, 3.6f);

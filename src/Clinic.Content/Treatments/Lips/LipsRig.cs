@@ -103,7 +103,7 @@ public static class LipsRig
 
         var gloss = Sprite("Gloss", Art.Sprite("lips/lip_gloss.svg"), group.transform, LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y, LipsOrder.Gloss).Renderer();
         gloss.color = Color.White.WithAlpha(0f);
-        var closed = Sprite("Lips Closed", Art.Sprite("lips/lips_closed.svg"), group.transform, LipsLayout.MouthLine.X, LipsLayout.MouthLine.Y - 0.05f, LipsOrder.LipsClosed).Inactive();
+        var closed = Sprite("Lips Closed", Art.Sprite("lips/lips_closed.svg"), group.transform, LipsLayout.ClosedLips.X, LipsLayout.ClosedLips.Y, LipsOrder.LipsClosed).Inactive();
         closed.Renderer().color = Color.White.WithAlpha(0f);
 
         var expression = Expression(group.transform);

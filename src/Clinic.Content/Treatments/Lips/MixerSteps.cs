@@ -270,14 +270,15 @@ public static class MixerSteps
             s.jarHint = jarHint;
             s.bowlHint = bowlHint;
             // Poses of the spoon's centre (its tip hangs 1.69 below it, upright): just over the pot's mouth, dipped in,
-            // then back, loaded, to its place on the counter, where it waits to be taken as before (not in the air over
-            // the pot); over the bowl, tipped with its tip in the honey, lifted. Its handle stays under the top row.
+            // then lifted out over the mouth again (going down to the counter from inside, it would slide out through the
+            // pot's bottom), from where it goes back to its place (see onLoaded); over the bowl, tipped with its tip in the
+            // honey, lifted. Its handle stays under the top row.
             var mouth = pot.position + new Vector3(0f, 1.1f, 0f);
             s.moveToPos = mouth + new Vector3(0f, 2.0f, 0f);
             s.rotateToDown = new Vector3(0f, 0f, 18f);
             s.moveToSugar = mouth + new Vector3(-0.62f, 1.0f, 0f);
             s.rotateToPick = new Vector3(0f, 0f, -12f);
-            s.moveToUp = LipsLayout.SpoonRest;
+            s.moveToUp = s.moveToPos;
             s.rotateToDefault = Vector3.Zero;
             var over = bowl.Trigger.transform.position;
             // Over the bowl it enters with its tip at the rim (the tip hangs 1.69 below its centre), where a person
@@ -307,16 +308,38 @@ public static class MixerSteps
             tool.Move.toolDefaultPos = LipsLayout.SpoonRest;
             ShowHints();
         });
-        // Loaded, it asks again to be taken: the hand's slide now ends on the bowl.
-        anim.onLoaded.Add(anim, ShowHints);
+        // Loaded, it goes back, in front of the pot, to its place on the counter, where it waits to be taken as before
+        // (not in the air over the pot), and asks again to be taken: the hand's slide now ends on the bowl.
+        Tween? home = null;
+        anim.onLoaded.Add(anim, () => home = tool.Object.transform.TweenLocalMove(LipsLayout.SpoonRest, LoadedHomeSeconds).SetEase(Ease.InOutSine).OnComplete(ShowHints));
+        tool.Events.onBeginDrag.Add(anim, _ => home?.Kill());
         tool.Events.onBeginDrag.Add(anim, _ => anim.DisableHint());
         // Let go away from its target, it goes back and the hints show again; dropped on it, it starts its work and
         // no hint comes back.
         var bowlTarget = new DropTarget(bowl.Front, bowl.Trigger.GetComponent<BoxCollider2D>()!);
         LipTools.DropOnto(tool, () => anim.spoonStep == SpoonAnim.SpoonStep.jar ? potTarget : bowlTarget, ShowHints);
+        // Held with its bowl over the pot, it stands in the pot, behind its front, as it does when it scoops.
+        tool.Object.With<DipsIntoOpening>(d =>
+        {
+            d.tool = tool;
+            d.pot = pot;
+            d.min = InPot.Min;
+            d.max = InPot.Max;
+            d.behindOrder = 2;
+            d.active = () => anim.spoonStep == SpoonAnim.SpoonStep.jar && ToolMove.inControl;
+        });
         _ = pulse;
         return anim;
     }
+
+    /// <summary>How long the loaded spoon takes from over the pot to its place on the counter.</summary>
+    public const float LoadedHomeSeconds = 0.5f;
+
+    /// <summary>
+    /// Inside the sugar pot, in its space: sugar_pot.svg is 3.4 x 3.2, its open top an ellipse round (170, 40) 140 by 30
+    /// of its 340 x 320; from the pot's bottom up to the top of that ellipse, as wide as it.
+    /// </summary>
+    private static readonly (Vector2 Min, Vector2 Max) InPot = (new Vector2(-1.4f, -1.6f), new Vector2(1.4f, 1.6f - 0.1f));
 
     /// <summary>The middle of the spoon's bowl in spoon.svg (130 x 540, the bowl round y 451), from the spoon's centre.</summary>
     private static readonly Vector3 SpoonBowlInSpoon = new(0f, -1.8f, 0f);

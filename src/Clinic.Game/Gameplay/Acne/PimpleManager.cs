@@ -16,6 +16,8 @@ public sealed class PimpleManager : Component
     public int currentPimple;
     public Transform girlScreen = null!;
     public SceneObject pussCloth = null!;
+    /// <summary>Local height the tissue leaves to once the pin has wiped on it.</summary>
+    public float tissueAwayY = 50f;
     /// <summary>Decorative pimples: child 0 the pimple sprite, child 1 its faint mark.</summary>
     public SceneObject[] restOfPimples = Array.Empty<SceneObject>();
 
@@ -128,7 +130,7 @@ public sealed class PimpleManager : Component
         Tweens.Sequence()
             .Append(pin.transform.TweenLocalMoveX(50f, 0.5f).SetEase(Ease.InBack))
             .AppendCallback(() => SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear))
-            .Append(pussCloth.transform.TweenLocalMoveY(50f, 0.5f).SetEase(Ease.InBack))
+            .Append(pussCloth.transform.TweenLocalMoveY(tissueAwayY, 0.5f).SetEase(Ease.InBack))
             .AppendCallback(() =>
             {
                 girlScreen.TweenLocalMove(new Vector3(0, 0.84f, 0), 1f);

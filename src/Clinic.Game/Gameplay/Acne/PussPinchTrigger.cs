@@ -42,9 +42,7 @@ public sealed class PussPinchTrigger : Component
                 float d = Vector3.Distance(startPos, new Vector3(touch.position.X, touch.position.Y, 0));
                 if (d > SqueezeDistance)
                 {
-                    pussPinched = true;
-                    PinchPimple();
-                    pimple.transform.TweenScale(1f, 0.5f).OnComplete(() => pimple.pussPinchHint.SetActive(false));
+                    Squeeze();
                 }
                 else
                 {
@@ -55,6 +53,15 @@ public sealed class PussPinchTrigger : Component
                 pimple.pussPinchHint.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>Squeezes the pimple open, as a drag past the squeeze distance does; once only.</summary>
+    public void Squeeze()
+    {
+        if (pussPinched) return;
+        pussPinched = true;
+        PinchPimple();
+        pimple.transform.TweenScale(1f, 0.5f).OnComplete(() => pimple.pussPinchHint.SetActive(false));
     }
 
     private void PinchPimple()

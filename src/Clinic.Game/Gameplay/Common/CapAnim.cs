@@ -10,7 +10,8 @@ namespace Clinic.Game;
 public sealed class CapAnim : Component
 {
     private float defaultY;
-    private float moveDifference = 2f;
+    /// <summary>How far the cap lifts when opened (set before the cap wakes).</summary>
+    public float moveDifference = 2f;
     private float upY;
     private bool animFinished;
 
