@@ -42,6 +42,73 @@ public sealed class ToenailPeelAndWipeTests : ToenailStepTest
     }
 
     /// <summary>
+    /// One drag along the arrow, from the flake, peels its patch, at a quick pace or a slow one: a person's drag of
+    /// 140 px peeled only half a patch, and each patch took two drags.
+    /// </summary>
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(3f)]
+    public void One_drag_along_the_arrow_peels_a_patch(float pixelsPerFrame)
+    {
+        At(ScreenType.FootScreen, S.DrySkin);
+        var areas = Game.CurrentStepObject.GetComponentsInChildren<DrySkinTweezerTrigger>();
+        var area = areas[0];
+        var arrow = area.arrowHint!.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.True(WaitFor(() => arrow.isActiveAndEnabled && ToolMove.inControl, 2f), "the patch shows no arrow");
+        var way = Pointing(arrow);
+        var tweezers = Game.CurrentStepObject.transform.Find("Tweezers")!;
+        var tip = tweezers.Find("Tweezer Tip")!;
+        var patch = Centre(Drawn(area.GetComponentInChildren<SpriteRenderer>()!));
+        var finger = Press(Centre(Drawn(tweezers)));
+        MoveTo(finger, patch - (Screen(tip.position) - finger));
+        Release();
+        Assert.True(WaitFor(() => area.Tweezers != null && !ToolMove.inControl && HintsManager.instance!.DragHintGO.activeInHierarchy, 1.5f), "the tweezers did not take the patch");
+        Wait(0.6f);
+
+        var flake = Centre(Drawn(area.transform.Find("Peel/Flake")!.GetComponent<SpriteRenderer>()!));
+        finger = Press(flake);
+        var end = flake + way * 140f;
+        int frames = (int)MathF.Ceiling(140f / pixelsPerFrame);
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(finger, end, i / (float)frames));
+            Host.Step();
+        }
+        Release();
+        Assert.True(WaitFor(() => !area.enabled, 0.5f), $"a 140 px drag at {pixelsPerFrame} px a frame left the patch unpeeled, peeled to {area.animator.normalizedTime:P0}");
+    }
+
+    /// <summary>
+    /// The wet pad is laid on the sore it treats, its middle over the middle of the wound's drawing, on the big toe (level 5) and on
+    /// Maya's second toe (level 14): there it ended in the gap by the big toe's edge, beside the second toe's sore.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(14)]
+    public void The_wet_pad_is_laid_on_the_wound(int level)
+    {
+        var cat = Clinic.Content.Levels.LevelCatalog.Create();
+        int step = cat.levels[level].levelPreset.steps.FindIndex(s => s.screenType == ScreenType.FootScreen && s.stepIndex == S.CottonPlace);
+        Assert.True(step >= 0, $"level {level} lays no pad");
+        At((level, step));
+        var tweezers = Game.CurrentStepObject.transform.Find("Cotton Tweezers")!;
+        var pad = Host.FindObject("Wet Cotton")!.GetComponent<SpriteRenderer>()!;
+        var wound = Drawn(Host.FindObject("Wound")!.GetComponent<SpriteRenderer>()!);
+        Assert.True(WaitFor(() => ToolMove.inControl, 2f), "the tweezers are not handed to the finger");
+        var finger = Press(Centre(Drawn(tweezers)));
+        // Brought over the wound, then, once the tweezers have caught up, the pad itself onto it.
+        finger = MoveTo(finger, Centre(wound));
+        Wait(0.3f);
+        if (ToolMove.inControl) MoveTo(finger, finger + (Centre(wound) - Centre(Drawn(pad))));
+        Release();
+        Assert.True(WaitFor(() => !tweezers.gameObject.activeInHierarchy, 6f), "the pad was not laid");
+        // Its middle within the middle half of the wound's drawing: on the sore, not on its rim.
+        var laid = Centre(Drawn(pad));
+        var quarter = (wound.Max - wound.Min) * 0.25f;
+        Assert.True(Inside((Centre(wound) - quarter, Centre(wound) + quarter), laid), $"the pad lies at {laid}, off the middle of the wound drawn at {wound}");
+    }
+
+    /// <summary>
     /// The cloth step shows its bar from the start, empty, as the other steps a tool works through do (the drill's,
     /// the polish's), not only from the first wiped toe; it shows full as the last toe is wiped.
     /// </summary>

@@ -184,9 +184,8 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
     }
 
     /// <summary>
-    /// Every hair still to pluck is marked by an arrow pointing down at it from just above its curl (it bobs up
-    /// to half a unit), not only the
-    /// first: the hint's slide ends on a hair too small to pick out. Gripped, a hair's arrow goes and the others
+    /// Every hair still to pluck is marked by an arrow pointing up at it from just below its foot (it bobs down
+    /// to half a unit), not only the first: the hint's slide ends on a hair too small to pick out. Gripped, a hair's arrow goes and the others
     /// stay; pulled, the hair is drawn coming out straight.
     /// </summary>
     [Fact]
@@ -201,9 +200,9 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         {
             var hair = Drawn(curl);
             float tipX = (a.Min.X + a.Max.X) * 0.5f;
-            return tipX >= hair.Min.X - 4f && tipX <= hair.Max.X + 4f && a.Min.Y >= hair.Max.Y - 12f && a.Min.Y <= hair.Max.Y + 36f;
+            return tipX >= hair.Min.X - 4f && tipX <= hair.Max.X + 4f && a.Max.Y <= hair.Min.Y + 12f && a.Max.Y >= hair.Min.Y - 36f;
         });
-        Assert.True(curls.TrueForAll(Marked), "hairs with no arrow over them: " + string.Join(", ", curls.Where(c => !Marked(c)).Select(c => c.name + Drawn(c))) + "; arrows " + string.Join(", ", Arrows()));
+        Assert.True(curls.TrueForAll(Marked), "hairs with no arrow under them: " + string.Join(", ", curls.Where(c => !Marked(c)).Select(c => c.name + Drawn(c))) + "; arrows " + string.Join(", ", Arrows()));
         Assert.Equal(curls.Count, Arrows().Count);
 
         var rest = Centre(Drawn(tweezers.transform));
@@ -295,6 +294,62 @@ public sealed class ToenailScreenReadingTests : ToenailStepTest
         highest = MathF.Max(highest, Drawn(drill).Max.Y);
         Release();
         Assert.True(highest <= TopRowBottom, $"the drill rose to {highest}, over the row of buttons (lower edge {TopRowBottom})");
+    }
+
+    /// <summary>
+    /// Each arrow of the hairs and of the cloth's soil points at what is to be worked, its point on that drawing,
+    /// and covers no nail: the arrows stood over the lower nails pointing down, and read as "the nail".
+    /// </summary>
+    [Theory]
+    [InlineData(S.Hair, "Hair Arrow ", "Hairs/Hair {0}")]
+    [InlineData(S.Cloth, "Arrow ", "Spots/Spot {0}/Grime")]
+    public void The_toe_arrows_point_at_what_is_worked_and_cover_no_nail(int slot, string arrowName, string targetPath)
+    {
+        At(ScreenType.FootScreen, slot);
+        var arrows = Game.CurrentStepObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.sprite!.Name.Contains("ui/arrow", StringComparison.Ordinal) && r.transform.parent!.gameObject.name.StartsWith(arrowName, StringComparison.Ordinal)).ToList();
+        Assert.True(arrows.Count >= 2, "fewer than two arrows");
+        Assert.True(WaitFor(() => arrows.TrueForAll(a => a.isActiveAndEnabled), 1.5f), "the toes show no arrows");
+        var nails = Enumerable.Range(0, 5).Select(i => Host.FindObject("Nail " + i)).Where(n => n != null).Select(n => Drawn(n!.GetComponent<SpriteRenderer>()!)).ToList();
+        Assert.NotEmpty(nails);
+        foreach (var arrow in arrows)
+        {
+            int i = int.Parse(arrow.transform.parent!.gameObject.name[arrowName.Length..], System.Globalization.CultureInfo.InvariantCulture);
+            var target = Drawn(Game.CurrentStepObject.transform.Find(string.Format(System.Globalization.CultureInfo.InvariantCulture, targetPath, i))!.GetComponent<SpriteRenderer>()!);
+            // The arrow bobs along its length: the nearest its point comes over a second.
+            var point = Screen(arrow.transform.position);
+            for (int frame = 0; frame < 60 && !Inside(target, point, 6f); frame++)
+            {
+                Host.Step();
+                point = Screen(arrow.transform.position);
+            }
+            Assert.True(Inside(target, point, 6f), $"arrow {i} points at {point} at the nearest, beside what it marks, drawn at {target}");
+            var box = Drawn(arrow);
+            foreach (var nail in nails)
+                Assert.False(box.Min.X < nail.Max.X && box.Max.X > nail.Min.X && box.Min.Y < nail.Max.Y && box.Max.Y > nail.Min.Y, $"arrow {i} drawn at {box} covers a nail drawn at {nail}");
+        }
+    }
+
+    /// <summary>
+    /// Zoomed in on the small toe (the dropper) or on the machine (the unplugging), the tool-box view keeps its row of
+    /// buttons clear: nothing of it but the backdrop is drawn over or under Home and Pause. The case's frame and the
+    /// polish bottle ran under them.
+    /// </summary>
+    [Theory]
+    [InlineData(S.Dropper)]
+    [InlineData(S.Unplug)]
+    public void The_tool_box_zooms_draw_nothing_under_the_row_of_buttons(int slot)
+    {
+        At(ScreenType.ToolBoxFoot, slot);
+        var screen = Host.FindObject("Tool Case")!.transform.parent!;
+        // The dropper's zoom comes as the bottle is taken from the case; the machine's at the step's start.
+        if (slot == S.Dropper) Host.Tap(Centre(Drawn(StepComponent<DropperAnim>().GetComponent<SpriteRenderer>()!)));
+        Assert.True(WaitFor(() => screen.localScale.X > 2.2f && !Tweens.IsTweening(screen), 6f), "the view did not zoom in");
+        Wait(0.5f);
+        var under = screen.gameObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.isActiveAndEnabled && r.color.a > 0.05f && r.gameObject.name != "Backdrop" && Drawn(r).Max.Y > TopRowBottom && Drawn(r).Min.Y < Height)
+            .Select(r => $"{r.gameObject.name} up to {Drawn(r).Max.Y:0}").ToList();
+        Assert.True(under.Count == 0, $"drawn into the row of buttons (lower edge {TopRowBottom}): {string.Join(", ", under)}");
     }
 
     /// <summary>The dropper's tap hints point at its bulb, the one part a tap works on: as it opens, and over the toe.</summary>

@@ -27,7 +27,8 @@ public static class PolishSteps
             spot.Renderer().color = Color.White.WithAlpha(0f);
             var grime = Sprite("Grime", Art("toe_grime.svg"), spot.transform, 0, 0, O.Smudge + 1);
             spot.With<BoxCollider2D>(b => b.size = new Vector2(0.9f, 0.7f));
-            var arrow = Arrow("Arrow " + i, step.transform, at + new Vector2(0f, 0.2f), 0.3f);
+            // The arrow points up at the soil from the skin below it: from above it stood on the nail.
+            var arrow = Arrow("Arrow " + i, step.transform, at - new Vector2(0f, 0.2f), Vector2.UnitY, 0.3f);
             // The hints aim at the soil itself, which fades as the spot is wiped (a spot on the bobbing arrow moved
             // the end of the drag hint up and down by half a unit, off the soil).
             wipeHere[i] = grime.transform;

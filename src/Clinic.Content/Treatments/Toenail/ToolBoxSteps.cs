@@ -22,9 +22,11 @@ public static class ToolBoxSteps
         Pic("Backdrop", "bg_spa.svg", screen, Vector2.Zero, O.Backdrop);
         var caseRoot = Pic("Tool Case", "tool_case.svg", screen, L.Case, O.Case, L.CaseScale).transform;
         // What else a clinic keeps in the case: cotton pads and a folded cloth.
-        Pic("Case Cotton", "cotton_dry.svg", screen, L.CaseCotton[0], O.Case + 2);
-        Pic("Case Cotton 2", "cotton_dry.svg", screen, L.CaseCotton[1], O.Case + 3, 0.9f);
-        Pic("Case Cloth", "cloth.svg", screen, L.CaseCloth, O.Case + 2, 0.55f);
+        var cotton = Pic("Case Cotton", "cotton_dry.svg", screen, L.CaseCotton[0], O.Case + 2).transform;
+        var cotton2 = Pic("Case Cotton 2", "cotton_dry.svg", screen, L.CaseCotton[1], O.Case + 3, 0.9f).transform;
+        var cloth = Pic("Case Cloth", "cloth.svg", screen, L.CaseCloth, O.Case + 2, 0.55f).transform;
+        // Zoomed in on the toe or the machine, the case would reach up under the row of buttons: it goes meanwhile.
+        screen.gameObject.With<HiddenWhileZoomed>(h => h.hidden = new[] { caseRoot, cotton, cotton2, cloth });
 
         // The foot rests on a spread towel, so the lower half of the screen reads as a treatment couch.
         Pic("Foot Towel", "foot_towel.svg", screen, L.FootTowel, O.Foot - 4, L.FootTowelScale);
@@ -151,6 +153,8 @@ public static class ToolBoxSteps
         draw(tool.transform);
         tool.With<BoxCollider2D>(b => b.size = boxSize).enabled = false;
         Pic(PickingTool.ShineObjectName, "shine.svg", tool.transform, new Vector2(boxSize.X * 0.3f, boxSize.Y * 0.3f), O.ToolFront + 4, 0.8f).Inactive();
+        // It rests in the case, and goes with it while the view is zoomed.
+        if (screen.gameObject.GetComponent<HiddenWhileZoomed>() is { } zoomed) zoomed.hidden = [.. zoomed.hidden, tool.transform];
         return (tool, tool.With<PointerEvents>());
     }
 

@@ -33,8 +33,9 @@ public static class TweezerSteps
             grip.With<BoxCollider2D>(b => b.size = new Vector2(0.4f, 0.6f));
             grips[i] = Sprite("Pore", Art("hair_follicle.svg"), grip.transform, 0f, -0.22f, O.Hair - 1, 0.8f).transform;
             // Every hair still to pluck has its arrow, not only the first (the hint's slide ends on a hair this
-            // small); it shows while the hair's grip spot does.
-            var arrow = Arrow("Hair Arrow " + i, step.transform, L.Hairs[i] + new Vector2(0f, 1.15f), 0.4f);
+            // small); it shows while the hair's grip spot does. It points up at the hair's foot from the skin below:
+            // from above it stood over the nail, pointing down, and read as "the nail".
+            var arrow = Arrow("Hair Arrow " + i, step.transform, L.Hairs[i] + new Vector2(0f, 0.15f), Vector2.UnitY, 0.4f);
             grip.With<ShowWhileActive>(w => w.targets = new[] { arrow });
             hairs[i] = hair.transform;
         }
@@ -94,6 +95,7 @@ public static class TweezerSteps
     /// <summary>Where the flake starts on its patch, and how far the peel carries it: up and to the right.</summary>
     private static readonly Vector2 FlakeFrom = new(-0.1f, 0.05f);
     private static readonly Vector2 PeelWay = new(1.7f, 1.05f);
+    private const float PeelScale = 1.5f;
 
     public static SceneObject DrySkin(Transform screen)
     {
@@ -110,7 +112,7 @@ public static class TweezerSteps
             var peeledTo = Node("Peeled To", area.transform, 1.4f, 0.9f);
             area.With<DragHintTarget>(d => d.targets = new[] { peeledTo.transform });
             area.With<BoxCollider2D>(b => b.size = new Vector2(1.9f, 1.3f));
-            var peel = Node("Peel", area.transform, 0, 0, 1.5f);
+            var peel = Node("Peel", area.transform, 0, 0, PeelScale);
             var patch = Sprite("Patch", Art("dry_skin.svg"), peel.transform, 0, 0, O.DrySkin);
             patches[i] = patch.transform;
             var flake = Sprite("Flake", Art("skin_flake.svg"), peel.transform, FlakeFrom.X, FlakeFrom.Y, O.DrySkin + 1);
@@ -137,6 +139,9 @@ public static class TweezerSteps
                 d.animator = animator;
                 d.soundOnDrag = SoundManager.Sound.HairFoldUp;
                 d.singleLoopSound = true;
+                // A drag of half the flake's way peels it all: a short drag along the arrow finishes the patch, and a
+                // person's drag of about the arrow's length has room to spare.
+                d.fullDragLength = PeelWay.Length() * PeelScale * 0.5f;
             });
             var peelEvents = peel.With<PointerEvents>();
             AlsoOnDrag(peelEvents, speed, speed.BeginDrag, null, speed.EndDrag);

@@ -27,11 +27,19 @@ public sealed class DragSpeedScript : Component
     /// animation steadily instead of in starts and stops.
     /// </summary>
     public float smoothingSeconds;
+    /// <summary>
+    /// When above 0, the animation follows how far the finger travels, not how fast: this many world units of drag
+    /// play the whole clip at any pace. A peel then comes off in one drag as long as its arrow, where at a
+    /// person's pace the speed rule played a slow drag at a crawl and a quick one at no more than twice its speed.
+    /// </summary>
+    public float fullDragLength;
 
     private bool singleLoopOnce;
     private bool shouldFollow;
     private Vector2 prevMousePosition;
     private float smoothedSpeed;
+    private Vector3 prevFingerWorld;
+    private float travelled;
 
     protected override void Awake() => animator ??= GetComponent<Animator>();
 
@@ -51,6 +59,8 @@ public sealed class DragSpeedScript : Component
         shouldFollow = true;
         prevMousePosition = Pointer;
         smoothedSpeed = 0f;
+        travelled = 0f;
+        if (FingerWorld() is { } world) prevFingerWorld = world;
         if (!hasSound) return;
         if (singleLoopSound)
         {
@@ -70,6 +80,11 @@ public sealed class DragSpeedScript : Component
     protected override void FixedUpdate()
     {
         if (!inControl || !shouldFollow) return;
+        if (fullDragLength > 0f && FingerWorld() is { } world)
+        {
+            travelled += Vector3.Distance(prevFingerWorld, world);
+            prevFingerWorld = world;
+        }
         var now = Pointer;
         speed = Vector2.Distance(prevMousePosition, now);
         prevMousePosition = now;
@@ -79,7 +94,23 @@ public sealed class DragSpeedScript : Component
     protected override void Update()
     {
         if (!inControl || !shouldFollow || animator == null) return;
+        if (fullDragLength > 0f)
+        {
+            // The clip's share of the distance travelled since the last frame, played over this frame.
+            float clip = animator.GetCurrentStateInfo().length;
+            animator.speed = GameTime.deltaTime > 0f ? travelled / fullDragLength * clip / GameTime.deltaTime : 0f;
+            travelled = 0f;
+            return;
+        }
         animator.speed = Math.Clamp((smoothingSeconds > 0f ? smoothedSpeed : speed) * SpeedFactor, 0f, MaxPlaybackSpeed);
+    }
+
+    private static Vector3? FingerWorld()
+    {
+        var cam = Camera.mainCamera;
+        if (cam == null) return null;
+        var p = cam.ScreenToWorldPoint(GameInput.mousePosition);
+        return new Vector3(p.X, p.Y, 0f);
     }
 
     public void EndDrag()

@@ -12,9 +12,11 @@ namespace Clinic.Game;
 public sealed class CottonPlacementAnim : Component, IStepEnd
 {
     // Where the tweezers stand, from the wound, as they lay the cotton, let go of it and lay it again further on.
-    private const float FirstPushX = 1.27f;
+    // They arrive with the pad 0.45 right of the wound; the two pushes (0.2, then 0.25) end with it on the wound's
+    // middle. Pushes that carried it 0.9 left its middle on the wound's rim, on a small toe in the gap beside it.
+    private const float FirstPushX = 1.6f;
     private const float ReleaseX = 1.8f;
-    private const float LastPushX = 1.43f;
+    private const float LastPushX = 1.55f;
 
     public Transform tweezer = null!;
     public Transform wetCotton = null!;
