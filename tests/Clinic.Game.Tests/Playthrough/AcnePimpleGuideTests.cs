@@ -54,6 +54,37 @@ public sealed class AcnePimpleGuideTests : SceneTest
     }
 
     [Fact]
+    public void The_squeeze_caption_names_the_right_mouse_button_and_a_left_button_drag_on_the_pimple_shows_a_note_that_asks_for_it()
+    {
+        var (manager, pimple) = StartPimpleStep();
+        Pierce(manager, pimple);
+        var puss = pimple.GetComponentInChildren<PussPinchTrigger>(true)!;
+        Assert.True(host!.RunUntil(() => puss.canPinch, 900), "the pierced pimple never became ready to squeeze");
+        host.Step(2);
+        var before = ShownTexts();
+        Assert.Contains(before, t => t.Contains("right mouse button", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(before, t => t.Contains("right-drag", StringComparison.OrdinalIgnoreCase));
+
+        // A left-button drag: one finger only, from the pimple out past the guide.
+        var at = host.WorldToScreen(pimple.transform.position);
+        host.Drag(at, at + new Vector2(120f, 0f), 30, release: false);
+        var during = ShownTexts().Except(before).ToList();
+        host.PointerUp();
+        host.Step(2);
+        Assert.False(puss.pussPinched, "a one-finger drag squeezed the pimple");
+        Assert.Contains(during, t => t.Contains("right", StringComparison.OrdinalIgnoreCase));
+
+        // The note is a moment's sign, not a new state: it goes by itself and the squeeze caption is there again.
+        host.Advance(4f);
+        Assert.Empty(ShownTexts().Except(before));
+    }
+
+    /// <summary>The texts of every label drawn now.</summary>
+    private List<string> ShownTexts() =>
+        host!.Runtime.RootObjects.SelectMany(o => o.GetComponentsInChildren<Text>(false)).Where(t => t.gameObject.activeInHierarchy)
+            .Select(t => t.text).ToList();
+
+    [Fact]
     public void A_squeeze_made_while_the_pin_is_still_opening_the_pimple_shows_it_is_taken_and_squeezes_it_once_the_pin_is_out()
     {
         var (manager, pimple) = StartPimpleStep();

@@ -37,8 +37,13 @@ public static class AcneScene
         var bar = ui.GetComponentInChildren<ProgressBarScript>(true)!;
         bar.gameObject.AddComponent<BarGoesWhenFull>().bar = bar;
         StartCover(ui.transform);
+        var squeeze = Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Hold the RIGHT mouse button on it, drag past the pink ring");
+        // Drawn over the squeeze caption, in its place, for the moment it shows.
+        var rightButton = Caption(ui.transform, "Right Button Caption", "Use the RIGHT button!", "Hold the right button on the pimple, drag out");
+        rightButton.transform.SetSiblingIndex(squeeze.transform.GetSiblingIndex() + 1);
         var captions = new PimpleCaptions(
-            Squeeze: Caption(ui.transform, "Squeeze Caption", "Squeeze it!", "Right-drag from the pimple out past the pink circle"),
+            Squeeze: squeeze,
+            RightButton: rightButton,
             Pierce: Caption(ui.transform, "Pierce Caption", "Pierce it!", "Drag the pin onto the ringed pimple"),
             Wait: Caption(ui.transform, "Wait Caption", "Nice shot!", "The pin is opening it... squeeze next"),
             Taken: Caption(ui.transform, "Taken Caption", "Squeeze taken!", "It pops as soon as the pin is out"));

@@ -88,6 +88,11 @@ public static class PimpleKit
             r.artRadius = 0.92f;
             r.shownWhile = () => pinch.canPinch && !pinch.pussPinched;
         });
+        o.With<Scenes.Glue.OneButtonSqueezeNudge>(n =>
+        {
+            n.puss = pinch;
+            n.note = captions.RightButton;
+        });
         o.With<Scenes.Glue.PierceWatch>(w =>
         {
             w.pimple = pimple;
