@@ -68,7 +68,9 @@ public sealed class AcnePimpleGuideTests : SceneTest
         // A left-button drag: one finger only, from the pimple out past the guide.
         var at = host.WorldToScreen(pimple.transform.position);
         host.Drag(at, at + new Vector2(120f, 0f), 30, release: false);
-        var during = ShownTexts().Except(before).ToList();
+        var shown = ShownTexts();
+        var during = shown.Except(before).ToList();
+        Assert.False(shown.Any(t => t.Contains("right mouse button", StringComparison.OrdinalIgnoreCase)), "the squeeze caption is drawn under the note that stands in for it");
         host.PointerUp();
         host.Step(2);
         Assert.False(puss.pussPinched, "a one-finger drag squeezed the pimple");

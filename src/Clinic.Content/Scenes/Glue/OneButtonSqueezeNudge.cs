@@ -12,6 +12,8 @@ public sealed class OneButtonSqueezeNudge : Component
 {
     public PussPinchTrigger puss = null!;
     public SceneObject note = null!;
+    /// <summary>The squeeze caption the note stands in for while it shows; it follows the squeeze hint again after.</summary>
+    public SceneObject? covers;
     /// <summary>How far from the pimple's centre, in screen pixels, a drag counts as started on it.</summary>
     public float reachPixels = PussPinchTrigger.SqueezeDistance;
     /// <summary>How far the one finger has to move before the note shows (a tap is no squeeze tried).</summary>
@@ -56,8 +58,10 @@ public sealed class OneButtonSqueezeNudge : Component
 
     private void Show(bool on)
     {
+        if (!on && shownFor < 0f) return;
         shownFor = on ? 0f : -1f;
         note.SetActive(on);
+        if (covers != null) covers.SetActive(!on && puss.pimple.pussPinchHint.activeInHierarchy);
     }
 
     protected override void OnDisable()

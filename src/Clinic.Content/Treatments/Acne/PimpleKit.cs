@@ -92,6 +92,7 @@ public static class PimpleKit
         {
             n.puss = pinch;
             n.note = captions.RightButton;
+            n.covers = captions.Squeeze;
         });
         o.With<Scenes.Glue.PierceWatch>(w =>
         {
