@@ -61,6 +61,24 @@ public sealed class AcneGelTests : SceneTest
         Assert.True(h.RunUntil(() => gel.IsAnimating, 10), "a stroke across her face did not spread the gel");
     }
 
+    /// <summary>The glove waits on her forehead with its fingers over the headband: all of its drawing is the thing to drag.</summary>
+    [Fact]
+    public void A_stroke_started_on_the_top_of_the_waiting_glove_over_the_headband_spreads_the_gel()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Gel);
+        var h = host!;
+        var gel = gm.CurrentStepObject.GetComponent<FaceGelCreme>()!;
+        var tap = HintsManager.instance!.TapHintGO;
+        Assert.True(h.RunUntil(() => tap.activeInHierarchy, 60), "no tap hint on the jar");
+        h.Tap(h.WorldToScreen(tap.transform.position));
+        Assert.True(h.RunUntil(() => gel.CremeStepCount >= 1 && !gel.IsAnimating, 60 * 6), "the glove never came to her face");
+        h.Step(5);
+        var glove = Drawn(h, gel.handTransform.gameObject.GetComponentInChildren<SpriteRenderer>()!);
+        var top = new Vector2((glove.Min.X + glove.Max.X) / 2f, glove.Max.Y - 12f);
+        h.Drag(top, top + new Vector2(-130f, 0f), 16);
+        Assert.True(h.RunUntil(() => gel.IsAnimating, 10), $"a stroke from the glove's top at {top} (drawn {glove.Min}-{glove.Max}) did not spread the gel");
+    }
+
     [Fact]
     public void Before_each_gel_zone_the_drag_hint_lies_on_her_face_and_a_drag_there_spreads_it()
     {

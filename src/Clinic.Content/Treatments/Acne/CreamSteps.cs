@@ -73,6 +73,15 @@ public static class CreamSteps
         var hand = TrayKit.Hand("Gel Hand", "acne/hand_gel.svg", step.transform, new Vector3(3f, -13f, 0), mirrored: true);
         var fingerGel = Sprite("Gel On Finger", Art.Sprite("acne/gel_layer.svg"), hand.transform, -0.1f, 1.05f, SortOrder.Tool + 1, 0.3f);
         fingerGel.transform.localScale = Vector3.Zero;
+        // The hand is drawn as the thing to drag: a drag started anywhere on it (over the headband too, where it
+        // waits on the forehead) reaches the step's rub, as one on her face does.
+        var handArt = hand.transform.GetChild(0).GetComponent<SpriteRenderer>()!;
+        handArt.gameObject.With<BoxCollider2D>(b =>
+        {
+            var art = handArt.sprite!;
+            b.size = art.Size;
+            b.offset = (art.LocalMin + art.LocalMax) / 2f;
+        });
 
         Vector3 ZoneStart(int i) => GelZoneStart(face, i);
         var controller = GelHandController(face, jarAt);
