@@ -4,7 +4,7 @@ namespace Clinic.Game.Tests.Playthrough;
 
 /// <summary>
 /// The brushed cream as a person plays it: brushing where the cream shows up (forehead and cheeks) finishes it, and
-/// a bar that reads full means the brush is done.
+/// a bar that reads full means the brush is done; the cream then soaks in as the step closes.
 /// </summary>
 public sealed class AcneCreamTests : SceneTest
 {
@@ -88,6 +88,15 @@ public sealed class AcneCreamTests : SceneTest
         }
         h.PointerUp();
         var painter = step.GetComponent<Clinic.Content.Scenes.Glue.WhenPainted>()!.painter;
-        Assert.True(h.RunUntil(() => gm.currentStep != index, 60 * 4), $"the patches were brushed and the step is still open at {painter.GetPercent():0.00}, {painter.coloredPixels}/{painter.totalPixels} left");
+        Assert.True(layer.color.a > 0.9f, "the cream was gone the moment the brushing ended");
+        // The face after the close-up wears no cream: it soaks in before the eyes while the step closes, not off-screen.
+        bool halfWay = false;
+        Assert.True(h.RunUntil(() =>
+        {
+            halfWay |= layer.color.a is > 0.2f and < 0.8f;
+            return gm.currentStep != index;
+        }, 60 * 4), $"the patches were brushed and the step is still open at {painter.GetPercent():0.00}, {painter.coloredPixels}/{painter.totalPixels} left");
+        Assert.True(halfWay, "the cream did not fade while the step closed");
+        Assert.True(layer.color.a < 0.05f, $"the cream is still drawn at alpha {layer.color.a:0.00} as the step ends");
     }
 }

@@ -127,6 +127,8 @@ public static class PaintSteps
             brushing.FinishStep();
             ProgressBarScript.instance?.ProgressBarDisappear();
             anim.BackToBowlAnim();
+            // The face after the close-up wears no cream: it soaks in while the brush goes back to the bowl.
+            layer.TweenFade(0f, CreamSoakSeconds);
         });
         anim.onStepCompleteCallbacks.Add(anim, GameManager.RaiseNextStep);
         _ = tap;
@@ -141,6 +143,9 @@ public static class PaintSteps
         });
         return step;
     }
+
+    /// <summary>How long the cream takes to soak in: the brush's way back to the bowl, which ends the step.</summary>
+    private const float CreamSoakSeconds = 1.4f;
 
     /// <summary>The cream's patches in cream_layer.svg (760 x 980): forehead and both cheeks, centre and half-size, a little over each patch.</summary>
     private static readonly (Vector2 Centre, Vector2 Half)[] CreamPatchesInArt =
