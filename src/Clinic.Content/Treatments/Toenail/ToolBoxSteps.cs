@@ -427,15 +427,17 @@ public static class ToolBoxSteps
         move.HoldBy(tipObject.transform);
         // Its bulb stays under the row of buttons, which ends 8.1 up.
         move.drawnTopLimit = 8.1f;
-        // Over the toe the dropper hangs so that its drops land on the cotton over the sore, first on its left half,
-        // then on its right (bottle units: the bottle is drawn at half size in the cloth's spot; a drop lands 0.55 of
-        // them below where the mover stands). Landing on the middle of the nail, they missed the sore they treat.
+        // Over the toe the dropper hangs so that its drops land on the cotton over the sore (bottle units: the bottle
+        // is drawn at half size in the cloth's spot; a drop lands 0.55 of them below where the mover stands). Landing
+        // on the middle of the nail, they missed the sore they treat. Both drops fall from the same place: a bulb
+        // that slid aside after the first drop was missed by a second tap where the finger had just been.
         var soreInBottle = (sore.SmallSore - sore.DropperSpot) / 0.5f;
+        var over = new Vector3(soreInBottle.X, soreInBottle.Y - 0.55f, 0);
         var detect = tipObject.With<DropperTriggerDetection>(d =>
         {
             d.capMover = mover.transform;
-            d.leftDropPos = new Vector3(soreInBottle.X - 0.2f, soreInBottle.Y - 0.55f, 0);
-            d.rightDropPos = new Vector3(soreInBottle.X + 0.2f, soreInBottle.Y - 0.55f, 0);
+            d.leftDropPos = over;
+            d.rightDropPos = over;
             d.dropAnimator = animator;
             d.dropperAnim = dropper;
             d.indicationArrow = arrow;
