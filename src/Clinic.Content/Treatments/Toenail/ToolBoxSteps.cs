@@ -206,7 +206,7 @@ public static class ToolBoxSteps
             b.size = new Vector2(1.2f, 0.8f);
             b.offset = new Vector2(0f, 0.1f);
         });
-        bottle.With<AntisepticCapTrigger>();
+        var sensor = bottle.With<AntisepticCapTrigger>();
         var capObject = Sprite("Antiseptic Cap", Art("antiseptic_cap.svg"), bottle.transform, 0, 0.3f, 22);
         var cap = capObject.With<CapAnim>(c =>
         {
@@ -243,10 +243,18 @@ public static class ToolBoxSteps
         });
         // The cap hides every hint as it starts to open, the step's own drag hint too (it opens when the tool box
         // comes into view, after the hint was asked for): once it is open the drag hint goes back on the tweezers.
+        var open = false;
         cap.callBackOnFinish.Add(dip, () =>
         {
+            open = true;
             if (!dip.HasDipped && !ToolMove.isDragging)
                 HintsManager.instance?.ShowHint(tweezers.transform, HintsManager.HintType.Drag, new Vector3(0f, 1.3f, 0f), 0f);
+        });
+        // The finger that presses first and slides after reads as a tap to many: a tap on the tweezers, once the
+        // bottle is open, takes them to it just as a drag onto it does.
+        tweezerEvents.onPointerClick.Add(dip, _ =>
+        {
+            if (open && ToolMove.inControl) sensor.TakeIn(tweezers.transform);
         });
         step.With<StepHandling>(EndWithStep);
         return step;
