@@ -63,6 +63,7 @@ public sealed class ToenailStepHintTests : ToenailStepTest
         Release();
 
         Assert.True(WaitFor(() => dip.HasDipped, 0.5f), "a tap on the tweezers did nothing");
+        Assert.False(HintsManager.instance!.DragHintGO.activeInHierarchy, "the hint still rides on the tweezers as they go in");
         Assert.True(WaitFor(() => Game.currentStep > step, 10f), "the step did not end after the dip");
     }
 

@@ -254,7 +254,9 @@ public static class ToolBoxSteps
         // bottle is open, takes them to it just as a drag onto it does.
         tweezerEvents.onPointerClick.Add(dip, _ =>
         {
-            if (open && ToolMove.inControl) sensor.TakeIn(tweezers.transform);
+            if (!open || !ToolMove.inControl) return;
+            HintsManager.instance?.HideHint();
+            sensor.TakeIn(tweezers.transform);
         });
         step.With<StepHandling>(EndWithStep);
         return step;
