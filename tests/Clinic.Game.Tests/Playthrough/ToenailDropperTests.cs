@@ -38,6 +38,8 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
         Vector3 lastMover = Vector3.Zero;
         var splashSpots = new List<Vector3>();
         var bulbAtTap = new List<Vector2>();
+        SceneObject? toolBox = null, pad = null;
+        bool padShown = false, padGoneInView = false;
 
         bool finished = host.RunUntil(() =>
         {
@@ -46,6 +48,17 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
             {
                 dropper = gm.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<DropperAnim>(includeInactive: true)).FirstOrDefault();
                 splash = dropper?.cap.gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).FirstOrDefault(r => r.name == ToolBoxSteps.DropSplashName);
+            }
+            if (dropper != null && toolBox == null)
+            {
+                toolBox = dropper.cap.gameObject.GetComponentInChildren<DropperTriggerDetection>(includeInactive: true)!.indicationArrow!.transform.parent!.parent!.gameObject;
+                pad = toolBox.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).First(r => r.name == "Small Cotton").gameObject;
+            }
+            if (pad != null)
+            {
+                padShown |= pad.activeInHierarchy;
+                // The cotton stays on the zoomed small foot for as long as that screen is on, up to the fade.
+                if (padShown && toolBox!.activeInHierarchy && !pad.activeInHierarchy) padGoneInView = true;
             }
             if (dropper == null || splash == null || !dropper.gameObject.activeInHierarchy) return player.Done || player.Failure != null;
 
@@ -84,6 +97,8 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
         Assert.True(hintOnDropper, "the drag hint is not on the dropper");
         Assert.True(hintInGrabBox, $"the drag hint at {hintAt} is outside the box that grabs the dropper");
         Assert.Equal(2, landings);
+        Assert.True(padShown, "no cotton on the small foot during the drops");
+        Assert.False(padGoneInView, "the cotton vanished from the small foot while its screen was still on");
         Assert.False(leftShowingWhenMoved, "a drop mark was still showing while the dropper moved");
         // Both marks land on the antiseptic cotton over the sore (drawn a third of a unit across on the small foot):
         // on the middle of the nail they missed the sore they treat.

@@ -281,8 +281,10 @@ public static class ToolBoxSteps
     public static SceneObject Dropper(Transform screen, Furniture f, ToeSore sore)
     {
         var step = Node("Dropper", screen).Inactive();
-        // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too.
-        Pic("Small Cotton", "cotton_wet.svg", step.transform, sore.SmallSore, O.Wound + 1, L.SmallFootScale);
+        // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too,
+        // until the view leaves the zoomed foot (the step ends a moment before the screen fades out).
+        var smallCotton = Pic("Small Cotton", "cotton_wet.svg", screen, sore.SmallSore, O.Wound + 1, L.SmallFootScale).Inactive();
+        smallCotton.With<ShownUntilScreenLeaves>();
         var copy = CaseDropper(screen);
         var bottle = DropperBottle(step.transform);
         var (mover, moverBox) = DropperMover(bottle);
@@ -308,6 +310,7 @@ public static class ToolBoxSteps
             ShowDropperDragHint(cap.transform);
         });
         PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox, sore);
+        step.GetComponent<StepHandling>()!.enableObjects = new[] { smallCotton };
         return step;
     }
 
