@@ -111,7 +111,7 @@ public sealed class LevelCaseTests : SceneTest
         {
             ("small swelling", In(box, -1, "Small Swelling")),
             ("toe the dropper drops on", In(box, -1, "Sore Toe")),
-            ("cotton on the small foot", In(box, ToenailStepSlots.Dropper, "Small Cotton")),
+            ("cotton on the small foot", In(box, -1, "Small Cotton")),
             ("dropper's zoom", box.transform.position - zoom / ToenailLayout.ZoomScale),
         };
         foreach (var (part, at) in onBox) Assert.True(toe == NearestNail(box, "Small Nail ", at), $"the {part} is not on toe {toe}");

@@ -37,6 +37,9 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
         bool wasShowing = false, leftShowingWhenMoved = false;
         Vector3 lastMover = Vector3.Zero;
         var splashSpots = new List<Vector3>();
+        var bulbAtTap = new List<Vector2>();
+        SceneObject? toolBox = null, pad = null;
+        bool padShown = false, padGoneInView = false;
 
         bool finished = host.RunUntil(() =>
         {
@@ -45,6 +48,17 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
             {
                 dropper = gm.Screens.SelectMany(s => s.gameObject.GetComponentsInChildren<DropperAnim>(includeInactive: true)).FirstOrDefault();
                 splash = dropper?.cap.gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).FirstOrDefault(r => r.name == ToolBoxSteps.DropSplashName);
+            }
+            if (dropper != null && toolBox == null)
+            {
+                toolBox = dropper.cap.gameObject.GetComponentInChildren<DropperTriggerDetection>(includeInactive: true)!.indicationArrow!.transform.parent!.parent!.gameObject;
+                pad = toolBox.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).First(r => r.name == "Small Cotton").gameObject;
+            }
+            if (pad != null)
+            {
+                padShown |= pad.activeInHierarchy;
+                // The cotton stays on the zoomed small foot for as long as that screen is on, up to the fade.
+                if (padShown && toolBox!.activeInHierarchy && !pad.activeInHierarchy) padGoneInView = true;
             }
             if (dropper == null || splash == null || !dropper.gameObject.activeInHierarchy) return player.Done || player.Failure != null;
 
@@ -65,6 +79,8 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
                 var arrow = dropper.cap.gameObject.GetComponentInChildren<DropperTriggerDetection>()!.indicationArrow!;
                 var screen = arrow.transform.parent!.parent!;
                 splashSpots.Add(screen.InverseTransformPoint(splash.transform.position));
+                // The dropper stays put through a drop's clip: where its bulb is now is where it was tapped.
+                bulbAtTap.Add(host.WorldToScreen(dropper.capNozzle.position));
             }
             // The dropper is carried to its second spot (or home) only after its clip; a mark still showing then
             // would slide over the skin with it.
@@ -81,13 +97,17 @@ public sealed class ToenailDropperTests : Clinic.Testing.HostedTest
         Assert.True(hintOnDropper, "the drag hint is not on the dropper");
         Assert.True(hintInGrabBox, $"the drag hint at {hintAt} is outside the box that grabs the dropper");
         Assert.Equal(2, landings);
+        Assert.True(padShown, "no cotton on the small foot during the drops");
+        Assert.False(padGoneInView, "the cotton vanished from the small foot while its screen was still on");
         Assert.False(leftShowingWhenMoved, "a drop mark was still showing while the dropper moved");
-        // Both marks land on the antiseptic cotton over the sore (drawn a third of a unit across on the small foot),
-        // first on its left half, then on its right: on the middle of the nail they missed the sore they treat.
+        // Both marks land on the antiseptic cotton over the sore (drawn a third of a unit across on the small foot):
+        // on the middle of the nail they missed the sore they treat.
         var cotton = ToenailLayout.OnSmallFoot(ToenailLayout.Sore(0).Wound);
         foreach (var at in splashSpots)
             Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), cotton) <= 0.15f, $"a drop landed at {at}, off the cotton at {cotton}");
-        Assert.True(splashSpots[0].X < cotton.X && splashSpots[1].X > cotton.X);
+        // The second tap goes where the first one did: the bulb is still there (it slid 20 px aside and was missed).
+        Assert.Equal(2, bulbAtTap.Count);
+        Assert.True(Vector2.Distance(bulbAtTap[0], bulbAtTap[1]) < 2f, $"the bulb moved from {bulbAtTap[0]} to {bulbAtTap[1]} px between its two taps");
     }
 
     private static bool IsUnder(Transform t, Transform ancestor)

@@ -46,6 +46,27 @@ public sealed class ToenailStepHintTests : ToenailStepTest
         Assert.False(wrong.activeInHierarchy, "the hint of another gesture shows beside it");
     }
 
+    /// <summary>
+    /// The antiseptic tweezers' hint presses on them a while before it slides to the bottle, and a person takes it
+    /// for a tap: a tap on the tweezers drawn in the case dips their pad, as a drag onto the bottle does.
+    /// </summary>
+    [Fact]
+    public void A_tap_on_the_antiseptic_tweezers_dips_their_pad_and_ends_the_step()
+    {
+        At(ScreenType.ToolBoxFoot, S.Antiseptic);
+        var dip = StepComponent<TweezerDipAnim>();
+        Assert.True(WaitFor(() => HintsManager.instance!.DragHintGO.activeInHierarchy, 3.1f), "no hint on the tweezers");
+        int step = Game.currentStep;
+
+        Press(Centre(Drawn(dip.frontTweezer)));
+        Wait(0.1f);
+        Release();
+
+        Assert.True(WaitFor(() => dip.HasDipped, 0.5f), "a tap on the tweezers did nothing");
+        Assert.False(HintsManager.instance!.DragHintGO.activeInHierarchy, "the hint still rides on the tweezers as they go in");
+        Assert.True(WaitFor(() => Game.currentStep > step, 10f), "the step did not end after the dip");
+    }
+
     /// <summary>Cut a nail, the pliers are handed back to the finger with a drag hint on them: the next nail waits.</summary>
     [Fact]
     public void After_a_nail_the_pliers_come_back_with_a_drag_hint()

@@ -206,7 +206,7 @@ public static class ToolBoxSteps
             b.size = new Vector2(1.2f, 0.8f);
             b.offset = new Vector2(0f, 0.1f);
         });
-        bottle.With<AntisepticCapTrigger>();
+        var sensor = bottle.With<AntisepticCapTrigger>();
         var capObject = Sprite("Antiseptic Cap", Art("antiseptic_cap.svg"), bottle.transform, 0, 0.3f, 22);
         var cap = capObject.With<CapAnim>(c =>
         {
@@ -243,10 +243,20 @@ public static class ToolBoxSteps
         });
         // The cap hides every hint as it starts to open, the step's own drag hint too (it opens when the tool box
         // comes into view, after the hint was asked for): once it is open the drag hint goes back on the tweezers.
+        var open = false;
         cap.callBackOnFinish.Add(dip, () =>
         {
+            open = true;
             if (!dip.HasDipped && !ToolMove.isDragging)
                 HintsManager.instance?.ShowHint(tweezers.transform, HintsManager.HintType.Drag, new Vector3(0f, 1.3f, 0f), 0f);
+        });
+        // The finger that presses first and slides after reads as a tap to many: a tap on the tweezers, once the
+        // bottle is open, takes them to it just as a drag onto it does.
+        tweezerEvents.onPointerClick.Add(dip, _ =>
+        {
+            if (!open || !ToolMove.inControl) return;
+            HintsManager.instance?.HideHint();
+            sensor.TakeIn(tweezers.transform);
         });
         step.With<StepHandling>(EndWithStep);
         return step;
@@ -271,8 +281,10 @@ public static class ToolBoxSteps
     public static SceneObject Dropper(Transform screen, Furniture f, ToeSore sore)
     {
         var step = Node("Dropper", screen).Inactive();
-        // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too.
-        Pic("Small Cotton", "cotton_wet.svg", step.transform, sore.SmallSore, O.Wound + 1, L.SmallFootScale);
+        // The drops go on the toe whose sore the antiseptic cotton covers in the close-up: the small foot shows it too,
+        // until the view leaves the zoomed foot (the step ends a moment before the screen fades out).
+        var smallCotton = Pic("Small Cotton", "cotton_wet.svg", screen, sore.SmallSore, O.Wound + 1, L.SmallFootScale).Inactive();
+        smallCotton.With<ShownUntilScreenLeaves>();
         var copy = CaseDropper(screen);
         var bottle = DropperBottle(step.transform);
         var (mover, moverBox) = DropperMover(bottle);
@@ -298,6 +310,7 @@ public static class ToolBoxSteps
             ShowDropperDragHint(cap.transform);
         });
         PickedFromTheCase(screen, step, bottle, copy, dropper, bulbBox, sore);
+        step.GetComponent<StepHandling>()!.enableObjects = new[] { smallCotton };
         return step;
     }
 
@@ -427,15 +440,17 @@ public static class ToolBoxSteps
         move.HoldBy(tipObject.transform);
         // Its bulb stays under the row of buttons, which ends 8.1 up.
         move.drawnTopLimit = 8.1f;
-        // Over the toe the dropper hangs so that its drops land on the cotton over the sore, first on its left half,
-        // then on its right (bottle units: the bottle is drawn at half size in the cloth's spot; a drop lands 0.55 of
-        // them below where the mover stands). Landing on the middle of the nail, they missed the sore they treat.
+        // Over the toe the dropper hangs so that its drops land on the cotton over the sore (bottle units: the bottle
+        // is drawn at half size in the cloth's spot; a drop lands 0.55 of them below where the mover stands). Landing
+        // on the middle of the nail, they missed the sore they treat. Both drops fall from the same place: a bulb
+        // that slid aside after the first drop was missed by a second tap where the finger had just been.
         var soreInBottle = (sore.SmallSore - sore.DropperSpot) / 0.5f;
+        var over = new Vector3(soreInBottle.X, soreInBottle.Y - 0.55f, 0);
         var detect = tipObject.With<DropperTriggerDetection>(d =>
         {
             d.capMover = mover.transform;
-            d.leftDropPos = new Vector3(soreInBottle.X - 0.2f, soreInBottle.Y - 0.55f, 0);
-            d.rightDropPos = new Vector3(soreInBottle.X + 0.2f, soreInBottle.Y - 0.55f, 0);
+            d.leftDropPos = over;
+            d.rightDropPos = over;
             d.dropAnimator = animator;
             d.dropperAnim = dropper;
             d.indicationArrow = arrow;

@@ -10,7 +10,12 @@ public sealed class AntisepticCapTrigger : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.gameObject.CompareTag("tweezer")) return;
-        var tweezers = other.transform.parent ?? other.transform;
+        TakeIn(other.transform.parent ?? other.transform);
+    }
+
+    /// <summary>Takes the tweezers over and dips their pad (brought onto the bottle, or tapped where they lie).</summary>
+    public void TakeIn(Transform tweezers)
+    {
         var dip = tweezers.GetComponent<TweezerDipAnim>();
         // Dipping once is all a pad needs; the tweezers touch the bottle again on their way in.
         if (dip == null || dip.HasDipped) return;
