@@ -31,6 +31,20 @@ public sealed class AcneGelTests : SceneTest
         Assert.True(h.RunUntil(() => cap.IsOpened, 10), "a tap on the jar's lid did not open it");
     }
 
+    /// <summary>The gel step with its jar opened by a tap on the hint and the glove come to wait on her face.</summary>
+    private (HeadlessHost Host, FaceGelCreme Gel) GloveWaitingOnHerFace()
+    {
+        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Gel);
+        var h = host!;
+        var gel = gm.CurrentStepObject.GetComponent<FaceGelCreme>()!;
+        var tap = HintsManager.instance!.TapHintGO;
+        Assert.True(h.RunUntil(() => tap.activeInHierarchy, 60), "no tap hint on the jar");
+        h.Tap(h.WorldToScreen(tap.transform.position));
+        Assert.True(h.RunUntil(() => gel.CremeStepCount >= 1 && !gel.IsAnimating, 60 * 6), "the glove never came to her face");
+        h.Step(5);
+        return (h, gel);
+    }
+
     private static (Vector2 Min, Vector2 Max) Drawn(HeadlessHost h, Renderer r)
     {
         var (min, max) = r.Bounds;
@@ -43,14 +57,7 @@ public sealed class AcneGelTests : SceneTest
     [Fact]
     public void A_glove_nudged_aside_and_let_go_waits_where_it_was_and_a_stroke_over_her_face_spreads_the_gel()
     {
-        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Gel);
-        var h = host!;
-        var gel = gm.CurrentStepObject.GetComponent<FaceGelCreme>()!;
-        var tap = HintsManager.instance!.TapHintGO;
-        Assert.True(h.RunUntil(() => tap.activeInHierarchy, 60), "no tap hint on the jar");
-        h.Tap(h.WorldToScreen(tap.transform.position));
-        Assert.True(h.RunUntil(() => gel.CremeStepCount >= 1 && !gel.IsAnimating, 60 * 6), "the glove never came to her face");
-        h.Step(5);
+        var (h, gel) = GloveWaitingOnHerFace();
         var rest = gel.handTransform.position;
         var glove = h.WorldToScreen(rest + new Vector3(0f, 0.6f, 0f));
         h.Drag(glove, glove + new Vector2(0f, -70f), 12);
@@ -65,14 +72,7 @@ public sealed class AcneGelTests : SceneTest
     [Fact]
     public void A_stroke_started_on_the_top_of_the_waiting_glove_over_the_headband_spreads_the_gel()
     {
-        var gm = StartAtStep(AcneTreatment.Scene, GameConstants.ScreenType.AcneToolsScreen, AcneStepSlots.Gel);
-        var h = host!;
-        var gel = gm.CurrentStepObject.GetComponent<FaceGelCreme>()!;
-        var tap = HintsManager.instance!.TapHintGO;
-        Assert.True(h.RunUntil(() => tap.activeInHierarchy, 60), "no tap hint on the jar");
-        h.Tap(h.WorldToScreen(tap.transform.position));
-        Assert.True(h.RunUntil(() => gel.CremeStepCount >= 1 && !gel.IsAnimating, 60 * 6), "the glove never came to her face");
-        h.Step(5);
+        var (h, gel) = GloveWaitingOnHerFace();
         var glove = Drawn(h, gel.handTransform.gameObject.GetComponentInChildren<SpriteRenderer>()!);
         var top = new Vector2((glove.Min.X + glove.Max.X) / 2f, glove.Max.Y - 12f);
         h.Drag(top, top + new Vector2(-130f, 0f), 16);

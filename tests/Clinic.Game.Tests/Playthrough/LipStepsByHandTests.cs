@@ -40,6 +40,18 @@ public sealed class LipStepsByHandTests : SceneTest
 
     private static Vector3 At(Vector2 v) => new(v.X, v.Y, 0f);
 
+    /// <summary>The screen points a pointer passes at a person's pace (0.15 units a frame) along the corners in turn.</summary>
+    private static List<Vector2> Through(HeadlessHost h, List<Vector3> corners)
+    {
+        var path = new List<Vector2>();
+        for (int i = 1; i < corners.Count; i++)
+        {
+            int n = Math.Max(1, (int)(Vector3.Distance(corners[i - 1], corners[i]) / 0.15f));
+            for (int j = 0; j < n; j++) path.Add(h.WorldToScreen(Vector3.Lerp(corners[i - 1], corners[i], j / (float)n)));
+        }
+        return path;
+    }
+
     private static Vector3 Inside(SpriteRenderer r, float u, float v)
     {
         var (min, max) = r.Bounds;
@@ -411,12 +423,7 @@ public sealed class LipStepsByHandTests : SceneTest
         // A rub at a person's pace (about 9 units a second) back and forth over the lips, from the finger's rest.
         var corners = new List<Vector3> { finger.transform.position };
         for (int i = 0; i < 8; i++) corners.AddRange(StepPlay.ZigZag(new Vector2(-3.2f, -1.4f), new Vector2(3.2f, 1.0f), 0.45f).Select(p => At(p) + lips));
-        var path = new List<Vector2>();
-        for (int i = 1; i < corners.Count; i++)
-        {
-            int n = Math.Max(1, (int)(Vector3.Distance(corners[i - 1], corners[i]) / 0.15f));
-            for (int j = 0; j < n; j++) path.Add(h.WorldToScreen(Vector3.Lerp(corners[i - 1], corners[i], j / (float)n)));
-        }
+        var path = Through(h, corners);
         // Rubbed until the step is over, the finger kept down on the lips into the next step.
         h.PointerDown(path[0]);
         h.Step();
@@ -983,12 +990,7 @@ public sealed class LipStepsByHandTests : SceneTest
         var lips = new Vector3(LipsLayout.LipAreaCentre.X, LipsLayout.LipAreaCentre.Y + 0.17f, 0f);
         var corners = new List<Vector3> { stick.transform.position };
         for (int i = 0; i < 6; i++) corners.AddRange(StepPlay.ZigZag(new Vector2(-2.8f, -1.3f), new Vector2(2.8f, 1.2f), 0.4f).Select(p => At(p) + lips));
-        var path = new List<Vector2>();
-        for (int i = 1; i < corners.Count; i++)
-        {
-            int n = Math.Max(1, (int)(Vector3.Distance(corners[i - 1], corners[i]) / 0.15f));
-            for (int j = 0; j < n; j++) path.Add(h.WorldToScreen(Vector3.Lerp(corners[i - 1], corners[i], j / (float)n)));
-        }
+        var path = Through(h, corners);
         h.PointerDown(path[0]);
         h.Step();
         for (int k = 1; k < path.Count && !painter.IsComplete; k++)

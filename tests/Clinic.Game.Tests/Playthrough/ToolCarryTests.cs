@@ -30,6 +30,20 @@ public sealed class ToolCarryTests : SceneTest
         Gm.StepObjectOf(Gm.CurrentStepPreset).GetComponentsInChildren<T>(includeInactive: true).First(c => c.name == name);
 
     /// <summary>
+    /// The step with the tool up to be taken: the tool, its working end and a point low on its touch box, away from
+    /// the working end, where a press takes it.
+    /// </summary>
+    private (HeadlessHost Host, ToolMove Tool, Collider2D End, Vector2 Low) ReadyToTake(string scene, int level, int index, string step, string toolName, string endName)
+    {
+        var h = At(scene, level, index, step);
+        var tool = Named<ToolMove>(toolName);
+        Assert.True(Ready(h, tool), $"{toolName} never came up to be taken");
+        var end = tool.GetComponentsInChildren<Collider2D>(includeInactive: true).First(c => c.name == endName);
+        var grab = tool.GetComponent<BoxCollider2D>()!.bounds;
+        return (h, tool, end, h.WorldToScreen(new Vector3(grab.center.X, grab.min.Y + 0.3f * (grab.max.Y - grab.min.Y), 0f)));
+    }
+
+    /// <summary>
     /// Waits until a person can take the tool: shown, its touch box on and the topmost thing under its middle, not
     /// moving into place, nothing (the loading cover) over it. A tap hint shown meanwhile (a bowl to stir, a case to
     /// open) is followed, as a person would.
@@ -74,15 +88,11 @@ public sealed class ToolCarryTests : SceneTest
     [MemberData(nameof(CarriedTools))]
     public void A_tool_taken_anywhere_on_its_drawing_is_carried_with_its_working_end_under_the_pointer(string scene, int level, int index, string step, string toolName, string endName)
     {
-        var h = At(scene, level, index, step);
-        var tool = Named<ToolMove>(toolName);
-        Assert.True(Ready(h, tool), $"{toolName} never came up to be taken");
-        var end = tool.GetComponentsInChildren<Collider2D>(includeInactive: true).First(c => c.name == endName);
-        var grab = tool.GetComponent<BoxCollider2D>()!.bounds;
+        var (h, tool, end, low) = ReadyToTake(scene, level, index, step, toolName, endName);
 
         // Taken low on its touch box, away from the working end, moved a little (clear of anything it works on), then
         // held still.
-        var from = h.WorldToScreen(new Vector3(grab.center.X, grab.min.Y + 0.3f * (grab.max.Y - grab.min.Y), 0f));
+        var from = low;
         var to = from + new Vector2(-16f, -12f);
         h.Drag(from, to, frames: 12, release: false);
         h.Step(20);
@@ -116,14 +126,10 @@ public sealed class ToolCarryTests : SceneTest
     public void A_tool_taken_by_a_press_stays_under_the_press_and_then_settles_its_working_end_under_the_pointer(string scene, int level, int index, string step, string toolName, string endName)
     {
         const float stillPixels = 3f;
-        var h = At(scene, level, index, step);
-        var tool = Named<ToolMove>(toolName);
-        Assert.True(Ready(h, tool), $"{toolName} never came up to be taken");
-        var end = tool.GetComponentsInChildren<Collider2D>(includeInactive: true).First(c => c.name == endName);
-        var grab = tool.GetComponent<BoxCollider2D>()!.bounds;
+        var (h, tool, end, low) = ReadyToTake(scene, level, index, step, toolName, endName);
 
         // Pressed low on its touch box, away from the working end, and moved off slowly, a few pixels a frame.
-        var from = h.WorldToScreen(new Vector3(grab.center.X, grab.min.Y + 0.3f * (grab.max.Y - grab.min.Y), 0f));
+        var from = low;
         var pace = new Vector2(-2f, -1.5f);
         // What the tool draws both at rest and in the hand (a hint's hand on it goes when it is taken).
         var drawnAtPress = Drawn(h, tool);
